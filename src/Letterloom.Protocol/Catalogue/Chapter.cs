@@ -1,0 +1,26 @@
+using ProtoBuf;
+
+namespace Letterloom.Catalogue;
+
+/// <summary>A run of consecutive levels that share a background picture and a colour scheme.</summary>
+[ProtoContract]
+public sealed class Chapter
+{
+    [ProtoMember(1)]
+    public int id;
+
+    [ProtoMember(2)]
+    public int minLevel;
+
+    [ProtoMember(3)]
+    public int levels;
+
+    [ProtoMember(4)]
+    public string? backgroundImage;
+
+    [ProtoMember(5)]
+    public string? colorSchemeName;
+
+    [ProtoMember(6)]
+    public string? name;
+}

@@ -1,0 +1,24 @@
+using ProtoBuf;
+using Letterloom.Protocol;
+
+namespace Letterloom.Puzzles;
+
+/// <summary>Saved progress of one puzzle.</summary>
+[ProtoContract]
+public sealed class PuzzleState : ExtensibleState
+{
+    [ProtoMember(1)]
+    public int id;
+
+    [ProtoMember(2)]
+    public string? board;
+
+    [ProtoMember(3)]
+    public List<Word>? words;
+
+    [ProtoMember(4)]
+    public List<string>? bonusWords;
+
+    [ProtoMember(5)]
+    public int collectedButterflies;
+}

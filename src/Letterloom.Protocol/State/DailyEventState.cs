@@ -1,0 +1,28 @@
+using ProtoBuf;
+using Letterloom.Protocol;
+using Letterloom.Puzzles;
+
+namespace Letterloom.State;
+
+/// <summary>The player's progress in the monthly daily event.</summary>
+[ProtoContract]
+public sealed class DailyEventState : ExtensibleState
+{
+    [ProtoMember(1)]
+    public int id;
+
+    [ProtoMember(3)]
+    public int butterflies;
+
+    [ProtoMember(4)]
+    public List<int>? rewardIDs;
+
+    [ProtoMember(5)]
+    public PuzzleState? puzzle;
+
+    [ProtoMember(6)]
+    public int day;
+
+    [ProtoMember(7)]
+    public bool completedDay;
+}

@@ -1,0 +1,12 @@
+using ProtoBuf;
+using Letterloom.Protocol;
+
+namespace Letterloom.State;
+
+/// <summary>Verified purchases not yet credited to the player.</summary>
+[ProtoContract]
+public sealed class StoreState : ExtensibleState
+{
+    [ProtoMember(1)]
+    public List<ConfirmedPurchase>? confirmedPurchases;
+}

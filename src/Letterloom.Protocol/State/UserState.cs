@@ -1,0 +1,67 @@
+using ProtoBuf;
+using Letterloom.Protocol;
+using Letterloom.Puzzles;
+
+namespace Letterloom.State;
+
+/// <summary>The player: the part of the saved state that travels to and from the backend.</summary>
+[ProtoContract]
+public sealed class UserState : ExtensibleState
+{
+    [ProtoMember(1)]
+    public List<ExperimentState>? experiments;
+
+    [ProtoMember(21)]
+    public int level;
+
+    [ProtoMember(22)]
+    public int _internal_coins;
+
+    [ProtoMember(23)]
+    public int saves;
+
+    [ProtoMember(24)]
+    public int supportVersion;
+
+    [ProtoMember(25)]
+    public int transactions;
+
+    [ProtoMember(26)]
+    public int storeReviews;
+
+    [ProtoMember(27)]
+    public PuzzleState? puzzle;
+
+    [ProtoMember(28)]
+    public SessionState? session;
+
+    [ProtoMember(29)]
+    public CoinWalletState? coinWallet;
+
+    [ProtoMember(30)]
+    public InventoryState? inventory;
+
+    [ProtoMember(31)]
+    public StoreState? store;
+
+    [ProtoMember(32)]
+    public AdFunnelState? adFunnel;
+
+    [ProtoMember(33)]
+    public SettingsState? settings;
+
+    [ProtoMember(34)]
+    public int wordsFound;
+
+    [ProtoMember(35)]
+    public DailyEventState? dailyEvent;
+
+    /// <summary>The coin balance; it changes only through the coin wallet.</summary>
+    public int Coins => _internal_coins;
+
+    /// <summary>Sent beside the user data so the backend can tell which copy is newer.</summary>
+    public string UserDataVersion => FormattableString.Invariant(
+        $"v1,{supportVersion},{transactions},{level},1,{saves}");
+
+    public void IncrementCoinsByCoinWallet(int delta) => _internal_coins += delta;
+}
