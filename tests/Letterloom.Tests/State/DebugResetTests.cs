@@ -1,3 +1,4 @@
+using Letterloom.Puzzles;
 using Letterloom.State;
 
 namespace Letterloom.Tests.State;
@@ -17,7 +18,7 @@ public sealed class DebugResetTests
                 _internal_coins = 900,
                 supportVersion = 3,
                 transactions = 2,
-                puzzle = new Puzzles.PuzzleState { id = 7 },
+                puzzle = new PuzzleState { id = 7 },
                 experiments = [new ExperimentState { id = 211, variant = 2 }],
                 session = new SessionState { id = 12, day = 7, seconds = 99, initialLevel = 38 },
             },
