@@ -100,13 +100,18 @@ public sealed class LoadStateTests : IDisposable
     [InlineData(1, 1)]
     public void DailyPuzzleWithFewWordsMarksEachOfThem(int wordCount, int butterflies)
     {
-        App.User.dailyEvent = new DailyEventState { id = 5 };
-        var puzzle = Stored(78, "CATDOG", 3, 2, wordCount == 2 ? ["CAT", "DOG"] : ["CAT"]);
-        puzzle.isDaily = true;
+        // Over many draws a second pick of the first word would surely occur once.
+        for (var seed = 0; seed < 20; seed++)
+        {
+            GameRandom.Seed(seed);
+            App.User.dailyEvent = new DailyEventState { id = 5 };
+            var puzzle = Stored(78, "CATDOG", 3, 2, wordCount == 2 ? ["CAT", "DOG"] : ["CAT"]);
+            puzzle.isDaily = true;
 
-        puzzle.LoadState();
+            puzzle.LoadState();
 
-        Assert.Equal(butterflies, puzzle.state!.words!.Count(w => w.butterfly));
+            Assert.Equal(butterflies, puzzle.state!.words!.Count(w => w.butterfly));
+        }
     }
 
     [Fact]
