@@ -75,6 +75,7 @@ public sealed partial class Node
     public void SetParent(Node? parent, bool keepWorldPosition = false)
     {
         ThrowIfDestroyed();
+        parent?.ThrowIfDestroyed();
         for (var ancestor = parent; ancestor != null; ancestor = ancestor.Parent)
         {
             if (ancestor == this)
