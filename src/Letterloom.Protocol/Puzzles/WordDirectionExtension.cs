@@ -3,7 +3,10 @@ namespace Letterloom.Puzzles;
 public static class WordDirectionExtension
 {
     /// <summary>The one-cell step of a direction.</summary>
-    /// <exception cref="ArgumentOutOfRangeException">The value is not one of the eight directions.</exception>
+    /// <exception cref="ArgumentOutOfRangeException">
+    /// The value is not one of the eight directions. The message is exactly "WordDirection is invalid"
+    /// followed by the value, so no parameter name is attached (it would be appended to the message).
+    /// </exception>
     public static (int dx, int dy) GetXY(this WordDirection direction) => direction switch
     {
         WordDirection.East => (1, 0),
@@ -14,6 +17,6 @@ public static class WordDirectionExtension
         WordDirection.NorthWest => (-1, -1),
         WordDirection.North => (0, -1),
         WordDirection.NorthEast => (1, -1),
-        _ => throw new ArgumentOutOfRangeException(nameof(direction), "WordDirection is invalid" + direction),
+        _ => throw new ArgumentOutOfRangeException(paramName: null, message: "WordDirection is invalid" + direction),
     };
 }

@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Letterloom.Engine.Hosting;
+
+/// <summary>
+/// What the engine needs from a graphics backend. All coordinates are window pixels with the
+/// origin at the top-left and y growing downwards. Called on the game thread only.
+/// </summary>
+public interface IRenderer
+{
+    /// <summary>Starts a frame and clears the whole window to <paramref name="clear"/>.</summary>
+    void BeginFrame(Color clear);
+
+    /// <summary>Ends the frame and presents it.</summary>
+    void EndFrame();
+
+    /// <summary>
+    /// Loads the picture at a resource path (no extension; see <see cref="Resources"/>). A path with
+    /// no picture gives <see cref="TextureHandle.None"/>. The engine asks once per path and keeps the handle.
+    /// </summary>
+    TextureHandle LoadTexture(string path);
+
+    /// <summary>
+    /// Loads the font at a resource path; a path with no font gives <see cref="FontHandle.Default"/>.
+    /// The engine asks once per path. Text is drawn at many sizes, so a backend whose fonts are
+    /// crisp at one size only keeps one copy per size it is asked for.
+    /// </summary>
+    FontHandle LoadFont(string path);
+
+    void DrawQuad(in QuadDraw quad);
+
+    void DrawText(in TextDraw text);
+
+    /// <summary>Width and height in pixels of one line of text as <see cref="DrawText"/> would draw it.</summary>
+    Vector2 MeasureText(FontHandle font, string text, float fontSize);
+
+    /// <summary>Draws nothing outside <paramref name="clip"/> until the next SetClip or ClearClip.</summary>
+    void SetClip(in Rect clip);
+
+    void ClearClip();
+}

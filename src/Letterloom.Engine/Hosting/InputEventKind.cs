@@ -1,0 +1,10 @@
+namespace Letterloom.Engine.Hosting;
+
+public enum InputEventKind
+{
+    PointerMove,
+    PointerDown,
+    PointerUp,
+    KeyDown,
+    KeyUp,
+}
