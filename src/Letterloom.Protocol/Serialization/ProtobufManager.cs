@@ -1,0 +1,114 @@
+using Letterloom.Catalogue;
+using Letterloom.State;
+using ProtoBuf;
+using ProtoBuf.Meta;
+
+namespace Letterloom.Protocol;
+
+/// <summary>
+/// The one gateway between records and bytes: plain Protocol Buffers encoding for records that
+/// travel inside other records, and the sealed envelope for every outermost message (the state
+/// file, the backend bodies, the game data asset).
+/// </summary>
+public static class ProtobufManager
+{
+    /// <summary>
+    /// Records the library cannot write or read to the standard: packed lists (a one-element
+    /// list is written unpacked), repeated integers in mixed form (refused on reading) and the
+    /// word set (written in its unstable enumeration order).
+    /// </summary>
+    private static readonly Dictionary<Type, Type> HandWritten = new()
+    {
+        [typeof(Record)] = typeof(RecordSerializer),
+        [typeof(ClientEvent)] = typeof(ClientEventSerializer),
+        [typeof(DailyEventState)] = typeof(DailyEventStateSerializer),
+        [typeof(SystemData)] = typeof(SystemDataSerializer),
+    };
+
+    private static readonly byte[] Zeros = new byte[Processor.HeaderSize];
+
+    /// <summary>The type model for every record; frozen once built (declared after what it is built from).</summary>
+    public static readonly TypeModel Model = CreateModel();
+
+    /// <summary>Zeros that reserve the header in front of the payload and the padding room after it.</summary>
+    public static ReadOnlySpan<byte> empty64 => Zeros;
+
+    /// <summary>The plain encoding of <paramref name="record"/>.</summary>
+    public static byte[] Serialize(object record)
+    {
+        using var stream = new MemoryStream();
+        Model.Serialize(stream, record);
+        return stream.ToArray();
+    }
+
+    /// <summary>Parses the whole array as a <typeparamref name="T"/>.</summary>
+    /// <exception cref="ProtoException">The bytes are not a valid encoding.</exception>
+    public static T Deserialize<T>(byte[] bytes) => Model.Deserialize<T>(bytes.AsSpan());
+
+    /// <summary>
+    /// The sealed form of <paramref name="record"/>: the first <c>length</c> bytes of
+    /// <c>buffer</c>. A record whose encoding is empty or longer than 5,000,000 bytes gives (null, 0).
+    /// </summary>
+    public static (byte[]? buffer, int length) Process<T>(T record)
+    {
+        using var measured = Model.Measure(record);
+        if (measured.Length < Processor.MinPayload || measured.Length > Processor.MaxPayload)
+        {
+            return (null, 0);
+        }
+
+        // Sized so the stream never grows: the payload is written once and sealed where it lies.
+        var stream = new MemoryStream(checked((int)measured.Length + Processor.ReservedSize));
+        stream.Write(empty64);
+        measured.Serialize(stream);
+        stream.Write(empty64[..Processor.BlockSize]);
+        return Processor.ProcessStream(stream);
+    }
+
+    /// <summary>
+    /// Unseals <paramref name="bytes"/> in place (the array is changed) and parses the payload;
+    /// null when the envelope fails its checks or the payload is not a <typeparamref name="T"/>.
+    /// </summary>
+    public static T? Unprocess<T>(byte[] bytes)
+        where T : class
+    {
+        if (Processor.Unprocess(bytes, out var start, out var length))
+        {
+            try
+            {
+                return Model.Deserialize<T>(bytes.AsSpan(start, length));
+            }
+            catch (Exception e) when (e is ProtoException or EndOfStreamException or OverflowException or InvalidOperationException or ArgumentException)
+            {
+                // Reported below like any other unreadable content.
+            }
+        }
+
+        SharedLog.Write("Cannot restore content");
+        return null;
+    }
+
+    private static TypeModel CreateModel()
+    {
+        var model = RuntimeTypeModel.Create("Letterloom");
+        model.SkipZeroLengthPackedArrays = false;
+        foreach (var (type, serializer) in HandWritten)
+        {
+            model.Add(type, false).SerializerType = serializer;
+        }
+
+        // Every contract is declared up front so the model can be frozen: nothing may change
+        // it later, from any thread.
+        var contracts = typeof(ProtobufManager).Assembly.GetTypes()
+            .Where(t => t.IsDefined(typeof(ProtoContractAttribute), false) && !HandWritten.ContainsKey(t))
+            .OrderBy(t => t.FullName, StringComparer.Ordinal);
+        foreach (var type in contracts)
+        {
+            model.Add(type, true);
+        }
+
+        model.CompileInPlace();
+        model.Freeze();
+        return model;
+    }
+}

@@ -1,0 +1,160 @@
+using Letterloom.Catalogue;
+using Letterloom.Puzzles;
+using Letterloom.State;
+using Record = Letterloom.State.Record;
+
+namespace Letterloom.Protocol.Tests.Serialization;
+
+public class EncodingRulesTests
+{
+    public sealed record EncodingCase(string Name, object Record, string Hex)
+    {
+        public override string ToString() => Name;
+    }
+
+    public static TheoryData<EncodingCase> Encodings =>
+    [
+        new("only level 1 set", new UserState { level = 1 }, "A80101"),
+        new("every field zero, false or absent", new LocalState(), ""),
+        new("negative int takes ten bytes", new UserState { level = -1 }, "A801FFFFFFFFFFFFFFFFFF01"),
+        new("true is varint 1", new SettingsState { soundDisabled = true }, "0801"),
+        new("present empty text", new ConfirmedPurchase { productID = "" }, "0A00"),
+        new("UTF-8 text", new ConfirmedPurchase { transactionID = "é" }, "1202C3A9"),
+        new("present empty nested record", new UserState { settings = new SettingsState() }, "8A0200"),
+        new("nested record is length-delimited", new LocalState { user = new UserState { level = 1 } }, "AA0103A80101"),
+        new(
+            "fields in ascending number order",
+            new UserState { wordsFound = 3, level = 2, experiments = [new ExperimentState { id = 211, variant = 1 }] },
+            "0A0508D3011001 A80102 900203"),
+        new("packed list of one element", new Record { values = [5] }, "1A0105"),
+        new("packed list of several, negative included", new ClientEvent { values = [1, -1] }, "1A0B01FFFFFFFFFFFFFFFFFF01"),
+        new("present empty packed list", new Record { values = [] }, "1A00"),
+        new("absent packed list", new Record { category = "a" }, "0A0161"),
+        new("unpacked list, zero element kept", new DailyEventState { rewardIDs = [0, 3] }, "20002003"),
+        new("present empty unpacked list", new DailyEventState { rewardIDs = [] }, ""),
+        new("present empty list of records", new PuzzleState { words = [] }, ""),
+        new("present empty list of texts", new PuzzleState { bonusWords = [] }, ""),
+        new("list of texts with an empty one", new ClientEvent { notes = ["", "b"] }, "2200 220162"),
+        new("list of records, one empty", new StoreState { confirmedPurchases = [new(), new() { productID = "p" }] }, "0A00 0A030A0170"),
+        new("every Record field", new Record { category = "c", k1 = 2, values = [7], s1 = "s", clientVersion = "v" }, "0A0163 1002 1A0107 220173 2A0176"),
+        new("every ClientEvent field", new ClientEvent { category = "c", values = [7, 8], notes = ["n"], clientVersion = "v" }, "0A0163 1A020708 22016E 2A0176"),
+        new(
+            "every DailyEventState field",
+            new DailyEventState { id = 1, butterflies = 3, rewardIDs = [4], puzzle = new PuzzleState { id = 5 }, day = 6, completedDay = true },
+            "0801 1803 2004 2A020805 3006 3801"),
+        new("present empty byte array in a list", new SystemData { puzzles = [[]] }, "0A00"),
+        new("set of texts in ordinal order", new SystemData { words = ["b", "B", "a"] }, "2A0142 2A0161 2A0162"),
+        new(
+            "every SystemData field",
+            new SystemData
+            {
+                puzzles = [[1]], dailyPuzzles = [[2]], chapters = [new Chapter { id = 3 }],
+                experimentSupport = new ExperimentSupport { puzzleSet2 = [[4]] }, words = ["w"],
+            },
+            "0A0101 120102 1A020803 22030A0104 2A0177"),
+    ];
+
+    [Theory]
+    [MemberData(nameof(Encodings))]
+    public void Writes_the_standard_bytes(EncodingCase encoding)
+    {
+        Assert.Equal(encoding.Hex.Replace(" ", ""), Wire.Hex(ProtobufManager.Serialize(encoding.Record)));
+    }
+
+    /// <summary>Field 3 as the two records with packed lists may receive it.</summary>
+    public static TheoryData<string, int[]?> PackedField3 => new()
+    {
+        { "", null },
+        { "1A00", [] },
+        { "1805 1806", [5, 6] },
+        { "1A020506", [5, 6] },
+        { "1801 1A020203 1804", [1, 2, 3, 4] },
+        { "1A0AFFFFFFFFFFFFFFFFFF01", [-1] },
+    };
+
+    [Theory]
+    [MemberData(nameof(PackedField3))]
+    public void Packed_lists_read_packed_unpacked_and_mixed_forms(string hex, int[]? expected)
+    {
+        Assert.Equal(expected, ProtobufManager.Deserialize<Record>(Wire.FromHex(hex)).values);
+        Assert.Equal(expected, ProtobufManager.Deserialize<ClientEvent>(Wire.FromHex(hex)).values);
+    }
+
+    [Theory]
+    [InlineData("", null)]
+    [InlineData("2005 2006", new[] { 5, 6 })]
+    [InlineData("22020506", new[] { 5, 6 })]
+    [InlineData("2001 22020203 2004", new[] { 1, 2, 3, 4 })]
+    public void Unpacked_list_reads_packed_and_mixed_forms(string hex, int[]? expected)
+    {
+        Assert.Equal(expected, ProtobufManager.Deserialize<DailyEventState>(Wire.FromHex(hex)).rewardIDs);
+    }
+
+    [Fact]
+    public void Absent_and_empty_survive_a_round_trip_as_the_rules_say()
+    {
+        var state = new LocalState
+        {
+            sentRecords = [new Record { values = [] }, new Record()],
+            events = [],
+            user = new UserState
+            {
+                puzzle = new PuzzleState { board = "", bonusWords = [] },
+                dailyEvent = new DailyEventState { rewardIDs = [] },
+            },
+        };
+
+        var back = RoundTrip(state);
+
+        Assert.NotNull(back.sentRecords![0].values);
+        Assert.Empty(back.sentRecords[0].values!);
+        Assert.Null(back.sentRecords[1].values);
+        Assert.Null(back.events);
+        Assert.Equal("", back.user!.puzzle!.board);
+        Assert.Null(back.user.puzzle.bonusWords);
+        Assert.Null(back.user.puzzle.words);
+        Assert.Null(back.user.dailyEvent!.rewardIDs);
+        Assert.Null(back.user.session);
+    }
+
+    [Fact]
+    public void Repeated_occurrences_of_a_nested_record_merge()
+    {
+        var bytes = Wire.Concat(
+            Wire.Delimited(28, Wire.Varint(1, 1)),
+            Wire.Delimited(35, Wire.Delimited(5, Wire.Varint(1, 7))),
+            Wire.Delimited(28, Wire.Varint(2, 2)),
+            Wire.Delimited(35, Wire.Delimited(5, Wire.Text(2, "AB"))));
+
+        var user = ProtobufManager.Deserialize<UserState>(bytes);
+
+        Assert.Equal((1, 2), (user.session!.id, user.session.seconds));
+        Assert.Equal((7, "AB"), (user.dailyEvent!.puzzle!.id, user.dailyEvent.puzzle.board));
+    }
+
+    [Fact]
+    public void Set_of_texts_collapses_duplicates_and_writes_the_same_bytes_whatever_its_history()
+    {
+        var read = ProtobufManager.Deserialize<SystemData>(Wire.Concat(Wire.Text(5, "b"), Wire.Text(5, "a"), Wire.Text(5, "b")));
+        Assert.Equal(["a", "b"], read.words!.Order());
+
+        var grown = new SystemData { words = [] };
+        foreach (var word in Enumerable.Range(0, 500).Select(i => "w" + (i * 7919 % 500)))
+        {
+            grown.words.Add(word);
+        }
+
+        grown.words.RemoveWhere(w => w.EndsWith('3'));
+        var fresh = new SystemData { words = [.. grown.words.Order()] };
+        Assert.Equal(ProtobufManager.Serialize(fresh), ProtobufManager.Serialize(grown));
+    }
+
+    [Fact]
+    public void Plain_deserialize_raises_a_parse_error()
+    {
+        Assert.ThrowsAny<ProtoBuf.ProtoException>(() => ProtobufManager.Deserialize<UserState>([0xAA, 0x01, 0x05, 0x01]));
+    }
+
+    private static T RoundTrip<T>(T record)
+        where T : class => ProtobufManager.Deserialize<T>(ProtobufManager.Serialize(record));
+}

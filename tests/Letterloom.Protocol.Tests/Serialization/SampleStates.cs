@@ -1,0 +1,40 @@
+using Letterloom.Puzzles;
+using Letterloom.State;
+
+namespace Letterloom.Protocol.Tests.Serialization;
+
+/// <summary>A saved state with something in every kind of field, as a player mid-game has it.</summary>
+internal static class SampleStates
+{
+    public static LocalState Player(int puzzleWords = 12) => new()
+    {
+        sentRecords = [new Letterloom.State.Record { category = "user", k1 = 0, values = [12, 340, -1], clientVersion = "1.0g" }],
+        events = [new ClientEvent { category = "ad", values = [2], notes = ["banner", ""], clientVersion = "1.0g" }],
+        user = new UserState
+        {
+            experiments = [new ExperimentState { id = 211, variant = 2, rand = 4711, round = 1 }],
+            level = 12,
+            _internal_coins = 340,
+            saves = 40,
+            puzzle = new PuzzleState
+            {
+                id = 12,
+                board = new string('A', 80),
+                words = [.. Enumerable.Range(0, puzzleWords).Select(i => new Word
+                {
+                    x = i % 8, y = i % 10, direction = 1 + i % 8, letters = "WORD" + i, foundIndex = i % 3, hidden = i % 2,
+                })],
+                bonusWords = ["ABLE", "BALE"],
+            },
+            session = new SessionState { id = 1, type = 1, initialLevel = 1, clientVersion = "1.0g", seconds = 600 },
+            coinWallet = new CoinWalletState { initial = 200, basicLevel = 140 },
+            inventory = new InventoryState { hints = 2, targetHints = 2, hintPacks = 2 },
+            store = new StoreState { confirmedPurchases = [new ConfirmedPurchase { productID = "coins.1", transactionID = "t-1" }] },
+            adFunnel = new AdFunnelState { preGameOpportunities = 3 },
+            settings = new SettingsState(),
+            dailyEvent = new DailyEventState { id = 7, rewardIDs = [1, 2], day = 3 },
+        },
+        clientTime = 1_700_000_000,
+        remoteConfig = new RemoteConfigState { day = 5, sessionID = 9, supportID = "S-1", apiKey = "k", eventID = 4 },
+    };
+}

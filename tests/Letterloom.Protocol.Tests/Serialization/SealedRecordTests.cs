@@ -1,0 +1,82 @@
+using Letterloom.State;
+
+namespace Letterloom.Protocol.Tests.Serialization;
+
+/// <summary>Sealing records through <see cref="ProtobufManager"/>, and the one log line of a failed restore.</summary>
+[Collection(SharedLogCollection.Name)]
+public class SealedRecordTests
+{
+    [Fact]
+    public void A_sealed_state_restores_to_the_same_encoding()
+    {
+        var state = SampleStates.Player();
+        var plain = ProtobufManager.Serialize(state);
+
+        var (buffer, length) = ProtobufManager.Process(state);
+        var restored = ProtobufManager.Unprocess<LocalState>(buffer![..length]);
+
+        Assert.Equal(64 + (plain.Length + 31) / 32 * 32, length);
+        Assert.Equal(plain, ProtobufManager.Serialize(restored!));
+    }
+
+    [Fact]
+    public void Sealing_a_record_is_deterministic()
+    {
+        var (first, firstLength) = ProtobufManager.Process(SampleStates.Player());
+        var (second, secondLength) = ProtobufManager.Process(SampleStates.Player());
+
+        Assert.Equal(first![..firstLength], second![..secondLength]);
+    }
+
+    [Fact]
+    public void A_record_that_encodes_to_nothing_cannot_be_sealed()
+    {
+        Assert.Equal((null, 0), ProtobufManager.Process(new LocalState()));
+    }
+
+    [Theory]
+    [InlineData(4_999_995, 5_000_064)]
+    [InlineData(4_999_996, 0)]
+    public void The_encoding_may_take_up_to_5_000_000_bytes(int textLength, int sealedLength)
+    {
+        var record = new ConfirmedPurchase { productID = new string('x', textLength) };
+
+        var (buffer, length) = ProtobufManager.Process(record);
+
+        Assert.Equal(sealedLength, length);
+        Assert.Equal(sealedLength > 0, buffer is not null);
+    }
+
+    public static TheoryData<string, byte[]> Unrestorable => new()
+    {
+        { "too short", new byte[95] },
+        { "damaged", Damaged() },
+        { "payload is not a record", ProcessorTests.Seal([0xFF, 0xFF, 0xFF]) },
+        { "payload ends inside a field", ProcessorTests.Seal([0xAA, 0x01, 0x05, 0x01]) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unrestorable))]
+    public void Unrestorable_content_is_logged_and_gives_null(string why, byte[] bytes)
+    {
+        var log = new List<string>();
+        SharedLog.Writer = log.Add;
+        try
+        {
+            Assert.True(ProtobufManager.Unprocess<LocalState>(bytes) is null, why);
+            Assert.Equal(["Cannot restore content"], log);
+        }
+        finally
+        {
+            SharedLog.Writer = null;
+        }
+    }
+
+    private static byte[] Damaged()
+    {
+        var (buffer, length) = ProtobufManager.Process(SampleStates.Player());
+        var bytes = buffer![..length];
+        bytes[40] ^= 1;
+        return bytes;
+    }
+}
