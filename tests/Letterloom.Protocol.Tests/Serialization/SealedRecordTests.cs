@@ -3,6 +3,7 @@ using Letterloom.State;
 namespace Letterloom.Protocol.Tests.Serialization;
 
 /// <summary>Sealing records through <see cref="ProtobufManager"/>, and the one log line of a failed restore.</summary>
+[Collection(SharedLogCollection.Name)]
 public class SealedRecordTests
 {
     [Fact]

@@ -15,6 +15,8 @@ internal static class Wire
         return [.. Key(field, 2), .. RawVarint((ulong)body.Length), .. body];
     }
 
+    public static byte[] Group(int field, params byte[][] parts) => [.. Key(field, 3), .. parts.SelectMany(p => p), .. Key(field, 4)];
+
     public static byte[] Text(int field, string value) => Delimited(field, System.Text.Encoding.UTF8.GetBytes(value));
 
     public static byte[] Packed(int field, params int[] values) =>

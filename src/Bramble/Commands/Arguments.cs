@@ -1,0 +1,51 @@
+namespace Bramble.Commands;
+
+/// <summary>The words after a command: "--name value" options and plain words, in order.</summary>
+public sealed class Arguments
+{
+    private readonly Dictionary<string, string> options = new(StringComparer.Ordinal);
+    private readonly List<string> words = [];
+    private readonly HashSet<string> used = new(StringComparer.Ordinal);
+
+    public Arguments(IEnumerable<string> args)
+    {
+        using var next = args.GetEnumerator();
+        while (next.MoveNext())
+        {
+            var arg = next.Current;
+            if (!arg.StartsWith("--", StringComparison.Ordinal))
+            {
+                words.Add(arg);
+                continue;
+            }
+            if (!next.MoveNext())
+                throw new UsageException($"{arg} needs a value.");
+            if (!options.TryAdd(arg[2..], next.Current))
+                throw new UsageException($"{arg} is given twice.");
+        }
+    }
+
+    public IReadOnlyList<string> Words => words;
+
+    public string? Optional(string name)
+    {
+        var value = options.GetValueOrDefault(name);
+        used.Add(name);
+        return value;
+    }
+
+    public string Required(string name) =>
+        Optional(name) ?? throw new UsageException($"--{name} is required.");
+
+    public long? OptionalNumber(string name) => Optional(name) is { } text
+        ? long.TryParse(text, out var number) ? number : throw new UsageException($"--{name} takes a whole number.")
+        : null;
+
+    /// <summary>Refuses options the command did not ask for, so a typo is not silently ignored.</summary>
+    public void RejectUnused()
+    {
+        var unknown = options.Keys.Where(name => !used.Contains(name)).ToList();
+        if (unknown.Count > 0)
+            throw new UsageException("Unknown option: --" + string.Join(", --", unknown));
+    }
+}

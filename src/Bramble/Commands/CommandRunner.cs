@@ -1,0 +1,50 @@
+namespace Bramble.Commands;
+
+/// <summary>The bramble command line: the service and the operator's commands.</summary>
+public static class CommandRunner
+{
+    public const string Usage = """
+        Usage:
+          bramble serve --urls URL --db DB [--cert FILE [--cert-key FILE]] [--max-request-bytes N]
+                        [--rate-per-address N] [--rate-per-key N]
+          bramble migrate --db DB
+          bramble player --db DB --support-id ID
+          bramble restore --db DB --support-id ID (--revision N | --from-support-id OTHER)
+          bramble debug --db DB --support-id ID on|off
+        DB is sqlite:PATH or postgres:CONNECTION-STRING (default: the BRAMBLE_DB environment variable).
+        A PKCS#12 certificate's password is read from BRAMBLE_CERTIFICATE_PASSWORD.
+        """;
+
+    public static async Task<int> RunAsync(string[] args, TextWriter output, TextWriter errors)
+    {
+        if (args.Length == 0 || args[0] is "help" or "--help" or "-h")
+        {
+            output.WriteLine(Usage);
+            return args.Length == 0 ? 2 : 0;
+        }
+        try
+        {
+            var arguments = new Arguments(args.Skip(1));
+            return args[0] switch
+            {
+                "serve" => await ServeCommand.RunAsync(arguments),
+                "migrate" => await OperatorCommands.MigrateAsync(arguments, output),
+                "player" => await OperatorCommands.PlayerAsync(arguments, output, errors),
+                "restore" => await OperatorCommands.RestoreAsync(arguments, output, errors),
+                "debug" => await OperatorCommands.DebugAsync(arguments, output, errors),
+                _ => throw new UsageException($"Unknown command: {args[0]}"),
+            };
+        }
+        catch (UsageException e)
+        {
+            errors.WriteLine(e.Message);
+            errors.WriteLine(Usage);
+            return 2;
+        }
+    }
+
+    /// <summary>The database from --db, else from BRAMBLE_DB.</summary>
+    public static string Database(Arguments arguments) =>
+        arguments.Optional("db") ?? Environment.GetEnvironmentVariable("BRAMBLE_DB")
+        ?? throw new UsageException("--db is required.");
+}

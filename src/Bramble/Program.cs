@@ -1,0 +1,3 @@
+using Bramble.Commands;
+
+return await CommandRunner.RunAsync(args, Console.Out, Console.Error);

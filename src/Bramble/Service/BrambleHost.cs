@@ -1,0 +1,80 @@
+using Bramble.Storage;
+using Letterloom.Protocol;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.RateLimiting;
+using System.Threading.RateLimiting;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace Bramble.Service;
+
+/// <summary>Builds the Bramble web service: storage migrated, limits set, endpoints mapped.</summary>
+public static class BrambleHost
+{
+    public static async Task<WebApplication> CreateAsync(BrambleOptions options, TimeProvider? time = null)
+    {
+        var urls = ListenAddresses.Split(options.Urls);
+        var certificate = ServerCertificates.Load(options);
+        if (ListenAddresses.Problem(urls, certificate is not null) is { } problem)
+            throw new InvalidOperationException(problem);
+
+        var store = SqlBrambleStore.Open(options.Database);
+        try
+        {
+            await store.MigrateAsync();
+        }
+        catch
+        {
+            await store.DisposeAsync();
+            throw;
+        }
+
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+        builder.Logging.SetMinimumLevel(options.LogLevel);
+        builder.WebHost.UseUrls([.. urls]);
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = options.MaxRequestBytes;
+            if (certificate is not null)
+                kestrel.ConfigureHttpsDefaults(https => https.ServerCertificate = certificate);
+        });
+        builder.Services.Configure<FormOptions>(form =>
+        {
+            form.ValueCountLimit = 4;
+            form.KeyLengthLimit = 64;
+            form.ValueLengthLimit = (int)Math.Min(int.MaxValue, options.MaxRequestBytes);
+            form.MultipartBodyLengthLimit = options.MaxRequestBytes;
+        });
+        builder.Services.AddRateLimiter(limits =>
+        {
+            limits.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+            limits.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
+                context.Request.Path.StartsWithSegments("/api")
+                    ? RateLimitPartition.GetTokenBucketLimiter(
+                        context.Connection.RemoteIpAddress?.ToString() ?? "unknown",
+                        _ => Buckets.PerMinute(options.RateLimit.PerAddressBurst, options.RateLimit.PerAddressPerMinute))
+                    : RateLimitPartition.GetNoLimiter(""));
+        });
+        builder.Services.AddSingleton(options);
+        builder.Services.AddSingleton(time ?? TimeProvider.System);
+        builder.Services.AddSingleton<IBrambleStore>(_ => store);
+        builder.Services.AddSingleton(_ => new ApiKeyRateLimiter(options.RateLimit));
+        builder.Services.AddSingleton<PlayerSyncService>();
+        builder.Services.AddSingleton<SealedCallHandler>();
+        builder.Services.AddHostedService<DigestPruner>();
+
+        var app = builder.Build();
+        var sharedLog = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Letterloom.Protocol");
+        SharedLog.Writer = message => sharedLog.LogDebug("{Message}", message);
+
+        app.UseRateLimiter();
+        app.MapGet("/healthz", () => Results.Text("ok"));
+        app.MapPost("/api/v3/login", (HttpContext context, SealedCallHandler handler) => handler.LoginAsync(context));
+        app.MapPost("/api/v3/sync", (HttpContext context, SealedCallHandler handler) => handler.SyncAsync(context));
+        return app;
+    }
+}

@@ -1,0 +1,66 @@
+using Letterloom.Backend;
+using Letterloom.Protocol;
+using Letterloom.State;
+
+namespace Bramble.Service;
+
+public enum CallKind
+{
+    Login,
+    Sync,
+}
+
+/// <summary>A login or sync after its checks: what the service acts on.</summary>
+public sealed record ClientCall(
+    CallKind Kind,
+    string? ApiKey,
+    byte[] UserData,
+    UserState User,
+    string? UserDataVersion,
+    IReadOnlyList<Record> Records,
+    IReadOnlyList<ClientEvent> Events,
+    int EventId)
+{
+    public const int AppId = 102;
+    public const int UserDataFormat = 2;
+
+    public static ClientCall? From(LoginRequest request, out string? problem) => From(
+        CallKind.Login, request.apiKey, request.appID, request.userData, request.userDataFormat,
+        request.userDataVersion, request.records, request.events, request.eventID, out problem);
+
+    public static ClientCall? From(SyncRequest request, out string? problem) => From(
+        CallKind.Sync, request.apiKey, request.appID, request.userData, request.userDataFormat,
+        request.userDataVersion, request.records, request.events, request.eventID, out problem);
+
+    // A body of another message type often parses as this one (the layouts share field numbers),
+    // so the fields every client fills are what tell a real login or sync apart.
+    private static ClientCall? From(
+        CallKind kind, string? apiKey, int appId, byte[]? userData, int userDataFormat, string? userDataVersion,
+        List<Record>? records, List<ClientEvent>? events, int eventId, out string? problem)
+    {
+        problem = null;
+        if (appId != AppId)
+            problem = "unknown app";
+        else if (userDataFormat != UserDataFormat)
+            problem = "unknown user data format";
+        else if (userData is not { Length: > 0 })
+            problem = "no user data";
+        else if (eventId < 0 || eventId > int.MaxValue - (events?.Count ?? 0))
+            problem = "event count out of range";
+        if (problem is not null)
+            return null;
+
+        UserState user;
+        try
+        {
+            user = ProtobufManager.Deserialize<UserState>(userData!);
+        }
+        catch (Exception e) when (e is ProtoBuf.ProtoException or EndOfStreamException or OverflowException or InvalidOperationException or ArgumentException)
+        {
+            problem = "user data does not parse";
+            return null;
+        }
+
+        return new ClientCall(kind, apiKey, userData!, user, userDataVersion, records ?? [], events ?? [], eventId);
+    }
+}

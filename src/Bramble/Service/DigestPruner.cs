@@ -1,0 +1,29 @@
+using Bramble.Storage;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace Bramble.Service;
+
+/// <summary>Forgets request digests older than the replay window, once at start and then hourly.</summary>
+public sealed class DigestPruner(IBrambleStore store, BrambleOptions options, TimeProvider time, ILogger<DigestPruner> log)
+    : BackgroundService
+{
+    protected override async Task ExecuteAsync(CancellationToken stoppingToken)
+    {
+        using var timer = new PeriodicTimer(TimeSpan.FromHours(1), time);
+        do
+        {
+            try
+            {
+                await using var transaction = await store.BeginAsync(stoppingToken);
+                await transaction.PruneRequestDigestsAsync((time.GetUtcNow() - options.ReplayWindow).ToUnixTimeSeconds());
+                await transaction.CommitAsync();
+            }
+            catch (Exception e) when (e is not OperationCanceledException)
+            {
+                log.LogWarning(e, "Pruning request digests failed; trying again in an hour");
+            }
+        }
+        while (await timer.WaitForNextTickAsync(stoppingToken));
+    }
+}

@@ -1,0 +1,142 @@
+using System.Security.Cryptography;
+using Bramble.Storage;
+using Letterloom.Protocol;
+using Letterloom.State;
+using Microsoft.Extensions.Logging;
+
+namespace Bramble.Service;
+
+/// <summary>
+/// Logins and syncs: finds or starts the player, stores its events exactly once, its records and its
+/// user data, and builds the remote configuration. Everything a request changes is committed in one
+/// transaction before the answer is built.
+/// </summary>
+public sealed class PlayerSyncService(IBrambleStore store, BrambleOptions options, TimeProvider time, ILogger<PlayerSyncService> log)
+{
+    private const int SecondsPerDay = 86400;
+
+    public async Task<CallOutcome> HandleAsync(ClientCall call, byte[] requestDigest, CancellationToken cancellation)
+    {
+        var now = time.GetUtcNow().ToUnixTimeSeconds();
+        await using var transaction = await store.BeginAsync(cancellation);
+        if (!await transaction.TryRecordRequestAsync(requestDigest, now))
+            return CallOutcome.Replayed;
+
+        var apiKey = call.ApiKey;
+        var keyHash = string.IsNullOrEmpty(apiKey) ? null : ApiKeys.Hash(apiKey);
+        var player = keyHash is null ? null : await transaction.FindPlayerByKeyHashAsync(keyHash);
+        if (player is null)
+        {
+            if (call.Kind == CallKind.Sync)
+                return CallOutcome.UnknownKey;
+            apiKey = ApiKeys.Create();
+            player = await CreatePlayerAsync(transaction, ApiKeys.Hash(apiKey), now);
+        }
+        else if (player.RestoreKeyHash is { } restoreKey && CryptographicOperations.FixedTimeEquals(restoreKey, keyHash))
+        {
+            // Only the answer that carried the restored copy held this key: the client has the copy.
+            player.ApiKeyHash = restoreKey;
+            player.RestoreKeyHash = null;
+            player.RestoreData = null;
+        }
+
+        if (call.Kind == CallKind.Login)
+            player.Sessions++;
+        player.LastSeen = now;
+
+        var acknowledged = await StoreEventsAsync(transaction, player, call, now);
+        await transaction.UpsertRecordsAsync(player.Id, call.Records.Select(record => new StoredRecord(
+            record.category ?? "", record.k1, record.clientVersion, ProtobufManager.Serialize(record))).ToList(), now);
+        var (handOver, handOverKey) = await StoreUserDataAsync(transaction, player, call, now);
+        apiKey = handOverKey ?? apiKey;
+
+        await transaction.UpdatePlayerAsync(player);
+        await transaction.CommitAsync();
+
+        var config = new RemoteConfigState
+        {
+            debug = player.Debug,
+            day = (int)(now / SecondsPerDay),
+            sessionID = player.Sessions,
+            supportID = player.SupportId,
+            apiKey = apiKey,
+            userID = player.Id,
+            time = unchecked((int)now),
+            eventID = acknowledged,
+        };
+        return new CallOutcome(CallStatus.Accepted, config, handOver);
+    }
+
+    private static async Task<PlayerRow> CreatePlayerAsync(IStoreTransaction transaction, byte[] keyHash, long now)
+    {
+        // Eight characters of 31 make a clash rare; a few more draws settle one.
+        for (var attempt = 0; attempt < 8; attempt++)
+        {
+            var player = await transaction.TryCreatePlayerAsync(keyHash, SupportIds.Create(), now);
+            if (player is not null)
+                return player;
+        }
+        throw new InvalidOperationException("No free support ID found.");
+    }
+
+    /// <summary>
+    /// The client sends every event it holds with the count E the service last acknowledged to it.
+    /// The service has stored A events; when an answer was lost, A exceeds E and the first A − E
+    /// events of the list are stored already. The answer acknowledges E plus every event sent.
+    /// </summary>
+    private static async Task<int> StoreEventsAsync(IStoreTransaction transaction, PlayerRow player, ClientCall call, long now)
+    {
+        var alreadyStored = (int)Math.Clamp((long)player.AckedEvents - call.EventId, 0, call.Events.Count);
+        var fresh = new List<StoredEvent>(call.Events.Count - alreadyStored);
+        for (var i = alreadyStored; i < call.Events.Count; i++)
+        {
+            var clientEvent = call.Events[i];
+            fresh.Add(new StoredEvent(call.EventId + i + 1, clientEvent.category, clientEvent.clientVersion,
+                ProtobufManager.Serialize(clientEvent)));
+        }
+        await transaction.AddEventsAsync(player.Id, fresh, now);
+        var acknowledged = call.EventId + call.Events.Count;
+        player.AckedEvents = Math.Max(player.AckedEvents, acknowledged);
+        return acknowledged;
+    }
+
+    /// <summary>Stores the client's copy, or picks the copy the client must take over, with the key to send along.</summary>
+    private async Task<(byte[]? HandOver, string? Key)> StoreUserDataAsync(
+        IStoreTransaction transaction, PlayerRow player, ClientCall call, long now)
+    {
+        var latest = await transaction.LatestUserDataAsync(player.Id);
+        var restore = player.RestoreData is null ? null : ProtobufManager.Deserialize<UserState>(player.RestoreData);
+        var clientCopy = StoredCopies.Of(call.UserData, call.User, call.UserDataVersion, UserDataSource.Client, now);
+        var action = UserDataRule.Decide(
+            SaveCounters.Of(call.User),
+            latest is null ? null : SaveCounters.Of(latest),
+            restore is null ? null : SaveCounters.Of(restore));
+
+        switch (action)
+        {
+            case UserDataAction.SendStoredCopy:
+                return (latest!.Data, null);
+
+            case UserDataAction.SendRestore:
+                // The client's copy is kept too, so an operator can undo the restore. The restored
+                // copy goes with a new key; until that key comes back the restore is sent again.
+                await transaction.AddUserDataAsync(player.Id, clientCopy, options.KeptRevisions);
+                await transaction.AddUserDataAsync(player.Id,
+                    StoredCopies.Of(player.RestoreData!, restore!, restore!.UserDataVersion, UserDataSource.Restore, now),
+                    options.KeptRevisions);
+                var key = ApiKeys.Create();
+                player.RestoreKeyHash = ApiKeys.Hash(key);
+                return (player.RestoreData, key);
+
+            default:
+                if (restore is not null)
+                {
+                    log.LogWarning("Restore for player {SupportId} dropped: it has fewer purchases than the player's copy", player.SupportId);
+                    player.RestoreData = null;
+                    player.RestoreKeyHash = null;
+                }
+                await transaction.AddUserDataAsync(player.Id, clientCopy, options.KeptRevisions);
+                return (null, null);
+        }
+    }
+}

@@ -1,0 +1,106 @@
+using System.Security.Cryptography;
+using Letterloom.Backend;
+using Letterloom.Protocol;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
+
+namespace Bramble.Service;
+
+/// <summary>
+/// One sealed call over HTTP: the form field "q" holds the Base64 of the sealed request; the answer
+/// is the sealed response. Input that cannot be a real call is refused with a 4xx before anything
+/// is stored; only a fault of the service itself gives a 5xx.
+/// </summary>
+public sealed class SealedCallHandler(PlayerSyncService service, ApiKeyRateLimiter keyLimiter, ILogger<SealedCallHandler> log)
+{
+    public Task<IResult> LoginAsync(HttpContext context) => HandleAsync<LoginRequest, LoginResponse>(
+        context, ClientCall.From, outcome => new LoginResponse
+        {
+            success = true,
+            remoteConfig = outcome.RemoteConfig,
+            userData = HandOver(outcome),
+        });
+
+    public Task<IResult> SyncAsync(HttpContext context) => HandleAsync<SyncRequest, SyncResponse>(
+        context, ClientCall.From, outcome => new SyncResponse
+        {
+            success = true,
+            remoteConfig = outcome.RemoteConfig,
+            userData = HandOver(outcome),
+        });
+
+    private delegate ClientCall? CallReader<in TRequest>(TRequest request, out string? problem);
+
+    private async Task<IResult> HandleAsync<TRequest, TResponse>(
+        HttpContext context, CallReader<TRequest> read, Func<CallOutcome, TResponse> answer)
+        where TRequest : class
+    {
+        var sealedRequest = await ReadSealedBodyAsync(context);
+        if (sealedRequest.Refusal is { } refusal)
+            return refusal;
+        var body = sealedRequest.Bytes!;
+
+        // Taken before unsealing, which works on the array in place.
+        var digest = SHA256.HashData(body);
+        var request = ProtobufManager.Unprocess<TRequest>(body);
+        if (request is null)
+            return Refuse(StatusCodes.Status400BadRequest, "body is not a sealed " + typeof(TRequest).Name);
+        var call = read(request, out var problem);
+        if (call is null)
+            return Refuse(StatusCodes.Status400BadRequest, problem!);
+        if (!string.IsNullOrEmpty(call.ApiKey) && !keyLimiter.TryAcquire(call.ApiKey))
+            return Refuse(StatusCodes.Status429TooManyRequests, "too many requests for this key");
+
+        var outcome = await service.HandleAsync(call, digest, context.RequestAborted);
+        switch (outcome.Status)
+        {
+            case CallStatus.UnknownKey:
+                return Refuse(StatusCodes.Status401Unauthorized, "unknown key");
+            case CallStatus.Replayed:
+                return Refuse(StatusCodes.Status409Conflict, "request seen before");
+        }
+
+        var (buffer, length) = ProtobufManager.Process(answer(outcome));
+        if (buffer is null)
+            throw new InvalidOperationException("The answer could not be sealed.");
+        return Results.Bytes(buffer.AsMemory(0, length), "application/octet-stream");
+    }
+
+    private static UserDataResponse? HandOver(CallOutcome outcome) =>
+        outcome.UserData is null ? null : new UserDataResponse { data = outcome.UserData, format = ClientCall.UserDataFormat };
+
+    private async Task<(byte[]? Bytes, IResult? Refusal)> ReadSealedBodyAsync(HttpContext context)
+    {
+        if (!context.Request.HasFormContentType)
+            return (null, Refuse(StatusCodes.Status415UnsupportedMediaType, "a form is expected"));
+        IFormCollection form;
+        try
+        {
+            // The size limits of the server and the form reader apply while the body is read.
+            form = await context.Request.ReadFormAsync(context.RequestAborted);
+        }
+        catch (BadHttpRequestException e)
+        {
+            return (null, Refuse(e.StatusCode, "unreadable form"));
+        }
+        catch (InvalidDataException)
+        {
+            return (null, Refuse(StatusCodes.Status413PayloadTooLarge, "form too large"));
+        }
+
+        var q = form["q"];
+        if (q.Count != 1 || string.IsNullOrEmpty(q[0]))
+            return (null, Refuse(StatusCodes.Status400BadRequest, "one field q is expected"));
+        var text = q[0]!;
+        var bytes = new byte[text.Length / 4 * 3 + 3];
+        if (!Convert.TryFromBase64String(text, bytes, out var written))
+            return (null, Refuse(StatusCodes.Status400BadRequest, "q is not Base64"));
+        return (bytes.AsSpan(0, written).ToArray(), null);
+    }
+
+    private IResult Refuse(int status, string reason)
+    {
+        log.LogInformation("Refused with {Status}: {Reason}", status, reason);
+        return Results.Text(reason, statusCode: status);
+    }
+}

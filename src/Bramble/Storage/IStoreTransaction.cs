@@ -1,0 +1,46 @@
+namespace Bramble.Storage;
+
+/// <summary>The operations on stored players inside one transaction.</summary>
+public interface IStoreTransaction : IAsyncDisposable
+{
+    /// <summary>Notes the digest of a request body; false when that exact body was seen before.</summary>
+    Task<bool> TryRecordRequestAsync(byte[] digest, long now);
+
+    /// <summary>Forgets request digests noted before the given time.</summary>
+    Task PruneRequestDigestsAsync(long before);
+
+    /// <summary>The player whose current key, or whose key sent with a restore, has this hash; locked until the end of the transaction.</summary>
+    Task<PlayerRow?> FindPlayerByKeyHashAsync(byte[] keyHash);
+
+    Task<PlayerRow?> FindPlayerBySupportIdAsync(string supportId);
+
+    /// <summary>A new player, or null when the support ID is taken already.</summary>
+    Task<PlayerRow?> TryCreatePlayerAsync(byte[] keyHash, string supportId, long now);
+
+    /// <summary>Writes the changeable columns of the player back.</summary>
+    Task UpdatePlayerAsync(PlayerRow player);
+
+    Task<UserDataRevision?> LatestUserDataAsync(int playerId);
+
+    Task<UserDataRevision?> UserDataAsync(int playerId, int revision);
+
+    /// <summary>The stored copies, newest first.</summary>
+    Task<IReadOnlyList<UserDataRevision>> UserDataHistoryAsync(int playerId);
+
+    /// <summary>Stores a copy as the next revision (its own revision number is ignored) and keeps only the newest <paramref name="keep"/>.</summary>
+    Task<int> AddUserDataAsync(int playerId, UserDataRevision copy, int keep);
+
+    /// <summary>Stores events; an event whose sequence number is stored already is left as it is.</summary>
+    Task AddEventsAsync(int playerId, IReadOnlyList<StoredEvent> events, long now);
+
+    Task<IReadOnlyList<StoredEvent>> EventsAsync(int playerId);
+
+    /// <summary>Keeps each record as the latest for its category and key.</summary>
+    Task UpsertRecordsAsync(int playerId, IReadOnlyList<StoredRecord> records, long now);
+
+    Task<IReadOnlyList<StoredRecord>> RecordsAsync(int playerId);
+
+    Task<IReadOnlyList<PurchaseRow>> PurchasesAsync(int playerId);
+
+    Task CommitAsync();
+}

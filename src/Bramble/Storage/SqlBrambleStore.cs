@@ -1,0 +1,45 @@
+namespace Bramble.Storage;
+
+/// <summary>The store on a SQL database; the dialect supplies what differs between databases.</summary>
+public sealed class SqlBrambleStore(ISqlDialect dialect) : IBrambleStore
+{
+    /// <summary>Opens the store a connection setting names: "sqlite:PATH" or "postgres:CONNECTION-STRING".</summary>
+    public static SqlBrambleStore Open(string database)
+    {
+        if (database.StartsWith("sqlite:", StringComparison.Ordinal) && database.Length > "sqlite:".Length)
+            return new SqlBrambleStore(new SqliteDialect(database["sqlite:".Length..]));
+        if (database.StartsWith("postgres:", StringComparison.Ordinal) && database.Length > "postgres:".Length)
+            return new SqlBrambleStore(new PostgresDialect(database["postgres:".Length..]));
+        throw new ArgumentException("The database must be given as sqlite:PATH or postgres:CONNECTION-STRING.");
+    }
+
+    public async Task MigrateAsync(CancellationToken cancellation = default)
+    {
+        await using var session = await dialect.BeginAsync(cancellation);
+        await dialect.LockForMigrationAsync(session);
+        await session.ExecuteAsync(
+            "CREATE TABLE IF NOT EXISTS schema_migrations (version INTEGER PRIMARY KEY, applied_at BIGINT NOT NULL)");
+        var applied = new HashSet<int>();
+        await using (var query = session.Command("SELECT version FROM schema_migrations"))
+        await using (var reader = await query.ExecuteReaderAsync(cancellation))
+        {
+            while (await reader.ReadAsync(cancellation))
+                applied.Add(reader.GetInt32(0));
+        }
+        foreach (var (version, sql) in Migrations.Steps)
+        {
+            if (applied.Contains(version))
+                continue;
+            await session.ExecuteAsync(dialect.Translate(sql));
+            await session.ExecuteAsync(
+                "INSERT INTO schema_migrations (version, applied_at) VALUES (@v, @t)",
+                ("@v", version), ("@t", DateTimeOffset.UtcNow.ToUnixTimeSeconds()));
+        }
+        await session.Transaction.CommitAsync(cancellation);
+    }
+
+    public async Task<IStoreTransaction> BeginAsync(CancellationToken cancellation = default) =>
+        new SqlStoreTransaction(await dialect.BeginAsync(cancellation), dialect.LockForUpdate);
+
+    public ValueTask DisposeAsync() => dialect.DisposeAsync();
+}

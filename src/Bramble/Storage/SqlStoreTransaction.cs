@@ -1,0 +1,217 @@
+using System.Data.Common;
+
+namespace Bramble.Storage;
+
+/// <summary>The store's operations as parameterised SQL that SQLite and PostgreSQL both accept.</summary>
+internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpdate) : IStoreTransaction
+{
+    private const string PlayerColumns =
+        "id, support_id, api_key_hash, restore_key_hash, restore_data, created_at, last_seen, sessions, acked_events, debug";
+
+    private const string UserDataColumns =
+        "revision, data, data_version, level, coins, saves, transactions, support_version, source, stored_at";
+
+    public async Task<bool> TryRecordRequestAsync(byte[] digest, long now) =>
+        await session.ExecuteAsync(
+            "INSERT INTO request_digests (digest, seen_at) VALUES (@d, @t) ON CONFLICT (digest) DO NOTHING",
+            ("@d", digest), ("@t", now)) == 1;
+
+    public Task PruneRequestDigestsAsync(long before) =>
+        session.ExecuteAsync("DELETE FROM request_digests WHERE seen_at < @t", ("@t", before));
+
+    public Task<PlayerRow?> FindPlayerByKeyHashAsync(byte[] keyHash) => QueryPlayerAsync(
+        $"SELECT {PlayerColumns} FROM players WHERE api_key_hash = @h OR restore_key_hash = @h{lockForUpdate}",
+        ("@h", keyHash));
+
+    public Task<PlayerRow?> FindPlayerBySupportIdAsync(string supportId) => QueryPlayerAsync(
+        $"SELECT {PlayerColumns} FROM players WHERE support_id = @s{lockForUpdate}",
+        ("@s", supportId));
+
+    public async Task<PlayerRow?> TryCreatePlayerAsync(byte[] keyHash, string supportId, long now)
+    {
+        await using var command = session.Command(
+            """
+            INSERT INTO players (support_id, api_key_hash, created_at, last_seen, sessions, acked_events, debug)
+            VALUES (@s, @h, @t, @t, 0, 0, FALSE)
+            ON CONFLICT (support_id) DO NOTHING
+            RETURNING id
+            """,
+            ("@s", supportId), ("@h", keyHash), ("@t", now));
+        var id = await command.ExecuteScalarAsync();
+        if (id is null or DBNull)
+            return null;
+        return new PlayerRow
+        {
+            Id = Convert.ToInt32(id),
+            SupportId = supportId,
+            ApiKeyHash = keyHash,
+            CreatedAt = now,
+            LastSeen = now,
+        };
+    }
+
+    public Task UpdatePlayerAsync(PlayerRow player) => session.ExecuteAsync(
+        """
+        UPDATE players SET api_key_hash = @h, restore_key_hash = @rh, restore_data = @rd,
+            last_seen = @t, sessions = @n, acked_events = @e, debug = @d
+        WHERE id = @id
+        """,
+        ("@h", player.ApiKeyHash), ("@rh", player.RestoreKeyHash), ("@rd", player.RestoreData),
+        ("@t", player.LastSeen), ("@n", player.Sessions), ("@e", player.AckedEvents), ("@d", player.Debug),
+        ("@id", player.Id));
+
+    public async Task<UserDataRevision?> LatestUserDataAsync(int playerId) =>
+        (await QueryUserDataAsync(
+            $"SELECT {UserDataColumns} FROM user_data WHERE player_id = @p ORDER BY revision DESC LIMIT 1",
+            ("@p", playerId))).FirstOrDefault();
+
+    public async Task<UserDataRevision?> UserDataAsync(int playerId, int revision) =>
+        (await QueryUserDataAsync(
+            $"SELECT {UserDataColumns} FROM user_data WHERE player_id = @p AND revision = @r",
+            ("@p", playerId), ("@r", revision))).FirstOrDefault();
+
+    public Task<IReadOnlyList<UserDataRevision>> UserDataHistoryAsync(int playerId) => QueryUserDataAsync(
+        $"SELECT {UserDataColumns} FROM user_data WHERE player_id = @p ORDER BY revision DESC",
+        ("@p", playerId));
+
+    public async Task<int> AddUserDataAsync(int playerId, UserDataRevision copy, int keep)
+    {
+        await using var next = session.Command(
+            "SELECT COALESCE(MAX(revision), 0) + 1 FROM user_data WHERE player_id = @p", ("@p", playerId));
+        var revision = Convert.ToInt32(await next.ExecuteScalarAsync());
+        await session.ExecuteAsync(
+            $"""
+            INSERT INTO user_data (player_id, {UserDataColumns})
+            VALUES (@p, @r, @data, @dv, @level, @coins, @saves, @tx, @sv, @src, @t)
+            """,
+            ("@p", playerId), ("@r", revision), ("@data", copy.Data), ("@dv", copy.DataVersion),
+            ("@level", copy.Level), ("@coins", copy.Coins), ("@saves", copy.Saves), ("@tx", copy.Transactions),
+            ("@sv", copy.SupportVersion), ("@src", (int)copy.Source), ("@t", copy.StoredAt));
+        await session.ExecuteAsync(
+            "DELETE FROM user_data WHERE player_id = @p AND revision <= @r",
+            ("@p", playerId), ("@r", revision - keep));
+        return revision;
+    }
+
+    public async Task AddEventsAsync(int playerId, IReadOnlyList<StoredEvent> events, long now)
+    {
+        if (events.Count == 0)
+            return;
+        await using var command = session.Command(
+            """
+            INSERT INTO client_events (player_id, sequence, category, client_version, data, stored_at)
+            VALUES (@p, @s, @c, @v, @d, @t)
+            ON CONFLICT (player_id, sequence) DO NOTHING
+            """,
+            ("@p", playerId), ("@s", 0), ("@c", null), ("@v", null), ("@d", Array.Empty<byte>()), ("@t", now));
+        foreach (var stored in events)
+        {
+            command.Parameters["@s"].Value = stored.Sequence;
+            command.Parameters["@c"].Value = (object?)stored.Category ?? DBNull.Value;
+            command.Parameters["@v"].Value = (object?)stored.ClientVersion ?? DBNull.Value;
+            command.Parameters["@d"].Value = stored.Data;
+            await command.ExecuteNonQueryAsync();
+        }
+    }
+
+    public async Task<IReadOnlyList<StoredEvent>> EventsAsync(int playerId)
+    {
+        await using var command = session.Command(
+            "SELECT sequence, category, client_version, data FROM client_events WHERE player_id = @p ORDER BY sequence",
+            ("@p", playerId));
+        await using var reader = await command.ExecuteReaderAsync();
+        var events = new List<StoredEvent>();
+        while (await reader.ReadAsync())
+            events.Add(new StoredEvent(reader.GetInt32(0), TextOrNull(reader, 1), TextOrNull(reader, 2), (byte[])reader[3]));
+        return events;
+    }
+
+    public async Task UpsertRecordsAsync(int playerId, IReadOnlyList<StoredRecord> records, long now)
+    {
+        if (records.Count == 0)
+            return;
+        await using var command = session.Command(
+            """
+            INSERT INTO records (player_id, category, k1, client_version, data, updated_at)
+            VALUES (@p, @c, @k, @v, @d, @t)
+            ON CONFLICT (player_id, category, k1) DO UPDATE
+            SET client_version = excluded.client_version, data = excluded.data, updated_at = excluded.updated_at
+            """,
+            ("@p", playerId), ("@c", ""), ("@k", 0), ("@v", null), ("@d", Array.Empty<byte>()), ("@t", now));
+        foreach (var record in records)
+        {
+            command.Parameters["@c"].Value = record.Category;
+            command.Parameters["@k"].Value = record.K1;
+            command.Parameters["@v"].Value = (object?)record.ClientVersion ?? DBNull.Value;
+            command.Parameters["@d"].Value = record.Data;
+            await command.ExecuteNonQueryAsync();
+        }
+    }
+
+    public async Task<IReadOnlyList<StoredRecord>> RecordsAsync(int playerId)
+    {
+        await using var command = session.Command(
+            "SELECT category, k1, client_version, data FROM records WHERE player_id = @p ORDER BY category, k1",
+            ("@p", playerId));
+        await using var reader = await command.ExecuteReaderAsync();
+        var records = new List<StoredRecord>();
+        while (await reader.ReadAsync())
+            records.Add(new StoredRecord(reader.GetString(0), reader.GetInt32(1), TextOrNull(reader, 2), (byte[])reader[3]));
+        return records;
+    }
+
+    public async Task<IReadOnlyList<PurchaseRow>> PurchasesAsync(int playerId)
+    {
+        await using var command = session.Command(
+            "SELECT purchase_token, product_id, transaction_id, created_at FROM purchases WHERE player_id = @p ORDER BY id",
+            ("@p", playerId));
+        await using var reader = await command.ExecuteReaderAsync();
+        var purchases = new List<PurchaseRow>();
+        while (await reader.ReadAsync())
+            purchases.Add(new PurchaseRow(reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetInt64(3)));
+        return purchases;
+    }
+
+    public Task CommitAsync() => session.Transaction.CommitAsync();
+
+    public ValueTask DisposeAsync() => session.DisposeAsync();
+
+    private async Task<PlayerRow?> QueryPlayerAsync(string sql, params (string, object?)[] parameters)
+    {
+        await using var command = session.Command(sql, parameters);
+        await using var reader = await command.ExecuteReaderAsync();
+        if (!await reader.ReadAsync())
+            return null;
+        return new PlayerRow
+        {
+            Id = reader.GetInt32(0),
+            SupportId = reader.GetString(1),
+            ApiKeyHash = (byte[])reader[2],
+            RestoreKeyHash = reader.IsDBNull(3) ? null : (byte[])reader[3],
+            RestoreData = reader.IsDBNull(4) ? null : (byte[])reader[4],
+            CreatedAt = reader.GetInt64(5),
+            LastSeen = reader.GetInt64(6),
+            Sessions = reader.GetInt32(7),
+            AckedEvents = reader.GetInt32(8),
+            Debug = reader.GetBoolean(9),
+        };
+    }
+
+    private async Task<IReadOnlyList<UserDataRevision>> QueryUserDataAsync(string sql, params (string, object?)[] parameters)
+    {
+        await using var command = session.Command(sql, parameters);
+        await using var reader = await command.ExecuteReaderAsync();
+        var copies = new List<UserDataRevision>();
+        while (await reader.ReadAsync())
+        {
+            copies.Add(new UserDataRevision(
+                reader.GetInt32(0), (byte[])reader[1], TextOrNull(reader, 2), reader.GetInt32(3), reader.GetInt32(4),
+                reader.GetInt32(5), reader.GetInt32(6), reader.GetInt32(7), (UserDataSource)reader.GetInt32(8),
+                reader.GetInt64(9)));
+        }
+        return copies;
+    }
+
+    private static string? TextOrNull(DbDataReader reader, int ordinal) =>
+        reader.IsDBNull(ordinal) ? null : reader.GetString(ordinal);
+}

@@ -1,0 +1,57 @@
+using ProtoBuf;
+using Letterloom.State;
+
+namespace Letterloom.Backend;
+
+/// <summary>The first call of a run: the player, its telemetry and the device it plays on.</summary>
+[ProtoContract]
+public sealed class LoginRequest
+{
+    [ProtoMember(1)]
+    public string? apiKey;
+
+    [ProtoMember(2)]
+    public int appID;
+
+    [ProtoMember(3)]
+    public string? clientVersion;
+
+    [ProtoMember(4)]
+    public byte[]? userData;
+
+    [ProtoMember(5)]
+    public int userDataFormat;
+
+    [ProtoMember(6)]
+    public string? userDataVersion;
+
+    [ProtoMember(7)]
+    public List<Record>? records;
+
+    [ProtoMember(8)]
+    public List<ClientEvent>? events;
+
+    [ProtoMember(9)]
+    public int eventID;
+
+    [ProtoMember(11)]
+    public string? idfv;
+
+    [ProtoMember(12)]
+    public string? idfa;
+
+    [ProtoMember(13)]
+    public string? asid;
+
+    [ProtoMember(14)]
+    public string? gaid;
+
+    [ProtoMember(15)]
+    public string? osVersion;
+
+    [ProtoMember(16)]
+    public string? loc;
+
+    [ProtoMember(17)]
+    public string? deviceModel;
+}

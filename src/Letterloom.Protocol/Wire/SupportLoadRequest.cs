@@ -1,0 +1,17 @@
+using ProtoBuf;
+
+namespace Letterloom.Backend;
+
+/// <summary>A support request for another player's data by user number.</summary>
+[ProtoContract]
+public sealed class SupportLoadRequest
+{
+    [ProtoMember(1)]
+    public string? apiKey;
+
+    [ProtoMember(2)]
+    public int appID;
+
+    [ProtoMember(3)]
+    public int userID;
+}

@@ -1,0 +1,19 @@
+using Letterloom.Catalogue;
+
+namespace Letterloom.Backend;
+
+/// <summary>Which chapters (backgrounds and colour schemes) the player sees.</summary>
+public sealed class Experiment212_PuzzleBackground : Experiment
+{
+    public static readonly Experiment212_PuzzleBackground Instance = new();
+
+    private Experiment212_PuzzleBackground()
+        : base(212, [1, 2], 2)
+    {
+    }
+
+    /// <summary>The alternative chapters for variant 2; null otherwise, when the default chapters apply.</summary>
+    public List<Chapter>? Chapters => Variant == 2 ? Support?.chapters2 : null;
+
+    public override bool IsQualified() => App.User.level == 1;
+}

@@ -1,0 +1,48 @@
+using Letterloom.Protocol;
+using Letterloom.Puzzles;
+
+namespace Letterloom.Catalogue;
+
+/// <summary>Turns a level number into a ready puzzle with its chapter and colours.</summary>
+public static class PuzzleManager
+{
+    /// <summary>Word-list colours of a regular puzzle: black until found, then light grey.</summary>
+    public static readonly PuzzleColors defaultColors = new()
+    {
+        inProgressText = ColorUtil.FromInt(0x000000, 1),
+        foundText = ColorUtil.FromInt(0xCCCCCC, 1),
+    };
+
+    /// <summary>Word-list colours of a hidden-words puzzle: black throughout.</summary>
+    public static readonly PuzzleColors hiddenWordColors = new()
+    {
+        inProgressText = ColorUtil.FromInt(0x000000, 1),
+        foundText = ColorUtil.FromInt(0x000000, 1),
+    };
+
+    /// <summary>A new puzzle of the player's level on every read.</summary>
+    public static Puzzle CurrentPuzzle => GetPuzzleByLevel(App.User.level);
+
+    /// <summary>A new puzzle for a 1-based level, decoded afresh from the puzzle list.</summary>
+    public static Puzzle GetPuzzleByLevel(int level)
+    {
+        var puzzle = ProtobufManager.Deserialize<Puzzle>(PuzzleList.Active[PuzzleList.IndexOf(level)]);
+        puzzle.level = level;
+        puzzle.chapter = ChapterManager.GetChapter(level)
+            ?? throw new InvalidDataException("No chapter covers level " + level);
+        puzzle.colors = puzzle.chapter.Colors;
+        ApplyWordListColors(puzzle);
+        return puzzle;
+    }
+
+    /// <summary>Gives a daily puzzle, which already has its chapter colours, its word-list colours.</summary>
+    public static void FixUpDailyPuzzle(Puzzle puzzle) => ApplyWordListColors(puzzle);
+
+    private static void ApplyWordListColors(Puzzle puzzle)
+    {
+        var colors = puzzle.colors ?? throw new InvalidOperationException("The puzzle has no colours yet");
+        var set = puzzle.style == (int)PuzzleStyle.HiddenWords ? hiddenWordColors : defaultColors;
+        colors.inProgressText = set.inProgressText;
+        colors.foundText = set.foundText;
+    }
+}

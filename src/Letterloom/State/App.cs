@@ -1,0 +1,44 @@
+using System.Reflection;
+using Letterloom.Catalogue;
+using Letterloom.State;
+
+namespace Letterloom;
+
+/// <summary>How the rest of the game reaches the game data, the player's state and the client version.</summary>
+public static class App
+{
+    public static SystemData System => SystemDataManager.Data;
+
+    /// <summary>The one state of the run; the first read loads it or creates a new player.</summary>
+    public static LocalState State => LocalStateManager.State;
+
+    public static UserState User => State.user ?? throw new InvalidOperationException("The state has no player");
+
+    /// <summary>The current day session; a player received from the backend may have none yet.</summary>
+    public static SessionState? Session => User.session;
+
+    public static RemoteConfigState RemoteConfig =>
+        State.remoteConfig ?? throw new InvalidOperationException("The state has no remote configuration");
+
+    /// <summary>The installed version name with "g" appended (1.4.2 gives 1.4.2g).</summary>
+    public static string ClientVersion { get; } = ClientVersionOf(InstalledVersionName());
+
+    /// <summary>Set by the host for a run from a developer's checkout; it adds developer diagnostics.</summary>
+    public static bool IsDevelopmentRun { get; set; }
+
+    /// <summary>The build metadata after "+" (a commit id) is not part of the version name.</summary>
+    internal static string ClientVersionOf(string versionName)
+    {
+        var plus = versionName.IndexOf('+');
+        var name = plus < 0 ? versionName : versionName[..plus];
+        return name.EndsWith('g') ? name : name + "g";
+    }
+
+    private static string InstalledVersionName()
+    {
+        var assembly = Assembly.GetEntryAssembly() ?? typeof(App).Assembly;
+        return assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+            ?? assembly.GetName().Version?.ToString()
+            ?? "0";
+    }
+}

@@ -1,0 +1,44 @@
+using Letterloom.Backend;
+using Letterloom.Engine;
+
+namespace Letterloom.State;
+
+/// <summary>What runs when a player is created, loaded from the file or replaced by the backend's copy.</summary>
+public static class LocalStateLifecycle
+{
+    extension(LocalState state)
+    {
+        /// <summary>Enrols the new current player in the puzzle-set and then the puzzle-background experiment.</summary>
+        public void OnCreateNewUser()
+        {
+            Experiment211_PuzzleSet.Instance.Enroll();
+            Experiment212_PuzzleBackground.Instance.Enroll();
+        }
+
+        public void OnUserReplaced()
+        {
+            state.PrintExperiments();
+            state.FixUp();
+        }
+
+        public void OnLoadFromDisk() => state.OnUserReplaced();
+
+        /// <summary>
+        /// Where schema migrations go, each raising <c>upgrades</c>; this schema has needed none yet.
+        /// </summary>
+        public void Upgrade()
+        {
+        }
+
+        public void PrintExperiments()
+        {
+            foreach (var experiment in state.user?.experiments ?? [])
+            {
+                if (experiment.variant > 0)
+                {
+                    Log.Write("Experiment " + experiment.id + ": " + experiment.variant);
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,97 @@
+using System.Net.Http.Headers;
+using Bramble.Service;
+using Bramble.Storage;
+using Bramble.Tests.Storage;
+using Letterloom.Protocol;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace Bramble.Tests.Api;
+
+/// <summary>A real Bramble on 127.0.0.1 with a port of its own and a fresh SQLite database.</summary>
+public sealed class BrambleServer : IAsyncDisposable
+{
+    private readonly WebApplication app;
+    private readonly TestDatabase database;
+
+    private BrambleServer(WebApplication app, TestDatabase database, HttpClient http)
+    {
+        this.app = app;
+        this.database = database;
+        Http = http;
+    }
+
+    public HttpClient Http { get; }
+
+    public IBrambleStore Store => app.Services.GetRequiredService<IBrambleStore>();
+
+    public PlayerAdministration Administration => new(Store);
+
+    public static async Task<BrambleServer> StartAsync(Action<BrambleOptions>? configure = null, HttpMessageHandler? handler = null)
+    {
+        var database = TestDatabases.NewSqlite();
+        var options = new BrambleOptions
+        {
+            Urls = "http://127.0.0.1:0",
+            Database = database.Setting,
+            LogLevel = LogLevel.Warning,
+            MaxRequestBytes = 64 * 1024,
+        };
+        options.RateLimit.PerAddressBurst = options.RateLimit.PerAddressPerMinute = 100_000;
+        options.RateLimit.PerKeyBurst = options.RateLimit.PerKeyPerMinute = 100_000;
+        configure?.Invoke(options);
+
+        var app = await BrambleHost.CreateAsync(options);
+        await app.StartAsync();
+        var http = new HttpClient(handler ?? new HttpClientHandler()) { BaseAddress = new Uri(app.Urls.Single()) };
+        return new BrambleServer(app, database, http);
+    }
+
+    public Task<HttpResponseMessage> PostFormAsync(string path, params (string Name, string Value)[] fields) =>
+        Http.PostAsync(path, new FormUrlEncodedContent(fields.Select(f => KeyValuePair.Create(f.Name, f.Value))));
+
+    public Task<HttpResponseMessage> PostSealedAsync(string path, byte[] sealedBody) =>
+        PostFormAsync(path, ("q", Convert.ToBase64String(sealedBody)));
+
+    /// <summary>Sends a request the way the game does and opens the answer; fails the test on any other status than 200.</summary>
+    public async Task<TResponse> CallAsync<TResponse>(string path, object request)
+        where TResponse : class
+    {
+        using var response = await PostSealedAsync(path, Seal(request));
+        Assert.Equal(System.Net.HttpStatusCode.OK, response.StatusCode);
+        Assert.Equal(new MediaTypeHeaderValue("application/octet-stream"), response.Content.Headers.ContentType);
+        return ProtobufManager.Unprocess<TResponse>(await response.Content.ReadAsByteArrayAsync())
+            ?? throw new InvalidOperationException("The answer is not a sealed " + typeof(TResponse).Name);
+    }
+
+    public static byte[] Seal(object request)
+    {
+        var (buffer, length) = ProtobufManager.Process(request);
+        return buffer![..length];
+    }
+
+    /// <summary>How many rows each table holds, read straight from the database file.</summary>
+    public async Task<(long Players, long Copies, long Events, long Records, long Digests)> CountRowsAsync()
+    {
+        await using var connection = new SqliteConnection("Data Source=" + database.Setting["sqlite:".Length..]);
+        await connection.OpenAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = """
+            SELECT (SELECT COUNT(*) FROM players), (SELECT COUNT(*) FROM user_data), (SELECT COUNT(*) FROM client_events),
+                   (SELECT COUNT(*) FROM records), (SELECT COUNT(*) FROM request_digests)
+            """;
+        await using var reader = await command.ExecuteReaderAsync();
+        await reader.ReadAsync();
+        return (reader.GetInt64(0), reader.GetInt64(1), reader.GetInt64(2), reader.GetInt64(3), reader.GetInt64(4));
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Http.Dispose();
+        await app.StopAsync();
+        await app.DisposeAsync();
+        await database.DisposeAsync();
+    }
+}

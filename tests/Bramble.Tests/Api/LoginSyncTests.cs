@@ -1,0 +1,201 @@
+using Bramble.Service;
+using Bramble.Storage;
+using Letterloom.Backend;
+using Letterloom.Protocol;
+using Letterloom.State;
+using Record = Letterloom.State.Record;
+using static Bramble.Tests.Api.Players;
+
+namespace Bramble.Tests.Api;
+
+public sealed class LoginSyncTests : IAsyncLifetime
+{
+    private BrambleServer server = null!;
+
+    public async Task InitializeAsync() => server = await BrambleServer.StartAsync();
+
+    public async Task DisposeAsync() => await server.DisposeAsync();
+
+    [Fact]
+    public async Task A_first_login_issues_a_key_a_support_id_and_the_first_session()
+    {
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        var response = await server.CallAsync<LoginResponse>(Login, LoginRequest(null, User()));
+
+        Assert.True(response.success);
+        Assert.Null(response.userData);
+        var config = response.remoteConfig!;
+        Assert.Matches("^[A-Za-z0-9_-]{43}$", config.apiKey);
+        Assert.Matches($"^[{SupportIds.Alphabet}]{{8}}$", config.supportID);
+        Assert.True(config.userID > 0);
+        Assert.Equal((1, 0, false), (config.sessionID, config.eventID, config.debug));
+        Assert.InRange(config.time, now - 5, now + 5);
+        Assert.Equal((int)(config.time / 86400L), config.day);
+    }
+
+    [Fact]
+    public async Task A_login_with_the_key_is_the_same_player_one_session_on_and_a_sync_stays_in_the_session()
+    {
+        var first = await SignUpAsync(server);
+        var second = (await server.CallAsync<LoginResponse>(Login, LoginRequest(first.apiKey, User(saves: 2)))).remoteConfig!;
+        var sync = (await server.CallAsync<SyncResponse>(Sync, SyncRequest(first.apiKey, User(saves: 3)))).remoteConfig!;
+
+        Assert.Equal((first.userID, first.supportID, first.apiKey, 2), (second.userID, second.supportID, second.apiKey, second.sessionID));
+        Assert.Equal((first.userID, 2), (sync.userID, sync.sessionID));
+    }
+
+    [Fact]
+    public async Task Logins_with_no_key_or_a_key_the_service_never_issued_start_new_players()
+    {
+        var first = await SignUpAsync(server);
+        var unknown = (await server.CallAsync<LoginResponse>(Login, LoginRequest("not-a-key-of-ours", User()))).remoteConfig!;
+
+        Assert.NotEqual(first.userID, unknown.userID);
+        Assert.NotEqual("not-a-key-of-ours", unknown.apiKey);
+        Assert.Equal(1, unknown.sessionID);
+    }
+
+    [Fact]
+    public async Task Every_copy_of_the_user_data_is_stored_as_a_revision()
+    {
+        var config = await SignUpAsync(server, User(saves: 1, level: 3));
+        var sent = User(saves: 2, level: 4, coins: 321);
+        await server.CallAsync<SyncResponse>(Sync, SyncRequest(config.apiKey, sent));
+
+        var report = await server.Administration.DescribeAsync(config.supportID!);
+        Assert.Equal([(2, 4, 321, 2), (1, 3, 200, 1)], report!.History.Select(c => (c.Revision, c.Level, c.Coins, c.Saves)));
+        Assert.Equal(ProtobufManager.Serialize(sent), report.History[0].Data);
+        Assert.Equal("v1,0,0,4,1,2", report.History[0].DataVersion);
+    }
+
+    [Fact]
+    public async Task Events_sent_again_after_a_lost_answer_are_stored_once()
+    {
+        var config = await SignUpAsync(server);
+        var key = config.apiKey;
+        var first = await server.CallAsync<SyncResponse>(Sync, SyncRequest(key, User(2), eventId: 0, events: Events("a", "b", "c")));
+        Assert.Equal(3, first.remoteConfig!.eventID);
+
+        // The answer above never reached the client: it still holds a, b and c, logged d, and sends all from 0 again.
+        var resent = await server.CallAsync<SyncResponse>(Sync, SyncRequest(key, User(3), eventId: 0, events: Events("a", "b", "c", "d")));
+        Assert.Equal(4, resent.remoteConfig!.eventID);
+
+        // This answer arrived: the client dropped what was acknowledged and sends only what came since.
+        var next = await server.CallAsync<SyncResponse>(Sync, SyncRequest(key, User(4), eventId: 4, events: Events("e")));
+        Assert.Equal(5, next.remoteConfig!.eventID);
+
+        Assert.Equal([(1, "a"), (2, "b"), (3, "c"), (4, "d"), (5, "e")], await StoredEventsAsync(config.supportID!));
+    }
+
+    [Fact]
+    public async Task A_record_is_kept_as_the_latest_per_category_and_key()
+    {
+        var config = await SignUpAsync(server);
+        await server.CallAsync<SyncResponse>(Sync, SyncRequest(config.apiKey, User(2),
+            records: [Record("user", 0, 1, 200), Record("daily", 20000, 1, 1, 1, 1, 200, 30)]));
+        await server.CallAsync<SyncResponse>(Sync, SyncRequest(config.apiKey, User(3),
+            records: [Record("daily", 20000, 1, 1, 1, 1, 200, 120), Record("daily", 20001, 2)]));
+
+        await using var transaction = await server.Store.BeginAsync();
+        var player = await transaction.FindPlayerBySupportIdAsync(config.supportID!);
+        var records = (await transaction.RecordsAsync(player!.Id))
+            .Select(r => (r.Category, r.K1, ProtobufManager.Deserialize<Record>(r.Data).values!.Last()));
+        Assert.Equal([("daily", 20000, 120), ("daily", 20001, 2), ("user", 0, 200)], records);
+    }
+
+    [Fact]
+    public async Task A_plainly_older_copy_gets_the_stored_copy_back_and_is_not_stored()
+    {
+        var config = await SignUpAsync(server, User(saves: 5, level: 9));
+        var stale = await server.CallAsync<SyncResponse>(Sync, SyncRequest(config.apiKey, User(saves: 3, level: 2)));
+
+        var handedOver = ProtobufManager.Deserialize<UserState>(stale.userData!.data!);
+        Assert.Equal((5, 9, 2), (handedOver.saves, handedOver.level, stale.userData.format));
+        Assert.Single((await server.Administration.DescribeAsync(config.supportID!))!.History);
+    }
+
+    [Fact]
+    public async Task A_prepared_restore_is_sent_with_a_new_key_until_that_key_comes_back()
+    {
+        var config = await SignUpAsync(server, User(saves: 1, level: 5));
+        await server.CallAsync<SyncResponse>(Sync, SyncRequest(config.apiKey, User(saves: 2, level: 30)));
+        Assert.Null(await server.Administration.PrepareRestoreAsync(config.supportID!, revision: 1));
+
+        var restored = await server.CallAsync<SyncResponse>(Sync, SyncRequest(config.apiKey, User(saves: 3, level: 31)));
+        Assert.Equal(5, ProtobufManager.Deserialize<UserState>(restored.userData!.data!).level);
+        var restoreKey = restored.remoteConfig!.apiKey;
+        Assert.NotEqual(config.apiKey, restoreKey);
+
+        // That answer was lost: the client comes back with its old key and copy, and gets the restore again.
+        var again = await server.CallAsync<SyncResponse>(Sync, SyncRequest(config.apiKey, User(saves: 4, level: 31)));
+        Assert.Equal(5, ProtobufManager.Deserialize<UserState>(again.userData!.data!).level);
+        var latestKey = again.remoteConfig!.apiKey;
+        Assert.NotEqual(restoreKey, latestKey);
+
+        var settled = await server.CallAsync<SyncResponse>(Sync, SyncRequest(latestKey, User(saves: 2, level: 5)));
+        Assert.Null(settled.userData);
+        Assert.Equal((config.userID, latestKey), (settled.remoteConfig!.userID, settled.remoteConfig.apiKey));
+        var report = await server.Administration.DescribeAsync(config.supportID!);
+        Assert.Null(report!.Player.RestoreData);
+        Assert.Equal(5, report.History[0].Level);
+
+        using var oldKey = await server.PostSealedAsync(Sync, BrambleServer.Seal(SyncRequest(config.apiKey, User(saves: 5))));
+        Assert.Equal(System.Net.HttpStatusCode.Unauthorized, oldKey.StatusCode);
+    }
+
+    [Fact]
+    public async Task A_restore_from_another_player_brings_that_players_copy()
+    {
+        var old = await SignUpAsync(server, User(saves: 40, level: 77));
+        var fresh = await SignUpAsync(server, User(saves: 1, level: 1));
+        Assert.Null(await server.Administration.PrepareRestoreFromAsync(fresh.supportID!, old.supportID!));
+
+        var response = await server.CallAsync<SyncResponse>(Sync, SyncRequest(fresh.apiKey, User(saves: 2)));
+
+        Assert.Equal(77, ProtobufManager.Deserialize<UserState>(response.userData!.data!).level);
+        Assert.Equal(fresh.userID, response.remoteConfig!.userID);
+    }
+
+    [Fact]
+    public async Task A_restore_with_fewer_purchases_than_the_client_is_dropped()
+    {
+        var config = await SignUpAsync(server, User(saves: 1, transactions: 0));
+        Assert.Null(await server.Administration.PrepareRestoreAsync(config.supportID!, revision: 1));
+
+        var response = await server.CallAsync<SyncResponse>(Sync, SyncRequest(config.apiKey, User(saves: 2, transactions: 1)));
+
+        Assert.Null(response.userData);
+        var report = await server.Administration.DescribeAsync(config.supportID!);
+        Assert.Null(report!.Player.RestoreData);
+        Assert.Equal(1, report.History[0].Transactions);
+    }
+
+    [Fact]
+    public async Task Operator_commands_refuse_what_they_cannot_do()
+    {
+        var config = await SignUpAsync(server);
+        Assert.NotNull(await server.Administration.PrepareRestoreAsync(config.supportID!, revision: 9));
+        Assert.NotNull(await server.Administration.PrepareRestoreAsync("NOSUCH22", revision: 1));
+        Assert.NotNull(await server.Administration.PrepareRestoreFromAsync(config.supportID!, "NOSUCH22"));
+        Assert.False(await server.Administration.SetDebugAsync("NOSUCH22", true));
+    }
+
+    [Fact]
+    public async Task Debug_switched_by_the_operator_reaches_the_client_at_its_next_sync()
+    {
+        var config = await SignUpAsync(server);
+        Assert.True(await server.Administration.SetDebugAsync(config.supportID!, true));
+
+        var response = await server.CallAsync<SyncResponse>(Sync, SyncRequest(config.apiKey, User(saves: 2)));
+
+        Assert.True(response.remoteConfig!.debug);
+    }
+
+    private async Task<List<(int, string?)>> StoredEventsAsync(string supportId)
+    {
+        await using var transaction = await server.Store.BeginAsync();
+        var player = await transaction.FindPlayerBySupportIdAsync(supportId);
+        return (await transaction.EventsAsync(player!.Id))
+            .Select(e => (e.Sequence, ProtobufManager.Deserialize<ClientEvent>(e.Data).category)).ToList();
+    }
+}

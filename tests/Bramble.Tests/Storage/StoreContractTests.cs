@@ -1,0 +1,206 @@
+using Bramble.Storage;
+
+namespace Bramble.Tests.Storage;
+
+/// <summary>What every database behind the store must do alike; each database runs these.</summary>
+public abstract class StoreContractTests : IAsyncLifetime
+{
+    private TestDatabase database = null!;
+
+    protected IBrambleStore Store { get; private set; } = null!;
+
+    protected abstract Task<TestDatabase> CreateDatabaseAsync();
+
+    public async Task InitializeAsync()
+    {
+        database = await CreateDatabaseAsync();
+        Store = await database.OpenStoreAsync();
+    }
+
+    public async Task DisposeAsync()
+    {
+        await Store.DisposeAsync();
+        await database.DisposeAsync();
+    }
+
+    [StoreFact]
+    public async Task Migrating_again_keeps_the_data()
+    {
+        var player = await CreatePlayerAsync("AAAA2222", [1]);
+        await Store.MigrateAsync();
+        await using var transaction = await Store.BeginAsync();
+        Assert.Equal(player.Id, (await transaction.FindPlayerBySupportIdAsync("AAAA2222"))?.Id);
+    }
+
+    [StoreFact]
+    public async Task A_player_round_trips_and_is_found_by_either_key()
+    {
+        var player = await CreatePlayerAsync("BBBB3333", [1]);
+        await using (var transaction = await Store.BeginAsync())
+        {
+            player.RestoreKeyHash = [2];
+            player.RestoreData = [9, 9];
+            player.Sessions = 3;
+            player.AckedEvents = 7;
+            player.Debug = true;
+            player.LastSeen = 2000;
+            await transaction.UpdatePlayerAsync(player);
+            await transaction.CommitAsync();
+        }
+
+        await using var check = await Store.BeginAsync();
+        foreach (byte[] key in new[] { new byte[] { 1 }, [2] })
+        {
+            var found = await check.FindPlayerByKeyHashAsync(key);
+            Assert.NotNull(found);
+            Assert.Equal(
+                (player.Id, "BBBB3333", 3, 7, true, 2000L, 1000L),
+                (found.Id, found.SupportId, found.Sessions, found.AckedEvents, found.Debug, found.LastSeen, found.CreatedAt));
+            Assert.Equal([9, 9], found.RestoreData);
+        }
+        Assert.Null(await check.FindPlayerByKeyHashAsync([3]));
+    }
+
+    [StoreFact]
+    public async Task A_taken_support_id_gives_no_player()
+    {
+        await CreatePlayerAsync("CCCC4444", [1]);
+        await using var transaction = await Store.BeginAsync();
+        Assert.Null(await transaction.TryCreatePlayerAsync([2], "CCCC4444", 1000));
+        Assert.NotNull(await transaction.TryCreatePlayerAsync([2], "CCCC5555", 1000));
+    }
+
+    [StoreFact]
+    public async Task Only_the_newest_revisions_are_kept()
+    {
+        var player = await CreatePlayerAsync("DDDD5555", [1]);
+        await using (var transaction = await Store.BeginAsync())
+        {
+            for (var saves = 1; saves <= 12; saves++)
+                await transaction.AddUserDataAsync(player.Id, Copy(saves), keep: 10);
+            await transaction.CommitAsync();
+        }
+
+        await using var check = await Store.BeginAsync();
+        var history = await check.UserDataHistoryAsync(player.Id);
+        Assert.Equal(Enumerable.Range(3, 10).Reverse(), history.Select(copy => copy.Revision));
+        Assert.Equal(12, (await check.LatestUserDataAsync(player.Id))?.Saves);
+        Assert.Equal([5], (await check.UserDataAsync(player.Id, 5))?.Data);
+        Assert.Null(await check.UserDataAsync(player.Id, 2));
+    }
+
+    [StoreFact]
+    public async Task An_event_is_stored_once_per_sequence_number()
+    {
+        var player = await CreatePlayerAsync("EEEE6666", [1]);
+        await using (var transaction = await Store.BeginAsync())
+        {
+            await transaction.AddEventsAsync(player.Id, [Event(1, "first"), Event(2, "second")], 1000);
+            await transaction.AddEventsAsync(player.Id, [Event(2, "again"), Event(3, null)], 1000);
+            await transaction.CommitAsync();
+        }
+
+        await using var check = await Store.BeginAsync();
+        var events = await check.EventsAsync(player.Id);
+        Assert.Equal([(1, "first"), (2, "second"), (3, null)], events.Select(e => (e.Sequence, e.Category)));
+    }
+
+    [StoreFact]
+    public async Task A_record_is_kept_as_the_latest_per_category_and_key()
+    {
+        var player = await CreatePlayerAsync("FFFF7777", [1]);
+        await using (var transaction = await Store.BeginAsync())
+        {
+            await transaction.UpsertRecordsAsync(player.Id, [Record("daily", 5, 1), Record("user", 0, 1)], 1000);
+            await transaction.UpsertRecordsAsync(player.Id, [Record("daily", 5, 2), Record("daily", 6, 1)], 1001);
+            await transaction.CommitAsync();
+        }
+
+        await using var check = await Store.BeginAsync();
+        var records = await check.RecordsAsync(player.Id);
+        Assert.Equal(
+            [("daily", 5, (byte)2), ("daily", 6, (byte)1), ("user", 0, (byte)1)],
+            records.Select(r => (r.Category, r.K1, r.Data[0])));
+    }
+
+    [StoreFact]
+    public async Task A_request_digest_is_refused_the_second_time_and_forgotten_when_pruned()
+    {
+        await using (var transaction = await Store.BeginAsync())
+        {
+            Assert.True(await transaction.TryRecordRequestAsync([1], 100));
+            Assert.False(await transaction.TryRecordRequestAsync([1], 200));
+            Assert.True(await transaction.TryRecordRequestAsync([2], 300));
+            await transaction.CommitAsync();
+        }
+        await using (var transaction = await Store.BeginAsync())
+        {
+            await transaction.PruneRequestDigestsAsync(before: 250);
+            await transaction.CommitAsync();
+        }
+
+        await using var check = await Store.BeginAsync();
+        Assert.True(await check.TryRecordRequestAsync([1], 400));
+        Assert.False(await check.TryRecordRequestAsync([2], 400));
+    }
+
+    [StoreFact]
+    public async Task Nothing_of_a_transaction_without_commit_remains()
+    {
+        await using (var transaction = await Store.BeginAsync())
+        {
+            var player = await transaction.TryCreatePlayerAsync([1], "GGGG8888", 1000);
+            await transaction.AddUserDataAsync(player!.Id, Copy(1), keep: 10);
+            await transaction.TryRecordRequestAsync([7], 1000);
+        }
+
+        await using var check = await Store.BeginAsync();
+        Assert.Null(await check.FindPlayerBySupportIdAsync("GGGG8888"));
+        Assert.True(await check.TryRecordRequestAsync([7], 1000));
+    }
+
+    [StoreFact]
+    public async Task Concurrent_changes_to_one_player_are_not_lost()
+    {
+        var player = await CreatePlayerAsync("HHHH9999", [1]);
+        await Task.WhenAll(Enumerable.Range(0, 16).Select(_ => Task.Run(async () =>
+        {
+            await using var transaction = await Store.BeginAsync();
+            var found = await transaction.FindPlayerByKeyHashAsync([1]);
+            found!.AckedEvents++;
+            await transaction.AddUserDataAsync(found.Id, Copy(found.AckedEvents), keep: 100);
+            await transaction.UpdatePlayerAsync(found);
+            await transaction.CommitAsync();
+        })));
+
+        await using var check = await Store.BeginAsync();
+        Assert.Equal(16, (await check.FindPlayerByKeyHashAsync([1]))?.AckedEvents);
+        Assert.Equal(16, (await check.UserDataHistoryAsync(player.Id)).Count);
+    }
+
+    private async Task<PlayerRow> CreatePlayerAsync(string supportId, byte[] keyHash)
+    {
+        await using var transaction = await Store.BeginAsync();
+        var player = await transaction.TryCreatePlayerAsync(keyHash, supportId, 1000);
+        await transaction.CommitAsync();
+        return player!;
+    }
+
+    private static UserDataRevision Copy(int saves) =>
+        new(0, [(byte)saves], "v1", 1, 200, saves, 0, 0, UserDataSource.Client, 1000);
+
+    private static StoredEvent Event(int sequence, string? category) => new(sequence, category, "1.0g", [1]);
+
+    private static StoredRecord Record(string category, int k1, byte value) => new(category, k1, null, [value]);
+}
+
+public sealed class SqliteStoreTests : StoreContractTests
+{
+    protected override Task<TestDatabase> CreateDatabaseAsync() => Task.FromResult(TestDatabases.NewSqlite());
+}
+
+[NeedsPostgres]
+public sealed class PostgresStoreTests : StoreContractTests
+{
+    protected override Task<TestDatabase> CreateDatabaseAsync() => TestDatabases.NewPostgresAsync();
+}

@@ -1,0 +1,178 @@
+using System.Numerics;
+using Letterloom.Catalogue;
+using Letterloom.Puzzles;
+using Letterloom.State;
+
+namespace Letterloom.Tests.Catalogue;
+
+[Collection(GameSingletons.Name)]
+public sealed class CatalogueTests : IDisposable
+{
+    private static readonly Vector4 Black = new(0, 0, 0, 1);
+
+    private readonly TestGame game = new();
+
+    public CatalogueTests()
+    {
+        game.InstallData(TestContent.ThreeLevels());
+
+        // Not enrolled in any experiment: the default lists apply.
+        App.User.experiments = null;
+    }
+
+    public void Dispose() => game.Dispose();
+
+    [Theory]
+    [InlineData(1, 500)]
+    [InlineData(3, 502)]
+    [InlineData(4, 500)]
+    [InlineData(5, 501)]
+    [InlineData(3003, 502)]
+    public void LevelOpensItsEntryAndLevelsPastTheEndStartTheListAgain(int level, int id)
+    {
+        var puzzle = PuzzleManager.GetPuzzleByLevel(level);
+
+        Assert.Equal(id, puzzle.id);
+        Assert.Equal(level, puzzle.level);
+        Assert.Equal(1, puzzle.chapter!.id);
+        Assert.False(puzzle.isDaily);
+    }
+
+    [Theory]
+    [InlineData(1, 10)]
+    [InlineData(2, 11)]
+    [InlineData(3, 12)]
+    [InlineData(4, 10)]
+    [InlineData(6, 12)]
+    public void ChapterOfALevelPastTheEndIsThatOfTheEntryItOpens(int level, int chapter)
+    {
+        var data = TestContent.ThreeLevels();
+        data.chapters = [TestContent.Chapter(10, 1, 1), TestContent.Chapter(11, 2, 1), TestContent.Chapter(12, 3, 1)];
+        game.InstallData(data);
+
+        Assert.Equal(chapter, ChapterManager.GetChapter(level)!.id);
+    }
+
+    [Fact]
+    public void WithOverlappingChaptersTheFirstInListOrderWins()
+    {
+        var data = TestContent.ThreeLevels();
+        data.chapters = [TestContent.Chapter(10, 2, 2, "pink"), TestContent.Chapter(11, 1, 3, "orange")];
+        game.InstallData(data);
+
+        Assert.Equal([11, 10, 10], new[] { 1, 2, 3 }.Select(l => ChapterManager.GetChapter(l)!.id));
+        Assert.Equal(ColorUtil.FromInt(0xFD5286, 1), PuzzleManager.GetPuzzleByLevel(2).colors!.accent);
+    }
+
+    [Fact]
+    public void LevelCoveredByNoChapterCannotBeOpened()
+    {
+        var data = TestContent.ThreeLevels();
+        data.chapters = [TestContent.Chapter(10, 1, 2)];
+        game.InstallData(data);
+
+        Assert.Null(ChapterManager.GetChapter(3));
+        Assert.ThrowsAny<Exception>(() => PuzzleManager.GetPuzzleByLevel(3));
+    }
+
+    [Theory]
+    [InlineData(0, 0xCCCCCC)]
+    [InlineData((int)PuzzleStyle.HiddenWords, 0x000000)]
+    public void WordListShowsUnfoundEntriesInBlackAndFoundOnesByStyle(int style, int found)
+    {
+        var data = TestContent.ThreeLevels();
+        data.puzzles = [TestContent.Entry(500, style)];
+        game.InstallData(data);
+
+        var colors = PuzzleManager.GetPuzzleByLevel(1).colors!;
+
+        Assert.Equal(Black, colors.inProgressText);
+        Assert.Equal(ColorUtil.FromInt(found, 1), colors.foundText);
+        Assert.Equal(ColorUtil.FromInt(0x09B00D, 1), colors.accent);
+        Assert.Equal(new Vector4(1, 1, 1, 0.9f), colors.background);
+        Assert.Equal(Black, colors.text);
+    }
+
+    [Fact]
+    public void DailyPuzzleGetsTheWordListColoursOfItsStyle()
+    {
+        var daily = new Puzzle { style = (int)PuzzleStyle.HiddenWords, colors = ChapterColorManager.GetColors("purple") };
+
+        PuzzleManager.FixUpDailyPuzzle(daily);
+
+        Assert.Equal((Black, Black), (daily.colors.inProgressText, daily.colors.foundText));
+        Assert.Equal(ColorUtil.FromInt(0xBA42F3, 1), daily.colors.accent);
+    }
+
+    [Fact]
+    public void CurrentPuzzleIsANewObjectOnEveryRead()
+    {
+        App.User.level = 2;
+        var first = PuzzleManager.CurrentPuzzle;
+        var second = PuzzleManager.CurrentPuzzle;
+
+        Assert.NotSame(first, second);
+        Assert.Equal((501, 2), (second.id, second.level));
+        first.title = "changed";
+        first.wordIdeas!.Add("EXTRA");
+        first.colors!.accent = Vector4.Zero;
+        Assert.Equal("Puzzle 501", second.title);
+        Assert.Equal(2, second.wordIdeas!.Count);
+        Assert.Equal("Puzzle 501", PuzzleManager.CurrentPuzzle.title);
+        Assert.Equal(ColorUtil.FromInt(0x09B00D, 1), PuzzleManager.CurrentPuzzle.colors!.accent);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 500, 1)]
+    [InlineData(1, 1, 500, 1)]
+    [InlineData(2, 2, 900, 20)]
+    public void EnrolledVariantsChooseThePuzzleListAndTheChapters(int puzzleSet, int background, int id, int chapter)
+    {
+        App.User.experiments =
+        [
+            new ExperimentState { id = 211, variant = puzzleSet },
+            new ExperimentState { id = 212, variant = background },
+        ];
+
+        var puzzle = PuzzleManager.GetPuzzleByLevel(1);
+
+        Assert.Equal((id, chapter), (puzzle.id, puzzle.chapter!.id));
+    }
+
+    [Fact]
+    public void AlternativeListWrapsAtItsOwnLength()
+    {
+        App.User.experiments = [new ExperimentState { id = 211, variant = 2 }];
+
+        Assert.Equal(900, PuzzleManager.GetPuzzleByLevel(3).id);
+    }
+
+    [Fact]
+    public void NotificationsListTheUnfoundWordsOfTheCurrentLevelOnly()
+    {
+        Assert.Empty(Puzzle.FindWordsForNotification());
+
+        var current = PuzzleManager.CurrentPuzzle;
+        current.LoadState();
+        current.state!.words![0].foundIndex = 1;
+        Assert.Equal(["DOG"], Puzzle.FindWordsForNotification());
+
+        App.User.level = 2;
+        Assert.Empty(Puzzle.FindWordsForNotification());
+    }
+
+    [Fact]
+    public void LoadingLogsThePuzzleCountAndDamagedDataIsFatal()
+    {
+        Assert.Contains("SystemData puzzles: 3", game.Logs);
+
+        var path = Path.Combine(Engine.Resources.Root, "data.bytes");
+        var bytes = File.ReadAllBytes(path);
+        bytes[40] ^= 1;
+        File.WriteAllBytes(path, bytes);
+        Assert.Equal("System Load failed", Assert.ThrowsAny<Exception>(SystemDataManager.Load).Message);
+
+        File.Delete(path);
+        Assert.Equal("System Load failed", Assert.ThrowsAny<Exception>(SystemDataManager.Load).Message);
+    }
+}
