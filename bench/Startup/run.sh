@@ -14,6 +14,9 @@ source setup/services.d/xvfb.sh
 trap 'if [ -n "${XVFB_PID:-}" ]; then kill "$XVFB_PID"; fi' EXIT
 
 out=.out/bench-startup
-dotnet build src/Letterloom.Desktop -c Release -nologo -v quiet -o "$out/game" >/dev/null
-dotnet build bench/Startup/BareWindow -c Release -nologo -v quiet -o "$out/bare" >/dev/null
-python3 bench/Startup/measure.py "$out/game/letterloom" "$out/bare/Letterloom.Bench.BareWindow" "${1:-10}"
+# Built as ./play builds them.
+for project in src/Letterloom.Desktop bench/Startup/BareWindow; do
+  dotnet publish "$project" -c Release -r linux-x64 --self-contained false -nologo -v quiet \
+    -o "$out/$(basename "$project")" >/dev/null
+done
+python3 bench/Startup/measure.py "$out/Letterloom.Desktop/Letterloom.Desktop" "$out/BareWindow/Letterloom.Bench.BareWindow" "${1:-10}"

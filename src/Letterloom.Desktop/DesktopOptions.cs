@@ -6,7 +6,7 @@ namespace Letterloom.Desktop;
 internal sealed record DesktopOptions
 {
     public const string Usage = """
-        Usage: letterloom [options]
+        Usage: ./play [options]
           --data-dir DIR          where the game keeps its saved state
                                   (default: $XDG_DATA_HOME/Letterloom, or ~/.local/share/Letterloom)
           --window WxH            window size in pixels (default: 540x960)

@@ -8,7 +8,7 @@ namespace Letterloom.Engine.Raylib;
 /// <summary>
 /// Draws the engine's quads and text lines with Raylib into the open window. Pictures are PNG
 /// files found by resource path, or pictures a host made and registered under a path; fonts are
-/// TTF files, each rasterised once per size it is drawn at. Nothing is allocated per frame once
+/// TTF files, each rasterised once per size that text settles at (see <see cref="FontFace"/>). Nothing is allocated per frame once
 /// every picture, font size and the longest text have been seen.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
@@ -19,6 +19,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly Dictionary<string, FontHandle> fontsByPath = new(StringComparer.Ordinal);
     private readonly Utf8Text utf8 = new();
     private string? screenshotPath;
+    private long frame;
 
     /// <param name="defaultFontFile">
     /// The TTF behind <see cref="FontHandle.Default"/>, or null for Raylib's small built-in font.
@@ -36,6 +37,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void BeginFrame(Color clear)
     {
+        frame++;
         Rl.BeginDrawing();
         Rl.ClearBackground(clear.ToRaylib());
     }
@@ -210,10 +212,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private TextureHandle Add(string path, Image image)
     {
         var texture = Rl.LoadTextureFromImage(image);
-        // Pictures are made for the 1080 x 1920 canvas and usually drawn smaller: mipmaps keep
-        // them smooth when reduced.
-        Rl.GenTextureMipmaps(ref texture);
-        Rl.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // Bilinear, without mipmaps: pictures made for the 1080 x 1920 canvas are mostly drawn
+        // at half size or more, where bilinear is smooth, and building mipmaps costs start-up
+        // time on a software renderer (about 0.1 s for one full-screen picture).
+        Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
         // Filtering at an edge must not pull in the opposite edge, as repeating would.
         Rl.SetTextureWrap(texture, TextureWrap.Clamp);
         textures.Add(texture);
@@ -225,7 +227,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private Font FontFor(FontHandle handle, float fontSize)
     {
         var face = handle.Id > 0 && handle.Id < fonts.Count ? fonts[handle.Id] : fonts[0];
-        return face.At(fontSize * RaylibWindow.PixelDensity);
+        return face.At(fontSize * RaylibWindow.PixelDensity, frame);
     }
 
     private void SaveScreenshot(string path)

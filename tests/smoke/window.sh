@@ -14,7 +14,7 @@ trap 'rm -rf "$work"' EXIT
 [ -s "$work/shot.png" ] || { echo "no screenshot written"; cat "$work/run.log"; exit 1; }
 python3 tests/smoke/png_colours.py "$work/shot.png" 540 960 --at-least 50
 
-bin=.out/play/bin/letterloom
+bin=.out/play/bin/Letterloom.Desktop
 set +e
 env -u DISPLAY -u WAYLAND_DISPLAY "$bin" --data-dir "$work/data" --exit-after 1 >"$work/nodisplay.log" 2>&1
 status=$?
