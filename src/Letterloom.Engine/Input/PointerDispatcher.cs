@@ -77,7 +77,7 @@ public sealed class PointerDispatcher
             ChangeHover(hit);
         }
 
-        if (!data.IsDown || Gone(dragTarget))
+        if (!data.IsDown || Gone(dragTarget) || data.Delta == Vector2.Zero)
         {
             return;
         }

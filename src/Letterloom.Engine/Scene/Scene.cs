@@ -116,7 +116,7 @@ public sealed class Scene
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
         Sequences.Update();
         components.RunFrame();
-        layout.Run(Root, Resources);
+        layout.Run(Root, Resources, Renderer);
     }
 
     /// <summary>Submits the scene to the renderer; the host begins and ends the frame around it.</summary>

@@ -11,6 +11,9 @@ namespace Letterloom.Engine.Sequences;
 /// </summary>
 public sealed class SequenceRunner
 {
+    /// <summary>Frame times are sums of floats; a wait this close to its end is over.</summary>
+    private const double EndTolerance = 1e-4;
+
     private static readonly Predicate<Sequence> Finished = static s => s.IsDone;
     private readonly List<Sequence> running = [];
     private double gameSeconds;
@@ -83,8 +86,8 @@ public sealed class SequenceRunner
 
     private bool Ready(Sequence sequence) => sequence.Wait switch
     {
-        Sequence.WaitKind.GameTime => gameSeconds >= sequence.Deadline,
-        Sequence.WaitKind.RealTime => realSeconds >= sequence.Deadline,
+        Sequence.WaitKind.GameTime => gameSeconds >= sequence.Deadline - EndTolerance,
+        Sequence.WaitKind.RealTime => realSeconds >= sequence.Deadline - EndTolerance,
         Sequence.WaitKind.Tween => ((Tween)sequence.Awaited!).IsDone,
         Sequence.WaitKind.Sequence => ((Sequence)sequence.Awaited!).IsDone,
         Sequence.WaitKind.Condition => ((Func<bool>)sequence.Awaited!)(),

@@ -8,6 +8,9 @@ namespace Letterloom.Engine.Tweening;
 /// </summary>
 public abstract class Tween
 {
+    /// <summary>Frame times are sums of floats; a tween this close to its end has reached it.</summary>
+    private const float EndTolerance = 1e-4f;
+
     private Action? onComplete;
     private float elapsed;
     private bool started;
@@ -145,7 +148,7 @@ public abstract class Tween
 
         BeginIfNeeded();
         var playing = elapsed - Delay;
-        if (Loops != -1 && playing >= Duration * Loops)
+        if (Loops != -1 && playing >= Duration * Loops - EndTolerance)
         {
             Complete();
             return;

@@ -25,6 +25,9 @@ public static class ProtobufManager
         [typeof(SystemData)] = typeof(SystemDataSerializer),
     };
 
+    /// <summary>Room for a typical saved state, so the stream seldom has to grow.</summary>
+    private const int InitialStreamCapacity = 8 * 1024;
+
     private static readonly byte[] Zeros = new byte[Processor.HeaderSize];
 
     /// <summary>The type model for every record; frozen once built (declared after what it is built from).</summary>
@@ -51,16 +54,10 @@ public static class ProtobufManager
     /// </summary>
     public static (byte[]? buffer, int length) Process<T>(T record)
     {
-        using var measured = Model.Measure(record);
-        if (measured.Length < Processor.MinPayload || measured.Length > Processor.MaxPayload)
-        {
-            return (null, 0);
-        }
-
-        // Sized so the stream never grows: the payload is written once and sealed where it lies.
-        var stream = new MemoryStream(checked((int)measured.Length + Processor.ReservedSize));
+        // The payload is written once, between the reserved header and padding room, and sealed where it lies.
+        var stream = new MemoryStream(InitialStreamCapacity);
         stream.Write(empty64);
-        measured.Serialize(stream);
+        Model.Serialize(stream, record);
         stream.Write(empty64[..Processor.BlockSize]);
         return Processor.ProcessStream(stream);
     }
