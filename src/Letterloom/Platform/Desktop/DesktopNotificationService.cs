@@ -13,14 +13,17 @@ public static class DesktopNotificationService
     public const string Program = "notify-send";
 
     /// <summary>How reminders are shown on this machine.</summary>
-    public static Action<string> Find()
+    public static Action<string> Find() => Find(Environment.GetEnvironmentVariable("PATH"));
+
+    /// <summary>How reminders are shown with <paramref name="searchPath"/> as the PATH.</summary>
+    public static Action<string> Find(string? searchPath)
     {
-        var program = FindOnPath(Program, Environment.GetEnvironmentVariable("PATH"));
+        var program = FindOnPath(Program, searchPath);
         return program == null ? LogReminder : title => Show(program, title);
     }
 
-    /// <summary>The first executable file named <paramref name="name"/> in the folders of <paramref name="path"/>.</summary>
-    public static string? FindOnPath(string name, string? path)
+    /// <summary>The first executable file named <paramref name="name"/> in the folders of a PATH.</summary>
+    private static string? FindOnPath(string name, string? path)
     {
         foreach (var folder in (path ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
         {
