@@ -76,7 +76,7 @@ public class RectTests
     }
 
     [Fact]
-    public void Setting_the_world_position_moves_a_node_there_whatever_its_parent()
+    public void Setting_the_world_position_and_rotation_places_a_node_whatever_its_parent()
     {
         var parent = host.Root.AddChild("Parent");
         parent.AnchoredPosition = new Vector2(100, -200);
@@ -86,6 +86,9 @@ public class RectTests
         node.WorldPosition = new Vector2(10, 20);
 
         AssertVector(new Vector2(10, 20), node.WorldPosition);
+
+        node.WorldRotation = 45;
+        Assert.Equal(15f, node.Rotation, 3);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Ui;
 
 namespace Letterloom.Engine.Layout;
@@ -10,10 +11,12 @@ namespace Letterloom.Engine.Layout;
 internal sealed class LayoutPass
 {
     private SceneResources resources = null!;
+    private IRenderer renderer = null!;
 
-    public void Run(Node root, SceneResources sceneResources)
+    public void Run(Node root, SceneResources sceneResources, IRenderer measuring)
     {
         resources = sceneResources;
+        renderer = measuring;
         Visit(root);
     }
 
@@ -36,7 +39,7 @@ internal sealed class LayoutPass
             switch (components[i])
             {
                 case Text text:
-                    text.Layout(resources, Scene.Current.Renderer);
+                    text.Layout(resources, renderer);
                     break;
                 case AspectRatioFitter fitter:
                     fitter.Fit();

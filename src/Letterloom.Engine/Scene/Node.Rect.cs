@@ -85,6 +85,13 @@ public sealed partial class Node
         set => LocalPosition = ParentPlacement.Unmap(value);
     }
 
+    /// <summary>Degrees counter-clockwise on the canvas; setting it turns the node so, whatever its parent's rotation.</summary>
+    public float WorldRotation
+    {
+        get => WorldPlacement.Rotation;
+        set => Rotation = value - ParentPlacement.Rotation;
+    }
+
     /// <summary>The canvas box around the node's rectangle (exact when it is not rotated).</summary>
     public Rect WorldRect
     {

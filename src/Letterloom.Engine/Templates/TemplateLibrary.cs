@@ -127,7 +127,16 @@ public sealed class TemplateLibrary
             var component = node.AddComponent(entry.Type, awake: false);
             foreach (var (property, value) in entry.Properties)
             {
-                property.SetValue(component, value.Deserialize(property.PropertyType, TemplateJson.Options));
+                try
+                {
+                    property.SetValue(component, value.Deserialize(property.PropertyType, TemplateJson.Options));
+                }
+                catch (System.Reflection.TargetInvocationException e)
+                {
+                    throw new TemplateException(
+                        "Template '" + path + "': " + entry.Type.Name + " on '" + node.Name + "' refused property '" + property.Name + "': "
+                        + e.InnerException?.Message, e.InnerException);
+                }
             }
         }
 
