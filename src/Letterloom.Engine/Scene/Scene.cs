@@ -1,11 +1,11 @@
 using System.Numerics;
+using Letterloom.Engine.Drawing;
 using Letterloom.Engine.Hosting;
+using Letterloom.Engine.Input;
+using Letterloom.Engine.Layout;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Tweening;
-using Letterloom.Engine.Input;
-using Letterloom.Engine.Drawing;
-using Letterloom.Engine.Layout;
 
 namespace Letterloom.Engine;
 
