@@ -1,3 +1,4 @@
+using Letterloom.Backend;
 using Letterloom.Catalogue;
 using Letterloom.State;
 using ProtoBuf;
@@ -22,8 +23,12 @@ public static class ProtobufManager
         [typeof(Record)] = typeof(RecordSerializer),
         [typeof(ClientEvent)] = typeof(ClientEventSerializer),
         [typeof(DailyEventState)] = typeof(DailyEventStateSerializer),
+        [typeof(PurchaseRequest)] = typeof(PurchaseRequestSerializer),
         [typeof(SystemData)] = typeof(SystemDataSerializer),
     };
+
+    /// <summary>Room for a typical saved state, so the stream seldom has to grow.</summary>
+    private const int InitialStreamCapacity = 8 * 1024;
 
     private static readonly byte[] Zeros = new byte[Processor.HeaderSize];
 
@@ -51,16 +56,10 @@ public static class ProtobufManager
     /// </summary>
     public static (byte[]? buffer, int length) Process<T>(T record)
     {
-        using var measured = Model.Measure(record);
-        if (measured.Length < Processor.MinPayload || measured.Length > Processor.MaxPayload)
-        {
-            return (null, 0);
-        }
-
-        // Sized so the stream never grows: the payload is written once and sealed where it lies.
-        var stream = new MemoryStream(checked((int)measured.Length + Processor.ReservedSize));
+        // The payload is written once, between the reserved header and padding room, and sealed where it lies.
+        var stream = new MemoryStream(InitialStreamCapacity);
         stream.Write(empty64);
-        measured.Serialize(stream);
+        Model.Serialize(stream, record);
         stream.Write(empty64[..Processor.BlockSize]);
         return Processor.ProcessStream(stream);
     }

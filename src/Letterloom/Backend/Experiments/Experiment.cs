@@ -89,6 +89,10 @@ public abstract class Experiment(int id, int[] options, int round)
         return samples * 100 >= state.rand;
     }
 
+    /// <summary>The "experiment" record of an enrolled player; null when not enabled or not enrolled.</summary>
+    public Record? EncodeRecord() =>
+        State is { variant: > 0 } state ? Record.Create("experiment", id, null, [state.variant, state.round]) : null;
+
     /// <summary>Moves the player to the next option, and from the last option back to not enrolled.</summary>
     public void DebugNextVariant()
     {

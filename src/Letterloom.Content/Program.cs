@@ -1,0 +1,3 @@
+using Letterloom.Content;
+
+return Commands.Run(args, Console.Out, Console.Error);

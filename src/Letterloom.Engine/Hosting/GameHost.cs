@@ -1,0 +1,87 @@
+namespace Letterloom.Engine.Hosting;
+
+/// <summary>
+/// The frame loop. Each <see cref="Frame"/> reads the clock and the window (reporting pause on
+/// minimise and focus changes to the components), polls input, steps the scene — input, tweens,
+/// timed sequences, the components' per-frame work, layout — and draws it.
+/// </summary>
+public sealed class GameHost
+{
+    private readonly IRenderer renderer;
+    private readonly IInput input;
+    private readonly IWindow window;
+    private readonly IClock clock;
+    private readonly List<InputEvent> events = [];
+    private double lastSeconds;
+    private bool paused;
+    private bool focused = true;
+    private bool quit;
+
+    public GameHost(IRenderer renderer, IAudio audio, IInput input, IWindow window, IClock clock)
+    {
+        this.renderer = renderer;
+        this.input = input;
+        this.window = window;
+        this.clock = clock;
+        Scene = new Scene(renderer, audio, window);
+        lastSeconds = clock.Seconds;
+    }
+
+    public Scene Scene { get; }
+
+    /// <summary>The window asked to close; the caller ends its loop and calls <see cref="Quit"/>.</summary>
+    public bool CloseRequested => window.CloseRequested;
+
+    /// <summary>Runs one frame.</summary>
+    public void Frame()
+    {
+        Scene.MakeCurrent();
+        var now = clock.Seconds;
+        var delta = (float)Math.Max(0, now - lastSeconds);
+        lastSeconds = now;
+
+        if (window.Minimised != paused)
+        {
+            paused = window.Minimised;
+            Scene.BroadcastPause(paused);
+        }
+
+        if (window.Focused != focused)
+        {
+            focused = window.Focused;
+            Scene.BroadcastFocus(focused);
+        }
+
+        events.Clear();
+        input.Poll(events);
+        Scene.Step(delta, events);
+
+        renderer.BeginFrame(Scene.ClearColor);
+        Scene.Draw();
+        renderer.EndFrame();
+    }
+
+    /// <summary>Runs frames until the window asks to close, then tells the components the app exits.</summary>
+    public void Run()
+    {
+        while (!window.CloseRequested)
+        {
+            Frame();
+        }
+
+        Quit();
+    }
+
+    /// <summary>Tells every component that the app exits; only the first call does anything.</summary>
+    public void Quit()
+    {
+        if (quit)
+        {
+            return;
+        }
+
+        quit = true;
+        Scene.MakeCurrent();
+        Scene.BroadcastQuit();
+    }
+}

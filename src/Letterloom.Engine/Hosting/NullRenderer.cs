@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace Letterloom.Engine.Hosting;
+
+/// <summary>
+/// A renderer that draws nothing, for tests and benchmarks. Every picture path is a 64 × 64
+/// picture (so layouts that read picture sizes work) and text is half as wide per character as it is high.
+/// </summary>
+public sealed class NullRenderer : IRenderer
+{
+    public const int TextureSize = 64;
+
+    private int nextId;
+
+    /// <summary>Quads submitted since the renderer was made.</summary>
+    public long QuadCount { get; private set; }
+
+    /// <summary>Text lines submitted since the renderer was made.</summary>
+    public long TextCount { get; private set; }
+
+    public void BeginFrame(Color clear)
+    {
+    }
+
+    public void EndFrame()
+    {
+    }
+
+    public TextureHandle LoadTexture(string path) => new(++nextId, TextureSize, TextureSize);
+
+    public FontHandle LoadFont(string path) => new(++nextId);
+
+    public void DrawQuad(in QuadDraw quad) => QuadCount++;
+
+    public void DrawText(in TextDraw text) => TextCount++;
+
+    public Vector2 MeasureText(FontHandle font, string text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
+
+    public void SetClip(in Rect clip)
+    {
+    }
+
+    public void ClearClip()
+    {
+    }
+}

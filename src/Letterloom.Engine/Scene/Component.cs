@@ -1,0 +1,82 @@
+using System.Collections;
+using Letterloom.Engine.Sequences;
+
+namespace Letterloom.Engine;
+
+/// <summary>
+/// Behaviour attached to a node. The scene calls Awake once when the component is added (for a
+/// template, once the whole tree is built and its references are bound), Start once before its
+/// first frame, Update every frame while its node is shown, and OnDestroy when its node goes.
+/// </summary>
+public abstract class Component
+{
+    private bool awake;
+
+    /// <summary>Start has run.</summary>
+    internal bool Started { get; set; }
+
+    /// <summary>Its node was destroyed; the scheduler drops it.</summary>
+    internal bool Forgotten { get; set; }
+
+    public Node Node { get; internal set; } = null!;
+
+    public string Name => Node.Name;
+
+    public T? GetComponent<T>() where T : class => Node.GetComponent<T>();
+
+    public T RequireComponent<T>() where T : class => Node.RequireComponent<T>();
+
+    /// <summary>Runs a timed sequence owned by this component's node; it stops when the node is destroyed.</summary>
+    public Sequence StartSequence(IEnumerator routine) => Node.StartSequence(routine);
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>The app went to the background (true) or came back (false).</summary>
+    protected internal virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    /// <summary>The window gained (true) or lost (false) the keyboard focus.</summary>
+    protected internal virtual void OnApplicationFocus(bool focused)
+    {
+    }
+
+    /// <summary>The app is about to exit.</summary>
+    protected internal virtual void OnApplicationQuit()
+    {
+    }
+
+    internal void RunAwake()
+    {
+        if (awake)
+        {
+            return;
+        }
+
+        awake = true;
+        Scene.CurrentOrNull?.Register(this);
+        Awake();
+    }
+
+    internal void RunOnDestroy()
+    {
+        if (awake)
+        {
+            OnDestroy();
+        }
+    }
+}

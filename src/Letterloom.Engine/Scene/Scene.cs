@@ -1,0 +1,158 @@
+using System.Numerics;
+using Letterloom.Engine.Drawing;
+using Letterloom.Engine.Hosting;
+using Letterloom.Engine.Input;
+using Letterloom.Engine.Layout;
+using Letterloom.Engine.Sequences;
+using Letterloom.Engine.Templates;
+using Letterloom.Engine.Tweening;
+
+namespace Letterloom.Engine;
+
+/// <summary>
+/// One running game: the node tree under <see cref="Root"/>, its time, tweens, timed sequences,
+/// pointer and keyboard state, templates and loaded resources. A host creates it and steps it
+/// each frame. The static facades (<see cref="Time"/>, <see cref="Tweens"/>, <see cref="Audio"/>
+/// …) reach the scene current on the calling thread, the one whose host created or last stepped
+/// it, so tests on different threads each drive their own scene.
+/// </summary>
+public sealed class Scene
+{
+    /// <summary>The canvas every layout is made for; it is fitted into the window keeping its aspect.</summary>
+    public static readonly Vector2 ReferenceSize = new(1080f, 1920f);
+
+    [ThreadStatic]
+    private static Scene? current;
+
+    private readonly ComponentScheduler components = new();
+    private readonly LayoutPass layout = new();
+    private readonly DrawPass draw = new();
+    private readonly IWindow window;
+
+    public Scene(IRenderer renderer, IAudio audio, IWindow window)
+    {
+        this.window = window;
+        Renderer = renderer;
+        Resources = new SceneResources(renderer, audio);
+        Sound = new SoundPlayer(audio, Resources);
+        Root = new Node("Canvas") { IsSceneRoot = true, Pivot = Vector2.Zero, AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
+        Pointer = new PointerDispatcher(Root);
+        Viewport = CanvasViewport.Fit(ReferenceSize, window.Width, window.Height);
+        current = this;
+    }
+
+    /// <summary>The scene current on this thread; throws when no host has made one.</summary>
+    public static Scene Current => current ?? throw new InvalidOperationException(
+        "No scene runs on this thread: create a GameHost or a HeadlessHost first.");
+
+    internal static Scene? CurrentOrNull => current;
+
+    /// <summary>The canvas: every node of the game lives below it.</summary>
+    public Node Root { get; }
+
+    public GameTime Time { get; } = new();
+
+    public TweenRunner Tweens { get; } = new();
+
+    public SequenceRunner Sequences { get; } = new();
+
+    public PointerDispatcher Pointer { get; }
+
+    public Keyboard Keyboard { get; } = new();
+
+    public TemplateLibrary Templates { get; } = new();
+
+    public SceneResources Resources { get; }
+
+    public SoundPlayer Sound { get; }
+
+    public IRenderer Renderer { get; }
+
+    /// <summary>How the canvas sits in the window this frame.</summary>
+    public CanvasViewport Viewport { get; private set; }
+
+    /// <summary>Window width in pixels.</summary>
+    public int ScreenWidth => window.Width;
+
+    /// <summary>Window height in pixels.</summary>
+    public int ScreenHeight => window.Height;
+
+    /// <summary>The window's safe area in pixels, origin at the bottom-left.</summary>
+    public Rect SafeArea => window.SafeArea;
+
+    /// <summary>The colour behind the canvas and in the bars beside it.</summary>
+    public Color ClearColor { get; set; } = Color.Black;
+
+    /// <summary>Makes this the scene the static facades reach on the calling thread.</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>
+    /// Runs one frame's work except drawing, in this order: input, tweens, timed sequences,
+    /// the components' Start and Update, layout.
+    /// </summary>
+    public void Step(float realSeconds, List<InputEvent> events)
+    {
+        current = this;
+        Time.Advance(realSeconds);
+        Sequences.SetClock(Time.Seconds, Time.UnscaledSeconds);
+        Viewport = CanvasViewport.Fit(ReferenceSize, window.Width, window.Height);
+        Keyboard.BeginFrame();
+        foreach (var inputEvent in events)
+        {
+            switch (inputEvent.Kind)
+            {
+                case InputEventKind.KeyDown:
+                    Keyboard.Press(inputEvent.Key);
+                    break;
+                case InputEventKind.KeyUp:
+                    Keyboard.Release(inputEvent.Key);
+                    break;
+                default:
+                    Pointer.Handle(inputEvent.Kind, Viewport.ToCanvas(inputEvent.Position));
+                    break;
+            }
+        }
+
+        Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Sequences.Update();
+        components.RunFrame();
+        ForceLayout();
+    }
+
+    /// <summary>
+    /// Lays the scene out now rather than at the end of the frame, for code that reads the sizes
+    /// and positions layouts give (a label's fitted width, a row's children) in the same frame it changed them.
+    /// </summary>
+    public void ForceLayout() => layout.Run(Root, Resources, Renderer);
+
+    /// <summary>Submits the scene to the renderer; the host begins and ends the frame around it.</summary>
+    public void Draw() => draw.Run(Root, Renderer, Resources, Viewport);
+
+    /// <summary>Tells every component that the app was paused or resumed.</summary>
+    public void BroadcastPause(bool paused) => Broadcast(Root, paused, static (c, p) => c.OnApplicationPause(p));
+
+    /// <summary>Tells every component that the window gained or lost focus.</summary>
+    public void BroadcastFocus(bool focused) => Broadcast(Root, focused, static (c, f) => c.OnApplicationFocus(f));
+
+    /// <summary>Tells every component that the app is exiting.</summary>
+    public void BroadcastQuit() => Broadcast(Root, false, static (c, _) => c.OnApplicationQuit());
+
+    internal void Register(Component component) => components.Add(component);
+
+    internal void Forget(Component component) => components.Remove(component);
+
+    private static void Broadcast(Node node, bool value, Action<Component, bool> call)
+    {
+        var list = node.Components;
+        for (var i = 0; i < list.Count && !node.IsDestroyed; i++)
+        {
+            call(list[i], value);
+        }
+
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Broadcast(children[i], value, call);
+        }
+    }
+}

@@ -1,0 +1,175 @@
+using System.Collections;
+using Letterloom.Engine.Tweening;
+
+namespace Letterloom.Engine.Sequences;
+
+/// <summary>
+/// Runs a scene's timed sequences. A sequence runs its first step as soon as it starts; its
+/// later steps run in the frame pass after tweens, so a sequence waiting for a tween resumes in
+/// the frame the tween completes. A step that throws ends its sequence and the exception
+/// propagates to the frame loop.
+/// </summary>
+public sealed class SequenceRunner
+{
+    /// <summary>Frame times are sums of floats; a wait this close to its end is over.</summary>
+    private const double EndTolerance = 1e-4;
+
+    private static readonly Predicate<Sequence> Finished = static s => s.IsDone;
+    private readonly List<Sequence> running = [];
+    private double gameSeconds;
+    private double realSeconds;
+
+    public int RunningCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var sequence in running)
+            {
+                if (!sequence.IsDone)
+                {
+                    count++;
+                }
+            }
+
+            return count;
+        }
+    }
+
+    public Sequence Start(Node owner, IEnumerator routine)
+    {
+        var sequence = new Sequence(owner, routine);
+        if (owner.IsDestroyed)
+        {
+            sequence.Stop();
+            return sequence;
+        }
+
+        running.Add(sequence);
+        Step(sequence);
+        return sequence;
+    }
+
+    /// <summary>Stops every sequence owned by <paramref name="owner"/>.</summary>
+    public void StopOwnedBy(Node owner)
+    {
+        foreach (var sequence in running)
+        {
+            if (sequence.Owner == owner)
+            {
+                sequence.Stop();
+            }
+        }
+    }
+
+    internal void Update()
+    {
+        var count = running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var sequence = running[i];
+            if (!sequence.IsDone && Ready(sequence))
+            {
+                Step(sequence);
+            }
+        }
+
+        running.RemoveAll(Finished);
+    }
+
+    /// <summary>Sets the time waits are measured against; the scene does this first thing every frame.</summary>
+    internal void SetClock(double gameTime, double realTime)
+    {
+        gameSeconds = gameTime;
+        realSeconds = realTime;
+    }
+
+    private bool Ready(Sequence sequence) => sequence.Wait switch
+    {
+        Sequence.WaitKind.GameTime => gameSeconds >= sequence.Deadline - EndTolerance,
+        Sequence.WaitKind.RealTime => realSeconds >= sequence.Deadline - EndTolerance,
+        Sequence.WaitKind.Tween => ((Tween)sequence.Awaited!).IsDone,
+        Sequence.WaitKind.Sequence => ((Sequence)sequence.Awaited!).IsDone,
+        Sequence.WaitKind.Condition => ((Func<bool>)sequence.Awaited!)(),
+        _ => true,
+    };
+
+    private void Step(Sequence sequence)
+    {
+        while (!sequence.IsDone)
+        {
+            var top = sequence.Stack[^1];
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch
+            {
+                sequence.Finish();
+                throw;
+            }
+
+            if (sequence.IsDone)
+            {
+                return;
+            }
+
+            if (!moved)
+            {
+                sequence.Stack.RemoveAt(sequence.Stack.Count - 1);
+                if (sequence.Stack.Count == 0)
+                {
+                    sequence.Finish();
+                    return;
+                }
+
+                continue;
+            }
+
+            if (!Await(sequence, top.Current))
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Sets what the sequence waits for; true when it may go on at once.</summary>
+    private bool Await(Sequence sequence, object? instruction)
+    {
+        sequence.Awaited = null;
+        switch (instruction)
+        {
+            case null:
+                sequence.Wait = Sequence.WaitKind.Frame;
+                return false;
+            case WaitForSeconds wait:
+                sequence.Wait = Sequence.WaitKind.GameTime;
+                sequence.Deadline = gameSeconds + wait.Seconds;
+                return false;
+            case WaitForRealSeconds wait:
+                sequence.Wait = Sequence.WaitKind.RealTime;
+                sequence.Deadline = realSeconds + wait.Seconds;
+                return false;
+            case Tween tween:
+                sequence.Wait = Sequence.WaitKind.Tween;
+                sequence.Awaited = tween;
+                return tween.IsDone;
+            case Sequence other:
+                sequence.Wait = Sequence.WaitKind.Sequence;
+                sequence.Awaited = other;
+                return other.IsDone;
+            case WaitUntil until:
+                sequence.Wait = Sequence.WaitKind.Condition;
+                sequence.Awaited = until.Condition;
+                return until.Condition();
+            case IEnumerator nested:
+                sequence.Wait = Sequence.WaitKind.None;
+                sequence.Stack.Add(nested);
+                return true;
+            default:
+                sequence.Finish();
+                throw new InvalidOperationException("A timed sequence cannot wait for " + instruction.GetType().Name + ".");
+        }
+    }
+}

@@ -1,0 +1,173 @@
+using System.Text.Json;
+
+namespace Letterloom.Engine.Templates;
+
+/// <summary>
+/// Node trees stored as JSON files under a folder (assets/templates by default) and addressed
+/// by path without extension: "Puzzle/Tile" is Puzzle/Tile.json. Each file is read once.
+/// An instance's root takes the template's name (the last element of its path); it is attached as its parent's last child with the rectangle the template
+/// gives; then references are bound and every component wakes.
+/// </summary>
+public sealed class TemplateLibrary
+{
+    private readonly Dictionary<string, TemplateNode> parsed = [];
+    private string? folder;
+
+    /// <summary>Where the template files are; assets/templates under <see cref="Resources.Root"/> unless set.</summary>
+    public string Folder
+    {
+        get => folder ??= Path.Combine(Resources.Root, "templates");
+        set
+        {
+            folder = value;
+            parsed.Clear();
+        }
+    }
+
+    /// <summary>Every template path under <see cref="Folder"/>, sorted.</summary>
+    public IReadOnlyList<string> AllPaths()
+    {
+        if (!Directory.Exists(Folder))
+        {
+            return [];
+        }
+
+        return Directory.EnumerateFiles(Folder, "*.json", SearchOption.AllDirectories)
+            .Select(file => Path.GetRelativePath(Folder, file)[..^".json".Length].Replace(Path.DirectorySeparatorChar, '/'))
+            .Order(StringComparer.Ordinal)
+            .ToList();
+    }
+
+    /// <summary>Instantiates the template at <paramref name="path"/> under <paramref name="parent"/> and returns the new root.</summary>
+    public Node Instantiate(string path, Node parent)
+    {
+        // Built apart from the scene, so a template that fails leaves nothing behind.
+        var root = Build(path, Load(path), null, []);
+        root.SetParent(parent);
+        var components = new List<Component>();
+        Collect(root, components);
+        try
+        {
+            foreach (var component in components)
+            {
+                component.RunAwake();
+            }
+        }
+        catch (Exception e) when (e is not TemplateException)
+        {
+            root.Destroy();
+            throw new TemplateException("Template '" + path + "': " + e.Message, e);
+        }
+
+        return root;
+    }
+
+    /// <summary>Instantiates a template and returns the component of type T on its root; fails when the root has none.</summary>
+    public T Instantiate<T>(string path, Node parent) where T : class
+    {
+        var root = Instantiate(path, parent);
+        return root.GetComponent<T>() ?? throw new TemplateException(
+            "Template '" + path + "': its root '" + root.Name + "' has no " + typeof(T).Name + ".");
+    }
+
+    private TemplateNode Load(string path)
+    {
+        if (parsed.TryGetValue(path, out var template))
+        {
+            return template;
+        }
+
+        var file = Path.Combine(Folder, path.Replace('/', Path.DirectorySeparatorChar) + ".json");
+        if (!File.Exists(file))
+        {
+            throw new TemplateException("No template '" + path + "' (looked for " + file + ").");
+        }
+
+        try
+        {
+            template = TemplateParser.Parse(File.ReadAllText(file), path[(path.LastIndexOf('/') + 1)..]);
+        }
+        catch (Exception e) when (e is JsonException or TemplateException)
+        {
+            throw new TemplateException("Template '" + path + "': " + e.Message, e);
+        }
+
+        parsed[path] = template;
+        return template;
+    }
+
+    private Node Build(string path, TemplateNode template, Node? parent, List<string> placing)
+    {
+        if (placing.Contains(path))
+        {
+            throw new TemplateException("Template '" + path + "' places itself: " + string.Join(" → ", placing) + " → " + path + ".");
+        }
+
+        placing.Add(path);
+        var node = BuildNode(path, template, parent, placing);
+        placing.RemoveAt(placing.Count - 1);
+        return node;
+    }
+
+    private Node BuildNode(string path, TemplateNode template, Node? parent, List<string> placing)
+    {
+        if (template.Template != null)
+        {
+            var placed = Build(template.Template, Load(template.Template), parent, placing);
+            template.ApplyTo(placed);
+            return placed;
+        }
+
+        var node = new Node(template.Name ?? "Node");
+        node.SetParent(parent);
+        template.ApplyTo(node);
+        foreach (var entry in template.Components)
+        {
+            var component = node.AddComponent(entry.Type, awake: false);
+            foreach (var (property, value) in entry.Properties)
+            {
+                try
+                {
+                    property.SetValue(component, value.Deserialize(property.PropertyType, TemplateJson.Options));
+                }
+                catch (System.Reflection.TargetInvocationException e)
+                {
+                    throw new TemplateException(
+                        "Template '" + path + "': " + entry.Type.Name + " on '" + node.Name + "' refused property '" + property.Name + "': "
+                        + e.InnerException?.Message, e.InnerException);
+                }
+            }
+        }
+
+        foreach (var child in template.Children)
+        {
+            BuildNode(path, child, node, placing);
+        }
+
+        try
+        {
+            for (var i = 0; i < template.Components.Count; i++)
+            {
+                foreach (var (field, paths) in template.Components[i].References)
+                {
+                    TemplateBinder.Bind(node.Components[i], field, paths);
+                }
+            }
+        }
+        catch (TemplateException e)
+        {
+            throw new TemplateException("Template '" + path + "': " + e.Message, e);
+        }
+
+        return node;
+    }
+
+    private static void Collect(Node node, List<Component> into)
+    {
+        into.AddRange(node.Components);
+        foreach (var child in node.Children)
+        {
+            Collect(child, into);
+        }
+    }
+}

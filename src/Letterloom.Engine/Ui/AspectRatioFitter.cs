@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Letterloom.Engine.Ui;
+
+/// <summary>Keeps the node's width ÷ height at <see cref="AspectRatio"/>, sized by <see cref="Mode"/>.</summary>
+public sealed class AspectRatioFitter : Component
+{
+    public float AspectRatio { get; set; } = 1f;
+
+    public AspectMode Mode { get; set; }
+
+    internal void Fit()
+    {
+        if (!(AspectRatio > 0f))
+        {
+            return;
+        }
+
+        var node = Node;
+        switch (Mode)
+        {
+            case AspectMode.WidthControlsHeight:
+                node.Size = new Vector2(node.Size.X, node.Size.X / AspectRatio);
+                return;
+            case AspectMode.HeightControlsWidth:
+                node.Size = new Vector2(node.Size.Y * AspectRatio, node.Size.Y);
+                return;
+        }
+
+        var parent = node.Parent?.Size ?? Scene.ReferenceSize;
+        var wider = parent.X / parent.Y > AspectRatio;
+        var byHeight = Mode == AspectMode.FitInParent ? wider : !wider;
+        var size = byHeight ? new Vector2(parent.Y * AspectRatio, parent.Y) : new Vector2(parent.X, parent.X / AspectRatio);
+        node.SetAnchors(new Vector2(0.5f), new Vector2(0.5f));
+        node.AnchoredPosition = Vector2.Zero;
+        node.SizeDelta = size;
+    }
+}

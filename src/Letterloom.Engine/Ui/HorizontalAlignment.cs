@@ -1,0 +1,8 @@
+namespace Letterloom.Engine.Ui;
+
+public enum HorizontalAlignment
+{
+    Left,
+    Center,
+    Right,
+}

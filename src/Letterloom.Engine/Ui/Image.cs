@@ -1,0 +1,127 @@
+using Letterloom.Engine.Drawing;
+using Letterloom.Engine.Hosting;
+
+namespace Letterloom.Engine.Ui;
+
+/// <summary>
+/// A picture, or a plain colour when it has none, drawn over the node's rectangle: whole,
+/// nine-sliced or partly filled. Sliced borders are in picture pixels; one picture pixel is one
+/// canvas unit divided by <see cref="PixelsPerUnitMultiplier"/>.
+/// </summary>
+public sealed class Image : Graphic
+{
+    private string? sprite;
+    private TextureHandle texture;
+    private bool textureLoaded;
+    private float fillAmount = 1f;
+
+    /// <summary>The picture's resource path, or null for a plain colour.</summary>
+    public string? Sprite
+    {
+        get => sprite;
+        set
+        {
+            if (sprite != value)
+            {
+                sprite = value;
+                textureLoaded = false;
+            }
+        }
+    }
+
+    public ImageType Type { get; set; }
+
+    public FillMethod FillMethod { get; set; }
+
+    /// <summary>Fill from the right (horizontal) or top (vertical) instead.</summary>
+    public bool FillFromEnd { get; set; }
+
+    /// <summary>0 to 1: the share of the picture shown when <see cref="Type"/> is Filled.</summary>
+    public float FillAmount
+    {
+        get => fillAmount;
+        set => fillAmount = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Edge widths in picture pixels for slicing.</summary>
+    public Borders Border { get; set; }
+
+    /// <summary>Border scale: larger values draw the sliced borders smaller.</summary>
+    public float PixelsPerUnitMultiplier { get; set; } = 1f;
+
+    /// <summary>Draw a whole picture at its own aspect, centred in the rectangle.</summary>
+    public bool PreserveAspect { get; set; }
+
+    /// <summary>The loaded picture (none for a plain colour or a path with no picture).</summary>
+    public TextureHandle Texture
+    {
+        get
+        {
+            if (!textureLoaded)
+            {
+                var resources = Scene.CurrentOrNull?.Resources;
+                if (resources == null)
+                {
+                    return TextureHandle.None;
+                }
+
+                texture = sprite == null ? TextureHandle.None : resources.Texture(sprite);
+                textureLoaded = true;
+            }
+
+            return texture;
+        }
+    }
+
+    internal override void Draw(DrawContext context, in Placement placement, Rect rect, float alpha)
+    {
+        var color = DrawColor(alpha);
+        var tex = Texture;
+        var full = tex.IsNone ? new Rect(0f, 0f, 1f, 1f) : new Rect(0f, 0f, tex.Width, tex.Height);
+        switch (Type)
+        {
+            case ImageType.Sliced when !tex.IsNone && !Border.IsNone:
+                ImageSlices.Draw(context, placement, rect, tex, Border, PixelsPerUnitMultiplier, color);
+                break;
+            case ImageType.Filled:
+                DrawFilled(context, placement, rect, tex, full, color);
+                break;
+            default:
+                context.DrawQuad(placement, PreserveAspect && !tex.IsNone ? Fit(rect, tex) : rect, tex, full, color);
+                break;
+        }
+    }
+
+    private void DrawFilled(DrawContext context, in Placement placement, Rect rect, TextureHandle tex, Rect full, Color color)
+    {
+        if (FillMethod == FillMethod.Horizontal)
+        {
+            var width = rect.Width * fillAmount;
+            var sourceWidth = full.Width * fillAmount;
+            var local = FillFromEnd ? rect with { X = rect.XMax - width, Width = width } : rect with { Width = width };
+            var source = FillFromEnd ? full with { X = full.Width - sourceWidth, Width = sourceWidth } : full with { Width = sourceWidth };
+            context.DrawQuad(placement, local, tex, source, color);
+        }
+        else
+        {
+            var height = rect.Height * fillAmount;
+            var sourceHeight = full.Height * fillAmount;
+            var local = FillFromEnd ? rect with { Y = rect.YMax - height, Height = height } : rect with { Height = height };
+            var source = FillFromEnd ? full with { Height = sourceHeight } : full with { Y = full.Height - sourceHeight, Height = sourceHeight };
+            context.DrawQuad(placement, local, tex, source, color);
+        }
+    }
+
+    private static Rect Fit(Rect rect, TextureHandle tex)
+    {
+        var aspect = (float)tex.Width / tex.Height;
+        if (rect.Width / rect.Height > aspect)
+        {
+            var width = rect.Height * aspect;
+            return rect with { X = rect.X + (rect.Width - width) * 0.5f, Width = width };
+        }
+
+        var height = rect.Width / aspect;
+        return rect with { Y = rect.Y + (rect.Height - height) * 0.5f, Height = height };
+    }
+}

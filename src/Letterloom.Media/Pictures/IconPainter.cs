@@ -1,0 +1,114 @@
+using Letterloom.Media.Drawing;
+using static Letterloom.Media.Drawing.Shapes;
+
+namespace Letterloom.Media.Pictures;
+
+/// <summary>White 128 × 128 icons drawn with 12-pixel round strokes, to be tinted by the game.</summary>
+internal static class IconPainter
+{
+    public const int Size = 128;
+
+    private const float Half = 6f; // half the stroke width
+
+    private static readonly (string name, Func<float, float, float> shape)[] Icons =
+    [
+        ("icon_back", (x, y) => Min(Capsule(x, y, 76, 30, 42, 64, Half), Capsule(x, y, 42, 64, 76, 98, Half))),
+        ("icon_close", (x, y) => Min(Capsule(x, y, 36, 36, 92, 92, Half), Capsule(x, y, 92, 36, 36, 92, Half))),
+        ("icon_play", (x, y) => Triangle(x, y, (46, 30), (46, 98), (100, 64), 6)),
+        ("icon_home", Home),
+        ("icon_settings", Gear),
+        ("icon_store", Bag),
+        ("icon_hint", Bulb),
+        ("icon_sound_on", (x, y) => Min(Speaker(x, y), Min(
+            Arc(x, y, 62, 64, 20, -0.9f, 0.9f, Half - 1),
+            Arc(x, y, 62, 64, 38, -0.9f, 0.9f, Half - 1)))),
+        ("icon_sound_off", (x, y) => Min(Speaker(x, y), Min(
+            Capsule(x, y, 80, 50, 104, 78, Half - 1), Capsule(x, y, 104, 50, 80, 78, Half - 1)))),
+        ("icon_lock", Lock),
+        ("icon_check", (x, y) => Min(Capsule(x, y, 30, 66, 54, 90, Half + 1), Capsule(x, y, 54, 90, 100, 40, Half + 1))),
+        ("icon_calendar", Calendar),
+    ];
+
+    public static IEnumerable<(string name, Canvas canvas)> PaintAll()
+    {
+        foreach (var (name, shape) in Icons)
+        {
+            var canvas = new Canvas(Size, Size);
+            canvas.Draw(shape, Rgba.White);
+            yield return (name, canvas);
+        }
+    }
+
+    private static float Min(float a, float b) => Math.Min(a, b);
+
+    private static float Home(float x, float y)
+    {
+        var roof = Min(Capsule(x, y, 20, 62, 64, 22, Half), Capsule(x, y, 64, 22, 108, 62, Half));
+        var walls = Math.Abs(RoundedBox(x, y, 64, 78, 30, 26, 6)) - Half;
+        var openTop = Subtract(walls, RoundedBox(x, y, 64, 46, 40, 6, 0));
+        var door = RoundedBox(x, y, 64, 92, 9, 14, 3);
+        return Min(roof, Min(openTop, door));
+    }
+
+    private static float Gear(float x, float y)
+    {
+        var angle = MathF.Atan2(y - 64, x - 64);
+        var radius = Length(x - 64, y - 64);
+        // Eight teeth: the outline swells where cos(8θ) is high.
+        var outline = 38 + 8 * Math.Clamp(MathF.Cos(8 * angle) * 2.2f, -1, 1);
+        var body = radius - outline;
+        return Subtract(body * 0.8f, Circle(x, y, 64, 64, 16));
+    }
+
+    private static float Bag(float x, float y)
+    {
+        var body = RoundedBox(x, y, 64, 80, 38, 30, 10);
+        var handle = Arc(x, y, 64, 50, 18, MathF.PI, 2 * MathF.PI, Half);
+        var clasp = Arc(x, y, 64, 64, 14, 0.2f, MathF.PI - 0.2f, Half - 2);
+        return Min(Subtract(body, clasp), handle);
+    }
+
+    private static float Bulb(float x, float y)
+    {
+        var glass = Circle(x, y, 64, 52, 30);
+        var neck = RoundedBox(x, y, 64, 84, 16, 10, 4);
+        var glassWithNeck = Min(glass, neck);
+        var screw = Min(Capsule(x, y, 50, 100, 78, 100, 4), Capsule(x, y, 54, 110, 74, 110, 4));
+        var shine = Arc(x, y, 64, 52, 18, MathF.PI * 1.05f, MathF.PI * 1.45f, 3.5f);
+        return Min(Subtract(glassWithNeck, shine), screw);
+    }
+
+    private static float Speaker(float x, float y)
+    {
+        var box = RoundedBox(x, y, 34, 64, 12, 16, 3);
+        var cone = Triangle(x, y, (34, 64), (64, 30), (64, 98), 3);
+        return Min(box, cone);
+    }
+
+    private static float Lock(float x, float y)
+    {
+        var body = RoundedBox(x, y, 64, 80, 34, 28, 8);
+        var shackle = Min(
+            Arc(x, y, 64, 50, 20, MathF.PI, 2 * MathF.PI, Half),
+            Min(Capsule(x, y, 44, 50, 44, 60, Half), Capsule(x, y, 84, 50, 84, 60, Half)));
+        var keyhole = Min(Circle(x, y, 64, 76, 7), Capsule(x, y, 64, 76, 64, 90, 3.5f));
+        return Min(Subtract(body, keyhole), shackle);
+    }
+
+    private static float Calendar(float x, float y)
+    {
+        var frame = Math.Abs(RoundedBox(x, y, 64, 70, 40, 36, 10)) - Half + 1;
+        var header = RoundedBox(x, y, 64, 44, 40, 10, 8);
+        var rings = Min(Capsule(x, y, 46, 22, 46, 38, 5), Capsule(x, y, 82, 22, 82, 38, 5));
+        var days = float.MaxValue;
+        for (var row = 0; row < 2; row++)
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                days = Min(days, RoundedBox(x, y, 44 + 20 * column, 72 + 18 * row, 6, 5, 2));
+            }
+        }
+
+        return Min(Min(frame, header), Min(rings, days));
+    }
+}

@@ -1,0 +1,117 @@
+using Letterloom.Engine;
+using Letterloom.Protocol;
+
+namespace Letterloom.Backend;
+
+/// <summary>
+/// Carries out one backend call: the request is sealed and posted as the form field "q", the
+/// answer unsealed. Every call ends in exactly one callback, on the game thread; a call that
+/// fails in any way answers with an empty response, whose <c>success</c> is false.
+/// </summary>
+public static class APIHelper
+{
+    /// <summary>Seconds a call may take, answer included, before it is abandoned.</summary>
+    public const int Timeout = 20;
+
+    /// <summary>No sealed answer is larger; a longer body is refused before it fills memory.</summary>
+    private const int MaxResponseBytes = Processor.MaxPayload + Processor.ReservedSize;
+
+    /// <summary>The time source of the time limit; tests replace it to let time pass at once.</summary>
+    public static TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    /// <summary>The HTTP client of every call; tests give it a handler of their own.</summary>
+    internal static HttpClient Http { get; set; } = CreateClient(new SocketsHttpHandler
+    {
+        // A redirect would carry the sealed request, and its credential, to another address.
+        AllowAutoRedirect = false,
+        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+    });
+
+    /// <summary>Starts the call and returns at once.</summary>
+    public static void ExecuteParallel<TRequest, TResponse>(string endpoint, TRequest request, Action<TResponse>? callback)
+        where TResponse : class, new() =>
+        _ = RunParallel(endpoint, request, callback);
+
+    /// <summary>The call itself: it ends by queuing the callback for the game thread, whatever happens.</summary>
+    public static async Task RunParallel<TRequest, TResponse>(string endpoint, TRequest request, Action<TResponse>? callback)
+        where TResponse : class, new()
+    {
+        Log.Write(endpoint);
+        var outcome = await TransferAsync(endpoint, request).ConfigureAwait(false);
+        GameThreadRunner.RunOnGameThread(() =>
+        {
+            var response = Answer<TResponse>(outcome);
+            callback?.Invoke(response);
+        });
+    }
+
+    /// <summary>The form of <paramref name="request"/>: its sealed bytes in Base64 as the single field "q".</summary>
+    public static FormUrlEncodedContent ToRequestForm<TRequest>(TRequest request)
+    {
+        Log.Write(typeof(TRequest).Name);
+        var (buffer, length) = ProtobufManager.Process(request);
+        return new FormUrlEncodedContent([new("q", Convert.ToBase64String(buffer ?? [], 0, length))]);
+    }
+
+    internal static HttpClient CreateClient(HttpMessageHandler handler) => new(handler)
+    {
+        // The time limit is ours, over the whole call; the client's own would stop only the headers.
+        Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+        MaxResponseContentBufferSize = MaxResponseBytes,
+    };
+
+    private static async Task<Transfer> TransferAsync<TRequest>(string endpoint, TRequest request)
+    {
+        using var timeLimit = new CancellationTokenSource(TimeSpan.FromSeconds(Timeout), Clock);
+        try
+        {
+            using var form = ToRequestForm(request);
+            using var response = await Http.PostAsync(endpoint, form, timeLimit.Token).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode)
+            {
+                return new Transfer(TransferResult.ProtocolError, null);
+            }
+
+            var body = await response.Content.ReadAsByteArrayAsync(timeLimit.Token).ConfigureAwait(false);
+            return new Transfer(TransferResult.Received, body);
+        }
+        catch (Exception)
+        {
+            // No connection, the time limit, a bad address, a body too long, or anything else:
+            // the caller still gets its one answer.
+            return new Transfer(TransferResult.ConnectionError, null);
+        }
+    }
+
+    private static TResponse Answer<TResponse>(Transfer transfer)
+        where TResponse : class, new()
+    {
+        switch (transfer.Result)
+        {
+            case TransferResult.ConnectionError:
+                Log.Write("WWW Connection Error");
+                return new TResponse();
+            case TransferResult.ProtocolError:
+                Log.Write("WWW Protocol Error");
+                return new TResponse();
+        }
+
+        var response = ProtobufManager.Unprocess<TResponse>(transfer.Body!);
+        if (response == null)
+        {
+            Log.Write("UnprocessDeserialize Error");
+            return new TResponse();
+        }
+
+        return response;
+    }
+
+    private enum TransferResult
+    {
+        Received,
+        ConnectionError,
+        ProtocolError,
+    }
+
+    private readonly record struct Transfer(TransferResult Result, byte[]? Body);
+}

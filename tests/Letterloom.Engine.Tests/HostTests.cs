@@ -1,0 +1,70 @@
+using Letterloom.Engine.Hosting;
+
+namespace Letterloom.Engine.Tests;
+
+public class HostTests
+{
+    private readonly HeadlessHost host = new();
+
+    [Fact]
+    public void Minimising_pauses_restoring_resumes_and_quitting_is_reported_once()
+    {
+        var probe = host.Root.AddChild("App").AddComponent<LifecycleProbe>();
+
+        host.Window.Minimised = true;
+        host.Step();
+        host.Step();
+        host.Window.Minimised = false;
+        host.Window.Focused = false;
+        host.Step();
+        host.Quit();
+        host.Quit();
+
+        Assert.Equal(["pause True", "pause False", "focus False", "quit"], probe.Log);
+    }
+
+    [Fact]
+    public void A_frame_advances_game_time_by_the_clock_times_the_time_scale()
+    {
+        host.Step(0.5f);
+        Time.TimeScale = 0.5f;
+        host.Step(0.5f);
+
+        Assert.Equal(0.25f, Time.DeltaTime, 5);
+        Assert.Equal(0.5f, Time.UnscaledDeltaTime, 5);
+        Assert.Equal(0.75, Time.Seconds, 5);
+        Assert.Equal(1.0, Time.UnscaledSeconds, 5);
+    }
+
+    [Fact]
+    public void Sounds_play_by_resource_path_on_one_channel()
+    {
+        Audio.Play("Sound/tap");
+        Audio.Play("Sound/word_valid");
+
+        Assert.Equal(["Sound/tap", "Sound/word_valid"], host.Audio.Played);
+        Assert.Equal("Sound/word_valid", host.Scene.Sound.LastPlayed);
+    }
+
+    [Fact]
+    public void The_facades_reach_the_scene_of_the_host_last_made_or_stepped_on_this_thread()
+    {
+        var other = new HeadlessHost();
+        Assert.Same(other.Scene, Scene.Current);
+
+        host.Step();
+
+        Assert.Same(host.Scene, Scene.Current);
+    }
+
+    private sealed class LifecycleProbe : Component
+    {
+        public List<string> Log { get; } = [];
+
+        protected override void OnApplicationPause(bool paused) => Log.Add("pause " + paused);
+
+        protected override void OnApplicationFocus(bool focused) => Log.Add("focus " + focused);
+
+        protected override void OnApplicationQuit() => Log.Add("quit");
+    }
+}

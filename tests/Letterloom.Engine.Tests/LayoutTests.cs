@@ -1,0 +1,98 @@
+using System.Numerics;
+using Letterloom.Engine.Hosting;
+using Letterloom.Engine.Ui;
+
+namespace Letterloom.Engine.Tests;
+
+/// <summary>The headless renderer measures text at half the font size per character.</summary>
+public class LayoutTests
+{
+    private readonly HeadlessHost host = new();
+
+    [Fact]
+    public void Rows_of_words_lay_out_side_by_side_centred_with_nested_layouts_sized_to_their_content()
+    {
+        var row = host.Root.AddChild("Row");
+        row.SizeDelta = new Vector2(1000, 50);
+        row.AddComponent<HorizontalLayout>().Spacing = 20;
+        var word = row.AddChild("Word");
+        word.SizeDelta = new Vector2(0, 50);
+        var letters = word.AddComponent<HorizontalLayout>();
+        letters.FitWidth = true;
+        var icon = word.AddChild("Butterfly");
+        icon.SizeDelta = new Vector2(36, 36);
+        Label(word, "CAT", 40);
+        Label(row, "DOGS", 40);
+        var hidden = Label(row, "HIDDEN", 40);
+        hidden.Node.SetActive(false);
+
+        host.Step();
+
+        // "CAT" is 60 wide, the word 96, "DOGS" 80: 96 + 20 + 80 = 196 centred on x 540.
+        Assert.Equal(96f, word.Size.X, 3);
+        RectTests.AssertRect(new Rect(442, 935, 96, 50), word.WorldRect);
+        RectTests.AssertRect(new Rect(442, 942, 36, 36), icon.WorldRect);
+        RectTests.AssertRect(new Rect(558, 940, 80, 40), row.Children[1].WorldRect);
+    }
+
+    [Theory]
+    [InlineData("LEVEL", 400, 100, 80)]
+    [InlineData("LEVEL", 100, 100, 40)]
+    [InlineData("LEVEL COMPLETE", 100, 100, 20)]
+    public void Auto_size_picks_the_largest_size_in_range_that_fits(string value, float width, float height, float expected)
+    {
+        var text = Label(host.Root, value, 12);
+        text.Node.SizeDelta = new Vector2(width, height);
+        text.FitWidth = false;
+        text.AutoSize = true;
+        text.MinFontSize = 20;
+        text.MaxFontSize = 80;
+
+        host.Step();
+
+        Assert.Equal(expected, text.ResolvedFontSize);
+    }
+
+    [Fact]
+    public void Wrapped_text_breaks_between_words_and_lays_out_again_only_when_it_changes()
+    {
+        var text = Label(host.Root, "ONE TWO THREE", 20);
+        text.FitWidth = false;
+        text.Wrap = true;
+        text.Node.SizeDelta = new Vector2(80, 200);
+
+        host.Step();
+        Assert.Equal(["ONE TWO", "THREE"], text.Lines);
+
+        text.Node.SizeDelta = new Vector2(200, 200);
+        host.Step();
+        Assert.Equal(["ONE TWO THREE"], text.Lines);
+    }
+
+    [Theory]
+    [InlineData(AspectMode.EnvelopeParent, 2f, 3840, 1920)]
+    [InlineData(AspectMode.FitInParent, 2f, 1080, 540)]
+    [InlineData(AspectMode.EnvelopeParent, 0.25f, 1080, 4320)]
+    public void An_aspect_keeper_covers_or_fits_its_parent(AspectMode mode, float aspect, float width, float height)
+    {
+        var background = host.Root.AddChild("Background");
+        var fitter = background.AddComponent<AspectRatioFitter>();
+        fitter.Mode = mode;
+        fitter.AspectRatio = aspect;
+
+        host.Step();
+
+        RectTests.AssertRect(new Rect(540 - width / 2, 960 - height / 2, width, height), background.WorldRect);
+    }
+
+    private static Text Label(Node parent, string value, float size)
+    {
+        var node = parent.AddChild(value);
+        node.SizeDelta = new Vector2(0, size);
+        var text = node.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.FitWidth = true;
+        return text;
+    }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Letterloom.Engine.Hosting;
+
+namespace Letterloom.Engine.Tests;
+
+/// <summary>A renderer that keeps what it was asked to draw in one frame, in order.</summary>
+internal sealed class RecordingRenderer : IRenderer
+{
+    private readonly Dictionary<int, string> textures = [];
+
+    public List<(string? Texture, QuadDraw Quad)> Quads { get; } = [];
+
+    public List<TextDraw> Texts { get; } = [];
+
+    public void BeginFrame(Color clear)
+    {
+        Quads.Clear();
+        Texts.Clear();
+    }
+
+    public void EndFrame()
+    {
+    }
+
+    public TextureHandle LoadTexture(string path)
+    {
+        var id = textures.Count + 1;
+        textures[id] = path;
+        return new TextureHandle(id, 100, 50);
+    }
+
+    public FontHandle LoadFont(string path) => FontHandle.Default;
+
+    public void DrawQuad(in QuadDraw quad) => Quads.Add((quad.Texture.IsNone ? null : textures[quad.Texture.Id], quad));
+
+    public void DrawText(in TextDraw text) => Texts.Add(text);
+
+    public Vector2 MeasureText(FontHandle font, string text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
+
+    public void SetClip(in Rect clip)
+    {
+    }
+
+    public void ClearClip()
+    {
+    }
+}

@@ -1,0 +1,66 @@
+using Letterloom.Media.Sounds;
+
+namespace Letterloom.Media.Tests;
+
+public class CatalogueTests
+{
+    [Fact]
+    public void Every_path_the_game_loads_is_made_once()
+    {
+        var paths = MediaCatalogue.All().Select(item => item.FilePath).ToList();
+
+        Assert.Equal(paths.Count, paths.Distinct().Count());
+        var loaded = new List<string> { "Puzzle/butterfly_tile.png", "Sound/tap.wav", "Sound/word_valid.wav", "Sound/word_extra.wav",
+            "Sound/word_already.wav", "Sound/word_invalid.wav", "Sound/collect_coin.wav", "Sound/level_up.wav" };
+        for (var month = 5; month <= 8; month++)
+        {
+            loaded.Add($"Content/bg_daily{month}.png");
+            for (var level = 1; level <= 4; level++)
+            {
+                loaded.Add($"Content/Daily/Rewards/photo_daily_{month}_{level}a.png");
+                loaded.Add($"Content/Daily/Rewards/photo_daily_{month}_{level}b.png");
+            }
+        }
+
+        // The selection sound is "letter_select_0" followed by the length: two letters ..._02, ten ..._010.
+        loaded.AddRange(["Sound/letter_select_01.wav", "Sound/letter_select_02.wav", "Sound/letter_select_09.wav", "Sound/letter_select_010.wav"]);
+        Assert.All(loaded, path => Assert.Contains(path, paths));
+    }
+
+    [Fact]
+    public void Sounds_stay_below_full_scale()
+    {
+        foreach (var item in MediaCatalogue.Sounds())
+        {
+            var wav = item.Build();
+            var peak = Enumerable.Range(0, (wav.Length - 44) / 2).Max(i => Math.Abs((int)BitConverter.ToInt16(wav, 44 + 2 * i)));
+            Assert.InRange(peak, 8000, 30000);
+        }
+    }
+
+    [Fact]
+    public void Letter_selection_rises_in_pitch_with_its_length()
+    {
+        var pitches = Enumerable.Range(1, SoundDesigns.LongestSelection)
+            .Select(length => ZeroCrossings(SoundDesigns.LetterSelect(length).Samples[..2205]))
+            .ToList();
+
+        Assert.Equal(pitches.Order(), pitches);
+        Assert.Equal(pitches.Count, pitches.Distinct().Count());
+    }
+
+    /// <summary>Sign changes in the first 50 ms: about twice the fundamental frequency / 20.</summary>
+    private static int ZeroCrossings(ReadOnlySpan<float> samples)
+    {
+        var count = 0;
+        for (var i = 1; i < samples.Length; i++)
+        {
+            if (samples[i - 1] < 0 != samples[i] < 0)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+}

@@ -1,0 +1,44 @@
+using Letterloom.Puzzles;
+using Letterloom.State;
+using ProtoBuf;
+
+namespace Letterloom.Protocol.Tests.Serialization;
+
+/// <summary>What must hold for every record, including ones added later.</summary>
+public class ContractShapeTests
+{
+    public static TheoryData<Type> Contracts => [.. typeof(ProtobufManager).Assembly.GetTypes()
+        .Where(t => t.IsDefined(typeof(ProtoContractAttribute), false))
+        .OrderBy(t => t.FullName, StringComparer.Ordinal)];
+
+    /// <summary>Leaving zero values out is lossless only while no field starts at anything else.</summary>
+    [Theory]
+    [MemberData(nameof(Contracts))]
+    public void A_new_record_encodes_to_nothing(Type contract)
+    {
+        Assert.Empty(ProtobufManager.Serialize(Activator.CreateInstance(contract)!));
+    }
+
+    /// <summary>Inheritance between records would change the wire format; the common base adds no field.</summary>
+    [Theory]
+    [MemberData(nameof(Contracts))]
+    public void No_record_derives_from_another(Type contract)
+    {
+        Assert.Contains(contract.BaseType, new[] { typeof(object), typeof(ExtensibleState) });
+    }
+
+    [Fact]
+    public void Exactly_the_saved_records_that_carry_newer_fields_are_extensible()
+    {
+        Type[] extensible =
+        [
+            typeof(LocalState), typeof(UserState), typeof(RemoteConfigState), typeof(SessionState),
+            typeof(CoinWalletState), typeof(InventoryState), typeof(SettingsState), typeof(AdFunnelState),
+            typeof(StoreState), typeof(ConfirmedPurchase), typeof(DailyEventState), typeof(PuzzleState), typeof(Word),
+        ];
+
+        var actual = typeof(ProtobufManager).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(ExtensibleState)));
+
+        Assert.Equal(extensible.Select(t => t.Name).Order(), actual.Select(t => t.Name).Order());
+    }
+}

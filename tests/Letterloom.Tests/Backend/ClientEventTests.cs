@@ -1,0 +1,64 @@
+using Letterloom.Backend;
+using Letterloom.Protocol;
+using Letterloom.State;
+
+namespace Letterloom.Tests.Backend;
+
+[Collection(GameSingletons.Name)]
+public sealed class ClientEventTests : IDisposable
+{
+    private readonly TestGame game = new();
+
+    public void Dispose() => game.Dispose();
+
+    public static TheoryData<int[], string?[], int[], string[]> Events => new()
+    {
+        { [0, 0, 0], [], [], [] },
+        { [12, 340], ["banner", "success", null, null, null], [12, 340], ["banner", "success"] },
+        { [0, 12, 501], ["basicHint"], [0, 12, 501], ["basicHint"] },
+        { [12, 0, -3], ["in-game", "error", "show", "", null], [12], ["in-game", "error", "show"] },
+        { [12], ["", null], [12], [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Events))]
+    public void EventIsCutAfterItsLastPositiveValueAndLastNoteAndQueued(int[] values, string?[] notes, int[] expectedValues, string[] expectedNotes)
+    {
+        App.State.events!.Add(new ClientEvent { category = "older" });
+
+        var logged = ClientEvent.Log("ad", App.ClientVersion, values, notes);
+
+        Assert.Equal(expectedValues, logged.values);
+        Assert.Equal(expectedNotes, logged.notes);
+        Assert.Equal(App.ClientVersion, logged.clientVersion);
+        Assert.Equal(["older", "ad"], App.State.events.Select(e => e.category));
+        Assert.Same(logged, App.State.events[^1]);
+    }
+
+    [Fact]
+    public void EventWithoutPositiveValuesCarriesAnEmptyPackedList()
+    {
+        var logged = ClientEvent.Log("hintUsage", null, [0, 0], "basicHint");
+
+        // Field 1 "hintUsage", then field 3 with length 0, then the note.
+        var bytes = ProtobufManager.Serialize(logged);
+        Assert.Equal([0x1A, 0x00], bytes[11..13]);
+        Assert.Empty(ProtobufManager.Deserialize<ClientEvent>(bytes).values!);
+    }
+
+    [Theory]
+    [InlineData(10, 12, new[] { "c", "d", "e" })]
+    [InlineData(10, 15, new string[0])]
+    [InlineData(10, 40, new string[0])]
+    [InlineData(10, 10, new[] { "a", "b", "c", "d", "e" })]
+    [InlineData(10, 3, new[] { "a", "b", "c", "d", "e" })]
+    [InlineData(0, 1, new[] { "b", "c", "d", "e" })]
+    public void AcknowledgementDropsTheEventsTheBackendCounted(int sent, int answered, string[] left)
+    {
+        App.State.events = [.. "abcde".Select(c => new ClientEvent { category = c.ToString() })];
+
+        App.State.AcknowledgeEvents(sent, answered);
+
+        Assert.Equal(left, App.State.events.Select(e => e.category));
+    }
+}
