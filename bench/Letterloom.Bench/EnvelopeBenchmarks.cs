@@ -12,9 +12,12 @@ namespace Letterloom.Bench;
 /// Sealing and unsealing beside the floor the envelope imposes: one SHA-256 of 32 bytes per
 /// padded block plus two for the keys, and the whole-message hashes (the payload hash and the
 /// check when sealing, the check alone when unsealing). Whatever sealing costs above the floor
-/// is ours: the serializer, the XORs and the copies.
+/// is ours: the serializer, the XORs and the copies. Min and median are shown beside the mean
+/// because a shared machine's load lengthens single runs.
 /// </summary>
 [MemoryDiagnoser]
+[MinColumn]
+[MedianColumn]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 [CategoriesColumn]
 public class EnvelopeBenchmarks
