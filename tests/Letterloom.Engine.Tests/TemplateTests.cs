@@ -77,6 +77,7 @@ public sealed class TemplateTests : IDisposable
         { """{ "components": [ { "type": "Image", "color": "red" } ] }""", "property 'color'" },
         { """{ "sizeDelta": [1, 2, 3] }""", "field 'sizeDelta'" },
         { """{ "anchor": [0, 0] }""", "unknown node field 'anchor'" },
+        { """{ "name": "Other" }""", "the root takes its template's name" },
         { """{ "children": [ { "template": "Loop" } ] }""", "places itself" },
         { """{ "components": [ { "type": "Animator", "clips": { "Show": [ { "target": "Panel", "property": "Alpha", "to": [1] } ] } } ] }""", "No node 'Panel'" },
         { """{ "components": [ { "type": "Animator", "clips": { "Show": [ { "property": "Position", "to": [1] } ] } } ] }""", "holds 2 number(s)" },

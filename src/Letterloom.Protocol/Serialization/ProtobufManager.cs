@@ -1,3 +1,4 @@
+using Letterloom.Backend;
 using Letterloom.Catalogue;
 using Letterloom.State;
 using ProtoBuf;
@@ -22,6 +23,7 @@ public static class ProtobufManager
         [typeof(Record)] = typeof(RecordSerializer),
         [typeof(ClientEvent)] = typeof(ClientEventSerializer),
         [typeof(DailyEventState)] = typeof(DailyEventStateSerializer),
+        [typeof(PurchaseRequest)] = typeof(PurchaseRequestSerializer),
         [typeof(SystemData)] = typeof(SystemDataSerializer),
     };
 
