@@ -17,8 +17,6 @@ public sealed partial class PuzzleView
     private Tile? firstTile;
     private Tile? secondTile;
     private string? currentWord;
-    private int priorDailyEventLevelID;
-    private int priorDailyEventButterflies;
 
     public bool PointerIsDown => pointerDown;
 

@@ -52,7 +52,6 @@ public sealed partial class PuzzleView : Component
     private Line? currentLine;
     private int tileSize;
     private bool levelCompleted;
-    private bool introViewShown;
     private Animator animator = null!;
 
     /// <summary>Raised by <see cref="Setup"/> once the screen shows its new puzzle.</summary>
@@ -102,6 +101,8 @@ public sealed partial class PuzzleView : Component
 
     public Node InnerBoard => innerBoard;
 
+    public Node WordContainer => wordContainer;
+
     public IReadOnlyList<Node> WordRows => wordRows;
 
     /// <summary>The tile of board cell (x, y).</summary>
@@ -140,7 +141,6 @@ public sealed partial class PuzzleView : Component
         bonusButtonText.Value = bonusWords > 0 ? bonusWords.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
 
         levelCompleted = false;
-        introViewShown = false;
         ClearSelection();
 
         foreach (var tile in tiles)
