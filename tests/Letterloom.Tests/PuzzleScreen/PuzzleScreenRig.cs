@@ -9,7 +9,7 @@ namespace Letterloom.Tests.PuzzleScreen;
 
 /// <summary>
 /// The puzzle screen on a headless host, with the shipped templates and small game data:
-/// level 1 is the 4 × 4 board below with the words CAT, WORD, COW and LIME; the dictionary
+/// levels 1 to 15 are the 4 × 4 board below with the words CAT, WORD, COW and LIME; the dictionary
 /// holds CATS, ROW and MOTH.
 /// </summary>
 public sealed class PuzzleScreenRig : IDisposable
@@ -27,7 +27,7 @@ public sealed class PuzzleScreenRig : IDisposable
         Host.Scene.Templates.Folder = TemplatesFolder;
         Game.InstallData(new SystemData
         {
-            puzzles = levels.Length > 0 ? [.. levels] : [Level(1), Level(2), Level(3)],
+            puzzles = levels.Length > 0 ? [.. levels] : [.. Enumerable.Range(1, 15).Select(id => Level(id))],
             chapters = [TestContent.Chapter(1, 1, 20, "green")],
             words = ["CATS", "ROW", "MOTH"],
         });
