@@ -18,13 +18,11 @@ public sealed class PuzzleScreenRig : IDisposable
 
     public static readonly string[] BoardWords = ["CAT", "WORD", "COW", "LIME"];
 
-    private static readonly string TemplatesFolder = FindTemplates();
-
     public PuzzleScreenRig(params byte[][] levels)
     {
         Game = new TestGame();
         Host = new HeadlessHost();
-        Host.Scene.Templates.Folder = TemplatesFolder;
+        Host.Scene.Templates.Folder = ShippedTemplateTests.ShippedFolder();
         Game.InstallData(new SystemData
         {
             puzzles = levels.Length > 0 ? [.. levels] : [.. Enumerable.Range(1, 15).Select(id => Level(id))],
@@ -78,19 +76,5 @@ public sealed class PuzzleScreenRig : IDisposable
     {
         Host.Quit();
         Game.Dispose();
-    }
-
-    private static string FindTemplates()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets", "templates");
-            if (Directory.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("No assets/templates above " + AppContext.BaseDirectory);
     }
 }
