@@ -3,6 +3,7 @@ using Letterloom.Catalogue;
 using Letterloom.Engine;
 using Letterloom.Engine.Tweening;
 using Letterloom.Engine.Ui;
+using Letterloom.Protocol;
 
 namespace Letterloom;
 
@@ -62,6 +63,7 @@ public sealed class AppGlobals : Component
     /// </summary>
     public static AppGlobals Create(Node canvas, bool isDebug)
     {
+        SharedLog.Writer = Log.Write;
         var app = NodeExtension.LoadFromTemplate<AppGlobals>(canvas, TemplatePath);
         app.canvas = canvas;
         app.isDebug = isDebug;
