@@ -35,7 +35,7 @@ public sealed class SqlBrambleStore(ISqlDialect dialect) : IBrambleStore
                 "INSERT INTO schema_migrations (version, applied_at) VALUES (@v, @t)",
                 ("@v", version), ("@t", DateTimeOffset.UtcNow.ToUnixTimeSeconds()));
         }
-        await session.Transaction.CommitAsync(cancellation);
+        await session.CommitAsync();
     }
 
     public async Task<IStoreTransaction> BeginAsync(CancellationToken cancellation = default) =>

@@ -2,16 +2,22 @@ using System.Data.Common;
 
 namespace Bramble.Storage;
 
-/// <summary>An open connection with its transaction, and whatever else must be let go with them.</summary>
-public sealed class SqlSession(DbConnection connection, DbTransaction transaction, Action? release = null) : IAsyncDisposable
+/// <summary>
+/// The connection and transaction one unit of work runs in. How it commits, and what ending it
+/// without a commit undoes, is the dialect's: a transaction of its own, or a savepoint inside a
+/// transaction shared with the requests committed together.
+/// </summary>
+public sealed class SqlSession(DbConnection connection, DbTransaction transaction, Func<Task> commit, Func<bool, ValueTask> end)
+    : IAsyncDisposable
 {
+    private bool committed;
+
     public DbConnection Connection { get; } = connection;
-    public DbTransaction Transaction { get; } = transaction;
 
     public DbCommand Command(string sql, params (string Name, object? Value)[] parameters)
     {
         var command = Connection.CreateCommand();
-        command.Transaction = Transaction;
+        command.Transaction = transaction;
         command.CommandText = sql;
         foreach (var (name, value) in parameters)
         {
@@ -29,16 +35,12 @@ public sealed class SqlSession(DbConnection connection, DbTransaction transactio
         return await command.ExecuteNonQueryAsync();
     }
 
-    public async ValueTask DisposeAsync()
+    /// <summary>Returns once the work is durable.</summary>
+    public async Task CommitAsync()
     {
-        try
-        {
-            await Transaction.DisposeAsync();
-            await Connection.DisposeAsync();
-        }
-        finally
-        {
-            release?.Invoke();
-        }
+        committed = true;
+        await commit();
     }
+
+    public ValueTask DisposeAsync() => end(committed);
 }

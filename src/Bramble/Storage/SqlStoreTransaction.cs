@@ -76,20 +76,23 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
 
     public async Task<int> AddUserDataAsync(int playerId, UserDataRevision copy, int keep)
     {
-        await using var next = session.Command(
-            "SELECT COALESCE(MAX(revision), 0) + 1 FROM user_data WHERE player_id = @p", ("@p", playerId));
-        var revision = Convert.ToInt32(await next.ExecuteScalarAsync());
-        await session.ExecuteAsync(
+        await using var insert = session.Command(
             $"""
             INSERT INTO user_data (player_id, {UserDataColumns})
-            VALUES (@p, @r, @data, @dv, @level, @coins, @saves, @tx, @sv, @src, @t)
+            SELECT @p, COALESCE(MAX(revision), 0) + 1, @data, @dv, @level, @coins, @saves, @tx, @sv, @src, @t
+            FROM user_data WHERE player_id = @p
+            RETURNING revision
             """,
-            ("@p", playerId), ("@r", revision), ("@data", copy.Data), ("@dv", copy.DataVersion),
+            ("@p", playerId), ("@data", copy.Data), ("@dv", copy.DataVersion),
             ("@level", copy.Level), ("@coins", copy.Coins), ("@saves", copy.Saves), ("@tx", copy.Transactions),
             ("@sv", copy.SupportVersion), ("@src", (int)copy.Source), ("@t", copy.StoredAt));
-        await session.ExecuteAsync(
-            "DELETE FROM user_data WHERE player_id = @p AND revision <= @r",
-            ("@p", playerId), ("@r", revision - keep));
+        var revision = Convert.ToInt32(await insert.ExecuteScalarAsync());
+        if (revision > keep)
+        {
+            await session.ExecuteAsync(
+                "DELETE FROM user_data WHERE player_id = @p AND revision <= @r",
+                ("@p", playerId), ("@r", revision - keep));
+        }
         return revision;
     }
 
@@ -172,7 +175,7 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
         return purchases;
     }
 
-    public Task CommitAsync() => session.Transaction.CommitAsync();
+    public Task CommitAsync() => session.CommitAsync();
 
     public ValueTask DisposeAsync() => session.DisposeAsync();
 

@@ -1,0 +1,22 @@
+#!/usr/bin/env bash
+# Start-up benchmark: time to the first frame of the game against a bare Raylib window,
+# both built Release and run under the same display (a virtual one when there is none).
+# Usage: bench/Startup/run.sh [RUNS]   (default 10)
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+source setup/lib.sh
+ensure_dotnet
+ensure_apt_packages setup/apt.d/*.txt
+# A display started here is stopped here; one that was already there is left alone.
+unset XVFB_PID
+# shellcheck source=../../setup/services.d/xvfb.sh
+source setup/services.d/xvfb.sh
+trap 'if [ -n "${XVFB_PID:-}" ]; then kill "$XVFB_PID"; fi' EXIT
+
+out=.out/bench-startup
+# Built as ./play builds them.
+for project in src/Letterloom.Desktop bench/Startup/BareWindow; do
+  dotnet publish "$project" -c Release -r linux-x64 --self-contained false -nologo -v quiet \
+    -o "$out/$(basename "$project")" >/dev/null
+done
+python3 bench/Startup/measure.py "$out/Letterloom.Desktop/Letterloom.Desktop" "$out/BareWindow/Letterloom.Bench.BareWindow" "${1:-10}"

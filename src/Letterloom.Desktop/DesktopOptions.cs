@@ -1,0 +1,118 @@
+using System.Globalization;
+
+namespace Letterloom.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record DesktopOptions
+{
+    public const string Usage = """
+        Usage: ./play [options]
+          --data-dir DIR          where the game keeps its saved state
+                                  (default: $XDG_DATA_HOME/Letterloom, or ~/.local/share/Letterloom)
+          --window WxH            window size in pixels (default: 540x960)
+          --debug                 debug mode: the game's log and the debug tools
+          --exit-after SECONDS    quit, saving as on any exit, after that much game time
+          --capture FILE.png      save the last frame before quitting as a PNG picture
+          --help                  show this help
+        """;
+
+    /// <summary>Null: the default data directory.</summary>
+    public string? DataDirectory { get; init; }
+
+    public int WindowWidth { get; init; } = 540;
+
+    public int WindowHeight { get; init; } = 960;
+
+    public bool Debug { get; init; }
+
+    /// <summary>Null: run until the window is closed.</summary>
+    public double? ExitAfterSeconds { get; init; }
+
+    public string? CapturePath { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Reads the command line; a bad one throws <see cref="OptionException"/> saying what is wrong.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            switch (name)
+            {
+                case "--help" or "-h":
+                    options = options with { ShowHelp = true };
+                    break;
+                case "--debug":
+                    options = options with { Debug = true };
+                    break;
+                case "--data-dir":
+                    options = options with { DataDirectory = Value(args, ref i) };
+                    break;
+                case "--window":
+                    var (width, height) = ParseSize(Value(args, ref i));
+                    options = options with { WindowWidth = width, WindowHeight = height };
+                    break;
+                case "--exit-after":
+                    options = options with { ExitAfterSeconds = ParseSeconds(Value(args, ref i)) };
+                    break;
+                case "--capture":
+                    options = options with { CapturePath = ParseCapturePath(Value(args, ref i)) };
+                    break;
+                default:
+                    throw new OptionException("unknown option '" + name + "'");
+            }
+        }
+
+        return options;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        var name = args[i];
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+        {
+            throw new OptionException(name + " needs a value");
+        }
+
+        i++;
+        return args[i];
+    }
+
+    private static (int Width, int Height) ParseSize(string text)
+    {
+        const int Largest = 16384;
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is > 0 and <= Largest && height is > 0 and <= Largest)
+        {
+            return (width, height);
+        }
+
+        throw new OptionException($"--window wants WIDTHxHEIGHT in pixels, each from 1 to {Largest} (like 540x960), not '{text}'");
+    }
+
+    private static double ParseSeconds(string text)
+    {
+        if (double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds)
+            && double.IsFinite(seconds))
+        {
+            return seconds;
+        }
+
+        throw new OptionException("--exit-after wants a number of seconds, 0 or more (like 3 or 2.5), not '" + text + "'");
+    }
+
+    private static string ParseCapturePath(string text)
+    {
+        if (!text.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new OptionException("--capture writes a PNG picture: its file name must end in .png, not '" + text + "'");
+        }
+
+        return text;
+    }
+}

@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using Letterloom.Engine;
+using Letterloom.Engine.Hosting;
+using Letterloom.Engine.Raylib;
+
+namespace Letterloom.Desktop;
+
+/// <summary>One run of the game in a window, from opening it to the save at exit.</summary>
+internal static class DesktopRun
+{
+    public static int Run(DesktopOptions options, TextWriter errors)
+    {
+        Log.Enabled = options.Debug;
+        string dataDirectory;
+        try
+        {
+            dataDirectory = DataDirectory.Prepare(options.DataDirectory);
+            if (options.CapturePath != null && Path.GetDirectoryName(Path.GetFullPath(options.CapturePath)) is { } captureFolder)
+            {
+                Directory.CreateDirectory(captureFolder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine("letterloom: cannot create a folder: " + e.Message);
+            return ExitCode.Failure;
+        }
+
+        Log.Write("Data directory: " + dataDirectory);
+        RaylibWindow window;
+        try
+        {
+            window = RaylibWindow.Open(options.WindowWidth, options.WindowHeight, "Letterloom", verbose: options.Debug);
+        }
+        catch (NoDisplayException e)
+        {
+            errors.WriteLine("letterloom: " + e.Message);
+            return ExitCode.NoDisplay;
+        }
+
+        // Disposed in reverse order: sounds and pictures go while the window's context still exists.
+        using (window)
+        using (var renderer = new RaylibRenderer(FontFiles.Find(errors)))
+        using (var audio = new RaylibAudio())
+        {
+            if (!audio.DeviceReady)
+            {
+                Log.Write("No audio device: the game plays silently.");
+            }
+
+            var exitCode = ExitCode.Success;
+            renderer.ScreenshotTaken += (path, written) =>
+            {
+                if (written)
+                {
+                    Log.Write("Screenshot saved: " + path);
+                    return;
+                }
+
+                errors.WriteLine("letterloom: could not write the screenshot " + path);
+                exitCode = ExitCode.Failure;
+            };
+
+            var host = new GameHost(renderer, audio, new RaylibInput(), window, new SystemClock());
+            using var game = DesktopGame.Start(host.Scene, dataDirectory, options.Debug);
+            try
+            {
+                RunFrames(host, window, renderer, options);
+            }
+            catch (InvalidDataException e)
+            {
+                // The game data cannot be loaded: the game cannot run at all.
+                errors.WriteLine("letterloom: " + e.Message);
+                return ExitCode.Failure;
+            }
+
+            host.Quit();
+            return exitCode;
+        }
+    }
+
+    /// <summary>
+    /// Frames until the window is closed or the game time runs out; then one last frame, the
+    /// one a capture saves.
+    /// </summary>
+    private static void RunFrames(GameHost host, RaylibWindow window, RaylibRenderer renderer, DesktopOptions options)
+    {
+        var first = true;
+        while (true)
+        {
+            var last = window.CloseRequested
+                || (options.ExitAfterSeconds is { } limit && host.Scene.Time.UnscaledSeconds >= limit);
+            if (last && options.CapturePath != null)
+            {
+                renderer.RequestScreenshot(options.CapturePath);
+            }
+
+            host.Frame();
+            if (first)
+            {
+                first = false;
+                Log.Write($"First frame presented {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after start");
+            }
+
+            if (last)
+            {
+                return;
+            }
+        }
+    }
+}

@@ -1,0 +1,127 @@
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Letterloom.Engine.Raylib;
+
+/// <summary>
+/// One typeface file, rasterised once per size bucket that text settles at. Text whose size
+/// changes from frame to frame (a label scaling in a tween) would otherwise rasterise a new
+/// size every frame, a visible stall each time; so a size is rasterised only once it has been
+/// asked for on a few frames running, and until then the text is drawn scaled from one
+/// medium-sized copy, which in motion looks no different. Without a file it is Raylib's
+/// built-in font.
+/// </summary>
+internal sealed class FontFace : IDisposable
+{
+    /// <summary>The size of the copy that moving text is drawn from.</summary>
+    public const int MotionSize = 96;
+
+    /// <summary>Frames running a size must be asked for before it gets its own rasterisation.</summary>
+    public const int SettleFrames = 3;
+
+    /// <summary>The characters every size holds: printable ASCII, Latin-1 and common typography.</summary>
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    private readonly string? file;
+    private readonly Dictionary<int, Font> sizes = new();
+    private readonly Dictionary<int, (long LastFrame, int Streak)> asked = new();
+    private Font motion;
+    private bool hasMotion;
+
+    public FontFace(string? file)
+    {
+        this.file = file;
+    }
+
+    /// <summary>
+    /// The font to draw text <paramref name="pixelSize"/> high with (already times the DPI
+    /// scale) in frame number <paramref name="frame"/>.
+    /// </summary>
+    public Font At(float pixelSize, long frame)
+    {
+        if (file == null)
+        {
+            return Rl.GetFontDefault();
+        }
+
+        var bucket = FontSizeBuckets.For(pixelSize);
+        if (sizes.TryGetValue(bucket, out var settled))
+        {
+            return settled;
+        }
+
+        if (Settling(bucket, frame) >= SettleFrames)
+        {
+            var font = Load(bucket);
+            // Drawn at or just under the size it was rasterised at: bilinear is exact there.
+            Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            sizes.Add(bucket, font);
+            asked.Remove(bucket);
+            return font;
+        }
+
+        return Motion();
+    }
+
+    public void Dispose()
+    {
+        foreach (var font in sizes.Values)
+        {
+            Rl.UnloadFont(font);
+        }
+
+        sizes.Clear();
+        if (hasMotion)
+        {
+            Rl.UnloadFont(motion);
+            hasMotion = false;
+        }
+    }
+
+    /// <summary>Counts the frames running on which <paramref name="bucket"/> was asked for, this one included.</summary>
+    private int Settling(int bucket, long frame)
+    {
+        var streak = 1;
+        if (asked.TryGetValue(bucket, out var seen))
+        {
+            streak = seen.LastFrame == frame ? seen.Streak
+                : seen.LastFrame == frame - 1 ? seen.Streak + 1
+                : 1;
+        }
+
+        asked[bucket] = (frame, streak);
+        return streak;
+    }
+
+    private Font Motion()
+    {
+        if (!hasMotion)
+        {
+            motion = Load(MotionSize);
+            Rl.SetTextureFilter(motion.Texture, TextureFilter.Bilinear);
+            hasMotion = true;
+        }
+
+        return motion;
+    }
+
+    private Font Load(int size) => Rl.LoadFontEx(file!, size, Codepoints, Codepoints.Length);
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 0x20; c <= 0x7E; c++)
+        {
+            list.Add(c);
+        }
+
+        for (var c = 0xA0; c <= 0xFF; c++)
+        {
+            list.Add(c);
+        }
+
+        // Dashes, curly quotes, bullet, ellipsis, euro and trade mark signs.
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122]);
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,244 @@
+using System.Numerics;
+using Letterloom.Engine.Hosting;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Letterloom.Engine.Raylib;
+
+/// <summary>
+/// Draws the engine's quads and text lines with Raylib into the open window. Pictures are PNG
+/// files found by resource path, or pictures a host made and registered under a path; fonts are
+/// TTF files, each rasterised once per size that text settles at (see <see cref="FontFace"/>). Nothing is allocated per frame once
+/// every picture, font size and the longest text have been seen.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly List<Texture2D> textures = [];
+    private readonly Dictionary<string, TextureHandle> texturesByPath = new(StringComparer.Ordinal);
+    private readonly List<FontFace> fonts = [];
+    private readonly Dictionary<string, FontHandle> fontsByPath = new(StringComparer.Ordinal);
+    private readonly Utf8Text utf8 = new();
+    private string? screenshotPath;
+    private long frame;
+
+    /// <param name="defaultFontFile">
+    /// The TTF behind <see cref="FontHandle.Default"/>, or null for Raylib's small built-in font.
+    /// </param>
+    public RaylibRenderer(string? defaultFontFile)
+    {
+        fonts.Add(new FontFace(defaultFontFile));
+    }
+
+    /// <summary>Called with the file and whether it was written, after each screenshot.</summary>
+    public event Action<string, bool>? ScreenshotTaken;
+
+    /// <summary>Saves the next frame, as drawn, to a PNG file when it ends.</summary>
+    public void RequestScreenshot(string pngPath) => screenshotPath = pngPath;
+
+    public void BeginFrame(Color clear)
+    {
+        frame++;
+        Rl.BeginDrawing();
+        Rl.ClearBackground(clear.ToRaylib());
+    }
+
+    public void EndFrame()
+    {
+        if (screenshotPath != null)
+        {
+            // The back buffer is read before it is presented: after the swap it is undefined.
+            SaveScreenshot(screenshotPath);
+            screenshotPath = null;
+        }
+
+        Rl.EndDrawing();
+    }
+
+    public TextureHandle LoadTexture(string path)
+    {
+        if (texturesByPath.TryGetValue(path, out var known))
+        {
+            return known;
+        }
+
+        var file = Resources.FilePath(path, ".png");
+        if (!File.Exists(file))
+        {
+            return TextureHandle.None;
+        }
+
+        var image = Rl.LoadImage(file);
+        if (!Rl.IsImageValid(image))
+        {
+            return TextureHandle.None;
+        }
+
+        var handle = Add(path, image);
+        Rl.UnloadImage(image);
+        return handle;
+    }
+
+    /// <summary>
+    /// Makes a picture from straight-alpha RGBA pixels, rows from the top, and serves it under
+    /// <paramref name="path"/> as if it were a file there. Registering a path again replaces nothing:
+    /// the first picture stays.
+    /// </summary>
+    public unsafe TextureHandle RegisterTexture(string path, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        if (rgba.Length != width * height * 4)
+        {
+            throw new ArgumentException($"A {width} x {height} picture needs {width * height * 4} bytes, not {rgba.Length}.", nameof(rgba));
+        }
+
+        if (texturesByPath.TryGetValue(path, out var known))
+        {
+            return known;
+        }
+
+        fixed (byte* pixels = rgba)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            return Add(path, image);
+        }
+    }
+
+    public FontHandle LoadFont(string path)
+    {
+        if (fontsByPath.TryGetValue(path, out var known))
+        {
+            return known;
+        }
+
+        var file = Resources.FilePath(path, ".ttf");
+        if (!File.Exists(file))
+        {
+            return FontHandle.Default;
+        }
+
+        var handle = new FontHandle(fonts.Count);
+        fonts.Add(new FontFace(file));
+        fontsByPath.Add(path, handle);
+        return handle;
+    }
+
+    public void DrawQuad(in QuadDraw quad)
+    {
+        var destination = ToRectangle(quad.Destination);
+        var color = quad.Color.ToRaylib();
+        if (quad.Texture.IsNone || quad.Texture.Id > textures.Count)
+        {
+            Rl.DrawRectanglePro(destination, quad.Origin, quad.Rotation, color);
+        }
+        else
+        {
+            Rl.DrawTexturePro(textures[quad.Texture.Id - 1], ToRectangle(quad.Source), destination, quad.Origin, quad.Rotation, color);
+        }
+    }
+
+    public unsafe void DrawText(in TextDraw text)
+    {
+        if (string.IsNullOrEmpty(text.Text) || text.FontSize <= 0f)
+        {
+            return;
+        }
+
+        var font = FontFor(text.Font, text.FontSize);
+        var color = text.Color.ToRaylib();
+        fixed (byte* bytes = utf8.Encode(text.Text))
+        {
+            if (text.Rotation == 0f)
+            {
+                // Upright text lands on whole pixels, where its glyphs stay sharp.
+                var at = text.Position - text.Origin;
+                Rl.DrawTextEx(font, (sbyte*)bytes, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), text.FontSize, 0f, color);
+            }
+            else
+            {
+                Rl.DrawTextPro(font, (sbyte*)bytes, text.Position, text.Origin, text.Rotation, text.FontSize, 0f, color);
+            }
+        }
+    }
+
+    public unsafe Vector2 MeasureText(FontHandle font, string text, float fontSize)
+    {
+        if (string.IsNullOrEmpty(text) || fontSize <= 0f)
+        {
+            return new Vector2(0f, MathF.Max(0f, fontSize));
+        }
+
+        fixed (byte* bytes = utf8.Encode(text))
+        {
+            return Rl.MeasureTextEx(FontFor(font, fontSize), (sbyte*)bytes, fontSize, 0f);
+        }
+    }
+
+    public void SetClip(in Rect clip)
+    {
+        // Scissor boxes are whole pixels: round outwards so nothing inside the clip is lost.
+        var left = (int)MathF.Floor(clip.X);
+        var top = (int)MathF.Floor(clip.Y);
+        var right = (int)MathF.Ceiling(clip.XMax);
+        var bottom = (int)MathF.Ceiling(clip.YMax);
+        Rl.BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+    }
+
+    public void ClearClip() => Rl.EndScissorMode();
+
+    public void Dispose()
+    {
+        foreach (var texture in textures)
+        {
+            Rl.UnloadTexture(texture);
+        }
+
+        textures.Clear();
+        texturesByPath.Clear();
+        foreach (var face in fonts)
+        {
+            face.Dispose();
+        }
+
+        fonts.Clear();
+        fontsByPath.Clear();
+    }
+
+    private TextureHandle Add(string path, Image image)
+    {
+        var texture = Rl.LoadTextureFromImage(image);
+        // Bilinear, without mipmaps: pictures made for the 1080 x 1920 canvas are mostly drawn
+        // at half size or more, where bilinear is smooth, and building mipmaps costs start-up
+        // time on a software renderer (about 0.1 s for one full-screen picture).
+        Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
+        // Filtering at an edge must not pull in the opposite edge, as repeating would.
+        Rl.SetTextureWrap(texture, TextureWrap.Clamp);
+        textures.Add(texture);
+        var handle = new TextureHandle(textures.Count, texture.Width, texture.Height);
+        texturesByPath.Add(path, handle);
+        return handle;
+    }
+
+    private Font FontFor(FontHandle handle, float fontSize)
+    {
+        var face = handle.Id > 0 && handle.Id < fonts.Count ? fonts[handle.Id] : fonts[0];
+        return face.At(fontSize * RaylibWindow.PixelDensity, frame);
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        // Raylib batches draws until the frame ends: send them to the back buffer first.
+        Rlgl.DrawRenderBatchActive();
+        var image = Rl.LoadImageFromScreen();
+        var written = Rl.ExportImage(image, path);
+        Rl.UnloadImage(image);
+        ScreenshotTaken?.Invoke(path, written);
+    }
+
+    private static Rectangle ToRectangle(in Rect rect) => new(rect.X, rect.Y, rect.Width, rect.Height);
+}

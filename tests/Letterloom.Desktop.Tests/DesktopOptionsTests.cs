@@ -1,0 +1,61 @@
+using Letterloom.Desktop;
+
+namespace Letterloom.Desktop.Tests;
+
+public class DesktopOptionsTests
+{
+    [Fact]
+    public void NoOptionsGiveAPortraitWindowThatRunsUntilClosed()
+    {
+        var options = DesktopOptions.Parse([]);
+
+        Assert.Equal((540, 960), (options.WindowWidth, options.WindowHeight));
+        Assert.Null(options.DataDirectory);
+        Assert.Null(options.ExitAfterSeconds);
+        Assert.Null(options.CapturePath);
+        Assert.False(options.Debug);
+    }
+
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var options = DesktopOptions.Parse(
+            ["--data-dir", "/tmp/ll data", "--window", "720x1280", "--debug", "--exit-after", "2.5", "--capture", "out/Shot.PNG"]);
+
+        Assert.Equal("/tmp/ll data", options.DataDirectory);
+        Assert.Equal((720, 1280), (options.WindowWidth, options.WindowHeight));
+        Assert.True(options.Debug);
+        Assert.Equal(2.5, options.ExitAfterSeconds);
+        Assert.Equal("out/Shot.PNG", options.CapturePath);
+    }
+
+    [Theory]
+    [InlineData("0", 0.0)]
+    [InlineData("3", 3.0)]
+    [InlineData("0.25", 0.25)]
+    public void ExitAfterTakesWholeAndFractionalSeconds(string text, double seconds) =>
+        Assert.Equal(seconds, DesktopOptions.Parse(["--exit-after", text]).ExitAfterSeconds);
+
+    [Theory]
+    [InlineData("unknown option '--fullscreen'", "--fullscreen")]
+    [InlineData("unknown option 'extra'", "extra")]
+    [InlineData("--data-dir needs a value", "--data-dir")]
+    [InlineData("--data-dir needs a value", "--data-dir", "")]
+    [InlineData("--window needs a value", "--window", "--debug")]
+    [InlineData("--window wants WIDTHxHEIGHT", "--window", "540")]
+    [InlineData("--window wants WIDTHxHEIGHT", "--window", "540x")]
+    [InlineData("--window wants WIDTHxHEIGHT", "--window", "0x960")]
+    [InlineData("--window wants WIDTHxHEIGHT", "--window", "-540x960")]
+    [InlineData("--window wants WIDTHxHEIGHT", "--window", "540x960x2")]
+    [InlineData("--window wants WIDTHxHEIGHT", "--window", "99999x960")]
+    [InlineData("--exit-after wants a number of seconds", "--exit-after", "-1")]
+    [InlineData("--exit-after wants a number of seconds", "--exit-after", "soon")]
+    [InlineData("--exit-after wants a number of seconds", "--exit-after", "1,5")]
+    [InlineData("--capture writes a PNG picture", "--capture", "shot.jpg")]
+    [InlineData("--exit-after needs a value", "--debug", "--exit-after")]
+    public void ABadCommandLineSaysWhatIsWrong(string message, params string[] args)
+    {
+        var error = Assert.Throws<OptionException>(() => DesktopOptions.Parse(args));
+        Assert.StartsWith(message, error.Message);
+    }
+}
