@@ -3,7 +3,7 @@ using Letterloom.Catalogue;
 using Letterloom.Engine;
 using Letterloom.Engine.Tweening;
 using Letterloom.Engine.Ui;
-using Letterloom.State;
+using Letterloom.Protocol;
 
 namespace Letterloom;
 
@@ -63,10 +63,12 @@ public sealed class AppGlobals : Component
     /// </summary>
     public static AppGlobals Create(Node canvas, bool isDebug)
     {
+        SharedLog.Writer = Log.Write;
         var app = NodeExtension.LoadFromTemplate<AppGlobals>(canvas, TemplatePath);
         app.canvas = canvas;
         app.isDebug = isDebug;
         Instance = app;
+        LocalRemoteStateManager.OnSyncCompleted = app.OnSyncCompleted;
         SocialInit.Setup();
         app.UpdateDebugTools();
         return app;
@@ -136,7 +138,7 @@ public sealed class AppGlobals : Component
         SystemDataManager.Load();
         _ = App.State;
         CreateInitialScreen();
-        SaveLocalRemote();
+        LocalRemoteStateManager.SaveLocalRemote();
         Notifier.Init();
         runUpdateLoop = true;
         Supporter.Load(OnUserReplaced);
@@ -158,6 +160,8 @@ public sealed class AppGlobals : Component
             {
                 session.seconds++;
             }
+
+            LocalRemoteStateManager.SavePeriodically();
         }
 
         GameThreadRunner.RunEveryFrame();
@@ -171,7 +175,7 @@ public sealed class AppGlobals : Component
         // Before start-up has finished there is no game data or state to save or remind of yet.
         if (pause && runUpdateLoop)
         {
-            SaveLocalRemote();
+            LocalRemoteStateManager.SaveLocalRemote();
             Notifier.Schedule();
         }
     }
@@ -180,7 +184,7 @@ public sealed class AppGlobals : Component
     {
         if (runUpdateLoop)
         {
-            SaveLocalRemote();
+            LocalRemoteStateManager.SaveLocalRemote();
         }
     }
 
@@ -189,8 +193,7 @@ public sealed class AppGlobals : Component
         if (Instance == this)
         {
             Instance = null;
+            LocalRemoteStateManager.OnSyncCompleted = null;
         }
     }
-
-    private static void SaveLocalRemote() => LocalStateManager.Save(_ => { });
 }

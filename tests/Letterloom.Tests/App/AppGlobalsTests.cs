@@ -3,6 +3,7 @@ using Letterloom.Engine.Tweening;
 using Letterloom.Platform;
 using Letterloom.Protocol;
 using Letterloom.State;
+using Letterloom.Tests.Backend;
 
 namespace Letterloom.Tests.Shell;
 
@@ -50,22 +51,27 @@ public sealed class AppGlobalsTests : IDisposable
     }
 
     [Fact]
-    public void APausedTickCountsNoSessionSecondButStillRunsTheFrameWork()
+    public void APausedTickCountsNoSessionSecondButStillGivesTheSaveSchedulerItsTurn()
     {
         var app = shell.Start();
         var session = App.Session!;
         shell.Host.Window.Minimised = true;
         shell.Host.Step(0f);
+        TestShell.Settle();
         Assert.True(app.paused);
         app.lapsedTime = 0f;
         var seconds = session.seconds;
+        var calls = shell.Backend.Calls.Count;
         var ran = false;
         GameThreadRunner.RunOnGameThread(() => ran = true);
 
+        // The last call failed, so the scheduler retries once 15 seconds have passed.
+        shell.Clock.Advance(TimeSpan.FromSeconds(16));
         shell.Host.Step(1f);
+        TestShell.Settle();
 
         Assert.Equal(seconds, session.seconds);
-        Assert.Equal(0f, app.lapsedTime, 4);
+        Assert.Equal(calls + 1, shell.Backend.Calls.Count);
         Assert.True(ran);
 
         shell.Host.Window.Minimised = false;
@@ -152,6 +158,23 @@ public sealed class AppGlobalsTests : IDisposable
         Assert.Equal(fromServer, AppGlobals.DebugZone.ActiveSelf);
         Assert.Equal(replaced, screen!.IsDestroyed);
         Log.Enabled = true;
+    }
+
+    [Fact]
+    public void TheStartUpLoginsAnswerSetsDebugModeFromTheServer()
+    {
+        shell.UseBackend(FakeBackend.Scripted((_, request) =>
+        {
+            var answer = FakeBackend.Accept(request);
+            answer.remoteConfig!.debug = true;
+            return answer;
+        }));
+
+        var app = shell.Start(isDebug: false);
+
+        Assert.True(app.isDebug);
+        Assert.True(AppGlobals.DebugZone.ActiveSelf);
+        Assert.Single(shell.Backend.Calls);
     }
 
     [Fact]
