@@ -1,9 +1,9 @@
 using System.Collections;
-using Letterloom.Catalogue;
 using Letterloom.Engine;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Tweening;
 using Letterloom.Puzzles;
+using Letterloom.Screens;
 
 namespace Letterloom.PuzzleScreen;
 
@@ -89,7 +89,10 @@ public sealed partial class PuzzleView
         yield return new WaitForSeconds(HideSeconds);
         if (!puzzle.isDaily)
         {
-            OpenNextLevel();
+            // The screen's own parent is the content root of the open screens.
+            var levelUp = LevelUpView.Create(Node.Parent!);
+            levelUp.Setup(this, puzzle, puzzle.level + 1);
+            yield return levelUp.CoTransitionIn();
         }
     }
 
@@ -110,6 +113,9 @@ public sealed partial class PuzzleView
     {
         animator.SetTrigger("Hide");
         yield return new WaitForSeconds(HideSeconds);
+        var home = HomeView.Create(Node.Parent!);
+        home.Setup();
+        home.OnTransitionIn();
         Node.Destroy();
     }
 
@@ -160,15 +166,5 @@ public sealed partial class PuzzleView
     {
         DebugShowSolution();
         OnLevelComplete();
-    }
-
-    /// <summary>
-    /// The hand-over after a regular level: the next level's puzzle opens on this same screen,
-    /// which the level-up screen does once the player continues.
-    /// </summary>
-    private void OpenNextLevel()
-    {
-        Setup(PuzzleManager.GetPuzzleByLevel(puzzle.level + 1));
-        OnTransitionIn();
     }
 }
