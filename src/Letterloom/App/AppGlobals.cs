@@ -77,9 +77,9 @@ public sealed class AppGlobals : Component
     /// <summary>Opens the first screen of a run, or of a player the backend has just replaced.</summary>
     public void CreateInitialScreen()
     {
-        var welcome = WelcomeView.Create(content);
-        welcome.Setup();
-        welcome.OnTransitionIn();
+        var puzzleView = PuzzleScreen.PuzzleView.Create(content);
+        puzzleView.Setup(PuzzleManager.CurrentPuzzle);
+        puzzleView.OnTransitionIn();
     }
 
     /// <summary>Shows the picture at <paramref name="backgroundPath"/> behind the screens, at its own proportions.</summary>
