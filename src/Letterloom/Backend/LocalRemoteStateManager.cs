@@ -8,6 +8,11 @@ namespace Letterloom.Backend;
 /// Decides when the state is written to the file and when it goes to the backend, and applies
 /// the backend's answer. One save chain runs at a time; a request that comes while one runs is
 /// deferred to the first tick after it by clearing the time stamps.
+/// The root object drives it: <see cref="SaveLocalRemote"/> once the first screen is up, when the
+/// app is paused and at exit; <see cref="SavePeriodically"/> at every one-second tick; and it sets
+/// <see cref="OnSyncCompleted"/> to rebuild its screens when the backend replaced the player.
+/// The game saves through <see cref="SaveLocal"/> (a word found, a puzzle completed) and
+/// <see cref="SaveLocalRemote"/> (a purchase recorded).
 /// </summary>
 public static class LocalRemoteStateManager
 {

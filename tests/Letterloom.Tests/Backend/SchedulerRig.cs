@@ -32,7 +32,7 @@ public sealed class SchedulerRig : IDisposable
     /// <summary>(second, "save" | "login" | "sync" | "replaced" | "kept"), the last two from the root object's hook, in the order they happened.</summary>
     public List<(int second, string what)> Timeline { get; } = [];
 
-    public void Use(FakeBackend backend) => APIHelper.Http = APIHelper.CreateClient(backend);
+    public void Use(HttpMessageHandler backend) => APIHelper.Http = APIHelper.CreateClient(backend);
 
     /// <summary>What the root object does at start-up: the first save, local and remote.</summary>
     public void StartUp()
