@@ -56,14 +56,6 @@ public sealed class WelcomeView : Component
         }
 
         animator.SetTrigger("Show");
-        foreach (var layer in board.Children)
-        {
-            foreach (var piece in layer.Children)
-            {
-                piece.Destroy();
-            }
-        }
-
         FillBoard();
     }
 
