@@ -127,6 +127,41 @@ public class SceneTreeTests
         Assert.Equal(new Rect(0, 30, 40, 20), corner.Source);
     }
 
+    [Fact]
+    public void Quads_and_text_reach_the_renderer_in_window_pixels_turning_about_the_pivot()
+    {
+        var node = Root.AddChild("Node");
+        node.AnchorMin = node.AnchorMax = Vector2.Zero;
+        node.Pivot = new Vector2(0, 1);
+        node.AnchoredPosition = new Vector2(100, 1800);
+        node.SizeDelta = new Vector2(200, 50);
+        node.Rotation = 30;
+        node.AddComponent<Image>();
+        var label = node.AddChild("Label");
+        label.SetAnchors(Vector2.Zero, Vector2.One);
+        label.SizeDelta = Vector2.Zero;
+        var text = label.AddComponent<Text>();
+        text.Value = "HI";
+        text.FontSize = 20;
+        text.HorizontalAlignment = HorizontalAlignment.Left;
+
+        host.Frame();
+
+        var quad = renderer.Quads.Single().Quad;
+        Assert.Equal(new Rect(100, 120, 200, 50), quad.Destination);
+        Assert.Equal(Vector2.Zero, quad.Origin);
+        Assert.Equal(-30f, quad.Rotation);
+        var line = renderer.Texts.Single();
+        Assert.Equal("HI", line.Text);
+        Assert.Equal(20f, line.FontSize);
+        Assert.Equal(-30f, line.Rotation);
+        // The label's centre, (100, -25) from the node's pivot, turned by 30 degrees; its line's
+        // top-left is 100 units left of it and 10 above (a 20-unit line, centred vertically).
+        var (sin, cos) = MathF.SinCos(MathF.PI / 6);
+        RectTests.AssertVector(new Vector2(100 + 100 * cos + 25 * sin, 120 - (100 * sin - 25 * cos)), line.Position);
+        RectTests.AssertVector(new Vector2(100, 10), line.Origin);
+    }
+
     private List<string?> DrawnPictures()
     {
         host.Frame();

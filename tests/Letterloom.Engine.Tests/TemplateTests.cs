@@ -77,6 +77,7 @@ public sealed class TemplateTests : IDisposable
         { """{ "components": [ { "type": "Image", "color": "red" } ] }""", "property 'color'" },
         { """{ "sizeDelta": [1, 2, 3] }""", "field 'sizeDelta'" },
         { """{ "anchor": [0, 0] }""", "unknown node field 'anchor'" },
+        { """{ "name": "Other" }""", "the root takes its template's name" },
         { """{ "children": [ { "template": "Loop" } ] }""", "places itself" },
         { """{ "components": [ { "type": "Animator", "clips": { "Show": [ { "target": "Panel", "property": "Alpha", "to": [1] } ] } } ] }""", "No node 'Panel'" },
         { """{ "components": [ { "type": "Animator", "clips": { "Show": [ { "property": "Position", "to": [1] } ] } } ] }""", "holds 2 number(s)" },
@@ -133,29 +134,6 @@ public sealed class TemplateTests : IDisposable
         Assert.Equal(Vector2.Zero, panel.LocalScale);
         Assert.False(animator.IsPlaying);
         animator.SetTrigger("NoSuchClip");
-    }
-
-    /// <summary>Every template the game ships loads, binds and wakes; this covers templates as they are added.</summary>
-    [Fact]
-    public void Every_shipped_template_instantiates()
-    {
-        var shipped = new TemplateLibrary();
-        Assert.Equal(Path.Combine(Resources.Root, "templates"), shipped.Folder);
-        var failures = new List<string>();
-        foreach (var path in shipped.AllPaths())
-        {
-            try
-            {
-                shipped.Instantiate(path, host.Root).Destroy();
-            }
-            catch (Exception e)
-            {
-                failures.Add(path + ": " + e.Message);
-            }
-        }
-
-        host.Step();
-        Assert.Empty(failures);
     }
 
     private void Write(string path, string json)

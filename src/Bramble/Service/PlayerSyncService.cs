@@ -18,6 +18,11 @@ public sealed class PlayerSyncService(IBrambleStore store, BrambleOptions option
     public async Task<CallOutcome> HandleAsync(ClientCall call, byte[] requestDigest, CancellationToken cancellation)
     {
         var now = time.GetUtcNow().ToUnixTimeSeconds();
+        // Encoded before the transaction starts, to keep the time it holds the database short.
+        var records = call.Records.Select(record => new StoredRecord(
+            record.category ?? "", record.k1, record.clientVersion, ProtobufManager.Serialize(record))).ToList();
+        var events = call.Events.Select(ProtobufManager.Serialize).ToList();
+
         await using var transaction = await store.BeginAsync(cancellation);
         if (!await transaction.TryRecordRequestAsync(requestDigest, now))
             return CallOutcome.Replayed;
@@ -44,9 +49,8 @@ public sealed class PlayerSyncService(IBrambleStore store, BrambleOptions option
             player.Sessions++;
         player.LastSeen = now;
 
-        var acknowledged = await StoreEventsAsync(transaction, player, call, now);
-        await transaction.UpsertRecordsAsync(player.Id, call.Records.Select(record => new StoredRecord(
-            record.category ?? "", record.k1, record.clientVersion, ProtobufManager.Serialize(record))).ToList(), now);
+        var acknowledged = await StoreEventsAsync(transaction, player, call, events, now);
+        await transaction.UpsertRecordsAsync(player.Id, records, now);
         var (handOver, handOverKey) = await StoreUserDataAsync(transaction, player, call, now);
         apiKey = handOverKey ?? apiKey;
 
@@ -84,15 +88,15 @@ public sealed class PlayerSyncService(IBrambleStore store, BrambleOptions option
     /// The service has stored A events; when an answer was lost, A exceeds E and the first A − E
     /// events of the list are stored already. The answer acknowledges E plus every event sent.
     /// </summary>
-    private static async Task<int> StoreEventsAsync(IStoreTransaction transaction, PlayerRow player, ClientCall call, long now)
+    private static async Task<int> StoreEventsAsync(
+        IStoreTransaction transaction, PlayerRow player, ClientCall call, IReadOnlyList<byte[]> encoded, long now)
     {
         var alreadyStored = (int)Math.Clamp((long)player.AckedEvents - call.EventId, 0, call.Events.Count);
         var fresh = new List<StoredEvent>(call.Events.Count - alreadyStored);
         for (var i = alreadyStored; i < call.Events.Count; i++)
         {
             var clientEvent = call.Events[i];
-            fresh.Add(new StoredEvent(call.EventId + i + 1, clientEvent.category, clientEvent.clientVersion,
-                ProtobufManager.Serialize(clientEvent)));
+            fresh.Add(new StoredEvent(call.EventId + i + 1, clientEvent.category, clientEvent.clientVersion, encoded[i]));
         }
         await transaction.AddEventsAsync(player.Id, fresh, now);
         var acknowledged = call.EventId + call.Events.Count;

@@ -2,17 +2,35 @@ using System.Data.Common;
 
 namespace Bramble.Storage;
 
-/// <summary>An open connection with its transaction, and whatever else must be let go with them.</summary>
-public sealed class SqlSession(DbConnection connection, DbTransaction transaction, Action? release = null) : IAsyncDisposable
+/// <summary>
+/// The connection and transaction one unit of work runs in. How it commits, and what ending it
+/// without a commit undoes, is the dialect's: a transaction of its own, or a savepoint inside a
+/// transaction shared with the requests committed together. Commands belong to the session (a
+/// dialect may keep them prepared for the next unit); callers do not dispose them.
+/// </summary>
+public sealed class SqlSession(
+    DbConnection connection,
+    DbTransaction transaction,
+    Func<Task> commit,
+    Func<bool, ValueTask> end,
+    Func<string, DbCommand?>? preparedCommand = null) : IAsyncDisposable
 {
+    private readonly List<DbCommand> owned = [];
+    private bool committed;
+
     public DbConnection Connection { get; } = connection;
-    public DbTransaction Transaction { get; } = transaction;
 
     public DbCommand Command(string sql, params (string Name, object? Value)[] parameters)
     {
-        var command = Connection.CreateCommand();
-        command.Transaction = Transaction;
-        command.CommandText = sql;
+        var command = preparedCommand?.Invoke(sql);
+        if (command is null)
+        {
+            command = Connection.CreateCommand();
+            command.CommandText = sql;
+            owned.Add(command);
+        }
+        command.Transaction = transaction;
+        command.Parameters.Clear();
         foreach (var (name, value) in parameters)
         {
             var parameter = command.CreateParameter();
@@ -23,22 +41,20 @@ public sealed class SqlSession(DbConnection connection, DbTransaction transactio
         return command;
     }
 
-    public async Task<int> ExecuteAsync(string sql, params (string, object?)[] parameters)
+    public Task<int> ExecuteAsync(string sql, params (string, object?)[] parameters) =>
+        Command(sql, parameters).ExecuteNonQueryAsync();
+
+    /// <summary>Returns once the work is durable.</summary>
+    public async Task CommitAsync()
     {
-        await using var command = Command(sql, parameters);
-        return await command.ExecuteNonQueryAsync();
+        committed = true;
+        await commit();
     }
 
     public async ValueTask DisposeAsync()
     {
-        try
-        {
-            await Transaction.DisposeAsync();
-            await Connection.DisposeAsync();
-        }
-        finally
-        {
-            release?.Invoke();
-        }
+        foreach (var command in owned)
+            await command.DisposeAsync();
+        await end(committed);
     }
 }

@@ -29,7 +29,7 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
 
     public async Task<PlayerRow?> TryCreatePlayerAsync(byte[] keyHash, string supportId, long now)
     {
-        await using var command = session.Command(
+        var command = session.Command(
             """
             INSERT INTO players (support_id, api_key_hash, created_at, last_seen, sessions, acked_events, debug)
             VALUES (@s, @h, @t, @t, 0, 0, FALSE)
@@ -76,20 +76,23 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
 
     public async Task<int> AddUserDataAsync(int playerId, UserDataRevision copy, int keep)
     {
-        await using var next = session.Command(
-            "SELECT COALESCE(MAX(revision), 0) + 1 FROM user_data WHERE player_id = @p", ("@p", playerId));
-        var revision = Convert.ToInt32(await next.ExecuteScalarAsync());
-        await session.ExecuteAsync(
+        var insert = session.Command(
             $"""
             INSERT INTO user_data (player_id, {UserDataColumns})
-            VALUES (@p, @r, @data, @dv, @level, @coins, @saves, @tx, @sv, @src, @t)
+            SELECT @p, COALESCE(MAX(revision), 0) + 1, @data, @dv, @level, @coins, @saves, @tx, @sv, @src, @t
+            FROM user_data WHERE player_id = @p
+            RETURNING revision
             """,
-            ("@p", playerId), ("@r", revision), ("@data", copy.Data), ("@dv", copy.DataVersion),
+            ("@p", playerId), ("@data", copy.Data), ("@dv", copy.DataVersion),
             ("@level", copy.Level), ("@coins", copy.Coins), ("@saves", copy.Saves), ("@tx", copy.Transactions),
             ("@sv", copy.SupportVersion), ("@src", (int)copy.Source), ("@t", copy.StoredAt));
-        await session.ExecuteAsync(
-            "DELETE FROM user_data WHERE player_id = @p AND revision <= @r",
-            ("@p", playerId), ("@r", revision - keep));
+        var revision = Convert.ToInt32(await insert.ExecuteScalarAsync());
+        if (revision > keep)
+        {
+            await session.ExecuteAsync(
+                "DELETE FROM user_data WHERE player_id = @p AND revision <= @r",
+                ("@p", playerId), ("@r", revision - keep));
+        }
         return revision;
     }
 
@@ -97,7 +100,7 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
     {
         if (events.Count == 0)
             return;
-        await using var command = session.Command(
+        var command = session.Command(
             """
             INSERT INTO client_events (player_id, sequence, category, client_version, data, stored_at)
             VALUES (@p, @s, @c, @v, @d, @t)
@@ -116,7 +119,7 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
 
     public async Task<IReadOnlyList<StoredEvent>> EventsAsync(int playerId)
     {
-        await using var command = session.Command(
+        var command = session.Command(
             "SELECT sequence, category, client_version, data FROM client_events WHERE player_id = @p ORDER BY sequence",
             ("@p", playerId));
         await using var reader = await command.ExecuteReaderAsync();
@@ -130,7 +133,7 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
     {
         if (records.Count == 0)
             return;
-        await using var command = session.Command(
+        var command = session.Command(
             """
             INSERT INTO records (player_id, category, k1, client_version, data, updated_at)
             VALUES (@p, @c, @k, @v, @d, @t)
@@ -150,7 +153,7 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
 
     public async Task<IReadOnlyList<StoredRecord>> RecordsAsync(int playerId)
     {
-        await using var command = session.Command(
+        var command = session.Command(
             "SELECT category, k1, client_version, data FROM records WHERE player_id = @p ORDER BY category, k1",
             ("@p", playerId));
         await using var reader = await command.ExecuteReaderAsync();
@@ -162,7 +165,7 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
 
     public async Task<IReadOnlyList<PurchaseRow>> PurchasesAsync(int playerId)
     {
-        await using var command = session.Command(
+        var command = session.Command(
             "SELECT purchase_token, product_id, transaction_id, created_at FROM purchases WHERE player_id = @p ORDER BY id",
             ("@p", playerId));
         await using var reader = await command.ExecuteReaderAsync();
@@ -172,13 +175,13 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
         return purchases;
     }
 
-    public Task CommitAsync() => session.Transaction.CommitAsync();
+    public Task CommitAsync() => session.CommitAsync();
 
     public ValueTask DisposeAsync() => session.DisposeAsync();
 
     private async Task<PlayerRow?> QueryPlayerAsync(string sql, params (string, object?)[] parameters)
     {
-        await using var command = session.Command(sql, parameters);
+        var command = session.Command(sql, parameters);
         await using var reader = await command.ExecuteReaderAsync();
         if (!await reader.ReadAsync())
             return null;
@@ -199,7 +202,7 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
 
     private async Task<IReadOnlyList<UserDataRevision>> QueryUserDataAsync(string sql, params (string, object?)[] parameters)
     {
-        await using var command = session.Command(sql, parameters);
+        var command = session.Command(sql, parameters);
         await using var reader = await command.ExecuteReaderAsync();
         var copies = new List<UserDataRevision>();
         while (await reader.ReadAsync())

@@ -14,7 +14,7 @@ public sealed class Curve(int rampLevels, int maxWords, int restEvery, IReadOnly
     ];
 
     /// <summary>The steep main ramp: 10 x 10 with up to 12 words by level 60.</summary>
-    public static Curve Main => new(60, 12, 7, [(8, 9), (9, 9), (9, 10), (10, 10), (10, 10)], "main");
+    public static Curve Main => new(60, 12, 7, [(8, 8), (8, 9), (9, 9), (9, 10), (10, 10), (10, 10)], "main");
 
     /// <summary>The gentle ramp: twice as long, and a little lighter afterwards.</summary>
     public static Curve Gentle => new(120, 11, 5, [(8, 8), (8, 9), (9, 9), (9, 10), (10, 10)], "gentle");

@@ -51,7 +51,7 @@ public sealed class ThemePicker
         if (cyclic)
         {
             // The list is played round, so its first themes come soon after its last.
-            var wrap = ContentRules.ThemeWindow - 1 - (total - position);
+            var wrap = ContentRules.ThemeWindow - (total - position);
             recent.UnionWith(dealt.Take(Math.Max(0, wrap)));
         }
 

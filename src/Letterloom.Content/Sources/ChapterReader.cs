@@ -38,7 +38,7 @@ public static class ChapterReader
     }
 
     public static string Format(Chapter c) =>
-        string.Join("  ", c.id, c.minLevel, c.levels, c.colorSchemeName, c.backgroundImage, c.name);
+        $"{c.id,-3} {c.minLevel,-5} {c.levels,-3} {c.colorSchemeName,-7} {c.backgroundImage,-26} {c.name}";
 
     private static bool TryNumber(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value);

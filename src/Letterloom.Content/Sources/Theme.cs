@@ -1,7 +1,7 @@
 namespace Letterloom.Content.Sources;
 
 /// <summary>A pool of words on one subject, with the title the puzzles of that subject show.</summary>
-public sealed class Theme(string slug, string title, IReadOnlyList<SourceWord> words, SourceLocation location)
+public sealed class Theme(string slug, string title, IReadOnlyList<SourceWord> words)
 {
     /// <summary>The file name without its extension; levels name their theme by it.</summary>
     public string Slug { get; } = slug;
@@ -10,8 +10,6 @@ public sealed class Theme(string slug, string title, IReadOnlyList<SourceWord> w
 
     /// <summary>The words in the order written.</summary>
     public IReadOnlyList<SourceWord> Words { get; } = words;
-
-    public SourceLocation Location { get; } = location;
 
     /// <summary>The words a grid of this size can hold: none longer than its longer side, in the order written.</summary>
     public List<string> PoolFor(int width, int height)

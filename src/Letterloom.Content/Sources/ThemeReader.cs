@@ -33,13 +33,12 @@ public static class ThemeReader
             }
         }
 
-        var location = new SourceLocation(file, 0);
         if (title == null)
         {
-            faults.Add(new ContentFault(location, "no title line"));
+            faults.Add(new ContentFault(new SourceLocation(file, 0), "no title line"));
             return null;
         }
 
-        return new Theme(slug, title, words, location);
+        return new Theme(slug, title, words);
     }
 }

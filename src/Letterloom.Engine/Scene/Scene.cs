@@ -1,11 +1,11 @@
 using System.Numerics;
+using Letterloom.Engine.Drawing;
 using Letterloom.Engine.Hosting;
+using Letterloom.Engine.Input;
+using Letterloom.Engine.Layout;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Tweening;
-using Letterloom.Engine.Input;
-using Letterloom.Engine.Drawing;
-using Letterloom.Engine.Layout;
 
 namespace Letterloom.Engine;
 
@@ -116,8 +116,14 @@ public sealed class Scene
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
         Sequences.Update();
         components.RunFrame();
-        layout.Run(Root, Resources, Renderer);
+        ForceLayout();
     }
+
+    /// <summary>
+    /// Lays the scene out now rather than at the end of the frame, for code that reads the sizes
+    /// and positions layouts give (a label's fitted width, a row's children) in the same frame it changed them.
+    /// </summary>
+    public void ForceLayout() => layout.Run(Root, Resources, Renderer);
 
     /// <summary>Submits the scene to the renderer; the host begins and ends the frame around it.</summary>
     public void Draw() => draw.Run(Root, Renderer, Resources, Viewport);

@@ -5,8 +5,7 @@ namespace Letterloom.Engine.Templates;
 /// <summary>
 /// Node trees stored as JSON files under a folder (assets/templates by default) and addressed
 /// by path without extension: "Puzzle/Tile" is Puzzle/Tile.json. Each file is read once.
-/// An instance's root takes the template's name (the last element of its path unless the file
-/// names its root); it is attached as its parent's last child with the rectangle the template
+/// An instance's root takes the template's name (the last element of its path); it is attached as its parent's last child with the rectangle the template
 /// gives; then references are bound and every component wakes.
 /// </summary>
 public sealed class TemplateLibrary
@@ -127,7 +126,16 @@ public sealed class TemplateLibrary
             var component = node.AddComponent(entry.Type, awake: false);
             foreach (var (property, value) in entry.Properties)
             {
-                property.SetValue(component, value.Deserialize(property.PropertyType, TemplateJson.Options));
+                try
+                {
+                    property.SetValue(component, value.Deserialize(property.PropertyType, TemplateJson.Options));
+                }
+                catch (System.Reflection.TargetInvocationException e)
+                {
+                    throw new TemplateException(
+                        "Template '" + path + "': " + entry.Type.Name + " on '" + node.Name + "' refused property '" + property.Name + "': "
+                        + e.InnerException?.Message, e.InnerException);
+                }
             }
         }
 

@@ -9,7 +9,7 @@ namespace Letterloom.Engine.Templates;
 /// components with their properties and references, its children, or another template it
 /// places here (whose root then takes this entry's name, flag and rectangle fields).
 /// </summary>
-internal sealed class TemplateNode
+internal sealed record TemplateNode
 {
     public string? Name { get; init; }
 

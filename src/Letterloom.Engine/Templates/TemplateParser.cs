@@ -19,19 +19,12 @@ internal static class TemplateParser
     {
         using var document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         var root = ParseNode(document.RootElement, "");
-        return root.Name == null && root.Template == null ? Renamed(root, defaultName) : root;
-    }
-
-    private static TemplateNode Renamed(TemplateNode node, string name)
-    {
-        var renamed = new TemplateNode
+        if (root.Name != null)
         {
-            Name = name, Active = node.Active, Stretch = node.Stretch, AnchorMin = node.AnchorMin, AnchorMax = node.AnchorMax,
-            Pivot = node.Pivot, Position = node.Position, SizeDelta = node.SizeDelta, Scale = node.Scale, Rotation = node.Rotation,
-        };
-        renamed.Components.AddRange(node.Components);
-        renamed.Children.AddRange(node.Children);
-        return renamed;
+            throw Fail("", "the root takes its template's name ('" + defaultName + "'); drop its \"name\"");
+        }
+
+        return root with { Name = defaultName };
     }
 
     private static TemplateNode ParseNode(JsonElement element, string where)

@@ -1,3 +1,4 @@
+using Letterloom.Backend;
 using Letterloom.Catalogue;
 using Letterloom.State;
 using ProtoBuf;
@@ -22,6 +23,7 @@ public static class ProtobufManager
         [typeof(Record)] = typeof(RecordSerializer),
         [typeof(ClientEvent)] = typeof(ClientEventSerializer),
         [typeof(DailyEventState)] = typeof(DailyEventStateSerializer),
+        [typeof(PurchaseRequest)] = typeof(PurchaseRequestSerializer),
         [typeof(SystemData)] = typeof(SystemDataSerializer),
     };
 
@@ -88,6 +90,9 @@ public static class ProtobufManager
     private static TypeModel CreateModel()
     {
         var model = RuntimeTypeModel.Create("Letterloom");
+
+        // A present empty packed list is written as its field with length 0, should a record
+        // ever declare one the library writes itself.
         model.SkipZeroLengthPackedArrays = false;
         foreach (var (type, serializer) in HandWritten)
         {

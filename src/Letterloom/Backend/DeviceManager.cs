@@ -3,7 +3,7 @@ using Letterloom.Platform;
 namespace Letterloom.Backend;
 
 /// <summary>Reads the device identifiers from the platform's device helper, which the host sets at start.</summary>
-public static class DeviceManager
+public static partial class DeviceManager
 {
     /// <summary>The platform's device helper; without one every identifier stays absent.</summary>
     public static IDeviceHelper? Helper { get; set; }

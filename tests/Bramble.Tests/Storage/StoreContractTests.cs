@@ -178,6 +178,24 @@ public abstract class StoreContractTests : IAsyncLifetime
         Assert.Equal(16, (await check.UserDataHistoryAsync(player.Id)).Count);
     }
 
+    [StoreFact]
+    public async Task Concurrent_units_that_end_without_commit_undo_only_their_own_work()
+    {
+        await Task.WhenAll(Enumerable.Range(0, 24).Select(i => Task.Run(async () =>
+        {
+            await using var transaction = await Store.BeginAsync();
+            await transaction.TryCreatePlayerAsync([(byte)i], $"UNIT{i:0000}", 1000);
+            if (i % 2 == 0)
+                await transaction.CommitAsync();
+        })));
+
+        // Read through a store of its own: a commit that returned must be visible to anyone.
+        await using var other = await database.OpenStoreAsync();
+        await using var check = await other.BeginAsync();
+        for (var i = 0; i < 24; i++)
+            Assert.Equal(i % 2 == 0, await check.FindPlayerBySupportIdAsync($"UNIT{i:0000}") is not null);
+    }
+
     private async Task<PlayerRow> CreatePlayerAsync(string supportId, byte[] keyHash)
     {
         await using var transaction = await Store.BeginAsync();

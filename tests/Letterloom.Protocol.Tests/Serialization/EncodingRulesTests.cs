@@ -1,3 +1,4 @@
+using Letterloom.Backend;
 using Letterloom.Catalogue;
 using Letterloom.Puzzles;
 using Letterloom.State;
@@ -42,6 +43,7 @@ public class EncodingRulesTests
             "every DailyEventState field",
             new DailyEventState { id = 1, butterflies = 3, rewardIDs = [4], puzzle = new PuzzleState { id = 5 }, day = 6, completedDay = true },
             "0801 1803 2004 2A020805 3006 3801"),
+        new("unpacked list of the purchase request", new PurchaseRequest { values = [12, 340, 5] }, "300C 30D402 3005"),
         new("present empty byte array in a list", new SystemData { puzzles = [[]] }, "0A00"),
         new("set of texts in ordinal order", new SystemData { words = ["b", "B", "a"] }, "2A0142 2A0161 2A0162"),
         new(
@@ -61,33 +63,28 @@ public class EncodingRulesTests
         Assert.Equal(encoding.Hex.Replace(" ", ""), Wire.Hex(ProtobufManager.Serialize(encoding.Record)));
     }
 
-    /// <summary>Field 3 as the two records with packed lists may receive it.</summary>
-    public static TheoryData<string, int[]?> PackedField3 => new()
+    /// <summary>
+    /// Occurrences of a repeated integer field: a number is one unpacked element, a bracketed
+    /// run is one packed chunk.
+    /// </summary>
+    public static TheoryData<string, int[]?> IntegerListForms => new()
     {
         { "", null },
-        { "1A00", [] },
-        { "1805 1806", [5, 6] },
-        { "1A020506", [5, 6] },
-        { "1801 1A020203 1804", [1, 2, 3, 4] },
-        { "1A0AFFFFFFFFFFFFFFFFFF01", [-1] },
+        { "[]", [] },
+        { "5 6", [5, 6] },
+        { "[5,6]", [5, 6] },
+        { "1 [2,3] 4", [1, 2, 3, 4] },
+        { "[-1] 0", [-1, 0] },
     };
 
     [Theory]
-    [MemberData(nameof(PackedField3))]
-    public void Packed_lists_read_packed_unpacked_and_mixed_forms(string hex, int[]? expected)
+    [MemberData(nameof(IntegerListForms))]
+    public void Integer_lists_read_packed_unpacked_and_mixed_forms(string occurrences, int[]? expected)
     {
-        Assert.Equal(expected, ProtobufManager.Deserialize<Record>(Wire.FromHex(hex)).values);
-        Assert.Equal(expected, ProtobufManager.Deserialize<ClientEvent>(Wire.FromHex(hex)).values);
-    }
-
-    [Theory]
-    [InlineData("", null)]
-    [InlineData("2005 2006", new[] { 5, 6 })]
-    [InlineData("22020506", new[] { 5, 6 })]
-    [InlineData("2001 22020203 2004", new[] { 1, 2, 3, 4 })]
-    public void Unpacked_list_reads_packed_and_mixed_forms(string hex, int[]? expected)
-    {
-        Assert.Equal(expected, ProtobufManager.Deserialize<DailyEventState>(Wire.FromHex(hex)).rewardIDs);
+        Assert.Equal(expected, ProtobufManager.Deserialize<Record>(Occurrences(3, occurrences)).values);
+        Assert.Equal(expected, ProtobufManager.Deserialize<ClientEvent>(Occurrences(3, occurrences)).values);
+        Assert.Equal(expected, ProtobufManager.Deserialize<DailyEventState>(Occurrences(4, occurrences)).rewardIDs);
+        Assert.Equal(expected, ProtobufManager.Deserialize<PurchaseRequest>(Occurrences(6, occurrences)).values);
     }
 
     [Fact]
@@ -154,6 +151,12 @@ public class EncodingRulesTests
     {
         Assert.ThrowsAny<ProtoBuf.ProtoException>(() => ProtobufManager.Deserialize<UserState>([0xAA, 0x01, 0x05, 0x01]));
     }
+
+    private static byte[] Occurrences(int field, string occurrences) => Wire.Concat([.. occurrences
+        .Split(' ', StringSplitOptions.RemoveEmptyEntries)
+        .Select(o => o.StartsWith('[')
+            ? Wire.Packed(field, [.. o.Trim('[', ']').Split(',', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse)])
+            : Wire.Varint(field, int.Parse(o)))]);
 
     private static T RoundTrip<T>(T record)
         where T : class => ProtobufManager.Deserialize<T>(ProtobufManager.Serialize(record));

@@ -61,4 +61,33 @@ public sealed class ClientEventTests : IDisposable
 
         Assert.Equal(left, App.State.events.Select(e => e.category));
     }
+
+    public static TheoryData<string, Func<ClientEvent>, string, bool, int[], string[]> KindsOfEvent => new()
+    {
+        { "interstitial", () => ClientEvents.InterstitialOpened(dailyPuzzle: true, 501), "ad", true, [12, 340, 1, 501], ["pre-game", "success"] },
+        { "rewarded video", () => ClientEvents.RewardedVideoPaid(dailyPuzzle: false, 501), "ad", true, [12, 340, 0, 501], ["in-game", "success"] },
+        { "banner", ClientEvents.BannerLoaded, "ad", true, [12, 340], ["banner", "success"] },
+        { "load failure", () => ClientEvents.AdLoadFailed(ClientEvents.PreGame, "No fill"), "ad", true, [12], ["pre-game", "error", "load", "No fill"] },
+        { "load failure without message", () => ClientEvents.AdLoadFailed(ClientEvents.InGame, null), "ad", true, [12], ["in-game", "error", "load"] },
+        { "show failure", () => ClientEvents.RewardedVideoShowFailed("closed"), "ad", true, [12], ["in-game", "error", "show", "closed"] },
+        { "basic hint", () => ClientEvents.BasicHintPaid(501), "hintUsage", false, [0, 12, 501], ["basicHint"] },
+        { "hint pack", () => ClientEvents.HintPackPaid(501), "hintUsage", false, [0, 12, 501], ["hintPack"] },
+        { "purchase", () => ClientEvents.PurchaseCredited(340, 500, "T-1", "coins.5"), "iap", true, [12, 340, 500], ["T-1", "coins.5"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(KindsOfEvent))]
+    public void EachKindOfEventCarriesItsValuesAndNotes(string kind, Func<ClientEvent> log, string category, bool versioned, int[] values, string[] notes)
+    {
+        App.User.level = 12;
+        CoinWallet.EarnBonusWords(140);
+
+        var logged = log();
+
+        Assert.Equal(category, logged.category);
+        Assert.True((versioned ? App.ClientVersion : null) == logged.clientVersion, kind);
+        Assert.Equal(values, logged.values);
+        Assert.Equal(notes, logged.notes);
+        Assert.Same(logged, Assert.Single(App.State.events!));
+    }
 }

@@ -1,4 +1,5 @@
 using System.Net;
+using Letterloom.Backend;
 using Letterloom.Protocol;
 
 namespace Letterloom.Tests.Backend;
@@ -12,6 +13,45 @@ public sealed class FakeBackend(Func<HttpRequestMessage, CancellationToken, Task
         new((_, _) => Task.FromResult(new HttpResponseMessage(status) { Content = new ByteArrayContent(body) }));
 
     public static FakeBackend Sealed<T>(T response) => Answering(HttpStatusCode.OK, TestGame.Sealed(response));
+
+    /// <summary>
+    /// A backend that answers call n (from 0) with what <paramref name="answer"/> gives for it and
+    /// its request (read as a sync request: a login starts with the same fields); a null answer
+    /// is a refused connection.
+    /// </summary>
+    public static FakeBackend Scripted(Func<int, SyncRequest, CancellationToken, Task<SyncResponse?>> answer)
+    {
+        FakeBackend? backend = null;
+        backend = new(async (_, cancellation) =>
+        {
+            int index;
+            lock (backend!.Calls)
+            {
+                index = backend.Calls.Count - 1;
+            }
+
+            var response = await answer(index, backend.Request<SyncRequest>(index), cancellation)
+                ?? throw new HttpRequestException("Connection refused");
+            return new HttpResponseMessage(HttpStatusCode.OK) { Content = new ByteArrayContent(TestGame.Sealed(response)) };
+        });
+        return backend;
+    }
+
+    public static FakeBackend Scripted(Func<int, SyncRequest, SyncResponse?> answer) =>
+        Scripted((index, request, _) => Task.FromResult(answer(index, request)));
+
+    /// <summary>An accepting answer that acknowledges every event sent.</summary>
+    public static SyncResponse Accept(SyncRequest request, int day = 20500, int sessionID = 1) => new()
+    {
+        success = true,
+        remoteConfig = new()
+        {
+            apiKey = "key-1",
+            day = day,
+            sessionID = sessionID,
+            eventID = request.eventID + (request.events?.Count ?? 0),
+        },
+    };
 
     /// <summary>Unseals the request of call <paramref name="index"/> from its "q" field.</summary>
     public T Request<T>(int index)

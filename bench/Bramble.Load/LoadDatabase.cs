@@ -1,0 +1,55 @@
+using Npgsql;
+
+namespace Bramble.Load;
+
+/// <summary>
+/// An empty database for one run: a SQLite file in a temporary folder, or a schema of its own on
+/// the PostgreSQL server. Dropped afterwards.
+/// </summary>
+public sealed class LoadDatabase : IAsyncDisposable
+{
+    private readonly Func<Task> drop;
+
+    private LoadDatabase(DatabaseChoice choice, string setting, Func<Task> drop)
+    {
+        Choice = choice;
+        Setting = setting;
+        this.drop = drop;
+    }
+
+    public DatabaseChoice Choice { get; }
+
+    /// <summary>The database as Bramble is told it: sqlite:PATH or postgres:CONNECTION-STRING.</summary>
+    public string Setting { get; }
+
+    public string ConnectionString => Setting[(Setting.IndexOf(':') + 1)..];
+
+    public static async Task<LoadDatabase> CreateAsync(DatabaseChoice choice)
+    {
+        if (choice.PostgresServer is not { } server)
+        {
+            var folder = Directory.CreateTempSubdirectory("bramble-load-");
+            return new LoadDatabase(choice, "sqlite:" + Path.Combine(folder.FullName, "bramble.db"), () =>
+            {
+                Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+                folder.Delete(recursive: true);
+                return Task.CompletedTask;
+            });
+        }
+
+        var schema = "load_" + Guid.NewGuid().ToString("N");
+        await ExecuteAsync(server, $"CREATE SCHEMA {schema}");
+        var scoped = new NpgsqlConnectionStringBuilder(server) { SearchPath = schema, MaxPoolSize = 200 }.ConnectionString;
+        return new LoadDatabase(choice, "postgres:" + scoped, () => ExecuteAsync(server, $"DROP SCHEMA {schema} CASCADE"));
+    }
+
+    public ValueTask DisposeAsync() => new(drop());
+
+    private static async Task ExecuteAsync(string connectionString, string sql)
+    {
+        await using var connection = new NpgsqlConnection(connectionString);
+        await connection.OpenAsync();
+        await using var command = new NpgsqlCommand(sql, connection);
+        await command.ExecuteNonQueryAsync();
+    }
+}

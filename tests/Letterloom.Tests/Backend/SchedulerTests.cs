@@ -1,0 +1,271 @@
+using Letterloom.Backend;
+using Letterloom.Protocol;
+using Letterloom.State;
+
+namespace Letterloom.Tests.Backend;
+
+[Collection(GameSingletons.Name)]
+public sealed class SchedulerTests : IDisposable
+{
+    private readonly SchedulerRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    [Fact]
+    public void WhileTheBackendAnswersALoginIsFollowedBySyncsEveryNinetySecondsAndLocalSavesEveryThirty()
+    {
+        rig.Use(FakeBackend.Scripted((_, request) => FakeBackend.Accept(request)));
+
+        rig.StartUp();
+        rig.RunUntil(200);
+
+        Assert.Equal([0], rig.SecondsOf("login"));
+        Assert.Equal([91, 182], rig.SecondsOf("sync"));
+        Assert.Equal([0, 91, 182], rig.SecondsOf("kept"));
+
+        // A remote save writes before the call and again after its answer.
+        Assert.Equal([0, 0, 31, 62, 91, 91, 122, 153, 182, 182], rig.SecondsOf("save"));
+    }
+
+    [Theory]
+    [InlineData("network back after four logins", new[] { 0, 1, 2, 3 }, new[] { 0, 11, 22, 33, 44 }, new int[0])]
+    [InlineData("first login refused", new[] { 0 }, new[] { 0, 11 }, new[] { 102 })]
+    [InlineData("one sync refused", new[] { 1 }, new[] { 0 }, new[] { 91, 107 })]
+    [InlineData("sync refused twice", new[] { 1, 2 }, new[] { 0 }, new[] { 91, 107, 123 })]
+    public void FailedCallIsRetriedAfterTenSecondsWhileNotLoggedInAndFifteenAfter(string scenario, int[] refused, int[] logins, int[] syncs)
+    {
+        rig.Use(FakeBackend.Scripted((index, request) => refused.Contains(index) ? null : FakeBackend.Accept(request)));
+
+        rig.StartUp();
+        rig.RunUntil(125);
+
+        Assert.Equal(logins, rig.SecondsOf("login"));
+        Assert.Equal(syncs, rig.SecondsOf("sync"));
+        Assert.True(rig.Game.Logs.Count(m => m == "WWW Connection Error") == refused.Count(i => i < logins.Length + syncs.Length), scenario);
+    }
+
+    [Fact]
+    public void LoginThatRunsIntoTheTimeLimitIsRetriedAtTheFirstTickAfterIt()
+    {
+        rig.Use(FakeBackend.Scripted(async (index, request, cancellation) =>
+        {
+            if (index == 0)
+            {
+                await Task.Delay(Timeout.Infinite, cancellation);
+            }
+
+            return FakeBackend.Accept(request);
+        }));
+
+        LocalRemoteStateManager.SaveLocalRemote();
+        for (var second = 1; second < APIHelper.Timeout; second++)
+        {
+            rig.Clock.Advance(TimeSpan.FromSeconds(1));
+            LocalRemoteStateManager.SavePeriodically();
+            GameThread.PumpFor(TimeSpan.FromMilliseconds(2));
+        }
+
+        Assert.True(LocalRemoteStateManager.Processing);
+        rig.Clock.Advance(TimeSpan.FromSeconds(1));
+        SchedulerRig.Settle();
+        Assert.Contains("WWW Connection Error", rig.Game.Logs);
+
+        rig.Tick();
+
+        Assert.Equal([0, 21], rig.SecondsOf("login"));
+        Assert.True(LocalRemoteStateManager.LoggedIn);
+    }
+
+    [Theory]
+    [InlineData(false, true, new string[0])]
+    [InlineData(false, false, new[] { "save" })]
+    [InlineData(true, true, new[] { "save", "sync", "save", "kept" })]
+    [InlineData(true, false, new[] { "save", "login", "save", "kept" })]
+    public void RequestDuringACallWaitsForTheChainAndIsServedAtTheFirstTickAfterIt(bool remote, bool answered, string[] atNextTick)
+    {
+        var gate = new TaskCompletionSource();
+        rig.Use(FakeBackend.Scripted(async (index, request, _) =>
+        {
+            if (index == 0)
+            {
+                await gate.Task;
+                return answered ? FakeBackend.Accept(request) : null;
+            }
+
+            return FakeBackend.Accept(request);
+        }));
+        LocalRemoteStateManager.SaveLocalRemote();
+        GameThread.PumpUntil(() => rig.SecondsOf("login").Count > 0);
+
+        for (var second = 1; second <= 5; second++)
+        {
+            rig.Clock.Advance(TimeSpan.FromSeconds(1));
+            (remote ? (Action)LocalRemoteStateManager.SaveLocalRemote : LocalRemoteStateManager.SaveLocal)();
+            LocalRemoteStateManager.SavePeriodically();
+            GameThread.PumpFor(TimeSpan.FromMilliseconds(2));
+        }
+
+        Assert.Equal([(0, "save"), (0, "login")], rig.Timeline);
+        Assert.DoesNotContain("LocalStateManager.Save: already saving", rig.Game.Logs);
+
+        gate.SetResult();
+        SchedulerRig.Settle();
+        var before = rig.Timeline.Count;
+        rig.Tick();
+
+        Assert.Equal(atNextTick, rig.Timeline.Skip(before).Select(e => e.what));
+    }
+
+    [Fact]
+    public void FirstLoginOfANewPlayerCarriesThePlayerItsRecordsAndTheDevice()
+    {
+        var backend = FakeBackend.Scripted((_, request) => FakeBackend.Accept(request));
+        rig.Use(backend);
+        DeviceManager.Helper = new Letterloom.Platform.FileDeviceHelper(rig.Game.DataFolder);
+        try
+        {
+            rig.StartUp();
+        }
+        finally
+        {
+            DeviceManager.Helper = null;
+        }
+
+        var login = backend.Request<LoginRequest>(0);
+        Assert.Null(login.apiKey);
+        Assert.Equal((102, 0, 2, "v1,0,0,1,1,1", App.ClientVersion), (login.appID, login.eventID, login.userDataFormat, login.userDataVersion, login.clientVersion));
+        Assert.Equal(1, ProtobufManager.Deserialize<UserState>(login.userData!).saves);
+        Assert.Equal(["user", "daily", "coinWallet", "adFunnel", "experiment", "experiment"], login.records!.Select(r => r.category));
+        Assert.Null(login.events);
+        Assert.Null(login.idfa);
+        Assert.Null(login.idfv);
+        Assert.True(Guid.TryParse(login.asid, out _));
+        Assert.True(Guid.TryParse(login.gaid, out _));
+        Assert.NotNull(login.osVersion);
+        Assert.NotNull(login.deviceModel);
+    }
+
+    [Fact]
+    public void EveryRunStartsWithALoginThatCarriesTheSavedKey()
+    {
+        var backend = FakeBackend.Scripted((_, request) => FakeBackend.Accept(request));
+        rig.Use(backend);
+        rig.StartUp();
+        rig.RunUntil(91);
+
+        rig.Game.Restart();
+        LocalRemoteStateManager.Restart();
+        rig.StartUp();
+
+        Assert.Equal(["login", "sync", "login"], rig.Timeline.Where(e => e.what is "login" or "sync").Select(e => e.what));
+        Assert.Equal("key-1", backend.Request<LoginRequest>(2).apiKey);
+    }
+
+    [Fact]
+    public void AcceptedAnswerTakesTheConfigurationMarksRecordsSentAndDropsTheEventsItCounted()
+    {
+        var gate = new TaskCompletionSource();
+        rig.Use(FakeBackend.Scripted(async (_, request, _) =>
+        {
+            await gate.Task;
+            var answer = FakeBackend.Accept(request, day: 20500, sessionID: 6);
+            answer.remoteConfig!.eventID = 8;
+            return answer;
+        }));
+        App.RemoteConfig.eventID = 5;
+        foreach (var name in new[] { "a", "b", "c" })
+        {
+            ClientEvent.Log(name, null, [1]);
+        }
+
+        rig.Clock.Advance(TimeSpan.FromSeconds(100));
+        LocalRemoteStateManager.SaveLocalRemote();
+        GameThread.PumpUntil(() => rig.SecondsOf("login").Count > 0);
+        ClientEvent.Log("logged meanwhile", null, [1]);
+        var records = RecordManager.EncodeRecords().all;
+        gate.SetResult();
+        SchedulerRig.Settle();
+
+        var state = App.State;
+        Assert.Equal(["logged meanwhile"], state.events!.Select(e => e.category));
+        Assert.Equal(("key-1", 8, 6), (state.remoteConfig!.apiKey, state.remoteConfig.eventID, state.remoteConfig.sessionID));
+        Assert.Equal(unchecked((int)LocalRemoteStateManager.UnixNow), state.clientTime);
+        Assert.Equal(records.Count, state.sentRecords!.Count);
+        Assert.All(records.Zip(state.sentRecords), pair => Assert.True(pair.First.SameAs(pair.Second)));
+        Assert.Equal((20500, 6, (int)SessionType.Day), (App.Session!.day, App.Session.id, App.Session.type));
+        Assert.Equal([100], rig.SecondsOf("kept"));
+    }
+
+    [Fact]
+    public void AnswerWithAStoredPlayerReplacesTheUserDropsTheEventsAndKeepsTheSentRecords()
+    {
+        var stored = new UserState { level = 40, _internal_coins = 350, session = new SessionState { type = 1, day = 20400, id = 2 } };
+        rig.Use(FakeBackend.Scripted((index, request) =>
+        {
+            var answer = FakeBackend.Accept(request, day: 20500, sessionID: 9);
+            if (index == 1)
+            {
+                answer.userData = new() { data = ProtobufManager.Serialize(stored), format = 2 };
+            }
+
+            return answer;
+        }));
+        rig.StartUp();
+        var sent = App.State.sentRecords;
+        ClientEvent.Log("lost", null, [1]);
+        App.User.level = 3;
+
+        rig.RunUntil(91);
+
+        var state = App.State;
+        Assert.Equal([0, 91], rig.SecondsOf("kept").Concat(rig.SecondsOf("replaced")));
+        Assert.Equal([91], rig.SecondsOf("replaced"));
+        Assert.Equal((40, 350), (state.user!.level, state.user.Coins));
+        Assert.Equal(350, state.user.coinWallet!.initial);
+        Assert.Empty(state.events!);
+        Assert.Same(sent, state.sentRecords);
+        Assert.Equal((20500, 9, 40), (App.Session!.day, App.Session.id, App.Session.initialLevel));
+
+        rig.Game.Restart();
+        Assert.Equal(40, App.User.level);
+    }
+
+    public static TheoryData<string, SyncResponse> UnusableAnswers => new()
+    {
+        { "refused", new SyncResponse { success = false, remoteConfig = new() { apiKey = "other", eventID = 9 } } },
+        { "no configuration", new SyncResponse { success = true } },
+        { "player that does not parse", new SyncResponse { success = true, remoteConfig = new() { apiKey = "other", eventID = 9 }, userData = new() { data = [0xFF, 0xFF, 0xFF] } } },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableAnswers))]
+    public void AnswerThatCannotBeAppliedWholeIsAFailedCallAndChangesNothing(string kind, SyncResponse answer)
+    {
+        rig.Use(FakeBackend.Scripted((index, request) => index == 0 ? answer : FakeBackend.Accept(request)));
+        ClientEvent.Log("queued", null, [1]);
+        var state = App.State;
+        var (config, user, session) = (state.remoteConfig, state.user, state.user!.session);
+
+        rig.StartUp();
+
+        Assert.Same(config, state.remoteConfig);
+        Assert.Same(user, state.user);
+        Assert.Same(session, state.user.session);
+        Assert.Null(config!.apiKey);
+        Assert.Equal(["queued"], state.events!.Select(e => e.category));
+        Assert.Null(state.sentRecords);
+        Assert.Equal(0, state.clientTime);
+        Assert.False(LocalRemoteStateManager.LoggedIn || LocalRemoteStateManager.LastRunSucceeded || LocalRemoteStateManager.Processing, kind);
+        Assert.Empty(rig.SecondsOf("kept"));
+
+        rig.RunUntil(11);
+        Assert.Equal([0, 11], rig.SecondsOf("login"));
+        Assert.True(LocalRemoteStateManager.LoggedIn);
+    }
+
+    [Fact]
+    public void TimesSinceBeforeAnySaveOrCallAreTenThousand()
+    {
+        Assert.Equal((10000, 10000), (LocalRemoteStateManager.TimeSinceLastSave, LocalRemoteStateManager.TimeSinceLastSync));
+    }
+}
