@@ -32,10 +32,10 @@ start_xvfb() {
     sleep 0.05
   done
   export DISPLAY=":$number"
-  local previous
-  previous=$(trap -p EXIT)
-  previous=${previous#"trap -- '"}
-  previous=${previous%"' EXIT"}
+  # "trap -p" prints the trap quoted for the shell; reading it back as words gives it unquoted.
+  local previous=""
+  eval "set -- $(trap -p EXIT)"
+  [ "$#" -ge 3 ] && previous=$3
   # shellcheck disable=SC2064  # the pid is fixed now, on purpose
   trap "kill $XVFB_PID 2>/dev/null${previous:+; $previous}" EXIT
 }

@@ -65,7 +65,9 @@ internal static class DisplayCheck
         try
         {
             using var client = new TcpClient();
-            return client.ConnectAsync(host, 6000 + number).Wait(TimeSpan.FromSeconds(3)) && client.Connected;
+            // An IPv6 address comes in brackets, as in "[::1]:0".
+            var address = host.StartsWith('[') && host.EndsWith(']') ? host[1..^1] : host;
+            return client.ConnectAsync(address, 6000 + number).Wait(TimeSpan.FromSeconds(3)) && client.Connected;
         }
         catch (Exception e) when (e is SocketException or AggregateException)
         {
