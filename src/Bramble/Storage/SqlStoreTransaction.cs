@@ -29,7 +29,7 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
 
     public async Task<PlayerRow?> TryCreatePlayerAsync(byte[] keyHash, string supportId, long now)
     {
-        await using var command = session.Command(
+        var command = session.Command(
             """
             INSERT INTO players (support_id, api_key_hash, created_at, last_seen, sessions, acked_events, debug)
             VALUES (@s, @h, @t, @t, 0, 0, FALSE)
@@ -76,7 +76,7 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
 
     public async Task<int> AddUserDataAsync(int playerId, UserDataRevision copy, int keep)
     {
-        await using var insert = session.Command(
+        var insert = session.Command(
             $"""
             INSERT INTO user_data (player_id, {UserDataColumns})
             SELECT @p, COALESCE(MAX(revision), 0) + 1, @data, @dv, @level, @coins, @saves, @tx, @sv, @src, @t
@@ -100,7 +100,7 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
     {
         if (events.Count == 0)
             return;
-        await using var command = session.Command(
+        var command = session.Command(
             """
             INSERT INTO client_events (player_id, sequence, category, client_version, data, stored_at)
             VALUES (@p, @s, @c, @v, @d, @t)
@@ -119,7 +119,7 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
 
     public async Task<IReadOnlyList<StoredEvent>> EventsAsync(int playerId)
     {
-        await using var command = session.Command(
+        var command = session.Command(
             "SELECT sequence, category, client_version, data FROM client_events WHERE player_id = @p ORDER BY sequence",
             ("@p", playerId));
         await using var reader = await command.ExecuteReaderAsync();
@@ -133,7 +133,7 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
     {
         if (records.Count == 0)
             return;
-        await using var command = session.Command(
+        var command = session.Command(
             """
             INSERT INTO records (player_id, category, k1, client_version, data, updated_at)
             VALUES (@p, @c, @k, @v, @d, @t)
@@ -153,7 +153,7 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
 
     public async Task<IReadOnlyList<StoredRecord>> RecordsAsync(int playerId)
     {
-        await using var command = session.Command(
+        var command = session.Command(
             "SELECT category, k1, client_version, data FROM records WHERE player_id = @p ORDER BY category, k1",
             ("@p", playerId));
         await using var reader = await command.ExecuteReaderAsync();
@@ -165,7 +165,7 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
 
     public async Task<IReadOnlyList<PurchaseRow>> PurchasesAsync(int playerId)
     {
-        await using var command = session.Command(
+        var command = session.Command(
             "SELECT purchase_token, product_id, transaction_id, created_at FROM purchases WHERE player_id = @p ORDER BY id",
             ("@p", playerId));
         await using var reader = await command.ExecuteReaderAsync();
@@ -181,7 +181,7 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
 
     private async Task<PlayerRow?> QueryPlayerAsync(string sql, params (string, object?)[] parameters)
     {
-        await using var command = session.Command(sql, parameters);
+        var command = session.Command(sql, parameters);
         await using var reader = await command.ExecuteReaderAsync();
         if (!await reader.ReadAsync())
             return null;
@@ -202,7 +202,7 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
 
     private async Task<IReadOnlyList<UserDataRevision>> QueryUserDataAsync(string sql, params (string, object?)[] parameters)
     {
-        await using var command = session.Command(sql, parameters);
+        var command = session.Command(sql, parameters);
         await using var reader = await command.ExecuteReaderAsync();
         var copies = new List<UserDataRevision>();
         while (await reader.ReadAsync())

@@ -1,3 +1,4 @@
+using System.Data.Common;
 using Microsoft.Data.Sqlite;
 
 namespace Bramble.Storage;
@@ -7,19 +8,23 @@ namespace Bramble.Storage;
 /// the reply that depends on it leaves.
 ///
 /// SQLite lets one writer in at a time, and a durable commit costs a sync of the file. Units of
-/// work therefore queue at a gate and run one after the other inside a shared transaction, each in
-/// a savepoint of its own (so a unit that ends without a commit undoes only its own changes). The
-/// shared transaction is committed when no unit is waiting at the gate or the batch is full, and
-/// each unit's commit returns only then: one sync serves all the units of a batch. If that commit
-/// fails, every unit of the batch fails with it and none of their answers is sent.
+/// work therefore queue at a gate and run one after the other on one writer connection, whose
+/// statements stay prepared, inside a shared transaction, each in a savepoint of its own (so a unit
+/// that ends without a commit undoes only its own changes). The shared transaction is committed
+/// when no unit is waiting at the gate or the batch is full, and each unit's commit returns only
+/// then: one sync serves all the units of a batch. If that commit fails, every unit of the batch
+/// fails with it and none of their answers is sent.
 /// </summary>
 public sealed class SqliteDialect : ISqlDialect
 {
     private const int MaxBatch = 32;
+    private const int MaxPreparedStatements = 64;
 
     private readonly string connectionString;
     private readonly SemaphoreSlim gate = new(1, 1);
+    private readonly Dictionary<string, SqliteCommand> prepared = new(StringComparer.Ordinal);
     private int waiting;
+    private SqliteConnection? writer;
     private Batch? batch;
 
     public SqliteDialect(string path)
@@ -28,7 +33,7 @@ public sealed class SqliteDialect : ISqlDialect
         {
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
+            Pooling = false,
             DefaultTimeout = 30,
         }.ToString();
     }
@@ -54,11 +59,11 @@ public sealed class SqliteDialect : ISqlDialect
         }
         try
         {
-            batch ??= await Batch.OpenAsync(connectionString);
+            batch ??= new Batch((await OpenWriterAsync()).BeginTransaction(deferred: false));
         }
-        catch
+        catch (Exception e)
         {
-            await LeaveAsync(failure: null);
+            await LeaveAsync(e);
             throw;
         }
         var unit = new Unit(this, batch, "unit" + ++batch.Units);
@@ -71,17 +76,61 @@ public sealed class SqliteDialect : ISqlDialect
             await LeaveAsync(e);
             throw;
         }
-        return new SqlSession(batch.Connection, batch.Transaction, unit.CommitAsync, unit.EndAsync);
+        return new SqlSession(writer!, batch.Transaction, unit.CommitAsync, unit.EndAsync, PreparedCommand);
     }
 
     public async ValueTask DisposeAsync()
     {
         await gate.WaitAsync();
         if (batch is not null)
-            await batch.FinishAsync(failure: new ObjectDisposedException(nameof(SqliteDialect)));
+            await batch.FinishAsync(new ObjectDisposedException(nameof(SqliteDialect)));
         batch = null;
-        SqliteConnection.ClearAllPools();
+        await CloseWriterAsync();
         gate.Dispose();
+    }
+
+    private async Task<SqliteConnection> OpenWriterAsync()
+    {
+        if (writer is not null)
+            return writer;
+        var connection = new SqliteConnection(connectionString);
+        try
+        {
+            await connection.OpenAsync();
+            await using var pragmas = connection.CreateCommand();
+            // Another process (an operator command) may hold the write lock for a moment.
+            pragmas.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; PRAGMA foreign_keys = ON; PRAGMA busy_timeout = 10000;";
+            await pragmas.ExecuteNonQueryAsync();
+        }
+        catch
+        {
+            await connection.DisposeAsync();
+            throw;
+        }
+        return writer = connection;
+    }
+
+    private async Task CloseWriterAsync()
+    {
+        foreach (var command in prepared.Values)
+            await command.DisposeAsync();
+        prepared.Clear();
+        if (writer is not null)
+            await writer.DisposeAsync();
+        writer = null;
+    }
+
+    /// <summary>The writer's command for this text, kept prepared for the next unit; null when the cache is full.</summary>
+    private DbCommand? PreparedCommand(string sql)
+    {
+        if (prepared.TryGetValue(sql, out var command))
+            return command;
+        if (prepared.Count >= MaxPreparedStatements)
+            return null;
+        command = writer!.CreateCommand();
+        command.CommandText = sql;
+        prepared.Add(sql, command);
+        return command;
     }
 
     /// <summary>Lets the next unit through the gate, committing the batch first when nothing waits or it is full.</summary>
@@ -92,8 +141,11 @@ public sealed class SqliteDialect : ISqlDialect
             if (batch is { } current && (failure is not null || Volatile.Read(ref waiting) == 0 || current.Waiters.Count >= MaxBatch))
             {
                 batch = null;
-                await current.FinishAsync(failure);
+                failure = await current.FinishAsync(failure);
             }
+            // After a failure the writer's state is in doubt; the next unit starts on a fresh connection.
+            if (failure is not null)
+                await CloseWriterAsync();
         }
         finally
         {
@@ -151,37 +203,14 @@ public sealed class SqliteDialect : ISqlDialect
     }
 
     /// <summary>A shared transaction and the units waiting for it to be committed.</summary>
-    private sealed class Batch(SqliteConnection connection, SqliteTransaction transaction)
+    private sealed class Batch(SqliteTransaction transaction)
     {
-        public SqliteConnection Connection { get; } = connection;
         public SqliteTransaction Transaction { get; } = transaction;
         public List<TaskCompletionSource> Waiters { get; } = [];
         public int Units { get; set; }
 
-        public static async Task<Batch> OpenAsync(string connectionString)
-        {
-            var connection = new SqliteConnection(connectionString);
-            try
-            {
-                await connection.OpenAsync();
-                await using (var pragmas = connection.CreateCommand())
-                {
-                    // Another process (an operator command) may hold the write lock for a moment.
-                    pragmas.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; PRAGMA foreign_keys = ON; PRAGMA busy_timeout = 10000;";
-                    await pragmas.ExecuteNonQueryAsync();
-                }
-                // Immediate: the write lock is taken at the start, so no read turns into a failed upgrade later.
-                return new Batch(connection, connection.BeginTransaction(deferred: false));
-            }
-            catch
-            {
-                await connection.DisposeAsync();
-                throw;
-            }
-        }
-
-        /// <summary>Commits the waiters' work, or rolls everything back on a failure, and tells each waiter.</summary>
-        public async Task FinishAsync(Exception? failure)
+        /// <summary>Commits the waiters' work, or rolls everything back on a failure, and tells each waiter; returns the failure, if any.</summary>
+        public async Task<Exception?> FinishAsync(Exception? failure)
         {
             try
             {
@@ -197,7 +226,6 @@ public sealed class SqliteDialect : ISqlDialect
             finally
             {
                 await Transaction.DisposeAsync();
-                await Connection.DisposeAsync();
             }
             foreach (var waiter in Waiters)
             {
@@ -206,6 +234,7 @@ public sealed class SqliteDialect : ISqlDialect
                 else
                     waiter.TrySetException(failure);
             }
+            return failure;
         }
     }
 }

@@ -4,6 +4,7 @@ using Letterloom.Engine;
 using Letterloom.Engine.Tweening;
 using Letterloom.Engine.Ui;
 using Letterloom.Protocol;
+using Letterloom.PuzzleScreen;
 
 namespace Letterloom;
 
@@ -55,6 +56,9 @@ public sealed class AppGlobals : Component
     /// <summary>The topmost screen, or null when none is open.</summary>
     public static Node? LastDialog => Running.content is { ChildCount: > 0 } open ? open.GetChild(open.ChildCount - 1) : null;
 
+    /// <summary>The puzzle screen when it is the topmost screen, else null.</summary>
+    public static PuzzleView? ActivePuzzleView => LastDialog?.GetComponent<PuzzleView>();
+
     private static AppGlobals Running => Instance ?? throw new InvalidOperationException("The game has no root object yet");
 
     /// <summary>
@@ -77,9 +81,9 @@ public sealed class AppGlobals : Component
     /// <summary>Opens the first screen of a run, or of a player the backend has just replaced.</summary>
     public void CreateInitialScreen()
     {
-        var welcome = WelcomeView.Create(content);
-        welcome.Setup();
-        welcome.OnTransitionIn();
+        var puzzleView = PuzzleScreen.PuzzleView.Create(content);
+        puzzleView.Setup(PuzzleManager.CurrentPuzzle);
+        puzzleView.OnTransitionIn();
     }
 
     /// <summary>Shows the picture at <paramref name="backgroundPath"/> behind the screens, at its own proportions.</summary>

@@ -31,9 +31,10 @@ public sealed class ButterflyValueText : Component
             yield return new WaitForSeconds(delay);
         }
 
-        Audio.Play("Sound/collect_coin");
-        var butterfly = Scene.Current.Templates.Instantiate(CoinValueText.FlyCoinTemplate, Node);
-        butterfly.RequireComponent<Image>().Sprite = ButterflyPicture;
+        SoundManager.PlayClip("Sound/collect_coin");
+        var picture = NodeExtension.LoadFromTemplate<Image>(Node, CoinValueText.FlyCoinTemplate);
+        picture.Sprite = ButterflyPicture;
+        var butterfly = picture.Node;
         butterfly.WorldPosition = origin.WorldPosition;
         butterfly.DOMoveArc(Node.WorldPosition, duration).OnComplete(() =>
         {

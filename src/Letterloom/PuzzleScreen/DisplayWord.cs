@@ -24,7 +24,7 @@ public sealed class DisplayWord : Component
     public int fontSize;
     public float imageSize;
 
-    public static DisplayWord Create(Node parent) => Scene.Current.Templates.Instantiate<DisplayWord>("Puzzle/DisplayWord", parent);
+    public static DisplayWord Create(Node parent) => NodeExtension.LoadFromTemplate<DisplayWord>(parent, "Puzzle/DisplayWord");
 
     public Word Word => word;
 
@@ -41,15 +41,7 @@ public sealed class DisplayWord : Component
     /// <summary>Redraws the entry after its word's state changed.</summary>
     public void Refresh()
     {
-        var children = Node.Children;
-        for (var i = children.Count - 1; i >= 0; i--)
-        {
-            if (children[i].Name != TextName)
-            {
-                children[i].Destroy();
-            }
-        }
-
+        NodeExtension.DestroyAllChildrenWithExclusion(Node, TextName);
         var colors = puzzle.colors!;
         if (word.Found)
         {
@@ -94,7 +86,7 @@ public sealed class DisplayWord : Component
                 continue;
             }
 
-            var letter = Scene.Current.Templates.Instantiate<Text>("Puzzle/VisibleLetter", Node);
+            var letter = NodeExtension.LoadFromTemplate<Text>(Node, "Puzzle/VisibleLetter");
             letter.Node.SetActive(true);
             letter.Color = puzzle.colors!.inProgressText.ToColor();
             letter.FontSize = fontSize;
@@ -106,7 +98,7 @@ public sealed class DisplayWord : Component
 
     private Image AddImage(string template)
     {
-        var image = Scene.Current.Templates.Instantiate<Image>(template, Node);
+        var image = NodeExtension.LoadFromTemplate<Image>(Node, template);
         image.Node.SetActive(true);
         image.Node.Size = new Vector2(imageSize, imageSize);
         return image;

@@ -13,7 +13,7 @@ public sealed class FlyTile : Component
     [TemplateRef]
     private Text text = null!;
 
-    public static FlyTile Create(Node parent) => Scene.Current.Templates.Instantiate<FlyTile>("Puzzle/FlyTile", parent);
+    public static FlyTile Create(Node parent) => NodeExtension.LoadFromTemplate<FlyTile>(parent, "Puzzle/FlyTile");
 
     public Color TextColor
     {

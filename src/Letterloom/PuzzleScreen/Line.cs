@@ -15,7 +15,7 @@ public sealed class Line : Component
     [TemplateRef]
     private Image image = null!;
 
-    public static Line Create(Node parent) => Scene.Current.Templates.Instantiate<Line>("Puzzle/Line", parent);
+    public static Line Create(Node parent) => NodeExtension.LoadFromTemplate<Line>(parent, "Puzzle/Line");
 
     public Color Color
     {

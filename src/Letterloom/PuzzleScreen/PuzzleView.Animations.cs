@@ -84,7 +84,7 @@ public sealed partial class PuzzleView
     public IEnumerator AnimateOutSequence()
     {
         Tweens.CompleteAll();
-        Audio.Play("Sound/level_up");
+        SoundManager.PlayClip("Sound/level_up");
         animator.SetTrigger("Hide");
         yield return new WaitForSeconds(HideSeconds);
         if (!puzzle.isDaily)
@@ -105,7 +105,7 @@ public sealed partial class PuzzleView
         }
 
         leaving = true;
-        Audio.Play("Sound/tap");
+        SoundManager.Tap();
         StartSequence(puzzle.isDaily ? CoGoBackToDailyEvent() : CoGoBack());
     }
 
@@ -127,10 +127,10 @@ public sealed partial class PuzzleView
     }
 
     /// <summary>Opens the store over the screen; there is no store on this build, so it only answers the tap.</summary>
-    public void ShowStore() => Audio.Play("Sound/tap");
+    public void ShowStore() => SoundManager.Tap();
 
     /// <summary>Offers the rewarded video; no video is ever loaded on this build, so it only answers the tap.</summary>
-    public void ShowVideo() => Audio.Play("Sound/tap");
+    public void ShowVideo() => SoundManager.Tap();
 
     /// <summary>After hints marked <paramref name="marked"/>: their first-letter tiles show the marker.</summary>
     public void OnHintsUsed(IEnumerable<Word> marked)

@@ -87,7 +87,7 @@ public sealed partial class PuzzleView
         firstTile = tile;
         secondTile = null;
         UpdateCurrentWord();
-        Audio.Play("Sound/letter_select_01");
+        SoundManager.PlayClip("Sound/letter_select_01");
         RefreshLine();
     }
 
@@ -113,7 +113,7 @@ public sealed partial class PuzzleView
 
         secondTile = end;
         UpdateCurrentWord();
-        Audio.Play("Sound/letter_select_0" + (currentWord?.Length ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SoundManager.PlayClip("Sound/letter_select_0" + (currentWord?.Length ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
         RefreshLine();
     }
 
@@ -182,7 +182,7 @@ public sealed partial class PuzzleView
                     Shake(entry.Node);
                 }
 
-                Audio.Play("Sound/word_already");
+                SoundManager.PlayClip("Sound/word_already");
             }
             else
             {
@@ -198,7 +198,7 @@ public sealed partial class PuzzleView
             if (puzzle.state.bonusWords!.Contains(word))
             {
                 Shake(bonusButton.Node);
-                Audio.Play("Sound/word_already");
+                SoundManager.PlayClip("Sound/word_already");
             }
             else
             {
@@ -218,7 +218,7 @@ public sealed partial class PuzzleView
         }
 
         // The rejected letters stay on show while they shake.
-        Audio.Play("Sound/word_invalid");
+        SoundManager.PlayClip("Sound/word_invalid");
         Shake(currentWordBackground.Node).OnComplete(UpdateCurrentWord);
     }
 
@@ -236,7 +236,7 @@ public sealed partial class PuzzleView
         }
 
         Tweens.CompleteAll();
-        Audio.Play("Sound/word_valid");
+        SoundManager.PlayClip("Sound/word_valid");
         AnimateWordFound(w);
         LocalRemoteStateManager.SaveLocal();
         lines.Add(CreateLine(w));
@@ -249,7 +249,7 @@ public sealed partial class PuzzleView
 
     public void OnBonusWord(string word)
     {
-        Audio.Play("Sound/word_extra");
+        SoundManager.PlayClip("Sound/word_extra");
         puzzle.AddBonusWord(word);
         FlyToBonus(word);
     }

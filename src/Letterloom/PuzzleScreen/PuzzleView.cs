@@ -61,7 +61,7 @@ public sealed partial class PuzzleView : Component, IHintScreen
     /// <summary>Raised by <see cref="Setup"/> once the screen shows its new puzzle.</summary>
     public event Action? PuzzleShown;
 
-    public static PuzzleView Create(Node parent) => Scene.Current.Templates.Instantiate<PuzzleView>(Template, parent);
+    public static PuzzleView Create(Node parent) => NodeExtension.LoadFromTemplate<PuzzleView>(parent, Template);
 
     public Puzzle Puzzle => puzzle;
 
@@ -180,10 +180,15 @@ public sealed partial class PuzzleView : Component, IHintScreen
         PuzzleShown?.Invoke();
     }
 
-    /// <summary>The entrance; a puzzle whose words were all found before it appeared completes at once.</summary>
+    /// <summary>The entrance over the chapter's picture; a puzzle whose words were all found before it appeared completes at once.</summary>
     public void OnTransitionIn()
     {
         animator.SetTrigger("Show");
+        if (puzzle.chapter?.backgroundImage is { Length: > 0 } picture)
+        {
+            AppGlobals.Instance?.UpdateBackground("Content/" + picture);
+        }
+
         if (puzzle.IsDone)
         {
             OnLevelComplete();

@@ -20,7 +20,7 @@ public sealed class Tile : Component, IPointerDownHandler, IPointerEnterHandler,
     public PuzzleView puzzleView = null!;
     public Puzzle puzzle = null!;
 
-    public static Tile Create(Node parent) => Scene.Current.Templates.Instantiate<Tile>("Puzzle/Tile", parent);
+    public static Tile Create(Node parent) => NodeExtension.LoadFromTemplate<Tile>(parent, "Puzzle/Tile");
 
     public string Letter => puzzle.LetterAt(x, y);
 

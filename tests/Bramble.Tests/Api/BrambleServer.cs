@@ -29,6 +29,9 @@ public sealed class BrambleServer : IAsyncDisposable
 
     public PlayerAdministration Administration => new(Store);
 
+    /// <summary>The database as the operator's commands are told it.</summary>
+    public string DatabaseSetting => database.Setting;
+
     public static async Task<BrambleServer> StartAsync(Action<BrambleOptions>? configure = null, HttpMessageHandler? handler = null)
     {
         var database = TestDatabases.NewSqlite();

@@ -22,9 +22,9 @@ public sealed class AppGlobalsTests : IDisposable
         Assert.Same(app, AppGlobals.Instance);
         Assert.True(app.runUpdateLoop);
         var screen = Assert.Single(AppGlobals.Content.Children);
-        Assert.Equal("WelcomeView", screen.Name);
+        Assert.Equal("PuzzleView", screen.Name);
         Assert.Same(screen, AppGlobals.LastDialog);
-        Assert.Equal("Level 1", screen.Require<Engine.Ui.Text>("SafeArea/Level/Label").Value);
+        Assert.Equal("Level 1", screen.RequireComponent<global::Letterloom.PuzzleScreen.PuzzleView>().LevelText.Value);
         Assert.True(File.Exists(shell.Game.StatePath));
         shell.Notifications.Schedule(new ScheduledNotification(Notifier.channelID, "probe", TestShell.Now));
         Assert.Single(shell.Notifications.Pending);
@@ -90,7 +90,9 @@ public sealed class AppGlobalsTests : IDisposable
         shell.Host.Step();
 
         Assert.True(File.Exists(shell.Game.StatePath));
-        Assert.Equal([Notifier.GenericTitle], shell.Notifications.Pending.Select(n => n.Title));
+
+        // The first screen is the level's puzzle, so the reminders name its words.
+        Assert.Equal(["Have you tried CAT?", "Have you tried DOG?"], shell.Notifications.Pending.Select(n => n.Title));
     }
 
     [Fact]
@@ -121,7 +123,7 @@ public sealed class AppGlobalsTests : IDisposable
         app.OnUserReplaced();
 
         Assert.True(completed);
-        Assert.Equal(["Background", "WelcomeView"], content.Children.Select(c => c.Name));
+        Assert.Equal(["Background", "PuzzleView"], content.Children.Select(c => c.Name));
         Assert.NotSame(first, content.GetChild(1));
         Assert.True(first.IsDestroyed);
     }

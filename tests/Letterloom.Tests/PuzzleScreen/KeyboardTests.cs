@@ -68,7 +68,7 @@ public sealed class KeyboardTests : IDisposable
     public void Keys_are_left_to_a_screen_above_the_puzzle_screen()
     {
         var view = rig.Open();
-        rig.Host.Root.AddChild("Overlay");
+        AppGlobals.Content.AddChild("Overlay");
 
         Press(Key.Escape, Key.Right, Key.Space);
 

@@ -1,16 +1,16 @@
 using Letterloom.Catalogue;
-using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
 using Letterloom.Protocol;
 using Letterloom.Puzzles;
 using Letterloom.PuzzleScreen;
+using Letterloom.Tests.Shell;
 
 namespace Letterloom.Tests.PuzzleScreen;
 
 /// <summary>
-/// The puzzle screen on a headless host, with the shipped templates and small game data:
-/// levels 1 to 15 are the 4 × 4 board below with the words CAT, WORD, COW and LIME; the dictionary
-/// holds CATS, ROW and MOTH.
+/// The puzzle screen in the running game on a headless host, with small game data: levels 1 to
+/// 15 are the 4 × 4 board below with the words CAT, WORD, COW and LIME; the dictionary holds
+/// CATS, ROW and MOTH.
 /// </summary>
 public sealed class PuzzleScreenRig : IDisposable
 {
@@ -18,22 +18,22 @@ public sealed class PuzzleScreenRig : IDisposable
 
     public static readonly string[] BoardWords = ["CAT", "WORD", "COW", "LIME"];
 
+    private readonly TestShell shell = new(installData: false);
+
     public PuzzleScreenRig(params byte[][] levels)
     {
-        Game = new TestGame();
-        Host = new HeadlessHost();
-        Host.Scene.Templates.Folder = ShippedTemplateTests.ShippedFolder();
         Game.InstallData(new SystemData
         {
             puzzles = levels.Length > 0 ? [.. levels] : [.. Enumerable.Range(1, 15).Select(id => Level(id))],
             chapters = [TestContent.Chapter(1, 1, 20, "green")],
             words = ["CATS", "ROW", "MOTH"],
         });
+        shell.Start();
     }
 
-    public TestGame Game { get; }
+    public TestGame Game => shell.Game;
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => shell.Host;
 
     public PuzzleView View { get; private set; } = null!;
 
@@ -52,11 +52,12 @@ public sealed class PuzzleScreenRig : IDisposable
         });
     }
 
-    /// <summary>Opens the player's level on a new screen and lets one frame pass.</summary>
+    /// <summary>Opens the player's level on a new screen in place of the open ones and lets one frame pass.</summary>
     public PuzzleView Open(int level = 1)
     {
         App.User.level = level;
-        View = PuzzleView.Create(Host.Root);
+        AppGlobals.Content.DestroyChildren();
+        View = PuzzleView.Create(AppGlobals.Content);
         View.Setup(PuzzleManager.GetPuzzleByLevel(level));
         View.OnTransitionIn();
         Host.Step();
@@ -72,9 +73,5 @@ public sealed class PuzzleScreenRig : IDisposable
 
     public IReadOnlyList<string> Played => Host.Audio.Played;
 
-    public void Dispose()
-    {
-        Host.Quit();
-        Game.Dispose();
-    }
+    public void Dispose() => shell.Dispose();
 }
