@@ -12,9 +12,12 @@ namespace Letterloom.Bench;
 /// Sealing and unsealing beside the floor the envelope imposes: one SHA-256 of 32 bytes per
 /// padded block plus two for the keys, and the whole-message hashes (the payload hash and the
 /// check when sealing, the check alone when unsealing). Whatever sealing costs above the floor
-/// is ours: the serializer, the XORs and the copies.
+/// is ours: the serializer, the XORs and the copies. Min and median are shown beside the mean
+/// because a shared machine's load lengthens single runs.
 /// </summary>
 [MemoryDiagnoser]
+[MinColumn]
+[MedianColumn]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 [CategoriesColumn]
 public class EnvelopeBenchmarks
@@ -54,6 +57,18 @@ public class EnvelopeBenchmarks
         ? ProtobufManager.Process((LocalState)record).length
         : ProtobufManager.Process((SystemData)record).length;
 
+    /// <summary>The envelope alone, on the payload already encoded: what sealing adds to the serializer.</summary>
+    [Benchmark]
+    [BenchmarkCategory("Seal")]
+    public int SealEncoded()
+    {
+        var stream = new MemoryStream(payload.Length + Processor.ReservedSize);
+        stream.Write(ProtobufManager.empty64);
+        stream.Write(payload);
+        stream.Write(ProtobufManager.empty64[..Processor.BlockSize]);
+        return Processor.ProcessStream(stream).length;
+    }
+
     [Benchmark(Baseline = true)]
     [BenchmarkCategory("Seal")]
     public byte SealFloor()
@@ -75,6 +90,15 @@ public class EnvelopeBenchmarks
         return Case == Content.State4KB
             ? ProtobufManager.Unprocess<LocalState>(work)
             : ProtobufManager.Unprocess<SystemData>(work);
+    }
+
+    /// <summary>The envelope alone, without parsing the payload.</summary>
+    [Benchmark]
+    [BenchmarkCategory("Unseal")]
+    public bool UnsealOnly()
+    {
+        sealedMessage.CopyTo(work, 0);
+        return Processor.Unprocess(work, out _, out _);
     }
 
     [Benchmark(Baseline = true)]

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Letterloom.Desktop.StartScreen;
 using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Raylib;
@@ -63,8 +62,18 @@ internal static class DesktopRun
             };
 
             var host = new GameHost(renderer, audio, new RaylibInput(), window, new SystemClock());
-            StartScene.Build(host.Scene, renderer);
-            RunFrames(host, window, renderer, options);
+            using var game = DesktopGame.Start(host.Scene, dataDirectory, options.Debug);
+            try
+            {
+                RunFrames(host, window, renderer, options);
+            }
+            catch (InvalidDataException e)
+            {
+                // The game data cannot be loaded: the game cannot run at all.
+                errors.WriteLine("letterloom: " + e.Message);
+                return ExitCode.Failure;
+            }
+
             host.Quit();
             return exitCode;
         }

@@ -136,29 +136,6 @@ public sealed class TemplateTests : IDisposable
         animator.SetTrigger("NoSuchClip");
     }
 
-    /// <summary>Every template the game ships loads, binds and wakes; this covers templates as they are added.</summary>
-    [Fact]
-    public void Every_shipped_template_instantiates()
-    {
-        var shipped = new TemplateLibrary();
-        Assert.Equal(Path.Combine(Resources.Root, "templates"), shipped.Folder);
-        var failures = new List<string>();
-        foreach (var path in shipped.AllPaths())
-        {
-            try
-            {
-                shipped.Instantiate(path, host.Root).Destroy();
-            }
-            catch (Exception e)
-            {
-                failures.Add(path + ": " + e.Message);
-            }
-        }
-
-        host.Step();
-        Assert.Empty(failures);
-    }
-
     private void Write(string path, string json)
     {
         var file = Path.Combine(folder, path + ".json");

@@ -31,6 +31,13 @@ public sealed class Image : Graphic
 
     public ImageType Type { get; set; }
 
+    /// <summary>The same as <see cref="Type"/>, under the name templates give it ("type" names the component there).</summary>
+    public ImageType ImageType
+    {
+        get => Type;
+        set => Type = value;
+    }
+
     public FillMethod FillMethod { get; set; }
 
     /// <summary>Fill from the right (horizontal) or top (vertical) instead.</summary>

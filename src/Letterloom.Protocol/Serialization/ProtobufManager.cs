@@ -90,6 +90,9 @@ public static class ProtobufManager
     private static TypeModel CreateModel()
     {
         var model = RuntimeTypeModel.Create("Letterloom");
+
+        // A present empty packed list is written as its field with length 0, should a record
+        // ever declare one the library writes itself.
         model.SkipZeroLengthPackedArrays = false;
         foreach (var (type, serializer) in HandWritten)
         {

@@ -3,7 +3,8 @@ using Letterloom.Catalogue;
 using Letterloom.Engine;
 using Letterloom.Engine.Tweening;
 using Letterloom.Engine.Ui;
-using Letterloom.State;
+using Letterloom.Protocol;
+using Letterloom.PuzzleScreen;
 
 namespace Letterloom;
 
@@ -55,6 +56,9 @@ public sealed class AppGlobals : Component
     /// <summary>The topmost screen, or null when none is open.</summary>
     public static Node? LastDialog => Running.content is { ChildCount: > 0 } open ? open.GetChild(open.ChildCount - 1) : null;
 
+    /// <summary>The puzzle screen when it is the topmost screen, else null.</summary>
+    public static PuzzleView? ActivePuzzleView => LastDialog?.GetComponent<PuzzleView>();
+
     private static AppGlobals Running => Instance ?? throw new InvalidOperationException("The game has no root object yet");
 
     /// <summary>
@@ -63,10 +67,12 @@ public sealed class AppGlobals : Component
     /// </summary>
     public static AppGlobals Create(Node canvas, bool isDebug)
     {
+        SharedLog.Writer = Log.Write;
         var app = NodeExtension.LoadFromTemplate<AppGlobals>(canvas, TemplatePath);
         app.canvas = canvas;
         app.isDebug = isDebug;
         Instance = app;
+        LocalRemoteStateManager.OnSyncCompleted = app.OnSyncCompleted;
         SocialInit.Setup();
         app.UpdateDebugTools();
         return app;
@@ -75,9 +81,9 @@ public sealed class AppGlobals : Component
     /// <summary>Opens the first screen of a run, or of a player the backend has just replaced.</summary>
     public void CreateInitialScreen()
     {
-        var welcome = WelcomeView.Create(content);
-        welcome.Setup();
-        welcome.OnTransitionIn();
+        var puzzleView = PuzzleScreen.PuzzleView.Create(content);
+        puzzleView.Setup(PuzzleManager.CurrentPuzzle);
+        puzzleView.OnTransitionIn();
     }
 
     /// <summary>Shows the picture at <paramref name="backgroundPath"/> behind the screens, at its own proportions.</summary>
@@ -136,7 +142,7 @@ public sealed class AppGlobals : Component
         SystemDataManager.Load();
         _ = App.State;
         CreateInitialScreen();
-        SaveLocalRemote();
+        LocalRemoteStateManager.SaveLocalRemote();
         Notifier.Init();
         runUpdateLoop = true;
         Supporter.Load(OnUserReplaced);
@@ -158,6 +164,8 @@ public sealed class AppGlobals : Component
             {
                 session.seconds++;
             }
+
+            LocalRemoteStateManager.SavePeriodically();
         }
 
         GameThreadRunner.RunEveryFrame();
@@ -171,7 +179,7 @@ public sealed class AppGlobals : Component
         // Before start-up has finished there is no game data or state to save or remind of yet.
         if (pause && runUpdateLoop)
         {
-            SaveLocalRemote();
+            LocalRemoteStateManager.SaveLocalRemote();
             Notifier.Schedule();
         }
     }
@@ -180,7 +188,7 @@ public sealed class AppGlobals : Component
     {
         if (runUpdateLoop)
         {
-            SaveLocalRemote();
+            LocalRemoteStateManager.SaveLocalRemote();
         }
     }
 
@@ -189,8 +197,7 @@ public sealed class AppGlobals : Component
         if (Instance == this)
         {
             Instance = null;
+            LocalRemoteStateManager.OnSyncCompleted = null;
         }
     }
-
-    private static void SaveLocalRemote() => LocalStateManager.Save(_ => { });
 }

@@ -56,14 +56,6 @@ public sealed class WelcomeView : Component
         }
 
         animator.SetTrigger("Show");
-        foreach (var layer in board.Children)
-        {
-            foreach (var piece in layer.Children)
-            {
-                piece.Destroy();
-            }
-        }
-
         FillBoard();
     }
 
@@ -74,7 +66,6 @@ public sealed class WelcomeView : Component
         chapterText = Node.Require<Text>("SafeArea/Chapter");
         levelText = Node.Require<Text>("SafeArea/Level/Label");
         animator = RequireComponent<Animator>();
-        Slice(Node.Require<Image>("SafeArea/Level"), 56f);
     }
 
     private void FillBoard()
@@ -124,7 +115,11 @@ public sealed class WelcomeView : Component
         image.Sprite = "Sprites/pill";
         image.Color = word.Color;
         image.RaycastTarget = false;
-        Slice(image, 40f, Thickness / 80f);
+        image.Type = ImageType.Sliced;
+        image.Border = Borders.All(40f);
+
+        // The picture is 80 pixels high; its round ends fill the bar's thickness.
+        image.PixelsPerUnitMultiplier = 80f / Thickness;
         pill.LocalScale = across ? new Vector2(0f, 1f) : new Vector2(1f, 0f);
         pill.ScaleTo(Vector2.One, 0.35f).SetEase(Ease.OutCubic).SetDelay(delay);
     }
@@ -136,14 +131,6 @@ public sealed class WelcomeView : Component
         return new Vector2(
             -size.X * 0.5f + TileSize * 0.5f + column * (TileSize + TileGap),
             size.Y * 0.5f - TileSize * 0.5f - row * (TileSize + TileGap));
-    }
-
-    /// <summary>Nine-slices a picture whose rounded ends lie within <paramref name="border"/> picture pixels.</summary>
-    private static void Slice(Image image, float border, float scale = 1f)
-    {
-        image.Type = ImageType.Sliced;
-        image.Border = Borders.All(border);
-        image.PixelsPerUnitMultiplier = 1f / scale;
     }
 
     private static void PopIn(Node node, float delay)

@@ -54,6 +54,7 @@ public class UnknownFieldTests
         { typeof(Letterloom.State.Record), Concat(UnknownVarint, Text(1, "user"), UnknownFixed64, Varint(2, 4)), Concat(Text(1, "user"), Varint(2, 4)) },
         { typeof(ClientEvent), Concat(Varint(2, 1), Text(1, "ad"), UnknownMessage), Text(1, "ad") },
         { typeof(Letterloom.Catalogue.SystemData), Concat(UnknownFixed32, Text(5, "ABLE")), Text(5, "ABLE") },
+        { typeof(Letterloom.Backend.PurchaseRequest), Concat(Varint(4, 1), Varint(6, 12), UnknownText), Varint(6, 12) },
     };
 
     [Theory]

@@ -3,6 +3,7 @@ using Letterloom.Engine.Tweening;
 using Letterloom.Platform;
 using Letterloom.Protocol;
 using Letterloom.State;
+using Letterloom.Tests.Backend;
 
 namespace Letterloom.Tests.Shell;
 
@@ -21,9 +22,9 @@ public sealed class AppGlobalsTests : IDisposable
         Assert.Same(app, AppGlobals.Instance);
         Assert.True(app.runUpdateLoop);
         var screen = Assert.Single(AppGlobals.Content.Children);
-        Assert.Equal("WelcomeView", screen.Name);
+        Assert.Equal("PuzzleView", screen.Name);
         Assert.Same(screen, AppGlobals.LastDialog);
-        Assert.Equal("Level 1", screen.Require<Engine.Ui.Text>("SafeArea/Level/Label").Value);
+        Assert.Equal("Level 1", screen.RequireComponent<global::Letterloom.PuzzleScreen.PuzzleView>().LevelText.Value);
         Assert.True(File.Exists(shell.Game.StatePath));
         shell.Notifications.Schedule(new ScheduledNotification(Notifier.channelID, "probe", TestShell.Now));
         Assert.Single(shell.Notifications.Pending);
@@ -50,22 +51,27 @@ public sealed class AppGlobalsTests : IDisposable
     }
 
     [Fact]
-    public void APausedTickCountsNoSessionSecondButStillRunsTheFrameWork()
+    public void APausedTickCountsNoSessionSecondButStillGivesTheSaveSchedulerItsTurn()
     {
         var app = shell.Start();
         var session = App.Session!;
         shell.Host.Window.Minimised = true;
         shell.Host.Step(0f);
+        TestShell.Settle();
         Assert.True(app.paused);
         app.lapsedTime = 0f;
         var seconds = session.seconds;
+        var calls = shell.Backend.Calls.Count;
         var ran = false;
         GameThreadRunner.RunOnGameThread(() => ran = true);
 
+        // The last call failed, so the scheduler retries once 15 seconds have passed.
+        shell.Clock.Advance(TimeSpan.FromSeconds(16));
         shell.Host.Step(1f);
+        TestShell.Settle();
 
         Assert.Equal(seconds, session.seconds);
-        Assert.Equal(0f, app.lapsedTime, 4);
+        Assert.Equal(calls + 1, shell.Backend.Calls.Count);
         Assert.True(ran);
 
         shell.Host.Window.Minimised = false;
@@ -84,7 +90,9 @@ public sealed class AppGlobalsTests : IDisposable
         shell.Host.Step();
 
         Assert.True(File.Exists(shell.Game.StatePath));
-        Assert.Equal([Notifier.GenericTitle], shell.Notifications.Pending.Select(n => n.Title));
+
+        // The first screen is the level's puzzle, so the reminders name its words.
+        Assert.Equal(["Have you tried CAT?", "Have you tried DOG?"], shell.Notifications.Pending.Select(n => n.Title));
     }
 
     [Fact]
@@ -115,7 +123,7 @@ public sealed class AppGlobalsTests : IDisposable
         app.OnUserReplaced();
 
         Assert.True(completed);
-        Assert.Equal(["Background", "WelcomeView"], content.Children.Select(c => c.Name));
+        Assert.Equal(["Background", "PuzzleView"], content.Children.Select(c => c.Name));
         Assert.NotSame(first, content.GetChild(1));
         Assert.True(first.IsDestroyed);
     }
@@ -152,6 +160,23 @@ public sealed class AppGlobalsTests : IDisposable
         Assert.Equal(fromServer, AppGlobals.DebugZone.ActiveSelf);
         Assert.Equal(replaced, screen!.IsDestroyed);
         Log.Enabled = true;
+    }
+
+    [Fact]
+    public void TheStartUpLoginsAnswerSetsDebugModeFromTheServer()
+    {
+        shell.UseBackend(FakeBackend.Scripted((_, request) =>
+        {
+            var answer = FakeBackend.Accept(request);
+            answer.remoteConfig!.debug = true;
+            return answer;
+        }));
+
+        var app = shell.Start(isDebug: false);
+
+        Assert.True(app.isDebug);
+        Assert.True(AppGlobals.DebugZone.ActiveSelf);
+        Assert.Single(shell.Backend.Calls);
     }
 
     [Fact]

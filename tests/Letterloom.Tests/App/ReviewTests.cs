@@ -106,7 +106,7 @@ public sealed class ReviewTests : IDisposable
 
         Assert.True(prompt.IsDestroyed);
         Assert.Contains("Review: 4 of 5 stars", shell.Game.Logs);
-        Assert.Equal("WelcomeView", AppGlobals.LastDialog!.Name);
+        Assert.Equal("PuzzleView", AppGlobals.LastDialog!.Name);
         Assert.DoesNotContain(AppGlobals.Content.Children, c => c.Name == ViewExtension.BackdropName);
     }
 

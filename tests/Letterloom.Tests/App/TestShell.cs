@@ -1,8 +1,8 @@
 using Letterloom.Backend;
 using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
-using Letterloom.Platform;
 using Letterloom.Platform.Desktop;
+using Letterloom.Tests.Backend;
 using Microsoft.Extensions.Time.Testing;
 
 namespace Letterloom.Tests.Shell;
@@ -29,6 +29,11 @@ public sealed class TestShell : IDisposable
         Notifications = new DesktopNotifications(Game.DataFolder, Clock, Shown.Add);
         Notifier.Platform = Notifications;
         Notifier.Clock = Clock;
+        LocalRemoteStateManager.Restart();
+        LocalRemoteStateManager.Clock = Clock;
+        APIHelper.Clock = Clock;
+        BrambleAPI.Configure("https://bramble.test");
+        UseBackend(FakeBackend.Scripted((_, _) => null));
     }
 
     /// <summary>assets/templates of the repository, whatever assets folder the test game uses.</summary>
@@ -47,13 +52,29 @@ public sealed class TestShell : IDisposable
 
     public AppGlobals Root { get; private set; } = null!;
 
-    /// <summary>Makes the root object as the desktop does and runs the frame in which the game starts.</summary>
+    /// <summary>The backend every call goes to; unless a test plugs in another, one that refuses every connection.</summary>
+    public FakeBackend Backend { get; private set; } = null!;
+
+    public void UseBackend(FakeBackend backend)
+    {
+        Backend = backend;
+        APIHelper.Http = APIHelper.CreateClient(backend);
+    }
+
+    /// <summary>
+    /// Makes the root object as the desktop does and runs the frame in which the game starts,
+    /// then the frames until the start-up login has been answered.
+    /// </summary>
     public AppGlobals Start(bool isDebug = true)
     {
         Root = AppGlobals.Create(Host.Root, isDebug);
         Host.Step();
+        Settle();
         return Root;
     }
+
+    /// <summary>Runs game-thread work until the running save chain, if any, has ended.</summary>
+    public static void Settle() => GameThread.PumpUntil(() => !LocalRemoteStateManager.Processing);
 
     public void Dispose()
     {
@@ -67,6 +88,10 @@ public sealed class TestShell : IDisposable
         SocialInit.Platform = null;
         DeviceManager.ReviewService = null;
         DeviceManager.ForgetReview();
+        LocalRemoteStateManager.Restart();
+        LocalRemoteStateManager.Clock = TimeProvider.System;
+        APIHelper.Clock = TimeProvider.System;
+        APIHelper.Http = APIHelper.CreateClient(new SocketsHttpHandler());
         Notifications.Dispose();
         Game.Dispose();
     }

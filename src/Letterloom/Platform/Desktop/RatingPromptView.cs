@@ -49,8 +49,6 @@ public sealed class RatingPromptView : Component
 
     protected override void Awake()
     {
-        Node.Require<Image>("Panel").Type = ImageType.Sliced;
-        Node.Require<Image>("Panel").Border = Borders.All(44f);
         for (var stars = 1; stars <= Stars; stars++)
         {
             var chosen = stars;

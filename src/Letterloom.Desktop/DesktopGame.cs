@@ -1,0 +1,36 @@
+using Letterloom.Backend;
+using Letterloom.Engine;
+using Letterloom.Platform;
+using Letterloom.Platform.Desktop;
+
+namespace Letterloom.Desktop;
+
+/// <summary>The game in the window: the desktop's stand-ins for the phone's platform services, and the game's root object.</summary>
+internal sealed class DesktopGame : IDisposable
+{
+    /// <summary>How often reminders whose time has come are looked for while the game runs.</summary>
+    private static readonly TimeSpan ReminderCheck = TimeSpan.FromMinutes(1);
+
+    private readonly DesktopNotifications notifications;
+
+    private DesktopGame(DesktopNotifications notifications)
+    {
+        this.notifications = notifications;
+    }
+
+    /// <summary>Makes the root object on <paramref name="scene"/>; the game starts before the first frame.</summary>
+    public static DesktopGame Start(Scene scene, string dataDirectory, bool debug)
+    {
+        Letterloom.State.DataDirectory.Location = dataDirectory;
+        DeviceManager.Helper = new FileDeviceHelper(dataDirectory);
+        DeviceManager.ReviewService = new WindowReviewService();
+        SocialInit.Platform = new LoggingSocialPlatform();
+        var notifications = new DesktopNotifications(dataDirectory, TimeProvider.System, DesktopNotificationService.Find());
+        Notifier.Platform = notifications;
+        notifications.StartDelivering(ReminderCheck);
+        AppGlobals.Create(scene.Root, debug);
+        return new DesktopGame(notifications);
+    }
+
+    public void Dispose() => notifications.Dispose();
+}

@@ -1,0 +1,73 @@
+using System.Collections;
+using Letterloom.Engine;
+using Letterloom.Engine.Sequences;
+using Letterloom.Engine.Tweening;
+using Letterloom.Engine.Ui;
+
+namespace Letterloom.PuzzleScreen;
+
+/// <summary>
+/// A coin counter on a text label. It only displays: the coins are credited before they fly,
+/// and the counter climbs as each flying piece lands.
+/// </summary>
+public sealed class CoinValueText : Component
+{
+    public const string FlyCoinTemplate = "Puzzle/FlyCoin";
+
+    private const float PieceInterval = 0.1f;
+
+    private Text text = null!;
+    private int v;
+
+    public int Value
+    {
+        get => v;
+        set
+        {
+            v = value;
+            text.Value = FormatUtil.FormatCoins(value);
+        }
+    }
+
+    /// <summary>
+    /// Flies <paramref name="coins"/> in up to <paramref name="pieces"/> pieces from
+    /// <paramref name="origin"/> into the label, 0.1 s apart; each adds its worth as it lands and
+    /// the last one carries the remainder. Nothing flies for 0 coins or fewer.
+    /// </summary>
+    public IEnumerator CoIncreaseValue(Node origin, int coins, float duration, int pieces, float delay)
+    {
+        if (delay > 0f)
+        {
+            yield return new WaitForSeconds(delay);
+        }
+
+        if (coins < pieces)
+        {
+            pieces = coins;
+        }
+
+        var interval = new WaitForSeconds(PieceInterval);
+        for (var i = 0; i < pieces; i++)
+        {
+            var last = i == pieces - 1;
+            var worth = last ? coins - coins / pieces * i : coins / pieces;
+            SoundManager.PlayClip("Sound/collect_coin");
+            var coin = NodeExtension.LoadFromTemplate<Image>(Node, FlyCoinTemplate).Node;
+            coin.WorldPosition = origin.WorldPosition;
+            coin.ScaleTo(0.5f, duration).SetEase(Ease.InOutQuad);
+            var arrival = coin.DOMoveArc(Node.WorldPosition, duration);
+            arrival.OnComplete(() =>
+            {
+                Value += worth;
+                coin.Destroy();
+            });
+            yield return last ? arrival : interval;
+        }
+    }
+
+    protected override void Awake()
+    {
+        text = RequireComponent<Text>();
+        Value = 0;
+    }
+}

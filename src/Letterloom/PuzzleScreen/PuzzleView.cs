@@ -1,0 +1,210 @@
+using Letterloom.Engine;
+using Letterloom.Engine.Templates;
+using Letterloom.Engine.Ui;
+using Letterloom.Puzzles;
+
+namespace Letterloom.PuzzleScreen;
+
+/// <summary>
+/// The puzzle screen: the header with the level (or the butterfly counter) and the coins, the
+/// letter grid, the lines over found words and over the drag, and the word list. One screen
+/// object shows one puzzle at a time and is set up again for the next level. Selection and
+/// matching, drawing and the animations live in the other parts of this class.
+/// </summary>
+public sealed partial class PuzzleView : Component
+{
+    public const string Template = "Puzzle/PuzzleView";
+
+    /// <summary>Horizontal and vertical margins kept free around the grid.</summary>
+    public const int xBuffer = 40;
+    public const int yBuffer = 280;
+
+    [TemplateRef] private Node board = null!;
+    [TemplateRef] private Node innerBoard = null!;
+    [TemplateRef] private Text levelText = null!;
+    [TemplateRef] private CoinValueText coinValueText = null!;
+    [TemplateRef] private ButterflyValueText butterflyValueText = null!;
+    [TemplateRef] private Node butterfliesHolder = null!;
+    [TemplateRef] private Node levelHolder = null!;
+    [TemplateRef] private Text currentWordText = null!;
+    [TemplateRef] private Image currentWordBackground = null!;
+    [TemplateRef] private Node wordContainer = null!;
+    [TemplateRef] private Node lineContainer = null!;
+    [TemplateRef] private Node tileContainer = null!;
+    [TemplateRef] private Text wordHeaderText = null!;
+    [TemplateRef] private Image wordHeaderHolder = null!;
+    [TemplateRef] private List<Node> wordRows = null!;
+    [TemplateRef] private Button bonusButton = null!;
+    [TemplateRef] private Text bonusButtonText = null!;
+    [TemplateRef] private Button videoButton = null!;
+    [TemplateRef] private Button backButton = null!;
+    [TemplateRef] private Image wordContainerBackground = null!;
+    [TemplateRef] private Image tileContainerBackground = null!;
+
+    /// <summary>Where the two hint buttons sit; the hint logic binds its actions to them.</summary>
+    [TemplateRef] private Button hintButton = null!;
+    [TemplateRef] private Button hintPackButton = null!;
+
+    private Puzzle puzzle = null!;
+    private readonly List<DisplayWord> words = [];
+    private Tile[,] tiles = new Tile[0, 0];
+    private readonly List<Line> lines = [];
+    private Line? currentLine;
+    private int tileSize;
+    private bool levelCompleted;
+    private Animator animator = null!;
+
+    /// <summary>Raised by <see cref="Setup"/> once the screen shows its new puzzle.</summary>
+    public event Action? PuzzleShown;
+
+    public static PuzzleView Create(Node parent) => NodeExtension.LoadFromTemplate<PuzzleView>(parent, Template);
+
+    public Puzzle Puzzle => puzzle;
+
+    public int Coins
+    {
+        get => coinValueText.Value;
+        set => coinValueText.Value = value;
+    }
+
+    public int Butterflies
+    {
+        get => butterflyValueText.Value;
+        set => butterflyValueText.Value = value;
+    }
+
+    public CoinValueText CoinValueText => coinValueText;
+
+    public Button HintButton => hintButton;
+
+    public Button HintPackButton => hintPackButton;
+
+    public Button BonusButton => bonusButton;
+
+    public Button BackButton => backButton;
+
+    public int TileSize => tileSize;
+
+    public bool LevelCompleted => levelCompleted;
+
+    public IReadOnlyList<DisplayWord> Words => words;
+
+    public IReadOnlyList<Line> Lines => lines;
+
+    public Line? CurrentLine => currentLine;
+
+    public Text CurrentWordText => currentWordText;
+
+    public Text BonusButtonText => bonusButtonText;
+
+    public Text LevelText => levelText;
+
+    public Node InnerBoard => innerBoard;
+
+    public Node WordContainer => wordContainer;
+
+    public IReadOnlyList<Node> WordRows => wordRows;
+
+    /// <summary>The tile of board cell (x, y).</summary>
+    public Tile TileAt(int x, int y) => tiles[x, y];
+
+    /// <summary>Builds the whole screen for <paramref name="shown"/>; it may run again for another puzzle.</summary>
+    public void Setup(Puzzle shown)
+    {
+        puzzle = shown;
+        puzzle.LoadState();
+        var user = App.User;
+        Coins = user.Coins;
+
+        if (puzzle.isDaily)
+        {
+            Butterflies = puzzle.state!.collectedButterflies;
+            levelHolder.SetActive(Butterflies == 0);
+            butterfliesHolder.SetActive(Butterflies != 0);
+            levelText.Value = "Daily Puzzle";
+        }
+        else
+        {
+            levelText.Value = "Level " + user.level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            levelHolder.SetActive(true);
+            butterfliesHolder.SetActive(false);
+        }
+
+        var colors = puzzle.colors!;
+        wordHeaderText.Value = puzzle.title ?? "";
+        wordHeaderHolder.Color = colors.accent.ToColor();
+        tileContainerBackground.Color = colors.background.ToColor();
+        wordContainerBackground.Color = colors.background.ToColor();
+
+        currentWordBackground.Node.SetActive(false);
+        var bonusWords = puzzle.state!.bonusWords!.Count;
+        bonusButtonText.Value = bonusWords > 0 ? bonusWords.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+
+        levelCompleted = false;
+        ClearSelection();
+
+        foreach (var tile in tiles)
+        {
+            tile?.Node.Destroy();
+        }
+
+        tiles = new Tile[puzzle.width, puzzle.height];
+        foreach (var line in lines)
+        {
+            line.Node.Destroy();
+        }
+
+        lines.Clear();
+        foreach (var word in words)
+        {
+            word.Node.Destroy();
+        }
+
+        words.Clear();
+
+        DrawWords();
+        DrawTiles();
+        DrawLines();
+        RefreshLine();
+        innerBoard.Size = new System.Numerics.Vector2(tileSize * puzzle.width + xBuffer, tileSize * puzzle.height + yBuffer);
+        RefreshButtons();
+        PuzzleShown?.Invoke();
+    }
+
+    /// <summary>The entrance over the chapter's picture; a puzzle whose words were all found before it appeared completes at once.</summary>
+    public void OnTransitionIn()
+    {
+        animator.SetTrigger("Show");
+        if (puzzle.chapter?.backgroundImage is { Length: > 0 } picture)
+        {
+            AppGlobals.Instance?.UpdateBackground("Content/" + picture);
+        }
+
+        if (puzzle.IsDone)
+        {
+            OnLevelComplete();
+        }
+    }
+
+    /// <summary>Colour of found word number <paramref name="index"/>; the drag uses the next word's.</summary>
+    public Color GetLineColor(int index)
+    {
+        var palette = puzzle.colors!.lines;
+        return palette[index % palette.Length].ToColor();
+    }
+
+    public void Refresh() => RefreshButtons();
+
+    public void RefreshButtons()
+    {
+        // No rewarded video is ever loaded on this build, so its button stays hidden.
+        videoButton.Node.SetActive(false);
+    }
+
+    protected override void Awake()
+    {
+        animator = RequireComponent<Animator>();
+        backButton.Clicked += GoBack;
+        videoButton.Clicked += ShowVideo;
+    }
+}

@@ -1,0 +1,58 @@
+namespace Letterloom.Tests.PuzzleScreen;
+
+[Collection(GameSingletons.Name)]
+public sealed class BonusWordTests : IDisposable
+{
+    private readonly PuzzleScreenRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    [Fact]
+    public void A_four_letter_dictionary_word_is_a_bonus_word_once_and_then_already_found()
+    {
+        var view = rig.Open();
+        rig.Drag((0, 0), (3, 0));
+
+        Assert.Equal(["CATS"], view.Puzzle.state!.bonusWords);
+        Assert.Equal(1, App.Session!.bonusWords);
+        Assert.Equal("Sound/word_extra", rig.Played[^1]);
+        Assert.Equal("", view.BonusButtonText.Value);
+
+        rig.Host.Run(0.6f);
+        Assert.Equal("1", view.BonusButtonText.Value);
+        Assert.Equal(0, rig.Word("CAT").foundIndex);
+
+        rig.Drag((0, 0), (3, 0));
+        Assert.Equal(["CATS"], view.Puzzle.state.bonusWords);
+        Assert.Equal("Sound/word_already", rig.Played[^1]);
+        Assert.Equal(2, App.Session.attempts);
+    }
+
+    [Theory]
+    [InlineData(2, 2, 0, 2, "ROW")] // a dictionary word of three letters
+    [InlineData(3, 0, 0, 0, "STAC")] // a bonus word read backwards
+    public void Not_a_bonus_word(int fromX, int fromY, int toX, int toY, string letters)
+    {
+        var view = rig.Open();
+        rig.Drag((fromX, fromY), (toX, toY));
+
+        Assert.Equal(letters, view.CurrentWordText.Value);
+        Assert.Empty(view.Puzzle.state!.bonusWords!);
+        Assert.Equal("Sound/word_invalid", rig.Played[^1]);
+    }
+
+    [Fact]
+    public void The_flying_bonus_word_takes_the_drag_colour_and_lands_in_the_bonus_button()
+    {
+        var view = rig.Open();
+        rig.Drag((0, 0), (3, 0));
+
+        var fly = view.Node.Children[^1].GetComponent<Letterloom.PuzzleScreen.FlyTile>();
+        Assert.NotNull(fly);
+        Assert.Equal("CATS", fly.Text);
+        Assert.Equal(view.GetLineColor(1), fly.Image.Color);
+
+        rig.Host.Run(0.6f);
+        Assert.True(fly.Node.IsDestroyed);
+    }
+}

@@ -1,0 +1,139 @@
+using Letterloom.PuzzleScreen;
+
+namespace Letterloom.Tests.PuzzleScreen;
+
+[Collection(GameSingletons.Name)]
+public sealed class CompletionTests : IDisposable
+{
+    private readonly PuzzleScreenRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    /// <summary>Level 7 with every word but LIME found and three bonus words.</summary>
+    private PuzzleView OpenNearlyDone()
+    {
+        var view = rig.Open(7);
+        var state = view.Puzzle.state!;
+        var index = 1;
+        foreach (var word in state.words!)
+        {
+            if (word.letters != "LIME")
+            {
+                word.foundIndex = index++;
+            }
+        }
+
+        state.bonusWords!.AddRange(["CATS", "MOTH", "ROWS"]);
+        view.Setup(view.Puzzle);
+        return view;
+    }
+
+    [Fact]
+    public void Finding_the_last_word_pays_five_plus_the_bonus_words_and_advances_the_level_after_the_flight()
+    {
+        var view = OpenNearlyDone();
+        var coins = App.User.Coins;
+        var wordsFound = App.User.wordsFound;
+
+        rig.Drag((0, 3), (3, 3));
+        Assert.False(view.LevelCompleted);
+        Assert.Equal(7, App.User.level);
+
+        rig.Host.Run(0.55f);
+        Assert.True(view.LevelCompleted);
+        Assert.Equal(8, App.User.level);
+        Assert.Equal(coins + 5 + 3, App.User.Coins);
+        Assert.Equal(wordsFound + 4 + 3, App.User.wordsFound);
+        Assert.Equal(5, App.User.coinWallet!.basicLevel);
+        Assert.Equal(3, App.User.coinWallet.bonusWords);
+        Assert.Equal("Sound/level_up", rig.Played[^1]);
+
+        rig.Game.Restart();
+        Assert.Equal(8, App.User.level);
+    }
+
+    [Fact]
+    public void Completion_happens_once_however_many_paths_reach_it()
+    {
+        var view = OpenNearlyDone();
+        var coins = App.User.Coins;
+        rig.Drag((0, 3), (3, 3));
+        rig.Host.Run(0.55f);
+
+        view.OnLevelComplete();
+        view.OnTransitionIn();
+
+        Assert.Equal(8, App.User.level);
+        Assert.Equal(coins + 8, App.User.Coins);
+    }
+
+    [Fact]
+    public void A_screen_shown_for_a_puzzle_already_done_completes_at_once()
+    {
+        var view = rig.Open(2);
+        foreach (var word in view.Puzzle.state!.words!)
+        {
+            word.foundIndex = 1;
+        }
+
+        view.Setup(view.Puzzle);
+        view.OnTransitionIn();
+
+        Assert.True(view.LevelCompleted);
+        Assert.Equal(3, App.User.level);
+    }
+
+    [Fact]
+    public void After_hiding_the_next_level_opens_on_the_same_screen()
+    {
+        var view = OpenNearlyDone();
+        rig.Drag((0, 3), (3, 3));
+        rig.Host.Run(0.55f + 0.5f);
+
+        Assert.Equal(8, view.Puzzle.level);
+        Assert.False(view.LevelCompleted);
+        Assert.Equal("Level 8", view.LevelText.Value);
+        Assert.Empty(view.Lines);
+        Assert.All(view.Puzzle.state!.words!, w => Assert.Equal(0, w.foundIndex));
+    }
+
+    [Fact]
+    public void Hidden_letter_coins_are_paid_at_once_and_counted_up_after_the_word_lands()
+    {
+        var view = rig.Open(12);
+        var word = rig.Word("WORD");
+        word.hidden = 0b1110;
+        word.bonus = 3;
+        view.Setup(view.Puzzle);
+        var coins = App.User.Coins;
+
+        rig.Drag((0, 2), (3, 2));
+        Assert.Equal(coins + 3, App.User.Coins);
+        Assert.Equal(3, App.User.coinWallet!.plusTiles);
+        Assert.Equal(coins, view.Coins);
+
+        rig.Host.Run(0.5f);
+        Assert.Equal(coins, view.Coins);
+        rig.Host.Run(0.5f + 0.2f + 0.05f);
+        Assert.Equal(coins + 3, view.Coins);
+        Assert.Equal(3, rig.Played.Count(p => p == "Sound/collect_coin"));
+    }
+}
+
+[Collection(GameSingletons.Name)]
+public sealed class HiddenWordsRewardTests
+{
+    [Fact]
+    public void A_hidden_words_puzzle_pays_nothing_for_its_words()
+    {
+        using var rig = new PuzzleScreenRig(PuzzleScreenRig.Level(1, style: 4));
+        var view = rig.Open();
+        var coins = App.User.Coins;
+        rig.Drag((0, 2), (3, 2));
+        rig.Host.Run(1.5f);
+
+        Assert.Equal(coins, App.User.Coins);
+        Assert.Equal(coins, view.Coins);
+        Assert.DoesNotContain("Sound/collect_coin", rig.Played);
+    }
+}

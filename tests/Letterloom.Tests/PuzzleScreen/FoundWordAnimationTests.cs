@@ -1,0 +1,115 @@
+using Letterloom.Engine.Ui;
+using Letterloom.PuzzleScreen;
+
+namespace Letterloom.Tests.PuzzleScreen;
+
+[Collection(GameSingletons.Name)]
+public sealed class FoundWordAnimationTests : IDisposable
+{
+    private readonly PuzzleScreenRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    [Fact]
+    public void A_found_word_flies_from_the_drag_bubble_into_its_entry_which_then_shows_it_found()
+    {
+        var view = rig.Open();
+        rig.Drag((0, 0), (2, 0));
+        var fly = view.Node.Children[^1].RequireComponent<FlyTile>();
+        var entry = view.GetDisplayWord(rig.Word("CAT"))!;
+
+        Assert.Equal("CAT", fly.Text);
+        Assert.Equal(view.GetLineColor(1), fly.Image.Color);
+        Assert.Equal(view.Puzzle.colors!.inProgressText.ToColor(), entry.text.Color);
+
+        rig.Host.Run(0.25f);
+        Assert.InRange(fly.Node.LocalScale.X, 0.75f, 1f);
+        rig.Host.Run(0.3f);
+
+        Assert.True(fly.Node.IsDestroyed);
+        Assert.Equal(view.Puzzle.colors.foundText.ToColor(), entry.text.Color);
+    }
+
+    [Fact]
+    public void A_word_found_while_another_flies_sends_the_first_straight_to_its_place()
+    {
+        var view = rig.Open();
+        rig.Drag((0, 0), (2, 0));
+        var first = view.Node.Children[^1];
+
+        rig.Drag((0, 3), (3, 3));
+
+        Assert.True(first.IsDestroyed);
+        rig.Host.Step();
+        Assert.Equal(view.Puzzle.colors!.foundText.ToColor(), view.GetDisplayWord(rig.Word("CAT"))!.text.Color);
+    }
+}
+
+[Collection(GameSingletons.Name)]
+public sealed class DisplayWordTests : IDisposable
+{
+    private readonly PuzzleScreenRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    private DisplayWord Entry(string letters, Action<Letterloom.Puzzles.Word> change)
+    {
+        var view = rig.Open();
+        change(rig.Word(letters));
+        view.Setup(view.Puzzle);
+        return view.GetDisplayWord(rig.Word(letters))!;
+    }
+
+    private static string[] Children(DisplayWord entry) =>
+        [.. entry.Node.Children.Where(n => n.ActiveSelf).Select(n => n.Name)];
+
+    [Fact]
+    public void Hidden_letters_show_as_blanks_after_the_visible_ones()
+    {
+        var entry = Entry("LIME", w => w.hidden = 0b1110);
+
+        Assert.Equal(["VisibleLetter", "HiddenLetter", "HiddenLetter", "HiddenLetter"], Children(entry));
+        Assert.Equal("L", entry.Node.Children[1].RequireComponent<Text>().Value);
+        Assert.False(entry.text.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_butterfly_word_stands_behind_a_butterfly_until_it_is_found()
+    {
+        var entry = Entry("COW", w => w.butterfly = true);
+        Assert.Equal(["ButterflyLetter", "Text"], Children(entry));
+        Assert.Equal(entry.imageSize, entry.Node.Children[0].Size.X);
+
+        entry.word.foundIndex = 1;
+        entry.Refresh();
+
+        Assert.Equal(["Text"], Children(entry));
+        Assert.Equal(entry.puzzle.colors!.foundText.ToColor(), entry.text.Color);
+    }
+
+    [Fact]
+    public void A_found_hidden_letter_word_shows_its_whole_text()
+    {
+        var entry = Entry("LIME", w =>
+        {
+            w.hidden = 0b1110;
+            w.foundIndex = 1;
+        });
+
+        Assert.Equal(["Text"], Children(entry));
+        Assert.Equal("LIME", entry.text.Value);
+    }
+}
+
+[Collection(GameSingletons.Name)]
+public sealed class HiddenWordsListTests
+{
+    [Fact]
+    public void Every_unfound_word_of_a_hidden_words_puzzle_is_spelled_in_blanks()
+    {
+        using var rig = new PuzzleScreenRig(PuzzleScreenRig.Level(1, style: 4));
+        var view = rig.Open();
+
+        Assert.All(view.Words, w => Assert.All(w.Node.Children.Where(n => n.ActiveSelf), n => Assert.Equal("HiddenLetter", n.Name)));
+    }
+}

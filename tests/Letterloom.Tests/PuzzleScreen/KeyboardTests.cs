@@ -1,0 +1,79 @@
+using Letterloom.Engine.Hosting;
+using Letterloom.PuzzleScreen;
+
+namespace Letterloom.Tests.PuzzleScreen;
+
+[Collection(GameSingletons.Name)]
+public sealed class KeyboardTests : IDisposable
+{
+    private readonly PuzzleScreenRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    private void Press(params Key[] keys)
+    {
+        foreach (var key in keys)
+        {
+            rig.Host.KeyDown(key);
+            rig.Host.KeyUp(key);
+            rig.Host.Step();
+        }
+    }
+
+    private PuzzleKeyboard Keyboard => rig.View.RequireComponent<PuzzleKeyboard>();
+
+    [Fact]
+    public void The_first_arrow_shows_the_cursor_and_the_next_move_it_within_the_grid()
+    {
+        var view = rig.Open();
+        Assert.False(Keyboard.CursorShown);
+
+        Press(Key.Right);
+        Assert.True(Keyboard.CursorShown);
+        Assert.Equal((0, 0), (Keyboard.CursorX, Keyboard.CursorY));
+
+        Press(Key.Right, Key.Down, Key.Down, Key.Left, Key.Left, Key.Up);
+        Assert.Equal((0, 1), (Keyboard.CursorX, Keyboard.CursorY));
+        Assert.Equal(view.TileAt(0, 1).Node.AnchoredPosition, Keyboard.Cursor.Node.AnchoredPosition);
+    }
+
+    [Fact]
+    public void Space_starts_a_selection_the_arrows_extend_it_and_Enter_judges_it()
+    {
+        var view = rig.Open();
+        Press(Key.Down, Key.Down, Key.Down, Key.Space);
+        Assert.Equal("W", view.CurrentWord);
+
+        Press(Key.Right, Key.Right, Key.Right);
+        Assert.Equal("WORD", view.CurrentWord);
+        Assert.Equal("Sound/letter_select_04", rig.Played[^1]);
+
+        Press(Key.Enter);
+        Assert.Equal(1, rig.Word("WORD").foundIndex);
+        Assert.False(view.PointerIsDown);
+    }
+
+    [Fact]
+    public void Escape_goes_back_and_the_screen_leaves_once()
+    {
+        var view = rig.Open();
+        Press(Key.Escape, Key.Escape);
+        Assert.Equal(1, rig.Played.Count(p => p == "Sound/tap"));
+
+        rig.Host.Run(0.55f);
+        Assert.True(view.Node.IsDestroyed);
+    }
+
+    [Fact]
+    public void Keys_are_left_to_a_screen_above_the_puzzle_screen()
+    {
+        var view = rig.Open();
+        AppGlobals.Content.AddChild("Overlay");
+
+        Press(Key.Escape, Key.Right, Key.Space);
+
+        Assert.False(Keyboard.CursorShown);
+        Assert.Null(view.CurrentWord);
+        Assert.False(view.Node.IsDestroyed);
+    }
+}

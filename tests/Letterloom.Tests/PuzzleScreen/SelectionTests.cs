@@ -1,0 +1,165 @@
+using Letterloom.PuzzleScreen;
+
+namespace Letterloom.Tests.PuzzleScreen;
+
+[Collection(GameSingletons.Name)]
+public sealed class SelectionTests : IDisposable
+{
+    private readonly PuzzleScreenRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    [Theory]
+    [InlineData(0, 0, 3, 1, 3, 0)] // mostly across: the row
+    [InlineData(0, 0, 1, 3, 0, 3)] // mostly down: the column
+    [InlineData(0, 0, 3, 2, 2, 2)] // near the diagonal: projected onto it, 2.5 rounding to even
+    [InlineData(0, 0, 2, 1, 2, 2)]
+    [InlineData(3, 0, 0, 3, 0, 3)] // the rising diagonal
+    [InlineData(3, 3, 0, 2, 0, 3)] // backwards along the row
+    [InlineData(1, 0, 0, 2, 0, 2)] // the projection leaves the grid and is clamped off the diagonal
+    public void A_drag_snaps_to_one_of_eight_directions(int fromX, int fromY, int toX, int toY, int endX, int endY) =>
+        Assert.Equal((endX, endY), PuzzleView.SnapEnd(fromX, fromY, toX, toY, 4, 4));
+
+    [Theory]
+    [InlineData(0, 0, 3, 1, "CATS")]
+    [InlineData(0, 0, 0, 3, "COWL")]
+    [InlineData(0, 0, 3, 3, "CXRE")]
+    [InlineData(1, 0, 0, 2, "A")] // clamped off the diagonal: the first letter alone
+    public void The_selection_reads_the_letters_along_the_snapped_line(int fromX, int fromY, int toX, int toY, string letters)
+    {
+        var view = rig.Open();
+        view.OnPointerDown(view.TileAt(fromX, fromY));
+        view.OnPointerEnter(view.TileAt(toX, toY));
+
+        Assert.Equal(letters, view.CurrentWord);
+        Assert.True(view.CurrentWordText.Node.ActiveSelf);
+        Assert.Equal(letters, view.CurrentWordText.Value);
+    }
+
+    [Fact]
+    public void Dragging_with_the_pointer_follows_the_tiles_and_plays_the_letter_count()
+    {
+        var view = rig.Open();
+        rig.Host.PointerDown(view.TileAt(0, 0).Node.WorldRect.Center);
+        rig.Host.Step();
+        rig.Host.PointerMove(view.TileAt(3, 1).Node.WorldRect.Center);
+        rig.Host.Step();
+
+        Assert.Equal("CATS", view.CurrentWord);
+        Assert.Same(view.TileAt(3, 0), view.SecondTile);
+        Assert.Equal(["Sound/letter_select_01", "Sound/letter_select_04"], rig.Played);
+        Assert.True(view.CurrentLine!.Node.ActiveSelf);
+        Assert.Equal(view.GetLineColor(1), view.CurrentLine.Color);
+    }
+
+    [Fact]
+    public void Pressing_and_releasing_one_tile_shows_a_pill_and_then_drops_the_letter_silently()
+    {
+        var view = rig.Open();
+        view.OnPointerDown(view.TileAt(1, 1));
+        Assert.Equal("X", view.CurrentWord);
+        Assert.Equal(new System.Numerics.Vector2(view.TileSize * 0.85f, view.TileSize * 0.75f), view.CurrentLine!.Node.Size);
+
+        view.OnPointerUp();
+
+        Assert.Null(view.CurrentWord);
+        Assert.False(view.CurrentWordText.Node.ActiveSelf);
+        Assert.False(view.CurrentLine.Node.ActiveSelf);
+        Assert.Equal(0, App.Session!.attempts);
+        Assert.Equal(["Sound/letter_select_01"], rig.Played);
+    }
+
+    [Fact]
+    public void A_second_press_while_selecting_is_ignored()
+    {
+        var view = rig.Open();
+        view.OnPointerDown(view.TileAt(0, 0));
+        view.OnPointerDown(view.TileAt(2, 2));
+
+        Assert.Same(view.TileAt(0, 0), view.FirstTile);
+    }
+
+    [Fact]
+    public void A_word_dragged_backwards_is_found_in_reading_order_with_its_line_saved_and_counted()
+    {
+        var view = rig.Open();
+        rig.Drag((3, 2), (0, 2));
+
+        var word = rig.Word("WORD");
+        Assert.Equal(1, word.foundIndex);
+        Assert.Equal(1, App.Session!.words);
+        Assert.Equal(1, App.Session.attempts);
+        Assert.Contains("Sound/word_valid", rig.Played);
+
+        var line = Assert.Single(view.Lines);
+        Assert.Equal(view.GetLineColor(1), line.Color);
+        Assert.Equal((view.TileAt(0, 2).Node.LocalPosition + view.TileAt(3, 2).Node.LocalPosition) / 2, line.Node.LocalPosition);
+        Assert.Equal(view.TileSize * 3.85f, line.Node.Size.X, 3);
+
+        rig.Game.Restart();
+        Assert.Equal(1, App.User.puzzle!.words!.Find(w => w.letters == "WORD")!.foundIndex);
+    }
+
+    [Fact]
+    public void Found_words_are_numbered_in_the_order_found_and_the_drag_takes_the_next_colour()
+    {
+        var view = rig.Open();
+        rig.Drag((0, 3), (3, 3));
+        rig.Drag((0, 0), (2, 0));
+
+        Assert.Equal(1, rig.Word("LIME").foundIndex);
+        Assert.Equal(2, rig.Word("CAT").foundIndex);
+        Assert.Equal([view.GetLineColor(1), view.GetLineColor(2)], view.Lines.Select(l => l.Color));
+
+        view.OnPointerDown(view.TileAt(1, 1));
+        Assert.Equal(view.GetLineColor(3), view.CurrentLine!.Color);
+    }
+
+    [Fact]
+    public void Finding_a_word_again_counts_an_attempt_and_changes_nothing_else()
+    {
+        var view = rig.Open();
+        rig.Drag((0, 0), (2, 0));
+        rig.Host.Run(1f);
+        rig.Host.Audio.ClearPlayed();
+
+        rig.Drag((0, 0), (2, 0));
+
+        Assert.Equal(1, rig.Word("CAT").foundIndex);
+        Assert.Single(view.Lines);
+        Assert.Equal(2, App.Session!.attempts);
+        Assert.Equal(1, App.Session.words);
+        Assert.Equal("Sound/word_already", rig.Played[^1]);
+    }
+
+    [Fact]
+    public void An_invalid_selection_shakes_and_then_disappears()
+    {
+        var view = rig.Open();
+        rig.Drag((1, 1), (3, 1));
+
+        Assert.Equal("Sound/word_invalid", rig.Played[^1]);
+        Assert.Equal(1, App.Session!.attempts);
+        Assert.False(view.PointerIsDown);
+        Assert.True(view.CurrentWordText.Node.ActiveSelf);
+        Assert.Equal("XDE", view.CurrentWordText.Value);
+
+        rig.Host.Run(0.3f);
+        Assert.False(view.CurrentWordText.Node.ActiveSelf);
+    }
+}
+
+[Collection(GameSingletons.Name)]
+public sealed class ReversedPairTests
+{
+    [Fact]
+    public void When_a_word_and_its_reverse_are_both_targets_the_earlier_in_the_list_is_found()
+    {
+        using var rig = new PuzzleScreenRig(PuzzleScreenRig.Level(1, rows: ["TOPS", "XXXX"], words: ["SPOT", "TOPS"]));
+        rig.Open();
+        rig.Drag((0, 0), (3, 0));
+
+        Assert.Equal(1, rig.Word("SPOT").foundIndex);
+        Assert.Equal(0, rig.Word("TOPS").foundIndex);
+    }
+}
