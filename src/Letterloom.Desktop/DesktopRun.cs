@@ -32,9 +32,9 @@ internal static class DesktopRun
 
         Log.Write("Data directory: " + dataDirectory);
 
-        // Before the window, so a refused address ends the run at once; the embedded service
-        // starts meanwhile, off this thread.
+        // Before the window, so that a refused address ends the run at once.
         using var backend = GameBackend.Connect(options.Backend, dataDirectory, errors);
+        WindowWait.UseForStartUp();
         RaylibWindow window;
         try
         {
@@ -73,7 +73,7 @@ internal static class DesktopRun
             using var game = DesktopGame.Start(host.Scene, dataDirectory, options.Debug);
             try
             {
-                RunFrames(host, window, renderer, options);
+                RunFrames(host, window, renderer, options, backend.Serve);
             }
             catch (InvalidDataException e)
             {
@@ -106,7 +106,7 @@ internal static class DesktopRun
     /// Frames until the window is closed or the game time runs out; then one last frame, the
     /// one a capture saves.
     /// </summary>
-    private static void RunFrames(GameHost host, RaylibWindow window, RaylibRenderer renderer, DesktopOptions options)
+    private static void RunFrames(GameHost host, RaylibWindow window, RaylibRenderer renderer, DesktopOptions options, Action afterFirstFrame)
     {
         var first = true;
         while (true)
@@ -123,6 +123,7 @@ internal static class DesktopRun
             {
                 first = false;
                 Log.Write($"First frame presented {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after start");
+                afterFirstFrame();
             }
 
             if (last)
