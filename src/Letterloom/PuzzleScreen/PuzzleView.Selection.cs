@@ -46,13 +46,6 @@ public sealed partial class PuzzleView
         }
     }
 
-    public static string Reverse(string s)
-    {
-        var letters = s.ToCharArray();
-        Array.Reverse(letters);
-        return new string(letters);
-    }
-
     /// <summary>
     /// Where a drag from (fromX, fromY) over (toX, toY) ends: snapped to the nearest of the eight
     /// directions and, on a diagonal, projected onto it and kept inside the grid.
@@ -279,6 +272,7 @@ public sealed partial class PuzzleView
             CoinWallet.EarnBonusWords(puzzle.BonusReward);
             user.wordsFound += puzzle.WordsFound;
             Experiment312_DailyEvent.Instance.Enroll();
+            DeviceManager.PrepareReviewRequest();
         }
 
         LocalRemoteStateManager.SaveLocal();
@@ -377,5 +371,13 @@ public sealed partial class PuzzleView
         secondTile = null;
     }
 
-    private static Tween Shake(Node node) => node.ShakePosition(0.25f, 20f, 30, 45f, fadeOut: false);
+    /// <summary>
+    /// A shake still running on the node ends first: a shake starting from a shaken position
+    /// would leave the node that far off its place for good.
+    /// </summary>
+    private static Tween Shake(Node node)
+    {
+        Tweens.Kill(node, complete: true);
+        return node.ShakePosition(0.25f, 20f, 30, 45f, fadeOut: false);
+    }
 }
