@@ -7,11 +7,8 @@ cd "$(dirname "$0")/../.."
 source setup/lib.sh
 ensure_dotnet
 ensure_apt_packages setup/apt.d/*.txt
-# A display started here is stopped here; one that was already there is left alone.
-unset XVFB_PID
 # shellcheck source=../../setup/services.d/xvfb.sh
 source setup/services.d/xvfb.sh
-trap 'if [ -n "${XVFB_PID:-}" ]; then kill "$XVFB_PID"; fi' EXIT
 
 out=.out/bench-startup
 # Built as ./play builds them.

@@ -1,8 +1,8 @@
 # Sourced by ./test (and ./play when there is no display): gives the window tests an X display.
 # With DISPLAY or WAYLAND_DISPLAY already set it does nothing. Otherwise it starts Xvfb on the
 # first free display number from :99 up, exports DISPLAY and waits until the server answers.
-# The server is left running for the programs that follow; it ends with the machine or when
-# killed by the pid in XVFB_PID.
+# The server runs until the script that sourced this one exits (its EXIT trap, added to any
+# trap already set); its pid is in XVFB_PID.
 
 start_xvfb() {
   if [ -n "${DISPLAY:-}" ] || [ -n "${WAYLAND_DISPLAY:-}" ]; then
@@ -32,6 +32,12 @@ start_xvfb() {
     sleep 0.05
   done
   export DISPLAY=":$number"
+  # "trap -p" prints the trap quoted for the shell; reading it back as words gives it unquoted.
+  local previous=""
+  eval "set -- $(trap -p EXIT)"
+  [ "$#" -ge 3 ] && previous=$3
+  # shellcheck disable=SC2064  # the pid is fixed now, on purpose
+  trap "kill $XVFB_PID 2>/dev/null${previous:+; $previous}" EXIT
 }
 
 start_xvfb

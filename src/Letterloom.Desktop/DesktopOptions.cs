@@ -13,8 +13,13 @@ internal sealed record DesktopOptions
           --debug                 debug mode: the game's log and the debug tools
           --exit-after SECONDS    quit, saving as on any exit, after that much game time
           --capture FILE.png      save the last frame before quitting as a PNG picture
+          --backend URL|off       the backend service at URL (https, or http on loopback), or off for
+                                  none (default: Bramble inside the game, its data in the data directory)
           --help                  show this help
         """;
+
+    /// <summary>The <c>--backend</c> value that plays without a backend.</summary>
+    public const string NoBackend = "off";
 
     /// <summary>Null: the default data directory.</summary>
     public string? DataDirectory { get; init; }
@@ -29,6 +34,9 @@ internal sealed record DesktopOptions
     public double? ExitAfterSeconds { get; init; }
 
     public string? CapturePath { get; init; }
+
+    /// <summary>Null: Bramble runs inside the game; <see cref="NoBackend"/>: none; otherwise the address of one elsewhere.</summary>
+    public string? Backend { get; init; }
 
     public bool ShowHelp { get; init; }
 
@@ -59,6 +67,9 @@ internal sealed record DesktopOptions
                     break;
                 case "--capture":
                     options = options with { CapturePath = ParseCapturePath(Value(args, ref i)) };
+                    break;
+                case "--backend":
+                    options = options with { Backend = Value(args, ref i) };
                     break;
                 default:
                     throw new OptionException("unknown option '" + name + "'");

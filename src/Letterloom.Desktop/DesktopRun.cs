@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Letterloom.Backend;
 using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Raylib;
@@ -8,6 +9,9 @@ namespace Letterloom.Desktop;
 /// <summary>One run of the game in a window, from opening it to the save at exit.</summary>
 internal static class DesktopRun
 {
+    /// <summary>How long the exit waits for each backend call; the calls' own limit is longer.</summary>
+    private static readonly TimeSpan ExitCallLimit = TimeSpan.FromSeconds(5);
+
     public static int Run(DesktopOptions options, TextWriter errors)
     {
         Log.Enabled = options.Debug;
@@ -27,6 +31,10 @@ internal static class DesktopRun
         }
 
         Log.Write("Data directory: " + dataDirectory);
+
+        // Before the window, so a refused address ends the run at once; the embedded service
+        // starts meanwhile, off this thread.
+        using var backend = GameBackend.Connect(options.Backend, dataDirectory, errors);
         RaylibWindow window;
         try
         {
@@ -74,8 +82,23 @@ internal static class DesktopRun
                 return ExitCode.Failure;
             }
 
+            // The exit's save reaches the backend too: a call under way ends first (a save asked
+            // for meanwhile waits for it), then the exit's own.
+            FinishBackendCall();
             host.Quit();
+            FinishBackendCall();
             return exitCode;
+        }
+    }
+
+    /// <summary>Runs the answers of the backend call under way, if any, as they come, for a few seconds at most.</summary>
+    private static void FinishBackendCall()
+    {
+        var started = Stopwatch.GetTimestamp();
+        while (LocalRemoteStateManager.Processing && Stopwatch.GetElapsedTime(started) < ExitCallLimit)
+        {
+            Thread.Sleep(5);
+            GameThreadRunner.RunEveryFrame();
         }
     }
 

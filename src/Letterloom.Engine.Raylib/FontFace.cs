@@ -19,7 +19,10 @@ internal sealed class FontFace : IDisposable
     /// <summary>Frames running a size must be asked for before it gets its own rasterisation.</summary>
     public const int SettleFrames = 3;
 
-    /// <summary>The characters every size holds: printable ASCII, Latin-1 and common typography.</summary>
+    /// <summary>
+    /// The characters every size holds: printable ASCII and the few others English text uses.
+    /// Each one costs rasterising time at every size, so the set is kept small.
+    /// </summary>
     private static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly string? file;
@@ -115,13 +118,9 @@ internal sealed class FontFace : IDisposable
             list.Add(c);
         }
 
-        for (var c = 0xA0; c <= 0xFF; c++)
-        {
-            list.Add(c);
-        }
-
-        // Dashes, curly quotes, bullet, ellipsis, euro and trade mark signs.
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122]);
+        // No-break space, copyright, degree, middle dot, multiplication sign, e acute, en and em
+        // dashes, curly quotes, bullet, ellipsis, euro sign.
+        list.AddRange([0xA0, 0xA9, 0xB0, 0xB7, 0xD7, 0xE9, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC]);
         return list.ToArray();
     }
 }

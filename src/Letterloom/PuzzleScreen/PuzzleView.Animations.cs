@@ -1,9 +1,11 @@
 using System.Collections;
-using Letterloom.Catalogue;
+using Letterloom.Ads;
 using Letterloom.Engine;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Tweening;
 using Letterloom.Puzzles;
+using Letterloom.Screens;
+using Letterloom.State;
 
 namespace Letterloom.PuzzleScreen;
 
@@ -89,7 +91,10 @@ public sealed partial class PuzzleView
         yield return new WaitForSeconds(HideSeconds);
         if (!puzzle.isDaily)
         {
-            OpenNextLevel();
+            // The screen's own parent is the content root of the open screens.
+            var levelUp = LevelUpView.Create(Node.Parent!);
+            levelUp.Setup(this, puzzle, puzzle.level + 1);
+            yield return levelUp.CoTransitionIn();
         }
     }
 
@@ -110,6 +115,9 @@ public sealed partial class PuzzleView
     {
         animator.SetTrigger("Hide");
         yield return new WaitForSeconds(HideSeconds);
+        var home = HomeView.Create(Node.Parent!);
+        home.Setup();
+        home.OnTransitionIn();
         Node.Destroy();
     }
 
@@ -125,6 +133,20 @@ public sealed partial class PuzzleView
 
     /// <summary>Offers the rewarded video; no video is ever loaded on this build, so it only answers the tap.</summary>
     public void ShowVideo() => SoundManager.Tap();
+
+    /// <summary>
+    /// The interstitial before a new puzzle: each time the player qualifies counts as a chance
+    /// for one. No interstitial is ever loaded on this build, so none is shown.
+    /// </summary>
+    public void ShowInterstitials()
+    {
+        if (!AdPlacement.preGame.IsEligible)
+        {
+            return;
+        }
+
+        (App.User.adFunnel ??= new AdFunnelState()).preGameOpportunities++;
+    }
 
     /// <summary>After hints marked <paramref name="marked"/>: their first-letter tiles show the marker.</summary>
     public void OnHintsUsed(IEnumerable<Word> marked)
@@ -160,15 +182,5 @@ public sealed partial class PuzzleView
     {
         DebugShowSolution();
         OnLevelComplete();
-    }
-
-    /// <summary>
-    /// The hand-over after a regular level: the next level's puzzle opens on this same screen,
-    /// which the level-up screen does once the player continues.
-    /// </summary>
-    private void OpenNextLevel()
-    {
-        Setup(PuzzleManager.GetPuzzleByLevel(puzzle.level + 1));
-        OnTransitionIn();
     }
 }

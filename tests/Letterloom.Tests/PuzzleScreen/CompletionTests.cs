@@ -99,20 +99,6 @@ public sealed class CompletionTests : IDisposable
     }
 
     [Fact]
-    public void After_hiding_the_next_level_opens_on_the_same_screen()
-    {
-        var view = OpenNearlyDone();
-        rig.Drag((0, 3), (3, 3));
-        rig.Host.Run(0.55f + 0.5f);
-
-        Assert.Equal(8, view.Puzzle.level);
-        Assert.False(view.LevelCompleted);
-        Assert.Equal("Level 8", view.LevelText.Value);
-        Assert.Empty(view.Lines);
-        Assert.All(view.Puzzle.state!.words!, w => Assert.Equal(0, w.foundIndex));
-    }
-
-    [Fact]
     public void Hidden_letter_coins_are_paid_at_once_and_counted_up_after_the_word_lands()
     {
         var view = rig.Open(12);
