@@ -1,4 +1,5 @@
 using System.Collections;
+using Letterloom.Ads;
 using Letterloom.Engine;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Tweening;
@@ -84,6 +85,7 @@ public sealed partial class PuzzleView
     /// <summary>The completion sequence: everything in flight lands, the screen hides, and the next screen takes over.</summary>
     public IEnumerator AnimateOutSequence()
     {
+        AdPlacement.banner.Hide();
         Tweens.CompleteAll();
         SoundManager.PlayClip("Sound/level_up");
         animator.SetTrigger("Hide");
