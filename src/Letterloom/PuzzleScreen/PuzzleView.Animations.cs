@@ -1,9 +1,11 @@
 using System.Collections;
+using Letterloom.Ads;
 using Letterloom.Engine;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Tweening;
 using Letterloom.Puzzles;
 using Letterloom.Screens;
+using Letterloom.State;
 
 namespace Letterloom.PuzzleScreen;
 
@@ -131,6 +133,20 @@ public sealed partial class PuzzleView
 
     /// <summary>Offers the rewarded video; no video is ever loaded on this build, so it only answers the tap.</summary>
     public void ShowVideo() => SoundManager.Tap();
+
+    /// <summary>
+    /// The interstitial before a new puzzle: each time the player qualifies counts as a chance
+    /// for one. No interstitial is ever loaded on this build, so none is shown.
+    /// </summary>
+    public void ShowInterstitials()
+    {
+        if (!AdPlacement.preGame.IsEligible)
+        {
+            return;
+        }
+
+        (App.User.adFunnel ??= new AdFunnelState()).preGameOpportunities++;
+    }
 
     /// <summary>After hints marked <paramref name="marked"/>: their first-letter tiles show the marker.</summary>
     public void OnHintsUsed(IEnumerable<Word> marked)

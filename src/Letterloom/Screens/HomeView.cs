@@ -1,12 +1,15 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Letterloom.Ads;
 using Letterloom.Catalogue;
 using Letterloom.Engine;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
 using Letterloom.PuzzleScreen;
+using Letterloom.State;
+using Letterloom.Store;
 
 namespace Letterloom.Screens;
 
@@ -50,7 +53,7 @@ public sealed class HomeView : Component
         StartSequence(RunEverySecond());
     }
 
-    /// <summary>The chapter's background behind the screen, then the "Show" animation.</summary>
+    /// <summary>The chapter's background behind the screen, the banner, then the "Show" animation.</summary>
     public void OnTransitionIn()
     {
         if (PuzzleManager.CurrentPuzzle.chapter?.backgroundImage is { Length: > 0 } picture)
@@ -58,6 +61,7 @@ public sealed class HomeView : Component
             AppGlobals.Instance?.UpdateBackground("Content/" + picture);
         }
 
+        AdPlacement.banner.Show();
         animator.SetTrigger("Show");
     }
 
@@ -79,7 +83,10 @@ public sealed class HomeView : Component
         }
     }
 
-    /// <summary>Hides the screen and opens the puzzle screen of the player's level in its place.</summary>
+    /// <summary>
+    /// Hides the screen and opens the puzzle screen of the player's level in its place. No
+    /// interstitial is shown on this way in; it only counts as a missed chance for one.
+    /// </summary>
     public void Play()
     {
         SoundManager.Tap();
@@ -95,14 +102,30 @@ public sealed class HomeView : Component
             var puzzleView = PuzzleView.Create(content);
             puzzleView.Setup(PuzzleManager.CurrentPuzzle);
             puzzleView.OnTransitionIn();
+            if (AdPlacement.preGame.IsEligible)
+            {
+                (App.User.adFunnel ??= new AdFunnelState()).preGameFutureOpportunities++;
+            }
         }, HideSeconds);
     }
 
     /// <summary>The daily-event entry: with no daily event running there is nothing to open.</summary>
     public void PlayDailyEvent() => SoundManager.Tap();
 
-    /// <summary>The store button: there is no store on this build, so it only answers the tap.</summary>
-    public void ShowStore() => SoundManager.Tap();
+    /// <summary>
+    /// The store button. The store screen needs a purchasing service; without one the store is
+    /// not available and the button only answers the tap.
+    /// </summary>
+    public void ShowStore()
+    {
+        SoundManager.Tap();
+        if (!StoreManager.Available)
+        {
+            return;
+        }
+
+        throw new InvalidOperationException("The store is available but this build has no store screen");
+    }
 
     /// <summary>Opens the settings dialog over this screen, rising from below.</summary>
     public void ShowSettings()

@@ -138,6 +138,7 @@ public sealed class LevelUpView : Component
 
         puzzleView.Setup(nextPuzzle);
         puzzleView.OnTransitionIn();
+        puzzleView.ShowInterstitials();
         DeviceManager.RequestReview();
         Node.Destroy();
     }

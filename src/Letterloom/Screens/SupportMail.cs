@@ -9,9 +9,13 @@ public static class SupportMail
 {
     public const string Subject = "Support Issue";
 
-    /// <summary>Characters a URI may hold as they are: the unreserved and the reserved ones.</summary>
+    /// <summary>
+    /// Characters a field of the URL may hold as they are: the unreserved and the reserved ones,
+    /// except "&amp;", which would end the field and start another (a support id holding
+    /// "&amp;cc=" would add a recipient), and "#", which would cut the rest off as a fragment.
+    /// </summary>
     private const string UriCharacters =
-        "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789-._~:/?#[]@!$&'()*+,;=";
+        "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789-._~:/?[]@!$'()*+,;=";
 
     /// <summary>Where support mail goes; a setting of the host.</summary>
     public static string Address { get; set; } = "support@letterloom.example";
@@ -38,7 +42,7 @@ public static class SupportMail
         Opener.Open(url);
     }
 
-    /// <summary>Percent-encodes, as UTF-8, every character that may not stand in a URI; reserved characters stay.</summary>
+    /// <summary>Percent-encodes, as UTF-8, every character that may not stand in a field of the URL; other reserved characters stay.</summary>
     public static string Escape(string text)
     {
         var escaped = new StringBuilder(text.Length);

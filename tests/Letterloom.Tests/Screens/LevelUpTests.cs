@@ -103,6 +103,26 @@ public sealed class LevelUpTests : IDisposable
         Assert.All(view.Puzzle.state!.words!, w => Assert.False(w.Found));
     }
 
+    [Theory]
+    [InlineData(19, 0, 0)]
+    [InlineData(20, 0, 1)]
+    [InlineData(20, 1, 0)]
+    public void ContinuingIntoTheNextLevelIsAChanceForAnInterstitialOnlyForThoseWhoQualify(int level, int transactions, int chances)
+    {
+        App.User.transactions = transactions;
+        var funnel = App.User.adFunnel!;
+        var before = (funnel.preGameOpportunities, funnel.preGameImpressions);
+        var levelUp = CompleteLevel(level - 1, bonusWords: 0);
+        rig.Host.Run(2f);
+
+        Click(levelUp, "SafeArea/ContinueButton");
+        rig.Host.Run(2f);
+
+        Assert.True(levelUp.Node.IsDestroyed);
+        Assert.Equal(level, rig.View.Puzzle.level);
+        Assert.Equal((before.preGameOpportunities + chances, before.preGameImpressions), (funnel.preGameOpportunities, funnel.preGameImpressions));
+    }
+
     [Fact]
     public void EscapeDoesNothingWhileTheLevelUpScreenIsShown()
     {
@@ -116,10 +136,12 @@ public sealed class LevelUpTests : IDisposable
         Assert.Equal(7, rig.View.Puzzle.level);
     }
 
-    /// <summary>Finds the last word of level 7 with <paramref name="bonusWords"/> bonus words found and waits for the level-up screen.</summary>
-    private LevelUpView CompleteLevelSeven(int bonusWords)
+    private LevelUpView CompleteLevelSeven(int bonusWords) => CompleteLevel(7, bonusWords);
+
+    /// <summary>Finds the last word of <paramref name="level"/> with <paramref name="bonusWords"/> bonus words found and waits for the level-up screen.</summary>
+    private LevelUpView CompleteLevel(int level, int bonusWords)
     {
-        var view = rig.Open(7);
+        var view = rig.Open(level);
         var state = view.Puzzle.state!;
         var index = 1;
         foreach (var word in state.words!.Where(w => w.letters != "LIME"))

@@ -60,7 +60,8 @@ public sealed class SettingsTests : IDisposable
 
     [Theory]
     [InlineData("Support Issue", "Support%20Issue")]
-    [InlineData("a:b/c?d#e[f]@g!$&'()*+,;=h", "a:b/c?d#e[f]@g!$&'()*+,;=h")]
+    [InlineData("a:b/c?d[f]@g!$'()*+,;=h", "a:b/c?d[f]@g!$'()*+,;=h")]
+    [InlineData("K7&cc=x@y.test#z", "K7%26cc=x@y.test%23z")]
     [InlineData("50% \"off\"\r\n<é>", "50%25%20%22off%22%0D%0A%3C%C3%A9%3E")]
     public void EscapingEncodesWhatAUriCannotHoldAndKeepsReservedCharacters(string text, string escaped) =>
         Assert.Equal(escaped, SupportMail.Escape(text));

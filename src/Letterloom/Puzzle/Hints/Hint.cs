@@ -1,4 +1,6 @@
+using Letterloom.Ads;
 using Letterloom.State;
+using Letterloom.Store;
 
 namespace Letterloom.Puzzles.Hints;
 
@@ -38,8 +40,8 @@ public abstract class Hint
 
     /// <summary>
     /// Whether the button is offered: from the kind's level on, while enough words are left to
-    /// mark, and when the stock or the coins can pay. There is no store and no rewarded video on
-    /// this build, so a hint neither can pay for is not offered.
+    /// mark, and when the stock or the coins can pay or a use could be diverted to a loaded
+    /// rewarded video or to the store.
     /// </summary>
     public bool IsEligible
     {
@@ -51,7 +53,10 @@ public abstract class Hint
                 return false;
             }
 
-            return Inventory > 0 || user.Coins >= cost;
+            return Inventory > 0
+                || user.Coins >= cost
+                || (AdPlacement.inGame.IsEligible && AdPlacement.inGame.IsLoaded)
+                || StoreManager.Available;
         }
     }
 
@@ -76,7 +81,7 @@ public abstract class Hint
 
     /// <summary>
     /// When neither the stock nor the coins can pay <paramref name="price"/>, sends the player to
-    /// the rewarded video offer (the store's place once there is a store) and returns true.
+    /// the store, or to the rewarded video offer while there is no store, and returns true.
     /// </summary>
     public bool ShowInsufficientCoinDialog(int price)
     {
@@ -86,7 +91,15 @@ public abstract class Hint
             return false;
         }
 
-        puzzleView.ShowVideo();
+        if (StoreManager.Available)
+        {
+            puzzleView.ShowStore();
+        }
+        else
+        {
+            puzzleView.ShowVideo();
+        }
+
         return true;
     }
 
