@@ -16,8 +16,13 @@ internal sealed record DesktopOptions
           --autoplay N            a bot plays N levels with the pointer, then quits, saving
           --capture-dir DIR       with --autoplay: screenshots of the puzzle, level-up and
                                   home screens into DIR (puzzle.png, levelup.png, home.png)
+          --backend URL|off       the backend service at URL (https, or http on loopback), or off for
+                                  none (default: Bramble inside the game, its data in the data directory)
           --help                  show this help
         """;
+
+    /// <summary>The <c>--backend</c> value that plays without a backend.</summary>
+    public const string NoBackend = "off";
 
     /// <summary>Null: the default data directory.</summary>
     public string? DataDirectory { get; init; }
@@ -38,6 +43,9 @@ internal sealed record DesktopOptions
 
     /// <summary>Where the bot puts its screenshots; null for none.</summary>
     public string? CaptureDirectory { get; init; }
+
+    /// <summary>Null: Bramble runs inside the game; <see cref="NoBackend"/>: none; otherwise the address of one elsewhere.</summary>
+    public string? Backend { get; init; }
 
     public bool ShowHelp { get; init; }
 
@@ -74,6 +82,9 @@ internal sealed record DesktopOptions
                     break;
                 case "--capture-dir":
                     options = options with { CaptureDirectory = Value(args, ref i) };
+                    break;
+                case "--backend":
+                    options = options with { Backend = Value(args, ref i) };
                     break;
                 default:
                     throw new OptionException("unknown option '" + name + "'");

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Letterloom.Backend;
 using Letterloom.Desktop.Autoplay;
 using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
@@ -9,6 +10,9 @@ namespace Letterloom.Desktop;
 /// <summary>One run of the game in a window, from opening it to the save at exit.</summary>
 internal static class DesktopRun
 {
+    /// <summary>How long the exit waits for each backend call; the calls' own limit is longer.</summary>
+    private static readonly TimeSpan ExitCallLimit = TimeSpan.FromSeconds(5);
+
     public static int Run(DesktopOptions options, TextWriter errors)
     {
         Log.Enabled = options.Debug;
@@ -33,6 +37,10 @@ internal static class DesktopRun
         }
 
         Log.Write("Data directory: " + dataDirectory);
+
+        // Before the window, so a refused address ends the run at once; the embedded service
+        // starts meanwhile, off this thread.
+        using var backend = GameBackend.Connect(options.Backend, dataDirectory, errors);
         RaylibWindow window;
         try
         {
@@ -72,7 +80,7 @@ internal static class DesktopRun
             var host = new GameHost(renderer, audio, botInput ?? input, window, new SystemClock());
             using var game = DesktopGame.Start(host.Scene, dataDirectory, options.Debug);
             var bot = options.AutoplayLevels is { } levels
-                ? new AutoplayBot(host.Scene, botInput!, levels, options.CaptureDirectory, renderer.RequestScreenshot)
+                ? new AutoplayBot(host.Scene, botInput!, levels, options.CaptureDirectory, renderer.RequestScreenshot, Console.Out, census: options.Debug)
                 : null;
             try
             {
@@ -90,8 +98,23 @@ internal static class DesktopRun
                 exitCode = ExitCode.Failure;
             }
 
+            // The exit's save reaches the backend too: a call under way ends first (a save asked
+            // for meanwhile waits for it), then the exit's own.
+            FinishBackendCall();
             host.Quit();
+            FinishBackendCall();
             return exitCode;
+        }
+    }
+
+    /// <summary>Runs the answers of the backend call under way, if any, as they come, for a few seconds at most.</summary>
+    private static void FinishBackendCall()
+    {
+        var started = Stopwatch.GetTimestamp();
+        while (LocalRemoteStateManager.Processing && Stopwatch.GetElapsedTime(started) < ExitCallLimit)
+        {
+            Thread.Sleep(5);
+            GameThreadRunner.RunEveryFrame();
         }
     }
 

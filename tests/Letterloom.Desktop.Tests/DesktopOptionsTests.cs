@@ -16,6 +16,7 @@ public class DesktopOptionsTests
         Assert.False(options.Debug);
         Assert.Null(options.AutoplayLevels);
         Assert.Null(options.CaptureDirectory);
+        Assert.Null(options.Backend);
     }
 
     [Fact]
@@ -23,7 +24,8 @@ public class DesktopOptionsTests
     {
         var options = DesktopOptions.Parse(
             ["--data-dir", "/tmp/ll data", "--window", "720x1280", "--debug", "--exit-after", "2.5", "--capture", "out/Shot.PNG",
-             "--autoplay", "50", "--capture-dir", "out/screens"]);
+             "--autoplay", "50", "--capture-dir", "out/screens",
+             "--backend", "https://bramble.example.net"]);
 
         Assert.Equal("/tmp/ll data", options.DataDirectory);
         Assert.Equal((720, 1280), (options.WindowWidth, options.WindowHeight));
@@ -32,6 +34,7 @@ public class DesktopOptionsTests
         Assert.Equal("out/Shot.PNG", options.CapturePath);
         Assert.Equal(50, options.AutoplayLevels);
         Assert.Equal("out/screens", options.CaptureDirectory);
+        Assert.Equal("https://bramble.example.net", options.Backend);
     }
 
     [Theory]
@@ -65,6 +68,8 @@ public class DesktopOptionsTests
     [InlineData("--autoplay wants a number of levels", "--autoplay", "three")]
     [InlineData("--autoplay wants a number of levels", "--autoplay", "100001")]
     [InlineData("--capture-dir takes its screenshots as --autoplay plays", "--capture-dir", "shots")]
+    [InlineData("--backend needs a value", "--backend")]
+    [InlineData("--backend needs a value", "--backend", "--debug")]
     public void ABadCommandLineSaysWhatIsWrong(string message, params string[] args)
     {
         var error = Assert.Throws<OptionException>(() => DesktopOptions.Parse(args));

@@ -10,10 +10,10 @@ cd "$(dirname "$0")/../.."
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
-./play --data-dir "$work/data" --autoplay 3 --capture-dir "$work/shots" --debug >"$work/run.log" 2>&1 || {
+./play --data-dir "$work/data" --autoplay 3 --capture-dir "$work/shots" >"$work/run.log" 2>&1 || {
   echo "the game did not exit 0:"; grep -v '^INFO' "$work/run.log" | tail -n 40; exit 1; }
 for step in "used a hint" "went back to the home screen" "3 levels played"; do
-  grep -q "Autoplay: $step" "$work/run.log" || { echo "the bot's log lacks '$step':"; grep 'Autoplay' "$work/run.log"; exit 1; }
+  grep -q "autoplay: $step" "$work/run.log" || { echo "the bot's log lacks '$step':"; grep 'autoplay' "$work/run.log"; exit 1; }
 done
 
 dotnet build src/Letterloom.StateDump -c Release -nologo -v quiet >"$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }

@@ -14,8 +14,9 @@ namespace Letterloom.Desktop.Autoplay;
 /// first tile to its last, uses one hint and finds one bonus word when it can, continues through
 /// the level-up screen, goes back to the home screen once and plays on from there, and stops
 /// once the given number of levels are played. With a capture folder it photographs the puzzle,
-/// level-up and home screens the first time it meets each; in debug mode it logs a census of the
-/// scene at the start of every level.
+/// level-up and home screens the first time it meets each. It reports what it does on its own
+/// writer rather than the game's log, which the backend may switch off; with a census it also
+/// reports the scene's figures at the start of every level.
 /// </summary>
 internal sealed class AutoplayBot
 {
@@ -43,6 +44,8 @@ internal sealed class AutoplayBot
     private readonly int levels;
     private readonly string? captureDirectory;
     private readonly Action<string> requestScreenshot;
+    private readonly TextWriter report;
+    private readonly bool census;
     private readonly FrameScript script;
     private readonly HashSet<string> captured = [];
     private int levelsPlayed;
@@ -50,12 +53,15 @@ internal sealed class AutoplayBot
     private bool bonusFound;
     private bool wentHome;
 
-    public AutoplayBot(Scene scene, AutoplayInput input, int levels, string? captureDirectory, Action<string> requestScreenshot)
+    public AutoplayBot(Scene scene, AutoplayInput input, int levels, string? captureDirectory, Action<string> requestScreenshot,
+        TextWriter report, bool census)
     {
         this.scene = scene;
         this.levels = levels;
         this.captureDirectory = captureDirectory;
         this.requestScreenshot = requestScreenshot;
+        this.report = report;
+        this.census = census;
         pointer = new BotPointer(input, scene);
         script = new FrameScript(Play());
     }
@@ -80,7 +86,7 @@ internal sealed class AutoplayBot
             {
                 if (levelsPlayed >= levels)
                 {
-                    Log.Write($"Autoplay: {levelsPlayed} levels played");
+                    Report($"autoplay: {levelsPlayed} levels played");
                     yield break;
                 }
 
@@ -120,9 +126,9 @@ internal sealed class AutoplayBot
         var puzzle = view.Puzzle;
         var words = puzzle.state!.words!;
         yield return Until(() => scene.Tweens.RunningCount == 0, "the puzzle screen to come to rest");
-        if (Log.Enabled)
+        if (census)
         {
-            Log.Write(SceneCensus.Take(scene).Describe(puzzle.level));
+            Report(SceneCensus.Take(scene).Describe(puzzle.level));
         }
 
         if (!hintUsed && screen.Find(HintButtonPath) is { ActiveInHierarchy: true } hintButton)
@@ -131,7 +137,7 @@ internal sealed class AutoplayBot
             yield return pointer.Tap(hintButton);
             yield return Until(() => words.Count(w => w.hintUsed) > marked, "the hint to mark a word");
             hintUsed = true;
-            Log.Write("Autoplay: used a hint");
+            Report("autoplay: used a hint");
         }
 
         if (!bonusFound && FindBonusWord(puzzle) is { } bonus)
@@ -140,7 +146,7 @@ internal sealed class AutoplayBot
             yield return pointer.Drag([.. bonus.Cells().Select(c => view.TileAt(c.X, c.Y).Node)]);
             yield return Until(() => found.Contains(bonus.Letters), "the bonus word " + bonus.Letters + " to count");
             bonusFound = true;
-            Log.Write("Autoplay: found the bonus word " + bonus.Letters);
+            Report("autoplay: found the bonus word " + bonus.Letters);
         }
 
         var unfound = words.FindAll(w => !w.Found);
@@ -155,7 +161,7 @@ internal sealed class AutoplayBot
         }
 
         levelsPlayed++;
-        Log.Write($"Autoplay: level {puzzle.level} done");
+        Report($"autoplay: level {puzzle.level} done");
         yield return Until(() => view.LevelCompleted, "the level to complete");
     }
 
@@ -188,7 +194,7 @@ internal sealed class AutoplayBot
         wentHome = true;
         yield return pointer.Tap(Require(screen, BackButtonPath));
         yield return Until(() => TopScreen()?.GetComponent<HomeView>() != null, "the home screen");
-        Log.Write("Autoplay: went back to the home screen");
+        Report("autoplay: went back to the home screen");
     }
 
     /// <summary>Waits for the screen to settle, photographs it the first time, and presses the button that leaves it.</summary>
@@ -227,6 +233,12 @@ internal sealed class AutoplayBot
 
             yield return null;
         }
+    }
+
+    private void Report(string line)
+    {
+        report.WriteLine(line);
+        report.Flush();
     }
 
     /// <summary>Asks for a screenshot of this frame the first time <paramref name="name"/> is asked for; true when one was asked for.</summary>

@@ -24,7 +24,7 @@ internal readonly record struct SceneCensus(int Nodes, int Tweens, int Sequences
 
     /// <summary>One line of figures, read back by bench/Soak.</summary>
     public string Describe(int level) => string.Create(CultureInfo.InvariantCulture,
-        $"Autoplay census: level {level} nodes {Nodes} tweens {Tweens} sequences {Sequences} managed {ManagedBytes / 1048576.0:F2} MB working set {WorkingSetBytes / 1048576.0:F1} MB");
+        $"autoplay census: level {level} nodes {Nodes} tweens {Tweens} sequences {Sequences} managed {ManagedBytes / 1048576.0:F2} MB working set {WorkingSetBytes / 1048576.0:F1} MB");
 
     private static int Count(Node node)
     {
