@@ -99,10 +99,14 @@ public sealed partial class PuzzleView
         }
     }
 
-    /// <summary>Leaves the puzzle screen (the back button and Esc); a second press while leaving does nothing.</summary>
+    /// <summary>
+    /// Leaves the puzzle screen (the back button and Esc). A second press while leaving does
+    /// nothing, and so does a press once the level is complete: the screen that follows a
+    /// completed level is already on its way and takes this screen over.
+    /// </summary>
     public void GoBack()
     {
-        if (leaving)
+        if (leaving || levelCompleted)
         {
             return;
         }

@@ -83,6 +83,21 @@ public sealed class CompletionTests : IDisposable
     }
 
     [Fact]
+    public void Going_back_while_the_completed_level_leaves_does_not_race_the_level_up_screen()
+    {
+        var view = OpenNearlyDone();
+        rig.Drag((0, 3), (3, 3));
+        rig.Host.Run(0.6f);
+
+        view.GoBack();
+        rig.Host.Run(1.5f);
+
+        Assert.False(view.Node.IsDestroyed);
+        Assert.Equal("LevelUpView", AppGlobals.Content.Children[^1].Name);
+        Assert.DoesNotContain(AppGlobals.Content.Children, c => c.Name == "HomeView");
+    }
+
+    [Fact]
     public void A_screen_shown_for_a_puzzle_already_done_completes_at_once()
     {
         var view = rig.Open(2);
