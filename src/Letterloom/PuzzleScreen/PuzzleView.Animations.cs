@@ -85,6 +85,7 @@ public sealed partial class PuzzleView
     /// <summary>The completion sequence: everything in flight lands, the screen hides, and the next screen takes over.</summary>
     public IEnumerator AnimateOutSequence()
     {
+        AdPlacement.banner.Hide();
         Tweens.CompleteAll();
         SoundManager.PlayClip("Sound/level_up");
         animator.SetTrigger("Hide");
@@ -130,23 +131,6 @@ public sealed partial class PuzzleView
 
     /// <summary>Opens the store over the screen; there is no store on this build, so it only answers the tap.</summary>
     public void ShowStore() => SoundManager.Tap();
-
-    /// <summary>Offers the rewarded video; no video is ever loaded on this build, so it only answers the tap.</summary>
-    public void ShowVideo() => SoundManager.Tap();
-
-    /// <summary>
-    /// The interstitial before a new puzzle: each time the player qualifies counts as a chance
-    /// for one. No interstitial is ever loaded on this build, so none is shown.
-    /// </summary>
-    public void ShowInterstitials()
-    {
-        if (!AdPlacement.preGame.IsEligible)
-        {
-            return;
-        }
-
-        (App.User.adFunnel ??= new AdFunnelState()).preGameOpportunities++;
-    }
 
     /// <summary>After hints marked <paramref name="marked"/>: their first-letter tiles show the marker.</summary>
     public void OnHintsUsed(IEnumerable<Word> marked)

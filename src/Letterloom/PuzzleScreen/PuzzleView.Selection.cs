@@ -46,6 +46,13 @@ public sealed partial class PuzzleView
         }
     }
 
+    public static string Reverse(string s)
+    {
+        var letters = s.ToCharArray();
+        Array.Reverse(letters);
+        return new string(letters);
+    }
+
     /// <summary>
     /// Where a drag from (fromX, fromY) over (toX, toY) ends: snapped to the nearest of the eight
     /// directions and, on a diagonal, projected onto it and kept inside the grid.
