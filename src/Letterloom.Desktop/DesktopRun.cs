@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Letterloom.Backend;
+using Letterloom.Desktop.Autoplay;
 using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Raylib;
@@ -22,6 +23,11 @@ internal static class DesktopRun
             if (options.CapturePath != null && Path.GetDirectoryName(Path.GetFullPath(options.CapturePath)) is { } captureFolder)
             {
                 Directory.CreateDirectory(captureFolder);
+            }
+
+            if (options.CaptureDirectory != null)
+            {
+                Directory.CreateDirectory(options.CaptureDirectory);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -69,17 +75,27 @@ internal static class DesktopRun
                 exitCode = ExitCode.Failure;
             };
 
-            var host = new GameHost(renderer, audio, new RaylibInput(), window, new SystemClock());
+            IInput input = new RaylibInput();
+            var botInput = options.AutoplayLevels != null ? new AutoplayInput(input) : null;
+            var host = new GameHost(renderer, audio, botInput ?? input, window, new SystemClock());
             using var game = DesktopGame.Start(host.Scene, dataDirectory, options.Debug);
+            var bot = options.AutoplayLevels is { } levels
+                ? new AutoplayBot(host.Scene, botInput!, levels, options.CaptureDirectory, renderer.RequestScreenshot, Console.Out, census: options.Debug)
+                : null;
             try
             {
-                RunFrames(host, window, renderer, options, backend.Serve);
+                RunFrames(host, window, renderer, options, bot, backend.Serve);
             }
             catch (InvalidDataException e)
             {
                 // The game data cannot be loaded: the game cannot run at all.
                 errors.WriteLine("letterloom: " + e.Message);
                 return ExitCode.Failure;
+            }
+            catch (AutoplayException e)
+            {
+                errors.WriteLine("letterloom: autoplay stopped: " + e.Message);
+                exitCode = ExitCode.Failure;
             }
 
             // The exit's save reaches the backend too: a call under way ends first (a save asked
@@ -103,16 +119,19 @@ internal static class DesktopRun
     }
 
     /// <summary>
-    /// Frames until the window is closed or the game time runs out; then one last frame, the
-    /// one a capture saves.
+    /// Frames until the window is closed, the game time runs out or the bot has played its
+    /// levels; then one last frame, the one a capture saves. The bot moves before each frame.
     /// </summary>
-    private static void RunFrames(GameHost host, RaylibWindow window, RaylibRenderer renderer, DesktopOptions options, Action afterFirstFrame)
+    private static void RunFrames(
+        GameHost host, RaylibWindow window, RaylibRenderer renderer, DesktopOptions options, AutoplayBot? bot, Action afterFirstFrame)
     {
         var first = true;
         while (true)
         {
+            bot?.Advance();
             var last = window.CloseRequested
-                || (options.ExitAfterSeconds is { } limit && host.Scene.Time.UnscaledSeconds >= limit);
+                || (options.ExitAfterSeconds is { } limit && host.Scene.Time.UnscaledSeconds >= limit)
+                || bot is { Finished: true };
             if (last && options.CapturePath != null)
             {
                 renderer.RequestScreenshot(options.CapturePath);
