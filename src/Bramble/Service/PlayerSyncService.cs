@@ -22,13 +22,13 @@ public sealed class PlayerSyncService(IBrambleStore store, BrambleOptions option
         var records = call.Records.Select(record => new StoredRecord(
             record.category ?? "", record.k1, record.clientVersion, ProtobufManager.Serialize(record))).ToList();
         var events = call.Events.Select(ProtobufManager.Serialize).ToList();
+        var apiKey = call.ApiKey;
+        var keyHash = string.IsNullOrEmpty(apiKey) ? null : ApiKeys.Hash(apiKey);
 
         await using var transaction = await store.BeginAsync(cancellation);
         if (!await transaction.TryRecordRequestAsync(requestDigest, now))
             return CallOutcome.Replayed;
 
-        var apiKey = call.ApiKey;
-        var keyHash = string.IsNullOrEmpty(apiKey) ? null : ApiKeys.Hash(apiKey);
         var player = keyHash is null ? null : await transaction.FindPlayerByKeyHashAsync(keyHash);
         if (player is null)
         {
