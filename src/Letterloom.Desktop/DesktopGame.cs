@@ -25,6 +25,7 @@ internal sealed class DesktopGame : IDisposable
         DeviceManager.Helper = new FileDeviceHelper(dataDirectory);
         DeviceManager.ReviewService = new WindowReviewService();
         SocialInit.Platform = new LoggingSocialPlatform();
+        Letterloom.Screens.SupportMail.Opener = new XdgUrlOpener();
         var notifications = new DesktopNotifications(dataDirectory, TimeProvider.System, DesktopNotificationService.Find());
         Notifier.Platform = notifications;
         notifications.StartDelivering(ReminderCheck);

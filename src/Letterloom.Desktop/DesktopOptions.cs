@@ -13,8 +13,16 @@ internal sealed record DesktopOptions
           --debug                 debug mode: the game's log and the debug tools
           --exit-after SECONDS    quit, saving as on any exit, after that much game time
           --capture FILE.png      save the last frame before quitting as a PNG picture
+          --autoplay N            a bot plays N levels with the pointer, then quits, saving
+          --capture-dir DIR       with --autoplay: screenshots of the puzzle, level-up and
+                                  home screens into DIR (puzzle.png, levelup.png, home.png)
+          --backend URL|off       the backend service at URL (https, or http on loopback), or off for
+                                  none (default: Bramble inside the game, its data in the data directory)
           --help                  show this help
         """;
+
+    /// <summary>The <c>--backend</c> value that plays without a backend.</summary>
+    public const string NoBackend = "off";
 
     /// <summary>Null: the default data directory.</summary>
     public string? DataDirectory { get; init; }
@@ -29,6 +37,15 @@ internal sealed record DesktopOptions
     public double? ExitAfterSeconds { get; init; }
 
     public string? CapturePath { get; init; }
+
+    /// <summary>Null: the player plays; otherwise the number of levels the bot plays before it quits.</summary>
+    public int? AutoplayLevels { get; init; }
+
+    /// <summary>Where the bot puts its screenshots; null for none.</summary>
+    public string? CaptureDirectory { get; init; }
+
+    /// <summary>Null: Bramble runs inside the game; <see cref="NoBackend"/>: none; otherwise the address of one elsewhere.</summary>
+    public string? Backend { get; init; }
 
     public bool ShowHelp { get; init; }
 
@@ -60,9 +77,23 @@ internal sealed record DesktopOptions
                 case "--capture":
                     options = options with { CapturePath = ParseCapturePath(Value(args, ref i)) };
                     break;
+                case "--autoplay":
+                    options = options with { AutoplayLevels = ParseLevels(Value(args, ref i)) };
+                    break;
+                case "--capture-dir":
+                    options = options with { CaptureDirectory = Value(args, ref i) };
+                    break;
+                case "--backend":
+                    options = options with { Backend = Value(args, ref i) };
+                    break;
                 default:
                     throw new OptionException("unknown option '" + name + "'");
             }
+        }
+
+        if (options.CaptureDirectory != null && options.AutoplayLevels == null)
+        {
+            throw new OptionException("--capture-dir takes its screenshots as --autoplay plays: give --autoplay N too");
         }
 
         return options;
@@ -104,6 +135,17 @@ internal sealed record DesktopOptions
         }
 
         throw new OptionException("--exit-after wants a number of seconds, 0 or more (like 3 or 2.5), not '" + text + "'");
+    }
+
+    private static int ParseLevels(string text)
+    {
+        const int Most = 100000;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var levels) && levels is > 0 and <= Most)
+        {
+            return levels;
+        }
+
+        throw new OptionException($"--autoplay wants a number of levels from 1 to {Most} (like 3), not '{text}'");
     }
 
     private static string ParseCapturePath(string text)

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Letterloom.Backend;
+using Letterloom.Desktop.Autoplay;
 using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Raylib;
@@ -8,6 +10,9 @@ namespace Letterloom.Desktop;
 /// <summary>One run of the game in a window, from opening it to the save at exit.</summary>
 internal static class DesktopRun
 {
+    /// <summary>How long the exit waits for each backend call; the calls' own limit is longer.</summary>
+    private static readonly TimeSpan ExitCallLimit = TimeSpan.FromSeconds(5);
+
     public static int Run(DesktopOptions options, TextWriter errors)
     {
         Log.Enabled = options.Debug;
@@ -19,6 +24,11 @@ internal static class DesktopRun
             {
                 Directory.CreateDirectory(captureFolder);
             }
+
+            if (options.CaptureDirectory != null)
+            {
+                Directory.CreateDirectory(options.CaptureDirectory);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -27,6 +37,10 @@ internal static class DesktopRun
         }
 
         Log.Write("Data directory: " + dataDirectory);
+
+        // Before the window, so a refused address ends the run at once; the embedded service
+        // starts meanwhile, off this thread.
+        using var backend = GameBackend.Connect(options.Backend, dataDirectory, errors);
         RaylibWindow window;
         try
         {
@@ -61,11 +75,16 @@ internal static class DesktopRun
                 exitCode = ExitCode.Failure;
             };
 
-            var host = new GameHost(renderer, audio, new RaylibInput(), window, new SystemClock());
+            IInput input = new RaylibInput();
+            var botInput = options.AutoplayLevels != null ? new AutoplayInput(input) : null;
+            var host = new GameHost(renderer, audio, botInput ?? input, window, new SystemClock());
             using var game = DesktopGame.Start(host.Scene, dataDirectory, options.Debug);
+            var bot = options.AutoplayLevels is { } levels
+                ? new AutoplayBot(host.Scene, botInput!, levels, options.CaptureDirectory, renderer.RequestScreenshot, Console.Out, census: options.Debug)
+                : null;
             try
             {
-                RunFrames(host, window, renderer, options);
+                RunFrames(host, window, renderer, options, bot);
             }
             catch (InvalidDataException e)
             {
@@ -73,23 +92,45 @@ internal static class DesktopRun
                 errors.WriteLine("letterloom: " + e.Message);
                 return ExitCode.Failure;
             }
+            catch (AutoplayException e)
+            {
+                errors.WriteLine("letterloom: autoplay stopped: " + e.Message);
+                exitCode = ExitCode.Failure;
+            }
 
+            // The exit's save reaches the backend too: a call under way ends first (a save asked
+            // for meanwhile waits for it), then the exit's own.
+            FinishBackendCall();
             host.Quit();
+            FinishBackendCall();
             return exitCode;
         }
     }
 
+    /// <summary>Runs the answers of the backend call under way, if any, as they come, for a few seconds at most.</summary>
+    private static void FinishBackendCall()
+    {
+        var started = Stopwatch.GetTimestamp();
+        while (LocalRemoteStateManager.Processing && Stopwatch.GetElapsedTime(started) < ExitCallLimit)
+        {
+            Thread.Sleep(5);
+            GameThreadRunner.RunEveryFrame();
+        }
+    }
+
     /// <summary>
-    /// Frames until the window is closed or the game time runs out; then one last frame, the
-    /// one a capture saves.
+    /// Frames until the window is closed, the game time runs out or the bot has played its
+    /// levels; then one last frame, the one a capture saves. The bot moves before each frame.
     /// </summary>
-    private static void RunFrames(GameHost host, RaylibWindow window, RaylibRenderer renderer, DesktopOptions options)
+    private static void RunFrames(GameHost host, RaylibWindow window, RaylibRenderer renderer, DesktopOptions options, AutoplayBot? bot)
     {
         var first = true;
         while (true)
         {
+            bot?.Advance();
             var last = window.CloseRequested
-                || (options.ExitAfterSeconds is { } limit && host.Scene.Time.UnscaledSeconds >= limit);
+                || (options.ExitAfterSeconds is { } limit && host.Scene.Time.UnscaledSeconds >= limit)
+                || bot is { Finished: true };
             if (last && options.CapturePath != null)
             {
                 renderer.RequestScreenshot(options.CapturePath);

@@ -14,19 +14,27 @@ public class DesktopOptionsTests
         Assert.Null(options.ExitAfterSeconds);
         Assert.Null(options.CapturePath);
         Assert.False(options.Debug);
+        Assert.Null(options.AutoplayLevels);
+        Assert.Null(options.CaptureDirectory);
+        Assert.Null(options.Backend);
     }
 
     [Fact]
     public void EveryOptionIsRead()
     {
         var options = DesktopOptions.Parse(
-            ["--data-dir", "/tmp/ll data", "--window", "720x1280", "--debug", "--exit-after", "2.5", "--capture", "out/Shot.PNG"]);
+            ["--data-dir", "/tmp/ll data", "--window", "720x1280", "--debug", "--exit-after", "2.5", "--capture", "out/Shot.PNG",
+             "--autoplay", "50", "--capture-dir", "out/screens",
+             "--backend", "https://bramble.example.net"]);
 
         Assert.Equal("/tmp/ll data", options.DataDirectory);
         Assert.Equal((720, 1280), (options.WindowWidth, options.WindowHeight));
         Assert.True(options.Debug);
         Assert.Equal(2.5, options.ExitAfterSeconds);
         Assert.Equal("out/Shot.PNG", options.CapturePath);
+        Assert.Equal(50, options.AutoplayLevels);
+        Assert.Equal("out/screens", options.CaptureDirectory);
+        Assert.Equal("https://bramble.example.net", options.Backend);
     }
 
     [Theory]
@@ -53,6 +61,15 @@ public class DesktopOptionsTests
     [InlineData("--exit-after wants a number of seconds", "--exit-after", "1,5")]
     [InlineData("--capture writes a PNG picture", "--capture", "shot.jpg")]
     [InlineData("--exit-after needs a value", "--debug", "--exit-after")]
+    [InlineData("--autoplay needs a value", "--autoplay")]
+    [InlineData("--autoplay wants a number of levels", "--autoplay", "0")]
+    [InlineData("--autoplay wants a number of levels", "--autoplay", "-3")]
+    [InlineData("--autoplay wants a number of levels", "--autoplay", "2.5")]
+    [InlineData("--autoplay wants a number of levels", "--autoplay", "three")]
+    [InlineData("--autoplay wants a number of levels", "--autoplay", "100001")]
+    [InlineData("--capture-dir takes its screenshots as --autoplay plays", "--capture-dir", "shots")]
+    [InlineData("--backend needs a value", "--backend")]
+    [InlineData("--backend needs a value", "--backend", "--debug")]
     public void ABadCommandLineSaysWhatIsWrong(string message, params string[] args)
     {
         var error = Assert.Throws<OptionException>(() => DesktopOptions.Parse(args));

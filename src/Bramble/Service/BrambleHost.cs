@@ -14,7 +14,11 @@ namespace Bramble.Service;
 /// <summary>Builds the Bramble web service: storage migrated, limits set, endpoints mapped.</summary>
 public static class BrambleHost
 {
-    public static async Task<WebApplication> CreateAsync(BrambleOptions options, TimeProvider? time = null)
+    /// <param name="embed">
+    /// Adjusts the host before it is built, for a program that runs the service inside itself
+    /// (how it listens, its lifetime).
+    /// </param>
+    public static async Task<WebApplication> CreateAsync(BrambleOptions options, TimeProvider? time = null, Action<WebApplicationBuilder>? embed = null)
     {
         var urls = ListenAddresses.Split(options.Urls);
         var certificate = ServerCertificates.Load(options);
@@ -66,6 +70,7 @@ public static class BrambleHost
         builder.Services.AddSingleton<PlayerSyncService>();
         builder.Services.AddSingleton<SealedCallHandler>();
         builder.Services.AddHostedService<DigestPruner>();
+        embed?.Invoke(builder);
 
         var app = builder.Build();
         var sharedLog = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Letterloom.Protocol");

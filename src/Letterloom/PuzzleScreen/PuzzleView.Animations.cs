@@ -1,9 +1,11 @@
 using System.Collections;
-using Letterloom.Catalogue;
+using Letterloom.Ads;
 using Letterloom.Engine;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Tweening;
 using Letterloom.Puzzles;
+using Letterloom.Screens;
+using Letterloom.State;
 
 namespace Letterloom.PuzzleScreen;
 
@@ -83,20 +85,28 @@ public sealed partial class PuzzleView
     /// <summary>The completion sequence: everything in flight lands, the screen hides, and the next screen takes over.</summary>
     public IEnumerator AnimateOutSequence()
     {
+        AdPlacement.banner.Hide();
         Tweens.CompleteAll();
         SoundManager.PlayClip("Sound/level_up");
         animator.SetTrigger("Hide");
         yield return new WaitForSeconds(HideSeconds);
         if (!puzzle.isDaily)
         {
-            OpenNextLevel();
+            // The screen's own parent is the content root of the open screens.
+            var levelUp = LevelUpView.Create(Node.Parent!);
+            levelUp.Setup(this, puzzle, puzzle.level + 1);
+            yield return levelUp.CoTransitionIn();
         }
     }
 
-    /// <summary>Leaves the puzzle screen (the back button and Esc); a second press while leaving does nothing.</summary>
+    /// <summary>
+    /// Leaves the puzzle screen (the back button and Esc). A second press while leaving does
+    /// nothing, and so does a press once the level is complete: the screen that follows a
+    /// completed level is already on its way and takes this screen over.
+    /// </summary>
     public void GoBack()
     {
-        if (leaving)
+        if (leaving || levelCompleted)
         {
             return;
         }
@@ -110,6 +120,9 @@ public sealed partial class PuzzleView
     {
         animator.SetTrigger("Hide");
         yield return new WaitForSeconds(HideSeconds);
+        var home = HomeView.Create(Node.Parent!);
+        home.Setup();
+        home.OnTransitionIn();
         Node.Destroy();
     }
 
@@ -122,9 +135,6 @@ public sealed partial class PuzzleView
 
     /// <summary>Opens the store over the screen; there is no store on this build, so it only answers the tap.</summary>
     public void ShowStore() => SoundManager.Tap();
-
-    /// <summary>Offers the rewarded video; no video is ever loaded on this build, so it only answers the tap.</summary>
-    public void ShowVideo() => SoundManager.Tap();
 
     /// <summary>After hints marked <paramref name="marked"/>: their first-letter tiles show the marker.</summary>
     public void OnHintsUsed(IEnumerable<Word> marked)
@@ -160,15 +170,5 @@ public sealed partial class PuzzleView
     {
         DebugShowSolution();
         OnLevelComplete();
-    }
-
-    /// <summary>
-    /// The hand-over after a regular level: the next level's puzzle opens on this same screen,
-    /// which the level-up screen does once the player continues.
-    /// </summary>
-    private void OpenNextLevel()
-    {
-        Setup(PuzzleManager.GetPuzzleByLevel(puzzle.level + 1));
-        OnTransitionIn();
     }
 }

@@ -2,6 +2,7 @@ using Letterloom.Engine;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
 using Letterloom.Puzzles;
+using Letterloom.Puzzles.Hints;
 
 namespace Letterloom.PuzzleScreen;
 
@@ -11,7 +12,7 @@ namespace Letterloom.PuzzleScreen;
 /// object shows one puzzle at a time and is set up again for the next level. Selection and
 /// matching, drawing and the animations live in the other parts of this class.
 /// </summary>
-public sealed partial class PuzzleView : Component
+public sealed partial class PuzzleView : Component, IHintScreen
 {
     public const string Template = "Puzzle/PuzzleView";
 
@@ -42,8 +43,11 @@ public sealed partial class PuzzleView : Component
     [TemplateRef] private Image tileContainerBackground = null!;
 
     /// <summary>Where the two hint buttons sit; the hint logic binds its actions to them.</summary>
-    [TemplateRef] private Button hintButton = null!;
-    [TemplateRef] private Button hintPackButton = null!;
+    [TemplateRef] private HintButton hintButton = null!;
+    [TemplateRef] private HintButton hintPackButton = null!;
+
+    private BasicHint basicHint = null!;
+    private HintPack hintPack = null!;
 
     private Puzzle puzzle = null!;
     private readonly List<DisplayWord> words = [];
@@ -75,9 +79,9 @@ public sealed partial class PuzzleView : Component
 
     public CoinValueText CoinValueText => coinValueText;
 
-    public Button HintButton => hintButton;
+    public HintButton HintButton => hintButton;
 
-    public Button HintPackButton => hintPackButton;
+    public HintButton HintPackButton => hintPackButton;
 
     public Button BonusButton => bonusButton;
 
@@ -140,6 +144,11 @@ public sealed partial class PuzzleView : Component
         var bonusWords = puzzle.state!.bonusWords!.Count;
         bonusButtonText.Value = bonusWords > 0 ? bonusWords.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
 
+        basicHint = new BasicHint(this, puzzle);
+        hintButton.Setup(basicHint);
+        hintPack = new HintPack(this, puzzle);
+        hintPackButton.Setup(hintPack);
+
         levelCompleted = false;
         ClearSelection();
 
@@ -167,6 +176,7 @@ public sealed partial class PuzzleView : Component
         DrawLines();
         RefreshLine();
         innerBoard.Size = new System.Numerics.Vector2(tileSize * puzzle.width + xBuffer, tileSize * puzzle.height + yBuffer);
+        SetupAds();
         RefreshButtons();
         PuzzleShown?.Invoke();
     }
@@ -197,8 +207,9 @@ public sealed partial class PuzzleView : Component
 
     public void RefreshButtons()
     {
-        // No rewarded video is ever loaded on this build, so its button stays hidden.
-        videoButton.Node.SetActive(false);
+        hintButton.Refresh();
+        hintPackButton.Refresh();
+        videoButton.Node.SetActive(VideoOffered);
     }
 
     protected override void Awake()

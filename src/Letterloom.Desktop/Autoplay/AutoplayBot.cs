@@ -1,0 +1,306 @@
+using System.Collections;
+using Letterloom.Engine;
+using Letterloom.Engine.Ui;
+using Letterloom.Platform.Desktop;
+using Letterloom.Puzzles;
+using Letterloom.PuzzleScreen;
+using Letterloom.Screens;
+
+namespace Letterloom.Desktop.Autoplay;
+
+/// <summary>
+/// A player made of pointer events. It reads the screen on top (its nodes by name, the puzzle's
+/// words and where their tiles are) and plays as a person would: it drags each word from its
+/// first tile to its last, uses one hint and finds one bonus word when it can, continues through
+/// the level-up screen, goes back to the home screen once and plays on from there, and stops
+/// once the given number of levels are played. With a capture folder it photographs the puzzle,
+/// level-up and home screens the first time it meets each. It reports what it does on its own
+/// writer rather than the game's log, which the backend may switch off; with a census it also
+/// reports the scene's figures at the start of every level.
+/// </summary>
+internal sealed class AutoplayBot
+{
+    public const string PuzzleCapture = "puzzle.png";
+    public const string LevelUpCapture = "levelup.png";
+    public const string HomeCapture = "home.png";
+
+    /// <summary>Seconds a screen or an answer of the game may take to come before the bot gives up.</summary>
+    public const double Patience = 30;
+
+    /// <summary>Seconds without a running tween after which a screen counts as settled, long enough for the level-up count.</summary>
+    public const double QuietSeconds = 1;
+
+    /// <summary>Times a word is dragged again when the game did not take it.</summary>
+    private const int DragAttempts = 3;
+
+    private const string HintButtonPath = "Content/Bottom/HintButton";
+    private const string BackButtonPath = "Content/Header/BackButton";
+    private const string ContinueButtonPath = "SafeArea/ContinueButton";
+    private const string PlayButtonPath = "SafeArea/PlayButton";
+    private const string NotNowButtonPath = "Panel/Later";
+
+    private readonly Scene scene;
+    private readonly BotPointer pointer;
+    private readonly int levels;
+    private readonly string? captureDirectory;
+    private readonly Action<string> requestScreenshot;
+    private readonly TextWriter report;
+    private readonly bool census;
+    private readonly FrameScript script;
+    private readonly HashSet<string> captured = [];
+    private int levelsPlayed;
+    private bool hintUsed;
+    private bool bonusFound;
+    private bool wentHome;
+
+    public AutoplayBot(Scene scene, AutoplayInput input, int levels, string? captureDirectory, Action<string> requestScreenshot,
+        TextWriter report, bool census)
+    {
+        this.scene = scene;
+        this.levels = levels;
+        this.captureDirectory = captureDirectory;
+        this.requestScreenshot = requestScreenshot;
+        this.report = report;
+        this.census = census;
+        pointer = new BotPointer(input, scene);
+        script = new FrameScript(Play());
+    }
+
+    /// <summary>The levels are played and the next puzzle is on screen.</summary>
+    public bool Finished => script.Finished;
+
+    /// <summary>Runs the bot's part of one frame, before the frame; throws <see cref="AutoplayException"/> when it is stuck.</summary>
+    public void Advance() => script.Advance();
+
+    private double Now => scene.Time.UnscaledSeconds;
+
+    private IEnumerator Play()
+    {
+        var idleSince = Now;
+        while (true)
+        {
+            var screen = TopScreen();
+            IEnumerator? turn = null;
+            // A puzzle whose last word is found stays on top until that word has flown into its list.
+            if (screen?.GetComponent<PuzzleView>() is { } view && IsShown(screen) && !view.Puzzle.IsDone)
+            {
+                if (levelsPlayed >= levels)
+                {
+                    Report($"autoplay: {levelsPlayed} levels played");
+                    yield break;
+                }
+
+                turn = levelsPlayed > 0 && !wentHome ? GoHome(screen) : PlayLevel(screen, view);
+            }
+            else if (screen?.GetComponent<LevelUpView>() != null)
+            {
+                turn = Continue(screen, LevelUpCapture, ContinueButtonPath);
+            }
+            else if (screen?.GetComponent<HomeView>() != null)
+            {
+                turn = Continue(screen, HomeCapture, PlayButtonPath);
+            }
+            else if (screen?.GetComponent<RatingPromptView>() != null)
+            {
+                turn = Continue(screen, null, NotNowButtonPath);
+            }
+
+            if (turn != null)
+            {
+                yield return turn;
+                idleSince = Now;
+                continue;
+            }
+
+            if (Now - idleSince > Patience)
+            {
+                throw new AutoplayException($"nothing to play for {Patience} s; on top: {BotPointer.PathOf(screen)}");
+            }
+
+            yield return null;
+        }
+    }
+
+    private IEnumerator PlayLevel(Node screen, PuzzleView view)
+    {
+        var puzzle = view.Puzzle;
+        var words = puzzle.state!.words!;
+        yield return Until(() => scene.Tweens.RunningCount == 0, "the puzzle screen to come to rest");
+        if (census)
+        {
+            Report(SceneCensus.Take(scene).Describe(puzzle.level));
+        }
+
+        if (!hintUsed && screen.Find(HintButtonPath) is { ActiveInHierarchy: true } hintButton)
+        {
+            var marked = words.Count(w => w.hintUsed);
+            yield return pointer.Tap(hintButton);
+            yield return Until(() => words.Count(w => w.hintUsed) > marked, "the hint to mark a word");
+            hintUsed = true;
+            Report("autoplay: used a hint");
+        }
+
+        if (!bonusFound && FindBonusWord(puzzle) is { } bonus)
+        {
+            var found = puzzle.state.bonusWords!;
+            yield return pointer.Drag([.. bonus.Cells().Select(c => view.TileAt(c.X, c.Y).Node)]);
+            yield return Until(() => found.Contains(bonus.Letters), "the bonus word " + bonus.Letters + " to count");
+            bonusFound = true;
+            Report("autoplay: found the bonus word " + bonus.Letters);
+        }
+
+        var unfound = words.FindAll(w => !w.Found);
+        for (var i = 0; i < unfound.Count; i++)
+        {
+            if (i == unfound.Count - 1 && Capture(PuzzleCapture))
+            {
+                yield return null;
+            }
+
+            yield return FindWord(view, unfound[i]);
+        }
+
+        levelsPlayed++;
+        Report($"autoplay: level {puzzle.level} done");
+        yield return Until(() => view.LevelCompleted, "the level to complete");
+    }
+
+    private IEnumerator FindWord(PuzzleView view, Word word)
+    {
+        var tiles = new List<Node>();
+        for (var i = 0; i < word.letters!.Length; i++)
+        {
+            tiles.Add(view.GetTile(word, i).Node);
+        }
+
+        for (var attempt = 1; attempt <= DragAttempts && !word.Found; attempt++)
+        {
+            yield return pointer.Drag(tiles);
+            var deadline = Now + QuietSeconds;
+            while (!word.Found && Now < deadline)
+            {
+                yield return null;
+            }
+        }
+
+        if (!word.Found)
+        {
+            throw new AutoplayException($"the game did not take {word.letters} after {DragAttempts} drags from {BotPointer.PathOf(tiles[0])} to {BotPointer.PathOf(tiles[^1])}");
+        }
+    }
+
+    private IEnumerator GoHome(Node screen)
+    {
+        wentHome = true;
+        yield return pointer.Tap(Require(screen, BackButtonPath));
+        yield return Until(() => TopScreen()?.GetComponent<HomeView>() != null, "the home screen");
+        Report("autoplay: went back to the home screen");
+    }
+
+    /// <summary>Waits for the screen to settle, photographs it the first time, and presses the button that leaves it.</summary>
+    private IEnumerator Continue(Node screen, string? capture, string buttonPath)
+    {
+        yield return Until(() => IsShown(screen), BotPointer.PathOf(screen) + " to appear");
+        var quietSince = Now;
+        yield return Until(() =>
+        {
+            if (scene.Tweens.RunningCount > 0)
+            {
+                quietSince = Now;
+            }
+
+            return Now - quietSince >= QuietSeconds;
+        }, BotPointer.PathOf(screen) + " to come to rest");
+
+        if (capture != null && Capture(capture))
+        {
+            yield return null;
+        }
+
+        yield return pointer.Tap(Require(screen, buttonPath));
+        yield return Until(() => screen.IsDestroyed, BotPointer.PathOf(screen) + " to close");
+    }
+
+    private IEnumerator Until(Func<bool> condition, string what)
+    {
+        var deadline = Now + Patience;
+        while (!condition())
+        {
+            if (Now > deadline)
+            {
+                throw new AutoplayException($"waited {Patience} s for {what}");
+            }
+
+            yield return null;
+        }
+    }
+
+    private void Report(string line)
+    {
+        report.WriteLine(line);
+        report.Flush();
+    }
+
+    /// <summary>Asks for a screenshot of this frame the first time <paramref name="name"/> is asked for; true when one was asked for.</summary>
+    private bool Capture(string name)
+    {
+        if (captureDirectory == null || !captured.Add(name))
+        {
+            return false;
+        }
+
+        requestScreenshot(Path.Combine(captureDirectory, name));
+        return true;
+    }
+
+    private static BonusWordFinder.Run? FindBonusWord(Puzzle puzzle)
+    {
+        if (App.System.words is not { } dictionary)
+        {
+            return null;
+        }
+
+        var rows = new List<string>();
+        for (var y = 0; y < puzzle.height; y++)
+        {
+            var row = new char[puzzle.width];
+            for (var x = 0; x < puzzle.width; x++)
+            {
+                row[x] = puzzle.LetterAt(x, y)[0];
+            }
+
+            rows.Add(new string(row));
+        }
+
+        var puzzleWords = puzzle.state!.words!.Select(w => w.letters ?? "").ToHashSet();
+        return BonusWordFinder.Find(rows, dictionary, PuzzleView.MinBonusWordLength, puzzleWords, puzzle.state.bonusWords!);
+    }
+
+    /// <summary>The screen on top of the open ones; a backdrop lifted out of its screen for a transition is not one.</summary>
+    private static Node? TopScreen()
+    {
+        if (AppGlobals.Instance == null)
+        {
+            return null;
+        }
+
+        var content = AppGlobals.Content;
+        for (var i = content.ChildCount - 1; i >= 0; i--)
+        {
+            var child = content.GetChild(i);
+            if (child.Name != ViewExtension.BackdropName)
+            {
+                return child;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The screen's entrance is over: its "Show" clip has played, or it has no clips.</summary>
+    private static bool IsShown(Node screen) =>
+        screen.GetComponent<Animator>() is not { } animator || (animator.Current == "Show" && !animator.IsPlaying);
+
+    private static Node Require(Node screen, string path) =>
+        screen.Find(path) ?? throw new AutoplayException($"{BotPointer.PathOf(screen)} has no {path}");
+}

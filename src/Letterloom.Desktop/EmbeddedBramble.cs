@@ -1,0 +1,146 @@
+using System.Net;
+using System.Net.Sockets;
+using Bramble.Service;
+using Letterloom.Engine;
+using Letterloom.Protocol;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace Letterloom.Desktop;
+
+/// <summary>
+/// Bramble run inside the game on a loopback port of its own, its database a SQLite file. The
+/// port is bound and listening before the service is built, so its address is known at once and
+/// a call made while the service is still starting waits in the socket's queue rather than being
+/// refused. The service starts off the game thread: the first frame does not wait for it.
+/// </summary>
+internal sealed class EmbeddedBramble : IDisposable
+{
+    /// <summary>How long the exit waits for the service to finish starting, then for its calls to end.</summary>
+    private static readonly TimeSpan StopLimit = TimeSpan.FromSeconds(5);
+
+    private readonly Task<WebApplication?> starting;
+
+    private EmbeddedBramble(string address, Task<WebApplication?> starting)
+    {
+        Address = address;
+        this.starting = starting;
+    }
+
+    /// <summary>Where the service listens, as "http://127.0.0.1:PORT".</summary>
+    public string Address { get; }
+
+    /// <summary>Takes a free loopback port now and starts the service on it in the background.</summary>
+    /// <param name="errors">Told when the service cannot start; the game then plays on without it.</param>
+    public static EmbeddedBramble Start(string databaseFile, TextWriter errors)
+    {
+        var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        try
+        {
+            listener.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            listener.Listen(64);
+        }
+        catch
+        {
+            listener.Dispose();
+            throw;
+        }
+
+        var address = "http://127.0.0.1:" + ((IPEndPoint)listener.LocalEndPoint!).Port;
+        return new EmbeddedBramble(address, Task.Run(() => RunAsync(listener, address, databaseFile, errors)));
+    }
+
+    /// <summary>Lets the calls under way end, then stops the service; gives up on one that is slow to start or stop.</summary>
+    public void Dispose()
+    {
+        if (!starting.Wait(StopLimit) || starting.Result is not { } app)
+        {
+            return;
+        }
+
+        using (var limit = new CancellationTokenSource(StopLimit))
+        {
+            app.StopAsync(limit.Token).GetAwaiter().GetResult();
+        }
+
+        app.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    }
+
+    private static async Task<WebApplication?> RunAsync(Socket listener, string address, string databaseFile, TextWriter errors)
+    {
+        WebApplication? app = null;
+        try
+        {
+            CreatePrivately(databaseFile);
+            var options = new BrambleOptions
+            {
+                Urls = address,
+                Database = "sqlite:" + databaseFile,
+                LogLevel = LogLevel.Warning,
+            };
+            app = await BrambleHost.CreateAsync(options, embed: builder =>
+            {
+                builder.WebHost.UseSockets(sockets => sockets.CreateBoundListenSocket = _ => listener);
+                builder.Services.AddSingleton<IHostLifetime, GameLifetime>();
+            });
+
+            // The service routes the shared log to its own logger; in the game it stays the game's.
+            SharedLog.Writer = Log.Write;
+            await app.StartAsync();
+            Log.Write("Bramble serves at " + address + ", its database " + databaseFile);
+            return app;
+        }
+        catch (Exception e)
+        {
+            // The game plays on; its calls are then refused at once and fail as with no network.
+            errors.WriteLine("letterloom: the built-in backend did not start: " + e.Message);
+            listener.Dispose();
+            if (app != null)
+            {
+                await app.DisposeAsync();
+            }
+
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// A new database file is made readable by its user alone, like the game's state file; the
+    /// files SQLite keeps beside it take the same permissions. An empty file is an empty database.
+    /// </summary>
+    private static void CreatePrivately(string file)
+    {
+        if (File.Exists(file) || OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        try
+        {
+            using var _ = new FileStream(file, new FileStreamOptions
+            {
+                Mode = FileMode.CreateNew,
+                Access = FileAccess.Write,
+                UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite,
+            });
+        }
+        catch (IOException) when (File.Exists(file))
+        {
+            // Made meanwhile by another run of the game: it is kept as it is.
+        }
+    }
+
+    /// <summary>
+    /// The service starts and stops with the game. The process's signals stay the game's: a host
+    /// of its own would take Ctrl+C to stop only the service and leave the game running.
+    /// </summary>
+    private sealed class GameLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    }
+}

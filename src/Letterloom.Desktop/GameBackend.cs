@@ -1,0 +1,57 @@
+using Letterloom.Backend;
+using Letterloom.Engine;
+
+namespace Letterloom.Desktop;
+
+/// <summary>
+/// The backend the game's calls go to, as the command line chose it: Bramble inside the game
+/// with its database in the data directory (the default), a service elsewhere, or none, when
+/// every call fails as it does without a network.
+/// </summary>
+internal sealed class GameBackend : IDisposable
+{
+    /// <summary>The embedded service's database, in the data directory.</summary>
+    public const string DatabaseFile = "bramble.db";
+
+    private readonly EmbeddedBramble? embedded;
+
+    private GameBackend(EmbeddedBramble? embedded)
+    {
+        this.embedded = embedded;
+    }
+
+    /// <param name="backend">The <c>--backend</c> value; null for the embedded service.</param>
+    /// <exception cref="OptionException">The address is refused: not absolute, or plain HTTP off loopback.</exception>
+    public static GameBackend Connect(string? backend, string dataDirectory, TextWriter errors)
+    {
+        switch (backend)
+        {
+            case DesktopOptions.NoBackend:
+                Log.Write("No backend: logins and syncs fail and the game plays on.");
+                return new GameBackend(null);
+            case null:
+                var embedded = EmbeddedBramble.Start(Path.Combine(dataDirectory, DatabaseFile), errors);
+                BrambleAPI.Configure(embedded.Address);
+                return new GameBackend(embedded);
+            default:
+                try
+                {
+                    BrambleAPI.Configure(backend);
+                }
+                catch (ArgumentException e)
+                {
+                    throw new OptionException("--backend wants off or the service's address: " + Reason(e));
+                }
+
+                Log.Write("Backend: " + backend);
+                return new GameBackend(null);
+        }
+    }
+
+    /// <summary>Stops the embedded service, if there is one.</summary>
+    public void Dispose() => embedded?.Dispose();
+
+    /// <summary>The exception's own words, without the parameter name the runtime adds.</summary>
+    private static string Reason(ArgumentException e) =>
+        e.ParamName is { } name ? e.Message.Replace(" (Parameter '" + name + "')", "", StringComparison.Ordinal) : e.Message;
+}

@@ -1,0 +1,39 @@
+// Prints the player's main figures from a saved state file, one "name value" a line, so scripts
+// can check what a run of the game left behind. Exit codes: 0 read, 1 not a state file, 64 usage.
+using System.Globalization;
+using Letterloom.Protocol;
+using Letterloom.State;
+
+if (args.Length != 1)
+{
+    Console.Error.WriteLine("Usage: Letterloom.StateDump STATE-FILE   (the app102.bytes in the game's data folder)");
+    return 64;
+}
+
+byte[] bytes;
+try
+{
+    bytes = File.ReadAllBytes(args[0]);
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine("cannot read " + args[0] + ": " + e.Message);
+    return 1;
+}
+
+if (ProtobufManager.Unprocess<LocalState>(bytes)?.user is not { } user)
+{
+    Console.Error.WriteLine(args[0] + " is not a saved state with a player in it");
+    return 1;
+}
+
+Console.Out.Write(string.Create(CultureInfo.InvariantCulture, $"""
+    level {user.level}
+    coins {user.Coins}
+    wordsFound {user.wordsFound}
+    saves {user.saves}
+    hints {user.inventory?.hints ?? 0}
+    hintPacks {user.inventory?.hintPacks ?? 0}
+
+    """));
+return 0;

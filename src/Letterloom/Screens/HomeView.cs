@@ -1,0 +1,148 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Letterloom.Ads;
+using Letterloom.Catalogue;
+using Letterloom.Engine;
+using Letterloom.Engine.Sequences;
+using Letterloom.Engine.Templates;
+using Letterloom.Engine.Ui;
+using Letterloom.PuzzleScreen;
+using Letterloom.State;
+using Letterloom.Store;
+
+namespace Letterloom.Screens;
+
+/// <summary>
+/// The home screen: the player's words total and coins, a play button for the current level,
+/// the daily-event entry while an event runs, and the ways to the store and the settings.
+/// </summary>
+public sealed class HomeView : Component
+{
+    public const string TemplatePath = "HomeView";
+    public const float HideSeconds = 0.5f;
+
+    public static readonly Vector2 SettingsMotion = new(0f, 1f);
+
+    [TemplateRef] private CoinValueText coinValueText = null!;
+    [TemplateRef] private Image wordsFoundImage = null!;
+    [TemplateRef] private Text wordsFoundText = null!;
+    [TemplateRef] private Image playButtonImage = null!;
+    [TemplateRef] private Text playButtonText = null!;
+    [TemplateRef] private Node dailyEventContainer = null!;
+    [TemplateRef] private Image newDailyPuzzleIcon = null!;
+    [TemplateRef] private Button storeButton = null!;
+    [TemplateRef] private Button settingsButton = null!;
+    [TemplateRef] private Button dailyEventButton = null!;
+
+    private Animator animator = null!;
+    private bool leaving;
+
+    public static HomeView Create(Node parent) => NodeExtension.LoadFromTemplate<HomeView>(parent, TemplatePath);
+
+    public int Coins => coinValueText.Value;
+
+    public void Setup()
+    {
+        var user = App.User;
+        wordsFoundImage.Color = PuzzleManager.CurrentPuzzle.colors!.accent.ToColor();
+        wordsFoundText.Value = FormatUtil.FormatWordCount(user.wordsFound);
+        playButtonText.Value = "Level " + user.level.ToString(CultureInfo.InvariantCulture);
+        coinValueText.Value = user.Coins;
+        RefreshDailyEvent();
+        StartSequence(RunEverySecond());
+    }
+
+    /// <summary>The chapter's background behind the screen, the banner, then the "Show" animation.</summary>
+    public void OnTransitionIn()
+    {
+        if (PuzzleManager.CurrentPuzzle.chapter?.backgroundImage is { Length: > 0 } picture)
+        {
+            AppGlobals.Instance?.UpdateBackground("Content/" + picture);
+        }
+
+        AdPlacement.banner.Show();
+        animator.SetTrigger("Show");
+    }
+
+    /// <summary>The daily-event entry shows only while an event runs; this build has no daily event, so it stays hidden.</summary>
+    public void RefreshDailyEvent()
+    {
+        dailyEventContainer.SetActive(false);
+        newDailyPuzzleIcon.Node.SetActive(false);
+    }
+
+    /// <summary>Keeps the daily-event entry current for as long as the screen exists.</summary>
+    public IEnumerator RunEverySecond()
+    {
+        var second = new WaitForSeconds(1f);
+        while (true)
+        {
+            RefreshDailyEvent();
+            yield return second;
+        }
+    }
+
+    /// <summary>
+    /// Hides the screen and opens the puzzle screen of the player's level in its place. No
+    /// interstitial is shown on this way in; it only counts as a missed chance for one.
+    /// </summary>
+    public void Play()
+    {
+        SoundManager.Tap();
+        if (leaving)
+        {
+            return;
+        }
+
+        leaving = true;
+        var content = AppGlobals.Content;
+        this.HideAndRun(() =>
+        {
+            var puzzleView = PuzzleView.Create(content);
+            puzzleView.Setup(PuzzleManager.CurrentPuzzle);
+            puzzleView.OnTransitionIn();
+            if (AdPlacement.preGame.IsEligible)
+            {
+                (App.User.adFunnel ??= new AdFunnelState()).preGameFutureOpportunities++;
+            }
+        }, HideSeconds);
+    }
+
+    /// <summary>The daily-event entry: with no daily event running there is nothing to open.</summary>
+    public void PlayDailyEvent() => SoundManager.Tap();
+
+    /// <summary>
+    /// The store button. The store screen needs a purchasing service; without one the store is
+    /// not available and the button only answers the tap.
+    /// </summary>
+    public void ShowStore()
+    {
+        SoundManager.Tap();
+        if (!StoreManager.Available)
+        {
+            return;
+        }
+
+        throw new InvalidOperationException("The store is available but this build has no store screen");
+    }
+
+    /// <summary>Opens the settings dialog over this screen, rising from below.</summary>
+    public void ShowSettings()
+    {
+        SoundManager.Tap();
+        var settings = SettingsView.Create(AppGlobals.Content);
+        settings.Setup();
+        settings.TransitionIn(SettingsMotion);
+    }
+
+    protected override void Awake()
+    {
+        animator = RequireComponent<Animator>();
+        Node.RequireNode("SafeArea").AddComponent<SafeZone>();
+        playButtonImage.RequireComponent<Button>().Clicked += Play;
+        storeButton.Clicked += ShowStore;
+        settingsButton.Clicked += ShowSettings;
+        dailyEventButton.Clicked += PlayDailyEvent;
+    }
+}

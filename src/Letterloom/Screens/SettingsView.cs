@@ -1,0 +1,96 @@
+using System.Numerics;
+using Letterloom.State;
+using Letterloom.Engine;
+using Letterloom.Engine.Hosting;
+using Letterloom.Engine.Input;
+using Letterloom.Engine.Templates;
+using Letterloom.Engine.Ui;
+
+namespace Letterloom.Screens;
+
+/// <summary>The settings dialog: the sound switch and the support mail. It rises from below and leaves downwards.</summary>
+public sealed class SettingsView : Component
+{
+    public const string TemplatePath = "SettingsView";
+
+    public static readonly Vector2 CloseMotion = new(0f, -1f);
+
+    [TemplateRef] private Image soundOn = null!;
+    [TemplateRef] private Image soundOff = null!;
+    [TemplateRef] private Button soundButton = null!;
+    [TemplateRef] private Button supportButton = null!;
+    [TemplateRef] private Button closeButton = null!;
+
+    private bool closing;
+    private Keyboard? keyboard;
+
+    public static SettingsView Create(Node parent) => NodeExtension.LoadFromTemplate<SettingsView>(parent, TemplatePath);
+
+    public void Setup() => Refresh();
+
+    public void Refresh()
+    {
+        var disabled = App.User.settings?.soundDisabled == true;
+        soundOff.Node.SetActive(disabled);
+        soundOn.Node.SetActive(!disabled);
+    }
+
+    /// <summary>Flips the sound setting; the tap comes after the flip, so only switching sound on is heard.</summary>
+    public void ToggleSound()
+    {
+        var settings = App.User.settings ??= new SettingsState();
+        settings.soundDisabled = !settings.soundDisabled;
+        Refresh();
+        SoundManager.Tap();
+    }
+
+    /// <summary>Opens a mail to support whose body starts with the player's support reference.</summary>
+    public void ContactSupport()
+    {
+        var reference = SupportMail.Reference(App.State.remoteConfig?.supportID);
+        Log.Write(reference);
+        SendEmail(SupportMail.Address, SupportMail.Subject, reference + "\n\n");
+    }
+
+    public static void SendEmail(string toEmail, string subject, string body) =>
+        SupportMail.Open(SupportMail.MailtoUrl(toEmail, subject, body));
+
+    /// <summary>Slides the dialog away downwards and destroys it; a second close while it leaves does nothing.</summary>
+    public void Close()
+    {
+        if (closing)
+        {
+            return;
+        }
+
+        closing = true;
+        SoundManager.Tap();
+        this.TransitionOut(CloseMotion, destroy: true);
+    }
+
+    protected override void Awake()
+    {
+        soundButton.Clicked += ToggleSound;
+        supportButton.Clicked += ContactSupport;
+        closeButton.Clicked += Close;
+        keyboard = Scene.Current.Keyboard;
+        keyboard.KeyPressed += OnKeyPressed;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (keyboard != null)
+        {
+            keyboard.KeyPressed -= OnKeyPressed;
+        }
+    }
+
+    /// <summary>Esc is the dialog's close while it is the topmost screen.</summary>
+    private void OnKeyPressed(Key key)
+    {
+        if (key == Key.Escape && Node.Parent is { } parent && parent.Children[^1] == Node)
+        {
+            Close();
+        }
+    }
+}

@@ -1,0 +1,67 @@
+using System.Text;
+using Letterloom.Engine;
+using Letterloom.Platform;
+
+namespace Letterloom.Screens;
+
+/// <summary>The support mail: the reference that identifies the player, and the mailto: URL that carries it.</summary>
+public static class SupportMail
+{
+    public const string Subject = "Support Issue";
+
+    /// <summary>
+    /// Characters a field of the URL may hold as they are: the unreserved and the reserved ones,
+    /// except "&amp;", which would end the field and start another (a support id holding
+    /// "&amp;cc=" would add a recipient), and "#", which would cut the rest off as a fragment.
+    /// </summary>
+    private const string UriCharacters =
+        "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789-._~:/?[]@!$'()*+,;=";
+
+    /// <summary>Where support mail goes; a setting of the host.</summary>
+    public static string Address { get; set; } = "support@letterloom.example";
+
+    /// <summary>Opens the mail composer; none on a host that has not set one, and the mail is then only logged.</summary>
+    public static IUrlOpener? Opener { get; set; }
+
+    /// <summary>"Reference:[CS:102:" + the backend's support id (nothing when there is none yet) + "]".</summary>
+    public static string Reference(string? supportID) =>
+        "Reference:[CS:" + AppConfig.AppID + ":" + supportID + "]";
+
+    /// <summary>The mailto: URL of a mail to <paramref name="toEmail"/>; the subject and body are escaped, the address is not.</summary>
+    public static string MailtoUrl(string toEmail, string subject, string body) =>
+        "mailto:" + toEmail + "?subject=" + Escape(subject) + "&body=" + Escape(body);
+
+    public static void Open(string url)
+    {
+        if (Opener == null)
+        {
+            Log.Write("SupportMail: no mail composer on this host: " + url);
+            return;
+        }
+
+        Opener.Open(url);
+    }
+
+    /// <summary>Percent-encodes, as UTF-8, every character that may not stand in a field of the URL; other reserved characters stay.</summary>
+    public static string Escape(string text)
+    {
+        var escaped = new StringBuilder(text.Length);
+        Span<byte> bytes = stackalloc byte[4];
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.IsAscii && UriCharacters.Contains((char)rune.Value))
+            {
+                escaped.Append((char)rune.Value);
+                continue;
+            }
+
+            var length = rune.EncodeToUtf8(bytes);
+            foreach (var b in bytes[..length])
+            {
+                escaped.Append('%').Append(b.ToString("X2", System.Globalization.CultureInfo.InvariantCulture));
+            }
+        }
+
+        return escaped.ToString();
+    }
+}

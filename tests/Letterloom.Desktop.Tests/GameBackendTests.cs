@@ -1,0 +1,81 @@
+using Letterloom.Backend;
+using Letterloom.Desktop;
+
+namespace Letterloom.Desktop.Tests;
+
+/// <summary>The choice of backend on the command line; the addresses the game's calls then go to.</summary>
+public sealed class GameBackendTests : IDisposable
+{
+    private readonly string scratch = Directory.CreateTempSubdirectory("letterloom-backend-").FullName;
+
+    public void Dispose() => Directory.Delete(scratch, recursive: true);
+
+    [Theory]
+    [InlineData("https://bramble.example.net", "https://bramble.example.net/api")]
+    [InlineData("https://bramble.example.net:8443/game/", "https://bramble.example.net:8443/game/api")]
+    [InlineData("http://127.0.0.1:5080", "http://127.0.0.1:5080/api")]
+    [InlineData("http://localhost:5080", "http://localhost:5080/api")]
+    public void AServiceElsewhereGetsTheCalls(string address, string root)
+    {
+        using var backend = GameBackend.Connect(address, scratch, TextWriter.Null);
+
+        Assert.Equal(root, BrambleAPI.Root);
+        Assert.False(File.Exists(Path.Combine(scratch, GameBackend.DatabaseFile)));
+    }
+
+    [Theory]
+    [InlineData("http://bramble.example.net", "must use HTTPS unless it is on loopback")]
+    [InlineData("ftp://bramble.example.net", "must be an absolute HTTPS address")]
+    [InlineData("bramble.example.net", "must be an absolute HTTPS address")]
+    [InlineData("https://bramble.example.net/?key=1", "must not carry a query")]
+    [InlineData("https://player@bramble.example.net", "must not carry a query, fragment or user name")]
+    [InlineData("Off", "must be an absolute HTTPS address")]
+    public void ARefusedAddressIsABadOptionThatSaysWhy(string address, string reason)
+    {
+        var error = Assert.Throws<OptionException>(() => GameBackend.Connect(address, scratch, TextWriter.Null));
+
+        Assert.StartsWith("--backend wants off or the service's address: ", error.Message);
+        Assert.Contains(reason, error.Message);
+        Assert.Contains(address, error.Message);
+        Assert.DoesNotContain("(Parameter", error.Message);
+    }
+
+    [Fact]
+    public async Task TheEmbeddedServiceAnswersOnLoopbackWithItsDatabaseInTheDataDirectory()
+    {
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
+        string root;
+        using (var backend = GameBackend.Connect(null, scratch, TextWriter.Null))
+        {
+            root = BrambleAPI.Root!;
+            Assert.Matches(@"^http://127\.0\.0\.1:\d+/api$", root);
+
+            // Asked at once, while the service is still starting: the call waits for it.
+            Assert.Equal("ok", await http.GetStringAsync(root[..^"/api".Length] + "/healthz"));
+
+            var database = Path.Combine(scratch, GameBackend.DatabaseFile);
+            Assert.True(File.Exists(database));
+            if (!OperatingSystem.IsWindows())
+            {
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(database));
+            }
+        }
+
+        // Stopped with the game: the port no longer answers.
+        await Assert.ThrowsAsync<HttpRequestException>(() => http.GetStringAsync(root[..^"/api".Length] + "/healthz"));
+    }
+
+    [Fact]
+    public void AServiceThatCannotStartIsReportedAndTheGamePlaysOn()
+    {
+        // A folder where the database file should be: SQLite cannot open it.
+        Directory.CreateDirectory(Path.Combine(scratch, GameBackend.DatabaseFile));
+        var errors = new StringWriter();
+
+        using (GameBackend.Connect(null, scratch, errors))
+        {
+        }
+
+        Assert.StartsWith("letterloom: the built-in backend did not start: ", errors.ToString());
+    }
+}

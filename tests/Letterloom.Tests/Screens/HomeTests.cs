@@ -1,0 +1,138 @@
+using Letterloom.Catalogue;
+using Letterloom.Engine;
+using Letterloom.Engine.Hosting;
+using Letterloom.Engine.Ui;
+using Letterloom.Protocol;
+using Letterloom.PuzzleScreen;
+using Letterloom.Screens;
+using Letterloom.Tests.Shell;
+
+namespace Letterloom.Tests.Screens;
+
+/// <summary>The home screen in the running game, over game data of one 60-level chapter.</summary>
+[Collection(GameSingletons.Name)]
+public sealed class HomeTests : IDisposable
+{
+    private readonly TestShell shell = new(installData: false);
+
+    public HomeTests()
+    {
+        shell.Game.InstallData(new SystemData
+        {
+            puzzles = [TestContent.Entry(500), TestContent.Entry(501), TestContent.Entry(502)],
+            chapters = [TestContent.Chapter(1, 1, 60, "purple")],
+        });
+        shell.Start();
+    }
+
+    public void Dispose() => shell.Dispose();
+
+    [Fact]
+    public void SetupShowsTheWordsTotalTheLevelAndTheCoinsWithNoDailyEntry()
+    {
+        App.User.level = 12;
+        App.User.wordsFound = 12345;
+
+        var home = Open();
+
+        Assert.Equal("12,345", Label(home, "SafeArea/Panel/WordsFound/Value"));
+        Assert.Equal("Level 12", Label(home, "SafeArea/PlayButton/Label"));
+        Assert.Equal(App.User.Coins, home.Coins);
+        Assert.Equal(PuzzleManager.CurrentPuzzle.colors!.accent.ToColor(),
+            home.Node.Find("SafeArea/Panel/WordsFound")!.RequireComponent<Image>().Color);
+
+        // No daily event runs on this build; the once-a-second refresh keeps its entry hidden.
+        shell.Host.Run(2.5f);
+        Assert.False(home.Node.Find("SafeArea/DailyEvent")!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(5, 0, 0)]
+    [InlineData(20, 0, 1)]
+    [InlineData(25, 1, 0)]
+    public void PlayOpensTheCurrentLevelHalfASecondLaterAndCountsAMissedInterstitial(int level, int transactions, int missed)
+    {
+        App.User.level = level;
+        App.User.transactions = transactions;
+        var funnel = App.User.adFunnel!;
+        var before = funnel.preGameFutureOpportunities;
+        var home = Open();
+
+        Click(home, "SafeArea/PlayButton");
+        Click(home, "SafeArea/PlayButton");
+        Assert.Equal(SoundManager.TapClip, shell.Host.Audio.Played[^1]);
+        shell.Host.Run(HomeView.HideSeconds - 0.05f);
+        Assert.False(home.Node.IsDestroyed);
+        Assert.Null(AppGlobals.ActivePuzzleView);
+
+        shell.Host.Run(0.1f);
+
+        Assert.True(home.Node.IsDestroyed);
+        var view = Assert.Single(AppGlobals.Content.Children, c => c.GetComponent<PuzzleView>() != null).RequireComponent<PuzzleView>();
+        Assert.Equal(level, view.Puzzle.level);
+        Assert.Equal(before + missed, funnel.preGameFutureOpportunities);
+        Assert.Equal(0, funnel.preGameOpportunities);
+    }
+
+    [Fact]
+    public void StoreButtonOnlyTapsWhileTheStoreIsUnavailable()
+    {
+        var home = Open();
+        var screens = AppGlobals.Content.ChildCount;
+
+        Click(home, "SafeArea/Header/StoreButton");
+        shell.Host.Run(1f);
+
+        Assert.Equal([SoundManager.TapClip], shell.Host.Audio.Played);
+        Assert.Equal(screens, AppGlobals.Content.ChildCount);
+        Assert.False(home.Node.IsDestroyed);
+    }
+
+    [Fact]
+    public void SettingsRiseFromBelowOverTheHomeScreenAndEscClosesThem()
+    {
+        var home = Open();
+
+        Click(home, "SafeArea/Header/SettingsButton");
+        var settings = AppGlobals.Content.Children[^1].RequireComponent<SettingsView>();
+        Assert.InRange(settings.Node.AnchorMin.Y, -1f, -0.9f);
+        shell.Host.Run(ViewExtension.TransitionTime);
+        Assert.Equal(0f, settings.Node.AnchorMin.Y, 3);
+
+        shell.Host.KeyDown(Key.Escape);
+        shell.Host.Run(ViewExtension.TransitionTime + 0.05f);
+
+        Assert.True(settings.Node.IsDestroyed);
+        Assert.False(home.Node.IsDestroyed);
+        Assert.Same(home.Node, AppGlobals.Content.Children[^1]);
+    }
+
+    [Fact]
+    public void BackFromThePuzzleScreenOpensHome()
+    {
+        App.User.level = 2;
+        var view = shell.Host.Root.FindDescendant(PuzzleView.Template.Split('/')[^1])!.RequireComponent<PuzzleView>();
+
+        view.GoBack();
+        shell.Host.Run(0.55f);
+
+        Assert.True(view.Node.IsDestroyed);
+        var home = AppGlobals.Content.Children[^1].RequireComponent<HomeView>();
+        Assert.Equal("Level 2", Label(home, "SafeArea/PlayButton/Label"));
+    }
+
+    private HomeView Open()
+    {
+        AppGlobals.Content.DestroyChildren();
+        var home = HomeView.Create(AppGlobals.Content);
+        home.Setup();
+        home.OnTransitionIn();
+        shell.Host.Step();
+        shell.Host.Audio.ClearPlayed();
+        return home;
+    }
+
+    private void Click(HomeView home, string path) => shell.Host.Click(home.Node.Find(path)!);
+
+    private static string Label(HomeView home, string path) => home.Node.Find(path)!.RequireComponent<Text>().Value;
+}

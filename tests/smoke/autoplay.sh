@@ -1,0 +1,35 @@
+#!/usr/bin/env bash
+# The bot plays three levels of a new player through the pointer, uses a hint, goes back to the
+# home screen once and quits with exit code 0; the state it saved holds level 4, and its
+# screenshots of the puzzle, level-up and home screens are three different, drawn pictures.
+# A bad level count is refused with exit code 64.
+# Needs a display (./test starts Xvfb through setup/services.d/xvfb.sh).
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+
+./play --data-dir "$work/data" --autoplay 3 --capture-dir "$work/shots" >"$work/run.log" 2>&1 || {
+  echo "the game did not exit 0:"; grep -v '^INFO' "$work/run.log" | tail -n 40; exit 1; }
+for step in "used a hint" "went back to the home screen" "3 levels played"; do
+  grep -q "autoplay: $step" "$work/run.log" || { echo "the bot's log lacks '$step':"; grep 'autoplay' "$work/run.log"; exit 1; }
+done
+
+dotnet build src/Letterloom.StateDump -c Release -nologo -v quiet >"$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }
+state=$(dotnet src/Letterloom.StateDump/bin/Release/net10.0/Letterloom.StateDump.dll "$work/data/app102.bytes")
+grep -qx "level 4" <<<"$state" || { echo "after three levels the saved state holds:"; echo "$state"; exit 1; }
+
+for shot in puzzle levelup home; do
+  [ -s "$work/shots/$shot.png" ] || { echo "no $shot.png written"; ls -l "$work/shots"; exit 1; }
+  python3 tests/smoke/png_colours.py "$work/shots/$shot.png" 540 960 --at-least 50
+done
+[ "$(md5sum "$work"/shots/*.png | cut -d' ' -f1 | sort -u | wc -l)" -eq 3 ] || { echo "two screenshots are the same picture"; exit 1; }
+
+set +e
+.out/play/bin/Letterloom.Desktop --data-dir "$work/data" --autoplay 0 >"$work/badoption.log" 2>&1
+status=$?
+set -e
+[ "$status" -eq 64 ] || { echo "--autoplay 0 gave exit code $status, not 64:"; cat "$work/badoption.log"; exit 1; }
+
+echo "autoplay: ok"
