@@ -5,33 +5,43 @@ Prints every level's figures, then compares level FROM with the last one. Nothin
 behind when, at every level from FROM on, one screen is open, no tween runs and the nodes
 outside the puzzle screen (whose grid and word list grow with the levels) stay the same in
 number, and the managed memory still reachable grows by less than 1 MB. The working set is
-reported beside it: it also holds each picture loaded once for the rest of the run, such as a
-new chapter's background. Exits 1 when something is left behind.
+reported beside it, with the pictures loaded since the census before (from the window's log):
+the renderer keeps each picture it loads for the rest of the run, so a new chapter's background
+raises it once. Exits 1 when something is left behind.
 """
 import re
 import sys
 
 LINE = re.compile(r"autoplay census: level (\d+) nodes (\d+) puzzle (\d+) screens (\d+) tweens (\d+) "
                   r"sequences (\d+) managed ([\d.]+) MB working set ([\d.]+) MB")
+PICTURE = re.compile(r"FILEIO: \[([^\]]+\.png)\] File loaded successfully")
 MANAGED_GROWTH_MB = 1.0
+
+
+def pictures_text(names):
+    return f"{len(names)} ({', '.join(names)})" if 0 < len(names) <= 3 else str(len(names))
 
 
 def main():
     path = sys.argv[1]
     start = int(sys.argv[2]) if len(sys.argv) > 2 else 10
-    rows = []
+    rows, pictures, loaded = [], {}, []
     with open(path, encoding="utf-8", errors="replace") as log:
         for line in log:
+            p = PICTURE.search(line)
+            if p:
+                loaded.append(p.group(1).rsplit("/", 1)[-1])
             m = LINE.search(line)
             if m:
                 level, nodes, puzzle, screens, tweens, sequences = (int(v) for v in m.groups()[:6])
                 rows.append((level, nodes, puzzle, screens, tweens, sequences, float(m.group(7)), float(m.group(8))))
+                pictures[level], loaded = loaded, []
     if not rows:
         sys.exit(f"{path}: no census lines (was the run made with --autoplay and --debug?)")
 
-    print(f"{'level':>5} {'nodes':>6} {'puzzle':>6} {'other':>6} {'screens':>7} {'tweens':>6} {'seqs':>5} {'managed MB':>10} {'working set MB':>14}")
+    print(f"{'level':>5} {'nodes':>6} {'puzzle':>6} {'other':>6} {'screens':>7} {'tweens':>6} {'seqs':>5} {'managed MB':>10} {'working set MB':>14}  pictures loaded since the census before")
     for level, nodes, puzzle, screens, tweens, sequences, managed, working in rows:
-        print(f"{level:5d} {nodes:6d} {puzzle:6d} {nodes - puzzle:6d} {screens:7d} {tweens:6d} {sequences:5d} {managed:10.2f} {working:14.1f}")
+        print(f"{level:5d} {nodes:6d} {puzzle:6d} {nodes - puzzle:6d} {screens:7d} {tweens:6d} {sequences:5d} {managed:10.2f} {working:14.1f}  {pictures_text(pictures[level])}")
 
     judged = [r for r in rows if r[0] >= start]
     if len(judged) < 2:
