@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Data.Common;
 using System.Diagnostics;
 using Microsoft.Data.Sqlite;
@@ -70,12 +71,16 @@ public static class RawUpsertLoad
         var perWriter = await Task.WhenAll(connections.Select(async (connection, id) =>
         {
             var own = new List<double>();
+            // Every request changes the row, as a sync changes the player's: SQLite leaves a cell
+            // written with the bytes it already holds untouched, and such a commit syncs nothing.
+            var row = (byte[])data.Clone();
             await using var upsert = connection.CreateCommand();
             upsert.CommandText = "INSERT INTO raw_upserts (id, data) VALUES (@id, @data) ON CONFLICT (id) DO UPDATE SET data = excluded.data";
             AddParameter(upsert, "@id", id);
-            AddParameter(upsert, "@data", data);
-            while (Stopwatch.GetTimestamp() < deadline)
+            AddParameter(upsert, "@data", row);
+            for (long request = 0; Stopwatch.GetTimestamp() < deadline; request++)
             {
+                BinaryPrimitives.WriteInt64LittleEndian(row, request);
                 var started = Stopwatch.GetTimestamp();
                 if (sqlite)
                     await gate.WaitAsync();

@@ -38,9 +38,9 @@ internal static class DesktopRun
 
         Log.Write("Data directory: " + dataDirectory);
 
-        // Before the window, so a refused address ends the run at once; the embedded service
-        // starts meanwhile, off this thread.
+        // Before the window, so that a refused address ends the run at once.
         using var backend = GameBackend.Connect(options.Backend, dataDirectory, errors);
+        WindowWait.UseForStartUp();
         RaylibWindow window;
         try
         {
@@ -84,7 +84,7 @@ internal static class DesktopRun
                 : null;
             try
             {
-                RunFrames(host, window, renderer, options, bot);
+                RunFrames(host, window, renderer, options, bot, backend.Serve);
             }
             catch (InvalidDataException e)
             {
@@ -122,7 +122,8 @@ internal static class DesktopRun
     /// Frames until the window is closed, the game time runs out or the bot has played its
     /// levels; then one last frame, the one a capture saves. The bot moves before each frame.
     /// </summary>
-    private static void RunFrames(GameHost host, RaylibWindow window, RaylibRenderer renderer, DesktopOptions options, AutoplayBot? bot)
+    private static void RunFrames(
+        GameHost host, RaylibWindow window, RaylibRenderer renderer, DesktopOptions options, AutoplayBot? bot, Action afterFirstFrame)
     {
         var first = true;
         while (true)
@@ -141,6 +142,7 @@ internal static class DesktopRun
             {
                 first = false;
                 Log.Write($"First frame presented {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after start");
+                afterFirstFrame();
             }
 
             if (last)

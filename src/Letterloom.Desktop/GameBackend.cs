@@ -30,7 +30,7 @@ internal sealed class GameBackend : IDisposable
                 Log.Write("No backend: logins and syncs fail and the game plays on.");
                 return new GameBackend(null);
             case null:
-                var embedded = EmbeddedBramble.Start(Path.Combine(dataDirectory, DatabaseFile), errors);
+                var embedded = EmbeddedBramble.Listen(Path.Combine(dataDirectory, DatabaseFile), errors);
                 BrambleAPI.Configure(embedded.Address);
                 return new GameBackend(embedded);
             default:
@@ -47,6 +47,9 @@ internal sealed class GameBackend : IDisposable
                 return new GameBackend(null);
         }
     }
+
+    /// <summary>Starts the embedded service, if there is one, off this thread; its calls wait for it until then.</summary>
+    public void Serve() => embedded?.Serve();
 
     /// <summary>Stops the embedded service, if there is one.</summary>
     public void Dispose() => embedded?.Dispose();

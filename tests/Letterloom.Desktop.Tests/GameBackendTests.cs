@@ -50,8 +50,12 @@ public sealed class GameBackendTests : IDisposable
             root = BrambleAPI.Root!;
             Assert.Matches(@"^http://127\.0\.0\.1:\d+/api$", root);
 
-            // Asked at once, while the service is still starting: the call waits for it.
-            Assert.Equal("ok", await http.GetStringAsync(root[..^"/api".Length] + "/healthz"));
+            // Asked before the service is started: the call waits for it.
+            var answer = http.GetStringAsync(root[..^"/api".Length] + "/healthz");
+            await Task.Delay(100);
+            Assert.False(answer.IsCompleted);
+            backend.Serve();
+            Assert.Equal("ok", await answer);
 
             var database = Path.Combine(scratch, GameBackend.DatabaseFile);
             Assert.True(File.Exists(database));
@@ -72,8 +76,9 @@ public sealed class GameBackendTests : IDisposable
         Directory.CreateDirectory(Path.Combine(scratch, GameBackend.DatabaseFile));
         var errors = new StringWriter();
 
-        using (GameBackend.Connect(null, scratch, errors))
+        using (var backend = GameBackend.Connect(null, scratch, errors))
         {
+            backend.Serve();
         }
 
         Assert.StartsWith("letterloom: the built-in backend did not start: ", errors.ToString());

@@ -53,6 +53,22 @@ public class LayoutTests
         Assert.Equal(expected, text.ResolvedFontSize);
     }
 
+    [Theory]
+    [InlineData("ONE\nTWO THREE", false, new[] { "ONE", "TWO THREE" })]
+    [InlineData("ONE\nTWO THREE", true, new[] { "ONE", "TWO", "THREE" })]
+    [InlineData("ONE TWO THREE", false, new[] { "ONE TWO THREE" })]
+    public void Text_breaks_at_its_line_breaks_and_when_wrapped_between_words_too(string value, bool wrap, string[] lines)
+    {
+        var text = Label(host.Root, value, 20);
+        text.FitWidth = false;
+        text.Wrap = wrap;
+        text.Node.SizeDelta = new Vector2(80, 200);
+
+        host.Step();
+
+        Assert.Equal(lines, text.Lines);
+    }
+
     [Fact]
     public void Wrapped_text_breaks_between_words_and_lays_out_again_only_when_it_changes()
     {

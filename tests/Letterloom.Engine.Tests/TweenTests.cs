@@ -120,11 +120,22 @@ public class TweenTests
         Assert.Equal(0f, value);
     }
 
-    [Fact]
-    public void A_shake_moves_the_anchored_position_within_its_strength_and_ends_where_it_began()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a row's layout places the node every frame: it shakes about its place in the row
+    public void A_shake_moves_the_node_within_its_strength_and_ends_where_it_began(bool laidOut)
     {
-        var node = host.Root.AddChild("Node");
+        var parent = host.Root.AddChild("Parent");
+        if (laidOut)
+        {
+            parent.AddComponent<HorizontalLayout>().Spacing = 10;
+            parent.AddChild("Before");
+        }
+
+        var node = parent.AddChild("Node");
         node.AnchoredPosition = new Vector2(30, 40);
+        host.Step();
+        var start = node.LocalPosition;
         var finished = false;
         node.ShakePosition(0.25f, 20f, 30, 45f, fadeOut: false).OnComplete(() => finished = true);
 
@@ -132,14 +143,16 @@ public class TweenTests
         for (var i = 0; i < 15; i++)
         {
             host.Step();
-            var offset = (node.AnchoredPosition - new Vector2(30, 40)).Length();
+            var offset = (node.LocalPosition - start).Length();
             Assert.True(offset <= 20.01f, "shook " + offset + " units");
             moved |= offset > 1f;
         }
 
         Assert.True(moved);
         Assert.True(finished);
-        Assert.Equal(new Vector2(30, 40), node.AnchoredPosition);
+        host.Step();
+        Assert.Equal(start, node.LocalPosition);
+        Assert.Equal(Vector2.Zero, node.LayoutOffset);
     }
 
     [Fact]

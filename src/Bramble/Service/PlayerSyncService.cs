@@ -22,13 +22,13 @@ public sealed class PlayerSyncService(IBrambleStore store, BrambleOptions option
         var records = call.Records.Select(record => new StoredRecord(
             record.category ?? "", record.k1, record.clientVersion, ProtobufManager.Serialize(record))).ToList();
         var events = call.Events.Select(ProtobufManager.Serialize).ToList();
+        var apiKey = call.ApiKey;
+        var keyHash = string.IsNullOrEmpty(apiKey) ? null : ApiKeys.Hash(apiKey);
 
         await using var transaction = await store.BeginAsync(cancellation);
         if (!await transaction.TryRecordRequestAsync(requestDigest, now))
             return CallOutcome.Replayed;
 
-        var apiKey = call.ApiKey;
-        var keyHash = string.IsNullOrEmpty(apiKey) ? null : ApiKeys.Hash(apiKey);
         var player = keyHash is null ? null : await transaction.FindPlayerByKeyHashAsync(keyHash);
         if (player is null)
         {
@@ -86,7 +86,10 @@ public sealed class PlayerSyncService(IBrambleStore store, BrambleOptions option
     /// <summary>
     /// The client sends every event it holds with the count E the service last acknowledged to it.
     /// The service has stored A events; when an answer was lost, A exceeds E and the first A − E
-    /// events of the list are stored already. The answer acknowledges E plus every event sent.
+    /// events of the list are stored already. The answer acknowledges E plus every event sent, or
+    /// A when that is more: a client that holds fewer events than that (its file was put back to
+    /// an older copy) would otherwise stay behind, and its next new events would be taken for
+    /// stored ones.
     /// </summary>
     private static async Task<int> StoreEventsAsync(
         IStoreTransaction transaction, PlayerRow player, ClientCall call, IReadOnlyList<byte[]> encoded, long now)
@@ -99,9 +102,8 @@ public sealed class PlayerSyncService(IBrambleStore store, BrambleOptions option
             fresh.Add(new StoredEvent(call.EventId + i + 1, clientEvent.category, clientEvent.clientVersion, encoded[i]));
         }
         await transaction.AddEventsAsync(player.Id, fresh, now);
-        var acknowledged = call.EventId + call.Events.Count;
-        player.AckedEvents = Math.Max(player.AckedEvents, acknowledged);
-        return acknowledged;
+        player.AckedEvents = Math.Max(player.AckedEvents, call.EventId + call.Events.Count);
+        return player.AckedEvents;
     }
 
     /// <summary>Stores the client's copy, or picks the copy the client must take over, with the key to send along.</summary>

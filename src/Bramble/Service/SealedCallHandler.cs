@@ -40,11 +40,12 @@ public sealed class SealedCallHandler(PlayerSyncService service, ApiKeyRateLimit
             return refusal;
         var body = sealedRequest.Bytes!;
 
-        // Taken before unsealing, which works on the array in place.
-        var digest = SHA256.HashData(body);
         var request = ProtobufManager.Unprocess<TRequest>(body);
         if (request is null)
             return Refuse(StatusCodes.Status400BadRequest, "body is not a sealed " + typeof(TRequest).Name);
+        // A replay is known by what it asks, not by its envelope: the envelope leaves bits of its
+        // first byte and its padding unchecked, so one request has many bodies that all unseal.
+        var digest = SHA256.HashData(ProtobufManager.Serialize(request));
         var call = read(request, out var problem);
         if (call is null)
             return Refuse(StatusCodes.Status400BadRequest, problem!);

@@ -5,6 +5,9 @@ namespace Bramble.Storage;
 /// <summary>The store's operations as parameterised SQL that SQLite and PostgreSQL both accept.</summary>
 internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpdate) : IStoreTransaction
 {
+    /// <summary>The key columns of each player as this transaction read or last wrote them.</summary>
+    private readonly Dictionary<int, PlayerKeys> asRead = [];
+
     private const string PlayerColumns =
         "id, support_id, api_key_hash, restore_key_hash, restore_data, created_at, last_seen, sessions, acked_events, debug";
 
@@ -40,25 +43,37 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
         var id = await command.ExecuteScalarAsync();
         if (id is null or DBNull)
             return null;
-        return new PlayerRow
+        return Remember(new PlayerRow
         {
             Id = Convert.ToInt32(id),
             SupportId = supportId,
             ApiKeyHash = keyHash,
             CreatedAt = now,
             LastSeen = now,
-        };
+        });
     }
 
-    public Task UpdatePlayerAsync(PlayerRow player) => session.ExecuteAsync(
-        """
-        UPDATE players SET api_key_hash = @h, restore_key_hash = @rh, restore_data = @rd,
-            last_seen = @t, sessions = @n, acked_events = @e, debug = @d
-        WHERE id = @id
-        """,
-        ("@h", player.ApiKeyHash), ("@rh", player.RestoreKeyHash), ("@rd", player.RestoreData),
-        ("@t", player.LastSeen), ("@n", player.Sessions), ("@e", player.AckedEvents), ("@d", player.Debug),
-        ("@id", player.Id));
+    public Task UpdatePlayerAsync(PlayerRow player)
+    {
+        // Most requests change only the counters; rewriting the key columns would rewrite their
+        // unique indexes too, inside the one writer's turn.
+        if (asRead.TryGetValue(player.Id, out var read) && read.Match(player))
+        {
+            return session.ExecuteAsync(
+                "UPDATE players SET last_seen = @t, sessions = @n, acked_events = @e WHERE id = @id",
+                ("@t", player.LastSeen), ("@n", player.Sessions), ("@e", player.AckedEvents), ("@id", player.Id));
+        }
+        asRead[player.Id] = PlayerKeys.Of(player);
+        return session.ExecuteAsync(
+            """
+            UPDATE players SET api_key_hash = @h, restore_key_hash = @rh, restore_data = @rd,
+                last_seen = @t, sessions = @n, acked_events = @e, debug = @d
+            WHERE id = @id
+            """,
+            ("@h", player.ApiKeyHash), ("@rh", player.RestoreKeyHash), ("@rd", player.RestoreData),
+            ("@t", player.LastSeen), ("@n", player.Sessions), ("@e", player.AckedEvents), ("@d", player.Debug),
+            ("@id", player.Id));
+    }
 
     public async Task<UserDataRevision?> LatestUserDataAsync(int playerId) =>
         (await QueryUserDataAsync(
@@ -79,8 +94,8 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
         var insert = session.Command(
             $"""
             INSERT INTO user_data (player_id, {UserDataColumns})
-            SELECT @p, COALESCE(MAX(revision), 0) + 1, @data, @dv, @level, @coins, @saves, @tx, @sv, @src, @t
-            FROM user_data WHERE player_id = @p
+            VALUES (@p, (SELECT COALESCE(MAX(revision), 0) + 1 FROM user_data WHERE player_id = @p),
+                @data, @dv, @level, @coins, @saves, @tx, @sv, @src, @t)
             RETURNING revision
             """,
             ("@p", playerId), ("@data", copy.Data), ("@dv", copy.DataVersion),
@@ -185,7 +200,7 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
         await using var reader = await command.ExecuteReaderAsync();
         if (!await reader.ReadAsync())
             return null;
-        return new PlayerRow
+        return Remember(new PlayerRow
         {
             Id = reader.GetInt32(0),
             SupportId = reader.GetString(1),
@@ -197,7 +212,13 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
             Sessions = reader.GetInt32(7),
             AckedEvents = reader.GetInt32(8),
             Debug = reader.GetBoolean(9),
-        };
+        });
+    }
+
+    private PlayerRow Remember(PlayerRow player)
+    {
+        asRead[player.Id] = PlayerKeys.Of(player);
+        return player;
     }
 
     private async Task<IReadOnlyList<UserDataRevision>> QueryUserDataAsync(string sql, params (string, object?)[] parameters)
@@ -217,4 +238,18 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
 
     private static string? TextOrNull(DbDataReader reader, int ordinal) =>
         reader.IsDBNull(ordinal) ? null : reader.GetString(ordinal);
+
+    /// <summary>The columns a request seldom changes.</summary>
+    private readonly record struct PlayerKeys(byte[] ApiKeyHash, byte[]? RestoreKeyHash, byte[]? RestoreData, bool Debug)
+    {
+        // Copies, so that a caller editing an array in place still has its change written.
+        public static PlayerKeys Of(PlayerRow player) =>
+            new(player.ApiKeyHash.ToArray(), player.RestoreKeyHash?.ToArray(), player.RestoreData?.ToArray(), player.Debug);
+
+        public bool Match(PlayerRow player) =>
+            Debug == player.Debug && ApiKeyHash.AsSpan().SequenceEqual(player.ApiKeyHash) &&
+            Same(RestoreKeyHash, player.RestoreKeyHash) && Same(RestoreData, player.RestoreData);
+
+        private static bool Same(byte[]? a, byte[]? b) => a is null ? b is null : b is not null && a.AsSpan().SequenceEqual(b);
+    }
 }

@@ -19,6 +19,12 @@ public sealed partial class Node
 
     public Vector2 AnchoredPosition { get; set; }
 
+    /// <summary>
+    /// Added by the parent's layout to the place it gives this node, so that a laid-out node can
+    /// be moved for a moment (shaken) without the layout putting it back in the same frame.
+    /// </summary>
+    public Vector2 LayoutOffset { get; set; }
+
     public Vector2 SizeDelta { get; set; } = new(100f, 100f);
 
     public Vector2 LocalScale { get; set; } = Vector2.One;

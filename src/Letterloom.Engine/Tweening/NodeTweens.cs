@@ -47,10 +47,14 @@ public static class NodeTweens
     /// <summary>
     /// Shakes the anchored position for <paramref name="duration"/> seconds: <paramref name="vibrato"/>
     /// swings of <paramref name="strength"/> units, each turned up to <paramref name="randomness"/>
-    /// degrees from the reverse of the one before; it ends where it began.
+    /// degrees from the reverse of the one before; it ends where it began. A node that its
+    /// parent's layout places shakes about that place instead (its <see cref="Node.LayoutOffset"/>),
+    /// since the layout sets its position every frame.
     /// </summary>
     public static Tween ShakePosition(this Node node, float duration, float strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
-        Own(node, Tweens.Run(new ShakeTween(() => node.AnchoredPosition, v => node.AnchoredPosition = v, duration, strength, vibrato, randomness, fadeOut)));
+        Own(node, Tweens.Run(node.Parent?.GetComponent<Ui.HorizontalLayout>() != null
+            ? new ShakeTween(() => node.LayoutOffset, v => node.LayoutOffset = v, duration, strength, vibrato, randomness, fadeOut)
+            : new ShakeTween(() => node.AnchoredPosition, v => node.AnchoredPosition = v, duration, strength, vibrato, randomness, fadeOut)));
 
     private static Tween Own(Node node, Tween tween) => tween.SetOwner(node).SetTarget(node);
 }

@@ -56,7 +56,7 @@ public sealed class HorizontalLayout : Component
             }
 
             var size = child.Size * new Vector2(MathF.Abs(child.LocalScale.X), MathF.Abs(child.LocalScale.Y));
-            child.LocalPosition = new Vector2(x + size.X * child.Pivot.X, rect.Center.Y + size.Y * (child.Pivot.Y - 0.5f));
+            child.LocalPosition = new Vector2(x + size.X * child.Pivot.X, rect.Center.Y + size.Y * (child.Pivot.Y - 0.5f)) + child.LayoutOffset;
             x += size.X + Spacing;
         }
     }

@@ -15,30 +15,17 @@ internal static class TextLines
     {
         lines.Clear();
         widths.Clear();
+
+        // Most labels are one paragraph; splitting them would allocate at every change of text.
+        if (!text.Contains('\n'))
+        {
+            BreakParagraph(renderer, font, text, fontSize, wrap, maxWidth, lines, widths);
+            return;
+        }
+
         foreach (var paragraph in text.Split('\n'))
         {
-            if (!wrap)
-            {
-                Add(renderer, font, paragraph, fontSize, lines, widths);
-                continue;
-            }
-
-            var line = "";
-            foreach (var word in paragraph.Split(' '))
-            {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length == 0 || Width(renderer, font, candidate, fontSize) <= maxWidth)
-                {
-                    line = candidate;
-                }
-                else
-                {
-                    Add(renderer, font, line, fontSize, lines, widths);
-                    line = word;
-                }
-            }
-
-            Add(renderer, font, line, fontSize, lines, widths);
+            BreakParagraph(renderer, font, paragraph, fontSize, wrap, maxWidth, lines, widths);
         }
     }
 
@@ -76,6 +63,32 @@ internal static class TextLines
         }
 
         return widest;
+    }
+
+    private static void BreakParagraph(IRenderer renderer, FontHandle font, string paragraph, float fontSize, bool wrap, float maxWidth, List<string> lines, List<float> widths)
+    {
+        if (!wrap)
+        {
+            Add(renderer, font, paragraph, fontSize, lines, widths);
+            return;
+        }
+
+        var line = "";
+        foreach (var word in paragraph.Split(' '))
+        {
+            var candidate = line.Length == 0 ? word : line + " " + word;
+            if (line.Length == 0 || Width(renderer, font, candidate, fontSize) <= maxWidth)
+            {
+                line = candidate;
+            }
+            else
+            {
+                Add(renderer, font, line, fontSize, lines, widths);
+                line = word;
+            }
+        }
+
+        Add(renderer, font, line, fontSize, lines, widths);
     }
 
     private static float Width(IRenderer renderer, FontHandle font, string line, float fontSize) =>

@@ -19,8 +19,6 @@ public sealed class HintButton : Component
 
     private Hint? hint;
 
-    public Hint? Hint => hint;
-
     public void Setup(Hint shown)
     {
         hint = shown;

@@ -85,6 +85,7 @@ public sealed partial class PuzzleView
     /// <summary>The completion sequence: everything in flight lands, the screen hides, and the next screen takes over.</summary>
     public IEnumerator AnimateOutSequence()
     {
+        AdPlacement.banner.Hide();
         Tweens.CompleteAll();
         SoundManager.PlayClip("Sound/level_up");
         animator.SetTrigger("Hide");
@@ -98,10 +99,14 @@ public sealed partial class PuzzleView
         }
     }
 
-    /// <summary>Leaves the puzzle screen (the back button and Esc); a second press while leaving does nothing.</summary>
+    /// <summary>
+    /// Leaves the puzzle screen (the back button and Esc). A second press while leaving does
+    /// nothing, and so does a press once the level is complete: the screen that follows a
+    /// completed level is already on its way and takes this screen over.
+    /// </summary>
     public void GoBack()
     {
-        if (leaving)
+        if (leaving || levelCompleted)
         {
             return;
         }
@@ -130,23 +135,6 @@ public sealed partial class PuzzleView
 
     /// <summary>Opens the store over the screen; there is no store on this build, so it only answers the tap.</summary>
     public void ShowStore() => SoundManager.Tap();
-
-    /// <summary>Offers the rewarded video; no video is ever loaded on this build, so it only answers the tap.</summary>
-    public void ShowVideo() => SoundManager.Tap();
-
-    /// <summary>
-    /// The interstitial before a new puzzle: each time the player qualifies counts as a chance
-    /// for one. No interstitial is ever loaded on this build, so none is shown.
-    /// </summary>
-    public void ShowInterstitials()
-    {
-        if (!AdPlacement.preGame.IsEligible)
-        {
-            return;
-        }
-
-        (App.User.adFunnel ??= new AdFunnelState()).preGameOpportunities++;
-    }
 
     /// <summary>After hints marked <paramref name="marked"/>: their first-letter tiles show the marker.</summary>
     public void OnHintsUsed(IEnumerable<Word> marked)

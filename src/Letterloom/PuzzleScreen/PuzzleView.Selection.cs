@@ -13,6 +13,8 @@ public sealed partial class PuzzleView
     /// <summary>Bonus words are dictionary words of at least this many letters.</summary>
     public const int MinBonusWordLength = 4;
 
+    private static readonly string?[] SelectionSounds = new string?[32];
+
     private bool pointerDown;
     private Tile? firstTile;
     private Tile? secondTile;
@@ -113,7 +115,7 @@ public sealed partial class PuzzleView
 
         secondTile = end;
         UpdateCurrentWord();
-        SoundManager.PlayClip("Sound/letter_select_0" + (currentWord?.Length ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SoundManager.PlayClip(SelectionSound(currentWord?.Length ?? 0));
         RefreshLine();
     }
 
@@ -131,7 +133,6 @@ public sealed partial class PuzzleView
         currentWord = SelectedLetters();
         if (currentWord != null)
         {
-            var reversed = Reverse(currentWord);
             foreach (var word in puzzle.state!.words!)
             {
                 if (word.letters == currentWord)
@@ -139,9 +140,9 @@ public sealed partial class PuzzleView
                     break;
                 }
 
-                if (word.letters == reversed)
+                if (IsReverseOf(word.letters, currentWord))
                 {
-                    currentWord = reversed;
+                    currentWord = word.letters;
                     break;
                 }
             }
@@ -278,6 +279,7 @@ public sealed partial class PuzzleView
             CoinWallet.EarnBonusWords(puzzle.BonusReward);
             user.wordsFound += puzzle.WordsFound;
             Experiment312_DailyEvent.Instance.Enroll();
+            DeviceManager.PrepareReviewRequest();
         }
 
         LocalRemoteStateManager.SaveLocal();
@@ -315,13 +317,50 @@ public sealed partial class PuzzleView
         var stepX = Math.Sign(dx);
         var stepY = Math.Sign(dy);
         var count = Math.Max(Math.Abs(dx), Math.Abs(dy)) + 1;
-        var letters = new char[count];
+        var board = puzzle.state!.board!;
+        Span<char> letters = stackalloc char[count];
         for (var i = 0; i < count; i++)
         {
-            letters[i] = puzzle.LetterAt(firstTile.x + i * stepX, firstTile.y + i * stepY)[0];
+            letters[i] = board[firstTile.x + i * stepX + (firstTile.y + i * stepY) * puzzle.width];
         }
 
         return new string(letters);
+    }
+
+    /// <summary>Whether <paramref name="candidate"/> reads <paramref name="letters"/> backwards; compared in place, since this runs on every move of a drag.</summary>
+    private static bool IsReverseOf(string? candidate, string letters)
+    {
+        if (candidate == null || candidate.Length != letters.Length)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < letters.Length; i++)
+        {
+            if (candidate[i] != letters[letters.Length - 1 - i])
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>"Sound/letter_select_0" followed by the selection's length; the names are kept, since they repeat on every drag.</summary>
+    private static string SelectionSound(int length)
+    {
+        var kept = length < SelectionSounds.Length;
+        var name = kept ? SelectionSounds[length] : null;
+        if (name == null)
+        {
+            name = "Sound/letter_select_0" + length.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (kept)
+            {
+                SelectionSounds[length] = name;
+            }
+        }
+
+        return name;
     }
 
     private void FinishSelection()
@@ -339,5 +378,13 @@ public sealed partial class PuzzleView
         secondTile = null;
     }
 
-    private static Tween Shake(Node node) => node.ShakePosition(0.25f, 20f, 30, 45f, fadeOut: false);
+    /// <summary>
+    /// A shake still running on the node ends first: a shake starting from a shaken position
+    /// would leave the node that far off its place for good.
+    /// </summary>
+    private static Tween Shake(Node node)
+    {
+        Tweens.Kill(node, complete: true);
+        return node.ShakePosition(0.25f, 20f, 30, 45f, fadeOut: false);
+    }
 }

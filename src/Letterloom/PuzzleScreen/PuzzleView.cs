@@ -176,6 +176,7 @@ public sealed partial class PuzzleView : Component, IHintScreen
         DrawLines();
         RefreshLine();
         innerBoard.Size = new System.Numerics.Vector2(tileSize * puzzle.width + xBuffer, tileSize * puzzle.height + yBuffer);
+        SetupAds();
         RefreshButtons();
         PuzzleShown?.Invoke();
     }
@@ -208,9 +209,7 @@ public sealed partial class PuzzleView : Component, IHintScreen
     {
         hintButton.Refresh();
         hintPackButton.Refresh();
-
-        // No rewarded video is ever loaded on this build, so its button stays hidden.
-        videoButton.Node.SetActive(false);
+        videoButton.Node.SetActive(VideoOffered);
     }
 
     protected override void Awake()

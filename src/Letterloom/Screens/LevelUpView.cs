@@ -128,6 +128,12 @@ public sealed class LevelUpView : Component
             yield return coinValueText.CoIncreaseValue(bonusButton.Node, bonus, CoinSeconds, CoinPieces, 0f);
             bonusButtonText.Value = "";
             bonusButton.Node.RequireComponent<Image>().FadeTo(0f, CoinSeconds);
+
+            // Its caption goes with it rather than staying on the screen alone.
+            foreach (var child in bonusButton.Node.Children)
+            {
+                child.GetComponent<Text>()?.FadeTo(0f, CoinSeconds);
+            }
         }
 
         SoundManager.PlayClip(CollectCoinClip);

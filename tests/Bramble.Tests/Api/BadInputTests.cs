@@ -50,15 +50,20 @@ public sealed class BadInputTests : IAsyncLifetime
         await AssertStillServingAsync();
     }
 
-    [Fact]
-    public async Task A_replayed_request_is_refused_and_changes_nothing()
+    [Theory]
+    [InlineData("the same body")]
+    [InlineData("the first byte's unchecked bits changed")]
+    public async Task A_replayed_request_is_refused_and_changes_nothing(string replayed)
     {
         var body = BrambleServer.Seal(LoginRequest(apiKey, User(saves: 2)));
         using (var first = await server.PostSealedAsync(Login, body))
             Assert.Equal(HttpStatusCode.OK, first.StatusCode);
         var before = await server.CountRowsAsync();
+        var again = body.ToArray();
+        if (replayed != "the same body")
+            again[0] ^= 0x05;
 
-        using var replay = await server.PostSealedAsync(Login, body);
+        using var replay = await server.PostSealedAsync(Login, again);
 
         Assert.Equal(HttpStatusCode.Conflict, replay.StatusCode);
         Assert.Equal(before, await server.CountRowsAsync());

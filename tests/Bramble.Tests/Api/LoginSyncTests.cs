@@ -68,24 +68,37 @@ public sealed class LoginSyncTests : IAsyncLifetime
         Assert.Equal("v1,0,0,4,1,2", report.History[0].DataVersion);
     }
 
-    [Fact]
-    public async Task Events_sent_again_after_a_lost_answer_are_stored_once()
+    /// <summary>
+    /// The service has stored a, b and c (acknowledged 3). The client then sends its count and the
+    /// events it holds; after the answer it sends one new event z from the count it was given.
+    /// </summary>
+    [Theory]
+    [InlineData("the answer arrived: only what came since", 3, "d", 4, "abcdz")]
+    [InlineData("the answer was lost: all again, and one more", 0, "abcd", 4, "abcdz")]
+    [InlineData("the answer was lost: all again, nothing more", 0, "abc", 3, "abcz")]
+    [InlineData("the client's file was put back: fewer events than were stored", 0, "a", 3, "abcz")]
+    [InlineData("the client counts more than were stored", 5, "x", 6, "abcxz")]
+    [InlineData("no events", 3, "", 3, "abcz")]
+    public async Task Client_events_are_stored_exactly_once(
+        string situation, int eventId, string held, int expectedAnswer, string expectedStored)
     {
         var config = await SignUpAsync(server);
-        var key = config.apiKey;
-        var first = await server.CallAsync<SyncResponse>(Sync, SyncRequest(key, User(2), eventId: 0, events: Events("a", "b", "c")));
+        var first = await server.CallAsync<SyncResponse>(Sync, SyncRequest(config.apiKey, User(2), eventId: 0, events: Events("a", "b", "c")));
         Assert.Equal(3, first.remoteConfig!.eventID);
 
-        // The answer above never reached the client: it still holds a, b and c, logged d, and sends all from 0 again.
-        var resent = await server.CallAsync<SyncResponse>(Sync, SyncRequest(key, User(3), eventId: 0, events: Events("a", "b", "c", "d")));
-        Assert.Equal(4, resent.remoteConfig!.eventID);
+        var answer = await server.CallAsync<SyncResponse>(Sync, SyncRequest(config.apiKey, User(3), eventId, Letters(held)));
+        var next = await server.CallAsync<SyncResponse>(Sync, SyncRequest(config.apiKey, User(4), answer.remoteConfig!.eventID, Letters("z")));
 
-        // This answer arrived: the client dropped what was acknowledged and sends only what came since.
-        var next = await server.CallAsync<SyncResponse>(Sync, SyncRequest(key, User(4), eventId: 4, events: Events("e")));
-        Assert.Equal(5, next.remoteConfig!.eventID);
-
-        Assert.Equal([(1, "a"), (2, "b"), (3, "c"), (4, "d"), (5, "e")], await StoredEventsAsync(config.supportID!));
+        var stored = string.Concat((await StoredEventsAsync(config.supportID!)).Select(e => e.Item2));
+        Assert.True(
+            (expectedAnswer, expectedAnswer + 1, expectedStored) == (answer.remoteConfig.eventID, next.remoteConfig!.eventID, stored),
+            $"{situation}: answered {answer.remoteConfig.eventID} then {next.remoteConfig.eventID}, stored {stored}");
+        var sequences = (await StoredEventsAsync(config.supportID!)).Select(e => e.Item1).ToList();
+        Assert.Equal(sequences.Order().Distinct(), sequences);
     }
+
+    private static List<Letterloom.State.ClientEvent> Letters(string categories) =>
+        Events([.. categories.Select(c => c.ToString())]);
 
     [Fact]
     public async Task A_record_is_kept_as_the_latest_per_category_and_key()
@@ -103,15 +116,34 @@ public sealed class LoginSyncTests : IAsyncLifetime
         Assert.Equal([("daily", 20000, 120), ("daily", 20001, 2), ("user", 0, 200)], records);
     }
 
-    [Fact]
-    public async Task A_plainly_older_copy_gets_the_stored_copy_back_and_is_not_stored()
+    /// <summary>The stored copy is level 9 with 5 saves, 2 purchases and no reset; the client sends a level-2 copy.</summary>
+    [Theory]
+    [InlineData("newer: more saves", 6, 2, 0, false)]
+    [InlineData("as many saves", 5, 2, 0, false)]
+    [InlineData("plainly older: fewer saves", 3, 2, 0, true)]
+    [InlineData("plainly older, with fewer purchases than the stored copy", 3, 1, 0, true)]
+    [InlineData("fewer saves but more purchases than the stored copy", 3, 3, 0, false)]
+    [InlineData("reset on the client, saves counted from 0 again", 1, 2, 1, false)]
+    public async Task The_stored_copy_is_sent_back_only_for_a_plainly_older_copy_and_never_with_fewer_purchases(
+        string situation, int saves, int transactions, int supportVersion, bool handedOver)
     {
-        var config = await SignUpAsync(server, User(saves: 5, level: 9));
-        var stale = await server.CallAsync<SyncResponse>(Sync, SyncRequest(config.apiKey, User(saves: 3, level: 2)));
+        var config = await SignUpAsync(server, User(saves: 5, level: 9, transactions: 2));
 
-        var handedOver = ProtobufManager.Deserialize<UserState>(stale.userData!.data!);
-        Assert.Equal((5, 9, 2), (handedOver.saves, handedOver.level, stale.userData.format));
-        Assert.Single((await server.Administration.DescribeAsync(config.supportID!))!.History);
+        var response = await server.CallAsync<SyncResponse>(Sync, SyncRequest(config.apiKey,
+            User(saves: saves, level: 2, transactions: transactions, supportVersion: supportVersion)));
+
+        var history = (await server.Administration.DescribeAsync(config.supportID!))!.History;
+        if (handedOver)
+        {
+            var copy = ProtobufManager.Deserialize<UserState>(response.userData!.data!);
+            Assert.True((5, 9, 2, 2) == (copy.saves, copy.level, copy.transactions, response.userData.format), situation);
+            Assert.True(history.Count == 1, $"{situation}: the client's copy was stored");
+        }
+        else
+        {
+            Assert.True(response.userData is null, $"{situation}: the stored copy was sent");
+            Assert.True((2, 2, saves) == (history.Count, history[0].Level, history[0].Saves), $"{situation}: the client's copy was not stored");
+        }
     }
 
     [Fact]

@@ -62,6 +62,41 @@ public abstract class StoreContractTests : IAsyncLifetime
     }
 
     [StoreFact]
+    public async Task A_change_to_a_player_read_in_the_transaction_is_written_whichever_columns_it_touches()
+    {
+        (string Name, Action<PlayerRow> Change)[] cases =
+        [
+            ("counters only", p => { p.Sessions = 4; p.AckedEvents = 9; p.LastSeen = 3000; }),
+            ("key replaced", p => p.ApiKeyHash = [50, 1]),
+            ("restore prepared", p => { p.RestoreData = [7]; p.RestoreKeyHash = [51, 1]; }),
+            ("debug on", p => p.Debug = true),
+            ("key edited in place", p => p.ApiKeyHash[0] = 52),
+        ];
+        for (var i = 0; i < cases.Length; i++)
+        {
+            var (name, change) = cases[i];
+            var supportId = $"WRIT{i:0000}";
+            await CreatePlayerAsync(supportId, [40, (byte)i]);
+            PlayerRow expected;
+            await using (var transaction = await Store.BeginAsync())
+            {
+                expected = (await transaction.FindPlayerBySupportIdAsync(supportId))!;
+                change(expected);
+                await transaction.UpdatePlayerAsync(expected);
+                await transaction.CommitAsync();
+            }
+
+            await using var check = await Store.BeginAsync();
+            var found = (await check.FindPlayerBySupportIdAsync(supportId))!;
+            Assert.True(Columns(expected) == Columns(found), $"{name}: wrote {Columns(found)}, not {Columns(expected)}");
+        }
+
+        static string Columns(PlayerRow p) =>
+            $"{Convert.ToHexString(p.ApiKeyHash)} {Convert.ToHexString(p.RestoreKeyHash ?? [])} {Convert.ToHexString(p.RestoreData ?? [])} " +
+            $"{p.Sessions} {p.AckedEvents} {p.LastSeen} {p.Debug}";
+    }
+
+    [StoreFact]
     public async Task A_taken_support_id_gives_no_player()
     {
         await CreatePlayerAsync("CCCC4444", [1]);

@@ -109,46 +109,4 @@ public sealed class ReviewTests : IDisposable
         Assert.Equal("PuzzleView", AppGlobals.LastDialog!.Name);
         Assert.DoesNotContain(AppGlobals.Content.Children, c => c.Name == ViewExtension.BackdropName);
     }
-
-    /// <summary>A review service that answers at once, as told, and counts its calls.</summary>
-    private sealed class ScriptedReviews : IReviewService, IReviewClient
-    {
-        public string? PrepareError { get; set; }
-
-        public string? LaunchError { get; set; }
-
-        public int Prepared { get; private set; }
-
-        public int Launched { get; private set; }
-
-        public IReviewClient CreateClient() => this;
-
-        public ReviewOperation RequestReviewFlow()
-        {
-            Prepared++;
-            return Finished(PrepareError, "token");
-        }
-
-        public ReviewOperation LaunchReviewFlow(object reviewInfo)
-        {
-            Assert.Equal("token", reviewInfo);
-            Launched++;
-            return Finished(LaunchError, null);
-        }
-
-        private static ReviewOperation Finished(string? error, object? result)
-        {
-            var operation = new ReviewOperation();
-            if (error == null)
-            {
-                operation.Succeed(result);
-            }
-            else
-            {
-                operation.Fail(error);
-            }
-
-            return operation;
-        }
-    }
 }

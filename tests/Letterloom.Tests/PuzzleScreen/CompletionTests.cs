@@ -9,10 +9,10 @@ public sealed class CompletionTests : IDisposable
 
     public void Dispose() => rig.Dispose();
 
-    /// <summary>Level 7 with every word but LIME found and three bonus words.</summary>
-    private PuzzleView OpenNearlyDone()
+    /// <summary>The level with every word but LIME found and three bonus words.</summary>
+    private PuzzleView OpenNearlyDone(int level = 7)
     {
-        var view = rig.Open(7);
+        var view = rig.Open(level);
         var state = view.Puzzle.state!;
         var index = 1;
         foreach (var word in state.words!)
@@ -52,6 +52,21 @@ public sealed class CompletionTests : IDisposable
         Assert.Equal(8, App.User.level);
     }
 
+    [Theory]
+    [InlineData(9, 1)] // the level reached, 10, is the first one asked
+    [InlineData(8, 0)]
+    public void Completing_a_level_prepares_the_review_prompt_from_the_level_reached(int level, int prepared)
+    {
+        var reviews = new Letterloom.Tests.Shell.ScriptedReviews();
+        Letterloom.Backend.DeviceManager.ReviewService = reviews;
+        OpenNearlyDone(level);
+
+        rig.Drag((0, 3), (3, 3));
+        rig.Host.Run(0.6f);
+
+        Assert.Equal(prepared, reviews.Prepared);
+    }
+
     [Fact]
     public void Completion_happens_once_however_many_paths_reach_it()
     {
@@ -65,6 +80,21 @@ public sealed class CompletionTests : IDisposable
 
         Assert.Equal(8, App.User.level);
         Assert.Equal(coins + 8, App.User.Coins);
+    }
+
+    [Fact]
+    public void Going_back_while_the_completed_level_leaves_does_not_race_the_level_up_screen()
+    {
+        var view = OpenNearlyDone();
+        rig.Drag((0, 3), (3, 3));
+        rig.Host.Run(0.6f);
+
+        view.GoBack();
+        rig.Host.Run(1.5f);
+
+        Assert.False(view.Node.IsDestroyed);
+        Assert.Equal("LevelUpView", AppGlobals.Content.Children[^1].Name);
+        Assert.DoesNotContain(AppGlobals.Content.Children, c => c.Name == "HomeView");
     }
 
     [Fact]

@@ -132,6 +132,47 @@ public sealed class SelectionTests : IDisposable
         Assert.Equal("Sound/word_already", rig.Played[^1]);
     }
 
+    [Theory]
+    [InlineData("bubble")] // an invalid selection
+    [InlineData("entry")] // a word found again: its entry sits in a laid-out row
+    [InlineData("bonus")] // a bonus word found again
+    public void What_a_rejection_shakes_moves_and_comes_back_to_its_place_when_shaken_twice_in_a_row(string shaken)
+    {
+        var view = rig.Open();
+        rig.Host.Run(0.5f); // the entrance has ended: nothing else moves
+        (int x, int y)[] drag = shaken switch
+        {
+            "bubble" => [(1, 1), (3, 1)],
+            "entry" => [(0, 0), (2, 0)],
+            _ => [(0, 0), (3, 0)],
+        };
+        if (shaken != "bubble")
+        {
+            rig.Drag(drag);
+            rig.Host.Run(1f);
+        }
+
+        var node = shaken switch
+        {
+            "bubble" => view.CurrentWordText.Node.Parent!,
+            "entry" => view.GetDisplayWord(rig.Word("CAT"))!.Node,
+            _ => view.BonusButton.Node,
+        };
+        var place = node.WorldPosition;
+
+        var moved = false;
+        for (var i = 0; i < 2; i++)
+        {
+            rig.Drag(drag);
+            rig.Host.Step();
+            moved |= node.WorldPosition != place;
+        }
+
+        rig.Host.Run(1f);
+        Assert.True(moved);
+        Assert.Equal(place, node.WorldPosition);
+    }
+
     [Fact]
     public void An_invalid_selection_shakes_and_then_disappears()
     {

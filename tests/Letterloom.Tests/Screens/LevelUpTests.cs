@@ -90,6 +90,7 @@ public sealed class LevelUpTests : IDisposable
             Assert.Equal("", Label(levelUp, "SafeArea/BonusButton/Count"));
             rig.Host.Run(0.3f);
             Assert.Equal(0f, bonusButton.RequireComponent<Image>().Alpha);
+            Assert.All(bonusButton.Children, c => Assert.Equal(0f, c.RequireComponent<Text>().Alpha));
         }
 
         rig.Host.Run(0.5f);

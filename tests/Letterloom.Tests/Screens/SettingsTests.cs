@@ -1,4 +1,5 @@
 using System.Numerics;
+using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
 using Letterloom.Platform;
 using Letterloom.Screens;
@@ -83,6 +84,21 @@ public sealed class SettingsTests : IDisposable
 
         Assert.True(settings.Node.IsDestroyed);
         Assert.DoesNotContain(AppGlobals.Content.Children, c => c.Name == ViewExtension.BackdropName);
+    }
+
+    [Fact]
+    public void EscapeLeavesTheDialogAloneWhileAnotherScreenIsAboveIt()
+    {
+        var settings = Open();
+        shell.Host.Run(ViewExtension.TransitionTime);
+        var above = new Node("Above");
+        above.SetParent(AppGlobals.Content, keepWorldPosition: false);
+
+        shell.Host.KeyDown(Key.Escape);
+        shell.Host.Run(1f);
+
+        Assert.False(settings.Node.IsDestroyed);
+        Assert.Equal(Vector2.One, settings.Node.AnchorMax);
     }
 
     private static SettingsView Open()

@@ -8,13 +8,13 @@ namespace Letterloom.Platform.Desktop;
 /// Opens URLs with the desktop's opener, xdg-open. The URL is its one argument, passed as it is
 /// and never through a shell, so nothing in it can run as a command.
 /// </summary>
-public sealed class XdgUrlOpener : IUrlOpener
+public sealed class XdgUrlOpener(string program = XdgUrlOpener.DesktopOpener) : IUrlOpener
 {
-    public const string Program = "xdg-open";
+    public const string DesktopOpener = "xdg-open";
 
     public void Open(string url)
     {
-        var start = new ProcessStartInfo(Program) { UseShellExecute = false };
+        var start = new ProcessStartInfo(program) { UseShellExecute = false };
         start.ArgumentList.Add(url);
         try
         {
@@ -22,7 +22,7 @@ public sealed class XdgUrlOpener : IUrlOpener
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException)
         {
-            Log.Write("XdgUrlOpener: " + Program + " could not start: " + e.Message);
+            Log.Write("XdgUrlOpener: " + program + " could not start: " + e.Message);
         }
     }
 }

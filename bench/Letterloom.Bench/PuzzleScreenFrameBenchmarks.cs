@@ -1,0 +1,159 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Letterloom.Catalogue;
+using Letterloom.Engine;
+using Letterloom.Engine.Hosting;
+using Letterloom.Puzzles;
+using Letterloom.PuzzleScreen;
+using Letterloom.State;
+
+namespace Letterloom.Bench;
+
+/// <summary>
+/// Frames of the real puzzle screen (shipped templates and game data, the first level with a
+/// 10 × 10 board and at least ten words) on the headless host, whose renderer draws nothing, so
+/// the figures are our own code's: engine and game. Goal: a frame under 10% of a 60 Hz frame
+/// (1.67 ms), and no bytes allocated while nothing new is created.
+/// <list type="bullet">
+/// <item><c>Dragging</c>: the pointer held down mid-drag, moving about inside the end tile.</item>
+/// <item><c>Sweeping</c>: the drag's end swinging between two tiles every frame, so the selection,
+/// its bubble, its line and its sound change each frame.</item>
+/// <item><c>WordFlight</c>: the 28 frames of a found word's flight into its list entry before it
+/// lands; each iteration finds the word afresh outside the measurement.</item>
+/// </list>
+/// </summary>
+[MemoryDiagnoser]
+public class PuzzleScreenFrameBenchmarks
+{
+    private const int FlightFrames = 28;
+
+    private HeadlessHost host = null!;
+    private PuzzleView view = null!;
+    private string dataFolder = null!;
+    private Word flown = null!;
+    private Vector2 end;
+    private Vector2 nearEnd;
+    private bool odd;
+
+    [GlobalSetup(Targets = [nameof(Dragging), nameof(Sweeping)])]
+    public void SetupDrag()
+    {
+        Setup();
+        end = Centre(4, 0);
+        nearEnd = Centre(3, 0);
+        host.PointerDown(Centre(0, 0));
+        host.Step();
+        host.PointerMove(end);
+        host.Step();
+    }
+
+    [GlobalSetup(Target = nameof(WordFlight))]
+    public void Setup()
+    {
+        var assets = FindAssets();
+        dataFolder = Directory.CreateTempSubdirectory("letterloom-bench-").FullName;
+        DataDirectory.Location = dataFolder;
+        Resources.Root = assets;
+        host = new HeadlessHost();
+        host.Scene.Templates.Folder = Path.Combine(assets, "templates");
+        SystemDataManager.Load();
+        App.User.level = TenByTenLevel();
+
+        var content = host.Root.AddChild("Content");
+        content.SetAnchors(Vector2.Zero, Vector2.One);
+        content.SizeDelta = Vector2.Zero;
+        view = PuzzleView.Create(content);
+        view.Setup(PuzzleManager.GetPuzzleByLevel(App.User.level));
+        view.OnTransitionIn();
+        host.Run(1f);
+
+        flown = view.Puzzle.state!.words![0];
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => Directory.Delete(dataFolder, recursive: true);
+
+    /// <summary>One frame with the pointer held down, wandering inside the tile the selection ends on.</summary>
+    [Benchmark]
+    public void Dragging()
+    {
+        odd = !odd;
+        host.PointerMove(end + new Vector2(odd ? 8 : -8, 0));
+        host.Step();
+    }
+
+    /// <summary>One frame in which the drag's end moves to the other of two tiles.</summary>
+    [Benchmark]
+    public void Sweeping()
+    {
+        odd = !odd;
+        host.PointerMove(odd ? nearEnd : end);
+        host.Step();
+    }
+
+    [IterationSetup(Target = nameof(WordFlight))]
+    public void FindTheWordAgain()
+    {
+        host.Run(1f);
+        foreach (var word in view.Puzzle.state!.words!)
+        {
+            word.foundIndex = 0;
+        }
+
+        view.Setup(view.Puzzle);
+        host.Step();
+        var (endX, endY) = flown.EndPoint;
+        host.Drag(Centre(flown.x, flown.y), Centre(endX, endY));
+        if (!flown.Found)
+        {
+            throw new InvalidOperationException("The drag did not find " + flown.letters);
+        }
+    }
+
+    /// <summary>The frames of a word's flight, from take-off until just before it lands.</summary>
+    [Benchmark(OperationsPerInvoke = FlightFrames)]
+    public void WordFlight()
+    {
+        for (var i = 0; i < FlightFrames; i++)
+        {
+            host.Step();
+        }
+    }
+
+    /// <summary>The first level of the player's puzzle list with a 10 × 10 board and at least ten words.</summary>
+    private static int TenByTenLevel()
+    {
+        for (var level = 1; level < 500; level++)
+        {
+            var puzzle = PuzzleManager.GetPuzzleByLevel(level);
+            if (puzzle.width != 10 || puzzle.height != 10)
+            {
+                continue;
+            }
+
+            puzzle.LoadState();
+            if (puzzle.state!.words!.Count >= 10)
+            {
+                return level;
+            }
+        }
+
+        throw new InvalidOperationException("No level has a 10 × 10 board");
+    }
+
+    private Vector2 Centre(int x, int y) => view.TileAt(x, y).Node.WorldRect.Center;
+
+    private static string FindAssets()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets");
+            if (File.Exists(Path.Combine(candidate, "data.bytes")))
+            {
+                return candidate;
+            }
+        }
+
+        throw new DirectoryNotFoundException("No assets/data.bytes above " + AppContext.BaseDirectory);
+    }
+}
