@@ -38,9 +38,9 @@ internal static class DesktopRun
 
         Log.Write("Data directory: " + dataDirectory);
 
-        // Before the window, so a refused address ends the run at once; the embedded service
-        // starts meanwhile, off this thread.
-        using var backend = GameBackend.Connect(options.Backend, dataDirectory, errors);
+        // Before the window, so that a refused address ends the run at once.
+        using var backend = GameBackend.Connect(options.Backend);
+        WindowWait.UseForStartUp();
         RaylibWindow window;
         try
         {
@@ -51,6 +51,8 @@ internal static class DesktopRun
             errors.WriteLine("letterloom: " + e.Message);
             return ExitCode.NoDisplay;
         }
+
+        backend.Listen(dataDirectory, errors);
 
         // Disposed in reverse order: sounds and pictures go while the window's context still exists.
         using (window)
@@ -84,7 +86,7 @@ internal static class DesktopRun
                 : null;
             try
             {
-                RunFrames(host, window, renderer, options, bot);
+                RunFrames(host, window, renderer, options, bot, backend.Serve);
             }
             catch (InvalidDataException e)
             {
@@ -122,7 +124,8 @@ internal static class DesktopRun
     /// Frames until the window is closed, the game time runs out or the bot has played its
     /// levels; then one last frame, the one a capture saves. The bot moves before each frame.
     /// </summary>
-    private static void RunFrames(GameHost host, RaylibWindow window, RaylibRenderer renderer, DesktopOptions options, AutoplayBot? bot)
+    private static void RunFrames(
+        GameHost host, RaylibWindow window, RaylibRenderer renderer, DesktopOptions options, AutoplayBot? bot, Action afterFirstFrame)
     {
         var first = true;
         while (true)
@@ -141,6 +144,7 @@ internal static class DesktopRun
             {
                 first = false;
                 Log.Write($"First frame presented {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after start");
+                afterFirstFrame();
             }
 
             if (last)

@@ -15,27 +15,33 @@ namespace Letterloom.Desktop;
 /// Bramble run inside the game on a loopback port of its own, its database a SQLite file. The
 /// port is bound and listening before the service is built, so its address is known at once and
 /// a call made while the service is still starting waits in the socket's queue rather than being
-/// refused. The service starts off the game thread: the first frame does not wait for it.
+/// refused. The service starts off the game thread, when the host says (after the first frame,
+/// so that its start-up does not compete with the game's).
 /// </summary>
 internal sealed class EmbeddedBramble : IDisposable
 {
     /// <summary>How long the exit waits for the service to finish starting, then for its calls to end.</summary>
     private static readonly TimeSpan StopLimit = TimeSpan.FromSeconds(5);
 
-    private readonly Task<WebApplication?> starting;
+    private readonly Socket listener;
+    private readonly string databaseFile;
+    private readonly TextWriter errors;
+    private Task<WebApplication?>? starting;
 
-    private EmbeddedBramble(string address, Task<WebApplication?> starting)
+    private EmbeddedBramble(Socket listener, string databaseFile, TextWriter errors)
     {
-        Address = address;
-        this.starting = starting;
+        this.listener = listener;
+        this.databaseFile = databaseFile;
+        this.errors = errors;
+        Address = "http://127.0.0.1:" + ((IPEndPoint)listener.LocalEndPoint!).Port;
     }
 
     /// <summary>Where the service listens, as "http://127.0.0.1:PORT".</summary>
     public string Address { get; }
 
-    /// <summary>Takes a free loopback port now and starts the service on it in the background.</summary>
+    /// <summary>Takes a free loopback port; calls to it wait until <see cref="Serve"/> has started the service.</summary>
     /// <param name="errors">Told when the service cannot start; the game then plays on without it.</param>
-    public static EmbeddedBramble Start(string databaseFile, TextWriter errors)
+    public static EmbeddedBramble Listen(string databaseFile, TextWriter errors)
     {
         var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
         try
@@ -49,13 +55,21 @@ internal sealed class EmbeddedBramble : IDisposable
             throw;
         }
 
-        var address = "http://127.0.0.1:" + ((IPEndPoint)listener.LocalEndPoint!).Port;
-        return new EmbeddedBramble(address, Task.Run(() => RunAsync(listener, address, databaseFile, errors)));
+        return new EmbeddedBramble(listener, databaseFile, errors);
     }
+
+    /// <summary>Starts the service in the background; only the first call does anything.</summary>
+    public void Serve() => starting ??= Task.Run(() => RunAsync(listener, Address, databaseFile, errors));
 
     /// <summary>Lets the calls under way end, then stops the service; gives up on one that is slow to start or stop.</summary>
     public void Dispose()
     {
+        if (starting == null)
+        {
+            listener.Dispose();
+            return;
+        }
+
         if (!starting.Wait(StopLimit) || starting.Result is not { } app)
         {
             return;

@@ -17,7 +17,8 @@ public sealed class GameBackendTests : IDisposable
     [InlineData("http://localhost:5080", "http://localhost:5080/api")]
     public void AServiceElsewhereGetsTheCalls(string address, string root)
     {
-        using var backend = GameBackend.Connect(address, scratch, TextWriter.Null);
+        using var backend = GameBackend.Connect(address);
+        backend.Listen(scratch, TextWriter.Null);
 
         Assert.Equal(root, BrambleAPI.Root);
         Assert.False(File.Exists(Path.Combine(scratch, GameBackend.DatabaseFile)));
@@ -32,7 +33,7 @@ public sealed class GameBackendTests : IDisposable
     [InlineData("Off", "must be an absolute HTTPS address")]
     public void ARefusedAddressIsABadOptionThatSaysWhy(string address, string reason)
     {
-        var error = Assert.Throws<OptionException>(() => GameBackend.Connect(address, scratch, TextWriter.Null));
+        var error = Assert.Throws<OptionException>(() => GameBackend.Connect(address));
 
         Assert.StartsWith("--backend wants off or the service's address: ", error.Message);
         Assert.Contains(reason, error.Message);
@@ -45,13 +46,18 @@ public sealed class GameBackendTests : IDisposable
     {
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
         string root;
-        using (var backend = GameBackend.Connect(null, scratch, TextWriter.Null))
+        using (var backend = GameBackend.Connect(null))
         {
+            backend.Listen(scratch, TextWriter.Null);
             root = BrambleAPI.Root!;
             Assert.Matches(@"^http://127\.0\.0\.1:\d+/api$", root);
 
-            // Asked at once, while the service is still starting: the call waits for it.
-            Assert.Equal("ok", await http.GetStringAsync(root[..^"/api".Length] + "/healthz"));
+            // Asked before the service is started: the call waits for it.
+            var answer = http.GetStringAsync(root[..^"/api".Length] + "/healthz");
+            await Task.Delay(100);
+            Assert.False(answer.IsCompleted);
+            backend.Serve();
+            Assert.Equal("ok", await answer);
 
             var database = Path.Combine(scratch, GameBackend.DatabaseFile);
             Assert.True(File.Exists(database));
@@ -72,8 +78,10 @@ public sealed class GameBackendTests : IDisposable
         Directory.CreateDirectory(Path.Combine(scratch, GameBackend.DatabaseFile));
         var errors = new StringWriter();
 
-        using (GameBackend.Connect(null, scratch, errors))
+        using (var backend = GameBackend.Connect(null))
         {
+            backend.Listen(scratch, errors);
+            backend.Serve();
         }
 
         Assert.StartsWith("letterloom: the built-in backend did not start: ", errors.ToString());

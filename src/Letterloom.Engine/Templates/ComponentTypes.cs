@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Letterloom.Engine.Templates;
 
 /// <summary>
@@ -8,7 +10,7 @@ internal static class ComponentTypes
 {
     private static readonly object Gate = new();
     private static readonly Dictionary<string, List<Type>> ByName = [];
-    private static readonly HashSet<System.Reflection.Assembly> Scanned = [];
+    private static readonly HashSet<Assembly> Scanned = [];
 
     public static Type Resolve(string name)
     {
@@ -36,7 +38,7 @@ internal static class ComponentTypes
     {
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
-            if (!Scanned.Add(assembly) || assembly.IsDynamic)
+            if (!Scanned.Add(assembly) || assembly.IsDynamic || !MayHoldComponents(assembly))
             {
                 continue;
             }
@@ -46,7 +48,7 @@ internal static class ComponentTypes
             {
                 types = assembly.GetTypes();
             }
-            catch (System.Reflection.ReflectionTypeLoadException e)
+            catch (ReflectionTypeLoadException e)
             {
                 types = e.Types;
             }
@@ -62,6 +64,17 @@ internal static class ComponentTypes
                 Add(type.FullName!, type);
             }
         }
+    }
+
+    /// <summary>
+    /// Only the engine and the assemblies built on it can define components. Reading every type
+    /// of the runtime's and the libraries' assemblies as well cost a noticeable part of start-up.
+    /// </summary>
+    private static bool MayHoldComponents(Assembly assembly)
+    {
+        var engine = typeof(Component).Assembly;
+        var engineName = engine.GetName().Name;
+        return assembly == engine || Array.Exists(assembly.GetReferencedAssemblies(), name => name.Name == engineName);
     }
 
     private static void Add(string name, Type type)

@@ -38,6 +38,20 @@ public sealed class TemplateLibrary
             .ToList();
     }
 
+    /// <summary>
+    /// Reads every template under <see cref="Folder"/> now rather than at first use. The first
+    /// read of each kind of value costs the most, and that cost is shared by every library, so a
+    /// host can pay it on another thread while it waits on something else.
+    /// </summary>
+    /// <exception cref="TemplateException">A template is missing or wrong.</exception>
+    public void LoadAll()
+    {
+        foreach (var path in AllPaths())
+        {
+            Load(path);
+        }
+    }
+
     /// <summary>Instantiates the template at <paramref name="path"/> under <paramref name="parent"/> and returns the new root.</summary>
     public Node Instantiate(string path, Node parent)
     {

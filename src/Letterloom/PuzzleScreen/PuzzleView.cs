@@ -31,6 +31,9 @@ public sealed partial class PuzzleView : Component, IHintScreen
     [TemplateRef] private Image currentWordBackground = null!;
     [TemplateRef] private Node wordContainer = null!;
     [TemplateRef] private Node lineContainer = null!;
+
+    /// <summary>Beneath the lines: the tiles' faces, so that a line covers the faces and not the letters.</summary>
+    [TemplateRef] private Node tileFaceContainer = null!;
     [TemplateRef] private Node tileContainer = null!;
     [TemplateRef] private Text wordHeaderText = null!;
     [TemplateRef] private Image wordHeaderHolder = null!;
@@ -108,6 +111,8 @@ public sealed partial class PuzzleView : Component, IHintScreen
     public Node WordContainer => wordContainer;
 
     public IReadOnlyList<Node> WordRows => wordRows;
+
+    public Node TileFaceContainer => tileFaceContainer;
 
     /// <summary>The tile of board cell (x, y).</summary>
     public Tile TileAt(int x, int y) => tiles[x, y];

@@ -175,4 +175,27 @@ public sealed class CatalogueTests : IDisposable
         File.Delete(path);
         Assert.Equal("System Load failed", Assert.ThrowsAny<Exception>(SystemDataManager.Load).Message);
     }
+
+    [Fact]
+    public void DataReadAheadIsWhatTheLoadTakesAndAFailedReadAheadFailsTheLoadAsUsual()
+    {
+        SystemDataManager.BeginLoad();
+        SystemDataManager.Load();
+        Assert.Equal(3, SystemDataManager.Data.puzzles!.Count);
+
+        var path = Path.Combine(Engine.Resources.Root, "data.bytes");
+        var bytes = File.ReadAllBytes(path);
+        bytes[40] ^= 1;
+        File.WriteAllBytes(path, bytes);
+        game.Logs.Clear();
+        SystemDataManager.BeginLoad();
+        Assert.Equal("System Load failed", Assert.ThrowsAny<Exception>(SystemDataManager.Load).Message);
+        Assert.Contains("Cannot restore content", game.Logs);
+
+        // The read ahead was taken: a load after the data is mended reads it again.
+        bytes[40] ^= 1;
+        File.WriteAllBytes(path, bytes);
+        SystemDataManager.Load();
+        Assert.Equal(3, SystemDataManager.Data.puzzles!.Count);
+    }
 }
