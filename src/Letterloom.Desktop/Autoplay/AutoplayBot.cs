@@ -128,7 +128,7 @@ internal sealed class AutoplayBot
         yield return Until(() => scene.Tweens.RunningCount == 0, "the puzzle screen to come to rest");
         if (census)
         {
-            Report(SceneCensus.Take(scene).Describe(puzzle.level));
+            Report(SceneCensus.Take(scene, screen).Describe(puzzle.level));
         }
 
         if (!hintUsed && screen.Find(HintButtonPath) is { ActiveInHierarchy: true } hintButton)

@@ -1,0 +1,76 @@
+using Letterloom.Desktop.Autoplay;
+using Letterloom.Engine;
+using Letterloom.Engine.Hosting;
+
+namespace Letterloom.Desktop.Tests;
+
+/// <summary>
+/// The bot against the whole game with its shipped data and screens, in a window that draws
+/// nothing: only its pointer events move the game on.
+/// </summary>
+public sealed class AutoplayBotTests : IDisposable
+{
+    /// <summary>Ten minutes of play at 60 frames a second: far more than the bot needs.</summary>
+    private const int FrameLimit = 36000;
+
+    private readonly string dataDirectory = Directory.CreateTempSubdirectory("letterloom-autoplay-").FullName;
+    private readonly ManualClock clock = new();
+    private readonly AutoplayInput input = new(new ScriptedInput());
+    private readonly List<string> screenshots = [];
+    private readonly StringWriter report = new();
+    private readonly GameHost host;
+
+    public AutoplayBotTests()
+    {
+        host = new GameHost(new NullRenderer(), new RecordingAudio(), input, new HeadlessWindow(540, 960), clock);
+    }
+
+    public void Dispose()
+    {
+        host.Quit();
+        AppGlobals.Instance?.Node.Destroy();
+        Directory.Delete(dataDirectory, recursive: true);
+    }
+
+    [Fact]
+    public void TheBotPlaysItsLevelsWithAHintAndATripHomeAndPhotographsEachScreen()
+    {
+        using var game = DesktopGame.Start(host.Scene, dataDirectory, debug: false);
+        var bot = new AutoplayBot(host.Scene, input, 3, "shots", screenshots.Add, report, census: true);
+
+        RunUntilFinished(bot);
+
+        Assert.Equal(4, App.User.level);
+        var lines = report.ToString();
+        Assert.Contains("autoplay: used a hint", lines);
+        Assert.Contains("autoplay: went back to the home screen", lines);
+        Assert.Contains("autoplay: 3 levels played", lines);
+        Assert.Contains("autoplay census: level 3 ", lines);
+        Assert.Equal(
+            [Path.Combine("shots", AutoplayBot.HomeCapture), Path.Combine("shots", AutoplayBot.LevelUpCapture), Path.Combine("shots", AutoplayBot.PuzzleCapture)],
+            screenshots.Order());
+        Assert.NotNull(AppGlobals.ActivePuzzleView);
+    }
+
+    [Fact]
+    public void ABotWithNoScreenToPlayOnGivesUpSayingWhatIsOnTop()
+    {
+        var bot = new AutoplayBot(host.Scene, input, 1, null, screenshots.Add, report, census: false);
+
+        var error = Assert.Throws<AutoplayException>(() => RunUntilFinished(bot));
+
+        Assert.Equal($"nothing to play for {AutoplayBot.Patience} s; on top: nothing", error.Message);
+    }
+
+    private void RunUntilFinished(AutoplayBot bot)
+    {
+        for (var frame = 0; frame < FrameLimit && !bot.Finished; frame++)
+        {
+            bot.Advance();
+            clock.Advance(HeadlessHost.FrameSeconds);
+            host.Frame();
+        }
+
+        Assert.True(bot.Finished, "the bot did not finish; it reported:\n" + report);
+    }
+}
