@@ -33,10 +33,29 @@ internal static class WindowWait
         _ = Task.Run(PrepareNetwork);
     }
 
-    private static void PrepareNetwork()
+    /// <summary>
+    /// A post that is never sent (its connection fails before any is made) goes through the
+    /// HTTP code the first login uses; a socket is made for the embedded backend's port.
+    /// </summary>
+    private static async Task PrepareNetwork()
     {
-        _ = new Uri("http://127.0.0.1:1/api/v3/login");
-        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        using (new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp))
+        {
+        }
+
+        using var http = new HttpClient(new SocketsHttpHandler
+        {
+            ConnectCallback = static (_, _) => ValueTask.FromException<Stream>(new HttpRequestException("not sent")),
+        });
+        try
+        {
+            using var form = new FormUrlEncodedContent([new("q", "")]);
+            using var _ = await http.PostAsync("http://127.0.0.1/api/v3/login", form);
+        }
+        catch (HttpRequestException)
+        {
+            // As meant.
+        }
     }
 
     /// <summary>Writes and reads an empty record of every kind, which makes its code.</summary>

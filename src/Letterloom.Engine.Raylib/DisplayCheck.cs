@@ -59,7 +59,7 @@ internal static class DisplayCheck
         {
             // The file socket, then the abstract one Linux servers also listen on.
             var path = "/tmp/.X11-unix/X" + number.ToString(CultureInfo.InvariantCulture);
-            return Connects(new UnixDomainSocketEndPoint(path)) || Connects(new UnixDomainSocketEndPoint("\0" + path));
+            return LocalSocket.Connects(path, isAbstract: false) || LocalSocket.Connects(path, isAbstract: true);
         }
 
         try
@@ -70,20 +70,6 @@ internal static class DisplayCheck
             return client.ConnectAsync(address, 6000 + number).Wait(TimeSpan.FromSeconds(3)) && client.Connected;
         }
         catch (Exception e) when (e is SocketException or AggregateException)
-        {
-            return false;
-        }
-    }
-
-    private static bool Connects(UnixDomainSocketEndPoint endPoint)
-    {
-        try
-        {
-            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            socket.Connect(endPoint);
-            return true;
-        }
-        catch (SocketException)
         {
             return false;
         }
