@@ -102,7 +102,7 @@ internal sealed class AutoplayBot
             }
             else if (screen?.GetComponent<RatingPromptView>() != null)
             {
-                turn = Continue(screen, null, NotNowButtonPath);
+                turn = Continue(screen, null, NotNowButtonPath, "answered the rating prompt with not now");
             }
 
             if (turn != null)
@@ -197,8 +197,11 @@ internal sealed class AutoplayBot
         Report("autoplay: went back to the home screen");
     }
 
-    /// <summary>Waits for the screen to settle, photographs it the first time, and presses the button that leaves it.</summary>
-    private IEnumerator Continue(Node screen, string? capture, string buttonPath)
+    /// <summary>
+    /// Waits for the screen to settle, photographs it the first time, presses the button that
+    /// leaves it and, once it is gone, reports <paramref name="done"/> when given.
+    /// </summary>
+    private IEnumerator Continue(Node screen, string? capture, string buttonPath, string? done = null)
     {
         yield return Until(() => IsShown(screen), BotPointer.PathOf(screen) + " to appear");
         var quietSince = Now;
@@ -219,6 +222,10 @@ internal sealed class AutoplayBot
 
         yield return pointer.Tap(Require(screen, buttonPath));
         yield return Until(() => screen.IsDestroyed, BotPointer.PathOf(screen) + " to close");
+        if (done != null)
+        {
+            Report("autoplay: " + done);
+        }
     }
 
     private IEnumerator Until(Func<bool> condition, string what)
