@@ -5,6 +5,12 @@ public sealed record DatabaseChoice(string Name, string? PostgresServer);
 
 public sealed record LoadOptions(int Players, TimeSpan Duration, IReadOnlyList<DatabaseChoice> Databases)
 {
+    /// <summary>
+    /// Run before each measurement and left out of it: long enough for the runtime to finish
+    /// compiling the hot paths in their optimised form, as in a service that has run for a while.
+    /// </summary>
+    public static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(5);
+
     public const string Usage = """
         Usage: dotnet run -c Release --project bench/Bramble.Load -- [--players 64] [--seconds 10] [--db sqlite,postgres]
         PostgreSQL is reached through BRAMBLE_TEST_POSTGRES (./test's server: source setup/services.d/postgres.sh).

@@ -34,7 +34,7 @@ public static class RawUpsertLoad
         {
             var data = new byte[rowBytes];
             Random.Shared.NextBytes(data);
-            await RunWritersAsync(connections, gate, sqlite, data, TimeSpan.FromSeconds(1));
+            await RunWritersAsync(connections, gate, sqlite, data, LoadOptions.WarmUp);
             var clock = Stopwatch.StartNew();
             var latencies = await RunWritersAsync(connections, gate, sqlite, data, options.Duration);
             return Latencies.Of(latencies, clock.Elapsed);

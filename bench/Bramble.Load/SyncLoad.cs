@@ -26,8 +26,7 @@ public static class SyncLoad
         var players = Enumerable.Range(1, options.Players).Select(seed => new SimulatedPlayer(http, seed)).ToList();
         await Task.WhenAll(players.Select(player => player.LoginAsync()));
 
-        // A short warm-up, so that start-up costs (JIT, pools) stay out of the figures.
-        await RunPlayersAsync(players, TimeSpan.FromSeconds(1));
+        await RunPlayersAsync(players, LoadOptions.WarmUp);
         var clock = Stopwatch.StartNew();
         var latencies = await RunPlayersAsync(players, options.Duration);
         var elapsed = clock.Elapsed;

@@ -18,14 +18,15 @@ namespace Letterloom.Bench;
 /// <item><c>Dragging</c>: the pointer held down mid-drag, moving about inside the end tile.</item>
 /// <item><c>Sweeping</c>: the drag's end swinging between two tiles every frame, so the selection,
 /// its bubble, its line and its sound change each frame.</item>
-/// <item><c>WordFlight</c>: the 28 frames of a found word's flight into its list entry before it
-/// lands; each iteration finds the word afresh outside the measurement.</item>
+/// <item><c>WordFlight</c>: the first 24 of the 30 frames of a found word's flight into its list
+/// entry, well before it lands; each iteration finds the word afresh outside the measurement.
+/// The landing itself allocates (the entry is redrawn found, the flying tile destroyed).</item>
 /// </list>
 /// </summary>
 [MemoryDiagnoser]
 public class PuzzleScreenFrameBenchmarks
 {
-    private const int FlightFrames = 28;
+    private const int FlightFrames = 24;
 
     private HeadlessHost host = null!;
     private PuzzleView view = null!;
@@ -110,7 +111,7 @@ public class PuzzleScreenFrameBenchmarks
         }
     }
 
-    /// <summary>The frames of a word's flight, from take-off until just before it lands.</summary>
+    /// <summary>The frames of a word's flight, from take-off on.</summary>
     [Benchmark(OperationsPerInvoke = FlightFrames)]
     public void WordFlight()
     {

@@ -39,7 +39,7 @@ internal static class DesktopRun
         Log.Write("Data directory: " + dataDirectory);
 
         // Before the window, so that a refused address ends the run at once.
-        using var backend = GameBackend.Connect(options.Backend, dataDirectory, errors);
+        using var backend = GameBackend.Connect(options.Backend);
         WindowWait.UseForStartUp();
         RaylibWindow window;
         try
@@ -51,6 +51,8 @@ internal static class DesktopRun
             errors.WriteLine("letterloom: " + e.Message);
             return ExitCode.NoDisplay;
         }
+
+        backend.Listen(dataDirectory, errors);
 
         // Disposed in reverse order: sounds and pictures go while the window's context still exists.
         using (window)

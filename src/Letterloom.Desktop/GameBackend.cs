@@ -13,26 +13,26 @@ internal sealed class GameBackend : IDisposable
     /// <summary>The embedded service's database, in the data directory.</summary>
     public const string DatabaseFile = "bramble.db";
 
-    private readonly EmbeddedBramble? embedded;
+    private readonly bool isEmbedded;
+    private EmbeddedBramble? embedded;
 
-    private GameBackend(EmbeddedBramble? embedded)
+    private GameBackend(bool isEmbedded)
     {
-        this.embedded = embedded;
+        this.isEmbedded = isEmbedded;
     }
 
+    /// <summary>Points the calls at a service elsewhere, or at none; the embedded one waits for <see cref="Listen"/>.</summary>
     /// <param name="backend">The <c>--backend</c> value; null for the embedded service.</param>
     /// <exception cref="OptionException">The address is refused: not absolute, or plain HTTP off loopback.</exception>
-    public static GameBackend Connect(string? backend, string dataDirectory, TextWriter errors)
+    public static GameBackend Connect(string? backend)
     {
         switch (backend)
         {
             case DesktopOptions.NoBackend:
                 Log.Write("No backend: logins and syncs fail and the game plays on.");
-                return new GameBackend(null);
+                return new GameBackend(false);
             case null:
-                var embedded = EmbeddedBramble.Listen(Path.Combine(dataDirectory, DatabaseFile), errors);
-                BrambleAPI.Configure(embedded.Address);
-                return new GameBackend(embedded);
+                return new GameBackend(true);
             default:
                 try
                 {
@@ -44,7 +44,21 @@ internal sealed class GameBackend : IDisposable
                 }
 
                 Log.Write("Backend: " + backend);
-                return new GameBackend(null);
+                return new GameBackend(false);
+        }
+    }
+
+    /// <summary>
+    /// For the embedded service, takes its port and points the calls at it, before the game
+    /// starts; the calls wait there until <see cref="Serve"/>.
+    /// </summary>
+    /// <param name="errors">Told when the service cannot start; the game then plays on without it.</param>
+    public void Listen(string dataDirectory, TextWriter errors)
+    {
+        if (isEmbedded && embedded == null)
+        {
+            embedded = EmbeddedBramble.Listen(Path.Combine(dataDirectory, DatabaseFile), errors);
+            BrambleAPI.Configure(embedded.Address);
         }
     }
 

@@ -17,7 +17,8 @@ public sealed class GameBackendTests : IDisposable
     [InlineData("http://localhost:5080", "http://localhost:5080/api")]
     public void AServiceElsewhereGetsTheCalls(string address, string root)
     {
-        using var backend = GameBackend.Connect(address, scratch, TextWriter.Null);
+        using var backend = GameBackend.Connect(address);
+        backend.Listen(scratch, TextWriter.Null);
 
         Assert.Equal(root, BrambleAPI.Root);
         Assert.False(File.Exists(Path.Combine(scratch, GameBackend.DatabaseFile)));
@@ -32,7 +33,7 @@ public sealed class GameBackendTests : IDisposable
     [InlineData("Off", "must be an absolute HTTPS address")]
     public void ARefusedAddressIsABadOptionThatSaysWhy(string address, string reason)
     {
-        var error = Assert.Throws<OptionException>(() => GameBackend.Connect(address, scratch, TextWriter.Null));
+        var error = Assert.Throws<OptionException>(() => GameBackend.Connect(address));
 
         Assert.StartsWith("--backend wants off or the service's address: ", error.Message);
         Assert.Contains(reason, error.Message);
@@ -45,8 +46,9 @@ public sealed class GameBackendTests : IDisposable
     {
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
         string root;
-        using (var backend = GameBackend.Connect(null, scratch, TextWriter.Null))
+        using (var backend = GameBackend.Connect(null))
         {
+            backend.Listen(scratch, TextWriter.Null);
             root = BrambleAPI.Root!;
             Assert.Matches(@"^http://127\.0\.0\.1:\d+/api$", root);
 
@@ -76,8 +78,9 @@ public sealed class GameBackendTests : IDisposable
         Directory.CreateDirectory(Path.Combine(scratch, GameBackend.DatabaseFile));
         var errors = new StringWriter();
 
-        using (var backend = GameBackend.Connect(null, scratch, errors))
+        using (var backend = GameBackend.Connect(null))
         {
+            backend.Listen(scratch, errors);
             backend.Serve();
         }
 

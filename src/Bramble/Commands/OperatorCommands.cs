@@ -17,7 +17,7 @@ public static class OperatorCommands
 
     public static async Task<int> PlayerAsync(Arguments arguments, TextWriter output, TextWriter errors)
     {
-        var supportId = arguments.Required("support-id");
+        var supportId = SupportId(arguments.Required("support-id"));
         await using var store = await OpenMigratedAsync(arguments);
         var report = await new PlayerAdministration(store).DescribeAsync(supportId);
         if (report is null)
@@ -50,9 +50,9 @@ public static class OperatorCommands
 
     public static async Task<int> RestoreAsync(Arguments arguments, TextWriter output, TextWriter errors)
     {
-        var supportId = arguments.Required("support-id");
+        var supportId = SupportId(arguments.Required("support-id"));
         var revision = arguments.OptionalNumber("revision");
-        var from = arguments.Optional("from-support-id");
+        var from = arguments.Optional("from-support-id") is { } other ? SupportId(other) : null;
         if ((revision is null) == (from is null))
             throw new UsageException("restore takes one of --revision N and --from-support-id OTHER.");
         await using var store = await OpenMigratedAsync(arguments);
@@ -71,7 +71,7 @@ public static class OperatorCommands
 
     public static async Task<int> DebugAsync(Arguments arguments, TextWriter output, TextWriter errors)
     {
-        var supportId = arguments.Required("support-id");
+        var supportId = SupportId(arguments.Required("support-id"));
         var debug = arguments.Words switch
         {
             ["on"] => true,
@@ -114,4 +114,7 @@ public static class OperatorCommands
 
     private static string Time(long unixSeconds) =>
         DateTimeOffset.FromUnixTimeSeconds(unixSeconds).UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss 'UTC'", CultureInfo.InvariantCulture);
+
+    // Read out by the player from the game's settings screen; support IDs are upper case.
+    private static string SupportId(string typed) => typed.Trim().ToUpperInvariant();
 }

@@ -28,7 +28,7 @@ public interface IStoreTransaction : IAsyncDisposable
     Task<IReadOnlyList<UserDataRevision>> UserDataHistoryAsync(int playerId);
 
     /// <summary>Stores a copy as the next revision (its own revision number is ignored) and keeps only the newest <paramref name="keep"/>.</summary>
-    Task<int> AddUserDataAsync(int playerId, UserDataRevision copy, int keep);
+    Task AddUserDataAsync(int playerId, UserDataRevision copy, int keep);
 
     /// <summary>Stores events; an event whose sequence number is stored already is left as it is.</summary>
     Task AddEventsAsync(int playerId, IReadOnlyList<StoredEvent> events, long now);

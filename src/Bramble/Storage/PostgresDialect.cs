@@ -3,7 +3,10 @@ using Npgsql;
 
 namespace Bramble.Storage;
 
-/// <summary>PostgreSQL for scale: pooled connections, row locks per player, an advisory lock for migrations.</summary>
+/// <summary>
+/// PostgreSQL for scale: pooled connections, row locks per player, an advisory lock for migrations,
+/// and the writes of a request sent together, since each statement costs a round trip.
+/// </summary>
 public sealed class PostgresDialect : ISqlDialect
 {
     // Any fixed number serves, as long as nothing else in the database takes the same advisory lock.
@@ -17,6 +20,10 @@ public sealed class PostgresDialect : ISqlDialect
         // Every request runs the same few statements: prepared once per connection, they skip parsing and planning.
         if (settings.MaxAutoPrepare == 0)
             settings.MaxAutoPrepare = 32;
+        // The service sets no session state (its one advisory lock ends with its transaction), so a
+        // connection going back to the pool needs no reset, which would cost the server six
+        // statements per request.
+        settings.NoResetOnClose = true;
         dataSource = NpgsqlDataSource.Create(settings.ConnectionString);
     }
 
@@ -39,7 +46,7 @@ public sealed class PostgresDialect : ISqlDialect
             {
                 await transaction.DisposeAsync();
                 await connection.DisposeAsync();
-            });
+            }, batchWrites: true);
         }
         catch
         {

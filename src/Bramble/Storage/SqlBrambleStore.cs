@@ -20,7 +20,7 @@ public sealed class SqlBrambleStore(ISqlDialect dialect) : IBrambleStore
         await session.ExecuteAsync(
             "CREATE TABLE IF NOT EXISTS schema_migrations (version INTEGER PRIMARY KEY, applied_at BIGINT NOT NULL)");
         var applied = new HashSet<int>();
-        await using (var reader = await session.Command("SELECT version FROM schema_migrations").ExecuteReaderAsync(cancellation))
+        await using (var reader = await (await session.CommandAsync("SELECT version FROM schema_migrations")).ExecuteReaderAsync(cancellation))
         {
             while (await reader.ReadAsync(cancellation))
                 applied.Add(reader.GetInt32(0));

@@ -13,48 +13,89 @@ public sealed class SqlSession(
     DbTransaction transaction,
     Func<Task> commit,
     Func<bool, ValueTask> end,
-    Func<string, DbCommand?>? preparedCommand = null) : IAsyncDisposable
+    Func<string, DbCommand?>? preparedCommand = null,
+    bool batchWrites = false) : IAsyncDisposable
 {
     private readonly List<DbCommand> owned = [];
+    private DbBatch? pendingWrites;
     private bool committed;
 
-    public DbConnection Connection { get; } = connection;
-
-    public DbCommand Command(string sql, params (string Name, object? Value)[] parameters)
+    /// <summary>A command for a statement whose result the caller reads; the writes waiting so far go first.</summary>
+    public async Task<DbCommand> CommandAsync(string sql, params (string Name, object? Value)[] parameters)
     {
+        await FlushWritesAsync();
         var command = preparedCommand?.Invoke(sql);
         if (command is null)
         {
-            command = Connection.CreateCommand();
+            command = connection.CreateCommand();
             command.CommandText = sql;
             owned.Add(command);
         }
         command.Transaction = transaction;
         command.Parameters.Clear();
         foreach (var (name, value) in parameters)
-        {
-            var parameter = command.CreateParameter();
-            parameter.ParameterName = name;
-            parameter.Value = value ?? DBNull.Value;
-            command.Parameters.Add(parameter);
-        }
+            command.Parameters.Add(Parameter(command.CreateParameter(), name, value));
         return command;
     }
 
-    public Task<int> ExecuteAsync(string sql, params (string, object?)[] parameters) =>
-        Command(sql, parameters).ExecuteNonQueryAsync();
+    public async Task<int> ExecuteAsync(string sql, params (string, object?)[] parameters) =>
+        await (await CommandAsync(sql, parameters)).ExecuteNonQueryAsync();
+
+    /// <summary>
+    /// A write whose result nobody reads. Where every statement is a round trip to a database
+    /// server, such writes wait and go together, in order, ahead of the next statement or the
+    /// commit; a failure among them then surfaces there.
+    /// </summary>
+    public Task WriteAsync(string sql, params (string Name, object? Value)[] parameters)
+    {
+        if (!batchWrites)
+            return ExecuteAsync(sql, parameters);
+        pendingWrites ??= CreateBatch();
+        var command = pendingWrites.CreateBatchCommand();
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters)
+            command.Parameters.Add(Parameter(command.CreateParameter(), name, value));
+        pendingWrites.BatchCommands.Add(command);
+        return Task.CompletedTask;
+    }
 
     /// <summary>Returns once the work is durable.</summary>
     public async Task CommitAsync()
     {
+        await FlushWritesAsync();
         committed = true;
         await commit();
     }
 
     public async ValueTask DisposeAsync()
     {
+        if (pendingWrites is not null)
+            await pendingWrites.DisposeAsync();
         foreach (var command in owned)
             await command.DisposeAsync();
         await end(committed);
+    }
+
+    private DbBatch CreateBatch()
+    {
+        var batch = connection.CreateBatch();
+        batch.Transaction = transaction;
+        return batch;
+    }
+
+    private async Task FlushWritesAsync()
+    {
+        if (pendingWrites is not { } batch)
+            return;
+        pendingWrites = null;
+        await using (batch)
+            await batch.ExecuteNonQueryAsync();
+    }
+
+    private static DbParameter Parameter(DbParameter parameter, string name, object? value)
+    {
+        parameter.ParameterName = name;
+        parameter.Value = value ?? DBNull.Value;
+        return parameter;
     }
 }

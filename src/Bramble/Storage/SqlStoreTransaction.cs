@@ -32,7 +32,7 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
 
     public async Task<PlayerRow?> TryCreatePlayerAsync(byte[] keyHash, string supportId, long now)
     {
-        var command = session.Command(
+        var command = await session.CommandAsync(
             """
             INSERT INTO players (support_id, api_key_hash, created_at, last_seen, sessions, acked_events, debug)
             VALUES (@s, @h, @t, @t, 0, 0, FALSE)
@@ -59,12 +59,12 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
         // unique indexes too, inside the one writer's turn.
         if (asRead.TryGetValue(player.Id, out var read) && read.Match(player))
         {
-            return session.ExecuteAsync(
+            return session.WriteAsync(
                 "UPDATE players SET last_seen = @t, sessions = @n, acked_events = @e WHERE id = @id",
                 ("@t", player.LastSeen), ("@n", player.Sessions), ("@e", player.AckedEvents), ("@id", player.Id));
         }
         asRead[player.Id] = PlayerKeys.Of(player);
-        return session.ExecuteAsync(
+        return session.WriteAsync(
             """
             UPDATE players SET api_key_hash = @h, restore_key_hash = @rh, restore_data = @rd,
                 last_seen = @t, sessions = @n, acked_events = @e, debug = @d
@@ -89,52 +89,48 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
         $"SELECT {UserDataColumns} FROM user_data WHERE player_id = @p ORDER BY revision DESC",
         ("@p", playerId));
 
-    public async Task<int> AddUserDataAsync(int playerId, UserDataRevision copy, int keep)
+    public async Task AddUserDataAsync(int playerId, UserDataRevision copy, int keep)
     {
-        var insert = session.Command(
+        await session.WriteAsync(
             $"""
             INSERT INTO user_data (player_id, {UserDataColumns})
             VALUES (@p, (SELECT COALESCE(MAX(revision), 0) + 1 FROM user_data WHERE player_id = @p),
                 @data, @dv, @level, @coins, @saves, @tx, @sv, @src, @t)
-            RETURNING revision
             """,
             ("@p", playerId), ("@data", copy.Data), ("@dv", copy.DataVersion),
             ("@level", copy.Level), ("@coins", copy.Coins), ("@saves", copy.Saves), ("@tx", copy.Transactions),
             ("@sv", copy.SupportVersion), ("@src", (int)copy.Source), ("@t", copy.StoredAt));
-        var revision = Convert.ToInt32(await insert.ExecuteScalarAsync());
-        if (revision > keep)
-        {
-            await session.ExecuteAsync(
-                "DELETE FROM user_data WHERE player_id = @p AND revision <= @r",
-                ("@p", playerId), ("@r", revision - keep));
-        }
-        return revision;
+        // Only the copies just below those kept are looked for (a request adds one or two): a range
+        // open at the bottom would walk every copy the player ever had, which PostgreSQL keeps
+        // around as dead entries until it cleans the table up.
+        await session.WriteAsync(
+            """
+            DELETE FROM user_data
+            WHERE player_id = @p
+              AND revision <= (SELECT MAX(revision) FROM user_data WHERE player_id = @p) - @keep
+              AND revision > (SELECT MAX(revision) FROM user_data WHERE player_id = @p) - 2 * @keep
+            """,
+            ("@p", playerId), ("@keep", keep));
     }
 
     public async Task AddEventsAsync(int playerId, IReadOnlyList<StoredEvent> events, long now)
     {
-        if (events.Count == 0)
-            return;
-        var command = session.Command(
-            """
-            INSERT INTO client_events (player_id, sequence, category, client_version, data, stored_at)
-            VALUES (@p, @s, @c, @v, @d, @t)
-            ON CONFLICT (player_id, sequence) DO NOTHING
-            """,
-            ("@p", playerId), ("@s", 0), ("@c", null), ("@v", null), ("@d", Array.Empty<byte>()), ("@t", now));
         foreach (var stored in events)
         {
-            command.Parameters["@s"].Value = stored.Sequence;
-            command.Parameters["@c"].Value = (object?)stored.Category ?? DBNull.Value;
-            command.Parameters["@v"].Value = (object?)stored.ClientVersion ?? DBNull.Value;
-            command.Parameters["@d"].Value = stored.Data;
-            await command.ExecuteNonQueryAsync();
+            await session.WriteAsync(
+                """
+                INSERT INTO client_events (player_id, sequence, category, client_version, data, stored_at)
+                VALUES (@p, @s, @c, @v, @d, @t)
+                ON CONFLICT (player_id, sequence) DO NOTHING
+                """,
+                ("@p", playerId), ("@s", stored.Sequence), ("@c", stored.Category), ("@v", stored.ClientVersion),
+                ("@d", stored.Data), ("@t", now));
         }
     }
 
     public async Task<IReadOnlyList<StoredEvent>> EventsAsync(int playerId)
     {
-        var command = session.Command(
+        var command = await session.CommandAsync(
             "SELECT sequence, category, client_version, data FROM client_events WHERE player_id = @p ORDER BY sequence",
             ("@p", playerId));
         await using var reader = await command.ExecuteReaderAsync();
@@ -146,29 +142,23 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
 
     public async Task UpsertRecordsAsync(int playerId, IReadOnlyList<StoredRecord> records, long now)
     {
-        if (records.Count == 0)
-            return;
-        var command = session.Command(
-            """
-            INSERT INTO records (player_id, category, k1, client_version, data, updated_at)
-            VALUES (@p, @c, @k, @v, @d, @t)
-            ON CONFLICT (player_id, category, k1) DO UPDATE
-            SET client_version = excluded.client_version, data = excluded.data, updated_at = excluded.updated_at
-            """,
-            ("@p", playerId), ("@c", ""), ("@k", 0), ("@v", null), ("@d", Array.Empty<byte>()), ("@t", now));
         foreach (var record in records)
         {
-            command.Parameters["@c"].Value = record.Category;
-            command.Parameters["@k"].Value = record.K1;
-            command.Parameters["@v"].Value = (object?)record.ClientVersion ?? DBNull.Value;
-            command.Parameters["@d"].Value = record.Data;
-            await command.ExecuteNonQueryAsync();
+            await session.WriteAsync(
+                """
+                INSERT INTO records (player_id, category, k1, client_version, data, updated_at)
+                VALUES (@p, @c, @k, @v, @d, @t)
+                ON CONFLICT (player_id, category, k1) DO UPDATE
+                SET client_version = excluded.client_version, data = excluded.data, updated_at = excluded.updated_at
+                """,
+                ("@p", playerId), ("@c", record.Category), ("@k", record.K1), ("@v", record.ClientVersion),
+                ("@d", record.Data), ("@t", now));
         }
     }
 
     public async Task<IReadOnlyList<StoredRecord>> RecordsAsync(int playerId)
     {
-        var command = session.Command(
+        var command = await session.CommandAsync(
             "SELECT category, k1, client_version, data FROM records WHERE player_id = @p ORDER BY category, k1",
             ("@p", playerId));
         await using var reader = await command.ExecuteReaderAsync();
@@ -180,7 +170,7 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
 
     public async Task<IReadOnlyList<PurchaseRow>> PurchasesAsync(int playerId)
     {
-        var command = session.Command(
+        var command = await session.CommandAsync(
             "SELECT purchase_token, product_id, transaction_id, created_at FROM purchases WHERE player_id = @p ORDER BY id",
             ("@p", playerId));
         await using var reader = await command.ExecuteReaderAsync();
@@ -196,7 +186,7 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
 
     private async Task<PlayerRow?> QueryPlayerAsync(string sql, params (string, object?)[] parameters)
     {
-        var command = session.Command(sql, parameters);
+        var command = await session.CommandAsync(sql, parameters);
         await using var reader = await command.ExecuteReaderAsync();
         if (!await reader.ReadAsync())
             return null;
@@ -223,7 +213,7 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
 
     private async Task<IReadOnlyList<UserDataRevision>> QueryUserDataAsync(string sql, params (string, object?)[] parameters)
     {
-        var command = session.Command(sql, parameters);
+        var command = await session.CommandAsync(sql, parameters);
         await using var reader = await command.ExecuteReaderAsync();
         var copies = new List<UserDataRevision>();
         while (await reader.ReadAsync())

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Letterloom.Engine;
 using Letterloom.Engine.Input;
 using Letterloom.Engine.Templates;
@@ -15,6 +16,13 @@ public sealed class Tile : Component, IPointerDownHandler, IPointerEnterHandler,
     [TemplateRef]
     private Image hintHolder = null!;
 
+    /// <summary>The rounded face behind the letter; it lives in the screen's face layer, beneath the lines.</summary>
+    [TemplateRef]
+    private Image face = null!;
+
+    /// <summary>The share of the cell the face covers, as the template insets it.</summary>
+    private Vector2 faceShare;
+
     public int x;
     public int y;
     public PuzzleView puzzleView = null!;
@@ -28,6 +36,8 @@ public sealed class Tile : Component, IPointerDownHandler, IPointerEnterHandler,
 
     public Image HintHolder => hintHolder;
 
+    public Image Face => face;
+
     public void Setup(PuzzleView view, Puzzle owner, int column, int row)
     {
         puzzleView = view;
@@ -37,6 +47,7 @@ public sealed class Tile : Component, IPointerDownHandler, IPointerEnterHandler,
         text.Value = owner.LetterAt(column, row);
         text.Color = owner.colors!.text.ToColor();
         text.Node.SetActive(true);
+        PlaceFace(view.TileFaceContainer);
         RefreshHint();
     }
 
@@ -47,6 +58,16 @@ public sealed class Tile : Component, IPointerDownHandler, IPointerEnterHandler,
         hintHolder.Node.SetActive(marked);
     }
 
+    protected override void Awake() => faceShare = face.Node.AnchorMax - face.Node.AnchorMin;
+
+    protected override void OnDestroy()
+    {
+        if (!face.Node.IsDestroyed)
+        {
+            face.Node.Destroy();
+        }
+    }
+
     public void OnPointerDown(PointerEvent e) => puzzleView.OnPointerDown(this);
 
     public void OnPointerEnter(PointerEvent e) => puzzleView.OnPointerEnter(this);
@@ -54,6 +75,19 @@ public sealed class Tile : Component, IPointerDownHandler, IPointerEnterHandler,
     public void OnPointerUp(PointerEvent e) => puzzleView.OnPointerUp();
 
     public void OnEndDrag(PointerEvent e) => puzzleView.OnPointerUp();
+
+    /// <summary>
+    /// Moves the face into <paramref name="layer"/>, which shares the tile container's frame,
+    /// keeping the inset the template gives it within the cell.
+    /// </summary>
+    private void PlaceFace(Node layer)
+    {
+        var node = face.Node;
+        node.SetParent(layer);
+        node.SetAnchors(new Vector2(0.5f), new Vector2(0.5f));
+        node.SizeDelta = Node.Size * faceShare;
+        node.AnchoredPosition = Node.AnchoredPosition;
+    }
 
     // A tile accepts drags so that the drag ends on it; only the end has an effect.
     public void OnBeginDrag(PointerEvent e)

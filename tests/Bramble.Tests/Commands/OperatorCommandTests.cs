@@ -39,6 +39,8 @@ public sealed class OperatorCommandTests : IAsyncLifetime
     [Theory]
     [InlineData(0, "debug", "--support-id", "{id}", "on")]
     [InlineData(0, "restore", "--support-id", "{id}", "--revision", "1")]
+    [InlineData(0, "player", "--support-id", "{id in lower case}")]
+    [InlineData(0, "restore", "--support-id", "{id}", "--from-support-id", "{id in lower case}")]
     [InlineData(1, "restore", "--support-id", "{id}", "--revision", "7")]
     [InlineData(1, "restore", "--support-id", "{id}", "--from-support-id", "NOSUCH22")]
     [InlineData(1, "player", "--support-id", "NOSUCH22")]
@@ -51,7 +53,12 @@ public sealed class OperatorCommandTests : IAsyncLifetime
     [InlineData(2, "launch")]
     public async Task Exits_0_when_done_1_when_the_player_or_copy_is_missing_2_on_bad_usage(int expected, params string[] args)
     {
-        var (code, _, _) = await RunAsync(args.Select(arg => arg == "{id}" ? supportId : arg).ToArray());
+        var (code, _, _) = await RunAsync(args.Select(arg => arg switch
+        {
+            "{id}" => supportId,
+            "{id in lower case}" => supportId.ToLowerInvariant(),
+            _ => arg,
+        }).ToArray());
 
         Assert.Equal(expected, code);
     }

@@ -180,6 +180,48 @@ public abstract class StoreContractTests : IAsyncLifetime
     }
 
     [StoreFact]
+    public async Task A_transaction_reads_its_own_writes()
+    {
+        var player = await CreatePlayerAsync("READ2345", [1]);
+        await using var transaction = await Store.BeginAsync();
+        await transaction.AddUserDataAsync(player.Id, Copy(1), keep: 10);
+        await transaction.AddUserDataAsync(player.Id, Copy(2), keep: 10);
+        await transaction.AddEventsAsync(player.Id, [Event(1, "first")], 1000);
+        await transaction.UpsertRecordsAsync(player.Id, [Record("user", 0, 4)], 1000);
+        player.Sessions = 5;
+        await transaction.UpdatePlayerAsync(player);
+
+        Assert.Equal(2, (await transaction.LatestUserDataAsync(player.Id))?.Saves);
+        Assert.Equal([1], (await transaction.EventsAsync(player.Id)).Select(e => e.Sequence));
+        Assert.Equal([(byte)4], (await transaction.RecordsAsync(player.Id)).Select(r => r.Data[0]));
+        Assert.Equal(5, (await transaction.FindPlayerBySupportIdAsync("READ2345"))?.Sessions);
+    }
+
+    [StoreFact]
+    public async Task A_write_that_fails_fails_the_transaction_and_leaves_nothing()
+    {
+        var player = await CreatePlayerAsync("FAIL2345", [1]);
+        var failed = false;
+        await using (var transaction = await Store.BeginAsync())
+        {
+            try
+            {
+                await transaction.AddUserDataAsync(player.Id, Copy(1), keep: 10);
+                await transaction.AddEventsAsync(player.Id + 1000, [Event(1, "of no player")], 1000);
+                await transaction.CommitAsync();
+            }
+            catch (System.Data.Common.DbException)
+            {
+                failed = true;
+            }
+        }
+
+        Assert.True(failed, "an event of no player was taken");
+        await using var check = await Store.BeginAsync();
+        Assert.Null(await check.LatestUserDataAsync(player.Id));
+    }
+
+    [StoreFact]
     public async Task Nothing_of_a_transaction_without_commit_remains()
     {
         await using (var transaction = await Store.BeginAsync())

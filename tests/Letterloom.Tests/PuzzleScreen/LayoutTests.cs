@@ -77,6 +77,12 @@ public sealed class ScreenLayoutTests : IDisposable
         Assert.Equal(new Vector2(-2 * size, 1.5f * size), view.TileAt(0, 0).Node.AnchoredPosition);
         Assert.Equal(new Vector2(2 * size, -1.5f * size), view.TileAt(4, 3).Node.AnchoredPosition);
         Assert.Equal(new Vector2(size, size), view.TileAt(2, 1).Node.Size);
+
+        // Each face lies beneath the lines, inset within its cell.
+        var face = view.TileAt(4, 3).Face.Node;
+        Assert.Same(view.TileFaceContainer, face.Parent);
+        Assert.Equal(view.TileAt(4, 3).Node.WorldRect.Center, face.WorldRect.Center);
+        Assert.InRange(face.Size.X, size * 0.8f, size * 0.99f);
         Assert.Equal(new Vector2(size * 5 + 40, size * 4 + 280), view.InnerBoard.Size);
         Assert.Equal("H", view.TileAt(2, 1).Label.Value);
     }
@@ -105,7 +111,9 @@ public sealed class ScreenLayoutTests : IDisposable
         view.Setup(view.Puzzle);
 
         Assert.True(oldTile.Node.IsDestroyed);
+        Assert.True(oldTile.Face.Node.IsDestroyed);
         Assert.Equal(20, view.TileAt(0, 0).Node.Parent!.Children.Count(n => n.GetComponent<Tile>() != null));
+        Assert.Equal(20, view.TileFaceContainer.ChildCount);
         Assert.Single(view.Lines);
         Assert.Equal(8, view.Words.Count);
         Assert.Equal(8, view.WordRows.Sum(r => r.ChildCount));
