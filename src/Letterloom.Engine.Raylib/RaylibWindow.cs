@@ -30,7 +30,9 @@ public sealed class RaylibWindow : IWindow, IDisposable
         }
 
         Rl.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Frames keep running while minimised: Raylib would otherwise hold the frame loop until
+        // the window is restored, so the game would never hear that it went to the background.
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         Rl.InitWindow(width, height, title);
         if (!Rl.IsWindowReady())
         {

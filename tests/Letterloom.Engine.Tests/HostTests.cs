@@ -6,21 +6,40 @@ public class HostTests
 {
     private readonly HeadlessHost host = new();
 
-    [Fact]
-    public void Minimising_pauses_restoring_resumes_and_quitting_is_reported_once()
+    [Theory]
+    [InlineData("minimise,frame,frame,restore,frame", "pause True,pause False")]
+    [InlineData("blur,frame,frame,focus,frame", "focus False,pause True,focus True,pause False")]
+    [InlineData("blur,frame,minimise,frame,focus,frame,restore,frame", "focus False,pause True,focus True,pause False")]
+    [InlineData("minimise,blur,frame,restore,frame,focus,frame", "focus False,pause True,focus True,pause False")]
+    public void A_minimised_or_unfocused_window_pauses_and_coming_back_resumes(string steps, string reported)
     {
         var probe = host.Root.AddChild("App").AddComponent<LifecycleProbe>();
 
-        host.Window.Minimised = true;
-        host.Step();
-        host.Step();
-        host.Window.Minimised = false;
-        host.Window.Focused = false;
+        foreach (var step in steps.Split(','))
+        {
+            switch (step)
+            {
+                case "minimise": host.Window.Minimised = true; break;
+                case "restore": host.Window.Minimised = false; break;
+                case "blur": host.Window.Focused = false; break;
+                case "focus": host.Window.Focused = true; break;
+                default: host.Step(); break;
+            }
+        }
+
+        Assert.Equal(reported.Split(','), probe.Log);
+    }
+
+    [Fact]
+    public void Quitting_is_reported_once()
+    {
+        var probe = host.Root.AddChild("App").AddComponent<LifecycleProbe>();
+
         host.Step();
         host.Quit();
         host.Quit();
 
-        Assert.Equal(["pause True", "pause False", "focus False", "quit"], probe.Log);
+        Assert.Equal(["quit"], probe.Log);
     }
 
     [Fact]

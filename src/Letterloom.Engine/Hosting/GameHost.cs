@@ -1,8 +1,8 @@
 namespace Letterloom.Engine.Hosting;
 
 /// <summary>
-/// The frame loop. Each <see cref="Frame"/> reads the clock and the window (reporting pause on
-/// minimise and focus changes to the components), polls input, steps the scene — input, tweens,
+/// The frame loop. Each <see cref="Frame"/> reads the clock and the window (reporting focus
+/// changes to the components, and pause while the window is minimised or without focus), polls input, steps the scene — input, tweens,
 /// timed sequences, the components' per-frame work, layout — and draws it.
 /// </summary>
 public sealed class GameHost
@@ -40,16 +40,19 @@ public sealed class GameHost
         var delta = (float)Math.Max(0, now - lastSeconds);
         lastSeconds = now;
 
-        if (window.Minimised != paused)
-        {
-            paused = window.Minimised;
-            Scene.BroadcastPause(paused);
-        }
-
         if (window.Focused != focused)
         {
             focused = window.Focused;
             Scene.BroadcastFocus(focused);
+        }
+
+        // A window that is minimised or that the player has left for another is in the
+        // background, as a phone app is when another one covers it.
+        var background = window.Minimised || !window.Focused;
+        if (background != paused)
+        {
+            paused = background;
+            Scene.BroadcastPause(paused);
         }
 
         events.Clear();

@@ -74,7 +74,7 @@ public sealed partial class PuzzleView
         fly.Node.ScaleTo(0.25f, FlightSeconds).SetEase(Ease.InOutQuint).OnComplete(() =>
         {
             fly.Node.Destroy();
-            bonusButtonText.Value = puzzle.BonusReward.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            ShowBonusCount(puzzle.BonusReward);
         });
     }
 

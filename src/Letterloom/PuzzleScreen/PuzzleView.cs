@@ -40,6 +40,9 @@ public sealed partial class PuzzleView : Component, IHintScreen
     [TemplateRef] private List<Node> wordRows = null!;
     [TemplateRef] private Button bonusButton = null!;
     [TemplateRef] private Text bonusButtonText = null!;
+
+    /// <summary>The bubble on the bonus button that holds its count; shown only once there is one.</summary>
+    [TemplateRef] private Node bonusBadge = null!;
     [TemplateRef] private Button videoButton = null!;
     [TemplateRef] private Button backButton = null!;
     [TemplateRef] private Image wordContainerBackground = null!;
@@ -146,8 +149,7 @@ public sealed partial class PuzzleView : Component, IHintScreen
         wordContainerBackground.Color = colors.background.ToColor();
 
         currentWordBackground.Node.SetActive(false);
-        var bonusWords = puzzle.state!.bonusWords!.Count;
-        bonusButtonText.Value = bonusWords > 0 ? bonusWords.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+        ShowBonusCount(puzzle.state!.bonusWords!.Count);
 
         basicHint = new BasicHint(this, puzzle);
         hintButton.Setup(basicHint);
@@ -209,6 +211,13 @@ public sealed partial class PuzzleView : Component, IHintScreen
     }
 
     public void Refresh() => RefreshButtons();
+
+    /// <summary>The bonus button's count of bonus words found, empty while there is none.</summary>
+    private void ShowBonusCount(int count)
+    {
+        bonusBadge.SetActive(count > 0);
+        bonusButtonText.Value = count > 0 ? count.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+    }
 
     public void RefreshButtons()
     {

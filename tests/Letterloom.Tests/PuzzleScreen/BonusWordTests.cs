@@ -17,9 +17,11 @@ public sealed class BonusWordTests : IDisposable
         Assert.Equal(1, App.Session!.bonusWords);
         Assert.Equal("Sound/word_extra", rig.Played[^1]);
         Assert.Equal("", view.BonusButtonText.Value);
+        Assert.False(view.BonusButtonText.Node.ActiveInHierarchy);
 
         rig.Host.Run(0.6f);
         Assert.Equal("1", view.BonusButtonText.Value);
+        Assert.True(view.BonusButtonText.Node.ActiveInHierarchy);
         Assert.Equal(0, rig.Word("CAT").foundIndex);
 
         rig.Drag((0, 0), (3, 0));
