@@ -32,20 +32,22 @@ public sealed class AutoplayBotTests : IDisposable
         Directory.Delete(dataDirectory, recursive: true);
     }
 
+    /// <summary>Twelve levels: the rating prompt comes after the tenth.</summary>
     [Fact]
-    public void TheBotPlaysItsLevelsWithAHintAndATripHomeAndPhotographsEachScreen()
+    public void TheBotPlaysItsLevelsWithAHintAndATripHomePastTheRatingPromptAndPhotographsEachScreen()
     {
         using var game = DesktopGame.Start(host.Scene, dataDirectory, debug: false);
-        var bot = new AutoplayBot(host.Scene, input, 3, "shots", screenshots.Add, report, census: true);
+        var bot = new AutoplayBot(host.Scene, input, 12, "shots", screenshots.Add, report, census: true);
 
         RunUntilFinished(bot);
 
-        Assert.Equal(4, App.User.level);
+        Assert.Equal(13, App.User.level);
         var lines = report.ToString();
         Assert.Contains("autoplay: used a hint", lines);
         Assert.Contains("autoplay: went back to the home screen", lines);
-        Assert.Contains("autoplay: 3 levels played", lines);
-        Assert.Contains("autoplay census: level 3 ", lines);
+        Assert.Contains("autoplay: answered the rating prompt with not now", lines);
+        Assert.Contains("autoplay: 12 levels played", lines);
+        Assert.Contains("autoplay census: level 12 ", lines);
         Assert.Equal(
             [Path.Combine("shots", AutoplayBot.HomeCapture), Path.Combine("shots", AutoplayBot.LevelUpCapture), Path.Combine("shots", AutoplayBot.PuzzleCapture)],
             screenshots.Order());

@@ -30,7 +30,10 @@ internal sealed class AutoplayBot
     /// <summary>Seconds without a running tween after which a screen counts as settled, long enough for the level-up count.</summary>
     public const double QuietSeconds = 1;
 
-    /// <summary>Times a word is dragged again when the game did not take it.</summary>
+    /// <summary>Seconds the game has to take a dragged word before the bot drags it again.</summary>
+    private const double AnswerSeconds = 1;
+
+    /// <summary>Times a word is dragged before the bot gives up on it.</summary>
     private const int DragAttempts = 3;
 
     private const string HintButtonPath = "Content/Bottom/HintButton";
@@ -102,7 +105,7 @@ internal sealed class AutoplayBot
             }
             else if (screen?.GetComponent<RatingPromptView>() != null)
             {
-                turn = Continue(screen, null, NotNowButtonPath);
+                turn = Continue(screen, null, NotNowButtonPath, "answered the rating prompt with not now");
             }
 
             if (turn != null)
@@ -176,7 +179,7 @@ internal sealed class AutoplayBot
         for (var attempt = 1; attempt <= DragAttempts && !word.Found; attempt++)
         {
             yield return pointer.Drag(tiles);
-            var deadline = Now + QuietSeconds;
+            var deadline = Now + AnswerSeconds;
             while (!word.Found && Now < deadline)
             {
                 yield return null;
@@ -185,7 +188,8 @@ internal sealed class AutoplayBot
 
         if (!word.Found)
         {
-            throw new AutoplayException($"the game did not take {word.letters} after {DragAttempts} drags from {BotPointer.PathOf(tiles[0])} to {BotPointer.PathOf(tiles[^1])}");
+            var (dx, dy) = word.DirectionXY;
+            throw new AutoplayException($"the game did not take {word.letters}, dragged {DragAttempts} times from cell ({word.x}, {word.y}) in steps of ({dx}, {dy})");
         }
     }
 
@@ -197,8 +201,11 @@ internal sealed class AutoplayBot
         Report("autoplay: went back to the home screen");
     }
 
-    /// <summary>Waits for the screen to settle, photographs it the first time, and presses the button that leaves it.</summary>
-    private IEnumerator Continue(Node screen, string? capture, string buttonPath)
+    /// <summary>
+    /// Waits for the screen to settle, photographs it the first time, presses the button that
+    /// leaves it and, once it is gone, reports <paramref name="done"/> when given.
+    /// </summary>
+    private IEnumerator Continue(Node screen, string? capture, string buttonPath, string? done = null)
     {
         yield return Until(() => IsShown(screen), BotPointer.PathOf(screen) + " to appear");
         var quietSince = Now;
@@ -219,6 +226,10 @@ internal sealed class AutoplayBot
 
         yield return pointer.Tap(Require(screen, buttonPath));
         yield return Until(() => screen.IsDestroyed, BotPointer.PathOf(screen) + " to close");
+        if (done != null)
+        {
+            Report("autoplay: " + done);
+        }
     }
 
     private IEnumerator Until(Func<bool> condition, string what)
