@@ -26,10 +26,10 @@ public sealed class PlayerSyncService(IBrambleStore store, BrambleOptions option
         var keyHash = string.IsNullOrEmpty(apiKey) ? null : ApiKeys.Hash(apiKey);
 
         await using var transaction = await store.BeginAsync(cancellation);
-        if (!await transaction.TryRecordRequestAsync(requestDigest, now))
+        var (fresh, player, latest) = await transaction.StartRequestAsync(requestDigest, keyHash, now);
+        if (!fresh)
             return CallOutcome.Replayed;
 
-        var player = keyHash is null ? null : await transaction.FindPlayerByKeyHashAsync(keyHash);
         if (player is null)
         {
             if (call.Kind == CallKind.Sync)
@@ -51,7 +51,7 @@ public sealed class PlayerSyncService(IBrambleStore store, BrambleOptions option
 
         var acknowledged = await StoreEventsAsync(transaction, player, call, events, now);
         await transaction.UpsertRecordsAsync(player.Id, records, now);
-        var (handOver, handOverKey) = await StoreUserDataAsync(transaction, player, call, now);
+        var (handOver, handOverKey) = await StoreUserDataAsync(transaction, player, latest, call, now);
         apiKey = handOverKey ?? apiKey;
 
         await transaction.UpdatePlayerAsync(player);
@@ -108,9 +108,8 @@ public sealed class PlayerSyncService(IBrambleStore store, BrambleOptions option
 
     /// <summary>Stores the client's copy, or picks the copy the client must take over, with the key to send along.</summary>
     private async Task<(byte[]? HandOver, string? Key)> StoreUserDataAsync(
-        IStoreTransaction transaction, PlayerRow player, ClientCall call, long now)
+        IStoreTransaction transaction, PlayerRow player, UserDataRevision? latest, ClientCall call, long now)
     {
-        var latest = await transaction.LatestUserDataAsync(player.Id);
         var restore = player.RestoreData is null ? null : ProtobufManager.Deserialize<UserState>(player.RestoreData);
         var clientCopy = StoredCopies.Of(call.UserData, call.User, call.UserDataVersion, UserDataSource.Client, now);
         var action = UserDataRule.Decide(

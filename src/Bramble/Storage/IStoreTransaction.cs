@@ -6,6 +6,13 @@ public interface IStoreTransaction : IAsyncDisposable
     /// <summary>Notes the digest of a request body; false when that exact body was seen before.</summary>
     Task<bool> TryRecordRequestAsync(byte[] digest, long now);
 
+    /// <summary>
+    /// Notes the digest as <see cref="TryRecordRequestAsync"/> does, finds the player as
+    /// <see cref="FindPlayerByKeyHashAsync"/> does (none without a key) and reads its latest copy.
+    /// The player and its copy are of no use to a body seen before.
+    /// </summary>
+    Task<RequestStart> StartRequestAsync(byte[] digest, byte[]? keyHash, long now);
+
     /// <summary>Forgets request digests noted before the given time.</summary>
     Task PruneRequestDigestsAsync(long before);
 

@@ -42,11 +42,13 @@ public sealed class PostgresDialect : ISqlDialect
         try
         {
             var transaction = await connection.BeginTransactionAsync(IsolationLevel.ReadCommitted, cancellation);
-            return new SqlSession(connection, transaction, () => transaction.CommitAsync(), async _ =>
+            // The COMMIT goes with the request's last writes. The transaction object, which then
+            // sees the connection out of its transaction, sends no rollback when disposed after it.
+            return new SqlSession(connection, transaction, commit: null, async _ =>
             {
                 await transaction.DisposeAsync();
                 await connection.DisposeAsync();
-            }, batchWrites: true);
+            }, commitStatement: "COMMIT");
         }
         catch
         {

@@ -7,18 +7,26 @@ namespace Bramble.Storage;
 /// without a commit undoes, is the dialect's: a transaction of its own, or a savepoint inside a
 /// transaction shared with the requests committed together. Commands belong to the session (a
 /// dialect may keep them prepared for the next unit); callers do not dispose them.
+///
+/// Where every statement is a round trip to a database server, the dialect gives the statement
+/// that commits: the session then sends statements together where it can, the commit riding
+/// with the writes before it, and <paramref name="commit"/> is not called.
 /// </summary>
 public sealed class SqlSession(
     DbConnection connection,
     DbTransaction transaction,
-    Func<Task> commit,
+    Func<Task>? commit,
     Func<bool, ValueTask> end,
     Func<string, DbCommand?>? preparedCommand = null,
-    bool batchWrites = false) : IAsyncDisposable
+    string? commitStatement = null) : IAsyncDisposable
 {
     private readonly List<DbCommand> owned = [];
+    private readonly List<DbBatch> ownedBatches = [];
     private DbBatch? pendingWrites;
     private bool committed;
+
+    /// <summary>Whether statements sent together save round trips, so that callers should gather them.</summary>
+    public bool SendsTogether => commitStatement is not null;
 
     /// <summary>A command for a statement whose result the caller reads; the writes waiting so far go first.</summary>
     public async Task<DbCommand> CommandAsync(string sql, params (string Name, object? Value)[] parameters)
@@ -48,32 +56,62 @@ public sealed class SqlSession(
     /// </summary>
     public Task WriteAsync(string sql, params (string Name, object? Value)[] parameters)
     {
-        if (!batchWrites)
+        if (!SendsTogether)
             return ExecuteAsync(sql, parameters);
-        pendingWrites ??= CreateBatch();
-        var command = pendingWrites.CreateBatchCommand();
-        command.CommandText = sql;
-        foreach (var (name, value) in parameters)
-            command.Parameters.Add(Parameter(command.CreateParameter(), name, value));
-        pendingWrites.BatchCommands.Add(command);
+        Add(pendingWrites ??= CreateBatch(), sql, parameters);
         return Task.CompletedTask;
+    }
+
+    /// <summary>
+    /// Queries sent in one round trip behind the writes waiting so far, for a session that
+    /// <see cref="SendsTogether"/>; the reader holds their results in order, one result set each.
+    /// </summary>
+    public async Task<DbDataReader> QueryTogetherAsync(params (string Sql, (string Name, object? Value)[] Parameters)[] queries)
+    {
+        if (!SendsTogether)
+            throw new InvalidOperationException("This session sends its statements one by one.");
+        var batch = pendingWrites ?? CreateBatch();
+        pendingWrites = null;
+        ownedBatches.Add(batch);
+        foreach (var (sql, parameters) in queries)
+            Add(batch, sql, parameters);
+        return await batch.ExecuteReaderAsync();
     }
 
     /// <summary>Returns once the work is durable.</summary>
     public async Task CommitAsync()
     {
+        if (commitStatement is not null)
+        {
+            // A failing write stops the batch before the commit, and the transaction is rolled back.
+            Add(pendingWrites ??= CreateBatch(), commitStatement, []);
+            await FlushWritesAsync();
+            committed = true;
+            return;
+        }
         await FlushWritesAsync();
         committed = true;
-        await commit();
+        await commit!();
     }
 
     public async ValueTask DisposeAsync()
     {
         if (pendingWrites is not null)
             await pendingWrites.DisposeAsync();
+        foreach (var batch in ownedBatches)
+            await batch.DisposeAsync();
         foreach (var command in owned)
             await command.DisposeAsync();
         await end(committed);
+    }
+
+    private static void Add(DbBatch batch, string sql, (string Name, object? Value)[] parameters)
+    {
+        var command = batch.CreateBatchCommand();
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters)
+            command.Parameters.Add(Parameter(command.CreateParameter(), name, value));
+        batch.BatchCommands.Add(command);
     }
 
     private DbBatch CreateBatch()

@@ -14,16 +14,48 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
     private const string UserDataColumns =
         "revision, data, data_version, level, coins, saves, transactions, support_version, source, stored_at";
 
+    private const string RecordDigest =
+        "INSERT INTO request_digests (digest, seen_at) VALUES (@d, @t) ON CONFLICT (digest) DO NOTHING";
+
+    private const string PlayerByKeyHash = "WHERE api_key_hash = @h OR restore_key_hash = @h";
+
     public async Task<bool> TryRecordRequestAsync(byte[] digest, long now) =>
-        await session.ExecuteAsync(
-            "INSERT INTO request_digests (digest, seen_at) VALUES (@d, @t) ON CONFLICT (digest) DO NOTHING",
-            ("@d", digest), ("@t", now)) == 1;
+        await session.ExecuteAsync(RecordDigest, ("@d", digest), ("@t", now)) == 1;
+
+    public async Task<RequestStart> StartRequestAsync(byte[] digest, byte[]? keyHash, long now)
+    {
+        if (keyHash is null || !session.SendsTogether)
+        {
+            if (!await TryRecordRequestAsync(digest, now))
+                return new RequestStart(false, null, null);
+            var player = keyHash is null ? null : await FindPlayerByKeyHashAsync(keyHash);
+            return new RequestStart(true, player, player is null ? null : await LatestUserDataAsync(player.Id));
+        }
+
+        // One round trip: statements of a batch run in order, so the copy is read after the
+        // player's lock is held and sees what the player's previous request committed. Both
+        // pick the lowest id should two players ever match the key.
+        await using var reader = await session.QueryTogetherAsync(
+            (RecordDigest + " RETURNING seen_at", [("@d", digest), ("@t", now)]),
+            ($"SELECT {PlayerColumns} FROM players {PlayerByKeyHash} ORDER BY id LIMIT 1{lockForUpdate}", [("@h", keyHash)]),
+            ($"""
+              SELECT {UserDataColumns} FROM user_data
+              WHERE player_id = (SELECT id FROM players {PlayerByKeyHash} ORDER BY id LIMIT 1)
+              ORDER BY revision DESC LIMIT 1
+              """, [("@h", keyHash)]));
+        var fresh = await reader.ReadAsync();
+        await reader.NextResultAsync();
+        var found = await reader.ReadAsync() ? Remember(ReadPlayer(reader)) : null;
+        await reader.NextResultAsync();
+        var latest = found is not null && await reader.ReadAsync() ? ReadUserData(reader) : null;
+        return new RequestStart(fresh, found, latest);
+    }
 
     public Task PruneRequestDigestsAsync(long before) =>
         session.ExecuteAsync("DELETE FROM request_digests WHERE seen_at < @t", ("@t", before));
 
     public Task<PlayerRow?> FindPlayerByKeyHashAsync(byte[] keyHash) => QueryPlayerAsync(
-        $"SELECT {PlayerColumns} FROM players WHERE api_key_hash = @h OR restore_key_hash = @h{lockForUpdate}",
+        $"SELECT {PlayerColumns} FROM players {PlayerByKeyHash}{lockForUpdate}",
         ("@h", keyHash));
 
     public Task<PlayerRow?> FindPlayerBySupportIdAsync(string supportId) => QueryPlayerAsync(
@@ -188,9 +220,11 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
     {
         var command = await session.CommandAsync(sql, parameters);
         await using var reader = await command.ExecuteReaderAsync();
-        if (!await reader.ReadAsync())
-            return null;
-        return Remember(new PlayerRow
+        return await reader.ReadAsync() ? Remember(ReadPlayer(reader)) : null;
+    }
+
+    private static PlayerRow ReadPlayer(DbDataReader reader) =>
+        new()
         {
             Id = reader.GetInt32(0),
             SupportId = reader.GetString(1),
@@ -202,8 +236,7 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
             Sessions = reader.GetInt32(7),
             AckedEvents = reader.GetInt32(8),
             Debug = reader.GetBoolean(9),
-        });
-    }
+        };
 
     private PlayerRow Remember(PlayerRow player)
     {
@@ -217,14 +250,14 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
         await using var reader = await command.ExecuteReaderAsync();
         var copies = new List<UserDataRevision>();
         while (await reader.ReadAsync())
-        {
-            copies.Add(new UserDataRevision(
-                reader.GetInt32(0), (byte[])reader[1], TextOrNull(reader, 2), reader.GetInt32(3), reader.GetInt32(4),
-                reader.GetInt32(5), reader.GetInt32(6), reader.GetInt32(7), (UserDataSource)reader.GetInt32(8),
-                reader.GetInt64(9)));
-        }
+            copies.Add(ReadUserData(reader));
         return copies;
     }
+
+    private static UserDataRevision ReadUserData(DbDataReader reader) =>
+        new(reader.GetInt32(0), (byte[])reader[1], TextOrNull(reader, 2), reader.GetInt32(3), reader.GetInt32(4),
+            reader.GetInt32(5), reader.GetInt32(6), reader.GetInt32(7), (UserDataSource)reader.GetInt32(8),
+            reader.GetInt64(9));
 
     private static string? TextOrNull(DbDataReader reader, int ordinal) =>
         reader.IsDBNull(ordinal) ? null : reader.GetString(ordinal);

@@ -180,6 +180,62 @@ public abstract class StoreContractTests : IAsyncLifetime
     }
 
     [StoreFact]
+    public async Task A_request_starts_with_its_digest_noted_and_the_player_of_its_key_with_the_latest_copy()
+    {
+        var withCopies = await CreatePlayerAsync("STRT2222", [60]);
+        var other = await CreatePlayerAsync("STRT3333", [61]);
+        await CreatePlayerAsync("STRT4444", [62]);
+        await using (var transaction = await Store.BeginAsync())
+        {
+            withCopies.RestoreKeyHash = [63];
+            await transaction.UpdatePlayerAsync(withCopies);
+            for (var saves = 1; saves <= 3; saves++)
+                await transaction.AddUserDataAsync(withCopies.Id, Copy(saves), keep: 10);
+            await transaction.AddUserDataAsync(other.Id, Copy(9), keep: 10);
+            await transaction.TryRecordRequestAsync([70], 1000);
+            await transaction.CommitAsync();
+        }
+
+        (string Name, byte Digest, byte[]? Key, bool Fresh, string? SupportId, int? LatestSaves)[] cases =
+        [
+            ("by its key", 71, [60], true, "STRT2222", 3),
+            ("by the key sent with a restore", 72, [63], true, "STRT2222", 3),
+            ("another player's copy", 73, [61], true, "STRT3333", 9),
+            ("a player without copies", 74, [62], true, "STRT4444", null),
+            ("an unknown key", 75, [64], true, null, null),
+            ("no key", 76, null, true, null, null),
+            ("a body seen before", 70, [60], false, null, null),
+        ];
+        foreach (var (name, digest, key, fresh, supportId, latestSaves) in cases)
+        {
+            await using var transaction = await Store.BeginAsync();
+            var start = await transaction.StartRequestAsync([digest], key, 2000);
+            Assert.True(fresh == start.Fresh, $"{name}: fresh {start.Fresh}");
+            if (!fresh)
+                continue;
+            Assert.True(supportId == start.Player?.SupportId, $"{name}: player {start.Player?.SupportId}");
+            Assert.True(latestSaves == start.Latest?.Saves, $"{name}: latest copy of {start.Latest?.Saves} saves");
+            Assert.False(await transaction.TryRecordRequestAsync([digest], 2000), $"{name}: digest not noted");
+        }
+    }
+
+    [StoreFact]
+    public async Task Concurrent_requests_of_one_player_each_start_from_the_copy_the_one_before_committed()
+    {
+        var player = await CreatePlayerAsync("STRT5555", [65]);
+        await Task.WhenAll(Enumerable.Range(0, 16).Select(i => Task.Run(async () =>
+        {
+            await using var transaction = await Store.BeginAsync();
+            var start = await transaction.StartRequestAsync([80, (byte)i], [65], 1000);
+            await transaction.AddUserDataAsync(start.Player!.Id, Copy((start.Latest?.Saves ?? 0) + 1), keep: 100);
+            await transaction.CommitAsync();
+        })));
+
+        await using var check = await Store.BeginAsync();
+        Assert.Equal(Enumerable.Range(1, 16).Reverse(), (await check.UserDataHistoryAsync(player.Id)).Select(copy => copy.Saves));
+    }
+
+    [StoreFact]
     public async Task A_transaction_reads_its_own_writes()
     {
         var player = await CreatePlayerAsync("READ2345", [1]);
