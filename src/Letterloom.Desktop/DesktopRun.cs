@@ -80,7 +80,7 @@ internal static class DesktopRun
             IInput input = new RaylibInput();
             var botInput = options.AutoplayLevels != null ? new AutoplayInput(input) : null;
             var host = new GameHost(renderer, audio, botInput ?? input, window, new SystemClock());
-            using var game = DesktopGame.Start(host.Scene, dataDirectory, options.Debug);
+            using var game = DesktopGame.Start(host.Scene, dataDirectory, options.Debug, options.SupportAddress);
             var bot = options.AutoplayLevels is { } levels
                 ? new AutoplayBot(host.Scene, botInput!, levels, options.CaptureDirectory, renderer.RequestScreenshot, Console.Out, census: options.Debug)
                 : null;
