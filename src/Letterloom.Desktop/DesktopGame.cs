@@ -19,13 +19,14 @@ internal sealed class DesktopGame : IDisposable
     }
 
     /// <summary>Makes the root object on <paramref name="scene"/>; the game starts before the first frame.</summary>
-    public static DesktopGame Start(Scene scene, string dataDirectory, bool debug)
+    public static DesktopGame Start(Scene scene, string dataDirectory, bool debug, string supportAddress)
     {
         Letterloom.State.DataDirectory.Location = dataDirectory;
         DeviceManager.Helper = new FileDeviceHelper(dataDirectory);
         DeviceManager.ReviewService = new WindowReviewService();
         SocialInit.Platform = new LoggingSocialPlatform();
         Letterloom.Screens.SupportMail.Opener = new XdgUrlOpener();
+        Letterloom.Screens.SupportMail.Address = supportAddress;
         var notifications = new DesktopNotifications(dataDirectory, TimeProvider.System, DesktopNotificationService.Find());
         Notifier.Platform = notifications;
         notifications.StartDelivering(ReminderCheck);

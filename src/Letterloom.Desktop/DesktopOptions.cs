@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Net.Mail;
 
 namespace Letterloom.Desktop;
 
@@ -18,6 +19,8 @@ internal sealed record DesktopOptions
                                   home screens into DIR (puzzle.png, levelup.png, home.png)
           --backend URL|off       the backend service at URL (https, or http on loopback), or off for
                                   none (default: Bramble inside the game, its data in the data directory)
+          --support-address ADDR  where the settings' support mail goes
+                                  (default: support@letterloom.example)
           --help                  show this help
         """;
 
@@ -46,6 +49,9 @@ internal sealed record DesktopOptions
 
     /// <summary>Null: Bramble runs inside the game; <see cref="NoBackend"/>: none; otherwise the address of one elsewhere.</summary>
     public string? Backend { get; init; }
+
+    /// <summary>Where the support mail from the settings goes.</summary>
+    public string SupportAddress { get; init; } = Letterloom.Screens.SupportMail.DefaultAddress;
 
     public bool ShowHelp { get; init; }
 
@@ -85,6 +91,9 @@ internal sealed record DesktopOptions
                     break;
                 case "--backend":
                     options = options with { Backend = Value(args, ref i) };
+                    break;
+                case "--support-address":
+                    options = options with { SupportAddress = ParseMailAddress(Value(args, ref i)) };
                     break;
                 default:
                     throw new OptionException("unknown option '" + name + "'");
@@ -146,6 +155,23 @@ internal sealed record DesktopOptions
         }
 
         throw new OptionException($"--autoplay wants a number of levels from 1 to {Most} (like 3), not '{text}'");
+    }
+
+    /// <summary>
+    /// A bare address: it stands in the mail URL as it is, so anything that would start another
+    /// field of that URL (a "?" or "&amp;", a "%" escape, a "#") is refused with the rest.
+    /// </summary>
+    private static string ParseMailAddress(string text)
+    {
+        if (MailAddress.TryCreate(text, out var address)
+            && address.Address == text
+            && address.DisplayName.Length == 0
+            && text.IndexOfAny(['?', '&', '#', '%', ' ', '"']) < 0)
+        {
+            return text;
+        }
+
+        throw new OptionException("--support-address wants a plain mail address (like help@example.org), not '" + text + "'");
     }
 
     private static string ParseCapturePath(string text)

@@ -80,13 +80,14 @@ internal static class DesktopRun
             IInput input = new RaylibInput();
             var botInput = options.AutoplayLevels != null ? new AutoplayInput(input) : null;
             var host = new GameHost(renderer, audio, botInput ?? input, window, new SystemClock());
-            using var game = DesktopGame.Start(host.Scene, dataDirectory, options.Debug);
+            using var game = DesktopGame.Start(host.Scene, dataDirectory, options.Debug, options.SupportAddress);
             var bot = options.AutoplayLevels is { } levels
                 ? new AutoplayBot(host.Scene, botInput!, levels, options.CaptureDirectory, renderer.RequestScreenshot, Console.Out, census: options.Debug)
                 : null;
             try
             {
-                RunFrames(host, window, renderer, options, bot, backend.Serve);
+                using var stopSignals = new StopSignals();
+                RunFrames(host, window, renderer, options, bot, stopSignals, backend.Serve);
             }
             catch (InvalidDataException e)
             {
@@ -121,17 +122,19 @@ internal static class DesktopRun
     }
 
     /// <summary>
-    /// Frames until the window is closed, the game time runs out or the bot has played its
-    /// levels; then one last frame, the one a capture saves. The bot moves before each frame.
+    /// Frames until the window is closed or a stop signal comes, the game time runs out or the
+    /// bot has played its levels; then one last frame, the one a capture saves. The bot moves
+    /// before each frame.
     /// </summary>
     private static void RunFrames(
-        GameHost host, RaylibWindow window, RaylibRenderer renderer, DesktopOptions options, AutoplayBot? bot, Action afterFirstFrame)
+        GameHost host, RaylibWindow window, RaylibRenderer renderer, DesktopOptions options, AutoplayBot? bot, StopSignals stopSignals, Action afterFirstFrame)
     {
         var first = true;
         while (true)
         {
             bot?.Advance();
             var last = window.CloseRequested
+                || stopSignals.Requested
                 || (options.ExitAfterSeconds is { } limit && host.Scene.Time.UnscaledSeconds >= limit)
                 || bot is { Finished: true };
             if (last && options.CapturePath != null)

@@ -15,6 +15,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly List<Texture2D> textures = [];
     private readonly Dictionary<string, TextureHandle> texturesByPath = new(StringComparer.Ordinal);
+
+    /// <summary>Pictures being decoded, by texture id, until their first draw uploads them.</summary>
+    private readonly Dictionary<int, Task<Image>> decoding = [];
     private readonly List<FontFace> fonts = [];
     private readonly Dictionary<string, FontHandle> fontsByPath = new(StringComparer.Ordinal);
     private readonly Utf8Text utf8 = new();
@@ -62,19 +65,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         var file = Resources.FilePath(path, ".png");
-        if (!File.Exists(file))
+        if (!File.Exists(file) || !PngHeader.TryReadSize(file, out var width, out var height))
         {
             return TextureHandle.None;
         }
 
-        var image = Rl.LoadImage(file);
-        if (!Rl.IsImageValid(image))
-        {
-            return TextureHandle.None;
-        }
-
-        var handle = Add(path, image);
-        Rl.UnloadImage(image);
+        // Decoding a full-screen picture takes a good part of a frame; it is done on a worker
+        // while the frame goes on, and the picture's first draw waits for it and uploads it.
+        textures.Add(default);
+        var handle = new TextureHandle(textures.Count, width, height);
+        texturesByPath.Add(path, handle);
+        decoding.Add(handle.Id, Task.Run(() => Rl.LoadImage(file)));
         return handle;
     }
 
@@ -132,13 +133,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         var destination = ToRectangle(quad.Destination);
         var color = quad.Color.ToRaylib();
-        if (quad.Texture.IsNone || quad.Texture.Id > textures.Count)
+        var texture = quad.Texture.IsNone || quad.Texture.Id > textures.Count ? default : Uploaded(quad.Texture.Id);
+        if (texture.Id == 0)
         {
+            // No picture, or one whose file did not decode.
             Rl.DrawRectanglePro(destination, quad.Origin, quad.Rotation, color);
         }
         else
         {
-            Rl.DrawTexturePro(textures[quad.Texture.Id - 1], ToRectangle(quad.Source), destination, quad.Origin, quad.Rotation, color);
+            Rl.DrawTexturePro(texture, ToRectangle(quad.Source), destination, quad.Origin, quad.Rotation, color);
         }
     }
 
@@ -193,9 +196,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        foreach (var decode in decoding.Values)
+        {
+            Rl.UnloadImage(decode.GetAwaiter().GetResult());
+        }
+
+        decoding.Clear();
         foreach (var texture in textures)
         {
-            Rl.UnloadTexture(texture);
+            if (texture.Id != 0)
+            {
+                Rl.UnloadTexture(texture);
+            }
         }
 
         textures.Clear();
@@ -211,6 +223,31 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private TextureHandle Add(string path, Image image)
     {
+        textures.Add(Upload(image));
+        var handle = new TextureHandle(textures.Count, image.Width, image.Height);
+        texturesByPath.Add(path, handle);
+        return handle;
+    }
+
+    /// <summary>The texture of a picture; one still being decoded is waited for and uploaded first.</summary>
+    private Texture2D Uploaded(int id)
+    {
+        if (decoding.Count > 0 && decoding.Remove(id, out var decode))
+        {
+            var image = decode.GetAwaiter().GetResult();
+            if (Rl.IsImageValid(image))
+            {
+                textures[id - 1] = Upload(image);
+            }
+
+            Rl.UnloadImage(image);
+        }
+
+        return textures[id - 1];
+    }
+
+    private static Texture2D Upload(Image image)
+    {
         var texture = Rl.LoadTextureFromImage(image);
         // Bilinear, without mipmaps: pictures made for the 1080 x 1920 canvas are mostly drawn
         // at half size or more, where bilinear is smooth, and building mipmaps costs start-up
@@ -218,10 +255,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
         // Filtering at an edge must not pull in the opposite edge, as repeating would.
         Rl.SetTextureWrap(texture, TextureWrap.Clamp);
-        textures.Add(texture);
-        var handle = new TextureHandle(textures.Count, texture.Width, texture.Height);
-        texturesByPath.Add(path, handle);
-        return handle;
+        return texture;
     }
 
     private Font FontFor(FontHandle handle, float fontSize)

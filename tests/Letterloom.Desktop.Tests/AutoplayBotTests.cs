@@ -36,7 +36,7 @@ public sealed class AutoplayBotTests : IDisposable
     [Fact]
     public void TheBotPlaysItsLevelsWithAHintAndATripHomePastTheRatingPromptAndPhotographsEachScreen()
     {
-        using var game = DesktopGame.Start(host.Scene, dataDirectory, debug: false);
+        using var game = DesktopGame.Start(host.Scene, dataDirectory, debug: false, supportAddress: "help@example.org");
         var bot = new AutoplayBot(host.Scene, input, 12, "shots", screenshots.Add, report, census: true);
 
         RunUntilFinished(bot);

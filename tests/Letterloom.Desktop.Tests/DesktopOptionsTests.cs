@@ -17,6 +17,7 @@ public class DesktopOptionsTests
         Assert.Null(options.AutoplayLevels);
         Assert.Null(options.CaptureDirectory);
         Assert.Null(options.Backend);
+        Assert.Equal("support@letterloom.example", options.SupportAddress);
     }
 
     [Fact]
@@ -25,7 +26,7 @@ public class DesktopOptionsTests
         var options = DesktopOptions.Parse(
             ["--data-dir", "/tmp/ll data", "--window", "720x1280", "--debug", "--exit-after", "2.5", "--capture", "out/Shot.PNG",
              "--autoplay", "50", "--capture-dir", "out/screens",
-             "--backend", "https://bramble.example.net"]);
+             "--backend", "https://bramble.example.net", "--support-address", "help@letterloom.example.org"]);
 
         Assert.Equal("/tmp/ll data", options.DataDirectory);
         Assert.Equal((720, 1280), (options.WindowWidth, options.WindowHeight));
@@ -35,6 +36,7 @@ public class DesktopOptionsTests
         Assert.Equal(50, options.AutoplayLevels);
         Assert.Equal("out/screens", options.CaptureDirectory);
         Assert.Equal("https://bramble.example.net", options.Backend);
+        Assert.Equal("help@letterloom.example.org", options.SupportAddress);
     }
 
     [Theory]
@@ -70,6 +72,11 @@ public class DesktopOptionsTests
     [InlineData("--capture-dir takes its screenshots as --autoplay plays", "--capture-dir", "shots")]
     [InlineData("--backend needs a value", "--backend")]
     [InlineData("--backend needs a value", "--backend", "--debug")]
+    [InlineData("--support-address wants a plain mail address", "--support-address", "nobody")]
+    [InlineData("--support-address wants a plain mail address", "--support-address", "Help <help@example.org>")]
+    [InlineData("--support-address wants a plain mail address", "--support-address", "help@example.org?cc=other@example.org")]
+    [InlineData("--support-address wants a plain mail address", "--support-address", "help@example.org&bcc=other@example.org")]
+    [InlineData("--support-address wants a plain mail address", "--support-address", "help%40example.org@example.org")]
     public void ABadCommandLineSaysWhatIsWrong(string message, params string[] args)
     {
         var error = Assert.Throws<OptionException>(() => DesktopOptions.Parse(args));

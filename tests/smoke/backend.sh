@@ -1,14 +1,20 @@
 #!/usr/bin/env bash
 # The game runs Bramble inside itself: the first run's login makes the player in the database in
 # the data directory, and the second run logs in with the key the first one kept in its state
-# file, so the same player comes back. With --backend off it plays on without one, and an
-# address it may not send the player's key to is a bad option.
+# file, so the same player comes back. With --backend URL it uses a service elsewhere (here
+# ./bramble serve on loopback), with --backend off it plays on without one, and an address it
+# may not send the player's key to is a bad option.
 # Needs a display (./test starts Xvfb through setup/services.d/xvfb.sh).
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 
 work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
+server=""
+cleanup() {
+  [ -n "$server" ] && kill "$server" 2>/dev/null && wait "$server" 2>/dev/null
+  rm -rf "$work"
+}
+trap cleanup EXIT
 data="$work/data"
 
 play() {
@@ -16,7 +22,7 @@ play() {
 }
 
 players() {
-  python3 - "$data/bramble.db" <<'PY'
+  python3 - "${1:-$data/bramble.db}" <<'PY'
 import sqlite3, sys
 for support_id, sessions in sqlite3.connect(sys.argv[1]).execute("SELECT support_id, sessions FROM players"):
     print(support_id, sessions)
@@ -33,6 +39,20 @@ read -r support_id sessions <<<"$(players)"
 
 play --data-dir "$data" --exit-after 2
 [ "$(players)" = "$support_id 2" ] || { echo "the second run did not log in as the same player:"; players; exit 1; }
+
+./bramble serve --urls http://127.0.0.1:0 --db "sqlite:$work/remote.db" >"$work/serve.log" 2>&1 &
+server=$!
+url=""
+for _ in $(seq 1 120); do
+  url=$(grep -o 'Now listening on: http://127.0.0.1:[0-9]*' "$work/serve.log" | head -n 1 | sed 's/Now listening on: //') || true
+  [ -n "$url" ] && break
+  kill -0 "$server" 2>/dev/null || { echo "./bramble serve exited:"; cat "$work/serve.log"; exit 1; }
+  sleep 0.5
+done
+[ -n "$url" ] || { echo "./bramble serve did not report its address:"; cat "$work/serve.log"; exit 1; }
+play --data-dir "$work/remote" --exit-after 3 --backend "$url"
+[ "$(players "$work/remote.db" | wc -l)" -eq 1 ] || { echo "the service elsewhere holds:"; players "$work/remote.db"; exit 1; }
+[ ! -e "$work/remote/bramble.db" ] || { echo "with a service elsewhere, the embedded one made a database anyway"; exit 1; }
 
 play --data-dir "$work/offline" --exit-after 2 --backend off
 [ -s "$work/offline/app102.bytes" ] || { echo "offline, no state file was written"; exit 1; }

@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # The window's life as the game sees it: losing focus or being minimised pauses the game and
-# saves, coming back resumes it, and closing the window ends it with a save and exit code 0.
-# Without a sound card the game plays on silently. Needs a display (./test starts Xvfb).
+# saves, coming back resumes it, and closing the window ends it with a save and exit code 0, as
+# does a stop signal. Without a sound card the game plays on silently. Needs a display (./test
+# starts Xvfb).
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 
@@ -58,6 +59,20 @@ game=""
 [ "$status" -eq 0 ] || { echo "closing the window ended the game with $status:"; tail -n 20 "$log"; exit 1; }
 [ "$(saves)" -gt "$before" ] || { echo "closing the window did not save"; exit 1; }
 [ -s "$work/data/app102.bytes" ] || { echo "no state file after the run"; exit 1; }
+
+# A stop from the system (SIGTERM; Ctrl+C's SIGINT is handled alike) ends the game as a close does.
+.out/play/bin/Letterloom.Desktop --data-dir "$work/data" --debug --backend off >"$log" 2>&1 &
+game=$!
+wait_for "First frame presented" 1
+before=$(saves)
+kill -TERM "$game"
+set +e
+wait "$game"
+status=$?
+set -e
+game=""
+[ "$status" -eq 0 ] || { echo "SIGTERM ended the game with $status, not 0:"; tail -n 20 "$log"; exit 1; }
+[ "$(saves)" -gt "$before" ] || { echo "SIGTERM ended the game without a save"; exit 1; }
 
 if grep -q "Failed to initialize playback device" "$log"; then
   grep -q "No audio device: the game plays silently." "$log" || { echo "no sound card, and the game did not say it plays silently"; exit 1; }

@@ -17,8 +17,10 @@ public static class SupportMail
     private const string UriCharacters =
         "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789-._~:/?[]@!$'()*+,;=";
 
+    public const string DefaultAddress = "support@letterloom.example";
+
     /// <summary>Where support mail goes; a setting of the host.</summary>
-    public static string Address { get; set; } = "support@letterloom.example";
+    public static string Address { get; set; } = DefaultAddress;
 
     /// <summary>Opens the mail composer; none on a host that has not set one, and the mail is then only logged.</summary>
     public static IUrlOpener? Opener { get; set; }
