@@ -6,8 +6,8 @@ behind when, at every level from FROM on, one screen is open, no tween runs and 
 outside the puzzle screen (whose grid and word list grow with the levels) stay the same in
 number, and the managed memory still reachable grows by less than 1 MB. The working set is
 reported beside it, with the pictures loaded since the census before (from the window's log):
-the renderer keeps each picture it loads for the rest of the run, so a new chapter's background
-raises it once. Exits 1 when something is left behind.
+a new chapter's background takes the place of the one before, which the game lets go of, so the
+working set stays level from one chapter to the next. Exits 1 when something is left behind.
 """
 import re
 import sys

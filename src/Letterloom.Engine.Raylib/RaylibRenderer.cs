@@ -7,14 +7,15 @@ namespace Letterloom.Engine.Raylib;
 
 /// <summary>
 /// Draws the engine's quads and text lines with Raylib into the open window. Pictures are PNG
-/// files found by resource path, or pictures a host made and registered under a path; fonts are
-/// TTF files, each rasterised once per size that text settles at (see <see cref="FontFace"/>). Nothing is allocated per frame once
-/// every picture, font size and the longest text have been seen.
+/// files found by resource path; fonts are TTF files, each rasterised once per size that text
+/// settles at (see <see cref="FontFace"/>). Nothing is allocated per frame once every picture,
+/// font size and the longest text have been seen. A picture unloaded gives its memory back to the
+/// system (see <see cref="NativeHeap"/>).
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
+    /// <summary>Textures by id less one; a picture unloaded leaves its place empty, so that no later one takes its id.</summary>
     private readonly List<Texture2D> textures = [];
-    private readonly Dictionary<string, TextureHandle> texturesByPath = new(StringComparer.Ordinal);
 
     /// <summary>Pictures being decoded, by texture id, until their first draw uploads them.</summary>
     private readonly Dictionary<int, Task<Image>> decoding = [];
@@ -29,6 +30,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// </param>
     public RaylibRenderer(string? defaultFontFile)
     {
+        NativeHeap.GiveBackLargeBlocks();
         fonts.Add(new FontFace(defaultFontFile));
     }
 
@@ -59,11 +61,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public TextureHandle LoadTexture(string path)
     {
-        if (texturesByPath.TryGetValue(path, out var known))
-        {
-            return known;
-        }
-
         var file = Resources.FilePath(path, ".png");
         if (!File.Exists(file) || !PngHeader.TryReadSize(file, out var width, out var height))
         {
@@ -74,39 +71,28 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         // while the frame goes on, and the picture's first draw waits for it and uploads it.
         textures.Add(default);
         var handle = new TextureHandle(textures.Count, width, height);
-        texturesByPath.Add(path, handle);
         decoding.Add(handle.Id, Task.Run(() => Rl.LoadImage(file)));
         return handle;
     }
 
-    /// <summary>
-    /// Makes a picture from straight-alpha RGBA pixels, rows from the top, and serves it under
-    /// <paramref name="path"/> as if it were a file there. Registering a path again replaces nothing:
-    /// the first picture stays.
-    /// </summary>
-    public unsafe TextureHandle RegisterTexture(string path, int width, int height, ReadOnlySpan<byte> rgba)
+    public void UnloadTexture(TextureHandle texture)
     {
-        if (rgba.Length != width * height * 4)
+        if (texture.IsNone || texture.Id > textures.Count)
         {
-            throw new ArgumentException($"A {width} x {height} picture needs {width * height * 4} bytes, not {rgba.Length}.", nameof(rgba));
+            return;
         }
 
-        if (texturesByPath.TryGetValue(path, out var known))
+        if (decoding.Remove(texture.Id, out var decode))
         {
-            return known;
+            // Never drawn: its pixels go when the worker has them, without making this frame wait.
+            decode.ContinueWith(static done => Rl.UnloadImage(done.Result), TaskScheduler.Default);
         }
 
-        fixed (byte* pixels = rgba)
+        var uploaded = textures[texture.Id - 1];
+        if (uploaded.Id != 0)
         {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = width,
-                Height = height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            return Add(path, image);
+            Rl.UnloadTexture(uploaded);
+            textures[texture.Id - 1] = default;
         }
     }
 
@@ -211,7 +197,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         textures.Clear();
-        texturesByPath.Clear();
         foreach (var face in fonts)
         {
             face.Dispose();
@@ -219,14 +204,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         fonts.Clear();
         fontsByPath.Clear();
-    }
-
-    private TextureHandle Add(string path, Image image)
-    {
-        textures.Add(Upload(image));
-        var handle = new TextureHandle(textures.Count, image.Width, image.Height);
-        texturesByPath.Add(path, handle);
-        return handle;
     }
 
     /// <summary>The texture of a picture; one still being decoded is waited for and uploaded first.</summary>

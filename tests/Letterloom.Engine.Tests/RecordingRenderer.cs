@@ -3,14 +3,21 @@ using Letterloom.Engine.Hosting;
 
 namespace Letterloom.Engine.Tests;
 
-/// <summary>A renderer that keeps what it was asked to draw in one frame, in order.</summary>
+/// <summary>
+/// A renderer that keeps what it was asked to draw in one frame, in order. Drawing a picture it
+/// did not load, or has unloaded, throws.
+/// </summary>
 internal sealed class RecordingRenderer : IRenderer
 {
     private readonly Dictionary<int, string> textures = [];
+    private int lastId;
 
     public List<(string? Texture, QuadDraw Quad)> Quads { get; } = [];
 
     public List<TextDraw> Texts { get; } = [];
+
+    /// <summary>The paths of the pictures loaded and not unloaded.</summary>
+    public IEnumerable<string> Loaded => textures.Values;
 
     public void BeginFrame(Color clear)
     {
@@ -24,10 +31,12 @@ internal sealed class RecordingRenderer : IRenderer
 
     public TextureHandle LoadTexture(string path)
     {
-        var id = textures.Count + 1;
+        var id = ++lastId;
         textures[id] = path;
         return new TextureHandle(id, 100, 50);
     }
+
+    public void UnloadTexture(TextureHandle texture) => textures.Remove(texture.Id);
 
     public FontHandle LoadFont(string path) => FontHandle.Default;
 

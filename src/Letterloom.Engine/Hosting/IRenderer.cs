@@ -16,9 +16,16 @@ public interface IRenderer
 
     /// <summary>
     /// Loads the picture at a resource path (no extension; see <see cref="Resources"/>). A path with
-    /// no picture gives <see cref="TextureHandle.None"/>. The engine asks once per path and keeps the handle.
+    /// no picture gives <see cref="TextureHandle.None"/>. The engine asks once per path and keeps the
+    /// handle until it unloads the picture.
     /// </summary>
     TextureHandle LoadTexture(string path);
+
+    /// <summary>
+    /// Lets go of a picture <see cref="LoadTexture"/> gave, its pixels and its copy on the graphics
+    /// card. Its handle is never drawn again; loading the path again gives a new one.
+    /// </summary>
+    void UnloadTexture(TextureHandle texture);
 
     /// <summary>
     /// Loads the font at a resource path; a path with no font gives <see cref="FontHandle.Default"/>.

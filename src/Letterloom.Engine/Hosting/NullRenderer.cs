@@ -12,6 +12,9 @@ public sealed class NullRenderer : IRenderer
 
     private int nextId;
 
+    /// <summary>Pictures loaded and not unloaded.</summary>
+    public int TextureCount { get; private set; }
+
     /// <summary>Quads submitted since the renderer was made.</summary>
     public long QuadCount { get; private set; }
 
@@ -26,7 +29,13 @@ public sealed class NullRenderer : IRenderer
     {
     }
 
-    public TextureHandle LoadTexture(string path) => new(++nextId, TextureSize, TextureSize);
+    public TextureHandle LoadTexture(string path)
+    {
+        TextureCount++;
+        return new TextureHandle(++nextId, TextureSize, TextureSize);
+    }
+
+    public void UnloadTexture(TextureHandle texture) => TextureCount--;
 
     public FontHandle LoadFont(string path) => new(++nextId);
 

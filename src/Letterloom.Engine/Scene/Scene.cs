@@ -33,9 +33,9 @@ public sealed class Scene
     {
         this.window = window;
         Renderer = renderer;
-        Resources = new SceneResources(renderer, audio);
-        Sound = new SoundPlayer(audio, Resources);
         Root = new Node("Canvas") { IsSceneRoot = true, Pivot = Vector2.Zero, AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
+        Resources = new SceneResources(renderer, audio, Root);
+        Sound = new SoundPlayer(audio, Resources);
         Pointer = new PointerDispatcher(Root);
         Viewport = CanvasViewport.Fit(ReferenceSize, window.Width, window.Height);
         current = this;

@@ -12,7 +12,11 @@ public sealed class Image : Graphic
 {
     private string? sprite;
     private TextureHandle texture;
-    private bool textureLoaded;
+
+    /// <summary>Where <see cref="texture"/> came from, and its count of releases then; null until it is asked for.</summary>
+    private SceneResources? textureSource;
+    private int textureReleasesSeen;
+
     private float fillAmount = 1f;
 
     /// <summary>The picture's resource path, or null for a plain colour.</summary>
@@ -24,7 +28,7 @@ public sealed class Image : Graphic
             if (sprite != value)
             {
                 sprite = value;
-                textureLoaded = false;
+                textureSource = null;
             }
         }
     }
@@ -64,18 +68,20 @@ public sealed class Image : Graphic
     {
         get
         {
-            if (!textureLoaded)
+            if (textureSource != null && textureReleasesSeen == textureSource.TextureReleases)
             {
-                var resources = Scene.CurrentOrNull?.Resources;
-                if (resources == null)
-                {
-                    return TextureHandle.None;
-                }
-
-                texture = sprite == null ? TextureHandle.None : resources.Texture(sprite);
-                textureLoaded = true;
+                return texture;
             }
 
+            var resources = Scene.CurrentOrNull?.Resources;
+            if (resources == null)
+            {
+                return TextureHandle.None;
+            }
+
+            texture = sprite == null ? TextureHandle.None : resources.Texture(sprite);
+            textureSource = resources;
+            textureReleasesSeen = resources.TextureReleases;
             return texture;
         }
     }

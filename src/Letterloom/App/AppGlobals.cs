@@ -86,14 +86,26 @@ public sealed class AppGlobals : Component
         puzzleView.OnTransitionIn();
     }
 
-    /// <summary>Shows the picture at <paramref name="backgroundPath"/> behind the screens, at its own proportions.</summary>
+    /// <summary>
+    /// Shows the picture at <paramref name="backgroundPath"/> behind the screens, at its own
+    /// proportions, and lets go of the one shown before unless another image still shows it.
+    /// </summary>
     public void UpdateBackground(string backgroundPath)
     {
+        var previous = background.Sprite;
         background.Sprite = backgroundPath;
         var picture = background.Texture;
         if (picture.Height > 0)
         {
             background.RequireComponent<AspectRatioFitter>().AspectRatio = (float)picture.Width / picture.Height;
+        }
+
+        // A full-screen picture is megabytes and each chapter has its own: a long play would
+        // otherwise keep every one it passed. Nothing draws the old one now, and the new one's
+        // first draw waits for its pixels, so no frame goes without a background.
+        if (previous != null && previous != backgroundPath)
+        {
+            Scene.Current.Resources.ReleaseTexture(previous);
         }
     }
 

@@ -189,4 +189,22 @@ public sealed class AppGlobalsTests : IDisposable
         Assert.Equal("Content/Backgrounds/bg_chapter_01", app.background.Sprite);
         Assert.Equal(1f, app.background.RequireComponent<Engine.Ui.AspectRatioFitter>().AspectRatio);
     }
+
+    [Fact]
+    public void ABackgroundChangeLetsGoOfThePictureShownBeforeButNotOfTheOneShown()
+    {
+        var app = shell.Start();
+        app.UpdateBackground("Content/Backgrounds/bg_chapter_01");
+        shell.Host.Step();
+        var pictures = shell.Host.Renderer.TextureCount;
+
+        foreach (var chapter in new[] { "02", "02", "03" })
+        {
+            app.UpdateBackground("Content/Backgrounds/bg_chapter_" + chapter);
+            shell.Host.Step();
+
+            Assert.Equal(pictures, shell.Host.Renderer.TextureCount);
+            Assert.False(app.background.Texture.IsNone);
+        }
+    }
 }
