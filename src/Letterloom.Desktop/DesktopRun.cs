@@ -16,6 +16,18 @@ internal static class DesktopRun
     public static int Run(DesktopOptions options, TextWriter errors)
     {
         Log.Enabled = options.Debug;
+        try
+        {
+            Log.Write("Assets: " + Resources.Root);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            // The program looks for the assets beside itself or in a folder above it, as they
+            // are in the repository it was built in.
+            errors.WriteLine($"letterloom: cannot find the game's assets: no \"assets\" folder in {AppContext.BaseDirectory} or any folder above it");
+            return ExitCode.Failure;
+        }
+
         string dataDirectory;
         try
         {
