@@ -312,6 +312,19 @@ public abstract class StoreContractTests : IAsyncLifetime
     }
 
     [StoreFact]
+    public async Task A_commit_is_visible_to_others_once_it_returns()
+    {
+        await using var other = await database.OpenStoreAsync();
+        await using var transaction = await Store.BeginAsync();
+        var player = await transaction.TryCreatePlayerAsync([90], "SEEN2345", 1000);
+        await transaction.AddUserDataAsync(player!.Id, Copy(4), keep: 10);
+        await transaction.CommitAsync();
+
+        await using var check = await other.BeginAsync();
+        Assert.Equal(4, (await check.LatestUserDataAsync(player.Id))?.Saves);
+    }
+
+    [StoreFact]
     public async Task Concurrent_units_that_end_without_commit_undo_only_their_own_work()
     {
         await Task.WhenAll(Enumerable.Range(0, 24).Select(i => Task.Run(async () =>
