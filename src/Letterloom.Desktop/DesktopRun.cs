@@ -53,6 +53,9 @@ internal static class DesktopRun
         // Before the window, so that a refused address ends the run at once.
         using var backend = GameBackend.Connect(options.Backend);
         WindowWait.UseForStartUp();
+        // The audio device needs no window: it opens on a worker while the window opens, which
+        // takes the game thread a good while, rather than after it.
+        var audioOpening = Task.Run(() => new RaylibAudio());
         RaylibWindow window;
         try
         {
@@ -60,6 +63,7 @@ internal static class DesktopRun
         }
         catch (NoDisplayException e)
         {
+            audioOpening.GetAwaiter().GetResult().Dispose();
             errors.WriteLine("letterloom: " + e.Message);
             return ExitCode.NoDisplay;
         }
@@ -69,7 +73,7 @@ internal static class DesktopRun
         // Disposed in reverse order: sounds and pictures go while the window's context still exists.
         using (window)
         using (var renderer = new RaylibRenderer(FontFiles.Find(errors)))
-        using (var audio = new RaylibAudio())
+        using (var audio = audioOpening.GetAwaiter().GetResult())
         {
             if (!audio.DeviceReady)
             {
