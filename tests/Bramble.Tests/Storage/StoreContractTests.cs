@@ -132,12 +132,14 @@ public abstract class StoreContractTests : IAsyncLifetime
         {
             await transaction.AddEventsAsync(player.Id, [Event(1, "first"), Event(2, "second")], 1000);
             await transaction.AddEventsAsync(player.Id, [Event(2, "again"), Event(3, null)], 1000);
+            await transaction.AddEventsAsync(player.Id, [Event(4, "fourth"), Event(4, "repeated in one call")], 1000);
+            await transaction.AddEventsAsync(player.Id, [], 1000);
             await transaction.CommitAsync();
         }
 
         await using var check = await Store.BeginAsync();
         var events = await check.EventsAsync(player.Id);
-        Assert.Equal([(1, "first"), (2, "second"), (3, null)], events.Select(e => (e.Sequence, e.Category)));
+        Assert.Equal([(1, "first"), (2, "second"), (3, null), (4, "fourth")], events.Select(e => (e.Sequence, e.Category)));
     }
 
     [StoreFact]
