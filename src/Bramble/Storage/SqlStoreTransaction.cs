@@ -31,7 +31,7 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
 
     public async Task<RequestStart> StartRequestAsync(byte[] digest, byte[]? keyHash, long now)
     {
-        if (keyHash is null || !session.SendsTogether || !writesRowsTogether)
+        if (keyHash is null || !session.SendsTogether)
         {
             if (!await TryRecordRequestAsync(digest, now))
                 return new RequestStart(false, null, null);
@@ -40,29 +40,19 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
         }
 
         // One round trip: statements of a batch run in order, so the copy is read after the
-        // player's lock is held and sees what the player's previous request committed (a copy
-        // read in the statement that waited for the lock would be of that statement's older
-        // snapshot). The player is looked for, and locked, only once the digest is noted as new,
-        // as one at a time would. Both pick the lowest id should two players ever match the key.
+        // player's lock is held and sees what the player's previous request committed. Both
+        // pick the lowest id should two players ever match the key.
         await using var reader = await session.QueryTogetherAsync(
-            ($"""
-              WITH noted AS ({RecordDigest} RETURNING seen_at)
-              SELECT start.fresh, found.*
-              FROM (SELECT EXISTS (SELECT FROM noted) AS fresh) AS start
-              LEFT JOIN LATERAL (
-                  SELECT {PlayerColumns} FROM players
-                  WHERE start.fresh AND (api_key_hash = @h OR restore_key_hash = @h)
-                  ORDER BY id LIMIT 1{lockForUpdate}
-              ) AS found ON TRUE
-              """, [("@d", digest), ("@t", now), ("@h", keyHash)]),
+            (RecordDigest + " RETURNING seen_at", [("@d", digest), ("@t", now)]),
+            ($"SELECT {PlayerColumns} FROM players {PlayerByKeyHash} ORDER BY id LIMIT 1{lockForUpdate}", [("@h", keyHash)]),
             ($"""
               SELECT {UserDataColumns} FROM user_data
               WHERE player_id = (SELECT id FROM players {PlayerByKeyHash} ORDER BY id LIMIT 1)
               ORDER BY revision DESC LIMIT 1
               """, [("@h", keyHash)]));
-        await reader.ReadAsync();
-        var fresh = reader.GetBoolean(0);
-        var found = reader.IsDBNull(1) ? null : Remember(ReadPlayer(reader, first: 1));
+        var fresh = await reader.ReadAsync();
+        await reader.NextResultAsync();
+        var found = await reader.ReadAsync() ? Remember(ReadPlayer(reader)) : null;
         await reader.NextResultAsync();
         var latest = found is not null && await reader.ReadAsync() ? ReadUserData(reader) : null;
         return new RequestStart(fresh, found, latest);
@@ -275,20 +265,19 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
         return await reader.ReadAsync() ? Remember(ReadPlayer(reader)) : null;
     }
 
-    /// <summary>The player whose <see cref="PlayerColumns"/> begin at ordinal <paramref name="first"/>.</summary>
-    private static PlayerRow ReadPlayer(DbDataReader reader, int first = 0) =>
+    private static PlayerRow ReadPlayer(DbDataReader reader) =>
         new()
         {
-            Id = reader.GetInt32(first),
-            SupportId = reader.GetString(first + 1),
-            ApiKeyHash = (byte[])reader[first + 2],
-            RestoreKeyHash = reader.IsDBNull(first + 3) ? null : (byte[])reader[first + 3],
-            RestoreData = reader.IsDBNull(first + 4) ? null : (byte[])reader[first + 4],
-            CreatedAt = reader.GetInt64(first + 5),
-            LastSeen = reader.GetInt64(first + 6),
-            Sessions = reader.GetInt32(first + 7),
-            AckedEvents = reader.GetInt32(first + 8),
-            Debug = reader.GetBoolean(first + 9),
+            Id = reader.GetInt32(0),
+            SupportId = reader.GetString(1),
+            ApiKeyHash = (byte[])reader[2],
+            RestoreKeyHash = reader.IsDBNull(3) ? null : (byte[])reader[3],
+            RestoreData = reader.IsDBNull(4) ? null : (byte[])reader[4],
+            CreatedAt = reader.GetInt64(5),
+            LastSeen = reader.GetInt64(6),
+            Sessions = reader.GetInt32(7),
+            AckedEvents = reader.GetInt32(8),
+            Debug = reader.GetBoolean(9),
         };
 
     private PlayerRow Remember(PlayerRow player)

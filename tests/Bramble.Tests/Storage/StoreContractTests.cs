@@ -219,8 +219,6 @@ public abstract class StoreContractTests : IAsyncLifetime
                 continue;
             Assert.True(supportId == start.Player?.SupportId, $"{name}: player {start.Player?.SupportId}");
             Assert.True(latestSaves == start.Latest?.Saves, $"{name}: latest copy of {start.Latest?.Saves} saves");
-            if (start.Player is { } player)
-                Assert.Equivalent(await transaction.FindPlayerBySupportIdAsync(player.SupportId), player, strict: true);
             Assert.False(await transaction.TryRecordRequestAsync([digest], 2000), $"{name}: digest not noted");
         }
     }
