@@ -29,6 +29,8 @@ public sealed class PostgresDialect : ISqlDialect
 
     public string LockForUpdate => " FOR UPDATE";
 
+    public bool WritesRowsTogether => true;
+
     public string Translate(string migrationSql) => migrationSql
         .Replace("{id}", "INTEGER GENERATED ALWAYS AS IDENTITY PRIMARY KEY")
         .Replace("{blob}", "BYTEA");

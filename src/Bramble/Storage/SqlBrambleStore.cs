@@ -38,7 +38,7 @@ public sealed class SqlBrambleStore(ISqlDialect dialect) : IBrambleStore
     }
 
     public async Task<IStoreTransaction> BeginAsync(CancellationToken cancellation = default) =>
-        new SqlStoreTransaction(await dialect.BeginAsync(cancellation), dialect.LockForUpdate);
+        new SqlStoreTransaction(await dialect.BeginAsync(cancellation), dialect.LockForUpdate, dialect.WritesRowsTogether);
 
     public ValueTask DisposeAsync() => dialect.DisposeAsync();
 }

@@ -3,7 +3,7 @@ using System.Data.Common;
 namespace Bramble.Storage;
 
 /// <summary>The store's operations as parameterised SQL that SQLite and PostgreSQL both accept.</summary>
-internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpdate) : IStoreTransaction
+internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpdate, bool writesRowsTogether) : IStoreTransaction
 {
     /// <summary>The key columns of each player as this transaction read or last wrote them.</summary>
     private readonly Dictionary<int, PlayerKeys> asRead = [];
@@ -13,6 +13,13 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
 
     private const string UserDataColumns =
         "revision, data, data_version, level, coins, saves, transactions, support_version, source, stored_at";
+
+    private const string InsertUserData =
+        $"""
+        INSERT INTO user_data (player_id, {UserDataColumns})
+        VALUES (@p, (SELECT COALESCE(MAX(revision), 0) + 1 FROM user_data WHERE player_id = @p),
+            @data, @dv, @level, @coins, @saves, @tx, @sv, @src, @t)
+        """;
 
     private const string RecordDigest =
         "INSERT INTO request_digests (digest, seen_at) VALUES (@d, @t) ON CONFLICT (digest) DO NOTHING";
@@ -123,18 +130,31 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
 
     public async Task AddUserDataAsync(int playerId, UserDataRevision copy, int keep)
     {
-        await session.WriteAsync(
-            $"""
-            INSERT INTO user_data (player_id, {UserDataColumns})
-            VALUES (@p, (SELECT COALESCE(MAX(revision), 0) + 1 FROM user_data WHERE player_id = @p),
-                @data, @dv, @level, @coins, @saves, @tx, @sv, @src, @t)
-            """,
+        (string, object?)[] parameters =
+        [
             ("@p", playerId), ("@data", copy.Data), ("@dv", copy.DataVersion),
             ("@level", copy.Level), ("@coins", copy.Coins), ("@saves", copy.Saves), ("@tx", copy.Transactions),
-            ("@sv", copy.SupportVersion), ("@src", (int)copy.Source), ("@t", copy.StoredAt));
+            ("@sv", copy.SupportVersion), ("@src", (int)copy.Source), ("@t", copy.StoredAt), ("@keep", keep),
+        ];
         // Only the copies just below those kept are looked for (a request adds one or two): a range
         // open at the bottom would walk every copy the player ever had, which PostgreSQL keeps
         // around as dead entries until it cleans the table up.
+        if (writesRowsTogether)
+        {
+            // The delete does not see the row its WITH adds, only its revision, which is never in
+            // the range pruned.
+            await session.WriteAsync(
+                $"""
+                WITH added AS ({InsertUserData} RETURNING revision)
+                DELETE FROM user_data
+                WHERE player_id = @p
+                  AND revision <= (SELECT revision FROM added) - @keep
+                  AND revision > (SELECT revision FROM added) - 2 * @keep
+                """,
+                parameters);
+            return;
+        }
+        await session.WriteAsync(InsertUserData, parameters[..^1]);
         await session.WriteAsync(
             """
             DELETE FROM user_data
@@ -147,6 +167,28 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
 
     public async Task AddEventsAsync(int playerId, IReadOnlyList<StoredEvent> events, long now)
     {
+        if (events.Count == 0)
+            return;
+        if (writesRowsTogether)
+        {
+            // Within one statement as across several, the first of two events with one sequence
+            // number is kept.
+            await session.WriteAsync(
+                """
+                INSERT INTO client_events (player_id, sequence, category, client_version, data, stored_at)
+                SELECT @p, e.sequence, e.category, e.client_version, e.data, @t
+                FROM unnest(@s::integer[], @c::text[], @v::text[], @d::bytea[]) WITH ORDINALITY
+                    AS e (sequence, category, client_version, data, position)
+                ORDER BY e.position
+                ON CONFLICT (player_id, sequence) DO NOTHING
+                """,
+                ("@p", playerId), ("@t", now),
+                ("@s", events.Select(stored => stored.Sequence).ToArray()),
+                ("@c", events.Select(stored => stored.Category).ToArray()),
+                ("@v", events.Select(stored => stored.ClientVersion).ToArray()),
+                ("@d", events.Select(stored => stored.Data).ToArray()));
+            return;
+        }
         foreach (var stored in events)
         {
             await session.WriteAsync(

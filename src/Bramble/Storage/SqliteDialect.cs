@@ -40,6 +40,8 @@ public sealed class SqliteDialect : ISqlDialect
 
     public string LockForUpdate => "";
 
+    public bool WritesRowsTogether => false;
+
     public string Translate(string migrationSql) => migrationSql
         .Replace("{id}", "INTEGER PRIMARY KEY AUTOINCREMENT")
         .Replace("{blob}", "BLOB");

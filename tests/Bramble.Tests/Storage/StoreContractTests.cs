@@ -132,12 +132,16 @@ public abstract class StoreContractTests : IAsyncLifetime
         {
             await transaction.AddEventsAsync(player.Id, [Event(1, "first"), Event(2, "second")], 1000);
             await transaction.AddEventsAsync(player.Id, [Event(2, "again"), Event(3, null)], 1000);
+            await transaction.AddEventsAsync(player.Id, [Event(4, "fourth"), Event(4, "repeated in one call")], 1000);
+            await transaction.AddEventsAsync(player.Id, [], 1000);
             await transaction.CommitAsync();
         }
 
         await using var check = await Store.BeginAsync();
         var events = await check.EventsAsync(player.Id);
-        Assert.Equal([(1, "first"), (2, "second"), (3, null)], events.Select(e => (e.Sequence, e.Category)));
+        Assert.Equal([(1, "first"), (2, "second"), (3, null), (4, "fourth")], events.Select(e => (e.Sequence, e.Category)));
+        Assert.All(events, e => Assert.Equal(e.Sequence % 2 == 0 ? null : "1.0g", e.ClientVersion));
+        Assert.All(events, e => Assert.Equal([(byte)e.Sequence, 0xFF], e.Data));
     }
 
     [StoreFact]
@@ -353,7 +357,8 @@ public abstract class StoreContractTests : IAsyncLifetime
     private static UserDataRevision Copy(int saves) =>
         new(0, [(byte)saves], "v1", 1, 200, saves, 0, 0, UserDataSource.Client, 1000);
 
-    private static StoredEvent Event(int sequence, string? category) => new(sequence, category, "1.0g", [1]);
+    private static StoredEvent Event(int sequence, string? category) =>
+        new(sequence, category, sequence % 2 == 0 ? null : "1.0g", [(byte)sequence, 0xFF]);
 
     private static StoredRecord Record(string category, int k1, byte value) => new(category, k1, null, [value]);
 }
