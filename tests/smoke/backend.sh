@@ -7,6 +7,8 @@
 # Needs a display (./test starts Xvfb through setup/services.d/xvfb.sh).
 set -euo pipefail
 cd "$(dirname "$0")/../.."
+# shellcheck source=lib/serve-bramble.sh
+source tests/smoke/lib/serve-bramble.sh
 
 work=$(mktemp -d)
 server=""
@@ -40,16 +42,7 @@ read -r support_id sessions <<<"$(players)"
 play --data-dir "$data" --exit-after 2
 [ "$(players)" = "$support_id 2" ] || { echo "the second run did not log in as the same player:"; players; exit 1; }
 
-./bramble serve --urls http://127.0.0.1:0 --db "sqlite:$work/remote.db" >"$work/serve.log" 2>&1 &
-server=$!
-url=""
-for _ in $(seq 1 120); do
-  url=$(grep -o 'Now listening on: http://127.0.0.1:[0-9]*' "$work/serve.log" | head -n 1 | sed 's/Now listening on: //') || true
-  [ -n "$url" ] && break
-  kill -0 "$server" 2>/dev/null || { echo "./bramble serve exited:"; cat "$work/serve.log"; exit 1; }
-  sleep 0.5
-done
-[ -n "$url" ] || { echo "./bramble serve did not report its address:"; cat "$work/serve.log"; exit 1; }
+serve_bramble "sqlite:$work/remote.db" "$work/serve.log"
 play --data-dir "$work/remote" --exit-after 3 --backend "$url"
 [ "$(players "$work/remote.db" | wc -l)" -eq 1 ] || { echo "the service elsewhere holds:"; players "$work/remote.db"; exit 1; }
 [ ! -e "$work/remote/bramble.db" ] || { echo "with a service elsewhere, the embedded one made a database anyway"; exit 1; }

@@ -3,6 +3,8 @@
 # operator commands answer, and it refuses plain HTTP on a public address.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
+# shellcheck source=lib/serve-bramble.sh
+source tests/smoke/lib/serve-bramble.sh
 
 work=$(mktemp -d)
 server=""
@@ -15,16 +17,7 @@ db="sqlite:$work/bramble.db"
 
 ./bramble migrate --db "$db" >"$work/migrate.log" 2>&1 || { echo "migrate failed:"; cat "$work/migrate.log"; exit 1; }
 
-./bramble serve --urls http://127.0.0.1:0 --db "$db" >"$work/serve.log" 2>&1 &
-server=$!
-url=""
-for _ in $(seq 1 120); do
-  url=$(grep -o 'Now listening on: http://127.0.0.1:[0-9]*' "$work/serve.log" | head -n 1 | sed 's/Now listening on: //') || true
-  [ -n "$url" ] && break
-  kill -0 "$server" 2>/dev/null || { echo "serve exited:"; cat "$work/serve.log"; exit 1; }
-  sleep 0.5
-done
-[ -n "$url" ] || { echo "serve did not report its address:"; cat "$work/serve.log"; exit 1; }
+serve_bramble "$db" "$work/serve.log"
 
 [ "$(curl -fsS "$url/healthz")" = ok ] || { echo "healthz did not answer ok"; exit 1; }
 status=$(curl -s -o /dev/null -w '%{http_code}' -d 'q=not-sealed' "$url/api/v3/login")
