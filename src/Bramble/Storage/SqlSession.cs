@@ -21,7 +21,6 @@ public sealed class SqlSession(
     string? commitStatement = null) : IAsyncDisposable
 {
     private readonly List<DbCommand> owned = [];
-    private readonly List<DbBatch> ownedBatches = [];
     private DbBatch? pendingWrites;
     private bool committed;
 
@@ -62,22 +61,6 @@ public sealed class SqlSession(
         return Task.CompletedTask;
     }
 
-    /// <summary>
-    /// Queries sent in one round trip behind the writes waiting so far, for a session that
-    /// <see cref="SendsTogether"/>; the reader holds their results in order, one result set each.
-    /// </summary>
-    public async Task<DbDataReader> QueryTogetherAsync(params (string Sql, (string Name, object? Value)[] Parameters)[] queries)
-    {
-        if (!SendsTogether)
-            throw new InvalidOperationException("This session sends its statements one by one.");
-        var batch = pendingWrites ?? CreateBatch();
-        pendingWrites = null;
-        ownedBatches.Add(batch);
-        foreach (var (sql, parameters) in queries)
-            Add(batch, sql, parameters);
-        return await batch.ExecuteReaderAsync();
-    }
-
     /// <summary>Returns once the work is durable.</summary>
     public async Task CommitAsync()
     {
@@ -98,8 +81,6 @@ public sealed class SqlSession(
     {
         if (pendingWrites is not null)
             await pendingWrites.DisposeAsync();
-        foreach (var batch in ownedBatches)
-            await batch.DisposeAsync();
         foreach (var command in owned)
             await command.DisposeAsync();
         await end(committed);
