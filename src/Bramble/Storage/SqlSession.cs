@@ -10,7 +10,8 @@ namespace Bramble.Storage;
 ///
 /// Where every statement is a round trip to a database server, the dialect gives the statement
 /// that commits: the session then sends statements together where it can, the commit riding
-/// with the writes before it, and <paramref name="commit"/> is not called.
+/// with the writes before it, and <paramref name="commit"/> is not called. A dialect whose driver
+/// takes numbered parameters faster than named ones asks for <paramref name="positional"/>.
 /// </summary>
 public sealed class SqlSession(
     DbConnection connection,
@@ -18,7 +19,8 @@ public sealed class SqlSession(
     Func<Task>? commit,
     Func<bool, ValueTask> end,
     Func<string, DbCommand?>? preparedCommand = null,
-    string? commitStatement = null) : IAsyncDisposable
+    string? commitStatement = null,
+    bool positional = false) : IAsyncDisposable
 {
     private readonly List<DbCommand> owned = [];
     private DbBatch? pendingWrites;
@@ -35,13 +37,11 @@ public sealed class SqlSession(
         if (command is null)
         {
             command = connection.CreateCommand();
-            command.CommandText = sql;
             owned.Add(command);
         }
         command.Transaction = transaction;
         command.Parameters.Clear();
-        foreach (var (name, value) in parameters)
-            command.Parameters.Add(Parameter(command.CreateParameter(), name, value));
+        command.CommandText = Bind(sql, parameters, command.Parameters, command.CreateParameter);
         return command;
     }
 
@@ -86,13 +86,26 @@ public sealed class SqlSession(
         await end(committed);
     }
 
-    private static void Add(DbBatch batch, string sql, (string Name, object? Value)[] parameters)
+    private void Add(DbBatch batch, string sql, (string Name, object? Value)[] parameters)
     {
         var command = batch.CreateBatchCommand();
-        command.CommandText = sql;
-        foreach (var (name, value) in parameters)
-            command.Parameters.Add(Parameter(command.CreateParameter(), name, value));
+        command.CommandText = Bind(sql, parameters, command.Parameters, command.CreateParameter);
         batch.BatchCommands.Add(command);
+    }
+
+    /// <summary>Adds the parameters as the dialect takes them; returns the text to run.</summary>
+    private string Bind(string sql, (string Name, object? Value)[] parameters, DbParameterCollection target, Func<DbParameter> create)
+    {
+        if (!positional)
+        {
+            foreach (var (name, value) in parameters)
+                target.Add(Parameter(create(), name, value));
+            return sql;
+        }
+        var numbered = PositionalSql.Of(sql);
+        foreach (var value in numbered.Order(parameters))
+            target.Add(Parameter(create(), "", value));
+        return numbered.Sql;
     }
 
     private DbBatch CreateBatch()
