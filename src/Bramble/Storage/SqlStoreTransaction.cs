@@ -173,14 +173,13 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
         if (writesRowsTogether)
         {
             // Within one statement as across several, the first of two events with one sequence
-            // number is kept.
+            // number is kept: a function in FROM gives its rows in the order of the arrays, and
+            // sorting them by their place would cost the server more to start than to insert.
             await session.WriteAsync(
                 """
                 INSERT INTO client_events (player_id, sequence, category, client_version, data, stored_at)
                 SELECT @p, e.sequence, e.category, e.client_version, e.data, @t
-                FROM unnest(@s::integer[], @c::text[], @v::text[], @d::bytea[]) WITH ORDINALITY
-                    AS e (sequence, category, client_version, data, position)
-                ORDER BY e.position
+                FROM unnest(@s::integer[], @c::text[], @v::text[], @d::bytea[]) AS e (sequence, category, client_version, data)
                 ON CONFLICT (player_id, sequence) DO NOTHING
                 """,
                 ("@p", playerId), ("@t", now),
