@@ -68,6 +68,9 @@ internal sealed unsafe class RasterisedFont : IDisposable
         return new RasterisedFont(font, atlas);
     }
 
+    /// <summary>The glyphs as Raylib holds them; no texture until <see cref="Drawable"/> has made it.</summary>
+    internal Font Glyphs => font;
+
     /// <summary>The font to draw with, its atlas sent to the graphics card the first time. Window thread only.</summary>
     public Font Drawable()
     {
