@@ -28,6 +28,8 @@ internal static class DesktopRun
             return ExitCode.Failure;
         }
 
+        // As early as it can be: the game needs this work done soon after the window starts opening.
+        WindowWait.UseForStartUp();
         string dataDirectory;
         try
         {
@@ -64,7 +66,6 @@ internal static class DesktopRun
 
         // Opening the window keeps this thread waiting a good while: the audio device, the game
         // and its first frame are made meanwhile on other threads.
-        WindowWait.UseForStartUp();
         var audioOpening = Task.Run(() => new RaylibAudio());
         var opening = new OpeningWindow(options.WindowWidth, options.WindowHeight);
         var starting = StartedGame.Begin(options, dataDirectory, FontFiles.Find(errors), opening, audioOpening, backend, errors);
@@ -89,6 +90,7 @@ internal static class DesktopRun
         // Disposed in reverse order: sounds and pictures go while the window's context still exists.
         using (window)
         {
+            RaylibRenderer.WarmUpDrawing();
             StartedGame started;
             try
             {

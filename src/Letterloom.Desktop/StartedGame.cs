@@ -77,6 +77,8 @@ internal sealed class StartedGame : IDisposable
         DesktopOptions options, string dataDirectory, string? fontFile, OpeningWindow window, Task<RaylibAudio> audioOpening,
         GameBackend backend, TextWriter errors)
     {
+        // The embedded service's port is taken meanwhile: the game's calls need its address from the start.
+        var listening = Task.Run(() => backend.Listen(dataDirectory, errors));
         var renderer = new RaylibRenderer(fontFile);
         RaylibAudio? audio = null;
         DesktopGame? game = null;
@@ -88,9 +90,9 @@ internal sealed class StartedGame : IDisposable
                 Log.Write("No audio device: the game plays silently.");
             }
 
-            backend.Listen(dataDirectory, errors);
             var botInput = options.AutoplayLevels != null ? new AutoplayInput(window) : null;
             var host = new GameHost(renderer, audio, botInput ?? (IInput)window, window, new SystemClock());
+            listening.GetAwaiter().GetResult();
             game = DesktopGame.Start(host.Scene, dataDirectory, options.Debug, options.SupportAddress);
             // Raylib's built-in typeface exists only in an open window, and laying text out needs it.
             var updateNow = fontFile != null;

@@ -48,6 +48,27 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Saves the next frame, as drawn, to a PNG file when it ends.</summary>
     public void RequestScreenshot(string pngPath) => screenshotPath = pngPath;
 
+    /// <summary>
+    /// Draws, out of sight, the kinds of thing a frame draws: a picture and a bar, turned and half
+    /// transparent. A software renderer builds its drawing code for each kind the first time, which
+    /// would otherwise lengthen the first frame; this lets a thread that waits anyway pay for it.
+    /// </summary>
+    public static void WarmUpDrawing()
+    {
+        var image = Rl.GenImageColor(4, 4, Raylib_cs.Color.White);
+        var picture = Upload(image);
+        Rl.UnloadImage(image);
+        var target = Rl.LoadRenderTexture(16, 16);
+        Rl.BeginTextureMode(target);
+        Rl.ClearBackground(Raylib_cs.Color.Blank);
+        var halfSeen = new Raylib_cs.Color(255, 255, 255, 128);
+        Rl.DrawTexturePro(picture, new Rectangle(0, 0, 4, 4), new Rectangle(2, 2, 10, 10), Vector2.Zero, 10f, halfSeen);
+        Rl.DrawRectanglePro(new Rectangle(2, 2, 10, 10), Vector2.Zero, 5f, halfSeen);
+        Rl.EndTextureMode();
+        Rl.UnloadRenderTexture(target);
+        Rl.UnloadTexture(picture);
+    }
+
     public void BeginFrame(Color clear)
     {
         frame++;
