@@ -108,7 +108,7 @@ public sealed class PlayerSyncService(IBrambleStore store, BrambleOptions option
 
     /// <summary>Stores the client's copy, or picks the copy the client must take over, with the key to send along.</summary>
     private async Task<(byte[]? HandOver, string? Key)> StoreUserDataAsync(
-        IStoreTransaction transaction, PlayerRow player, UserDataRevision? latest, ClientCall call, long now)
+        IStoreTransaction transaction, PlayerRow player, LatestCopy? latest, ClientCall call, long now)
     {
         var restore = player.RestoreData is null ? null : ProtobufManager.Deserialize<UserState>(player.RestoreData);
         var clientCopy = StoredCopies.Of(call.UserData, call.User, call.UserDataVersion, UserDataSource.Client, now);
@@ -120,7 +120,10 @@ public sealed class PlayerSyncService(IBrambleStore store, BrambleOptions option
         switch (action)
         {
             case UserDataAction.SendStoredCopy:
-                return (latest!.Data, null);
+                // Seldom: the client was put back to an older copy. Only then is the copy itself read.
+                var stored = await transaction.UserDataAsync(player.Id, latest!.Revision)
+                    ?? throw new InvalidOperationException($"The newest copy of player {player.SupportId} is not stored.");
+                return (stored.Data, null);
 
             case UserDataAction.SendRestore:
                 // The client's copy is kept too, so an operator can undo the restore. The restored

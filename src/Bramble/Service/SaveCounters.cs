@@ -8,7 +8,7 @@ public readonly record struct SaveCounters(int SupportVersion, int Saves, int Tr
 {
     public static SaveCounters Of(UserState user) => new(user.supportVersion, user.saves, user.transactions);
 
-    public static SaveCounters Of(UserDataRevision copy) => new(copy.SupportVersion, copy.Saves, copy.Transactions);
+    public static SaveCounters Of(LatestCopy copy) => new(copy.SupportVersion, copy.Saves, copy.Transactions);
 
     /// <summary>
     /// Plainly older: from before a reset the other copy has seen, or of the same reset with fewer

@@ -7,9 +7,10 @@ public interface IStoreTransaction : IAsyncDisposable
     Task<bool> TryRecordRequestAsync(byte[] digest, long now);
 
     /// <summary>
-    /// Notes the digest as <see cref="TryRecordRequestAsync"/> does, finds the player as
-    /// <see cref="FindPlayerByKeyHashAsync"/> does (none without a key) and reads its latest copy.
-    /// The player and its copy are of no use to a body seen before.
+    /// Finds the player as <see cref="FindPlayerByKeyHashAsync"/> does (none without a key), with
+    /// its newest copy, and notes the request's digest (32 bytes): with the player, among its
+    /// latest <see cref="RecentRequests.Kept"/>, or as <see cref="TryRecordRequestAsync"/> does when
+    /// there is no player. The player and its copy are of no use to a body seen before.
     /// </summary>
     Task<RequestStart> StartRequestAsync(byte[] digest, byte[]? keyHash, long now);
 
@@ -34,7 +35,10 @@ public interface IStoreTransaction : IAsyncDisposable
     /// <summary>The stored copies, newest first.</summary>
     Task<IReadOnlyList<UserDataRevision>> UserDataHistoryAsync(int playerId);
 
-    /// <summary>Stores a copy as the next revision (its own revision number is ignored) and keeps only the newest <paramref name="keep"/>.</summary>
+    /// <summary>
+    /// Stores a copy as the player's next revision (its own revision number is ignored) in one of
+    /// <paramref name="keep"/> slots, over the oldest, so only the newest <paramref name="keep"/> remain.
+    /// </summary>
     Task AddUserDataAsync(int playerId, UserDataRevision copy, int keep);
 
     /// <summary>Stores events; an event whose sequence number is stored already is left as it is.</summary>

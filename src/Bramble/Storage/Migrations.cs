@@ -68,5 +68,44 @@ public static class Migrations
             );
             CREATE INDEX request_digests_seen_at ON request_digests (seen_at);
             """),
+        // A request of a known player then reads and writes the player's row and no other to
+        // refuse a replay and to judge the client's copy, and a new copy overwrites the oldest
+        // of the player's slots in place instead of adding a row and deleting another. The
+        // service kept 10 copies, which become slots 0 to 9 by their revision.
+        (2, """
+            ALTER TABLE players ADD COLUMN recent_requests {blob};
+            ALTER TABLE players ADD COLUMN latest_revision INTEGER NOT NULL DEFAULT 0;
+            ALTER TABLE players ADD COLUMN latest_support_version INTEGER NOT NULL DEFAULT 0;
+            ALTER TABLE players ADD COLUMN latest_saves INTEGER NOT NULL DEFAULT 0;
+            ALTER TABLE players ADD COLUMN latest_transactions INTEGER NOT NULL DEFAULT 0;
+            UPDATE players SET
+                latest_revision = COALESCE((SELECT MAX(revision) FROM user_data WHERE player_id = players.id), 0),
+                latest_support_version = COALESCE((SELECT support_version FROM user_data WHERE player_id = players.id ORDER BY revision DESC LIMIT 1), 0),
+                latest_saves = COALESCE((SELECT saves FROM user_data WHERE player_id = players.id ORDER BY revision DESC LIMIT 1), 0),
+                latest_transactions = COALESCE((SELECT transactions FROM user_data WHERE player_id = players.id ORDER BY revision DESC LIMIT 1), 0);
+            CREATE TABLE user_data_slots (
+                player_id INTEGER NOT NULL REFERENCES players (id),
+                slot INTEGER NOT NULL,
+                revision INTEGER NOT NULL,
+                data {blob} NOT NULL,
+                data_version TEXT,
+                level INTEGER NOT NULL,
+                coins INTEGER NOT NULL,
+                saves INTEGER NOT NULL,
+                transactions INTEGER NOT NULL,
+                support_version INTEGER NOT NULL,
+                source INTEGER NOT NULL,
+                stored_at BIGINT NOT NULL,
+                PRIMARY KEY (player_id, slot)
+            );
+            INSERT INTO user_data_slots (player_id, slot, revision, data, data_version, level, coins, saves,
+                transactions, support_version, source, stored_at)
+            SELECT player_id, revision % 10, revision, data, data_version, level, coins, saves,
+                transactions, support_version, source, stored_at
+            FROM user_data AS copy
+            WHERE revision > (SELECT MAX(revision) FROM user_data WHERE player_id = copy.player_id) - 10;
+            DROP TABLE user_data;
+            ALTER TABLE user_data_slots RENAME TO user_data;
+            """),
     ];
 }

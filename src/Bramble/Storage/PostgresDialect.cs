@@ -50,7 +50,7 @@ public sealed class PostgresDialect : ISqlDialect
             {
                 await transaction.DisposeAsync();
                 await connection.DisposeAsync();
-            }, commitStatement: "COMMIT");
+            }, commitStatement: "COMMIT", positional: true);
         }
         catch
         {

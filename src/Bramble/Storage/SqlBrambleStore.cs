@@ -13,7 +13,10 @@ public sealed class SqlBrambleStore(ISqlDialect dialect) : IBrambleStore
         throw new ArgumentException("The database must be given as sqlite:PATH or postgres:CONNECTION-STRING.");
     }
 
-    public async Task MigrateAsync(CancellationToken cancellation = default)
+    public Task MigrateAsync(CancellationToken cancellation = default) => MigrateAsync(int.MaxValue, cancellation);
+
+    /// <summary>Applies the steps up to the given version only: a database as an older release left it.</summary>
+    internal async Task MigrateAsync(int throughVersion, CancellationToken cancellation = default)
     {
         await using var session = await dialect.BeginAsync(cancellation);
         await dialect.LockForMigrationAsync(session);
@@ -27,7 +30,7 @@ public sealed class SqlBrambleStore(ISqlDialect dialect) : IBrambleStore
         }
         foreach (var (version, sql) in Migrations.Steps)
         {
-            if (applied.Contains(version))
+            if (applied.Contains(version) || version > throughVersion)
                 continue;
             await session.ExecuteAsync(dialect.Translate(sql));
             await session.ExecuteAsync(

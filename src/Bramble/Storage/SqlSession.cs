@@ -10,7 +10,8 @@ namespace Bramble.Storage;
 ///
 /// Where every statement is a round trip to a database server, the dialect gives the statement
 /// that commits: the session then sends statements together where it can, the commit riding
-/// with the writes before it, and <paramref name="commit"/> is not called.
+/// with the writes before it, and <paramref name="commit"/> is not called. A dialect whose driver
+/// takes numbered parameters faster than named ones asks for <paramref name="positional"/>.
 /// </summary>
 public sealed class SqlSession(
     DbConnection connection,
@@ -18,10 +19,10 @@ public sealed class SqlSession(
     Func<Task>? commit,
     Func<bool, ValueTask> end,
     Func<string, DbCommand?>? preparedCommand = null,
-    string? commitStatement = null) : IAsyncDisposable
+    string? commitStatement = null,
+    bool positional = false) : IAsyncDisposable
 {
     private readonly List<DbCommand> owned = [];
-    private readonly List<DbBatch> ownedBatches = [];
     private DbBatch? pendingWrites;
     private bool committed;
 
@@ -36,13 +37,11 @@ public sealed class SqlSession(
         if (command is null)
         {
             command = connection.CreateCommand();
-            command.CommandText = sql;
             owned.Add(command);
         }
         command.Transaction = transaction;
         command.Parameters.Clear();
-        foreach (var (name, value) in parameters)
-            command.Parameters.Add(Parameter(command.CreateParameter(), name, value));
+        command.CommandText = Bind(sql, parameters, command.Parameters, command.CreateParameter);
         return command;
     }
 
@@ -60,22 +59,6 @@ public sealed class SqlSession(
             return ExecuteAsync(sql, parameters);
         Add(pendingWrites ??= CreateBatch(), sql, parameters);
         return Task.CompletedTask;
-    }
-
-    /// <summary>
-    /// Queries sent in one round trip behind the writes waiting so far, for a session that
-    /// <see cref="SendsTogether"/>; the reader holds their results in order, one result set each.
-    /// </summary>
-    public async Task<DbDataReader> QueryTogetherAsync(params (string Sql, (string Name, object? Value)[] Parameters)[] queries)
-    {
-        if (!SendsTogether)
-            throw new InvalidOperationException("This session sends its statements one by one.");
-        var batch = pendingWrites ?? CreateBatch();
-        pendingWrites = null;
-        ownedBatches.Add(batch);
-        foreach (var (sql, parameters) in queries)
-            Add(batch, sql, parameters);
-        return await batch.ExecuteReaderAsync();
     }
 
     /// <summary>Returns once the work is durable.</summary>
@@ -98,20 +81,31 @@ public sealed class SqlSession(
     {
         if (pendingWrites is not null)
             await pendingWrites.DisposeAsync();
-        foreach (var batch in ownedBatches)
-            await batch.DisposeAsync();
         foreach (var command in owned)
             await command.DisposeAsync();
         await end(committed);
     }
 
-    private static void Add(DbBatch batch, string sql, (string Name, object? Value)[] parameters)
+    private void Add(DbBatch batch, string sql, (string Name, object? Value)[] parameters)
     {
         var command = batch.CreateBatchCommand();
-        command.CommandText = sql;
-        foreach (var (name, value) in parameters)
-            command.Parameters.Add(Parameter(command.CreateParameter(), name, value));
+        command.CommandText = Bind(sql, parameters, command.Parameters, command.CreateParameter);
         batch.BatchCommands.Add(command);
+    }
+
+    /// <summary>Adds the parameters as the dialect takes them; returns the text to run.</summary>
+    private string Bind(string sql, (string Name, object? Value)[] parameters, DbParameterCollection target, Func<DbParameter> create)
+    {
+        if (!positional)
+        {
+            foreach (var (name, value) in parameters)
+                target.Add(Parameter(create(), name, value));
+            return sql;
+        }
+        var numbered = PositionalSql.Of(sql);
+        foreach (var value in numbered.Order(parameters))
+            target.Add(Parameter(create(), "", value));
+        return numbered.Sql;
     }
 
     private DbBatch CreateBatch()

@@ -5,57 +5,60 @@ namespace Bramble.Storage;
 /// <summary>The store's operations as parameterised SQL that SQLite and PostgreSQL both accept.</summary>
 internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpdate, bool writesRowsTogether) : IStoreTransaction
 {
-    /// <summary>The key columns of each player as this transaction read or last wrote them.</summary>
-    private readonly Dictionary<int, PlayerKeys> asRead = [];
+    /// <summary>What this transaction knows of each player it read or created, and holds locked.</summary>
+    private readonly Dictionary<int, KnownPlayer> known = [];
 
     private const string PlayerColumns =
-        "id, support_id, api_key_hash, restore_key_hash, restore_data, created_at, last_seen, sessions, acked_events, debug";
+        "id, support_id, api_key_hash, restore_key_hash, restore_data, created_at, last_seen, sessions, acked_events, debug, " +
+        "recent_requests, latest_revision, latest_support_version, latest_saves, latest_transactions";
 
     private const string UserDataColumns =
         "revision, data, data_version, level, coins, saves, transactions, support_version, source, stored_at";
-
-    private const string InsertUserData =
-        $"""
-        INSERT INTO user_data (player_id, {UserDataColumns})
-        VALUES (@p, (SELECT COALESCE(MAX(revision), 0) + 1 FROM user_data WHERE player_id = @p),
-            @data, @dv, @level, @coins, @saves, @tx, @sv, @src, @t)
-        """;
 
     private const string RecordDigest =
         "INSERT INTO request_digests (digest, seen_at) VALUES (@d, @t) ON CONFLICT (digest) DO NOTHING";
 
     private const string PlayerByKeyHash = "WHERE api_key_hash = @h OR restore_key_hash = @h";
 
+    private const string WriteSlot =
+        $"""
+        INSERT INTO user_data (player_id, slot, {UserDataColumns})
+        VALUES (@p, @slot, @rev, @data, @dv, @level, @coins, @saves, @tx, @sv, @src, @t)
+        ON CONFLICT (player_id, slot) DO UPDATE SET revision = excluded.revision, data = excluded.data,
+            data_version = excluded.data_version, level = excluded.level, coins = excluded.coins, saves = excluded.saves,
+            transactions = excluded.transactions, support_version = excluded.support_version, source = excluded.source,
+            stored_at = excluded.stored_at
+        """;
+
+    /// <summary>Slots beyond the number kept, left by a player's copies kept in more of them before.</summary>
+    private const string DropSlotsBeyond = "DELETE FROM user_data WHERE player_id = @p AND slot >= @keep";
+
+    private const string WriteKnownColumns =
+        "recent_requests = @rr, latest_revision = @lr, latest_support_version = @lsv, latest_saves = @ls, latest_transactions = @lt";
+
     public async Task<bool> TryRecordRequestAsync(byte[] digest, long now) =>
         await session.ExecuteAsync(RecordDigest, ("@d", digest), ("@t", now)) == 1;
 
     public async Task<RequestStart> StartRequestAsync(byte[] digest, byte[]? keyHash, long now)
     {
-        if (keyHash is null || !session.SendsTogether)
+        if (keyHash is not null)
         {
-            if (!await TryRecordRequestAsync(digest, now))
-                return new RequestStart(false, null, null);
-            var player = keyHash is null ? null : await FindPlayerByKeyHashAsync(keyHash);
-            return new RequestStart(true, player, player is null ? null : await LatestUserDataAsync(player.Id));
+            // The lowest id, should two players ever match the key.
+            var player = await QueryPlayerAsync(
+                $"SELECT {PlayerColumns} FROM players {PlayerByKeyHash} ORDER BY id LIMIT 1{lockForUpdate}",
+                ("@h", keyHash));
+            if (player is not null)
+            {
+                var state = known[player.Id];
+                if (RecentRequests.Contains(state.RecentRequests, digest))
+                    return new RequestStart(false, null, null);
+                // Written with the player's row, as its other changes are.
+                state.RecentRequests = RecentRequests.With(state.RecentRequests, digest);
+                state.Unwritten = true;
+                return new RequestStart(true, player, state.Latest);
+            }
         }
-
-        // One round trip: statements of a batch run in order, so the copy is read after the
-        // player's lock is held and sees what the player's previous request committed. Both
-        // pick the lowest id should two players ever match the key.
-        await using var reader = await session.QueryTogetherAsync(
-            (RecordDigest + " RETURNING seen_at", [("@d", digest), ("@t", now)]),
-            ($"SELECT {PlayerColumns} FROM players {PlayerByKeyHash} ORDER BY id LIMIT 1{lockForUpdate}", [("@h", keyHash)]),
-            ($"""
-              SELECT {UserDataColumns} FROM user_data
-              WHERE player_id = (SELECT id FROM players {PlayerByKeyHash} ORDER BY id LIMIT 1)
-              ORDER BY revision DESC LIMIT 1
-              """, [("@h", keyHash)]));
-        var fresh = await reader.ReadAsync();
-        await reader.NextResultAsync();
-        var found = await reader.ReadAsync() ? Remember(ReadPlayer(reader)) : null;
-        await reader.NextResultAsync();
-        var latest = found is not null && await reader.ReadAsync() ? ReadUserData(reader) : null;
-        return new RequestStart(fresh, found, latest);
+        return new RequestStart(await TryRecordRequestAsync(digest, now), null, null);
     }
 
     public Task PruneRequestDigestsAsync(long before) =>
@@ -89,29 +92,45 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
             ApiKeyHash = keyHash,
             CreatedAt = now,
             LastSeen = now,
-        });
+        }, null, null);
     }
 
     public Task UpdatePlayerAsync(PlayerRow player)
     {
+        if (!known.TryGetValue(player.Id, out var state))
+        {
+            // A player this transaction has not read: what it holds on its row for requests and
+            // copies is not known here, so it stays as it is.
+            return session.WriteAsync(
+                """
+                UPDATE players SET api_key_hash = @h, restore_key_hash = @rh, restore_data = @rd,
+                    last_seen = @t, sessions = @n, acked_events = @e, debug = @d
+                WHERE id = @id
+                """,
+                ("@h", player.ApiKeyHash), ("@rh", player.RestoreKeyHash), ("@rd", player.RestoreData),
+                ("@t", player.LastSeen), ("@n", player.Sessions), ("@e", player.AckedEvents), ("@d", player.Debug),
+                ("@id", player.Id));
+        }
+
+        state.Unwritten = false;
         // Most requests change only the counters; rewriting the key columns would rewrite their
         // unique indexes too, inside the one writer's turn.
-        if (asRead.TryGetValue(player.Id, out var read) && read.Match(player))
+        if (state.Keys.Match(player))
         {
             return session.WriteAsync(
-                "UPDATE players SET last_seen = @t, sessions = @n, acked_events = @e WHERE id = @id",
-                ("@t", player.LastSeen), ("@n", player.Sessions), ("@e", player.AckedEvents), ("@id", player.Id));
+                $"UPDATE players SET last_seen = @t, sessions = @n, acked_events = @e, {WriteKnownColumns} WHERE id = @id",
+                [("@t", player.LastSeen), ("@n", player.Sessions), ("@e", player.AckedEvents), .. state.Parameters(player.Id)]);
         }
-        asRead[player.Id] = PlayerKeys.Of(player);
+        state.Keys = PlayerKeys.Of(player);
         return session.WriteAsync(
-            """
+            $"""
             UPDATE players SET api_key_hash = @h, restore_key_hash = @rh, restore_data = @rd,
-                last_seen = @t, sessions = @n, acked_events = @e, debug = @d
+                last_seen = @t, sessions = @n, acked_events = @e, debug = @d, {WriteKnownColumns}
             WHERE id = @id
             """,
-            ("@h", player.ApiKeyHash), ("@rh", player.RestoreKeyHash), ("@rd", player.RestoreData),
-            ("@t", player.LastSeen), ("@n", player.Sessions), ("@e", player.AckedEvents), ("@d", player.Debug),
-            ("@id", player.Id));
+            [("@h", player.ApiKeyHash), ("@rh", player.RestoreKeyHash), ("@rd", player.RestoreData),
+             ("@t", player.LastSeen), ("@n", player.Sessions), ("@e", player.AckedEvents), ("@d", player.Debug),
+             .. state.Parameters(player.Id)]);
     }
 
     public async Task<UserDataRevision?> LatestUserDataAsync(int playerId) =>
@@ -130,39 +149,28 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
 
     public async Task AddUserDataAsync(int playerId, UserDataRevision copy, int keep)
     {
+        // The next revision is counted on the player's row, which this transaction holds locked.
+        var state = await KnownAsync(playerId);
+        var revision = (state?.Latest?.Revision ?? 0) + 1;
+        if (state is not null)
+        {
+            state.Latest = new LatestCopy(revision, copy.SupportVersion, copy.Saves, copy.Transactions);
+            state.Unwritten = true;
+        }
         (string, object?)[] parameters =
         [
-            ("@p", playerId), ("@data", copy.Data), ("@dv", copy.DataVersion),
+            ("@p", playerId), ("@slot", revision % keep), ("@rev", revision), ("@data", copy.Data), ("@dv", copy.DataVersion),
             ("@level", copy.Level), ("@coins", copy.Coins), ("@saves", copy.Saves), ("@tx", copy.Transactions),
             ("@sv", copy.SupportVersion), ("@src", (int)copy.Source), ("@t", copy.StoredAt), ("@keep", keep),
         ];
-        // Only the copies just below those kept are looked for (a request adds one or two): a range
-        // open at the bottom would walk every copy the player ever had, which PostgreSQL keeps
-        // around as dead entries until it cleans the table up.
+        // The delete finds the slots beyond those kept, never the one written.
         if (writesRowsTogether)
         {
-            // The delete does not see the row its WITH adds, only its revision, which is never in
-            // the range pruned.
-            await session.WriteAsync(
-                $"""
-                WITH added AS ({InsertUserData} RETURNING revision)
-                DELETE FROM user_data
-                WHERE player_id = @p
-                  AND revision <= (SELECT revision FROM added) - @keep
-                  AND revision > (SELECT revision FROM added) - 2 * @keep
-                """,
-                parameters);
+            await session.WriteAsync($"WITH beyond AS ({DropSlotsBeyond}) {WriteSlot}", parameters);
             return;
         }
-        await session.WriteAsync(InsertUserData, parameters[..^1]);
-        await session.WriteAsync(
-            """
-            DELETE FROM user_data
-            WHERE player_id = @p
-              AND revision <= (SELECT MAX(revision) FROM user_data WHERE player_id = @p) - @keep
-              AND revision > (SELECT MAX(revision) FROM user_data WHERE player_id = @p) - 2 * @keep
-            """,
-            ("@p", playerId), ("@keep", keep));
+        await session.WriteAsync(DropSlotsBeyond, ("@p", playerId), ("@keep", keep));
+        await session.WriteAsync(WriteSlot, parameters[..^1]);
     }
 
     public async Task AddEventsAsync(int playerId, IReadOnlyList<StoredEvent> events, long now)
@@ -254,15 +262,47 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
         return purchases;
     }
 
-    public Task CommitAsync() => session.CommitAsync();
+    public async Task CommitAsync()
+    {
+        await WriteUnwrittenAsync();
+        await session.CommitAsync();
+    }
 
     public ValueTask DisposeAsync() => session.DisposeAsync();
 
     private async Task<PlayerRow?> QueryPlayerAsync(string sql, params (string, object?)[] parameters)
     {
+        // What this transaction changed on a player's row is there before the row is read again.
+        await WriteUnwrittenAsync();
         var command = await session.CommandAsync(sql, parameters);
         await using var reader = await command.ExecuteReaderAsync();
-        return await reader.ReadAsync() ? Remember(ReadPlayer(reader)) : null;
+        if (!await reader.ReadAsync())
+            return null;
+        var player = ReadPlayer(reader);
+        var latestRevision = reader.GetInt32(11);
+        Remember(player, reader.IsDBNull(10) ? null : (byte[])reader[10], latestRevision == 0
+            ? null
+            : new LatestCopy(latestRevision, reader.GetInt32(12), reader.GetInt32(13), reader.GetInt32(14)));
+        return player;
+    }
+
+    /// <summary>The player as this transaction knows it, read and locked first if need be; null when there is no such player.</summary>
+    private async Task<KnownPlayer?> KnownAsync(int playerId)
+    {
+        if (!known.ContainsKey(playerId))
+            await QueryPlayerAsync($"SELECT {PlayerColumns} FROM players WHERE id = @id{lockForUpdate}", ("@id", playerId));
+        return known.GetValueOrDefault(playerId);
+    }
+
+    private async Task WriteUnwrittenAsync()
+    {
+        foreach (var (id, state) in known)
+        {
+            if (!state.Unwritten)
+                continue;
+            state.Unwritten = false;
+            await session.WriteAsync($"UPDATE players SET {WriteKnownColumns} WHERE id = @id", state.Parameters(id));
+        }
     }
 
     private static PlayerRow ReadPlayer(DbDataReader reader) =>
@@ -280,9 +320,9 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
             Debug = reader.GetBoolean(9),
         };
 
-    private PlayerRow Remember(PlayerRow player)
+    private PlayerRow Remember(PlayerRow player, byte[]? recentRequests, LatestCopy? latest)
     {
-        asRead[player.Id] = PlayerKeys.Of(player);
+        known[player.Id] = new KnownPlayer(PlayerKeys.Of(player), recentRequests, latest);
         return player;
     }
 
@@ -303,6 +343,26 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
 
     private static string? TextOrNull(DbDataReader reader, int ordinal) =>
         reader.IsDBNull(ordinal) ? null : reader.GetString(ordinal);
+
+    /// <summary>
+    /// A player's row as this transaction last read or wrote it: the columns a request seldom
+    /// changes, and those the store itself keeps for the requests and copies of the player.
+    /// </summary>
+    private sealed class KnownPlayer(PlayerKeys keys, byte[]? recentRequests, LatestCopy? latest)
+    {
+        public PlayerKeys Keys { get; set; } = keys;
+        public byte[]? RecentRequests { get; set; } = recentRequests;
+        public LatestCopy? Latest { get; set; } = latest;
+
+        /// <summary>Whether the store's own columns changed since the row was last written.</summary>
+        public bool Unwritten { get; set; }
+
+        public (string, object?)[] Parameters(int id) =>
+        [
+            ("@rr", RecentRequests), ("@lr", Latest?.Revision ?? 0), ("@lsv", Latest?.SupportVersion ?? 0),
+            ("@ls", Latest?.Saves ?? 0), ("@lt", Latest?.Transactions ?? 0), ("@id", id),
+        ];
+    }
 
     /// <summary>The columns a request seldom changes.</summary>
     private readonly record struct PlayerKeys(byte[] ApiKeyHash, byte[]? RestoreKeyHash, byte[]? RestoreData, bool Debug)

@@ -33,6 +33,35 @@ public abstract class StoreContractTests : IAsyncLifetime
     }
 
     [StoreFact]
+    public async Task The_copies_and_players_of_a_database_of_the_first_schema_are_carried_over()
+    {
+        await using var old = await CreateDatabaseAsync();
+        await using (var store = SqlBrambleStore.Open(old.Setting))
+            await store.MigrateAsync(throughVersion: 1);
+        var copies = string.Join(", ", Enumerable.Range(1, 12).Select(revision =>
+            $"(1, {revision}, {old.BytesLiteral((byte)revision)}, 'v1', 3, 200, {revision}, 1, 0, 0, 1000)"));
+        await old.ExecuteAsync($"""
+            INSERT INTO players (support_id, api_key_hash, created_at, last_seen, sessions, acked_events, debug)
+            VALUES ('OLDS2345', {old.BytesLiteral(0x51)}, 1000, 1000, 1, 0, FALSE), ('OLDS3456', {old.BytesLiteral(0x52)}, 1000, 1000, 1, 0, FALSE);
+            INSERT INTO user_data (player_id, revision, data, data_version, level, coins, saves, transactions,
+                support_version, source, stored_at)
+            VALUES {copies};
+            """);
+
+        await using var migrated = await old.OpenStoreAsync();
+        await using var transaction = await migrated.BeginAsync();
+        var start = await transaction.StartRequestAsync(Digest(1), [0x51], 2000);
+        Assert.Equal(new LatestCopy(12, 0, 12, 1), start.Latest);
+        Assert.Null((await transaction.StartRequestAsync(Digest(2), [0x52], 2000)).Latest);
+        var player = start.Player!;
+        Assert.Equal(Enumerable.Range(3, 10).Reverse(), (await transaction.UserDataHistoryAsync(player.Id)).Select(copy => copy.Revision));
+        Assert.Equal([7], (await transaction.UserDataAsync(player.Id, 7))?.Data);
+
+        await transaction.AddUserDataAsync(player.Id, Copy(13), keep: 10);
+        Assert.Equal(Enumerable.Range(4, 10).Reverse(), (await transaction.UserDataHistoryAsync(player.Id)).Select(copy => copy.Revision));
+    }
+
+    [StoreFact]
     public async Task A_player_round_trips_and_is_found_by_either_key()
     {
         var player = await CreatePlayerAsync("BBBB3333", [1]);
@@ -184,7 +213,7 @@ public abstract class StoreContractTests : IAsyncLifetime
     }
 
     [StoreFact]
-    public async Task A_request_starts_with_its_digest_noted_and_the_player_of_its_key_with_the_latest_copy()
+    public async Task A_request_starts_with_the_player_of_its_key_and_its_newest_copy()
     {
         var withCopies = await CreatePlayerAsync("STRT2222", [60]);
         var other = await CreatePlayerAsync("STRT3333", [61]);
@@ -196,30 +225,63 @@ public abstract class StoreContractTests : IAsyncLifetime
             for (var saves = 1; saves <= 3; saves++)
                 await transaction.AddUserDataAsync(withCopies.Id, Copy(saves), keep: 10);
             await transaction.AddUserDataAsync(other.Id, Copy(9), keep: 10);
-            await transaction.TryRecordRequestAsync([70], 1000);
             await transaction.CommitAsync();
         }
 
-        (string Name, byte Digest, byte[]? Key, bool Fresh, string? SupportId, int? LatestSaves)[] cases =
+        (string Name, byte[]? Key, string? SupportId, LatestCopy? Latest)[] cases =
         [
-            ("by its key", 71, [60], true, "STRT2222", 3),
-            ("by the key sent with a restore", 72, [63], true, "STRT2222", 3),
-            ("another player's copy", 73, [61], true, "STRT3333", 9),
-            ("a player without copies", 74, [62], true, "STRT4444", null),
-            ("an unknown key", 75, [64], true, null, null),
-            ("no key", 76, null, true, null, null),
-            ("a body seen before", 70, [60], false, null, null),
+            ("by its key", [60], "STRT2222", new LatestCopy(3, 0, 3, 0)),
+            ("by the key sent with a restore", [63], "STRT2222", new LatestCopy(3, 0, 3, 0)),
+            ("another player's copy", [61], "STRT3333", new LatestCopy(1, 0, 9, 0)),
+            ("a player without copies", [62], "STRT4444", null),
+            ("an unknown key", [64], null, null),
+            ("no key", null, null, null),
         ];
-        foreach (var (name, digest, key, fresh, supportId, latestSaves) in cases)
+        foreach (var (name, key, supportId, latest) in cases)
         {
             await using var transaction = await Store.BeginAsync();
-            var start = await transaction.StartRequestAsync([digest], key, 2000);
-            Assert.True(fresh == start.Fresh, $"{name}: fresh {start.Fresh}");
-            if (!fresh)
-                continue;
+            var start = await transaction.StartRequestAsync(Digest(1), key, 2000);
+            Assert.True(start.Fresh, $"{name}: not fresh");
             Assert.True(supportId == start.Player?.SupportId, $"{name}: player {start.Player?.SupportId}");
-            Assert.True(latestSaves == start.Latest?.Saves, $"{name}: latest copy of {start.Latest?.Saves} saves");
-            Assert.False(await transaction.TryRecordRequestAsync([digest], 2000), $"{name}: digest not noted");
+            Assert.True(latest == start.Latest, $"{name}: newest copy {start.Latest}");
+        }
+    }
+
+    [StoreFact]
+    public async Task A_request_body_seen_before_is_refused_within_the_window_of_its_player_or_of_requests_without_one()
+    {
+        await CreatePlayerAsync("SEEN3456", [66]);
+        for (var request = 1; request <= 20; request++)
+        {
+            await using var transaction = await Store.BeginAsync();
+            Assert.True((await transaction.StartRequestAsync(Digest(request), [66], 1000)).Fresh);
+            await transaction.CommitAsync();
+        }
+        await using (var transaction = await Store.BeginAsync())
+        {
+            Assert.True((await transaction.StartRequestAsync(Digest(100), null, 1000)).Fresh);
+            await transaction.CommitAsync();
+        }
+        await using (var transaction = await Store.BeginAsync())
+            Assert.True((await transaction.StartRequestAsync(Digest(101), [66], 1000)).Fresh);
+
+        (string Name, int Digest, byte[]? Key, bool Fresh)[] cases =
+        [
+            ("the player's last request", 20, [66], false),
+            ("the oldest of the player's last 16", 5, [66], false),
+            ("older than the player's last 16", 4, [66], true),
+            ("a request that was rolled back", 101, [66], true),
+            ("a new request", 102, [66], true),
+            ("a request without a key seen before", 100, null, false),
+            ("a new request without a key", 103, null, true),
+            ("a request with an unknown key seen before without one", 100, [67], false),
+        ];
+        foreach (var (name, digest, key, fresh) in cases)
+        {
+            await using var transaction = await Store.BeginAsync();
+            var start = await transaction.StartRequestAsync(Digest(digest), key, 2000);
+            Assert.True(fresh == start.Fresh, $"{name}: fresh {start.Fresh}");
+            Assert.True(fresh || start.Player is null, $"{name}: a player for a body seen before");
         }
     }
 
@@ -230,7 +292,7 @@ public abstract class StoreContractTests : IAsyncLifetime
         await Task.WhenAll(Enumerable.Range(0, 16).Select(i => Task.Run(async () =>
         {
             await using var transaction = await Store.BeginAsync();
-            var start = await transaction.StartRequestAsync([80, (byte)i], [65], 1000);
+            var start = await transaction.StartRequestAsync(Digest(200 + i), [65], 1000);
             await transaction.AddUserDataAsync(start.Player!.Id, Copy((start.Latest?.Saves ?? 0) + 1), keep: 100);
             await transaction.CommitAsync();
         })));
@@ -352,6 +414,13 @@ public abstract class StoreContractTests : IAsyncLifetime
         var player = await transaction.TryCreatePlayerAsync(keyHash, supportId, 1000);
         await transaction.CommitAsync();
         return player!;
+    }
+
+    private static byte[] Digest(int request)
+    {
+        var digest = new byte[RecentRequests.DigestSize];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(digest, request);
+        return digest;
     }
 
     private static UserDataRevision Copy(int saves) =>

@@ -52,5 +52,25 @@ public sealed class TestDatabase(string setting, Func<Task> drop) : IAsyncDispos
         return store;
     }
 
+    /// <summary>Bytes written in the database's own SQL.</summary>
+    public string BytesLiteral(params byte[] bytes) => Setting.StartsWith("sqlite:", StringComparison.Ordinal)
+        ? $"X'{Convert.ToHexString(bytes)}'"
+        : $"'\\x{Convert.ToHexString(bytes)}'::bytea";
+
+    /// <summary>Runs SQL on the database directly, as another program would.</summary>
+    public async Task ExecuteAsync(string sql)
+    {
+        System.Data.Common.DbConnection connection = Setting.StartsWith("sqlite:", StringComparison.Ordinal)
+            ? new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Setting["sqlite:".Length..])
+            : new NpgsqlConnection(Setting["postgres:".Length..]);
+        await using (connection)
+        {
+            await connection.OpenAsync();
+            await using var command = connection.CreateCommand();
+            command.CommandText = sql;
+            await command.ExecuteNonQueryAsync();
+        }
+    }
+
     public ValueTask DisposeAsync() => new(drop());
 }
