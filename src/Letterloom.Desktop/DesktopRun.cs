@@ -28,6 +28,8 @@ internal static class DesktopRun
             return ExitCode.Failure;
         }
 
+        // As early as it can be: the game needs this work done soon after the window starts opening.
+        WindowWait.UseForStartUp();
         string dataDirectory;
         try
         {
@@ -52,10 +54,21 @@ internal static class DesktopRun
 
         // Before the window, so that a refused address ends the run at once.
         using var backend = GameBackend.Connect(options.Backend);
-        WindowWait.UseForStartUp();
-        // The audio device needs no window: it opens on a worker while the window opens, which
-        // takes the game thread a good while, rather than after it.
+        try
+        {
+            RaylibWindow.CheckDisplay();
+        }
+        catch (NoDisplayException e)
+        {
+            errors.WriteLine("letterloom: " + e.Message);
+            return ExitCode.NoDisplay;
+        }
+
+        // Opening the window keeps this thread waiting a good while: the audio device, the game
+        // and its first frame are made meanwhile on other threads.
         var audioOpening = Task.Run(() => new RaylibAudio());
+        var opening = new OpeningWindow(options.WindowWidth, options.WindowHeight);
+        var starting = StartedGame.Begin(options, dataDirectory, FontFiles.Find(errors), opening, audioOpening, backend, errors);
         RaylibWindow window;
         try
         {
@@ -63,47 +76,25 @@ internal static class DesktopRun
         }
         catch (NoDisplayException e)
         {
-            audioOpening.GetAwaiter().GetResult().Dispose();
+            // The display went between the check and the window. A game that failed to start
+            // has let go of what it made, and the missing display is the error to report.
+            if (((IAsyncResult)starting).AsyncWaitHandle.WaitOne() && starting.IsCompletedSuccessfully)
+            {
+                starting.Result.Dispose();
+            }
+
             errors.WriteLine("letterloom: " + e.Message);
             return ExitCode.NoDisplay;
         }
 
-        backend.Listen(dataDirectory, errors);
-
         // Disposed in reverse order: sounds and pictures go while the window's context still exists.
         using (window)
-        using (var renderer = new RaylibRenderer(FontFiles.Find(errors)))
-        using (var audio = audioOpening.GetAwaiter().GetResult())
         {
-            if (!audio.DeviceReady)
-            {
-                Log.Write("No audio device: the game plays silently.");
-            }
-
-            var exitCode = ExitCode.Success;
-            renderer.ScreenshotTaken += (path, written) =>
-            {
-                if (written)
-                {
-                    Log.Write("Screenshot saved: " + path);
-                    return;
-                }
-
-                errors.WriteLine("letterloom: could not write the screenshot " + path);
-                exitCode = ExitCode.Failure;
-            };
-
-            IInput input = new RaylibInput();
-            var botInput = options.AutoplayLevels != null ? new AutoplayInput(input) : null;
-            var host = new GameHost(renderer, audio, botInput ?? input, window, new SystemClock());
-            using var game = DesktopGame.Start(host.Scene, dataDirectory, options.Debug, options.SupportAddress);
-            var bot = options.AutoplayLevels is { } levels
-                ? new AutoplayBot(host.Scene, botInput!, levels, options.CaptureDirectory, renderer.RequestScreenshot, Console.Out, census: options.Debug)
-                : null;
+            RaylibRenderer.WarmUpDrawing();
+            StartedGame started;
             try
             {
-                using var stopSignals = new StopSignals();
-                RunFrames(host, window, renderer, options, bot, stopSignals, backend.Serve);
+                started = starting.GetAwaiter().GetResult();
             }
             catch (InvalidDataException e)
             {
@@ -111,19 +102,58 @@ internal static class DesktopRun
                 errors.WriteLine("letterloom: " + e.Message);
                 return ExitCode.Failure;
             }
-            catch (AutoplayException e)
+
+            using (started)
             {
-                errors.WriteLine("letterloom: autoplay stopped: " + e.Message);
-                exitCode = ExitCode.Failure;
+                opening.Attach(window, new RaylibInput());
+                return Play(started, window, options, backend, errors);
+            }
+        }
+    }
+
+    /// <summary>The frames, from the first to the last, then the exit and its save; the exit code.</summary>
+    private static int Play(StartedGame started, RaylibWindow window, DesktopOptions options, GameBackend backend, TextWriter errors)
+    {
+        var (renderer, host) = (started.Renderer, started.Host);
+        var exitCode = ExitCode.Success;
+        renderer.ScreenshotTaken += (path, written) =>
+        {
+            if (written)
+            {
+                Log.Write("Screenshot saved: " + path);
+                return;
             }
 
-            // The exit's save reaches the backend too: a call under way ends first (a save asked
-            // for meanwhile waits for it), then the exit's own.
-            FinishBackendCall();
-            host.Quit();
-            FinishBackendCall();
-            return exitCode;
+            errors.WriteLine("letterloom: could not write the screenshot " + path);
+            exitCode = ExitCode.Failure;
+        };
+
+        var bot = options.AutoplayLevels is { } levels
+            ? new AutoplayBot(host.Scene, started.BotInput!, levels, options.CaptureDirectory, renderer.RequestScreenshot, Console.Out, census: options.Debug)
+            : null;
+        try
+        {
+            using var stopSignals = new StopSignals();
+            RunFrames(host, window, renderer, options, bot, stopSignals, started.FirstFrameUpdated, backend.Serve);
         }
+        catch (InvalidDataException e)
+        {
+            // The game data cannot be loaded: the game cannot run at all.
+            errors.WriteLine("letterloom: " + e.Message);
+            return ExitCode.Failure;
+        }
+        catch (AutoplayException e)
+        {
+            errors.WriteLine("letterloom: autoplay stopped: " + e.Message);
+            exitCode = ExitCode.Failure;
+        }
+
+        // The exit's save reaches the backend too: a call under way ends first (a save asked
+        // for meanwhile waits for it), then the exit's own.
+        FinishBackendCall();
+        host.Quit();
+        FinishBackendCall();
+        return exitCode;
     }
 
     /// <summary>Runs the answers of the backend call under way, if any, as they come, for a few seconds at most.</summary>
@@ -140,15 +170,21 @@ internal static class DesktopRun
     /// <summary>
     /// Frames until the window is closed or a stop signal comes, the game time runs out or the
     /// bot has played its levels; then one last frame, the one a capture saves. The bot moves
-    /// before each frame.
+    /// before each frame but a first one already stepped.
     /// </summary>
     private static void RunFrames(
-        GameHost host, RaylibWindow window, RaylibRenderer renderer, DesktopOptions options, AutoplayBot? bot, StopSignals stopSignals, Action afterFirstFrame)
+        GameHost host, RaylibWindow window, RaylibRenderer renderer, DesktopOptions options, AutoplayBot? bot, StopSignals stopSignals,
+        bool firstFrameUpdated, Action afterFirstFrame)
     {
         var first = true;
         while (true)
         {
-            bot?.Advance();
+            var updated = first && firstFrameUpdated;
+            if (!updated)
+            {
+                bot?.Advance();
+            }
+
             var last = window.CloseRequested
                 || stopSignals.Requested
                 || (options.ExitAfterSeconds is { } limit && host.Scene.Time.UnscaledSeconds >= limit)
@@ -158,7 +194,12 @@ internal static class DesktopRun
                 renderer.RequestScreenshot(options.CapturePath);
             }
 
-            host.Frame();
+            if (!updated)
+            {
+                host.Update();
+            }
+
+            host.Draw();
             if (first)
             {
                 first = false;

@@ -7,30 +7,40 @@ using ProtoBuf;
 namespace Letterloom.Desktop;
 
 /// <summary>
-/// Start-up work that needs no window, begun on other threads just before the window opens,
-/// which keeps the game thread waiting a good while: the game data is read and unsealed, every
-/// template is read once so that the readers of their values are built, and so are the readers
-/// and writers of the saved records, which are otherwise made at the first load and save; the
-/// address and socket code the backend calls need is made ready too.
+/// Start-up work that needs no window, begun on other threads as the window starts opening
+/// (which keeps its thread waiting a good while) and the game starts being made: the game data is
+/// read and unsealed, every template is read, and the readers and writers of the saved records
+/// are made, which would otherwise be made at their first load and save; the address and socket
+/// code the backend calls need is made ready too.
 /// </summary>
 internal static class WindowWait
 {
     public static void UseForStartUp()
     {
         SystemDataManager.BeginLoad();
-        _ = Task.Run(() =>
+        _ = Task.Run(ReadTemplates);
+        _ = Task.Run(PrepareRecords);
+        _ = Task.Run(PrepareNetwork);
+    }
+
+    /// <summary>
+    /// Reads every template, several at once: the game's first screens need theirs soon after the
+    /// window starts opening, and each library of the process finds them read.
+    /// </summary>
+    private static void ReadTemplates()
+    {
+        var library = new TemplateLibrary();
+        Parallel.ForEach(library.AllPaths(), path =>
         {
             try
             {
-                new TemplateLibrary().LoadAll();
+                new TemplateLibrary().Preload(path);
             }
-            catch (Exception)
+            catch (TemplateException)
             {
                 // Reported by the game's own load of the template, on the game thread.
             }
         });
-        _ = Task.Run(PrepareRecords);
-        _ = Task.Run(PrepareNetwork);
     }
 
     /// <summary>

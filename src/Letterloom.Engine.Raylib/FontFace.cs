@@ -1,6 +1,3 @@
-using Raylib_cs;
-using Rl = Raylib_cs.Raylib;
-
 namespace Letterloom.Engine.Raylib;
 
 /// <summary>
@@ -8,8 +5,9 @@ namespace Letterloom.Engine.Raylib;
 /// changes from frame to frame (a label scaling in a tween) would otherwise rasterise a new
 /// size every frame, a visible stall each time; so a size is rasterised only once it has been
 /// asked for on a few frames running, and until then the text is drawn scaled from one
-/// medium-sized copy, which in motion looks no different. Without a file it is Raylib's
-/// built-in font.
+/// medium-sized copy, which in motion looks no different. Sizes are rasterised without the
+/// graphics card (see <see cref="RasterisedFont"/>), so text is measured before the window opens. Without a
+/// file it is Raylib's built-in font, which exists only once the window is open.
 /// </summary>
 internal sealed class FontFace : IDisposable
 {
@@ -26,27 +24,25 @@ internal sealed class FontFace : IDisposable
     private static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly string? file;
-    private readonly Dictionary<int, Font> sizes = new();
+    private readonly Dictionary<int, RasterisedFont> sizes = new();
     private readonly Dictionary<int, (long LastFrame, int Streak)> asked = new();
-    private Font motion;
-    private bool hasMotion;
+    private byte[]? fileData;
+    private RasterisedFont? motion;
 
     public FontFace(string? file)
     {
         this.file = file;
     }
 
-    /// <summary>
-    /// The font to draw text <paramref name="pixelSize"/> high with (already times the DPI
-    /// scale) in frame number <paramref name="frame"/>.
-    /// </summary>
-    public Font At(float pixelSize, long frame)
-    {
-        if (file == null)
-        {
-            return Rl.GetFontDefault();
-        }
+    /// <summary>The typeface is Raylib's built-in one, drawn and measured through Raylib.</summary>
+    public bool IsBuiltIn => file == null;
 
+    /// <summary>
+    /// The rasterisation to draw or measure text <paramref name="pixelSize"/> high with (already
+    /// times the DPI scale) in frame number <paramref name="frame"/>; for a file only.
+    /// </summary>
+    public RasterisedFont At(float pixelSize, long frame)
+    {
         var bucket = FontSizeBuckets.For(pixelSize);
         if (sizes.TryGetValue(bucket, out var settled))
         {
@@ -55,30 +51,25 @@ internal sealed class FontFace : IDisposable
 
         if (Settling(bucket, frame) >= SettleFrames)
         {
-            var font = Load(bucket);
-            // Drawn at or just under the size it was rasterised at: bilinear is exact there.
-            Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            var font = Rasterise(bucket);
             sizes.Add(bucket, font);
             asked.Remove(bucket);
             return font;
         }
 
-        return Motion();
+        return motion ??= Rasterise(MotionSize);
     }
 
     public void Dispose()
     {
         foreach (var font in sizes.Values)
         {
-            Rl.UnloadFont(font);
+            font.Dispose();
         }
 
         sizes.Clear();
-        if (hasMotion)
-        {
-            Rl.UnloadFont(motion);
-            hasMotion = false;
-        }
+        motion?.Dispose();
+        motion = null;
     }
 
     /// <summary>Counts the frames running on which <paramref name="bucket"/> was asked for, this one included.</summary>
@@ -96,19 +87,11 @@ internal sealed class FontFace : IDisposable
         return streak;
     }
 
-    private Font Motion()
+    private RasterisedFont Rasterise(int size)
     {
-        if (!hasMotion)
-        {
-            motion = Load(MotionSize);
-            Rl.SetTextureFilter(motion.Texture, TextureFilter.Bilinear);
-            hasMotion = true;
-        }
-
-        return motion;
+        fileData ??= File.ReadAllBytes(file ?? throw new InvalidOperationException("The built-in font is not rasterised here."));
+        return RasterisedFont.Rasterise(fileData, size, Codepoints);
     }
-
-    private Font Load(int size) => Rl.LoadFontEx(file!, size, Codepoints, Codepoints.Length);
 
     private static int[] BuildCodepoints()
     {

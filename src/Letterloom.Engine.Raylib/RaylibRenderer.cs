@@ -25,6 +25,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private string? screenshotPath;
     private long frame;
 
+    /// <summary>The window's pixels per canvas pixel as of the last frame begun; 1 until the first.</summary>
+    private float pixelDensity = 1f;
+
+    /// <summary>
+    /// Needs no window: pictures and fonts are made ready without the graphics card, and sent to it
+    /// on their first draw, so text can be laid out before the window is open; with one exception,
+    /// Raylib's built-in font, which exists only once the window is.
+    /// </summary>
     /// <param name="defaultFontFile">
     /// The TTF behind <see cref="FontHandle.Default"/>, or null for Raylib's small built-in font.
     /// </param>
@@ -40,9 +48,31 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Saves the next frame, as drawn, to a PNG file when it ends.</summary>
     public void RequestScreenshot(string pngPath) => screenshotPath = pngPath;
 
+    /// <summary>
+    /// Draws, out of sight, the kinds of thing a frame draws: a picture and a bar, turned and half
+    /// transparent. A software renderer builds its drawing code for each kind the first time, which
+    /// would otherwise lengthen the first frame; this lets a thread that waits anyway pay for it.
+    /// </summary>
+    public static void WarmUpDrawing()
+    {
+        var image = Rl.GenImageColor(4, 4, Raylib_cs.Color.White);
+        var picture = Upload(image);
+        Rl.UnloadImage(image);
+        var target = Rl.LoadRenderTexture(16, 16);
+        Rl.BeginTextureMode(target);
+        Rl.ClearBackground(Raylib_cs.Color.Blank);
+        var halfSeen = new Raylib_cs.Color(255, 255, 255, 128);
+        Rl.DrawTexturePro(picture, new Rectangle(0, 0, 4, 4), new Rectangle(2, 2, 10, 10), Vector2.Zero, 10f, halfSeen);
+        Rl.DrawRectanglePro(new Rectangle(2, 2, 10, 10), Vector2.Zero, 5f, halfSeen);
+        Rl.EndTextureMode();
+        Rl.UnloadRenderTexture(target);
+        Rl.UnloadTexture(picture);
+    }
+
     public void BeginFrame(Color clear)
     {
         frame++;
+        pixelDensity = RaylibWindow.PixelDensity;
         Rl.BeginDrawing();
         Rl.ClearBackground(clear.ToRaylib());
     }
@@ -138,7 +168,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        var font = FontFor(text.Font, text.FontSize);
+        var face = FaceOf(text.Font);
+        var font = face.IsBuiltIn ? Rl.GetFontDefault() : face.At(text.FontSize * pixelDensity, frame).Drawable();
         var color = text.Color.ToRaylib();
         fixed (byte* bytes = utf8.Encode(text.Text))
         {
@@ -162,9 +193,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return new Vector2(0f, MathF.Max(0f, fontSize));
         }
 
+        var face = FaceOf(font);
+        if (!face.IsBuiltIn)
+        {
+            return face.At(fontSize * pixelDensity, frame).Measure(text, fontSize);
+        }
+
         fixed (byte* bytes = utf8.Encode(text))
         {
-            return Rl.MeasureTextEx(FontFor(font, fontSize), (sbyte*)bytes, fontSize, 0f);
+            return Rl.MeasureTextEx(Rl.GetFontDefault(), (sbyte*)bytes, fontSize, 0f);
         }
     }
 
@@ -235,11 +272,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return texture;
     }
 
-    private Font FontFor(FontHandle handle, float fontSize)
-    {
-        var face = handle.Id > 0 && handle.Id < fonts.Count ? fonts[handle.Id] : fonts[0];
-        return face.At(fontSize * RaylibWindow.PixelDensity, frame);
-    }
+    private FontFace FaceOf(FontHandle handle) => handle.Id > 0 && handle.Id < fonts.Count ? fonts[handle.Id] : fonts[0];
 
     private void SaveScreenshot(string path)
     {

@@ -23,12 +23,7 @@ public sealed class RaylibWindow : IWindow, IDisposable
     /// </summary>
     public static RaylibWindow Open(int width, int height, string title, bool verbose)
     {
-        var noDisplay = DisplayCheck.WhyNoDisplay();
-        if (noDisplay != null)
-        {
-            throw new NoDisplayException(noDisplay);
-        }
-
+        CheckDisplay();
         Rl.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         // Frames keep running while minimised: Raylib would otherwise hold the frame loop until
         // the window is restored, so the game would never hear that it went to the background.
@@ -43,6 +38,16 @@ public sealed class RaylibWindow : IWindow, IDisposable
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetTargetFPS(60);
         return new RaylibWindow { open = true };
+    }
+
+    /// <summary>Throws <see cref="NoDisplayException"/> when no display answers, as <see cref="Open"/> would.</summary>
+    public static void CheckDisplay()
+    {
+        var noDisplay = DisplayCheck.WhyNoDisplay();
+        if (noDisplay != null)
+        {
+            throw new NoDisplayException(noDisplay);
+        }
     }
 
     public int Width => Rl.GetScreenWidth();

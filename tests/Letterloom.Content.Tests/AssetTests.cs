@@ -18,12 +18,20 @@ public sealed class AssetTests : IDisposable
         Assert.Equal(first, second);
     }
 
-    [Fact]
-    public void AssetUnsealsIntoTheGameData()
+    /// <summary>The game reads its data without the model; tools and tests read it with it.</summary>
+    public static TheoryData<string> Readers => ["model", "hand-written serializers alone"];
+
+    private static SystemData? Unprocess(string reader, byte[] sealedBytes) => reader == "model"
+        ? ProtobufManager.Unprocess<SystemData>(sealedBytes)
+        : ModelFreeReader.Unprocess(sealedBytes, new SystemDataSerializer());
+
+    [Theory]
+    [MemberData(nameof(Readers))]
+    public void AssetUnsealsIntoTheGameData(string reader)
     {
         var sealedBytes = AssetBuilder.Seal(AssetBuilder.Build(tree.Load()).data!);
 
-        var data = ProtobufManager.Unprocess<SystemData>(sealedBytes);
+        var data = Unprocess(reader, sealedBytes);
 
         Assert.NotNull(data);
         Assert.Equal(3, data.puzzles!.Count);
@@ -43,6 +51,16 @@ public sealed class AssetTests : IDisposable
         Assert.Equal((int)PuzzleStyle.HiddenWords, stored.style);
         Assert.Equal("WACAZZZZWACBZZZZZZZZ", stored.predefinedBoard);
         Assert.Equal(["WACA", "WACB"], stored.wordIdeas);
+    }
+
+    [Theory]
+    [MemberData(nameof(Readers))]
+    public void DamagedAssetReadsAsNothing(string reader)
+    {
+        var sealedBytes = AssetBuilder.Seal(AssetBuilder.Build(tree.Load()).data!);
+        sealedBytes[sealedBytes.Length / 2] ^= 0x40;
+
+        Assert.Null(Unprocess(reader, sealedBytes));
     }
 
     [Fact]

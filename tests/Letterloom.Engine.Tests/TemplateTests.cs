@@ -97,6 +97,20 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Fact]
+    public void Templates_read_by_one_library_serve_another_until_the_file_changes()
+    {
+        Write("Label", """{ "components": [ { "type": "Text", "value": "old" } ] }""");
+        Assert.Equal("old", host.Scene.Templates.Instantiate<Text>("Label", host.Root).Value);
+
+        var other = new TemplateLibrary { Folder = folder };
+        Assert.Equal("old", other.Instantiate<Text>("Label", host.Root).Value);
+
+        Write("Label", """{ "components": [ { "type": "Text", "value": "newer" } ] }""");
+        var later = new TemplateLibrary { Folder = folder };
+        Assert.Equal("newer", later.Instantiate<Text>("Label", host.Root).Value);
+    }
+
+    [Fact]
     public void A_missing_template_or_root_component_fails_loudly()
     {
         Assert.Throws<TemplateException>(() => host.Scene.Templates.Instantiate("Puzzle/Nothing", host.Root));

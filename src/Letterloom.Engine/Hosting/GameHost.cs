@@ -3,7 +3,9 @@ namespace Letterloom.Engine.Hosting;
 /// <summary>
 /// The frame loop. Each <see cref="Frame"/> reads the clock and the window (reporting focus
 /// changes to the components, and pause while the window is minimised or without focus), polls input, steps the scene — input, tweens,
-/// timed sequences, the components' per-frame work, layout — and draws it.
+/// timed sequences, the components' per-frame work, layout — and draws it. The two halves can
+/// be run apart (<see cref="Update"/>, then <see cref="Draw"/>), on different threads one after
+/// the other: a frame can be made ready before the window that shows it is open.
 /// </summary>
 public sealed class GameHost
 {
@@ -35,6 +37,13 @@ public sealed class GameHost
     /// <summary>Runs one frame.</summary>
     public void Frame()
     {
+        Update();
+        Draw();
+    }
+
+    /// <summary>The first half of a frame: everything but drawing. Makes the scene current on the calling thread.</summary>
+    public void Update()
+    {
         Scene.MakeCurrent();
         var now = clock.Seconds;
         var delta = (float)Math.Max(0, now - lastSeconds);
@@ -58,7 +67,12 @@ public sealed class GameHost
         events.Clear();
         input.Poll(events);
         Scene.Step(delta, events);
+    }
 
+    /// <summary>The second half of a frame: draws the scene as <see cref="Update"/> left it, and presents it.</summary>
+    public void Draw()
+    {
+        Scene.MakeCurrent();
         renderer.BeginFrame(Scene.ClearColor);
         Scene.Draw();
         renderer.EndFrame();

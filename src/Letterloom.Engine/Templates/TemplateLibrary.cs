@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 
 namespace Letterloom.Engine.Templates;
@@ -10,6 +11,13 @@ namespace Letterloom.Engine.Templates;
 /// </summary>
 public sealed class TemplateLibrary
 {
+    /// <summary>
+    /// Templates as parsed by any library of the process, by file and the version of it on disk.
+    /// A parse costs the most the first time (and a host may run one library ahead on another
+    /// thread to pay it), so a library finds what another has read, or waits for a read under way.
+    /// </summary>
+    private static readonly ConcurrentDictionary<(string File, DateTime Written, long Length), Lazy<TemplateNode>> ParsedInProcess = new();
+
     private readonly Dictionary<string, TemplateNode> parsed = [];
     private string? folder;
 
@@ -39,9 +47,9 @@ public sealed class TemplateLibrary
     }
 
     /// <summary>
-    /// Reads every template under <see cref="Folder"/> now rather than at first use. The first
-    /// read of each kind of value costs the most, and that cost is shared by every library, so a
-    /// host can pay it on another thread while it waits on something else.
+    /// Reads every template under <see cref="Folder"/> now rather than at first use, for every
+    /// library of the process: a host can pay for the reads on another thread while it waits on
+    /// something else.
     /// </summary>
     /// <exception cref="TemplateException">A template is missing or wrong.</exception>
     public void LoadAll()
@@ -51,6 +59,10 @@ public sealed class TemplateLibrary
             Load(path);
         }
     }
+
+    /// <summary>Reads the template at <paramref name="path"/> now rather than at first use, as <see cref="LoadAll"/> does every one.</summary>
+    /// <exception cref="TemplateException">The template is missing or wrong.</exception>
+    public void Preload(string path) => Load(path);
 
     /// <summary>Instantiates the template at <paramref name="path"/> under <paramref name="parent"/> and returns the new root.</summary>
     public Node Instantiate(string path, Node parent)
@@ -97,17 +109,34 @@ public sealed class TemplateLibrary
             throw new TemplateException("No template '" + path + "' (looked for " + file + ").");
         }
 
+        var version = new FileInfo(file);
+        var key = (file, version.LastWriteTimeUtc, version.Length);
+        var reading = ParsedInProcess.GetOrAdd(key, _ => new Lazy<TemplateNode>(() => Parse(path, file)));
         try
         {
-            template = TemplateParser.Parse(File.ReadAllText(file), path[(path.LastIndexOf('/') + 1)..]);
+            template = reading.Value;
         }
-        catch (Exception e) when (e is JsonException or TemplateException)
+        catch (TemplateException)
         {
-            throw new TemplateException("Template '" + path + "': " + e.Message, e);
+            // Read again next time: the file may be mended without its size or time changing.
+            ParsedInProcess.TryRemove(KeyValuePair.Create(key, reading));
+            throw;
         }
 
         parsed[path] = template;
         return template;
+    }
+
+    private static TemplateNode Parse(string path, string file)
+    {
+        try
+        {
+            return TemplateParser.Parse(File.ReadAllText(file), path[(path.LastIndexOf('/') + 1)..]);
+        }
+        catch (Exception e) when (e is JsonException or TemplateException or IOException)
+        {
+            throw new TemplateException("Template '" + path + "': " + e.Message, e);
+        }
     }
 
     private Node Build(string path, TemplateNode template, Node? parent, List<string> placing)

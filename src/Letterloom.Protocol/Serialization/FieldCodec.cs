@@ -73,16 +73,17 @@ public static class FieldCodec
         }
     }
 
-    public static void WriteMessage<T>(ref ProtoWriter.State state, int field, T? value)
+    /// <summary>Writes an embedded message, with <paramref name="serializer"/> or else the one the model has for <typeparamref name="T"/>.</summary>
+    public static void WriteMessage<T>(ref ProtoWriter.State state, int field, T? value, ISerializer<T>? serializer = null)
         where T : class
     {
         if (value is not null)
         {
-            state.WriteMessage(field, MessageFeatures, value);
+            state.WriteMessage(field, MessageFeatures, value, serializer);
         }
     }
 
-    public static void WriteMessages<T>(ref ProtoWriter.State state, int field, List<T>? values)
+    public static void WriteMessages<T>(ref ProtoWriter.State state, int field, List<T>? values, ISerializer<T>? serializer = null)
         where T : class
     {
         if (values is null)
@@ -92,7 +93,7 @@ public static class FieldCodec
 
         foreach (var value in values)
         {
-            state.WriteMessage(field, MessageFeatures, value);
+            state.WriteMessage(field, MessageFeatures, value, serializer);
         }
     }
 
@@ -159,12 +160,15 @@ public static class FieldCodec
         state.EndSubItem(token);
     }
 
-    /// <summary>Reads the current field as an embedded message, merged into <paramref name="value"/> when one is already there.</summary>
-    public static T ReadMessage<T>(ref ProtoReader.State state, T? value)
-        where T : class => state.ReadMessage(MessageFeatures, value)!;
+    /// <summary>
+    /// Reads the current field as an embedded message, merged into <paramref name="value"/> when one
+    /// is already there, with <paramref name="serializer"/> or else the one the model has for <typeparamref name="T"/>.
+    /// </summary>
+    public static T ReadMessage<T>(ref ProtoReader.State state, T? value, ISerializer<T>? serializer = null)
+        where T : class => state.ReadMessage<T>(MessageFeatures, value!, serializer)!;
 
-    public static void ReadMessageInto<T>(ref ProtoReader.State state, ref List<T>? values)
-        where T : class => (values ??= []).Add(state.ReadMessage<T>(MessageFeatures, default!));
+    public static void ReadMessageInto<T>(ref ProtoReader.State state, ref List<T>? values, ISerializer<T>? serializer = null)
+        where T : class => (values ??= []).Add(state.ReadMessage<T>(MessageFeatures, default!, serializer));
 
     /// <summary>An int32 is sign-extended to 64 bits on the wire, so a negative one takes ten bytes.</summary>
     private static int VarintSize(int value)

@@ -9,7 +9,8 @@ namespace Letterloom.Protocol;
 /// <summary>
 /// The one gateway between records and bytes: plain Protocol Buffers encoding for records that
 /// travel inside other records, and the sealed envelope for every outermost message (the state
-/// file, the backend bodies, the game data asset).
+/// file, the backend bodies, the game data asset). The game data is read at start-up through
+/// <see cref="ModelFreeReader"/> instead, without waiting for this model to be built.
 /// </summary>
 public static class ProtobufManager
 {
@@ -25,6 +26,8 @@ public static class ProtobufManager
         [typeof(DailyEventState)] = typeof(DailyEventStateSerializer),
         [typeof(PurchaseRequest)] = typeof(PurchaseRequestSerializer),
         [typeof(SystemData)] = typeof(SystemDataSerializer),
+        [typeof(Chapter)] = typeof(ChapterSerializer),
+        [typeof(ExperimentSupport)] = typeof(ExperimentSupportSerializer),
     };
 
     /// <summary>Room for a typical saved state, so the stream seldom has to grow.</summary>

@@ -44,6 +44,6 @@ public static class SystemDataManager
     private static SystemData? Read()
     {
         var bytes = Resources.ReadBytes("data", ".bytes");
-        return bytes == null ? null : ProtobufManager.Unprocess<SystemData>(bytes);
+        return bytes == null ? null : ModelFreeReader.Unprocess(bytes, new SystemDataSerializer());
     }
 }

@@ -1,0 +1,41 @@
+using ProtoBuf;
+using ProtoBuf.Serializers;
+
+namespace Letterloom.Protocol;
+
+/// <summary>
+/// Unseals and parses a record read by hand through and through, such as the game data, with its
+/// serializer alone. <see cref="ProtobufManager.Model"/> compiles a serializer for every record when
+/// it is first used, which takes a good while at start-up; this needs none of it (nor touches it).
+/// </summary>
+public static class ModelFreeReader
+{
+    /// <summary>
+    /// As <see cref="ProtobufManager.Unprocess{T}(byte[])"/>: unseals <paramref name="bytes"/> in place
+    /// and parses the payload; null when the envelope fails its checks or the payload does not parse.
+    /// </summary>
+    public static T? Unprocess<T>(byte[] bytes, ISerializer<T> serializer)
+        where T : class
+    {
+        if (Processor.Unprocess(bytes, out var start, out var length))
+        {
+            // No model: the serializer reads every part of the record itself.
+            var state = ProtoReader.State.Create(new ReadOnlyMemory<byte>(bytes, start, length), null);
+            try
+            {
+                return serializer.Read(ref state, null!);
+            }
+            catch (Exception e) when (e is ProtoException or EndOfStreamException or OverflowException or InvalidOperationException or ArgumentException)
+            {
+                // Reported below like any other unreadable content.
+            }
+            finally
+            {
+                state.Dispose();
+            }
+        }
+
+        SharedLog.Write("Cannot restore content");
+        return null;
+    }
+}
