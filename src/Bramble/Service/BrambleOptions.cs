@@ -25,7 +25,7 @@ public sealed class BrambleOptions
     /// <summary>How many stored copies of each player's user data are kept.</summary>
     public int KeptRevisions { get; set; } = 10;
 
-    /// <summary>How long the digest of each request body is kept to refuse a replay of it.</summary>
+    /// <summary>How long the digest of a request without a known player is kept to refuse a replay of it.</summary>
     public TimeSpan ReplayWindow { get; set; } = TimeSpan.FromDays(30);
 
     public RateLimitOptions RateLimit { get; set; } = new();

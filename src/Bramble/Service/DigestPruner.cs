@@ -4,7 +4,11 @@ using Microsoft.Extensions.Logging;
 
 namespace Bramble.Service;
 
-/// <summary>Forgets request digests older than the replay window, once at start and then hourly.</summary>
+/// <summary>
+/// Forgets the digests of requests without a known player (noted in the table of request
+/// digests) older than the replay window, once at start and then hourly. A known player's row
+/// keeps the digests of its own latest requests.
+/// </summary>
 public sealed class DigestPruner(IBrambleStore store, BrambleOptions options, TimeProvider time, ILogger<DigestPruner> log)
     : BackgroundService
 {
