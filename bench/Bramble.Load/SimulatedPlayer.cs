@@ -1,4 +1,6 @@
+using System.Buffers.Text;
 using System.Diagnostics;
+using System.Net.Http.Headers;
 using Letterloom.Backend;
 using Letterloom.Protocol;
 using Letterloom.Puzzles;
@@ -76,12 +78,46 @@ public sealed class SimulatedPlayer(HttpClient http, int seed)
         where TResponse : class
     {
         var (buffer, length) = ProtobufManager.Process(request);
-        using var form = new FormUrlEncodedContent([KeyValuePair.Create("q", Convert.ToBase64String(buffer!, 0, length))]);
+        using var form = new ByteArrayContent(FormBody(buffer.AsSpan(0, length)));
+        form.Headers.ContentType = new MediaTypeHeaderValue("application/x-www-form-urlencoded");
         using var answer = await http.PostAsync(path, form);
         if (!answer.IsSuccessStatusCode)
             throw new HttpRequestException($"{path} answered {(int)answer.StatusCode}: {await answer.Content.ReadAsStringAsync()}");
         return ProtobufManager.Unprocess<TResponse>(await answer.Content.ReadAsByteArrayAsync())
             ?? throw new InvalidDataException("The answer is not a sealed " + typeof(TResponse).Name);
+    }
+
+    /// <summary>
+    /// The form the game posts, "q=" and the Base64 of the sealed request with its '+', '/' and
+    /// '=' escaped, written straight as bytes: the same body a form encoder makes, at less cost
+    /// to the machine the service shares with the players.
+    /// </summary>
+    private static byte[] FormBody(ReadOnlySpan<byte> sealedRequest)
+    {
+        Span<byte> base64 = new byte[Base64.GetMaxEncodedToUtf8Length(sealedRequest.Length)];
+        Base64.EncodeToUtf8(sealedRequest, base64, out _, out var written);
+        base64 = base64[..written];
+        var escaped = 0;
+        foreach (var c in base64)
+            escaped += c is (byte)'+' or (byte)'/' or (byte)'=' ? 1 : 0;
+        var body = new byte[2 + written + 2 * escaped];
+        body[0] = (byte)'q';
+        body[1] = (byte)'=';
+        var at = 2;
+        foreach (var c in base64)
+        {
+            if (c is (byte)'+' or (byte)'/' or (byte)'=')
+            {
+                body[at++] = (byte)'%';
+                body[at++] = (byte)"0123456789ABCDEF"[c >> 4];
+                body[at++] = (byte)"0123456789ABCDEF"[c & 0xF];
+            }
+            else
+            {
+                body[at++] = c;
+            }
+        }
+        return body;
     }
 
     /// <summary>A player some way into the game: a board in progress, experiments, a day session.</summary>

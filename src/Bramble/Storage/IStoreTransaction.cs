@@ -37,7 +37,8 @@ public interface IStoreTransaction : IAsyncDisposable
 
     /// <summary>
     /// Stores a copy as the player's next revision (its own revision number is ignored) in one of
-    /// <paramref name="keep"/> slots, over the oldest, so only the newest <paramref name="keep"/> remain.
+    /// <paramref name="keep"/> slots, over the oldest, so only the newest <paramref name="keep"/>
+    /// remain. The number is the same for every copy of a player: the service's setting.
     /// </summary>
     Task AddUserDataAsync(int playerId, UserDataRevision copy, int keep);
 

@@ -30,9 +30,6 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
             stored_at = excluded.stored_at
         """;
 
-    /// <summary>Slots beyond the number kept, left by a player's copies kept in more of them before.</summary>
-    private const string DropSlotsBeyond = "DELETE FROM user_data WHERE player_id = @p AND slot >= @keep";
-
     private const string WriteKnownColumns =
         "recent_requests = @rr, latest_revision = @lr, latest_support_version = @lsv, latest_saves = @ls, latest_transactions = @lt";
 
@@ -43,10 +40,13 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
     {
         if (keyHash is not null)
         {
-            // The lowest id, should two players ever match the key.
+            // Looked for by the current key first, on its own: a condition on either key costs the
+            // server a plan several times the size to start, and the key sent with a restore comes
+            // back once per restore.
             var player = await QueryPlayerAsync(
-                $"SELECT {PlayerColumns} FROM players {PlayerByKeyHash} ORDER BY id LIMIT 1{lockForUpdate}",
-                ("@h", keyHash));
+                    $"SELECT {PlayerColumns} FROM players WHERE api_key_hash = @h{lockForUpdate}", ("@h", keyHash))
+                ?? await QueryPlayerAsync(
+                    $"SELECT {PlayerColumns} FROM players WHERE restore_key_hash = @h{lockForUpdate}", ("@h", keyHash));
             if (player is not null)
             {
                 var state = known[player.Id];
@@ -161,16 +161,9 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
         [
             ("@p", playerId), ("@slot", revision % keep), ("@rev", revision), ("@data", copy.Data), ("@dv", copy.DataVersion),
             ("@level", copy.Level), ("@coins", copy.Coins), ("@saves", copy.Saves), ("@tx", copy.Transactions),
-            ("@sv", copy.SupportVersion), ("@src", (int)copy.Source), ("@t", copy.StoredAt), ("@keep", keep),
+            ("@sv", copy.SupportVersion), ("@src", (int)copy.Source), ("@t", copy.StoredAt),
         ];
-        // The delete finds the slots beyond those kept, never the one written.
-        if (writesRowsTogether)
-        {
-            await session.WriteAsync($"WITH beyond AS ({DropSlotsBeyond}) {WriteSlot}", parameters);
-            return;
-        }
-        await session.WriteAsync(DropSlotsBeyond, ("@p", playerId), ("@keep", keep));
-        await session.WriteAsync(WriteSlot, parameters[..^1]);
+        await session.WriteAsync(WriteSlot, parameters);
     }
 
     public async Task AddEventsAsync(int playerId, IReadOnlyList<StoredEvent> events, long now)
@@ -180,14 +173,13 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
         if (writesRowsTogether)
         {
             // Within one statement as across several, the first of two events with one sequence
-            // number is kept.
+            // number is kept: a function in FROM gives its rows in the order of the arrays, and
+            // sorting them by their place would cost the server more to start than to insert.
             await session.WriteAsync(
                 """
                 INSERT INTO client_events (player_id, sequence, category, client_version, data, stored_at)
                 SELECT @p, e.sequence, e.category, e.client_version, e.data, @t
-                FROM unnest(@s::integer[], @c::text[], @v::text[], @d::bytea[]) WITH ORDINALITY
-                    AS e (sequence, category, client_version, data, position)
-                ORDER BY e.position
+                FROM unnest(@s::integer[], @c::text[], @v::text[], @d::bytea[]) AS e (sequence, category, client_version, data)
                 ON CONFLICT (player_id, sequence) DO NOTHING
                 """,
                 ("@p", playerId), ("@t", now),

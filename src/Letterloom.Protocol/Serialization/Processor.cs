@@ -14,8 +14,9 @@ namespace Letterloom.Protocol;
 /// Layout of a sealed message of an n-byte payload padded to P bytes (a multiple of 32):
 /// bytes 0–27 check bytes (the hash of bytes 28 to the end, masked, with byte 0 cut to its low
 /// nibble), 28–31 the masked payload length, 32–63 the payload hash H in clear, then the payload
-/// and its padding scrambled with a keystream of 32-byte blocks. All work is done in place and
-/// with the one-shot hash, so no call allocates and none shares state with another.
+/// and its padding scrambled with a keystream of 32-byte blocks. All work is done in place, with
+/// the one-shot hash for the payload and the whole message and <see cref="BlockHash"/> for each
+/// 32-byte block, so no call allocates and none shares state with another.
 /// </remarks>
 public static class Processor
 {
@@ -138,9 +139,9 @@ public static class Processor
     private static void DeriveK2(ReadOnlySpan<byte> h, Span<byte> k2)
     {
         Span<byte> k1 = stackalloc byte[BlockSize];
-        SHA256.HashData(h, k1);
+        BlockHash.Hash(h, k1);
         Xor(k1, h);
-        SHA256.HashData(k1, k2);
+        BlockHash.Hash(k1, k2);
         Xor(k2, k1);
     }
 
@@ -156,7 +157,7 @@ public static class Processor
         for (var offset = 0; offset < blocks.Length; offset += BlockSize)
         {
             Xor(blocks.Slice(offset, BlockSize), s);
-            SHA256.HashData(s, next);
+            BlockHash.Hash(s, next);
             Xor(s, next);
         }
     }
