@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
+using Clips = System.Collections.Generic.Dictionary<string, System.Collections.Generic.List<Letterloom.Engine.Ui.ClipTrack>>;
 
 namespace Letterloom.Engine.Tests;
 
@@ -24,6 +25,15 @@ public sealed class TemplateValueTests
         { typeof(Vector2), "[1, 2]" }, { typeof(Vector2), "3" }, { typeof(Vector2), "[1, 2, 3]" }, { typeof(Vector2), "\"1,2\"" },
         { typeof(Color), "\"#FF8000\"" }, { typeof(Color), "\"#FF800080\"" }, { typeof(Color), "\"red\"" }, { typeof(Color), "7" },
         { typeof(Borders), "[1, 2, 3, 4]" }, { typeof(Borders), "4" }, { typeof(Borders), "[1, 2]" }, { typeof(Borders), "null" },
+        { typeof(Clips), """{ "Show": [ { "target": "Panel", "property": "Alpha", "from": [0], "to": [1], "duration": 0.3, "delay": 0.1, "ease": "OutQuad" } ] }""" },
+        { typeof(Clips), """{ "Show": [ { "Target": "P", "PROPERTY": "Scale", "to": [1, 2] }, { "to": [3] } ], "Hide": [] }""" },
+        { typeof(Clips), """{ "Show": [ { "from": null, "to": [1], "ease": "inquad" } ] }""" },
+        { typeof(Clips), """{ "Show": [ { "colour": 1 } ] }""" },
+        { typeof(Clips), """{ "Show": [ { "duration": "fast" } ] }""" },
+        { typeof(Clips), """{ "Show": [ { "ease": "Bouncy" } ] }""" },
+        { typeof(Clips), """{ "Show": [ { "to": [1, "2"] } ] }""" },
+        { typeof(Clips), """{ "Show": {} }""" }, { typeof(Clips), """{ "Show": [1] }""" }, { typeof(Clips), "[]" },
+        { typeof(Clips), "null" }, { typeof(Clips), """{ "Show": null }""" }, { typeof(Clips), """{ "Show": [null] }""" },
     };
 
     [Theory]
@@ -41,7 +51,7 @@ public sealed class TemplateValueTests
         }
         else
         {
-            Assert.Equal(expected, Read(value, type));
+            AssertSameValue(expected, Read(value, type));
         }
     }
 
@@ -57,12 +67,24 @@ public sealed class TemplateValueTests
             {
                 var (expected, refused) = Serializer(value, type);
                 Assert.False(refused, Path.GetFileName(file) + ": " + value.GetRawText());
-                Assert.Equal(expected, Read(value, type));
+                AssertSameValue(expected, Read(value, type));
                 checkedValues++;
             }
         }
 
         Assert.NotEqual(0, checkedValues);
+    }
+
+    /// <summary>Values alike, or objects that write the same.</summary>
+    private static void AssertSameValue(object? expected, object? actual)
+    {
+        if (expected is null || expected is string || expected.GetType().IsValueType)
+        {
+            Assert.Equal(expected, actual);
+            return;
+        }
+
+        Assert.Equal(JsonSerializer.Serialize(expected, Options), JsonSerializer.Serialize(actual, Options));
     }
 
     private static object? Read(JsonElement value, Type type)
@@ -89,7 +111,7 @@ public sealed class TemplateValueTests
         }
     }
 
-    /// <summary>The values of every engine component's properties under <paramref name="node"/>, with the property's type; texts, numbers and other values alike.</summary>
+    /// <summary>The values of every engine component's properties under <paramref name="node"/>, with the property's type.</summary>
     private static IEnumerable<(Type Type, JsonElement Value)> EngineComponentValues(JsonElement node)
     {
         if (node.TryGetProperty("components", out var components))
@@ -104,11 +126,7 @@ public sealed class TemplateValueTests
 
                 foreach (var property in component.EnumerateObject().Where(p => p.Name is not ("type" or "refs")))
                 {
-                    var propertyType = type.GetProperties().Single(p => string.Equals(p.Name, property.Name, StringComparison.OrdinalIgnoreCase)).PropertyType;
-                    if (propertyType.IsValueType || propertyType == typeof(string))
-                    {
-                        yield return (propertyType, property.Value);
-                    }
+                    yield return (type.GetProperties().Single(p => string.Equals(p.Name, property.Name, StringComparison.OrdinalIgnoreCase)).PropertyType, property.Value);
                 }
             }
         }

@@ -2,6 +2,8 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Letterloom.Engine.Tweening;
+using Letterloom.Engine.Ui;
 
 namespace Letterloom.Engine.Templates;
 
@@ -28,9 +30,10 @@ internal static class TemplateJson
 
     /// <summary>
     /// <paramref name="value"/> as a <paramref name="type"/>, as <see cref="Options"/> reads it. The
-    /// kinds components mostly take (flags, numbers, texts, enum names, vectors, colours, borders) are
-    /// read here directly: the serializer builds its reader of each type by reflection the first time,
-    /// which made reading the first templates a good part of start-up. Other kinds go through it.
+    /// kinds components take (flags, numbers, texts, enum names, vectors, colours, borders, an
+    /// animator's clips) are read here directly: the serializer builds its reader of each type by
+    /// reflection the first time, which made reading the first templates a good part of start-up.
+    /// Other kinds go through it.
     /// </summary>
     /// <exception cref="JsonException">The value is not of that kind.</exception>
     public static object? Read(JsonElement value, Type type)
@@ -70,6 +73,11 @@ internal static class TemplateJson
             return EnumValue(value, type);
         }
 
+        if (type == typeof(Dictionary<string, List<ClipTrack>>))
+        {
+            return Clips(value);
+        }
+
         if (type != typeof(Vector2) && type != typeof(Color) && type != typeof(Borders))
         {
             return value.Deserialize(type, Options);
@@ -81,6 +89,71 @@ internal static class TemplateJson
             : type == typeof(Color) ? Colors.Read(ref reader, type, Options)
             : AllBorders.Read(ref reader, type, Options);
     }
+
+    /// <summary>An animator's clips: tracks by trigger name.</summary>
+    private static Dictionary<string, List<ClipTrack>>? Clips(JsonElement value)
+    {
+        if (value.ValueKind == JsonValueKind.Null)
+        {
+            return null;
+        }
+
+        if (value.ValueKind != JsonValueKind.Object)
+        {
+            throw Wrong(value, "an object of clips by trigger name");
+        }
+
+        var clips = new Dictionary<string, List<ClipTrack>>();
+        foreach (var clip in value.EnumerateObject())
+        {
+            clips[clip.Name] = clip.Value.ValueKind switch
+            {
+                JsonValueKind.Null => null!,
+                JsonValueKind.Array => [.. clip.Value.EnumerateArray().Select(Track)],
+                _ => throw Wrong(clip.Value, "a list of clip tracks"),
+            };
+        }
+
+        return clips;
+    }
+
+    private static ClipTrack Track(JsonElement value)
+    {
+        if (value.ValueKind == JsonValueKind.Null)
+        {
+            return null!;
+        }
+
+        if (value.ValueKind != JsonValueKind.Object)
+        {
+            throw Wrong(value, "a clip track");
+        }
+
+        var track = new ClipTrack();
+        foreach (var field in value.EnumerateObject())
+        {
+            switch (field.Name.ToLowerInvariant())
+            {
+                case "target": track.Target = (string)Read(field.Value, typeof(string))!; break;
+                case "property": track.Property = (ClipProperty)Read(field.Value, typeof(ClipProperty))!; break;
+                case "from": track.From = Numbers(field.Value); break;
+                case "to": track.To = Numbers(field.Value)!; break;
+                case "duration": track.Duration = (float)Read(field.Value, typeof(float))!; break;
+                case "delay": track.Delay = (float)Read(field.Value, typeof(float))!; break;
+                case "ease": track.Ease = (Ease)Read(field.Value, typeof(Ease))!; break;
+                default: throw new JsonException("A clip track has no field '" + field.Name + "'.");
+            }
+        }
+
+        return track;
+    }
+
+    private static float[]? Numbers(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.Null => null,
+        JsonValueKind.Array => [.. value.EnumerateArray().Select(number => (float)Read(number, typeof(float))!)],
+        _ => throw Wrong(value, "a list of numbers"),
+    };
 
     /// <summary>A name of the enum in any case, or several joined by commas; no numbers.</summary>
     private static object EnumValue(JsonElement value, Type type)
