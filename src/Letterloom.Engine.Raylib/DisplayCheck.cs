@@ -15,26 +15,26 @@ internal static class DisplayCheck
     /// <summary>A connection to the X server at DISPLAY, to keep until the window is open; or, when there is none, why no window can be opened.</summary>
     public static IDisposable? Connect(out string? whyNot)
     {
-        whyNot = WhyNoDisplayName();
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        whyNot = WhyNoDisplayName(display);
         if (whyNot != null)
         {
             return null;
         }
 
-        TryParse(Environment.GetEnvironmentVariable("DISPLAY")!, out var host, out var number);
+        TryParse(display!, out var host, out var number);
         var connection = ConnectTo(host, number);
         if (connection == null)
         {
-            whyNot = "No display: the X server at DISPLAY=" + Environment.GetEnvironmentVariable("DISPLAY") + " does not answer.";
+            whyNot = "No display: the X server at DISPLAY=" + display + " does not answer.";
         }
 
         return connection;
     }
 
-    /// <summary>Null when DISPLAY names an X display; otherwise why no window can be opened.</summary>
-    private static string? WhyNoDisplayName()
+    /// <summary>Null when <paramref name="display"/> names an X display; otherwise why no window can be opened.</summary>
+    private static string? WhyNoDisplayName(string? display)
     {
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
             return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
