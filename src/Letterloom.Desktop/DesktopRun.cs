@@ -54,9 +54,11 @@ internal static class DesktopRun
 
         // Before the window, so that a refused address ends the run at once.
         using var backend = GameBackend.Connect(options.Backend);
+        // Held until the window is open (see CheckDisplay).
+        IDisposable display;
         try
         {
-            RaylibWindow.CheckDisplay();
+            display = RaylibWindow.CheckDisplay();
         }
         catch (NoDisplayException e)
         {
@@ -85,6 +87,10 @@ internal static class DesktopRun
 
             errors.WriteLine("letterloom: " + e.Message);
             return ExitCode.NoDisplay;
+        }
+        finally
+        {
+            display.Dispose();
         }
 
         // Disposed in reverse order: sounds and pictures go while the window's context still exists.

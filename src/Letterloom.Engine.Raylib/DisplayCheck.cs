@@ -6,15 +6,35 @@ namespace Letterloom.Engine.Raylib;
 /// <summary>
 /// Whether a window can be opened. Raylib's window layer talks X11 only, and opening a window
 /// with no X server to answer takes the whole process down, so the server is looked for first.
-/// The check only connects to the server's socket: opening and closing an Xlib connection of
-/// our own just before the window layer opens its own made that second one fail now and then.
+/// The check only connects to the server's socket, and the connection is kept until the window is
+/// open: an X server left without clients resets itself, and a window opened meanwhile waits for
+/// the reset or fails.
 /// </summary>
 internal static class DisplayCheck
 {
-    /// <summary>Null when an X server listens at DISPLAY; otherwise why no window can be opened.</summary>
-    public static string? WhyNoDisplay()
+    /// <summary>A connection to the X server at DISPLAY, to keep until the window is open; or, when there is none, why no window can be opened.</summary>
+    public static IDisposable? Connect(out string? whyNot)
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
+        whyNot = WhyNoDisplayName(display);
+        if (whyNot != null)
+        {
+            return null;
+        }
+
+        TryParse(display!, out var host, out var number);
+        var connection = ConnectTo(host, number);
+        if (connection == null)
+        {
+            whyNot = "No display: the X server at DISPLAY=" + display + " does not answer.";
+        }
+
+        return connection;
+    }
+
+    /// <summary>Null when <paramref name="display"/> names an X display; otherwise why no window can be opened.</summary>
+    private static string? WhyNoDisplayName(string? display)
+    {
         if (string.IsNullOrEmpty(display))
         {
             return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
@@ -22,12 +42,7 @@ internal static class DisplayCheck
                 : "No X display: WAYLAND_DISPLAY is set but DISPLAY is not. The window needs X11 (XWayland) and DISPLAY.";
         }
 
-        if (!TryParse(display, out var host, out var number))
-        {
-            return "No display: DISPLAY=" + display + " is not an X display name (like :0 or host:0.0).";
-        }
-
-        return Listens(host, number) ? null : "No display: the X server at DISPLAY=" + display + " does not answer.";
+        return TryParse(display, out _, out _) ? null : "No display: DISPLAY=" + display + " is not an X display name (like :0 or host:0.0).";
     }
 
     /// <summary>Splits "[host]:number[.screen]"; an empty host (or "unix") means this machine's socket.</summary>
@@ -53,25 +68,31 @@ internal static class DisplayCheck
         return int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out number);
     }
 
-    private static bool Listens(string host, int number)
+    private static IDisposable? ConnectTo(string host, int number)
     {
         if (host is "" or "unix")
         {
             // The file socket, then the abstract one Linux servers also listen on.
             var path = "/tmp/.X11-unix/X" + number.ToString(CultureInfo.InvariantCulture);
-            return LocalSocket.Connects(path, isAbstract: false) || LocalSocket.Connects(path, isAbstract: true);
+            return LocalSocket.Connect(path, isAbstract: false) ?? LocalSocket.Connect(path, isAbstract: true);
         }
 
+        var client = new TcpClient();
         try
         {
-            using var client = new TcpClient();
             // An IPv6 address comes in brackets, as in "[::1]:0".
             var address = host.StartsWith('[') && host.EndsWith(']') ? host[1..^1] : host;
-            return client.ConnectAsync(address, 6000 + number).Wait(TimeSpan.FromSeconds(3)) && client.Connected;
+            if (client.ConnectAsync(address, 6000 + number).Wait(TimeSpan.FromSeconds(3)) && client.Connected)
+            {
+                return client;
+            }
         }
         catch (Exception e) when (e is SocketException or AggregateException)
         {
-            return false;
+            // Refused, or no such host: no display.
         }
+
+        client.Dispose();
+        return null;
     }
 }

@@ -4,11 +4,11 @@ using System.Text;
 namespace Letterloom.Engine.Raylib;
 
 /// <summary>
-/// Whether something listens at a Unix domain socket, asked through the C library. The window
-/// is opened just after: the runtime's own sockets would set up their event machinery first,
-/// which costs the start-up more than the question.
+/// A connection to a Unix domain socket, made through the C library. The window is opened just
+/// after: the runtime's own sockets would set up their event machinery first, which costs the
+/// start-up more than the question.
 /// </summary>
-internal static partial class LocalSocket
+internal sealed partial class LocalSocket : IDisposable
 {
     private const int AddressFamilyUnix = 1;
     private const int StreamSocket = 1;
@@ -16,14 +16,22 @@ internal static partial class LocalSocket
     /// <summary>The length of sun_path in struct sockaddr_un on Linux.</summary>
     private const int PathRoom = 108;
 
+    private int socket;
+
+    private LocalSocket(int socket)
+    {
+        this.socket = socket;
+    }
+
+    /// <summary>Connects to the socket at <paramref name="path"/>; null when nothing listens there.</summary>
     /// <param name="isAbstract">The socket is in the abstract namespace (its name begins with a zero byte).</param>
-    public static unsafe bool Connects(string path, bool isAbstract)
+    public static unsafe LocalSocket? Connect(string path, bool isAbstract)
     {
         var name = Encoding.UTF8.GetBytes(path);
         var offset = isAbstract ? 1 : 0;
         if (offset + name.Length >= PathRoom)
         {
-            return false;
+            return null;
         }
 
         var address = stackalloc byte[2 + PathRoom];
@@ -36,12 +44,25 @@ internal static partial class LocalSocket
         var socket = OpenSocket(AddressFamilyUnix, StreamSocket, 0);
         if (socket < 0)
         {
-            return false;
+            return null;
         }
 
-        var connected = Connect(socket, address, length) == 0;
-        Close(socket);
-        return connected;
+        if (Connect(socket, address, length) != 0)
+        {
+            Close(socket);
+            return null;
+        }
+
+        return new LocalSocket(socket);
+    }
+
+    public void Dispose()
+    {
+        if (socket >= 0)
+        {
+            Close(socket);
+            socket = -1;
+        }
     }
 
     [LibraryImport("libc", EntryPoint = "socket")]

@@ -23,12 +23,15 @@ public sealed class RaylibWindow : IWindow, IDisposable
     /// </summary>
     public static RaylibWindow Open(int width, int height, string title, bool verbose)
     {
-        CheckDisplay();
-        Rl.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        // Frames keep running while minimised: Raylib would otherwise hold the frame loop until
-        // the window is restored, so the game would never hear that it went to the background.
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
-        Rl.InitWindow(width, height, title);
+        using (CheckDisplay())
+        {
+            Rl.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+            // Frames keep running while minimised: Raylib would otherwise hold the frame loop until
+            // the window is restored, so the game would never hear that it went to the background.
+            Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
+            Rl.InitWindow(width, height, title);
+        }
+
         if (!Rl.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened (no OpenGL 3.3 context).");
@@ -40,15 +43,13 @@ public sealed class RaylibWindow : IWindow, IDisposable
         return new RaylibWindow { open = true };
     }
 
-    /// <summary>Throws <see cref="NoDisplayException"/> when no display answers, as <see cref="Open"/> would.</summary>
-    public static void CheckDisplay()
-    {
-        var noDisplay = DisplayCheck.WhyNoDisplay();
-        if (noDisplay != null)
-        {
-            throw new NoDisplayException(noDisplay);
-        }
-    }
+    /// <summary>
+    /// Throws <see cref="NoDisplayException"/> when no display answers, as <see cref="Open"/> would;
+    /// otherwise gives a connection to the display to keep until the window is open. An X server
+    /// left without clients in between resets itself, and the window would wait for it.
+    /// </summary>
+    public static IDisposable CheckDisplay() =>
+        DisplayCheck.Connect(out var whyNot) ?? throw new NoDisplayException(whyNot!);
 
     public int Width => Rl.GetScreenWidth();
 

@@ -171,7 +171,7 @@ public sealed class TemplateLibrary
             {
                 try
                 {
-                    property.SetValue(component, value.Deserialize(property.PropertyType, TemplateJson.Options));
+                    property.SetValue(component, TemplateJson.Read(value, property.PropertyType));
                 }
                 catch (System.Reflection.TargetInvocationException e)
                 {

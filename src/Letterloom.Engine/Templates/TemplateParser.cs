@@ -146,7 +146,7 @@ internal static class TemplateParser
 
         try
         {
-            json.Value.Deserialize(property.PropertyType, TemplateJson.Options);
+            TemplateJson.Read(json.Value, property.PropertyType);
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or FormatException)
         {
