@@ -50,8 +50,11 @@ public sealed class PlayerSyncService(IBrambleStore store, BrambleOptions option
         player.LastSeen = now;
 
         var acknowledged = await StoreEventsAsync(transaction, player, call, events, now);
-        await transaction.UpsertRecordsAsync(player.Id, records, now);
-        var (handOver, handOverKey) = await StoreUserDataAsync(transaction, player, latest, call, now);
+        var (handOver, handOverKey, clientBehind) = await StoreUserDataAsync(transaction, player, latest, call, now);
+        // A client put back to an older copy, or an old request sent again after the player's
+        // recent ones, carries records as old as that copy: they would overwrite newer ones.
+        if (!clientBehind)
+            await transaction.UpsertRecordsAsync(player.Id, records, now);
         apiKey = handOverKey ?? apiKey;
 
         await transaction.UpdatePlayerAsync(player);
@@ -106,8 +109,11 @@ public sealed class PlayerSyncService(IBrambleStore store, BrambleOptions option
         return player.AckedEvents;
     }
 
-    /// <summary>Stores the client's copy, or picks the copy the client must take over, with the key to send along.</summary>
-    private async Task<(byte[]? HandOver, string? Key)> StoreUserDataAsync(
+    /// <summary>
+    /// Stores the client's copy, or picks the copy the client must take over, with the key to send
+    /// along; and says whether the client's copy is plainly older than the stored one.
+    /// </summary>
+    private async Task<(byte[]? HandOver, string? Key, bool ClientBehind)> StoreUserDataAsync(
         IStoreTransaction transaction, PlayerRow player, LatestCopy? latest, ClientCall call, long now)
     {
         var restore = player.RestoreData is null ? null : ProtobufManager.Deserialize<UserState>(player.RestoreData);
@@ -123,7 +129,7 @@ public sealed class PlayerSyncService(IBrambleStore store, BrambleOptions option
                 // Seldom: the client was put back to an older copy. Only then is the copy itself read.
                 var stored = await transaction.UserDataAsync(player.Id, latest!.Revision)
                     ?? throw new InvalidOperationException($"The newest copy of player {player.SupportId} is not stored.");
-                return (stored.Data, null);
+                return (stored.Data, null, true);
 
             case UserDataAction.SendRestore:
                 // The client's copy is kept too, so an operator can undo the restore. The restored
@@ -134,7 +140,7 @@ public sealed class PlayerSyncService(IBrambleStore store, BrambleOptions option
                     options.KeptRevisions);
                 var key = ApiKeys.Create();
                 player.RestoreKeyHash = ApiKeys.Hash(key);
-                return (player.RestoreData, key);
+                return (player.RestoreData, key, false);
 
             default:
                 if (restore is not null)
@@ -144,7 +150,7 @@ public sealed class PlayerSyncService(IBrambleStore store, BrambleOptions option
                     player.RestoreKeyHash = null;
                 }
                 await transaction.AddUserDataAsync(player.Id, clientCopy, options.KeptRevisions);
-                return (null, null);
+                return (null, null, false);
         }
     }
 }

@@ -116,6 +116,30 @@ public sealed class LoginSyncTests : IAsyncLifetime
         Assert.Equal([("daily", 20000, 120), ("daily", 20001, 2), ("user", 0, 200)], records);
     }
 
+    [Fact]
+    public async Task An_old_request_sent_again_after_the_players_recent_ones_changes_none_of_its_records()
+    {
+        var config = await SignUpAsync(server);
+        var first = BrambleServer.Seal(SyncRequest(config.apiKey, User(saves: 2), records: [Record("user", 0, 2)]));
+        using (var sent = await server.PostSealedAsync(Sync, first.ToArray()))
+            Assert.Equal(System.Net.HttpStatusCode.OK, sent.StatusCode);
+        for (var saves = 3; saves < 40; saves++)
+            await server.CallAsync<SyncResponse>(Sync, SyncRequest(config.apiKey, User(saves: saves), records: [Record("user", 0, saves)]));
+
+        using var replay = await server.PostSealedAsync(Sync, first);
+
+        Assert.NotEqual(System.Net.HttpStatusCode.InternalServerError, replay.StatusCode);
+        var kept = Assert.Single(await RecordsAsync(config));
+        Assert.Equal(39, ProtobufManager.Deserialize<Record>(kept.Data).values!.Last());
+    }
+
+    private async Task<IReadOnlyList<StoredRecord>> RecordsAsync(RemoteConfigState config)
+    {
+        await using var transaction = await server.Store.BeginAsync();
+        var player = await transaction.FindPlayerBySupportIdAsync(config.supportID!);
+        return await transaction.RecordsAsync(player!.Id);
+    }
+
     /// <summary>The stored copy is level 9 with 5 saves, 2 purchases and no reset; the client sends a level-2 copy.</summary>
     [Theory]
     [InlineData("newer: more saves", 6, 2, 0, false)]
@@ -130,19 +154,23 @@ public sealed class LoginSyncTests : IAsyncLifetime
         var config = await SignUpAsync(server, User(saves: 5, level: 9, transactions: 2));
 
         var response = await server.CallAsync<SyncResponse>(Sync, SyncRequest(config.apiKey,
-            User(saves: saves, level: 2, transactions: transactions, supportVersion: supportVersion)));
+            User(saves: saves, level: 2, transactions: transactions, supportVersion: supportVersion),
+            records: [Record("user", 0, saves)]));
 
         var history = (await server.Administration.DescribeAsync(config.supportID!))!.History;
+        var records = await RecordsAsync(config);
         if (handedOver)
         {
             var copy = ProtobufManager.Deserialize<UserState>(response.userData!.data!);
             Assert.True((5, 9, 2, 2) == (copy.saves, copy.level, copy.transactions, response.userData.format), situation);
             Assert.True(history.Count == 1, $"{situation}: the client's copy was stored");
+            Assert.True(records.Count == 0, $"{situation}: the older copy's records were stored");
         }
         else
         {
             Assert.True(response.userData is null, $"{situation}: the stored copy was sent");
             Assert.True((2, 2, saves) == (history.Count, history[0].Level, history[0].Saves), $"{situation}: the client's copy was not stored");
+            Assert.True(records.Count == 1, $"{situation}: the client's records were not stored");
         }
     }
 
