@@ -23,24 +23,17 @@ internal static class WindowWait
         _ = Task.Run(PrepareNetwork);
     }
 
-    /// <summary>
-    /// Reads every template, several at once: the game's first screens need theirs soon after the
-    /// window starts opening, and each library of the process finds them read.
-    /// </summary>
+    /// <summary>Reads every template: the game's first screens need theirs soon after the window starts opening.</summary>
     private static void ReadTemplates()
     {
-        var library = new TemplateLibrary();
-        Parallel.ForEach(library.AllPaths(), path =>
+        try
         {
-            try
-            {
-                new TemplateLibrary().Preload(path);
-            }
-            catch (TemplateException)
-            {
-                // Reported by the game's own load of the template, on the game thread.
-            }
-        });
+            new TemplateLibrary().LoadAll();
+        }
+        catch (TemplateException)
+        {
+            // Reported by the game's own load of the template, on the game thread.
+        }
     }
 
     /// <summary>

@@ -111,6 +111,18 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Fact]
+    public void Reading_every_template_ahead_names_a_broken_one()
+    {
+        Write("Good", """{ "components": [ { "type": "Text", "value": "fine" } ] }""");
+        Write("Menu/Broken", """{ "components": [ { "type": "NoSuchView" } ] }""");
+
+        var error = Assert.Throws<TemplateException>(() => new TemplateLibrary { Folder = folder }.LoadAll());
+
+        Assert.Contains("Menu/Broken", error.Message);
+        Assert.Equal("fine", host.Scene.Templates.Instantiate<Text>("Good", host.Root).Value);
+    }
+
+    [Fact]
     public void A_missing_template_or_root_component_fails_loudly()
     {
         Assert.Throws<TemplateException>(() => host.Scene.Templates.Instantiate("Puzzle/Nothing", host.Root));

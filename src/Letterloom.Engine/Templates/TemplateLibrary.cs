@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.ExceptionServices;
 using System.Text.Json;
 
 namespace Letterloom.Engine.Templates;
@@ -47,22 +48,23 @@ public sealed class TemplateLibrary
     }
 
     /// <summary>
-    /// Reads every template under <see cref="Folder"/> now rather than at first use, for every
-    /// library of the process: a host can pay for the reads on another thread while it waits on
-    /// something else.
+    /// Reads every template under <see cref="Folder"/> now rather than at first use, several at
+    /// once, for every library of the process: a host can pay for the reads on another thread while
+    /// it waits on something else.
     /// </summary>
-    /// <exception cref="TemplateException">A template is missing or wrong.</exception>
+    /// <exception cref="TemplateException">A template is missing or wrong (the first found, when several are).</exception>
     public void LoadAll()
     {
-        foreach (var path in AllPaths())
+        var folder = Folder;
+        try
         {
-            Load(path);
+            Parallel.ForEach(AllPaths(), path => Read(folder, path));
+        }
+        catch (AggregateException e) when (e.InnerExceptions[0] is TemplateException first)
+        {
+            ExceptionDispatchInfo.Throw(first);
         }
     }
-
-    /// <summary>Reads the template at <paramref name="path"/> now rather than at first use, as <see cref="LoadAll"/> does every one.</summary>
-    /// <exception cref="TemplateException">The template is missing or wrong.</exception>
-    public void Preload(string path) => Load(path);
 
     /// <summary>Instantiates the template at <paramref name="path"/> under <paramref name="parent"/> and returns the new root.</summary>
     public Node Instantiate(string path, Node parent)
@@ -98,12 +100,19 @@ public sealed class TemplateLibrary
 
     private TemplateNode Load(string path)
     {
-        if (parsed.TryGetValue(path, out var template))
+        if (!parsed.TryGetValue(path, out var template))
         {
-            return template;
+            template = Read(Folder, path);
+            parsed[path] = template;
         }
 
-        var file = Path.Combine(Folder, path.Replace('/', Path.DirectorySeparatorChar) + ".json");
+        return template;
+    }
+
+    /// <summary>The template at <paramref name="path"/> under <paramref name="folder"/>, as the process has parsed it; safe on any thread.</summary>
+    private static TemplateNode Read(string folder, string path)
+    {
+        var file = Path.Combine(folder, path.Replace('/', Path.DirectorySeparatorChar) + ".json");
         if (!File.Exists(file))
         {
             throw new TemplateException("No template '" + path + "' (looked for " + file + ").");
@@ -114,7 +123,7 @@ public sealed class TemplateLibrary
         var reading = ParsedInProcess.GetOrAdd(key, _ => new Lazy<TemplateNode>(() => Parse(path, file)));
         try
         {
-            template = reading.Value;
+            return reading.Value;
         }
         catch (TemplateException)
         {
@@ -122,9 +131,6 @@ public sealed class TemplateLibrary
             ParsedInProcess.TryRemove(KeyValuePair.Create(key, reading));
             throw;
         }
-
-        parsed[path] = template;
-        return template;
     }
 
     private static TemplateNode Parse(string path, string file)
