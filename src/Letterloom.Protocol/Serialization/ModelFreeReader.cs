@@ -15,27 +15,17 @@ public static class ModelFreeReader
     /// and parses the payload; null when the envelope fails its checks or the payload does not parse.
     /// </summary>
     public static T? Unprocess<T>(byte[] bytes, ISerializer<T> serializer)
-        where T : class
-    {
-        if (Processor.Unprocess(bytes, out var start, out var length))
+        where T : class => SealedContent.Read(bytes, payload =>
         {
             // No model: the serializer reads every part of the record itself.
-            var state = ProtoReader.State.Create(new ReadOnlyMemory<byte>(bytes, start, length), null);
+            var state = ProtoReader.State.Create(payload, null);
             try
             {
                 return serializer.Read(ref state, null!);
-            }
-            catch (Exception e) when (e is ProtoException or EndOfStreamException or OverflowException or InvalidOperationException or ArgumentException)
-            {
-                // Reported below like any other unreadable content.
             }
             finally
             {
                 state.Dispose();
             }
-        }
-
-        SharedLog.Write("Cannot restore content");
-        return null;
-    }
+        });
 }

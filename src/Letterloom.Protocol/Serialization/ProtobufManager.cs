@@ -72,23 +72,7 @@ public static class ProtobufManager
     /// null when the envelope fails its checks or the payload is not a <typeparamref name="T"/>.
     /// </summary>
     public static T? Unprocess<T>(byte[] bytes)
-        where T : class
-    {
-        if (Processor.Unprocess(bytes, out var start, out var length))
-        {
-            try
-            {
-                return Model.Deserialize<T>(bytes.AsSpan(start, length));
-            }
-            catch (Exception e) when (e is ProtoException or EndOfStreamException or OverflowException or InvalidOperationException or ArgumentException)
-            {
-                // Reported below like any other unreadable content.
-            }
-        }
-
-        SharedLog.Write("Cannot restore content");
-        return null;
-    }
+        where T : class => SealedContent.Read(bytes, static payload => Model.Deserialize<T>(payload.Span));
 
     private static TypeModel CreateModel()
     {
