@@ -17,6 +17,19 @@ public sealed class PlayerSyncService(IBrambleStore store, BrambleOptions option
 
     public async Task<CallOutcome> HandleAsync(ClientCall call, byte[] requestDigest, CancellationToken cancellation)
     {
+        try
+        {
+            return await HandleOnceAsync(call, requestDigest, fromLastCommit: true, cancellation);
+        }
+        catch (StoreConflictException)
+        {
+            // Someone else wrote the player since this process did; nothing was stored.
+            return await HandleOnceAsync(call, requestDigest, fromLastCommit: false, cancellation);
+        }
+    }
+
+    private async Task<CallOutcome> HandleOnceAsync(ClientCall call, byte[] requestDigest, bool fromLastCommit, CancellationToken cancellation)
+    {
         var now = time.GetUtcNow().ToUnixTimeSeconds();
         // Encoded before the transaction starts, to keep the time it holds the database short.
         var records = call.Records.Select(record => new StoredRecord(
@@ -25,7 +38,7 @@ public sealed class PlayerSyncService(IBrambleStore store, BrambleOptions option
         var apiKey = call.ApiKey;
         var keyHash = string.IsNullOrEmpty(apiKey) ? null : ApiKeys.Hash(apiKey);
 
-        await using var transaction = await store.BeginAsync(cancellation);
+        await using var transaction = await store.BeginAsync(cancellation, fromLastCommit);
         var (fresh, player, latest) = await transaction.StartRequestAsync(requestDigest, keyHash, now);
         if (!fresh)
             return CallOutcome.Replayed;

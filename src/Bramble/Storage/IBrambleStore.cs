@@ -6,6 +6,11 @@ public interface IBrambleStore : IAsyncDisposable
     /// <summary>Brings the schema up to date; safe to run while another process does the same.</summary>
     Task MigrateAsync(CancellationToken cancellation = default);
 
-    /// <summary>Starts a write transaction; disposing it without a commit rolls it back.</summary>
-    Task<IStoreTransaction> BeginAsync(CancellationToken cancellation = default);
+    /// <summary>
+    /// Starts a write transaction; disposing it without a commit rolls it back. With
+    /// <paramref name="fromLastCommit"/>, a request's player may be taken as this process last
+    /// committed it, unread; the transaction then fails with a <see cref="StoreConflictException"/>
+    /// if someone else wrote the player since, and the work is to be run again without it.
+    /// </summary>
+    Task<IStoreTransaction> BeginAsync(CancellationToken cancellation = default, bool fromLastCommit = true);
 }

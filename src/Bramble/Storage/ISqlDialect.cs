@@ -18,7 +18,18 @@ public interface ISqlDialect : IAsyncDisposable
     /// </summary>
     bool WritesRowsTogether { get; }
 
-    /// <summary>Fills the type tokens of a migration: {id} an identity primary key, {blob} a byte array column.</summary>
+    /// <summary>
+    /// A statement taking @id and @rv that locks the player's row and, when the row has seen more
+    /// writes than @rv since it was made, fails the transaction with an error the session reports
+    /// as a <see cref="StoreConflictException"/>. Null where the store reads every player it
+    /// changes: where reading costs no round trip, starting from the last commit saves nothing.
+    /// </summary>
+    string? LockPlayerAsCommitted { get; }
+
+    /// <summary>
+    /// Fills the tokens of a migration: {id} an identity primary key, {blob} a byte array column,
+    /// {count_player_writes} what makes every write of a player's row add one to its row_version.
+    /// </summary>
     string Translate(string migrationSql);
 
     /// <summary>Keeps two processes from migrating at once, inside the migration's transaction.</summary>

@@ -2,7 +2,7 @@ namespace Bramble.Storage;
 
 /// <summary>
 /// The schema, step by step. A step once released is never edited: a change is a new step.
-/// Type tokens are filled by the dialect.
+/// Type tokens, and {count_player_writes}, are filled by the dialect.
 /// </summary>
 public static class Migrations
 {
@@ -106,6 +106,13 @@ public static class Migrations
             WHERE revision > (SELECT MAX(revision) FROM user_data WHERE player_id = copy.player_id) - 10;
             DROP TABLE user_data;
             ALTER TABLE user_data_slots RENAME TO user_data;
+            """),
+        // A player's row counts its writes, whoever makes them, so that a service may take a
+        // player as it last wrote it without reading the row, and learn at its commit whether
+        // anything wrote the row since.
+        (3, """
+            ALTER TABLE players ADD COLUMN row_version BIGINT NOT NULL DEFAULT 0;
+            {count_player_writes}
             """),
     ];
 }

@@ -17,4 +17,19 @@ public sealed class PlayerRow
     public int Sessions { get; set; }
     public int AckedEvents { get; set; }
     public bool Debug { get; set; }
+
+    /// <summary>A copy sharing nothing with this one.</summary>
+    public PlayerRow Copy() => new()
+    {
+        Id = Id,
+        SupportId = SupportId,
+        ApiKeyHash = ApiKeyHash.ToArray(),
+        RestoreKeyHash = RestoreKeyHash?.ToArray(),
+        RestoreData = RestoreData?.ToArray(),
+        CreatedAt = CreatedAt,
+        LastSeen = LastSeen,
+        Sessions = Sessions,
+        AckedEvents = AckedEvents,
+        Debug = Debug,
+    };
 }

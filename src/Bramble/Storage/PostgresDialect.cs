@@ -31,9 +31,32 @@ public sealed class PostgresDialect : ISqlDialect
 
     public bool WritesRowsTogether => true;
 
+    public string LockPlayerAsCommitted => "SELECT bramble_lock_player_as_committed(@id, @rv)";
+
     public string Translate(string migrationSql) => migrationSql
         .Replace("{id}", "INTEGER GENERATED ALWAYS AS IDENTITY PRIMARY KEY")
-        .Replace("{blob}", "BYTEA");
+        .Replace("{blob}", "BYTEA")
+        .Replace("{count_player_writes}", CountPlayerWrites);
+
+    // A writer that commits while the lock waits for it has changed the count: at read committed the
+    // row is checked again as that writer left it, so the conflict is seen there too.
+    private const string CountPlayerWrites = """
+        CREATE FUNCTION bramble_count_player_write() RETURNS trigger LANGUAGE plpgsql AS $$
+        BEGIN
+            NEW.row_version := OLD.row_version + 1;
+            RETURN NEW;
+        END $$;
+        CREATE TRIGGER players_count_writes BEFORE UPDATE ON players
+            FOR EACH ROW EXECUTE FUNCTION bramble_count_player_write();
+        CREATE FUNCTION bramble_lock_player_as_committed(player integer, version bigint) RETURNS void LANGUAGE plpgsql AS $$
+        BEGIN
+            PERFORM 1 FROM players WHERE id = player AND row_version = version FOR UPDATE;
+            IF NOT FOUND THEN
+                RAISE EXCEPTION 'player % was written since its write %', player, version
+                    USING ERRCODE = 'serialization_failure';
+            END IF;
+        END $$;
+        """;
 
     public async Task LockForMigrationAsync(SqlSession session) =>
         await session.ExecuteAsync("SELECT pg_advisory_xact_lock(@id)", ("@id", MigrationLockId));
@@ -50,7 +73,8 @@ public sealed class PostgresDialect : ISqlDialect
             {
                 await transaction.DisposeAsync();
                 await connection.DisposeAsync();
-            }, commitStatement: "COMMIT", positional: true);
+            }, commitStatement: "COMMIT", positional: true,
+                isConflict: error => error is PostgresException { SqlState: PostgresErrorCodes.SerializationFailure });
         }
         catch
         {

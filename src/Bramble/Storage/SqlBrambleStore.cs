@@ -3,6 +3,8 @@ namespace Bramble.Storage;
 /// <summary>The store on a SQL database; the dialect supplies what differs between databases.</summary>
 public sealed class SqlBrambleStore(ISqlDialect dialect) : IBrambleStore
 {
+    private readonly CommittedPlayers? committed = dialect.LockPlayerAsCommitted is null ? null : new CommittedPlayers();
+
     /// <summary>Opens the store a connection setting names: "sqlite:PATH" or "postgres:CONNECTION-STRING".</summary>
     public static SqlBrambleStore Open(string database)
     {
@@ -40,8 +42,12 @@ public sealed class SqlBrambleStore(ISqlDialect dialect) : IBrambleStore
         await session.CommitAsync();
     }
 
-    public async Task<IStoreTransaction> BeginAsync(CancellationToken cancellation = default) =>
-        new SqlStoreTransaction(await dialect.BeginAsync(cancellation), dialect.LockForUpdate, dialect.WritesRowsTogether);
+    public async Task<IStoreTransaction> BeginAsync(CancellationToken cancellation = default, bool fromLastCommit = true) =>
+        new SqlStoreTransaction(await dialect.BeginAsync(cancellation), dialect, committed, fromLastCommit);
 
-    public ValueTask DisposeAsync() => dialect.DisposeAsync();
+    public ValueTask DisposeAsync()
+    {
+        committed?.Dispose();
+        return dialect.DisposeAsync();
+    }
 }

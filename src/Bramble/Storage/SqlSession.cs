@@ -12,6 +12,7 @@ namespace Bramble.Storage;
 /// that commits: the session then sends statements together where it can, the commit riding
 /// with the writes before it, and <paramref name="commit"/> is not called. A dialect whose driver
 /// takes numbered parameters faster than named ones asks for <paramref name="positional"/>.
+/// A failure <paramref name="isConflict"/> recognises surfaces as a <see cref="StoreConflictException"/>.
 /// </summary>
 public sealed class SqlSession(
     DbConnection connection,
@@ -20,7 +21,8 @@ public sealed class SqlSession(
     Func<bool, ValueTask> end,
     Func<string, DbCommand?>? preparedCommand = null,
     string? commitStatement = null,
-    bool positional = false) : IAsyncDisposable
+    bool positional = false,
+    Func<DbException, bool>? isConflict = null) : IAsyncDisposable
 {
     private readonly List<DbCommand> owned = [];
     private DbBatch? pendingWrites;
@@ -121,7 +123,16 @@ public sealed class SqlSession(
             return;
         pendingWrites = null;
         await using (batch)
-            await batch.ExecuteNonQueryAsync();
+        {
+            try
+            {
+                await batch.ExecuteNonQueryAsync();
+            }
+            catch (DbException error) when (isConflict?.Invoke(error) == true)
+            {
+                throw new StoreConflictException(error);
+            }
+        }
     }
 
     private static DbParameter Parameter(DbParameter parameter, string name, object? value)

@@ -2,15 +2,24 @@ using System.Data.Common;
 
 namespace Bramble.Storage;
 
-/// <summary>The store's operations as parameterised SQL that SQLite and PostgreSQL both accept.</summary>
-internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpdate, bool writesRowsTogether) : IStoreTransaction
+/// <summary>
+/// The store's operations as parameterised SQL that SQLite and PostgreSQL both accept. Given the
+/// players this process committed last, a request's player is taken from them where the dialect
+/// can lock a row as committed: its row is then not read, only locked and checked with the writes.
+/// </summary>
+internal sealed class SqlStoreTransaction(SqlSession session, ISqlDialect dialect, CommittedPlayers? committed, bool fromLastCommit)
+    : IStoreTransaction
 {
     /// <summary>What this transaction knows of each player it read or created, and holds locked.</summary>
     private readonly Dictionary<int, KnownPlayer> known = [];
 
+    private readonly string lockForUpdate = dialect.LockForUpdate;
+    private readonly bool writesRowsTogether = dialect.WritesRowsTogether;
+    private bool done;
+
     private const string PlayerColumns =
         "id, support_id, api_key_hash, restore_key_hash, restore_data, created_at, last_seen, sessions, acked_events, debug, " +
-        "recent_requests, latest_revision, latest_support_version, latest_saves, latest_transactions";
+        "recent_requests, latest_revision, latest_support_version, latest_saves, latest_transactions, row_version";
 
     private const string UserDataColumns =
         "revision, data, data_version, level, coins, saves, transactions, support_version, source, stored_at";
@@ -43,7 +52,7 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
             // Looked for by the current key first, on its own: a condition on either key costs the
             // server a plan several times the size to start, and the key sent with a restore comes
             // back once per restore.
-            var player = await QueryPlayerAsync(
+            var player = await TakeCommittedAsync(keyHash) ?? await QueryPlayerAsync(
                     $"SELECT {PlayerColumns} FROM players WHERE api_key_hash = @h{lockForUpdate}", ("@h", keyHash))
                 ?? await QueryPlayerAsync(
                     $"SELECT {PlayerColumns} FROM players WHERE restore_key_hash = @h{lockForUpdate}", ("@h", keyHash));
@@ -85,14 +94,16 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
         var id = await command.ExecuteScalarAsync();
         if (id is null or DBNull)
             return null;
-        return Remember(new PlayerRow
+        var player = new PlayerRow
         {
             Id = Convert.ToInt32(id),
             SupportId = supportId,
             ApiKeyHash = keyHash,
             CreatedAt = now,
             LastSeen = now,
-        }, null, null);
+        };
+        Remember(player, null, null, rowVersion: 0);
+        return player;
     }
 
     public Task UpdatePlayerAsync(PlayerRow player)
@@ -113,6 +124,7 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
         }
 
         state.Unwritten = false;
+        state.Written(player);
         // Most requests change only the counters; rewriting the key columns would rewrite their
         // unique indexes too, inside the one writer's turn.
         if (state.Keys.Match(player))
@@ -258,9 +270,46 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
     {
         await WriteUnwrittenAsync();
         await session.CommitAsync();
+        done = true;
+        if (committed is null)
+            return;
+        foreach (var state in known.Values)
+        {
+            if (!state.Row.ApiKeyHash.AsSpan().SequenceEqual(state.KeyHashAsFound))
+                committed.Forget(state.KeyHashAsFound);
+            committed.Keep(new CommittedPlayer(state.Row, state.RecentRequests, state.Latest, state.RowVersion));
+        }
     }
 
-    public ValueTask DisposeAsync() => session.DisposeAsync();
+    public async ValueTask DisposeAsync()
+    {
+        // A request that ends without a commit may have met a row written by someone else; the
+        // next one reads it.
+        if (!done && committed is not null)
+        {
+            foreach (var state in known.Values)
+            {
+                if (state.FromLastCommit)
+                    committed.Forget(state.KeyHashAsFound);
+            }
+        }
+        await session.DisposeAsync();
+    }
+
+    /// <summary>
+    /// The player as this process last committed it, if it did and the dialect can lock the row
+    /// as committed: the lock goes out first with the writes, so it is taken in the same order as
+    /// by a request that reads the row.
+    /// </summary>
+    private async Task<PlayerRow?> TakeCommittedAsync(byte[] keyHash)
+    {
+        if (!fromLastCommit || committed?.Find(keyHash) is not { } last || known.ContainsKey(last.Row.Id))
+            return null;
+        var player = last.Row.Copy();
+        Remember(player, last.RecentRequests, last.Latest, last.RowVersion).FromLastCommit = true;
+        await session.WriteAsync(dialect.LockPlayerAsCommitted!, ("@id", player.Id), ("@rv", last.RowVersion));
+        return player;
+    }
 
     private async Task<PlayerRow?> QueryPlayerAsync(string sql, params (string, object?)[] parameters)
     {
@@ -274,7 +323,7 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
         var latestRevision = reader.GetInt32(11);
         Remember(player, reader.IsDBNull(10) ? null : (byte[])reader[10], latestRevision == 0
             ? null
-            : new LatestCopy(latestRevision, reader.GetInt32(12), reader.GetInt32(13), reader.GetInt32(14)));
+            : new LatestCopy(latestRevision, reader.GetInt32(12), reader.GetInt32(13), reader.GetInt32(14)), reader.GetInt64(15));
         return player;
     }
 
@@ -293,6 +342,7 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
             if (!state.Unwritten)
                 continue;
             state.Unwritten = false;
+            state.RowVersion++;
             await session.WriteAsync($"UPDATE players SET {WriteKnownColumns} WHERE id = @id", state.Parameters(id));
         }
     }
@@ -312,11 +362,8 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
             Debug = reader.GetBoolean(9),
         };
 
-    private PlayerRow Remember(PlayerRow player, byte[]? recentRequests, LatestCopy? latest)
-    {
-        known[player.Id] = new KnownPlayer(PlayerKeys.Of(player), recentRequests, latest);
-        return player;
-    }
+    private KnownPlayer Remember(PlayerRow player, byte[]? recentRequests, LatestCopy? latest, long rowVersion) =>
+        known[player.Id] = new KnownPlayer(player, recentRequests, latest, rowVersion);
 
     private async Task<IReadOnlyList<UserDataRevision>> QueryUserDataAsync(string sql, params (string, object?)[] parameters)
     {
@@ -337,17 +384,30 @@ internal sealed class SqlStoreTransaction(SqlSession session, string lockForUpda
         reader.IsDBNull(ordinal) ? null : reader.GetString(ordinal);
 
     /// <summary>
-    /// A player's row as this transaction last read or wrote it: the columns a request seldom
-    /// changes, and those the store itself keeps for the requests and copies of the player.
+    /// A player's row as this transaction last read or wrote it: its columns, among them those a
+    /// request seldom changes, those the store itself keeps for the requests and copies of the
+    /// player, and the count of the row's writes.
     /// </summary>
-    private sealed class KnownPlayer(PlayerKeys keys, byte[]? recentRequests, LatestCopy? latest)
+    private sealed class KnownPlayer(PlayerRow row, byte[]? recentRequests, LatestCopy? latest, long rowVersion)
     {
-        public PlayerKeys Keys { get; set; } = keys;
+        public PlayerRow Row { get; private set; } = row.Copy();
+        public byte[] KeyHashAsFound { get; } = row.ApiKeyHash.ToArray();
+        public PlayerKeys Keys { get; set; } = PlayerKeys.Of(row);
         public byte[]? RecentRequests { get; set; } = recentRequests;
         public LatestCopy? Latest { get; set; } = latest;
+        public long RowVersion { get; set; } = rowVersion;
+
+        /// <summary>Whether the row was taken as this process last committed it, unread.</summary>
+        public bool FromLastCommit { get; set; }
 
         /// <summary>Whether the store's own columns changed since the row was last written.</summary>
         public bool Unwritten { get; set; }
+
+        public void Written(PlayerRow player)
+        {
+            Row = player.Copy();
+            RowVersion++;
+        }
 
         public (string, object?)[] Parameters(int id) =>
         [

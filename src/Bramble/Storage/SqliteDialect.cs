@@ -42,9 +42,17 @@ public sealed class SqliteDialect : ISqlDialect
 
     public bool WritesRowsTogether => false;
 
+    public string? LockPlayerAsCommitted => null;
+
     public string Translate(string migrationSql) => migrationSql
         .Replace("{id}", "INTEGER PRIMARY KEY AUTOINCREMENT")
-        .Replace("{blob}", "BLOB");
+        .Replace("{blob}", "BLOB")
+        .Replace("{count_player_writes}", """
+            CREATE TRIGGER players_count_writes AFTER UPDATE ON players WHEN NEW.row_version = OLD.row_version
+            BEGIN
+                UPDATE players SET row_version = OLD.row_version + 1 WHERE id = NEW.id;
+            END;
+            """);
 
     public Task LockForMigrationAsync(SqlSession session) => Task.CompletedTask;
 

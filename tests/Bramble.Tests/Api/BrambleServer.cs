@@ -10,7 +10,7 @@ using Microsoft.Extensions.Logging;
 
 namespace Bramble.Tests.Api;
 
-/// <summary>A real Bramble on 127.0.0.1 with a port of its own and a fresh SQLite database.</summary>
+/// <summary>A real Bramble on 127.0.0.1 with a port of its own and a fresh database, SQLite unless another is given.</summary>
 public sealed class BrambleServer : IAsyncDisposable
 {
     private readonly WebApplication app;
@@ -32,9 +32,10 @@ public sealed class BrambleServer : IAsyncDisposable
     /// <summary>The database as the operator's commands are told it.</summary>
     public string DatabaseSetting => database.Setting;
 
-    public static async Task<BrambleServer> StartAsync(Action<BrambleOptions>? configure = null, HttpMessageHandler? handler = null)
+    public static async Task<BrambleServer> StartAsync(
+        Action<BrambleOptions>? configure = null, HttpMessageHandler? handler = null, TestDatabase? database = null)
     {
-        var database = TestDatabases.NewSqlite();
+        database ??= TestDatabases.NewSqlite();
         var options = new BrambleOptions
         {
             Urls = "http://127.0.0.1:0",

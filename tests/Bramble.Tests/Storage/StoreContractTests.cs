@@ -289,16 +289,38 @@ public abstract class StoreContractTests : IAsyncLifetime
     public async Task Concurrent_requests_of_one_player_each_start_from_the_copy_the_one_before_committed()
     {
         var player = await CreatePlayerAsync("STRT5555", [65]);
-        await Task.WhenAll(Enumerable.Range(0, 16).Select(i => Task.Run(async () =>
+        await Task.WhenAll(Enumerable.Range(0, 16).Select(i => Task.Run(() => RunRequestAsync(async transaction =>
         {
-            await using var transaction = await Store.BeginAsync();
             var start = await transaction.StartRequestAsync(Digest(200 + i), [65], 1000);
             await transaction.AddUserDataAsync(start.Player!.Id, Copy((start.Latest?.Saves ?? 0) + 1), keep: 100);
             await transaction.CommitAsync();
-        })));
+        }))));
 
         await using var check = await Store.BeginAsync();
         Assert.Equal(Enumerable.Range(1, 16).Reverse(), (await check.UserDataHistoryAsync(player.Id)).Select(copy => copy.Saves));
+    }
+
+    [StoreFact]
+    public async Task A_request_takes_the_player_as_another_program_left_it_and_stores_its_work_once()
+    {
+        var player = await CreatePlayerAsync("OTHR2345", [70]);
+        await database.ExecuteAsync("UPDATE players SET sessions = 9, debug = TRUE WHERE support_id = 'OTHR2345'");
+
+        await RunRequestAsync(async transaction =>
+        {
+            var start = await transaction.StartRequestAsync(Digest(301), [70], 2000);
+            start.Player!.Sessions++;
+            await transaction.AddEventsAsync(start.Player.Id, [Event(1, "first")], 2000);
+            await transaction.AddUserDataAsync(start.Player.Id, Copy(1), keep: 10);
+            await transaction.UpdatePlayerAsync(start.Player);
+            await transaction.CommitAsync();
+        });
+
+        await using var check = await Store.BeginAsync();
+        var stored = await check.FindPlayerBySupportIdAsync("OTHR2345");
+        Assert.Equal((10, true), (stored!.Sessions, stored.Debug));
+        Assert.Equal([1], (await check.UserDataHistoryAsync(player.Id)).Select(copy => copy.Revision));
+        Assert.Equal([1], (await check.EventsAsync(player.Id)).Select(e => e.Sequence));
     }
 
     [StoreFact]
@@ -406,6 +428,21 @@ public abstract class StoreContractTests : IAsyncLifetime
         await using var check = await other.BeginAsync();
         for (var i = 0; i < 24; i++)
             Assert.Equal(i % 2 == 0, await check.FindPlayerBySupportIdAsync($"UNIT{i:0000}") is not null);
+    }
+
+    /// <summary>Runs a request's work as the service does: from the last commit, and again reading the player after a conflict.</summary>
+    private async Task RunRequestAsync(Func<IStoreTransaction, Task> work)
+    {
+        try
+        {
+            await using var transaction = await Store.BeginAsync();
+            await work(transaction);
+        }
+        catch (StoreConflictException)
+        {
+            await using var transaction = await Store.BeginAsync(fromLastCommit: false);
+            await work(transaction);
+        }
     }
 
     private async Task<PlayerRow> CreatePlayerAsync(string supportId, byte[] keyHash)
