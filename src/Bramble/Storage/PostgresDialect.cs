@@ -66,12 +66,14 @@ public sealed class PostgresDialect : ISqlDialect
         var connection = await dataSource.OpenConnectionAsync(cancellation);
         try
         {
-            var transaction = await connection.BeginTransactionAsync(IsolationLevel.ReadCommitted, cancellation);
-            // The COMMIT goes with the request's last writes. The transaction object, which then
+            // Beginning sends nothing yet: the driver puts the BEGIN before the first statement.
+            // The COMMIT goes with the request's last writes; the transaction object, which then
             // sees the connection out of its transaction, sends no rollback when disposed after it.
-            return new SqlSession(connection, transaction, commit: null, async _ =>
+            NpgsqlTransaction? transaction = null;
+            return new SqlSession(connection, () => transaction = connection.BeginTransaction(IsolationLevel.ReadCommitted), commit: null, async _ =>
             {
-                await transaction.DisposeAsync();
+                if (transaction is not null)
+                    await transaction.DisposeAsync();
                 await connection.DisposeAsync();
             }, commitStatement: "COMMIT", positional: true,
                 isConflict: error => error is PostgresException { SqlState: PostgresErrorCodes.SerializationFailure });

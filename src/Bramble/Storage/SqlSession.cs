@@ -3,20 +3,23 @@ using System.Data.Common;
 namespace Bramble.Storage;
 
 /// <summary>
-/// The connection and transaction one unit of work runs in. How it commits, and what ending it
+/// The connection and transaction one unit of work runs in, the transaction begun when the first
+/// statement goes out (<paramref name="transaction"/> is asked once). How it commits, and what ending it
 /// without a commit undoes, is the dialect's: a transaction of its own, or a savepoint inside a
 /// transaction shared with the requests committed together. Commands belong to the session (a
 /// dialect may keep them prepared for the next unit); callers do not dispose them.
 ///
 /// Where every statement is a round trip to a database server, the dialect gives the statement
 /// that commits: the session then sends statements together where it can, the commit riding
-/// with the writes before it, and <paramref name="commit"/> is not called. A dialect whose driver
+/// with the writes before it, and <paramref name="commit"/> is not called; when the writes and the
+/// commit are the first statements the unit sends, they go as one batch without the transaction,
+/// which the server runs as a transaction of its own. A dialect whose driver
 /// takes numbered parameters faster than named ones asks for <paramref name="positional"/>.
 /// A failure <paramref name="isConflict"/> recognises surfaces as a <see cref="StoreConflictException"/>.
 /// </summary>
 public sealed class SqlSession(
     DbConnection connection,
-    DbTransaction transaction,
+    Func<DbTransaction> transaction,
     Func<Task>? commit,
     Func<bool, ValueTask> end,
     Func<string, DbCommand?>? preparedCommand = null,
@@ -26,6 +29,7 @@ public sealed class SqlSession(
 {
     private readonly List<DbCommand> owned = [];
     private DbBatch? pendingWrites;
+    private DbTransaction? begun;
     private bool committed;
 
     /// <summary>Whether statements sent together save round trips, so that callers should gather them.</summary>
@@ -41,7 +45,7 @@ public sealed class SqlSession(
             command = connection.CreateCommand();
             owned.Add(command);
         }
-        command.Transaction = transaction;
+        command.Transaction = Transaction;
         command.Parameters.Clear();
         command.CommandText = Bind(sql, parameters, command.Parameters, command.CreateParameter);
         return command;
@@ -69,8 +73,9 @@ public sealed class SqlSession(
         if (commitStatement is not null)
         {
             // A failing write stops the batch before the commit, and the transaction is rolled back.
-            Add(pendingWrites ??= CreateBatch(), commitStatement, []);
-            await FlushWritesAsync();
+            if (begun is not null)
+                Add(pendingWrites ??= CreateBatch(), commitStatement, []);
+            await FlushWritesAsync(begun is null);
             committed = true;
             return;
         }
@@ -110,18 +115,16 @@ public sealed class SqlSession(
         return numbered.Sql;
     }
 
-    private DbBatch CreateBatch()
-    {
-        var batch = connection.CreateBatch();
-        batch.Transaction = transaction;
-        return batch;
-    }
+    private DbTransaction Transaction => begun ??= transaction();
 
-    private async Task FlushWritesAsync()
+    private DbBatch CreateBatch() => connection.CreateBatch();
+
+    private async Task FlushWritesAsync(bool asItsOwnTransaction = false)
     {
         if (pendingWrites is not { } batch)
             return;
         pendingWrites = null;
+        batch.Transaction = asItsOwnTransaction ? null : Transaction;
         await using (batch)
         {
             try

@@ -86,7 +86,8 @@ public sealed class SqliteDialect : ISqlDialect
             await LeaveAsync(e);
             throw;
         }
-        return new SqlSession(writer!, batch.Transaction, unit.CommitAsync, unit.EndAsync, PreparedCommand);
+        var shared = batch.Transaction;
+        return new SqlSession(writer!, () => shared, unit.CommitAsync, unit.EndAsync, PreparedCommand);
     }
 
     public async ValueTask DisposeAsync()

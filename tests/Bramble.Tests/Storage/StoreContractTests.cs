@@ -345,24 +345,31 @@ public abstract class StoreContractTests : IAsyncLifetime
     public async Task A_write_that_fails_fails_the_transaction_and_leaves_nothing()
     {
         var player = await CreatePlayerAsync("FAIL2345", [1]);
-        var failed = false;
-        await using (var transaction = await Store.BeginAsync())
+        // Found by its key, the player may be taken as last committed, and the writes then go
+        // without a read before them; found by its ID, it is read.
+        foreach (var byKey in new[] { true, false })
         {
-            try
+            var failed = false;
+            await using (var transaction = await Store.BeginAsync())
             {
-                await transaction.AddUserDataAsync(player.Id, Copy(1), keep: 10);
-                await transaction.AddEventsAsync(player.Id + 1000, [Event(1, "of no player")], 1000);
-                await transaction.CommitAsync();
+                try
+                {
+                    if (byKey)
+                        await transaction.StartRequestAsync(Digest(400), [1], 1000);
+                    await transaction.AddUserDataAsync(player.Id, Copy(1), keep: 10);
+                    await transaction.AddEventsAsync(player.Id + 1000, [Event(1, "of no player")], 1000);
+                    await transaction.CommitAsync();
+                }
+                catch (System.Data.Common.DbException)
+                {
+                    failed = true;
+                }
             }
-            catch (System.Data.Common.DbException)
-            {
-                failed = true;
-            }
-        }
 
-        Assert.True(failed, "an event of no player was taken");
-        await using var check = await Store.BeginAsync();
-        Assert.Null(await check.LatestUserDataAsync(player.Id));
+            Assert.True(failed, $"an event of no player was taken (found by key: {byKey})");
+            await using var check = await Store.BeginAsync();
+            Assert.Null(await check.LatestUserDataAsync(player.Id));
+        }
     }
 
     [StoreFact]
