@@ -28,7 +28,8 @@ public interface ISqlDialect : IAsyncDisposable
 
     /// <summary>
     /// Fills the tokens of a migration: {id} an identity primary key, {blob} a byte array column,
-    /// {count_player_writes} what makes every write of a player's row add one to its row_version.
+    /// {count_player_writes} what makes writes of a player's row by others than the store add one
+    /// to its row_version too, where the store relies on that count.
     /// </summary>
     string Translate(string migrationSql);
 

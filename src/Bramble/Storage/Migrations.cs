@@ -107,9 +107,8 @@ public static class Migrations
             DROP TABLE user_data;
             ALTER TABLE user_data_slots RENAME TO user_data;
             """),
-        // A player's row counts its writes, whoever makes them, so that a service may take a
-        // player as it last wrote it without reading the row, and learn at its commit whether
-        // anything wrote the row since.
+        // A player's row counts its writes, so that a service may take a player as it last wrote
+        // it without reading the row, and learn at its commit whether anything wrote the row since.
         (3, """
             ALTER TABLE players ADD COLUMN row_version BIGINT NOT NULL DEFAULT 0;
             {count_player_writes}

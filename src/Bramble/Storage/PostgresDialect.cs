@@ -38,8 +38,10 @@ public sealed class PostgresDialect : ISqlDialect
         .Replace("{blob}", "BYTEA")
         .Replace("{count_player_writes}", CountPlayerWrites);
 
-    // A writer that commits while the lock waits for it has changed the count: at read committed the
-    // row is checked again as that writer left it, so the conflict is seen there too.
+    // Whoever writes a player's row, by hand or by an older release, the count goes up (the store's
+    // own writes count themselves, so the trigger leaves them be). A writer that commits while the
+    // lock waits for it has changed the count: at read committed the row is checked again as that
+    // writer left it, so the conflict is seen there too.
     private const string CountPlayerWrites = """
         CREATE FUNCTION bramble_count_player_write() RETURNS trigger LANGUAGE plpgsql AS $$
         BEGIN
@@ -47,7 +49,7 @@ public sealed class PostgresDialect : ISqlDialect
             RETURN NEW;
         END $$;
         CREATE TRIGGER players_count_writes BEFORE UPDATE ON players
-            FOR EACH ROW EXECUTE FUNCTION bramble_count_player_write();
+            FOR EACH ROW WHEN (NEW.row_version = OLD.row_version) EXECUTE FUNCTION bramble_count_player_write();
         CREATE FUNCTION bramble_lock_player_as_committed(player integer, version bigint) RETURNS void LANGUAGE plpgsql AS $$
         BEGIN
             PERFORM 1 FROM players WHERE id = player AND row_version = version FOR UPDATE;

@@ -39,8 +39,10 @@ internal sealed class SqlStoreTransaction(SqlSession session, ISqlDialect dialec
             stored_at = excluded.stored_at
         """;
 
+    // Every write of a player's row counts in row_version, which the store's own columns go with.
     private const string WriteKnownColumns =
-        "recent_requests = @rr, latest_revision = @lr, latest_support_version = @lsv, latest_saves = @ls, latest_transactions = @lt";
+        "recent_requests = @rr, latest_revision = @lr, latest_support_version = @lsv, latest_saves = @ls, latest_transactions = @lt, " +
+        "row_version = row_version + 1";
 
     public async Task<bool> TryRecordRequestAsync(byte[] digest, long now) =>
         await session.ExecuteAsync(RecordDigest, ("@d", digest), ("@t", now)) == 1;
@@ -115,7 +117,7 @@ internal sealed class SqlStoreTransaction(SqlSession session, ISqlDialect dialec
             return session.WriteAsync(
                 """
                 UPDATE players SET api_key_hash = @h, restore_key_hash = @rh, restore_data = @rd,
-                    last_seen = @t, sessions = @n, acked_events = @e, debug = @d
+                    last_seen = @t, sessions = @n, acked_events = @e, debug = @d, row_version = row_version + 1
                 WHERE id = @id
                 """,
                 ("@h", player.ApiKeyHash), ("@rh", player.RestoreKeyHash), ("@rd", player.RestoreData),

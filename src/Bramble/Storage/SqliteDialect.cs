@@ -42,17 +42,14 @@ public sealed class SqliteDialect : ISqlDialect
 
     public bool WritesRowsTogether => false;
 
+    // Only this process writes the file, reading a row costs no round trip, and the store's own
+    // writes count themselves.
     public string? LockPlayerAsCommitted => null;
 
     public string Translate(string migrationSql) => migrationSql
         .Replace("{id}", "INTEGER PRIMARY KEY AUTOINCREMENT")
         .Replace("{blob}", "BLOB")
-        .Replace("{count_player_writes}", """
-            CREATE TRIGGER players_count_writes AFTER UPDATE ON players WHEN NEW.row_version = OLD.row_version
-            BEGIN
-                UPDATE players SET row_version = OLD.row_version + 1 WHERE id = NEW.id;
-            END;
-            """);
+        .Replace("{count_player_writes}", "");
 
     public Task LockForMigrationAsync(SqlSession session) => Task.CompletedTask;
 
