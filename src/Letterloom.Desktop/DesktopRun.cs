@@ -97,22 +97,17 @@ internal static class DesktopRun
         using (window)
         {
             RaylibRenderer.WarmUpDrawing();
-            StartedGame started;
             try
             {
-                started = starting.GetAwaiter().GetResult();
+                using var started = starting.GetAwaiter().GetResult();
+                opening.Attach(window, new RaylibInput());
+                return Play(started, window, options, backend, errors);
             }
             catch (InvalidDataException e)
             {
-                // The game data cannot be loaded: the game cannot run at all.
+                // The game data cannot be loaded, as the game is made or in its frames: the game cannot run at all.
                 errors.WriteLine("letterloom: " + e.Message);
                 return ExitCode.Failure;
-            }
-
-            using (started)
-            {
-                opening.Attach(window, new RaylibInput());
-                return Play(started, window, options, backend, errors);
             }
         }
     }
@@ -141,12 +136,6 @@ internal static class DesktopRun
         {
             using var stopSignals = new StopSignals();
             RunFrames(host, window, renderer, options, bot, stopSignals, started.FirstFrameUpdated, backend.Serve);
-        }
-        catch (InvalidDataException e)
-        {
-            // The game data cannot be loaded: the game cannot run at all.
-            errors.WriteLine("letterloom: " + e.Message);
-            return ExitCode.Failure;
         }
         catch (AutoplayException e)
         {

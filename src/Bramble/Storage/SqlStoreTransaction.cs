@@ -126,16 +126,16 @@ internal sealed class SqlStoreTransaction(SqlSession session, ISqlDialect dialec
         }
 
         state.Unwritten = false;
+        var keysAsWritten = SameKeys(state.Row, player);
         state.Written(player);
         // Most requests change only the counters; rewriting the key columns would rewrite their
         // unique indexes too, inside the one writer's turn.
-        if (state.Keys.Match(player))
+        if (keysAsWritten)
         {
             return session.WriteAsync(
                 $"UPDATE players SET last_seen = @t, sessions = @n, acked_events = @e, {WriteKnownColumns} WHERE id = @id",
                 [("@t", player.LastSeen), ("@n", player.Sessions), ("@e", player.AckedEvents), .. state.Parameters(player.Id)]);
         }
-        state.Keys = PlayerKeys.Of(player);
         return session.WriteAsync(
             $"""
             UPDATE players SET api_key_hash = @h, restore_key_hash = @rh, restore_data = @rd,
@@ -394,7 +394,6 @@ internal sealed class SqlStoreTransaction(SqlSession session, ISqlDialect dialec
     {
         public PlayerRow Row { get; private set; } = row.Copy();
         public byte[] KeyHashAsFound { get; } = row.ApiKeyHash.ToArray();
-        public PlayerKeys Keys { get; set; } = PlayerKeys.Of(row);
         public byte[]? RecentRequests { get; set; } = recentRequests;
         public LatestCopy? Latest { get; set; } = latest;
         public long RowVersion { get; set; } = rowVersion;
@@ -418,17 +417,10 @@ internal sealed class SqlStoreTransaction(SqlSession session, ISqlDialect dialec
         ];
     }
 
-    /// <summary>The columns a request seldom changes.</summary>
-    private readonly record struct PlayerKeys(byte[] ApiKeyHash, byte[]? RestoreKeyHash, byte[]? RestoreData, bool Debug)
-    {
-        // Copies, so that a caller editing an array in place still has its change written.
-        public static PlayerKeys Of(PlayerRow player) =>
-            new(player.ApiKeyHash.ToArray(), player.RestoreKeyHash?.ToArray(), player.RestoreData?.ToArray(), player.Debug);
+    /// <summary>Whether the columns a request seldom changes are the same in both.</summary>
+    private static bool SameKeys(PlayerRow a, PlayerRow b) =>
+        a.Debug == b.Debug && a.ApiKeyHash.AsSpan().SequenceEqual(b.ApiKeyHash) &&
+        Same(a.RestoreKeyHash, b.RestoreKeyHash) && Same(a.RestoreData, b.RestoreData);
 
-        public bool Match(PlayerRow player) =>
-            Debug == player.Debug && ApiKeyHash.AsSpan().SequenceEqual(player.ApiKeyHash) &&
-            Same(RestoreKeyHash, player.RestoreKeyHash) && Same(RestoreData, player.RestoreData);
-
-        private static bool Same(byte[]? a, byte[]? b) => a is null ? b is null : b is not null && a.AsSpan().SequenceEqual(b);
-    }
+    private static bool Same(byte[]? a, byte[]? b) => a is null ? b is null : b is not null && a.AsSpan().SequenceEqual(b);
 }

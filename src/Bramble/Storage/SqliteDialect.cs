@@ -42,8 +42,8 @@ public sealed class SqliteDialect : ISqlDialect
 
     public bool WritesRowsTogether => false;
 
-    // Only this process writes the file, reading a row costs no round trip, and the store's own
-    // writes count themselves.
+    // Reading a row costs no round trip here, so every request reads its player; the count of a
+    // row's writes is kept by the store's own writes (an operator's command writes through them too).
     public string? LockPlayerAsCommitted => null;
 
     public string Translate(string migrationSql) => migrationSql

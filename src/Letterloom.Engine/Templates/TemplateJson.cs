@@ -23,7 +23,7 @@ internal static class TemplateJson
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: false), new VectorConverter(), new ColorConverter(), new BordersConverter() },
+        Converters = { new JsonStringEnumConverter(allowIntegerValues: false), Vectors, Colors, AllBorders },
     };
 
     public static Vector2 Vector(JsonElement element) => (Vector2)Read(element, typeof(Vector2))!;

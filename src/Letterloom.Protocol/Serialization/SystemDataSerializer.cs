@@ -8,7 +8,7 @@ namespace Letterloom.Protocol;
 /// Reads and writes <see cref="SystemData"/> by hand so the word set is written in ordinal order:
 /// a set's own order depends on its history, and the sealed asset must be the same bytes for the
 /// same content. Its parts are read and written by hand as well, so the game data needs nothing
-/// of the serializers the library builds (see <see cref="ProtobufManager.Unprocess{T}(byte[], ISerializer{T})"/>).
+/// of the serializers the library builds (see <see cref="ModelFreeReader"/>).
 /// </summary>
 public sealed class SystemDataSerializer : ISerializer<SystemData>
 {
