@@ -6,7 +6,10 @@ public sealed record Latencies(int Count, double PerSecond, double P50, double P
     public static Latencies Of(IReadOnlyList<double> milliseconds, TimeSpan elapsed)
     {
         if (milliseconds.Count == 0)
+        {
             return new Latencies(0, 0, 0, 0, 0);
+        }
+
         var sorted = milliseconds.Order().ToArray();
         return new Latencies(sorted.Length, sorted.Length / elapsed.TotalSeconds,
             Percentile(sorted, 0.50), Percentile(sorted, 0.99), sorted[^1]);

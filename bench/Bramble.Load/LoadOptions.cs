@@ -25,14 +25,23 @@ public sealed record LoadOptions(int Players, TimeSpan Duration, IReadOnlyList<D
         {
             switch (args[i])
             {
-                case "--players" when int.TryParse(args[i + 1], out var n) && n > 0: players = n; break;
-                case "--seconds" when int.TryParse(args[i + 1], out var s) && s is > 0 and <= 600: seconds = s; break;
-                case "--db": databases = args[i + 1]; break;
-                default: return null;
+                case "--players" when int.TryParse(args[i + 1], out var n) && n > 0:
+                    players = n;
+                    break;
+                case "--seconds" when int.TryParse(args[i + 1], out var s) && s is > 0 and <= 600:
+                    seconds = s;
+                    break;
+                case "--db":
+                    databases = args[i + 1];
+                    break;
+                default:
+                    return null;
             }
         }
         if (args.Length % 2 != 0)
+        {
             return null;
+        }
 
         var postgres = Environment.GetEnvironmentVariable("BRAMBLE_TEST_POSTGRES");
         var choices = new List<DatabaseChoice>();

@@ -21,7 +21,10 @@ public static class RawUpsertLoad
         var gate = new SemaphoreSlim(1, 1);
         var connections = new List<DbConnection>();
         for (var i = 0; i < options.Players; i++)
+        {
             connections.Add(await OpenAsync(sqlite, connectionString));
+        }
+
         await using (var create = connections[0].CreateCommand())
         {
             create.CommandText = sqlite
@@ -42,9 +45,14 @@ public static class RawUpsertLoad
         finally
         {
             foreach (var connection in connections)
+            {
                 await connection.DisposeAsync();
+            }
+
             if (sqlite)
+            {
                 SqliteConnection.ClearAllPools();
+            }
         }
     }
 
@@ -83,7 +91,10 @@ public static class RawUpsertLoad
                 BinaryPrimitives.WriteInt64LittleEndian(row, request);
                 var started = Stopwatch.GetTimestamp();
                 if (sqlite)
+                {
                     await gate.WaitAsync();
+                }
+
                 try
                 {
                     await upsert.ExecuteNonQueryAsync();
@@ -91,7 +102,9 @@ public static class RawUpsertLoad
                 finally
                 {
                     if (sqlite)
+                    {
                         gate.Release();
+                    }
                 }
                 own.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             }

@@ -1,10 +1,10 @@
 using System.Buffers.Text;
 using System.Diagnostics;
 using System.Net.Http.Headers;
-using Letterloom.Backend;
-using Letterloom.Protocol;
-using Letterloom.Puzzles;
-using Letterloom.State;
+using Letterloom.Protocol.Puzzles;
+using Letterloom.Protocol.Serialization;
+using Letterloom.Protocol.State;
+using Letterloom.Protocol.Wire;
 
 namespace Bramble.Load;
 
@@ -28,8 +28,13 @@ public sealed class SimulatedPlayer(HttpClient http, int seed)
         user.saves++;
         var response = await PostAsync<LoginRequest, LoginResponse>("/api/v3/login", new LoginRequest
         {
-            appID = 102, clientVersion = "0.1.0g", userData = UserData, userDataFormat = 2,
-            userDataVersion = user.UserDataVersion, gaid = "load-" + seed, deviceModel = "load",
+            appID = 102,
+            clientVersion = "0.1.0g",
+            userData = UserData,
+            userDataFormat = 2,
+            userDataVersion = user.UserDataVersion,
+            gaid = "load-" + seed,
+            deviceModel = "load",
         });
         Apply(response.remoteConfig!);
     }
@@ -44,14 +49,22 @@ public sealed class SimulatedPlayer(HttpClient http, int seed)
         {
             pending.Add(new ClientEvent
             {
-                category = "ad", clientVersion = "0.1.0g", values = [user.level, user.Coins, 0, user.level],
+                category = "ad",
+                clientVersion = "0.1.0g",
+                values = [user.level, user.Coins, 0, user.level],
                 notes = ["in-game", "success"],
             });
         }
         var request = new SyncRequest
         {
-            apiKey = apiKey, appID = 102, clientVersion = "0.1.0g", userData = UserData, userDataFormat = 2,
-            userDataVersion = user.UserDataVersion, events = [.. pending], eventID = eventId,
+            apiKey = apiKey,
+            appID = 102,
+            clientVersion = "0.1.0g",
+            userData = UserData,
+            userDataFormat = 2,
+            userDataVersion = user.UserDataVersion,
+            events = [.. pending],
+            eventID = eventId,
             records = [new Record { category = "daily", k1 = 20000, values = [1, 1, 1, user.level, user.Coins, user.session.seconds] }],
         };
         var started = Stopwatch.GetTimestamp();
@@ -82,7 +95,10 @@ public sealed class SimulatedPlayer(HttpClient http, int seed)
         form.Headers.ContentType = new MediaTypeHeaderValue("application/x-www-form-urlencoded");
         using var answer = await http.PostAsync(path, form);
         if (!answer.IsSuccessStatusCode)
+        {
             throw new HttpRequestException($"{path} answered {(int)answer.StatusCode}: {await answer.Content.ReadAsStringAsync()}");
+        }
+
         return ProtobufManager.Unprocess<TResponse>(await answer.Content.ReadAsByteArrayAsync())
             ?? throw new InvalidDataException("The answer is not a sealed " + typeof(TResponse).Name);
     }
@@ -99,7 +115,10 @@ public sealed class SimulatedPlayer(HttpClient http, int seed)
         base64 = base64[..written];
         var escaped = 0;
         foreach (var c in base64)
+        {
             escaped += c is (byte)'+' or (byte)'/' or (byte)'=' ? 1 : 0;
+        }
+
         var body = new byte[2 + written + 2 * escaped];
         body[0] = (byte)'q';
         body[1] = (byte)'=';
@@ -134,10 +153,15 @@ public sealed class SimulatedPlayer(HttpClient http, int seed)
             _internal_coins = 1234,
             puzzle = new PuzzleState
             {
-                id = 37, board = board,
+                id = 37,
+                board = board,
                 words = Enumerable.Range(0, 12).Select(i => new Word
                 {
-                    x = i % 12, y = i, direction = 1 + i % 8, letters = board.Substring(i * 12, 6), foundIndex = i < 5 ? i + 1 : 0,
+                    x = i % 12,
+                    y = i,
+                    direction = 1 + i % 8,
+                    letters = board.Substring(i * 12, 6),
+                    foundIndex = i < 5 ? i + 1 : 0,
                 }).ToList(),
                 bonusWords = ["STONE", "NOTES"],
             },

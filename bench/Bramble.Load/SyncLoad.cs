@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Bramble.Service;
-using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.Logging;
 
 namespace Bramble.Load;
@@ -41,7 +40,10 @@ public static class SyncLoad
         {
             var own = new List<double>();
             while (Stopwatch.GetTimestamp() < deadline)
+            {
                 own.Add(await player.SyncAsync());
+            }
+
             return own;
         }));
         return perPlayer.SelectMany(own => own).ToList();

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Tweening;
 using Letterloom.Engine.Ui;

@@ -1,10 +1,10 @@
 using System.Security.Cryptography;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
-using Letterloom.Catalogue;
-using Letterloom.Protocol;
-using Letterloom.Puzzles;
-using Letterloom.State;
+using Letterloom.Protocol.Catalogue;
+using Letterloom.Protocol.Puzzles;
+using Letterloom.Protocol.Serialization;
+using Letterloom.Protocol.State;
 
 namespace Letterloom.Bench;
 

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Letterloom.Puzzles;
+using Letterloom.Generator;
 
 namespace Letterloom.Bench;
 

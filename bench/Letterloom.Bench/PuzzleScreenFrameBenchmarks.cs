@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Letterloom.Catalogue;
 using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
+using Letterloom.Protocol.Puzzles;
 using Letterloom.Puzzles;
 using Letterloom.PuzzleScreen;
 using Letterloom.State;

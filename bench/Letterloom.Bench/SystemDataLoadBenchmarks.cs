@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using Letterloom.Catalogue;
 using Letterloom.Engine;
-using Letterloom.Protocol;
+using Letterloom.Protocol.Catalogue;
+using Letterloom.Protocol.Serialization;
 
 namespace Letterloom.Bench;
 

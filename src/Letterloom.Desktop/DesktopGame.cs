@@ -2,6 +2,7 @@ using Letterloom.Backend;
 using Letterloom.Engine;
 using Letterloom.Platform;
 using Letterloom.Platform.Desktop;
+using Letterloom.Shell;
 
 namespace Letterloom.Desktop;
 

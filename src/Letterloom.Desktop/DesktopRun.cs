@@ -4,6 +4,7 @@ using Letterloom.Desktop.Autoplay;
 using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Raylib;
+using Letterloom.Shell;
 
 namespace Letterloom.Desktop;
 

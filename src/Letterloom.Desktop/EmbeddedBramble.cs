@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using Bramble.Service;
 using Letterloom.Engine;
-using Letterloom.Protocol;
+using Letterloom.Protocol.Serialization;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.Extensions.DependencyInjection;

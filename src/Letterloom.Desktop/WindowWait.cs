@@ -1,7 +1,7 @@
 using System.Net.Sockets;
 using Letterloom.Catalogue;
 using Letterloom.Engine.Templates;
-using Letterloom.Protocol;
+using Letterloom.Protocol.Serialization;
 using ProtoBuf;
 
 namespace Letterloom.Desktop;

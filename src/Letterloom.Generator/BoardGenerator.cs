@@ -1,7 +1,8 @@
 using System.Diagnostics;
-using Letterloom.Protocol;
+using Letterloom.Protocol.Puzzles;
+using Letterloom.Protocol.Serialization;
 
-namespace Letterloom.Puzzles;
+namespace Letterloom.Generator;
 
 /// <summary>
 /// Builds one board: 50 independent random attempts, the best-scoring one kept, its words sorted

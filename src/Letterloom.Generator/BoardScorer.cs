@@ -1,4 +1,6 @@
-namespace Letterloom.Puzzles;
+using Letterloom.Protocol.Puzzles;
+
+namespace Letterloom.Generator;
 
 /// <summary>Rates one attempt's word set: more and longer words, spread over more axes, score higher.</summary>
 public static class BoardScorer

@@ -1,4 +1,6 @@
-namespace Letterloom.Puzzles;
+using Letterloom.Protocol.Puzzles;
+
+namespace Letterloom.Generator;
 
 /// <summary>The result of one generation attempt: its grid (indexed [x, y], space = empty) and the words placed on it.</summary>
 public sealed class GeneratorBoard(int width, int height, char[,] board, List<Word> words)

@@ -1,4 +1,4 @@
-namespace Letterloom.Puzzles;
+namespace Letterloom.Generator;
 
 /// <summary>
 /// List shuffles. The one-argument forms draw from one generator shared by the board generator and

@@ -1,8 +1,8 @@
 // Prints the player's main figures from a saved state file, one "name value" a line, so scripts
 // can check what a run of the game left behind. Exit codes: 0 read, 1 not a state file, 64 usage.
 using System.Globalization;
-using Letterloom.Protocol;
-using Letterloom.State;
+using Letterloom.Protocol.Serialization;
+using Letterloom.Protocol.State;
 
 if (args.Length != 1)
 {

@@ -1,7 +1,7 @@
-using Letterloom.Catalogue;
 using Letterloom.Content.Building;
-using Letterloom.Protocol;
-using Letterloom.Puzzles;
+using Letterloom.Protocol.Catalogue;
+using Letterloom.Protocol.Puzzles;
+using Letterloom.Protocol.Serialization;
 
 namespace Letterloom.Content.Tests;
 

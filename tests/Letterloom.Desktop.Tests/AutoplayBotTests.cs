@@ -1,6 +1,7 @@
 using Letterloom.Desktop.Autoplay;
-using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
+using Letterloom.Shell;
+using Letterloom.State;
 
 namespace Letterloom.Desktop.Tests;
 

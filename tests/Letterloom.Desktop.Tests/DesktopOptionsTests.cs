@@ -1,5 +1,3 @@
-using Letterloom.Desktop;
-
 namespace Letterloom.Desktop.Tests;
 
 public class DesktopOptionsTests

@@ -1,5 +1,4 @@
 using Letterloom.Backend;
-using Letterloom.Desktop;
 
 namespace Letterloom.Desktop.Tests;
 

@@ -11,7 +11,7 @@ public class HostTests
     [InlineData("blur,frame,frame,focus,frame", "focus False,pause True,focus True,pause False")]
     [InlineData("blur,frame,minimise,frame,focus,frame,restore,frame", "focus False,pause True,focus True,pause False")]
     [InlineData("minimise,blur,frame,restore,frame,focus,frame", "focus False,pause True,focus True,pause False")]
-    public void A_minimised_or_unfocused_window_pauses_and_coming_back_resumes(string steps, string reported)
+    public void AMinimisedOrUnfocusedWindowPausesAndComingBackResumes(string steps, string reported)
     {
         var probe = host.Root.AddChild("App").AddComponent<LifecycleProbe>();
 
@@ -19,11 +19,21 @@ public class HostTests
         {
             switch (step)
             {
-                case "minimise": host.Window.Minimised = true; break;
-                case "restore": host.Window.Minimised = false; break;
-                case "blur": host.Window.Focused = false; break;
-                case "focus": host.Window.Focused = true; break;
-                default: host.Step(); break;
+                case "minimise":
+                    host.Window.Minimised = true;
+                    break;
+                case "restore":
+                    host.Window.Minimised = false;
+                    break;
+                case "blur":
+                    host.Window.Focused = false;
+                    break;
+                case "focus":
+                    host.Window.Focused = true;
+                    break;
+                default:
+                    host.Step();
+                    break;
             }
         }
 
@@ -31,7 +41,7 @@ public class HostTests
     }
 
     [Fact]
-    public void Quitting_is_reported_once()
+    public void QuittingIsReportedOnce()
     {
         var probe = host.Root.AddChild("App").AddComponent<LifecycleProbe>();
 
@@ -43,7 +53,7 @@ public class HostTests
     }
 
     [Fact]
-    public void A_frame_advances_game_time_by_the_clock_times_the_time_scale()
+    public void AFrameAdvancesGameTimeByTheClockTimesTheTimeScale()
     {
         host.Step(0.5f);
         Time.TimeScale = 0.5f;
@@ -56,7 +66,7 @@ public class HostTests
     }
 
     [Fact]
-    public void Sounds_play_by_resource_path_on_one_channel()
+    public void SoundsPlayByResourcePathOnOneChannel()
     {
         Audio.Play("Sound/tap");
         Audio.Play("Sound/word_valid");
@@ -66,7 +76,7 @@ public class HostTests
     }
 
     [Fact]
-    public void The_facades_reach_the_scene_of_the_host_last_made_or_stepped_on_this_thread()
+    public void TheFacadesReachTheSceneOfTheHostLastMadeOrSteppedOnThisThread()
     {
         var other = new HeadlessHost();
         Assert.Same(other.Scene, Scene.Current);

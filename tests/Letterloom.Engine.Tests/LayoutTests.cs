@@ -10,7 +10,7 @@ public class LayoutTests
     private readonly HeadlessHost host = new();
 
     [Fact]
-    public void Rows_of_words_lay_out_side_by_side_centred_with_nested_layouts_sized_to_their_content()
+    public void RowsOfWordsLayOutSideBySideCentredWithNestedLayoutsSizedToTheirContent()
     {
         var row = host.Root.AddChild("Row");
         row.SizeDelta = new Vector2(1000, 50);
@@ -39,7 +39,7 @@ public class LayoutTests
     [InlineData("LEVEL", 400, 100, 80)]
     [InlineData("LEVEL", 100, 100, 40)]
     [InlineData("LEVEL COMPLETE", 100, 100, 20)]
-    public void Auto_size_picks_the_largest_size_in_range_that_fits(string value, float width, float height, float expected)
+    public void AutoSizePicksTheLargestSizeInRangeThatFits(string value, float width, float height, float expected)
     {
         var text = Label(host.Root, value, 12);
         text.Node.SizeDelta = new Vector2(width, height);
@@ -57,7 +57,7 @@ public class LayoutTests
     [InlineData("ONE\nTWO THREE", false, new[] { "ONE", "TWO THREE" })]
     [InlineData("ONE\nTWO THREE", true, new[] { "ONE", "TWO", "THREE" })]
     [InlineData("ONE TWO THREE", false, new[] { "ONE TWO THREE" })]
-    public void Text_breaks_at_its_line_breaks_and_when_wrapped_between_words_too(string value, bool wrap, string[] lines)
+    public void TextBreaksAtItsLineBreaksAndWhenWrappedBetweenWordsToo(string value, bool wrap, string[] lines)
     {
         var text = Label(host.Root, value, 20);
         text.FitWidth = false;
@@ -70,7 +70,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void Wrapped_text_breaks_between_words_and_lays_out_again_only_when_it_changes()
+    public void WrappedTextBreaksBetweenWordsAndLaysOutAgainOnlyWhenItChanges()
     {
         var text = Label(host.Root, "ONE TWO THREE", 20);
         text.FitWidth = false;
@@ -89,7 +89,7 @@ public class LayoutTests
     [InlineData(AspectMode.EnvelopeParent, 2f, 3840, 1920)]
     [InlineData(AspectMode.FitInParent, 2f, 1080, 540)]
     [InlineData(AspectMode.EnvelopeParent, 0.25f, 1080, 4320)]
-    public void An_aspect_keeper_covers_or_fits_its_parent(AspectMode mode, float aspect, float width, float height)
+    public void AnAspectKeeperCoversOrFitsItsParent(AspectMode mode, float aspect, float width, float height)
     {
         var background = host.Root.AddChild("Background");
         var fitter = background.AddComponent<AspectRatioFitter>();

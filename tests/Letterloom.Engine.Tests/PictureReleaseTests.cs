@@ -20,7 +20,7 @@ public class PictureReleaseTests
     [InlineData("shown by an image", false, true)]
     [InlineData("held by an image under a hidden node", false, true)]
     [InlineData("never loaded", false, false)]
-    public void A_picture_goes_only_when_no_image_in_the_scene_has_it(string where, bool released, bool loadedAfter)
+    public void APictureGoesOnlyWhenNoImageInTheSceneHasIt(string where, bool released, bool loadedAfter)
     {
         var image = Picture(host.Scene.Root, "Background", "bg_one");
         switch (where)
@@ -53,7 +53,7 @@ public class PictureReleaseTests
     }
 
     [Fact]
-    public void A_released_picture_is_loaded_again_when_an_image_shows_it()
+    public void AReleasedPictureIsLoadedAgainWhenAnImageShowsIt()
     {
         var image = Picture(host.Scene.Root, "Background", "bg_one");
         host.Frame();
@@ -69,7 +69,7 @@ public class PictureReleaseTests
     }
 
     [Fact]
-    public void An_image_taken_out_of_the_scene_asks_again_for_a_picture_released_meanwhile()
+    public void AnImageTakenOutOfTheSceneAsksAgainForAPictureReleasedMeanwhile()
     {
         var image = Picture(host.Scene.Root, "Card", "card");
         host.Frame();

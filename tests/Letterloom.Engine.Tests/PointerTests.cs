@@ -28,7 +28,7 @@ public class PointerTests
     private static Vector2 At(int tile) => new(340 + tile * 200, 960);
 
     [Fact]
-    public void A_held_pointer_enters_the_tiles_it_crosses_and_its_release_goes_to_the_pressed_tile()
+    public void AHeldPointerEntersTheTilesItCrossesAndItsReleaseGoesToThePressedTile()
     {
         Tiles();
 
@@ -45,7 +45,7 @@ public class PointerTests
     }
 
     [Fact]
-    public void A_click_needs_the_release_over_the_pressed_node()
+    public void AClickNeedsTheReleaseOverThePressedNode()
     {
         Tiles();
 
@@ -61,7 +61,7 @@ public class PointerTests
     }
 
     [Fact]
-    public void The_last_drawn_raycast_target_is_hit_and_others_let_the_pointer_through()
+    public void TheLastDrawnRaycastTargetIsHitAndOthersLetThePointerThrough()
     {
         var tiles = Tiles();
         var cover = host.Root.AddChild("Cover");
@@ -86,7 +86,7 @@ public class PointerTests
     }
 
     [Fact]
-    public void A_canvas_group_that_does_not_block_raycasts_lets_the_pointer_reach_what_is_below()
+    public void ACanvasGroupThatDoesNotBlockRaycastsLetsThePointerReachWhatIsBelow()
     {
         var tiles = Tiles();
         var overlay = host.Root.AddChild("Overlay");
@@ -102,7 +102,7 @@ public class PointerTests
     }
 
     [Fact]
-    public void Destroying_the_pressed_node_during_the_press_drops_its_release()
+    public void DestroyingThePressedNodeDuringThePressDropsItsRelease()
     {
         var tiles = Tiles();
         host.PointerDown(At(0));
@@ -116,7 +116,7 @@ public class PointerTests
     }
 
     [Fact]
-    public void A_button_runs_its_click_only_while_interactable_and_darkens_while_held()
+    public void AButtonRunsItsClickOnlyWhileInteractableAndDarkensWhileHeld()
     {
         var node = host.Root.AddChild("Button");
         var image = node.AddComponent<Image>();
@@ -139,7 +139,7 @@ public class PointerTests
     }
 
     [Fact]
-    public void Key_presses_are_reported_in_their_frame()
+    public void KeyPressesAreReportedInTheirFrame()
     {
         var pressed = new List<Key>();
         host.Scene.Keyboard.KeyPressed += pressed.Add;

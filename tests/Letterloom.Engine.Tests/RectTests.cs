@@ -21,7 +21,7 @@ public class RectTests
 
     [Theory]
     [MemberData(nameof(Placements))]
-    public void Anchors_and_pivot_place_the_rectangle_on_the_canvas(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 sizeDelta, Rect expected)
+    public void AnchorsAndPivotPlaceTheRectangleOnTheCanvas(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 sizeDelta, Rect expected)
     {
         var parent = host.Root.AddChild("Parent");
         parent.SetAnchors(Vector2.Zero, Vector2.Zero);
@@ -38,7 +38,7 @@ public class RectTests
     }
 
     [Fact]
-    public void Scale_and_rotation_of_ancestors_carry_to_descendants()
+    public void ScaleAndRotationOfAncestorsCarryToDescendants()
     {
         var parent = host.Root.AddChild("Parent");
         parent.AnchoredPosition = Vector2.Zero;
@@ -53,7 +53,7 @@ public class RectTests
     }
 
     [Fact]
-    public void Moving_under_another_parent_can_keep_the_screen_position_or_the_local_one()
+    public void MovingUnderAnotherParentCanKeepTheScreenPositionOrTheLocalOne()
     {
         var left = host.Root.AddChild("Left");
         left.AnchoredPosition = new Vector2(-300, 0);
@@ -76,7 +76,7 @@ public class RectTests
     }
 
     [Fact]
-    public void Setting_the_world_position_and_rotation_places_a_node_whatever_its_parent()
+    public void SettingTheWorldPositionAndRotationPlacesANodeWhateverItsParent()
     {
         var parent = host.Root.AddChild("Parent");
         parent.AnchoredPosition = new Vector2(100, -200);
@@ -92,7 +92,7 @@ public class RectTests
     }
 
     [Fact]
-    public void Setting_the_size_keeps_the_anchors_and_adjusts_the_size_delta()
+    public void SettingTheSizeKeepsTheAnchorsAndAdjustsTheSizeDelta()
     {
         var node = host.Root.AddChild("Node");
         node.SetAnchors(new Vector2(0, 0.5f), new Vector2(1, 0.5f));
@@ -113,7 +113,7 @@ public class RectTests
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void The_canvas_fits_any_window_keeping_its_aspect_between_bars(int width, int height, float scale, Rect pixels)
+    public void TheCanvasFitsAnyWindowKeepingItsAspectBetweenBars(int width, int height, float scale, Rect pixels)
     {
         var viewport = CanvasViewport.Fit(Scene.ReferenceSize, width, height);
 

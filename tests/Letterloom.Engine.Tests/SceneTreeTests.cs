@@ -17,7 +17,7 @@ public class SceneTreeTests
     private Node Root => host.Scene.Root;
 
     [Fact]
-    public void Nodes_draw_parent_first_then_children_in_child_order_and_sibling_moves_change_it()
+    public void NodesDrawParentFirstThenChildrenInChildOrderAndSiblingMovesChangeIt()
     {
         var a = Picture(Root, "a");
         var b = Picture(Root, "b");
@@ -37,7 +37,7 @@ public class SceneTreeTests
     }
 
     [Fact]
-    public void Find_follows_child_names_along_a_path()
+    public void FindFollowsChildNamesAlongAPath()
     {
         var header = Root.AddChild("Header");
         var label = header.AddChild("Label");
@@ -51,7 +51,7 @@ public class SceneTreeTests
     }
 
     [Fact]
-    public void Destroying_a_node_destroys_its_subtree_once_and_takes_it_out_of_its_parent()
+    public void DestroyingANodeDestroysItsSubtreeOnceAndTakesItOutOfItsParent()
     {
         var screen = Root.AddChild("Screen");
         var child = screen.AddChild("Child");
@@ -67,7 +67,7 @@ public class SceneTreeTests
     }
 
     [Fact]
-    public void Components_start_once_before_their_first_update_and_update_only_while_shown()
+    public void ComponentsStartOnceBeforeTheirFirstUpdateAndUpdateOnlyWhileShown()
     {
         var node = Root.AddChild("Node");
         var probe = node.AddComponent<DestroyProbe>();
@@ -84,7 +84,7 @@ public class SceneTreeTests
     }
 
     [Fact]
-    public void A_node_cannot_be_put_under_its_own_descendant()
+    public void ANodeCannotBePutUnderItsOwnDescendant()
     {
         var parent = Root.AddChild("Parent");
         var child = parent.AddChild("Child");
@@ -93,7 +93,7 @@ public class SceneTreeTests
     }
 
     [Fact]
-    public void A_canvas_group_hides_its_subtree_from_drawing_at_zero_alpha_and_tints_it_between()
+    public void ACanvasGroupHidesItsSubtreeFromDrawingAtZeroAlphaAndTintsItBetween()
     {
         var group = Picture(Root, "group");
         Picture(group, "inner");
@@ -108,7 +108,7 @@ public class SceneTreeTests
     }
 
     [Fact]
-    public void A_sliced_picture_keeps_its_corners_at_the_border_scale()
+    public void ASlicedPictureKeepsItsCornersAtTheBorderScale()
     {
         var line = Root.AddChild("Line");
         line.SizeDelta = new Vector2(400, 40);
@@ -128,7 +128,7 @@ public class SceneTreeTests
     }
 
     [Fact]
-    public void Quads_and_text_reach_the_renderer_in_window_pixels_turning_about_the_pivot()
+    public void QuadsAndTextReachTheRendererInWindowPixelsTurningAboutThePivot()
     {
         var node = Root.AddChild("Node");
         node.AnchorMin = node.AnchorMax = Vector2.Zero;

@@ -11,7 +11,7 @@ public class SequenceTests
     private readonly List<string> log = [];
 
     [Fact]
-    public void A_sequence_runs_its_first_step_at_once_and_later_steps_after_its_waits()
+    public void ASequenceRunsItsFirstStepAtOnceAndLaterStepsAfterItsWaits()
     {
         var node = host.Root.AddChild("Node");
 
@@ -35,7 +35,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void A_sequence_stops_with_its_node_and_with_any_ancestor()
+    public void ASequenceStopsWithItsNodeAndWithAnyAncestor()
     {
         var screen = host.Root.AddChild("Screen");
         var widget = screen.AddChild("Widget");
@@ -60,7 +60,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void A_sequence_can_wait_for_a_tween_another_sequence_or_an_inner_iterator()
+    public void ASequenceCanWaitForATweenAnotherSequenceOrAnInnerIterator()
     {
         var node = host.Root.AddChild("Node");
         var other = node.StartSequence(Wait(1f, "other"));
@@ -82,7 +82,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void A_sequence_waiting_for_a_tween_resumes_in_the_frame_it_completes()
+    public void ASequenceWaitingForATweenResumesInTheFrameItCompletes()
     {
         var node = host.Root.AddChild("Node");
         var tween = node.ScaleTo(2f, 0.1f);
@@ -101,7 +101,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void Completing_all_tweens_lets_a_waiting_sequence_go_on()
+    public void CompletingAllTweensLetsAWaitingSequenceGoOn()
     {
         var node = host.Root.AddChild("Node");
         node.StartSequence(WaitForLongTween());
@@ -120,7 +120,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void Game_time_waits_follow_the_time_scale_and_real_time_waits_do_not()
+    public void GameTimeWaitsFollowTheTimeScaleAndRealTimeWaitsDoNot()
     {
         var node = host.Root.AddChild("Node");
         node.StartSequence(Wait(1f, "game"));
@@ -141,7 +141,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void A_failing_step_ends_its_sequence_and_reaches_the_frame_loop()
+    public void AFailingStepEndsItsSequenceAndReachesTheFrameLoop()
     {
         var node = host.Root.AddChild("Node");
         var sequence = node.StartSequence(Failing());

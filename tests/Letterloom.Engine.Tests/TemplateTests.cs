@@ -31,7 +31,7 @@ public sealed class TemplateTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public void An_instance_is_named_after_its_template_attached_last_with_its_own_rectangle_and_bound_references()
+    public void AnInstanceIsNamedAfterItsTemplateAttachedLastWithItsOwnRectangleAndBoundReferences()
     {
         var parent = host.Root.AddChild("Grid");
         parent.AnchoredPosition = new Vector2(300, 300);
@@ -52,7 +52,7 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Fact]
-    public void A_template_placed_inside_another_takes_the_placing_entry_name_and_rectangle()
+    public void ATemplatePlacedInsideAnotherTakesThePlacingEntryNameAndRectangle()
     {
         Write("Board", """
             { "children": [ { "template": "Puzzle/Tile", "name": "First", "position": [0, 0] } ] }
@@ -85,7 +85,7 @@ public sealed class TemplateTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Broken))]
-    public void A_broken_template_fails_loudly_naming_the_fault_and_leaves_nothing_behind(string json, string fault)
+    public void ABrokenTemplateFailsLoudlyNamingTheFaultAndLeavesNothingBehind(string json, string fault)
     {
         Write("Loop", json);
 
@@ -97,7 +97,7 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Fact]
-    public void Templates_read_by_one_library_serve_another_until_the_file_changes()
+    public void TemplatesReadByOneLibraryServeAnotherUntilTheFileChanges()
     {
         Write("Label", """{ "components": [ { "type": "Text", "value": "old" } ] }""");
         Assert.Equal("old", host.Scene.Templates.Instantiate<Text>("Label", host.Root).Value);
@@ -111,7 +111,7 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Fact]
-    public void Reading_every_template_ahead_names_a_broken_one()
+    public void ReadingEveryTemplateAheadNamesABrokenOne()
     {
         Write("Good", """{ "components": [ { "type": "Text", "value": "fine" } ] }""");
         Write("Menu/Broken", """{ "components": [ { "type": "NoSuchView" } ] }""");
@@ -123,7 +123,7 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_template_or_root_component_fails_loudly()
+    public void AMissingTemplateOrRootComponentFailsLoudly()
     {
         Assert.Throws<TemplateException>(() => host.Scene.Templates.Instantiate("Puzzle/Nothing", host.Root));
         var error = Assert.Throws<TemplateException>(() => host.Scene.Templates.Instantiate<Button>("Puzzle/Tile", host.Root));
@@ -131,7 +131,7 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Fact]
-    public void An_animator_trigger_plays_its_clip_from_the_given_values_and_another_trigger_replaces_it()
+    public void AnAnimatorTriggerPlaysItsClipFromTheGivenValuesAndAnotherTriggerReplacesIt()
     {
         Write("Screen", """
             {

@@ -38,7 +38,7 @@ public sealed class TemplateValueTests
 
     [Theory]
     [MemberData(nameof(Values))]
-    public void A_value_reads_as_the_serializer_reads_it_or_is_refused_as_it_refuses_it(Type type, string json)
+    public void AValueReadsAsTheSerializerReadsItOrIsRefusedAsItRefusesIt(Type type, string json)
     {
         using var document = JsonDocument.Parse(json);
         var value = document.RootElement;
@@ -56,7 +56,7 @@ public sealed class TemplateValueTests
     }
 
     [Fact]
-    public void Every_value_the_game_templates_give_an_engine_component_reads_as_the_serializer_reads_it()
+    public void EveryValueTheGameTemplatesGiveAnEngineComponentReadsAsTheSerializerReadsIt()
     {
         var folder = Path.Combine(Resources.Root, "templates");
         var checkedValues = 0;

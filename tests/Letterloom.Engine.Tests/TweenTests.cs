@@ -10,7 +10,7 @@ public class TweenTests
     private readonly HeadlessHost host = new();
 
     [Fact]
-    public void Completing_all_jumps_each_tween_to_its_end_and_runs_each_completion_once()
+    public void CompletingAllJumpsEachTweenToItsEndAndRunsEachCompletionOnce()
     {
         var node = host.Root.AddChild("Node");
         var completions = new List<string>();
@@ -32,7 +32,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void A_tween_started_by_a_completion_during_complete_all_keeps_running()
+    public void ATweenStartedByACompletionDuringCompleteAllKeepsRunning()
     {
         var node = host.Root.AddChild("Node");
         Tween? next = null;
@@ -45,7 +45,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void Destroying_a_node_stops_its_tweens_without_running_their_completions()
+    public void DestroyingANodeStopsItsTweensWithoutRunningTheirCompletions()
     {
         var node = host.Root.AddChild("Node");
         var child = node.AddChild("Child");
@@ -64,7 +64,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void Killing_by_target_stops_only_that_targets_tweens()
+    public void KillingByTargetStopsOnlyThatTargetsTweens()
     {
         var a = host.Root.AddChild("A");
         var b = host.Root.AddChild("B");
@@ -78,7 +78,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void A_tween_follows_its_curve_reads_its_start_after_the_delay_and_lands_on_its_end()
+    public void ATweenFollowsItsCurveReadsItsStartAfterTheDelayAndLandsOnItsEnd()
     {
         var value = 0f;
         var tween = Tweens.To(() => value, v => value = v, 100f, 1f).SetEase(Ease.Linear).SetDelay(0.5f);
@@ -93,7 +93,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void The_time_scale_slows_scaled_tweens_and_leaves_unscaled_ones()
+    public void TheTimeScaleSlowsScaledTweensAndLeavesUnscaledOnes()
     {
         var scaled = 0f;
         var unscaled = 0f;
@@ -109,7 +109,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void A_yoyo_loop_returns_to_its_start_after_an_even_number_of_loops()
+    public void AYoyoLoopReturnsToItsStartAfterAnEvenNumberOfLoops()
     {
         var value = 0f;
         Tweens.To(() => value, v => value = v, 8f, 0.5f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.Linear);
@@ -123,7 +123,7 @@ public class TweenTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)] // a row's layout places the node every frame: it shakes about its place in the row
-    public void A_shake_moves_the_node_within_its_strength_and_ends_where_it_began(bool laidOut)
+    public void AShakeMovesTheNodeWithinItsStrengthAndEndsWhereItBegan(bool laidOut)
     {
         var parent = host.Root.AddChild("Parent");
         if (laidOut)
@@ -156,7 +156,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void World_axis_moves_together_carry_a_node_between_parents_along_a_bent_path()
+    public void WorldAxisMovesTogetherCarryANodeBetweenParentsAlongABentPath()
     {
         var from = host.Root.AddChild("From");
         from.AnchoredPosition = new Vector2(-400, -800);
@@ -176,7 +176,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void Graphic_and_group_tweens_change_colour_alpha_and_fill()
+    public void GraphicAndGroupTweensChangeColourAlphaAndFill()
     {
         var node = host.Root.AddChild("Bar");
         var image = node.AddComponent<Image>();
@@ -197,7 +197,7 @@ public class TweenTests
 
     [Theory]
     [MemberData(nameof(Curves))]
-    public void Every_curve_starts_at_0_and_ends_at_1(Ease ease)
+    public void EveryCurveStartsAt0AndEndsAt1(Ease ease)
     {
         Assert.Equal(0f, Easing.Evaluate(ease, 0f), 4);
         Assert.Equal(1f, Easing.Evaluate(ease, 1f), 4);
@@ -213,11 +213,11 @@ public class TweenTests
     [InlineData(Ease.OutCubic, 0.875f)]
     [InlineData(Ease.InOutQuint, 0.5f)]
     [InlineData(Ease.Linear, 0.5f)]
-    public void Curves_pass_through_their_known_midpoints(Ease ease, float atHalf) =>
+    public void CurvesPassThroughTheirKnownMidpoints(Ease ease, float atHalf) =>
         Assert.Equal(atHalf, Easing.Evaluate(ease, 0.5f), 4);
 
     [Fact]
-    public void Back_curves_overshoot()
+    public void BackCurvesOvershoot()
     {
         Assert.True(Easing.Evaluate(Ease.OutBack, 0.7f) > 1f);
         Assert.True(Easing.Evaluate(Ease.InBack, 0.2f) < 0f);

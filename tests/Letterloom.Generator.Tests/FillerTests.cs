@@ -1,9 +1,9 @@
-namespace Letterloom.Puzzles.Tests;
+namespace Letterloom.Generator.Tests;
 
 public class FillerTests
 {
     [Fact]
-    public void Table_weights_sum_to_the_draw_range()
+    public void TableWeightsSumToTheDrawRange()
     {
         Assert.Equal(26, BoardGenerator.letterFrequencies.Select(row => row.letter).Distinct().Count());
         Assert.Equal(10043, BoardGenerator.frequencySum);
@@ -18,7 +18,7 @@ public class FillerTests
     [InlineData(10034, 'Q')]
     [InlineData(10035, 'Z')]
     [InlineData(10042, 'Z')]
-    public void PickLetter_returns_the_first_letter_whose_running_weight_exceeds_the_draw(int draw, char letter)
+    public void PickLetterReturnsTheFirstLetterWhoseRunningWeightExceedsTheDraw(int draw, char letter)
     {
         var rand = new ScriptedRandom(draw);
 
@@ -27,7 +27,7 @@ public class FillerTests
     }
 
     [Fact]
-    public void FillInEmptySpots_fills_column_by_column_and_keeps_placed_letters()
+    public void FillInEmptySpotsFillsColumnByColumnAndKeepsPlacedLetters()
     {
         // Draws for E, T, A, O in that order.
         var generator = new BoardGenerator(new ScriptedRandom(0, 1300, 2210, 3030));

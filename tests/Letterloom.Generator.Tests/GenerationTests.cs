@@ -1,7 +1,8 @@
 using System.Text.RegularExpressions;
-using Letterloom.Protocol;
+using Letterloom.Protocol.Puzzles;
+using Letterloom.Protocol.Serialization;
 
-namespace Letterloom.Puzzles.Tests;
+namespace Letterloom.Generator.Tests;
 
 public class GenerationTests
 {
@@ -18,7 +19,7 @@ public class GenerationTests
     }
 
     [Fact]
-    public void Generated_boards_hold_their_words_by_the_placement_rules()
+    public void GeneratedBoardsHoldTheirWordsByThePlacementRules()
     {
         for (var seed = 0; seed < 30; seed++)
         {
@@ -36,8 +37,12 @@ public class GenerationTests
                 Assert.Equal((0, 0, 0, false, false), (word.foundIndex, word.bonus, word.hidden, word.hintUsed, word.butterfly));
                 switch (word.direction % 4)
                 {
-                    case 0: Assert.Equal(0, (word.x + word.y) % 2); break;
-                    case 2: Assert.Equal(1, (word.x + word.y) % 2); break;
+                    case 0:
+                        Assert.Equal(0, (word.x + word.y) % 2);
+                        break;
+                    case 2:
+                        Assert.Equal(1, (word.x + word.y) % 2);
+                        break;
                 }
             }
 
@@ -59,7 +64,7 @@ public class GenerationTests
     }
 
     [Fact]
-    public void Same_seeds_give_the_same_board()
+    public void SameSeedsGiveTheSameBoard()
     {
         var first = Generate(42, 10, 10, Pool, 12);
         var second = Generate(42, 10, 10, Pool, 12);
@@ -71,7 +76,7 @@ public class GenerationTests
     }
 
     [Fact]
-    public void A_short_pool_gives_fewer_words_than_needed()
+    public void AShortPoolGivesFewerWordsThanNeeded()
     {
         var result = Generate(3, 10, 10, ["CAT", "DOG", "OWL"], 5);
 
@@ -79,7 +84,7 @@ public class GenerationTests
     }
 
     [Fact]
-    public void A_word_longer_than_the_grid_is_never_placed()
+    public void AWordLongerThanTheGridIsNeverPlaced()
     {
         var result = Generate(5, 10, 10, ["ABCDEFGHIJK", "CAT", "DOG", "OWL"], 4);
 
@@ -90,7 +95,7 @@ public class GenerationTests
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(3)]
-    public void An_attempt_gives_up_after_50_fruitless_passes(int candidates)
+    public void AnAttemptGivesUpAfter50FruitlessPasses(int candidates)
     {
         // On a 2 × 2 grid a three-letter word fits no direction: every try is one direction draw.
         var rand = new ScriptedRandom();
@@ -119,7 +124,7 @@ public class GenerationTests
 #pragma warning disable xUnit1026
     [Theory]
     [MemberData(nameof(BestAttemptCases))]
-    public void Generate_keeps_the_first_best_scoring_attempt(string rule, int width, int height, int[] script, (int x, int y, WordDirection d) expected)
+    public void GenerateKeepsTheFirstBestScoringAttempt(string rule, int width, int height, int[] script, (int x, int y, WordDirection d) expected)
     {
         var result = new BoardGenerator(new ScriptedRandom(script)).Generate(width, height, ["CAT"], 1);
 
@@ -129,7 +134,7 @@ public class GenerationTests
 #pragma warning restore xUnit1026
 
     [Fact]
-    public void Generate_logs_its_time_once()
+    public void GenerateLogsItsTimeOnce()
     {
         var lines = new List<string>();
         var previous = SharedLog.Writer;

@@ -1,4 +1,6 @@
-namespace Letterloom.Puzzles.Tests;
+using Letterloom.Protocol.Puzzles;
+
+namespace Letterloom.Generator.Tests;
 
 internal static class Grids
 {

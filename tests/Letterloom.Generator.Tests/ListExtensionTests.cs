@@ -1,9 +1,9 @@
-namespace Letterloom.Puzzles.Tests;
+namespace Letterloom.Generator.Tests;
 
 public class ListExtensionTests
 {
     [Fact]
-    public void Shuffle_always_swaps_with_the_first_position()
+    public void ShuffleAlwaysSwapsWithTheFirstPosition()
     {
         var rand = new ScriptedRandom(2, 1, 0);
         var list = new List<char> { 'a', 'b', 'c' };
@@ -16,7 +16,7 @@ public class ListExtensionTests
     }
 
     [Fact]
-    public void Seeded_shared_generator_repeats_and_Shuffled_leaves_the_input()
+    public void SeededSharedGeneratorRepeatsAndShuffledLeavesTheInput()
     {
         var input = Enumerable.Range(0, 20).ToList();
         var expected = new List<int>(input);

@@ -1,4 +1,6 @@
-namespace Letterloom.Puzzles.Tests;
+using Letterloom.Protocol.Puzzles;
+
+namespace Letterloom.Generator.Tests;
 
 public class PlacementTests
 {
@@ -31,7 +33,7 @@ public class PlacementTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void PlaceAtLocation_follows_the_sharing_rules(
+    public void PlaceAtLocationFollowsTheSharingRules(
         string why, (string letters, int x, int y, int d)[] placed, string letters, int x, int y, int d, bool accepted)
     {
         var generator = new BoardGenerator(new Random(1));
@@ -78,7 +80,7 @@ public class PlacementTests
     [InlineData(SE, 1, 0, 0, 3, 0, 3, 1, 0)]
     [InlineData((int)WordDirection.NorthWest, 4, 4, 2, 5, 2, 5, 4, 3)]
     [InlineData((int)WordDirection.SouthWest, 2, 1, 2, 5, 0, 3, 2, 0)]
-    public void PlaceRandom_draws_direction_then_x_then_y_and_fixes_parity(
+    public void PlaceRandomDrawsDirectionThenXThenYAndFixesParity(
         int d, int drawnX, int drawnY, int minX, int maxXExclusive, int minY, int maxYExclusive, int x, int y)
     {
         var rand = new ScriptedRandom(d, drawnX, drawnY);
@@ -96,7 +98,7 @@ public class PlacementTests
     [InlineData(SE, 5, 3)] // one allowed row, drawn start of the wrong parity: nowhere to move
     [InlineData(E, 2, 5)] // longer than the row
     [InlineData(S, 5, 2)] // longer than the column
-    public void PlaceRandom_fails_when_the_word_cannot_start_anywhere_valid(int d, int width, int height)
+    public void PlaceRandomFailsWhenTheWordCannotStartAnywhereValid(int d, int width, int height)
     {
         var rand = new ScriptedRandom(d, 0, 0);
         var generator = new BoardGenerator(rand);

@@ -1,4 +1,6 @@
-namespace Letterloom.Puzzles.Tests;
+using Letterloom.Protocol.Puzzles;
+
+namespace Letterloom.Generator.Tests;
 
 public class ScoringTests
 {
@@ -6,7 +8,7 @@ public class ScoringTests
         words.Select(w => new Word { direction = (int)w.direction, letters = w.letters }).ToList();
 
     [Fact]
-    public void Score_counts_words_letters_and_axes()
+    public void ScoreCountsWordsLettersAndAxes()
     {
         // 3 horizontal, 1 vertical and 2 falling-diagonal words, 30 letters in all.
         var words = Words(
@@ -30,7 +32,7 @@ public class ScoringTests
 #pragma warning disable xUnit1026
     [Theory]
     [MemberData(nameof(DirectionCases))]
-    public void Direction_score_rewards_diagonals_per_word(string axes, List<Word> words, int expected)
+    public void DirectionScoreRewardsDiagonalsPerWord(string axes, List<Word> words, int expected)
     {
         Assert.Equal(expected, BoardScorer.GetDirectionScore(words));
     }

@@ -1,4 +1,4 @@
-namespace Letterloom.Puzzles.Tests;
+namespace Letterloom.Generator.Tests;
 
 /// <summary>
 /// A generator that answers integer draws from a script, checking each answer lies in the range

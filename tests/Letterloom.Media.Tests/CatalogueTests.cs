@@ -5,7 +5,7 @@ namespace Letterloom.Media.Tests;
 public class CatalogueTests
 {
     [Fact]
-    public void Every_path_the_game_loads_is_made_once()
+    public void EveryPathTheGameLoadsIsMadeOnce()
     {
         var paths = MediaCatalogue.All().Select(item => item.FilePath).ToList();
 
@@ -28,7 +28,7 @@ public class CatalogueTests
     }
 
     [Fact]
-    public void Sounds_stay_below_full_scale()
+    public void SoundsStayBelowFullScale()
     {
         foreach (var item in MediaCatalogue.Sounds())
         {
@@ -39,7 +39,7 @@ public class CatalogueTests
     }
 
     [Fact]
-    public void Letter_selection_rises_in_pitch_with_its_length()
+    public void LetterSelectionRisesInPitchWithItsLength()
     {
         var pitches = Enumerable.Range(1, SoundDesigns.LongestSelection)
             .Select(length => ZeroCrossings(SoundDesigns.LetterSelect(length).Samples[..2205]))

@@ -6,7 +6,7 @@ namespace Letterloom.Media.Tests;
 public class PngEncoderTests
 {
     [Fact]
-    public void Crc32_matches_the_standard_check_value()
+    public void Crc32MatchesTheStandardCheckValue()
     {
         Assert.Equal(0xCBF43926u, Crc32.Compute("123456789"u8));
     }
@@ -24,7 +24,7 @@ public class PngEncoderTests
 #pragma warning disable xUnit1026
     [Theory]
     [MemberData(nameof(Images))]
-    public void Encoded_pixels_decode_unchanged_with_an_independent_decoder(string pattern, int width, int height, int channels)
+    public void EncodedPixelsDecodeUnchangedWithAnIndependentDecoder(string pattern, int width, int height, int channels)
     {
         var pixels = Pattern(pattern, width, height, channels);
 

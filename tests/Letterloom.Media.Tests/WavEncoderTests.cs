@@ -7,7 +7,7 @@ namespace Letterloom.Media.Tests;
 public class WavEncoderTests
 {
     [Fact]
-    public void Header_describes_mono_16_bit_pcm_and_samples_are_clamped()
+    public void HeaderDescribesMono16BitPcmAndSamplesAreClamped()
     {
         var wav = WavEncoder.Encode([0f, 1f, -1f, 0.5f, 3f, -3f]);
         var span = wav.AsSpan();

@@ -10,7 +10,7 @@ namespace Letterloom.Tests;
 public sealed class ShippedTemplateTests
 {
     [Fact]
-    public void Every_shipped_template_instantiates()
+    public void EveryShippedTemplateInstantiates()
     {
         // Loads the game's assembly, whose component types the templates name.
         _ = typeof(global::Letterloom.PuzzleScreen.PuzzleView);

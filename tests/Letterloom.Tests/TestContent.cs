@@ -1,6 +1,6 @@
-using Letterloom.Catalogue;
-using Letterloom.Protocol;
-using Letterloom.Puzzles;
+using Letterloom.Protocol.Catalogue;
+using Letterloom.Protocol.Puzzles;
+using Letterloom.Protocol.Serialization;
 
 namespace Letterloom.Tests;
 

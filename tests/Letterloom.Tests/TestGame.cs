@@ -1,6 +1,8 @@
 using Letterloom.Catalogue;
 using Letterloom.Engine;
-using Letterloom.Protocol;
+using Letterloom.Protocol.Catalogue;
+using Letterloom.Protocol.Serialization;
+using Letterloom.Protocol.State;
 using Letterloom.State;
 
 namespace Letterloom.Tests;

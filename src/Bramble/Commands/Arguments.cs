@@ -19,9 +19,14 @@ public sealed class Arguments
                 continue;
             }
             if (!next.MoveNext())
+            {
                 throw new UsageException($"{arg} needs a value.");
+            }
+
             if (!options.TryAdd(arg[2..], next.Current))
+            {
                 throw new UsageException($"{arg} is given twice.");
+            }
         }
     }
 
@@ -46,6 +51,8 @@ public sealed class Arguments
     {
         var unknown = options.Keys.Where(name => !used.Contains(name)).ToList();
         if (unknown.Count > 0)
+        {
             throw new UsageException("Unknown option: --" + string.Join(", --", unknown));
+        }
     }
 }

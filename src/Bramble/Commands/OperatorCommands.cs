@@ -21,7 +21,9 @@ public static class OperatorCommands
         await using var store = await OpenMigratedAsync(arguments);
         var report = await new PlayerAdministration(store).DescribeAsync(supportId);
         if (report is null)
+        {
             return NotFound(errors, supportId);
+        }
 
         var player = report.Player;
         var latest = report.History.FirstOrDefault();
@@ -38,7 +40,10 @@ public static class OperatorCommands
         output.WriteLine($"restore      {(player.RestoreData is null ? "none" : player.RestoreKeyHash is null ? "prepared" : "sent, not yet confirmed")}");
         output.WriteLine($"purchases    {report.Purchases.Count}");
         foreach (var purchase in report.Purchases)
+        {
             output.WriteLine($"  {Time(purchase.CreatedAt)}  {purchase.ProductId}  {purchase.TransactionId}");
+        }
+
         output.WriteLine("revisions");
         foreach (var copy in report.History)
         {
@@ -54,7 +59,10 @@ public static class OperatorCommands
         var revision = arguments.OptionalNumber("revision");
         var from = arguments.Optional("from-support-id") is { } other ? SupportId(other) : null;
         if ((revision is null) == (from is null))
+        {
             throw new UsageException("restore takes one of --revision N and --from-support-id OTHER.");
+        }
+
         await using var store = await OpenMigratedAsync(arguments);
         var administration = new PlayerAdministration(store);
         var problem = revision is { } number
@@ -80,7 +88,10 @@ public static class OperatorCommands
         };
         await using var store = await OpenMigratedAsync(arguments);
         if (!await new PlayerAdministration(store).SetDebugAsync(supportId, debug))
+        {
             return NotFound(errors, supportId);
+        }
+
         output.WriteLine($"Debug {(debug ? "on" : "off")} for {supportId} from its next login or sync.");
         return 0;
     }

@@ -16,14 +16,25 @@ public static class ServeCommand
             CertificatePassword = Environment.GetEnvironmentVariable("BRAMBLE_CERTIFICATE_PASSWORD"),
         };
         if (arguments.OptionalNumber("max-request-bytes") is { } maxBytes)
+        {
             options.MaxRequestBytes = maxBytes;
+        }
+
         if (arguments.OptionalNumber("rate-per-address") is { } perAddress)
+        {
             options.RateLimit.PerAddressPerMinute = options.RateLimit.PerAddressBurst = (int)perAddress;
+        }
+
         if (arguments.OptionalNumber("rate-per-key") is { } perKey)
+        {
             options.RateLimit.PerKeyPerMinute = options.RateLimit.PerKeyBurst = (int)perKey;
+        }
+
         arguments.RejectUnused();
         if (arguments.Words.Count > 0)
+        {
             throw new UsageException("serve takes no words: " + string.Join(' ', arguments.Words));
+        }
 
         try
         {

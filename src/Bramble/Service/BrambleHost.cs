@@ -1,13 +1,7 @@
-using Bramble.Storage;
-using Letterloom.Protocol;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Http.Features;
-using Microsoft.AspNetCore.RateLimiting;
 using System.Threading.RateLimiting;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Logging;
+using Bramble.Storage;
+using Letterloom.Protocol.Serialization;
+using Microsoft.AspNetCore.Http.Features;
 
 namespace Bramble.Service;
 
@@ -23,7 +17,9 @@ public static class BrambleHost
         var urls = ListenAddresses.Split(options.Urls);
         var certificate = ServerCertificates.Load(options);
         if (ListenAddresses.Problem(urls, certificate is not null) is { } problem)
+        {
             throw new InvalidOperationException(problem);
+        }
 
         var store = SqlBrambleStore.Open(options.Database);
         try
@@ -44,7 +40,9 @@ public static class BrambleHost
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = options.MaxRequestBytes;
             if (certificate is not null)
+            {
                 kestrel.ConfigureHttpsDefaults(https => https.ServerCertificate = certificate);
+            }
         });
         builder.Services.Configure<FormOptions>(form =>
         {

@@ -1,5 +1,3 @@
-using Microsoft.Extensions.Logging;
-
 namespace Bramble.Service;
 
 /// <summary>The settings of one Bramble service.</summary>

@@ -1,4 +1,5 @@
-using Letterloom.State;
+
+using Letterloom.Protocol.State;
 
 namespace Bramble.Service;
 

@@ -1,6 +1,6 @@
-using Letterloom.Backend;
-using Letterloom.Protocol;
-using Letterloom.State;
+using Letterloom.Protocol.Serialization;
+using Letterloom.Protocol.State;
+using Letterloom.Protocol.Wire;
 
 namespace Bramble.Service;
 
@@ -40,15 +40,26 @@ public sealed record ClientCall(
     {
         problem = null;
         if (appId != AppId)
+        {
             problem = "unknown app";
+        }
         else if (userDataFormat != UserDataFormat)
+        {
             problem = "unknown user data format";
+        }
         else if (userData is not { Length: > 0 })
+        {
             problem = "no user data";
+        }
         else if (eventId < 0 || eventId > int.MaxValue - (events?.Count ?? 0))
+        {
             problem = "event count out of range";
+        }
+
         if (problem is not null)
+        {
             return null;
+        }
 
         UserState user;
         try

@@ -1,6 +1,4 @@
 using Bramble.Storage;
-using Microsoft.Extensions.Hosting;
-using Microsoft.Extensions.Logging;
 
 namespace Bramble.Service;
 

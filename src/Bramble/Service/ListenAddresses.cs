@@ -1,5 +1,4 @@
 using System.Net;
-using Microsoft.AspNetCore.Http;
 
 namespace Bramble.Service;
 
@@ -16,7 +15,10 @@ public static class ListenAddresses
     public static string? Problem(IReadOnlyList<string> urls, bool hasCertificate)
     {
         if (urls.Count == 0)
+        {
             return "No address to listen on.";
+        }
+
         foreach (var url in urls)
         {
             BindingAddress address;
@@ -30,11 +32,19 @@ public static class ListenAddresses
             }
             var https = address.Scheme.Equals("https", StringComparison.OrdinalIgnoreCase);
             if (!https && !address.Scheme.Equals("http", StringComparison.OrdinalIgnoreCase))
+            {
                 return $"Only http and https are served: {url}";
+            }
+
             if (https && !hasCertificate)
+            {
                 return $"HTTPS needs a certificate (--cert): {url}";
+            }
+
             if (!https && !IsLoopback(address.Host))
+            {
                 return $"Refusing plain HTTP on a non-loopback address; use https with a certificate: {url}";
+            }
         }
         return null;
     }
@@ -42,7 +52,10 @@ public static class ListenAddresses
     public static bool IsLoopback(string host)
     {
         if (host.Equals("localhost", StringComparison.OrdinalIgnoreCase))
+        {
             return true;
+        }
+
         var bare = host.StartsWith('[') && host.EndsWith(']') ? host[1..^1] : host;
         return IPAddress.TryParse(bare, out var ip) && IPAddress.IsLoopback(ip);
     }

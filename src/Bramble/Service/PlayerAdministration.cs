@@ -10,7 +10,10 @@ public sealed class PlayerAdministration(IBrambleStore store)
         await using var transaction = await store.BeginAsync();
         var player = await transaction.FindPlayerBySupportIdAsync(supportId);
         if (player is null)
+        {
             return null;
+        }
+
         return new PlayerReport(
             player,
             await transaction.UserDataHistoryAsync(player.Id),
@@ -30,7 +33,10 @@ public sealed class PlayerAdministration(IBrambleStore store)
         {
             var source = await transaction.FindPlayerBySupportIdAsync(fromSupportId);
             if (source is null)
+            {
                 return (null, $"No player has the support ID {fromSupportId}.");
+            }
+
             return await transaction.LatestUserDataAsync(source.Id) is { } copy
                 ? (copy.Data, null)
                 : (null, $"Player {fromSupportId} has no stored user data.");
@@ -42,7 +48,10 @@ public sealed class PlayerAdministration(IBrambleStore store)
         await using var transaction = await store.BeginAsync();
         var player = await transaction.FindPlayerBySupportIdAsync(supportId);
         if (player is null)
+        {
             return false;
+        }
+
         player.Debug = debug;
         await transaction.UpdatePlayerAsync(player);
         await transaction.CommitAsync();
@@ -56,13 +65,21 @@ public sealed class PlayerAdministration(IBrambleStore store)
         await using var transaction = await store.BeginAsync();
         var player = await transaction.FindPlayerBySupportIdAsync(supportId);
         if (player is null)
+        {
             return $"No player has the support ID {supportId}.";
+        }
         // The client that holds the key sent with a restore would lose it if that restore were swapped now.
         if (player.RestoreKeyHash is not null)
+        {
             return $"A restore for {supportId} is on its way to the client; prepare another after its next sync.";
+        }
+
         var (data, problem) = await pick(transaction, player);
         if (data is null)
+        {
             return problem;
+        }
+
         player.RestoreData = data;
         await transaction.UpdatePlayerAsync(player);
         await transaction.CommitAsync();

@@ -1,8 +1,7 @@
 using System.Security.Cryptography;
 using Bramble.Storage;
-using Letterloom.Protocol;
-using Letterloom.State;
-using Microsoft.Extensions.Logging;
+using Letterloom.Protocol.Serialization;
+using Letterloom.Protocol.State;
 
 namespace Bramble.Service;
 
@@ -41,12 +40,17 @@ public sealed class PlayerSyncService(IBrambleStore store, BrambleOptions option
         await using var transaction = await store.BeginAsync(cancellation, fromLastCommit);
         var (fresh, player, latest) = await transaction.StartRequestAsync(requestDigest, keyHash, now);
         if (!fresh)
+        {
             return CallOutcome.Replayed;
+        }
 
         if (player is null)
         {
             if (call.Kind == CallKind.Sync)
+            {
                 return CallOutcome.UnknownKey;
+            }
+
             apiKey = ApiKeys.Create();
             player = await CreatePlayerAsync(transaction, ApiKeys.Hash(apiKey), now);
         }
@@ -59,7 +63,10 @@ public sealed class PlayerSyncService(IBrambleStore store, BrambleOptions option
         }
 
         if (call.Kind == CallKind.Login)
+        {
             player.Sessions++;
+        }
+
         player.LastSeen = now;
 
         var acknowledged = await StoreEventsAsync(transaction, player, call, events, now);
@@ -67,7 +74,10 @@ public sealed class PlayerSyncService(IBrambleStore store, BrambleOptions option
         // A client put back to an older copy, or an old request sent again after the player's
         // recent ones, carries records as old as that copy: they would overwrite newer ones.
         if (!clientBehind)
+        {
             await transaction.UpsertRecordsAsync(player.Id, records, now);
+        }
+
         apiKey = handOverKey ?? apiKey;
 
         await transaction.UpdatePlayerAsync(player);
@@ -94,7 +104,9 @@ public sealed class PlayerSyncService(IBrambleStore store, BrambleOptions option
         {
             var player = await transaction.TryCreatePlayerAsync(keyHash, SupportIds.Create(), now);
             if (player is not null)
+            {
                 return player;
+            }
         }
         throw new InvalidOperationException("No free support ID found.");
     }

@@ -1,5 +1,5 @@
 using Bramble.Storage;
-using Letterloom.State;
+using Letterloom.Protocol.State;
 
 namespace Bramble.Service;
 

@@ -1,8 +1,6 @@
 using System.Security.Cryptography;
-using Letterloom.Backend;
-using Letterloom.Protocol;
-using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.Logging;
+using Letterloom.Protocol.Serialization;
+using Letterloom.Protocol.Wire;
 
 namespace Bramble.Service;
 
@@ -37,20 +35,30 @@ public sealed class SealedCallHandler(PlayerSyncService service, ApiKeyRateLimit
     {
         var sealedRequest = await ReadSealedBodyAsync(context);
         if (sealedRequest.Refusal is { } refusal)
+        {
             return refusal;
+        }
+
         var body = sealedRequest.Bytes!;
 
         var request = ProtobufManager.Unprocess<TRequest>(body);
         if (request is null)
+        {
             return Refuse(StatusCodes.Status400BadRequest, "body is not a sealed " + typeof(TRequest).Name);
+        }
         // A replay is known by what it asks, not by its envelope: the envelope leaves bits of its
         // first byte and its padding unchecked, so one request has many bodies that all unseal.
         var digest = SHA256.HashData(ProtobufManager.Serialize(request));
         var call = read(request, out var problem);
         if (call is null)
+        {
             return Refuse(StatusCodes.Status400BadRequest, problem!);
+        }
+
         if (!string.IsNullOrEmpty(call.ApiKey) && !keyLimiter.TryAcquire(call.ApiKey))
+        {
             return Refuse(StatusCodes.Status429TooManyRequests, "too many requests for this key");
+        }
 
         var outcome = await service.HandleAsync(call, digest, context.RequestAborted);
         switch (outcome.Status)
@@ -63,7 +71,10 @@ public sealed class SealedCallHandler(PlayerSyncService service, ApiKeyRateLimit
 
         var (buffer, length) = ProtobufManager.Process(answer(outcome));
         if (buffer is null)
+        {
             throw new InvalidOperationException("The answer could not be sealed.");
+        }
+
         return Results.Bytes(buffer.AsMemory(0, length), "application/octet-stream");
     }
 
@@ -73,7 +84,10 @@ public sealed class SealedCallHandler(PlayerSyncService service, ApiKeyRateLimit
     private async Task<(byte[]? Bytes, IResult? Refusal)> ReadSealedBodyAsync(HttpContext context)
     {
         if (!context.Request.HasFormContentType)
+        {
             return (null, Refuse(StatusCodes.Status415UnsupportedMediaType, "a form is expected"));
+        }
+
         IFormCollection form;
         try
         {
@@ -91,11 +105,17 @@ public sealed class SealedCallHandler(PlayerSyncService service, ApiKeyRateLimit
 
         var q = form["q"];
         if (q.Count != 1 || string.IsNullOrEmpty(q[0]))
+        {
             return (null, Refuse(StatusCodes.Status400BadRequest, "one field q is expected"));
+        }
+
         var text = q[0]!;
         var bytes = new byte[text.Length / 4 * 3 + 3];
         if (!Convert.TryFromBase64String(text, bytes, out var written))
+        {
             return (null, Refuse(StatusCodes.Status400BadRequest, "q is not Base64"));
+        }
+
         return (bytes.AsSpan(0, written).ToArray(), null);
     }
 

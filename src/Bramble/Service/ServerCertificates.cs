@@ -8,7 +8,10 @@ public static class ServerCertificates
     public static X509Certificate2? Load(BrambleOptions options)
     {
         if (string.IsNullOrEmpty(options.CertificatePath))
+        {
             return null;
+        }
+
         return string.IsNullOrEmpty(options.CertificateKeyPath)
             ? X509CertificateLoader.LoadPkcs12FromFile(options.CertificatePath, options.CertificatePassword)
             : X509Certificate2.CreateFromPemFile(options.CertificatePath, options.CertificateKeyPath);

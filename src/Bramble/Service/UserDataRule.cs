@@ -23,9 +23,15 @@ public static class UserDataRule
     public static UserDataAction Decide(SaveCounters client, SaveCounters? stored, SaveCounters? restore)
     {
         if (restore is { } prepared && prepared.Transactions >= client.Transactions)
+        {
             return UserDataAction.SendRestore;
+        }
+
         if (stored is { } latest && client.IsPlainlyOlderThan(latest) && latest.Transactions >= client.Transactions)
+        {
             return UserDataAction.SendStoredCopy;
+        }
+
         return UserDataAction.StoreClientCopy;
     }
 }

@@ -1,5 +1,3 @@
-using System.Data.Common;
-
 namespace Bramble.Storage;
 
 /// <summary>What differs between the SQL databases Bramble runs on; the statements are shared.</summary>

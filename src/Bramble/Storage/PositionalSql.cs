@@ -32,7 +32,10 @@ public sealed record PositionalSql(string Sql, string[] Names)
             }
             var end = i + 1;
             while (end < sql.Length && (IsNameStart(sql[end]) || char.IsAsciiDigit(sql[end])))
+            {
                 end++;
+            }
+
             var name = sql[i..end];
             var number = names.IndexOf(name);
             if (number < 0)

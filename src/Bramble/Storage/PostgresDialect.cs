@@ -19,7 +19,9 @@ public sealed class PostgresDialect : ISqlDialect
         var settings = new NpgsqlConnectionStringBuilder(connectionString);
         // Every request runs the same few statements: prepared once per connection, they skip parsing and planning.
         if (settings.MaxAutoPrepare == 0)
+        {
             settings.MaxAutoPrepare = 32;
+        }
         // The service sets no session state (its one advisory lock ends with its transaction), so a
         // connection going back to the pool needs no reset, which would cost the server six
         // statements per request.
@@ -75,7 +77,10 @@ public sealed class PostgresDialect : ISqlDialect
             return new SqlSession(connection, () => transaction = connection.BeginTransaction(IsolationLevel.ReadCommitted), commit: null, async _ =>
             {
                 if (transaction is not null)
+                {
                     await transaction.DisposeAsync();
+                }
+
                 await connection.DisposeAsync();
             }, commitStatement: "COMMIT", positional: true,
                 isConflict: error => error is PostgresException { SqlState: PostgresErrorCodes.SerializationFailure });

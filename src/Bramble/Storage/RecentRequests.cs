@@ -17,7 +17,9 @@ public static class RecentRequests
         for (var offset = 0; recent is not null && offset + DigestSize <= recent.Length; offset += DigestSize)
         {
             if (digest.SequenceEqual(recent.AsSpan(offset, DigestSize)))
+            {
                 return true;
+            }
         }
         return false;
     }
@@ -36,6 +38,8 @@ public static class RecentRequests
     private static void Check(ReadOnlySpan<byte> digest)
     {
         if (digest.Length != DigestSize)
+        {
             throw new ArgumentException($"A request digest has {DigestSize} bytes.", nameof(digest));
+        }
     }
 }

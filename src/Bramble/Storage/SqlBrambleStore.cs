@@ -9,9 +9,15 @@ public sealed class SqlBrambleStore(ISqlDialect dialect) : IBrambleStore
     public static SqlBrambleStore Open(string database)
     {
         if (database.StartsWith("sqlite:", StringComparison.Ordinal) && database.Length > "sqlite:".Length)
+        {
             return new SqlBrambleStore(new SqliteDialect(database["sqlite:".Length..]));
+        }
+
         if (database.StartsWith("postgres:", StringComparison.Ordinal) && database.Length > "postgres:".Length)
+        {
             return new SqlBrambleStore(new PostgresDialect(database["postgres:".Length..]));
+        }
+
         throw new ArgumentException("The database must be given as sqlite:PATH or postgres:CONNECTION-STRING.");
     }
 
@@ -28,12 +34,17 @@ public sealed class SqlBrambleStore(ISqlDialect dialect) : IBrambleStore
         await using (var reader = await (await session.CommandAsync("SELECT version FROM schema_migrations")).ExecuteReaderAsync(cancellation))
         {
             while (await reader.ReadAsync(cancellation))
+            {
                 applied.Add(reader.GetInt32(0));
+            }
         }
         foreach (var (version, sql) in Migrations.Steps)
         {
             if (applied.Contains(version) || version > throughVersion)
+            {
                 continue;
+            }
+
             await session.ExecuteAsync(dialect.Translate(sql));
             await session.ExecuteAsync(
                 "INSERT INTO schema_migrations (version, applied_at) VALUES (@v, @t)",

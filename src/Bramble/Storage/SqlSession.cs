@@ -62,7 +62,10 @@ public sealed class SqlSession(
     public Task WriteAsync(string sql, params (string Name, object? Value)[] parameters)
     {
         if (!SendsTogether)
+        {
             return ExecuteAsync(sql, parameters);
+        }
+
         Add(pendingWrites ??= CreateBatch(), sql, parameters);
         return Task.CompletedTask;
     }
@@ -74,7 +77,10 @@ public sealed class SqlSession(
         {
             // A failing write stops the batch before the commit, and the transaction is rolled back.
             if (begun is not null)
+            {
                 Add(pendingWrites ??= CreateBatch(), commitStatement, []);
+            }
+
             await FlushWritesAsync(begun is null);
             committed = true;
             return;
@@ -87,9 +93,15 @@ public sealed class SqlSession(
     public async ValueTask DisposeAsync()
     {
         if (pendingWrites is not null)
+        {
             await pendingWrites.DisposeAsync();
+        }
+
         foreach (var command in owned)
+        {
             await command.DisposeAsync();
+        }
+
         await end(committed);
     }
 
@@ -106,12 +118,18 @@ public sealed class SqlSession(
         if (!positional)
         {
             foreach (var (name, value) in parameters)
+            {
                 target.Add(Parameter(create(), name, value));
+            }
+
             return sql;
         }
         var numbered = PositionalSql.Of(sql);
         foreach (var value in numbered.Order(parameters))
+        {
             target.Add(Parameter(create(), "", value));
+        }
+
         return numbered.Sql;
     }
 
@@ -122,7 +140,10 @@ public sealed class SqlSession(
     private async Task FlushWritesAsync(bool asItsOwnTransaction = false)
     {
         if (pendingWrites is not { } batch)
+        {
             return;
+        }
+
         pendingWrites = null;
         batch.Transaction = asItsOwnTransaction ? null : Transaction;
         await using (batch)

@@ -62,7 +62,9 @@ internal sealed class SqlStoreTransaction(SqlSession session, ISqlDialect dialec
             {
                 var state = known[player.Id];
                 if (RecentRequests.Contains(state.RecentRequests, digest))
+                {
                     return new RequestStart(false, null, null);
+                }
                 // Written with the player's row, as its other changes are.
                 state.RecentRequests = RecentRequests.With(state.RecentRequests, digest);
                 state.Unwritten = true;
@@ -95,7 +97,10 @@ internal sealed class SqlStoreTransaction(SqlSession session, ISqlDialect dialec
             ("@s", supportId), ("@h", keyHash), ("@t", now));
         var id = await command.ExecuteScalarAsync();
         if (id is null or DBNull)
+        {
             return null;
+        }
+
         var player = new PlayerRow
         {
             Id = Convert.ToInt32(id),
@@ -183,7 +188,10 @@ internal sealed class SqlStoreTransaction(SqlSession session, ISqlDialect dialec
     public async Task AddEventsAsync(int playerId, IReadOnlyList<StoredEvent> events, long now)
     {
         if (events.Count == 0)
+        {
             return;
+        }
+
         if (writesRowsTogether)
         {
             // Within one statement as across several, the first of two events with one sequence
@@ -224,7 +232,10 @@ internal sealed class SqlStoreTransaction(SqlSession session, ISqlDialect dialec
         await using var reader = await command.ExecuteReaderAsync();
         var events = new List<StoredEvent>();
         while (await reader.ReadAsync())
+        {
             events.Add(new StoredEvent(reader.GetInt32(0), TextOrNull(reader, 1), TextOrNull(reader, 2), (byte[])reader[3]));
+        }
+
         return events;
     }
 
@@ -252,7 +263,10 @@ internal sealed class SqlStoreTransaction(SqlSession session, ISqlDialect dialec
         await using var reader = await command.ExecuteReaderAsync();
         var records = new List<StoredRecord>();
         while (await reader.ReadAsync())
+        {
             records.Add(new StoredRecord(reader.GetString(0), reader.GetInt32(1), TextOrNull(reader, 2), (byte[])reader[3]));
+        }
+
         return records;
     }
 
@@ -264,7 +278,10 @@ internal sealed class SqlStoreTransaction(SqlSession session, ISqlDialect dialec
         await using var reader = await command.ExecuteReaderAsync();
         var purchases = new List<PurchaseRow>();
         while (await reader.ReadAsync())
+        {
             purchases.Add(new PurchaseRow(reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetInt64(3)));
+        }
+
         return purchases;
     }
 
@@ -274,11 +291,17 @@ internal sealed class SqlStoreTransaction(SqlSession session, ISqlDialect dialec
         await session.CommitAsync();
         done = true;
         if (committed is null)
+        {
             return;
+        }
+
         foreach (var state in known.Values)
         {
             if (!state.Row.ApiKeyHash.AsSpan().SequenceEqual(state.KeyHashAsFound))
+            {
                 committed.Forget(state.KeyHashAsFound);
+            }
+
             committed.Keep(new CommittedPlayer(state.Row, state.RecentRequests, state.Latest, state.RowVersion));
         }
     }
@@ -292,7 +315,9 @@ internal sealed class SqlStoreTransaction(SqlSession session, ISqlDialect dialec
             foreach (var state in known.Values)
             {
                 if (state.FromLastCommit)
+                {
                     committed.Forget(state.KeyHashAsFound);
+                }
             }
         }
         await session.DisposeAsync();
@@ -306,7 +331,10 @@ internal sealed class SqlStoreTransaction(SqlSession session, ISqlDialect dialec
     private async Task<PlayerRow?> TakeCommittedAsync(byte[] keyHash)
     {
         if (!fromLastCommit || committed?.Find(keyHash) is not { } last || known.ContainsKey(last.Row.Id))
+        {
             return null;
+        }
+
         var player = last.Row.Copy();
         Remember(player, last.RecentRequests, last.Latest, last.RowVersion).FromLastCommit = true;
         await session.WriteAsync(dialect.LockPlayerAsCommitted!, ("@id", player.Id), ("@rv", last.RowVersion));
@@ -320,7 +348,10 @@ internal sealed class SqlStoreTransaction(SqlSession session, ISqlDialect dialec
         var command = await session.CommandAsync(sql, parameters);
         await using var reader = await command.ExecuteReaderAsync();
         if (!await reader.ReadAsync())
+        {
             return null;
+        }
+
         var player = ReadPlayer(reader);
         var latestRevision = reader.GetInt32(11);
         Remember(player, reader.IsDBNull(10) ? null : (byte[])reader[10], latestRevision == 0
@@ -333,7 +364,10 @@ internal sealed class SqlStoreTransaction(SqlSession session, ISqlDialect dialec
     private async Task<KnownPlayer?> KnownAsync(int playerId)
     {
         if (!known.ContainsKey(playerId))
+        {
             await QueryPlayerAsync($"SELECT {PlayerColumns} FROM players WHERE id = @id{lockForUpdate}", ("@id", playerId));
+        }
+
         return known.GetValueOrDefault(playerId);
     }
 
@@ -342,7 +376,10 @@ internal sealed class SqlStoreTransaction(SqlSession session, ISqlDialect dialec
         foreach (var (id, state) in known)
         {
             if (!state.Unwritten)
+            {
                 continue;
+            }
+
             state.Unwritten = false;
             state.RowVersion++;
             await session.WriteAsync($"UPDATE players SET {WriteKnownColumns} WHERE id = @id", state.Parameters(id));
@@ -373,7 +410,10 @@ internal sealed class SqlStoreTransaction(SqlSession session, ISqlDialect dialec
         await using var reader = await command.ExecuteReaderAsync();
         var copies = new List<UserDataRevision>();
         while (await reader.ReadAsync())
+        {
             copies.Add(ReadUserData(reader));
+        }
+
         return copies;
     }
 

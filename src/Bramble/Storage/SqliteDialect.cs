@@ -91,7 +91,10 @@ public sealed class SqliteDialect : ISqlDialect
     {
         await gate.WaitAsync();
         if (batch is not null)
+        {
             await batch.FinishAsync(new ObjectDisposedException(nameof(SqliteDialect)));
+        }
+
         batch = null;
         await CloseWriterAsync();
         gate.Dispose();
@@ -100,7 +103,10 @@ public sealed class SqliteDialect : ISqlDialect
     private async Task<SqliteConnection> OpenWriterAsync()
     {
         if (writer is not null)
+        {
             return writer;
+        }
+
         var connection = new SqliteConnection(connectionString);
         try
         {
@@ -121,10 +127,16 @@ public sealed class SqliteDialect : ISqlDialect
     private async Task CloseWriterAsync()
     {
         foreach (var command in prepared.Values)
+        {
             await command.DisposeAsync();
+        }
+
         prepared.Clear();
         if (writer is not null)
+        {
             await writer.DisposeAsync();
+        }
+
         writer = null;
     }
 
@@ -132,9 +144,15 @@ public sealed class SqliteDialect : ISqlDialect
     private DbCommand? PreparedCommand(string sql)
     {
         if (prepared.TryGetValue(sql, out var command))
+        {
             return command;
+        }
+
         if (prepared.Count >= MaxPreparedStatements)
+        {
             return null;
+        }
+
         command = writer!.CreateCommand();
         command.CommandText = sql;
         prepared.Add(sql, command);
@@ -153,7 +171,9 @@ public sealed class SqliteDialect : ISqlDialect
             }
             // After a failure the writer's state is in doubt; the next unit starts on a fresh connection.
             if (failure is not null)
+            {
                 await CloseWriterAsync();
+            }
         }
         finally
         {
@@ -193,7 +213,10 @@ public sealed class SqliteDialect : ISqlDialect
         public async ValueTask EndAsync(bool committed)
         {
             if (left)
+            {
                 return;
+            }
+
             left = true;
             Exception? failure = null;
             try
@@ -223,9 +246,13 @@ public sealed class SqliteDialect : ISqlDialect
             try
             {
                 if (failure is null && Waiters.Count > 0)
+                {
                     await Transaction.CommitAsync();
+                }
                 else
+                {
                     await Transaction.RollbackAsync();
+                }
             }
             catch (Exception e)
             {
@@ -238,9 +265,13 @@ public sealed class SqliteDialect : ISqlDialect
             foreach (var waiter in Waiters)
             {
                 if (failure is null)
+                {
                     waiter.TrySetResult();
+                }
                 else
+                {
                     waiter.TrySetException(failure);
+                }
             }
             return failure;
         }

@@ -1,8 +1,8 @@
 using System.Text;
-using Letterloom.Catalogue;
 using Letterloom.Content.Sources;
 using Letterloom.Content.Validation;
-using Letterloom.Puzzles;
+using Letterloom.Protocol.Catalogue;
+using Letterloom.Protocol.Puzzles;
 
 namespace Letterloom.Content.Authoring;
 

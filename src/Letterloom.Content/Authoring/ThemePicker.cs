@@ -1,6 +1,6 @@
 using Letterloom.Content.Sources;
 using Letterloom.Content.Validation;
-using Letterloom.Puzzles;
+using Letterloom.Protocol.Puzzles;
 
 namespace Letterloom.Content.Authoring;
 

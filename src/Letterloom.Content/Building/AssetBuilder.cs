@@ -1,7 +1,7 @@
-using Letterloom.Catalogue;
 using Letterloom.Content.Sources;
 using Letterloom.Content.Validation;
-using Letterloom.Protocol;
+using Letterloom.Protocol.Catalogue;
+using Letterloom.Protocol.Serialization;
 
 namespace Letterloom.Content.Building;
 

@@ -2,7 +2,7 @@ using System.Text;
 using Letterloom.Content.Building;
 using Letterloom.Content.Sources;
 using Letterloom.Content.Validation;
-using Letterloom.Puzzles;
+using Letterloom.Protocol.Puzzles;
 
 namespace Letterloom.Content.Reporting;
 

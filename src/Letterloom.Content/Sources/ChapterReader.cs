@@ -1,5 +1,5 @@
 using System.Globalization;
-using Letterloom.Catalogue;
+using Letterloom.Protocol.Catalogue;
 
 namespace Letterloom.Content.Sources;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Letterloom.Puzzles;
+using Letterloom.Protocol.Puzzles;
 
 namespace Letterloom.Content.Sources;
 

@@ -1,4 +1,5 @@
-using Letterloom.Catalogue;
+
+using Letterloom.Protocol.Catalogue;
 
 namespace Letterloom.Content.Sources;
 

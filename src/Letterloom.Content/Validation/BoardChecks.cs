@@ -1,5 +1,5 @@
 using Letterloom.Content.Sources;
-using Letterloom.Puzzles;
+using Letterloom.Protocol.Puzzles;
 
 namespace Letterloom.Content.Validation;
 

@@ -1,4 +1,5 @@
-using Letterloom.Puzzles;
+
+using Letterloom.Generator;
 
 namespace Letterloom.Content.Validation;
 

@@ -2,9 +2,11 @@ using System.Collections;
 using Letterloom.Engine;
 using Letterloom.Engine.Ui;
 using Letterloom.Platform.Desktop;
-using Letterloom.Puzzles;
+using Letterloom.Protocol.Puzzles;
 using Letterloom.PuzzleScreen;
 using Letterloom.Screens;
+using Letterloom.Shell;
+using Letterloom.State;
 
 namespace Letterloom.Desktop.Autoplay;
 

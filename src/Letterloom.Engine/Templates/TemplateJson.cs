@@ -134,14 +134,29 @@ internal static class TemplateJson
         {
             switch (field.Name.ToLowerInvariant())
             {
-                case "target": track.Target = (string)Read(field.Value, typeof(string))!; break;
-                case "property": track.Property = (ClipProperty)Read(field.Value, typeof(ClipProperty))!; break;
-                case "from": track.From = Numbers(field.Value); break;
-                case "to": track.To = Numbers(field.Value)!; break;
-                case "duration": track.Duration = (float)Read(field.Value, typeof(float))!; break;
-                case "delay": track.Delay = (float)Read(field.Value, typeof(float))!; break;
-                case "ease": track.Ease = (Ease)Read(field.Value, typeof(Ease))!; break;
-                default: throw new JsonException("A clip track has no field '" + field.Name + "'.");
+                case "target":
+                    track.Target = (string)Read(field.Value, typeof(string))!;
+                    break;
+                case "property":
+                    track.Property = (ClipProperty)Read(field.Value, typeof(ClipProperty))!;
+                    break;
+                case "from":
+                    track.From = Numbers(field.Value);
+                    break;
+                case "to":
+                    track.To = Numbers(field.Value)!;
+                    break;
+                case "duration":
+                    track.Duration = (float)Read(field.Value, typeof(float))!;
+                    break;
+                case "delay":
+                    track.Delay = (float)Read(field.Value, typeof(float))!;
+                    break;
+                case "ease":
+                    track.Ease = (Ease)Read(field.Value, typeof(Ease))!;
+                    break;
+                default:
+                    throw new JsonException("A clip track has no field '" + field.Name + "'.");
             }
         }
 

@@ -1,6 +1,6 @@
 using ProtoBuf;
 
-namespace Letterloom.Catalogue;
+namespace Letterloom.Protocol.Catalogue;
 
 /// <summary>A run of consecutive levels that share a background picture and a colour scheme.</summary>
 [ProtoContract]

@@ -1,6 +1,6 @@
 using ProtoBuf;
 
-namespace Letterloom.Catalogue;
+namespace Letterloom.Protocol.Catalogue;
 
 /// <summary>Alternative content lists served to experiment variants.</summary>
 [ProtoContract]

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Letterloom.Catalogue;
+namespace Letterloom.Protocol.Catalogue;
 
 /// <summary>
 /// The colours of one opened puzzle. Each colour is red, green, blue and alpha from 0 to 1.

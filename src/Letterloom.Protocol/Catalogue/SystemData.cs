@@ -1,6 +1,6 @@
 using ProtoBuf;
 
-namespace Letterloom.Catalogue;
+namespace Letterloom.Protocol.Catalogue;
 
 /// <summary>The content of the game data asset; read-only once loaded.</summary>
 [ProtoContract]

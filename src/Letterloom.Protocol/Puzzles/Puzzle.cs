@@ -1,7 +1,7 @@
-using Letterloom.Catalogue;
+using Letterloom.Protocol.Catalogue;
 using ProtoBuf;
 
-namespace Letterloom.Puzzles;
+namespace Letterloom.Protocol.Puzzles;
 
 /// <summary>
 /// A puzzle definition as stored in the game data, with the companions it gets when it is opened.

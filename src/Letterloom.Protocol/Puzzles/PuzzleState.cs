@@ -1,7 +1,7 @@
+using Letterloom.Protocol.Serialization;
 using ProtoBuf;
-using Letterloom.Protocol;
 
-namespace Letterloom.Puzzles;
+namespace Letterloom.Protocol.Puzzles;
 
 /// <summary>Saved progress of one puzzle.</summary>
 [ProtoContract]

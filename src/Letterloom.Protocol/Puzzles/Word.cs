@@ -1,7 +1,7 @@
-using Letterloom.Protocol;
+using Letterloom.Protocol.Serialization;
 using ProtoBuf;
 
-namespace Letterloom.Puzzles;
+namespace Letterloom.Protocol.Puzzles;
 
 /// <summary>One word placed on a board, with the player's progress on it.</summary>
 [ProtoContract]

@@ -1,4 +1,4 @@
-namespace Letterloom.Puzzles;
+namespace Letterloom.Protocol.Puzzles;
 
 /// <summary>The eight compass directions a word can run in; x grows to the right, y downwards.</summary>
 /// <remarks>The value mod 4 groups a direction with its opposite: that is the word's axis.</remarks>

@@ -1,4 +1,4 @@
-namespace Letterloom.Puzzles;
+namespace Letterloom.Protocol.Puzzles;
 
 public static class WordDirectionExtension
 {

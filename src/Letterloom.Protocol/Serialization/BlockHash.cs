@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
 
-namespace Letterloom.Protocol;
+namespace Letterloom.Protocol.Serialization;
 
 /// <summary>
 /// SHA-256 of exactly 32 bytes, computed here: one compression of a block whose padding is always
@@ -31,15 +31,22 @@ public static class BlockHash
     public static void Hash(ReadOnlySpan<byte> input, Span<byte> output)
     {
         if (input.Length != Size || output.Length < Size)
+        {
             throw new ArgumentException($"The block hash takes {Size} bytes and gives {Size}.");
+        }
 
         Span<uint> w = stackalloc uint[64];
         for (var i = 0; i < 8; i++)
+        {
             w[i] = BinaryPrimitives.ReadUInt32BigEndian(input[(i * 4)..]);
+        }
         // The padding of a 32-byte message: a one bit, zeros, and the length of 256 bits.
         w[8] = 0x80000000;
         for (var i = 9; i < 15; i++)
+        {
             w[i] = 0;
+        }
+
         w[15] = 256;
         for (var i = 16; i < 64; i++)
         {

@@ -1,8 +1,8 @@
-using Letterloom.Catalogue;
+using Letterloom.Protocol.Catalogue;
 using ProtoBuf;
 using ProtoBuf.Serializers;
 
-namespace Letterloom.Protocol;
+namespace Letterloom.Protocol.Serialization;
 
 /// <summary>
 /// Reads and writes <see cref="Chapter"/> by hand, so the game data is read at start-up without
@@ -20,13 +20,27 @@ public sealed class ChapterSerializer : ISerializer<Chapter>
         {
             switch (field)
             {
-                case 1: value.id = state.ReadInt32(); break;
-                case 2: value.minLevel = state.ReadInt32(); break;
-                case 3: value.levels = state.ReadInt32(); break;
-                case 4: value.backgroundImage = state.ReadString(); break;
-                case 5: value.colorSchemeName = state.ReadString(); break;
-                case 6: value.name = state.ReadString(); break;
-                default: state.SkipField(); break;
+                case 1:
+                    value.id = state.ReadInt32();
+                    break;
+                case 2:
+                    value.minLevel = state.ReadInt32();
+                    break;
+                case 3:
+                    value.levels = state.ReadInt32();
+                    break;
+                case 4:
+                    value.backgroundImage = state.ReadString();
+                    break;
+                case 5:
+                    value.colorSchemeName = state.ReadString();
+                    break;
+                case 6:
+                    value.name = state.ReadString();
+                    break;
+                default:
+                    state.SkipField();
+                    break;
             }
         }
 

@@ -1,8 +1,8 @@
-using Letterloom.State;
+using Letterloom.Protocol.State;
 using ProtoBuf;
 using ProtoBuf.Serializers;
 
-namespace Letterloom.Protocol;
+namespace Letterloom.Protocol.Serialization;
 
 /// <summary>Reads and writes <see cref="ClientEvent"/> by hand so its packed <c>values</c> follow the standard form.</summary>
 public sealed class ClientEventSerializer : ISerializer<ClientEvent>
@@ -17,11 +17,21 @@ public sealed class ClientEventSerializer : ISerializer<ClientEvent>
         {
             switch (field)
             {
-                case 1: value.category = state.ReadString(); break;
-                case 3: FieldCodec.ReadInt32s(ref state, ref value.values); break;
-                case 4: (value.notes ??= []).Add(state.ReadString()); break;
-                case 5: value.clientVersion = state.ReadString(); break;
-                default: state.SkipField(); break;
+                case 1:
+                    value.category = state.ReadString();
+                    break;
+                case 3:
+                    FieldCodec.ReadInt32s(ref state, ref value.values);
+                    break;
+                case 4:
+                    (value.notes ??= []).Add(state.ReadString());
+                    break;
+                case 5:
+                    value.clientVersion = state.ReadString();
+                    break;
+                default:
+                    state.SkipField();
+                    break;
             }
         }
 

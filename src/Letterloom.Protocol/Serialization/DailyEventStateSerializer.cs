@@ -1,8 +1,8 @@
-using Letterloom.State;
+using Letterloom.Protocol.State;
 using ProtoBuf;
 using ProtoBuf.Serializers;
 
-namespace Letterloom.Protocol;
+namespace Letterloom.Protocol.Serialization;
 
 /// <summary>
 /// Reads and writes <see cref="DailyEventState"/> by hand so <c>rewardIDs</c> is read in packed,
@@ -20,13 +20,27 @@ public sealed class DailyEventStateSerializer : ISerializer<DailyEventState>
         {
             switch (field)
             {
-                case 1: value.id = state.ReadInt32(); break;
-                case 3: value.butterflies = state.ReadInt32(); break;
-                case 4: FieldCodec.ReadInt32s(ref state, ref value.rewardIDs); break;
-                case 5: value.puzzle = FieldCodec.ReadMessage(ref state, value.puzzle); break;
-                case 6: value.day = state.ReadInt32(); break;
-                case 7: value.completedDay = state.ReadBoolean(); break;
-                default: state.AppendExtensionData(value); break;
+                case 1:
+                    value.id = state.ReadInt32();
+                    break;
+                case 3:
+                    value.butterflies = state.ReadInt32();
+                    break;
+                case 4:
+                    FieldCodec.ReadInt32s(ref state, ref value.rewardIDs);
+                    break;
+                case 5:
+                    value.puzzle = FieldCodec.ReadMessage(ref state, value.puzzle);
+                    break;
+                case 6:
+                    value.day = state.ReadInt32();
+                    break;
+                case 7:
+                    value.completedDay = state.ReadBoolean();
+                    break;
+                default:
+                    state.AppendExtensionData(value);
+                    break;
             }
         }
 

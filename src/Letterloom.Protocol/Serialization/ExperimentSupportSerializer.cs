@@ -1,8 +1,8 @@
-using Letterloom.Catalogue;
+using Letterloom.Protocol.Catalogue;
 using ProtoBuf;
 using ProtoBuf.Serializers;
 
-namespace Letterloom.Protocol;
+namespace Letterloom.Protocol.Serialization;
 
 /// <summary>
 /// Reads and writes <see cref="ExperimentSupport"/> by hand, so the game data is read at start-up
@@ -22,10 +22,18 @@ public sealed class ExperimentSupportSerializer : ISerializer<ExperimentSupport>
         {
             switch (field)
             {
-                case 1: (value.puzzleSet2 ??= []).Add(state.AppendBytes(null)); break;
-                case 2: FieldCodec.ReadMessageInto(ref state, ref value.chapters2, Chapters); break;
-                case 3: (value.dailyPuzzles2 ??= []).Add(state.AppendBytes(null)); break;
-                default: state.SkipField(); break;
+                case 1:
+                    (value.puzzleSet2 ??= []).Add(state.AppendBytes(null));
+                    break;
+                case 2:
+                    FieldCodec.ReadMessageInto(ref state, ref value.chapters2, Chapters);
+                    break;
+                case 3:
+                    (value.dailyPuzzles2 ??= []).Add(state.AppendBytes(null));
+                    break;
+                default:
+                    state.SkipField();
+                    break;
             }
         }
 

@@ -1,6 +1,6 @@
 using ProtoBuf;
 
-namespace Letterloom.Protocol;
+namespace Letterloom.Protocol.Serialization;
 
 /// <summary>
 /// Base of the saved records that carry fields this version does not define, so that data

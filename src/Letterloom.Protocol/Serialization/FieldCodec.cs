@@ -2,7 +2,7 @@ using System.Buffers;
 using ProtoBuf;
 using ProtoBuf.Serializers;
 
-namespace Letterloom.Protocol;
+namespace Letterloom.Protocol.Serialization;
 
 /// <summary>
 /// Field-level reading and writing for the hand-written serializers. Each writer leaves out what

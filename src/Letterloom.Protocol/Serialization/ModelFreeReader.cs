@@ -1,7 +1,7 @@
 using ProtoBuf;
 using ProtoBuf.Serializers;
 
-namespace Letterloom.Protocol;
+namespace Letterloom.Protocol.Serialization;
 
 /// <summary>
 /// Unseals and parses a record read by hand through and through, such as the game data, with its

@@ -1,10 +1,10 @@
-using Letterloom.Backend;
-using Letterloom.Catalogue;
-using Letterloom.State;
+using Letterloom.Protocol.Catalogue;
+using Letterloom.Protocol.State;
+using Letterloom.Protocol.Wire;
 using ProtoBuf;
 using ProtoBuf.Meta;
 
-namespace Letterloom.Protocol;
+namespace Letterloom.Protocol.Serialization;
 
 /// <summary>
 /// The one gateway between records and bytes: plain Protocol Buffers encoding for records that

@@ -1,8 +1,8 @@
-using Letterloom.Backend;
+using Letterloom.Protocol.Wire;
 using ProtoBuf;
 using ProtoBuf.Serializers;
 
-namespace Letterloom.Protocol;
+namespace Letterloom.Protocol.Serialization;
 
 /// <summary>Reads and writes <see cref="PurchaseRequest"/> by hand so <c>values</c> is read in packed, unpacked and mixed form alike.</summary>
 public sealed class PurchaseRequestSerializer : ISerializer<PurchaseRequest>
@@ -17,16 +17,36 @@ public sealed class PurchaseRequestSerializer : ISerializer<PurchaseRequest>
         {
             switch (field)
             {
-                case 1: value.apiKey = state.ReadString(); break;
-                case 2: value.appID = state.ReadInt32(); break;
-                case 3: value.clientVersion = state.ReadString(); break;
-                case 5: (value.notes ??= []).Add(state.ReadString()); break;
-                case 6: FieldCodec.ReadInt32s(ref state, ref value.values); break;
-                case 7: value.googleReceipt = state.ReadString(); break;
-                case 8: value.googleSignature = state.ReadString(); break;
-                case 9: value.editorTransactionID = state.ReadString(); break;
-                case 10: value.editorProductID = state.ReadString(); break;
-                default: state.SkipField(); break;
+                case 1:
+                    value.apiKey = state.ReadString();
+                    break;
+                case 2:
+                    value.appID = state.ReadInt32();
+                    break;
+                case 3:
+                    value.clientVersion = state.ReadString();
+                    break;
+                case 5:
+                    (value.notes ??= []).Add(state.ReadString());
+                    break;
+                case 6:
+                    FieldCodec.ReadInt32s(ref state, ref value.values);
+                    break;
+                case 7:
+                    value.googleReceipt = state.ReadString();
+                    break;
+                case 8:
+                    value.googleSignature = state.ReadString();
+                    break;
+                case 9:
+                    value.editorTransactionID = state.ReadString();
+                    break;
+                case 10:
+                    value.editorProductID = state.ReadString();
+                    break;
+                default:
+                    state.SkipField();
+                    break;
             }
         }
 

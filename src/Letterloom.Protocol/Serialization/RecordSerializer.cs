@@ -1,8 +1,8 @@
-using Letterloom.State;
+using Letterloom.Protocol.State;
 using ProtoBuf;
 using ProtoBuf.Serializers;
 
-namespace Letterloom.Protocol;
+namespace Letterloom.Protocol.Serialization;
 
 /// <summary>Reads and writes <see cref="Record"/> by hand so its packed <c>values</c> follow the standard form.</summary>
 public sealed class RecordSerializer : ISerializer<Record>
@@ -17,12 +17,24 @@ public sealed class RecordSerializer : ISerializer<Record>
         {
             switch (field)
             {
-                case 1: value.category = state.ReadString(); break;
-                case 2: value.k1 = state.ReadInt32(); break;
-                case 3: FieldCodec.ReadInt32s(ref state, ref value.values); break;
-                case 4: value.s1 = state.ReadString(); break;
-                case 5: value.clientVersion = state.ReadString(); break;
-                default: state.SkipField(); break;
+                case 1:
+                    value.category = state.ReadString();
+                    break;
+                case 2:
+                    value.k1 = state.ReadInt32();
+                    break;
+                case 3:
+                    FieldCodec.ReadInt32s(ref state, ref value.values);
+                    break;
+                case 4:
+                    value.s1 = state.ReadString();
+                    break;
+                case 5:
+                    value.clientVersion = state.ReadString();
+                    break;
+                default:
+                    state.SkipField();
+                    break;
             }
         }
 

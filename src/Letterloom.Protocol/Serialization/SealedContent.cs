@@ -1,6 +1,6 @@
 using ProtoBuf;
 
-namespace Letterloom.Protocol;
+namespace Letterloom.Protocol.Serialization;
 
 /// <summary>Unsealing and parsing an outermost message, whichever reader parses it; touches no model itself.</summary>
 internal static class SealedContent

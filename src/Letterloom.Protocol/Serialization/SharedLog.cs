@@ -1,4 +1,4 @@
-namespace Letterloom.Protocol;
+namespace Letterloom.Protocol.Serialization;
 
 /// <summary>
 /// Where the shared libraries write their diagnostics. The host routes it: the game to its

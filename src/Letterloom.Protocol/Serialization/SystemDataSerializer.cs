@@ -1,8 +1,8 @@
-using Letterloom.Catalogue;
+using Letterloom.Protocol.Catalogue;
 using ProtoBuf;
 using ProtoBuf.Serializers;
 
-namespace Letterloom.Protocol;
+namespace Letterloom.Protocol.Serialization;
 
 /// <summary>
 /// Reads and writes <see cref="SystemData"/> by hand so the word set is written in ordinal order:
@@ -25,12 +25,24 @@ public sealed class SystemDataSerializer : ISerializer<SystemData>
         {
             switch (field)
             {
-                case 1: (value.puzzles ??= []).Add(state.AppendBytes(null)); break;
-                case 2: (value.dailyPuzzles ??= []).Add(state.AppendBytes(null)); break;
-                case 3: FieldCodec.ReadMessageInto(ref state, ref value.chapters, Chapters); break;
-                case 4: value.experimentSupport = FieldCodec.ReadMessage(ref state, value.experimentSupport, ExperimentSupport); break;
-                case 5: (value.words ??= new HashSet<string>(StringComparer.Ordinal)).Add(state.ReadString()); break;
-                default: state.SkipField(); break;
+                case 1:
+                    (value.puzzles ??= []).Add(state.AppendBytes(null));
+                    break;
+                case 2:
+                    (value.dailyPuzzles ??= []).Add(state.AppendBytes(null));
+                    break;
+                case 3:
+                    FieldCodec.ReadMessageInto(ref state, ref value.chapters, Chapters);
+                    break;
+                case 4:
+                    value.experimentSupport = FieldCodec.ReadMessage(ref state, value.experimentSupport, ExperimentSupport);
+                    break;
+                case 5:
+                    (value.words ??= new HashSet<string>(StringComparer.Ordinal)).Add(state.ReadString());
+                    break;
+                default:
+                    state.SkipField();
+                    break;
             }
         }
 

@@ -1,6 +1,6 @@
 using ProtoBuf;
 
-namespace Letterloom.State;
+namespace Letterloom.Protocol.State;
 
 /// <summary>One client event queued for the backend.</summary>
 [ProtoContract]

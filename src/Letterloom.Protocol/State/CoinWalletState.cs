@@ -1,7 +1,7 @@
+using Letterloom.Protocol.Serialization;
 using ProtoBuf;
-using Letterloom.Protocol;
 
-namespace Letterloom.State;
+namespace Letterloom.Protocol.State;
 
 /// <summary>Where the player's coins came from and went; the totals add up to the balance.</summary>
 [ProtoContract]

@@ -1,7 +1,7 @@
+using Letterloom.Protocol.Serialization;
 using ProtoBuf;
-using Letterloom.Protocol;
 
-namespace Letterloom.State;
+namespace Letterloom.Protocol.State;
 
 /// <summary>One purchase the backend has verified.</summary>
 [ProtoContract]

@@ -1,8 +1,8 @@
+using Letterloom.Protocol.Puzzles;
+using Letterloom.Protocol.Serialization;
 using ProtoBuf;
-using Letterloom.Protocol;
-using Letterloom.Puzzles;
 
-namespace Letterloom.State;
+namespace Letterloom.Protocol.State;
 
 /// <summary>The player's progress in the monthly daily event.</summary>
 [ProtoContract]

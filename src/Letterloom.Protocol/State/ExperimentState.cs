@@ -1,6 +1,6 @@
 using ProtoBuf;
 
-namespace Letterloom.State;
+namespace Letterloom.Protocol.State;
 
 /// <summary>The player's enrolment in one experiment.</summary>
 [ProtoContract]

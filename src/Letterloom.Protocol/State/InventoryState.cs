@@ -1,7 +1,7 @@
+using Letterloom.Protocol.Serialization;
 using ProtoBuf;
-using Letterloom.Protocol;
 
-namespace Letterloom.State;
+namespace Letterloom.Protocol.State;
 
 /// <summary>Hints the player owns and can use without paying coins.</summary>
 [ProtoContract]

@@ -1,7 +1,7 @@
+using Letterloom.Protocol.Serialization;
 using ProtoBuf;
-using Letterloom.Protocol;
 
-namespace Letterloom.State;
+namespace Letterloom.Protocol.State;
 
 /// <summary>The root of everything the game remembers about the player, written whole to the state file.</summary>
 [ProtoContract]

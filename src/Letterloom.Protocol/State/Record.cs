@@ -1,6 +1,6 @@
 using ProtoBuf;
 
-namespace Letterloom.State;
+namespace Letterloom.Protocol.State;
 
 /// <summary>One analytics record; the backend keeps the latest per category and k1.</summary>
 [ProtoContract]

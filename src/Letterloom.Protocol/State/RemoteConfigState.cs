@@ -1,7 +1,7 @@
+using Letterloom.Protocol.Serialization;
 using ProtoBuf;
-using Letterloom.Protocol;
 
-namespace Letterloom.State;
+namespace Letterloom.Protocol.State;
 
 /// <summary>The configuration the backend returned with the last successful login or sync, kept unchanged.</summary>
 [ProtoContract]

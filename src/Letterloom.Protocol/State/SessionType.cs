@@ -1,4 +1,4 @@
-namespace Letterloom.State;
+namespace Letterloom.Protocol.State;
 
 /// <summary>What a <see cref="SessionState"/> counts; stored as an integer in its <c>type</c>.</summary>
 public enum SessionType

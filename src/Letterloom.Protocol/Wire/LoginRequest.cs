@@ -1,7 +1,7 @@
+using Letterloom.Protocol.State;
 using ProtoBuf;
-using Letterloom.State;
 
-namespace Letterloom.Backend;
+namespace Letterloom.Protocol.Wire;
 
 /// <summary>The first call of a run: the player, its telemetry and the device it plays on.</summary>
 [ProtoContract]

@@ -1,7 +1,7 @@
+using Letterloom.Protocol.State;
 using ProtoBuf;
-using Letterloom.State;
 
-namespace Letterloom.Backend;
+namespace Letterloom.Protocol.Wire;
 
 /// <summary>The answer to a login: the new remote configuration, and the stored player when the client must take it over.</summary>
 [ProtoContract]

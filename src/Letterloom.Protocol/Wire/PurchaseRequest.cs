@@ -1,6 +1,6 @@
 using ProtoBuf;
 
-namespace Letterloom.Backend;
+namespace Letterloom.Protocol.Wire;
 
 /// <summary>A purchase the store delivered, sent for verification of its receipt.</summary>
 [ProtoContract]

@@ -1,6 +1,6 @@
 using ProtoBuf;
 
-namespace Letterloom.Backend;
+namespace Letterloom.Protocol.Wire;
 
 /// <summary>The verdict on a purchase, with the backend's id of the verified transaction.</summary>
 [ProtoContract]

@@ -1,6 +1,6 @@
 using ProtoBuf;
 
-namespace Letterloom.Backend;
+namespace Letterloom.Protocol.Wire;
 
 /// <summary>A support request for another player's data by user number.</summary>
 [ProtoContract]

@@ -1,7 +1,7 @@
+using Letterloom.Protocol.State;
 using ProtoBuf;
-using Letterloom.State;
 
-namespace Letterloom.Backend;
+namespace Letterloom.Protocol.Wire;
 
 /// <summary>The answer to a support load of another player's data, laid out as the answer to a sync.</summary>
 [ProtoContract]

@@ -1,7 +1,7 @@
+using Letterloom.Protocol.State;
 using ProtoBuf;
-using Letterloom.State;
 
-namespace Letterloom.Backend;
+namespace Letterloom.Protocol.Wire;
 
 /// <summary>Every later call of a run: the player and its telemetry, without the device.</summary>
 [ProtoContract]

@@ -1,7 +1,7 @@
+using Letterloom.Protocol.State;
 using ProtoBuf;
-using Letterloom.State;
 
-namespace Letterloom.Backend;
+namespace Letterloom.Protocol.Wire;
 
 /// <summary>The answer to a sync, laid out as the answer to a login.</summary>
 [ProtoContract]

@@ -1,6 +1,6 @@
 using ProtoBuf;
 
-namespace Letterloom.Backend;
+namespace Letterloom.Protocol.Wire;
 
 /// <summary>A stored player sent back to the client: the plain encoding of a UserState.</summary>
 [ProtoContract]

@@ -1,3 +1,5 @@
+using Letterloom.State;
+
 namespace Letterloom.Ads;
 
 /// <summary>

@@ -1,5 +1,6 @@
 using Letterloom.Engine;
-using Letterloom.Protocol;
+using Letterloom.Protocol.Serialization;
+using Letterloom.Shell;
 
 namespace Letterloom.Backend;
 

@@ -1,4 +1,4 @@
-using Letterloom.Protocol;
+using Letterloom.Protocol.Wire;
 
 namespace Letterloom.Backend;
 

@@ -1,5 +1,8 @@
 using Letterloom.Engine;
-using Letterloom.Protocol;
+using Letterloom.Protocol.Serialization;
+using Letterloom.Protocol.State;
+using Letterloom.Protocol.Wire;
+using Letterloom.Shell;
 using Letterloom.State;
 
 namespace Letterloom.Backend;

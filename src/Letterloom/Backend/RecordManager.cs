@@ -1,3 +1,5 @@
+using Letterloom.Backend.Experiments;
+using Letterloom.Protocol.State;
 using Letterloom.State;
 
 namespace Letterloom.Backend;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Letterloom.Protocol.Catalogue;
 
 namespace Letterloom.Catalogue;
 

@@ -1,3 +1,5 @@
+using Letterloom.Protocol.Catalogue;
+
 namespace Letterloom.Catalogue;
 
 public static class ChapterColors

@@ -1,4 +1,6 @@
-using Letterloom.Backend;
+using Letterloom.Backend.Experiments;
+using Letterloom.Protocol.Catalogue;
+using Letterloom.State;
 
 namespace Letterloom.Catalogue;
 

@@ -1,4 +1,5 @@
-using Letterloom.Backend;
+using Letterloom.Backend.Experiments;
+using Letterloom.State;
 
 namespace Letterloom.Catalogue;
 

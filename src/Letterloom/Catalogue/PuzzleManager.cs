@@ -1,5 +1,7 @@
-using Letterloom.Protocol;
-using Letterloom.Puzzles;
+using Letterloom.Protocol.Catalogue;
+using Letterloom.Protocol.Puzzles;
+using Letterloom.Protocol.Serialization;
+using Letterloom.State;
 
 namespace Letterloom.Catalogue;
 

@@ -1,5 +1,6 @@
 using Letterloom.Engine;
-using Letterloom.Protocol;
+using Letterloom.Protocol.Catalogue;
+using Letterloom.Protocol.Serialization;
 
 namespace Letterloom.Catalogue;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Letterloom.Engine;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Ui;
+using Letterloom.Shell;
 
 namespace Letterloom.PuzzleScreen;
 

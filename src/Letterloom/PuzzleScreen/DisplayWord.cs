@@ -2,7 +2,8 @@ using System.Numerics;
 using Letterloom.Engine;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
-using Letterloom.Puzzles;
+using Letterloom.Protocol.Puzzles;
+using Letterloom.Shell;
 
 namespace Letterloom.PuzzleScreen;
 

@@ -1,6 +1,7 @@
 using Letterloom.Engine;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
+using Letterloom.Shell;
 
 namespace Letterloom.PuzzleScreen;
 

@@ -3,6 +3,7 @@ using Letterloom.Engine;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Tweening;
 using Letterloom.Engine.Ui;
+using Letterloom.Shell;
 
 namespace Letterloom.PuzzleScreen;
 

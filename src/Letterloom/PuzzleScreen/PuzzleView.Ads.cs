@@ -1,4 +1,6 @@
 using Letterloom.Ads;
+using Letterloom.Protocol.State;
+using Letterloom.Shell;
 using Letterloom.State;
 
 namespace Letterloom.PuzzleScreen;

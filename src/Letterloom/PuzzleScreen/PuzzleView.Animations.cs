@@ -3,9 +3,9 @@ using Letterloom.Ads;
 using Letterloom.Engine;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Tweening;
-using Letterloom.Puzzles;
+using Letterloom.Protocol.Puzzles;
 using Letterloom.Screens;
-using Letterloom.State;
+using Letterloom.Shell;
 
 namespace Letterloom.PuzzleScreen;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Letterloom.Puzzles;
+using Letterloom.Protocol.Puzzles;
 
 namespace Letterloom.PuzzleScreen;
 

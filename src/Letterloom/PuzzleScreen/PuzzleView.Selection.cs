@@ -1,7 +1,10 @@
 using Letterloom.Backend;
+using Letterloom.Backend.Experiments;
 using Letterloom.Engine;
 using Letterloom.Engine.Tweening;
+using Letterloom.Protocol.Puzzles;
 using Letterloom.Puzzles;
+using Letterloom.Shell;
 using Letterloom.State;
 
 namespace Letterloom.PuzzleScreen;

@@ -1,8 +1,11 @@
 using Letterloom.Engine;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
+using Letterloom.Protocol.Puzzles;
 using Letterloom.Puzzles;
 using Letterloom.Puzzles.Hints;
+using Letterloom.Shell;
+using Letterloom.State;
 
 namespace Letterloom.PuzzleScreen;
 

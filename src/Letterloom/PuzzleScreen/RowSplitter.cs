@@ -1,4 +1,4 @@
-using Letterloom.Puzzles;
+using Letterloom.Protocol.Puzzles;
 
 namespace Letterloom.PuzzleScreen;
 

@@ -3,7 +3,8 @@ using Letterloom.Engine;
 using Letterloom.Engine.Input;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
-using Letterloom.Puzzles;
+using Letterloom.Protocol.Puzzles;
+using Letterloom.Shell;
 
 namespace Letterloom.PuzzleScreen;
 

@@ -7,7 +7,9 @@ using Letterloom.Engine;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
+using Letterloom.Protocol.State;
 using Letterloom.PuzzleScreen;
+using Letterloom.Shell;
 using Letterloom.State;
 using Letterloom.Store;
 

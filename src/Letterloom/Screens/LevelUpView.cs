@@ -7,8 +7,11 @@ using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Tweening;
 using Letterloom.Engine.Ui;
-using Letterloom.Puzzles;
+using Letterloom.Protocol.Catalogue;
+using Letterloom.Protocol.Puzzles;
 using Letterloom.PuzzleScreen;
+using Letterloom.Shell;
+using Letterloom.State;
 
 namespace Letterloom.Screens;
 

@@ -1,10 +1,12 @@
 using System.Numerics;
-using Letterloom.State;
 using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Input;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
+using Letterloom.Protocol.State;
+using Letterloom.Shell;
+using Letterloom.State;
 
 namespace Letterloom.Screens;
 

@@ -1,6 +1,7 @@
 using System.Text;
 using Letterloom.Engine;
 using Letterloom.Platform;
+using Letterloom.Shell;
 
 namespace Letterloom.Screens;
 

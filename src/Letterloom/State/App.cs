@@ -1,8 +1,9 @@
 using System.Reflection;
 using Letterloom.Catalogue;
-using Letterloom.State;
+using Letterloom.Protocol.Catalogue;
+using Letterloom.Protocol.State;
 
-namespace Letterloom;
+namespace Letterloom.State;
 
 /// <summary>How the rest of the game reaches the game data, the player's state and the client version.</summary>
 public static class App

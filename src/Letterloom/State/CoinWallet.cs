@@ -1,3 +1,5 @@
+using Letterloom.Protocol.State;
+
 namespace Letterloom.State;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Letterloom.Protocol.State;
+
 namespace Letterloom.State;
 
 /// <summary>Making a new player: at the first start and when the debug zone resets the player.</summary>

@@ -1,5 +1,6 @@
-using Letterloom.Backend;
+using Letterloom.Backend.Experiments;
 using Letterloom.Engine;
+using Letterloom.Protocol.State;
 
 namespace Letterloom.State;
 

@@ -1,5 +1,7 @@
 using Letterloom.Engine;
-using Letterloom.Protocol;
+using Letterloom.Protocol.Serialization;
+using Letterloom.Protocol.State;
+using Letterloom.Shell;
 
 namespace Letterloom.State;
 

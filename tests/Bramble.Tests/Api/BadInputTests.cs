@@ -1,6 +1,5 @@
 using System.Net;
-using Letterloom.Backend;
-using Letterloom.Protocol;
+using Letterloom.Protocol.Wire;
 using static Bramble.Tests.Api.Players;
 
 namespace Bramble.Tests.Api;
@@ -39,7 +38,7 @@ public sealed class BadInputTests : IAsyncLifetime
     [InlineData("negative event count", HttpStatusCode.BadRequest)]
     [InlineData("sync with an unknown key", HttpStatusCode.Unauthorized)]
     [InlineData("sync with no key", HttpStatusCode.Unauthorized)]
-    public async Task Is_refused_and_changes_nothing(string input, HttpStatusCode expected)
+    public async Task IsRefusedAndChangesNothing(string input, HttpStatusCode expected)
     {
         var before = await server.CountRowsAsync();
 
@@ -53,15 +52,20 @@ public sealed class BadInputTests : IAsyncLifetime
     [Theory]
     [InlineData("the same body")]
     [InlineData("the first byte's unchecked bits changed")]
-    public async Task A_replayed_request_is_refused_and_changes_nothing(string replayed)
+    public async Task AReplayedRequestIsRefusedAndChangesNothing(string replayed)
     {
         var body = BrambleServer.Seal(LoginRequest(apiKey, User(saves: 2)));
         using (var first = await server.PostSealedAsync(Login, body))
+        {
             Assert.Equal(HttpStatusCode.OK, first.StatusCode);
+        }
+
         var before = await server.CountRowsAsync();
         var again = body.ToArray();
         if (replayed != "the same body")
+        {
             again[0] ^= 0x05;
+        }
 
         using var replay = await server.PostSealedAsync(Login, again);
 
@@ -87,7 +91,11 @@ public sealed class BadInputTests : IAsyncLifetime
             "oversized without length" => server.Http.PostAsync(Login, Streamed(new string('A', 20 * 1024))),
             "purchase sent to login" => server.PostSealedAsync(Login, BrambleServer.Seal(new PurchaseRequest
             {
-                apiKey = apiKey, appID = 102, clientVersion = "0.1.0g", values = [1, 200, 500], googleReceipt = "{}",
+                apiKey = apiKey,
+                appID = 102,
+                clientVersion = "0.1.0g",
+                values = [1, 200, 500],
+                googleReceipt = "{}",
             })),
             "answer sent as request" => server.PostSealedAsync(Sync, BrambleServer.Seal(new SyncResponse { success = true })),
             "other app" => SealedLogin(request => request.appID = 101),

@@ -2,7 +2,7 @@ using System.Net.Http.Headers;
 using Bramble.Service;
 using Bramble.Storage;
 using Bramble.Tests.Storage;
-using Letterloom.Protocol;
+using Letterloom.Protocol.Serialization;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.DependencyInjection;

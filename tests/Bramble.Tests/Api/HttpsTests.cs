@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
-using Letterloom.Backend;
+using Letterloom.Protocol.Wire;
 using static Bramble.Tests.Api.Players;
 
 namespace Bramble.Tests.Api;
@@ -8,7 +8,7 @@ namespace Bramble.Tests.Api;
 public sealed class HttpsTests
 {
     [Fact]
-    public async Task Serves_over_HTTPS_with_a_PEM_certificate_and_key()
+    public async Task ServesOverHTTPSWithAPEMCertificateAndKey()
     {
         var folder = Directory.CreateTempSubdirectory("bramble-cert-");
         try
@@ -48,7 +48,7 @@ public sealed class HttpsTests
     }
 
     [Fact]
-    public async Task Refuses_to_start_on_a_public_address_without_a_certificate()
+    public async Task RefusesToStartOnAPublicAddressWithoutACertificate()
     {
         var error = await Assert.ThrowsAsync<InvalidOperationException>(() =>
             BrambleServer.StartAsync(options => options.Urls = "http://0.0.0.0:0"));

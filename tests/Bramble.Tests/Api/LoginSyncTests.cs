@@ -1,10 +1,10 @@
 using Bramble.Service;
 using Bramble.Storage;
-using Letterloom.Backend;
-using Letterloom.Protocol;
-using Letterloom.State;
-using Record = Letterloom.State.Record;
+using Letterloom.Protocol.Serialization;
+using Letterloom.Protocol.State;
+using Letterloom.Protocol.Wire;
 using static Bramble.Tests.Api.Players;
+using Record = Letterloom.Protocol.State.Record;
 
 namespace Bramble.Tests.Api;
 
@@ -17,7 +17,7 @@ public sealed class LoginSyncTests : IAsyncLifetime
     public async Task DisposeAsync() => await server.DisposeAsync();
 
     [Fact]
-    public async Task A_first_login_issues_a_key_a_support_id_and_the_first_session()
+    public async Task AFirstLoginIssuesAKeyASupportIdAndTheFirstSession()
     {
         var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         var response = await server.CallAsync<LoginResponse>(Login, LoginRequest(null, User()));
@@ -34,7 +34,7 @@ public sealed class LoginSyncTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_login_with_the_key_is_the_same_player_one_session_on_and_a_sync_stays_in_the_session()
+    public async Task ALoginWithTheKeyIsTheSamePlayerOneSessionOnAndASyncStaysInTheSession()
     {
         var first = await SignUpAsync(server);
         var second = (await server.CallAsync<LoginResponse>(Login, LoginRequest(first.apiKey, User(saves: 2)))).remoteConfig!;
@@ -45,7 +45,7 @@ public sealed class LoginSyncTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Logins_with_no_key_or_a_key_the_service_never_issued_start_new_players()
+    public async Task LoginsWithNoKeyOrAKeyTheServiceNeverIssuedStartNewPlayers()
     {
         var first = await SignUpAsync(server);
         var unknown = (await server.CallAsync<LoginResponse>(Login, LoginRequest("not-a-key-of-ours", User()))).remoteConfig!;
@@ -56,7 +56,7 @@ public sealed class LoginSyncTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Every_copy_of_the_user_data_is_stored_as_a_revision()
+    public async Task EveryCopyOfTheUserDataIsStoredAsARevision()
     {
         var config = await SignUpAsync(server, User(saves: 1, level: 3));
         var sent = User(saves: 2, level: 4, coins: 321);
@@ -79,7 +79,7 @@ public sealed class LoginSyncTests : IAsyncLifetime
     [InlineData("the client's file was put back: fewer events than were stored", 0, "a", 3, "abcz")]
     [InlineData("the client counts more than were stored", 5, "x", 6, "abcxz")]
     [InlineData("no events", 3, "", 3, "abcz")]
-    public async Task Client_events_are_stored_exactly_once(
+    public async Task ClientEventsAreStoredExactlyOnce(
         string situation, int eventId, string held, int expectedAnswer, string expectedStored)
     {
         var config = await SignUpAsync(server);
@@ -97,11 +97,11 @@ public sealed class LoginSyncTests : IAsyncLifetime
         Assert.Equal(sequences.Order().Distinct(), sequences);
     }
 
-    private static List<Letterloom.State.ClientEvent> Letters(string categories) =>
+    private static List<Letterloom.Protocol.State.ClientEvent> Letters(string categories) =>
         Events([.. categories.Select(c => c.ToString())]);
 
     [Fact]
-    public async Task A_record_is_kept_as_the_latest_per_category_and_key()
+    public async Task ARecordIsKeptAsTheLatestPerCategoryAndKey()
     {
         var config = await SignUpAsync(server);
         await server.CallAsync<SyncResponse>(Sync, SyncRequest(config.apiKey, User(2),
@@ -117,14 +117,19 @@ public sealed class LoginSyncTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task An_old_request_sent_again_after_the_players_recent_ones_changes_none_of_its_records()
+    public async Task AnOldRequestSentAgainAfterThePlayersRecentOnesChangesNoneOfItsRecords()
     {
         var config = await SignUpAsync(server);
         var first = BrambleServer.Seal(SyncRequest(config.apiKey, User(saves: 2), records: [Record("user", 0, 2)]));
         using (var sent = await server.PostSealedAsync(Sync, first.ToArray()))
+        {
             Assert.Equal(System.Net.HttpStatusCode.OK, sent.StatusCode);
+        }
+
         for (var saves = 3; saves < 40; saves++)
+        {
             await server.CallAsync<SyncResponse>(Sync, SyncRequest(config.apiKey, User(saves: saves), records: [Record("user", 0, saves)]));
+        }
 
         using var replay = await server.PostSealedAsync(Sync, first);
 
@@ -148,7 +153,7 @@ public sealed class LoginSyncTests : IAsyncLifetime
     [InlineData("plainly older, with fewer purchases than the stored copy", 3, 1, 0, true)]
     [InlineData("fewer saves but more purchases than the stored copy", 3, 3, 0, false)]
     [InlineData("reset on the client, saves counted from 0 again", 1, 2, 1, false)]
-    public async Task The_stored_copy_is_sent_back_only_for_a_plainly_older_copy_and_never_with_fewer_purchases(
+    public async Task TheStoredCopyIsSentBackOnlyForAPlainlyOlderCopyAndNeverWithFewerPurchases(
         string situation, int saves, int transactions, int supportVersion, bool handedOver)
     {
         var config = await SignUpAsync(server, User(saves: 5, level: 9, transactions: 2));
@@ -175,7 +180,7 @@ public sealed class LoginSyncTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_prepared_restore_is_sent_with_a_new_key_until_that_key_comes_back()
+    public async Task APreparedRestoreIsSentWithANewKeyUntilThatKeyComesBack()
     {
         var config = await SignUpAsync(server, User(saves: 1, level: 5));
         await server.CallAsync<SyncResponse>(Sync, SyncRequest(config.apiKey, User(saves: 2, level: 30)));
@@ -204,7 +209,7 @@ public sealed class LoginSyncTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_restore_from_another_player_brings_that_players_copy()
+    public async Task ARestoreFromAnotherPlayerBringsThatPlayersCopy()
     {
         var old = await SignUpAsync(server, User(saves: 40, level: 77));
         var fresh = await SignUpAsync(server, User(saves: 1, level: 1));
@@ -217,7 +222,7 @@ public sealed class LoginSyncTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_restore_with_fewer_purchases_than_the_client_is_dropped()
+    public async Task ARestoreWithFewerPurchasesThanTheClientIsDropped()
     {
         var config = await SignUpAsync(server, User(saves: 1, transactions: 0));
         Assert.Null(await server.Administration.PrepareRestoreAsync(config.supportID!, revision: 1));
@@ -231,7 +236,7 @@ public sealed class LoginSyncTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Operator_commands_refuse_what_they_cannot_do()
+    public async Task OperatorCommandsRefuseWhatTheyCannotDo()
     {
         var config = await SignUpAsync(server);
         Assert.NotNull(await server.Administration.PrepareRestoreAsync(config.supportID!, revision: 9));
@@ -241,7 +246,7 @@ public sealed class LoginSyncTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Debug_switched_by_the_operator_reaches_the_client_at_its_next_sync()
+    public async Task DebugSwitchedByTheOperatorReachesTheClientAtItsNextSync()
     {
         var config = await SignUpAsync(server);
         Assert.True(await server.Administration.SetDebugAsync(config.supportID!, true));

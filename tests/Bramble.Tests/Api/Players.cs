@@ -1,7 +1,7 @@
-using Letterloom.Backend;
-using Letterloom.Protocol;
-using Letterloom.State;
-using Record = Letterloom.State.Record;
+using Letterloom.Protocol.Serialization;
+using Letterloom.Protocol.State;
+using Letterloom.Protocol.Wire;
+using Record = Letterloom.Protocol.State.Record;
 
 namespace Bramble.Tests.Api;
 
@@ -22,33 +22,33 @@ public static class Players
 
     public static LoginRequest LoginRequest(string? apiKey, UserState user, int eventId = 0,
         List<ClientEvent>? events = null, List<Record>? records = null) => new()
-    {
-        apiKey = apiKey,
-        appID = 102,
-        clientVersion = "0.1.0g",
-        userData = ProtobufManager.Serialize(user),
-        userDataFormat = 2,
-        userDataVersion = user.UserDataVersion,
-        records = records,
-        events = events,
-        eventID = eventId,
-        gaid = "install-" + Guid.NewGuid().ToString("N"),
-        deviceModel = "desktop",
-    };
+        {
+            apiKey = apiKey,
+            appID = 102,
+            clientVersion = "0.1.0g",
+            userData = ProtobufManager.Serialize(user),
+            userDataFormat = 2,
+            userDataVersion = user.UserDataVersion,
+            records = records,
+            events = events,
+            eventID = eventId,
+            gaid = "install-" + Guid.NewGuid().ToString("N"),
+            deviceModel = "desktop",
+        };
 
     public static SyncRequest SyncRequest(string? apiKey, UserState user, int eventId = 0,
         List<ClientEvent>? events = null, List<Record>? records = null) => new()
-    {
-        apiKey = apiKey,
-        appID = 102,
-        clientVersion = "0.1.0g",
-        userData = ProtobufManager.Serialize(user),
-        userDataFormat = 2,
-        userDataVersion = user.UserDataVersion,
-        records = records,
-        events = events,
-        eventID = eventId,
-    };
+        {
+            apiKey = apiKey,
+            appID = 102,
+            clientVersion = "0.1.0g",
+            userData = ProtobufManager.Serialize(user),
+            userDataFormat = 2,
+            userDataVersion = user.UserDataVersion,
+            records = records,
+            events = events,
+            eventID = eventId,
+        };
 
     public static List<ClientEvent> Events(params string[] categories) =>
         categories.Select(category => new ClientEvent { category = category, values = [1], clientVersion = "0.1.0g" }).ToList();

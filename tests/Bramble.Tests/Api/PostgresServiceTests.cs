@@ -1,7 +1,7 @@
 using Bramble.Commands;
 using Bramble.Tests.Storage;
-using Letterloom.Backend;
-using Letterloom.Protocol;
+using Letterloom.Protocol.Serialization;
+using Letterloom.Protocol.Wire;
 using static Bramble.Tests.Api.Players;
 
 namespace Bramble.Tests.Api;
@@ -20,7 +20,7 @@ public sealed class PostgresServiceTests : IAsyncLifetime
     public async Task DisposeAsync() => await server.DisposeAsync();
 
     [StoreFact]
-    public async Task A_command_run_by_another_process_between_two_syncs_reaches_the_player_and_the_sync_is_stored_once()
+    public async Task ACommandRunByAnotherProcessBetweenTwoSyncsReachesThePlayerAndTheSyncIsStoredOnce()
     {
         var config = await SignUpAsync(server);
         await server.CallAsync<SyncResponse>(Sync, SyncRequest(config.apiKey, User(saves: 2), eventId: 0, events: Events("a")));
@@ -37,7 +37,7 @@ public sealed class PostgresServiceTests : IAsyncLifetime
     }
 
     [StoreFact]
-    public async Task Syncs_of_one_player_at_the_same_time_are_all_answered_and_each_stored_once()
+    public async Task SyncsOfOnePlayerAtTheSameTimeAreAllAnsweredAndEachStoredOnce()
     {
         var config = await SignUpAsync(server);
 
@@ -58,6 +58,6 @@ public sealed class PostgresServiceTests : IAsyncLifetime
         await using var transaction = await server.Store.BeginAsync();
         var player = await transaction.FindPlayerBySupportIdAsync(supportId);
         return (await transaction.EventsAsync(player!.Id))
-            .Select(stored => ProtobufManager.Deserialize<Letterloom.State.ClientEvent>(stored.Data).category).ToList();
+            .Select(stored => ProtobufManager.Deserialize<Letterloom.Protocol.State.ClientEvent>(stored.Data).category).ToList();
     }
 }

@@ -6,7 +6,7 @@ namespace Bramble.Tests.Api;
 public sealed class RateLimitTests
 {
     [Fact]
-    public async Task Requests_from_one_address_beyond_its_bucket_get_429_and_store_nothing()
+    public async Task RequestsFromOneAddressBeyondItsBucketGet429AndStoreNothing()
     {
         await using var server = await BrambleServer.StartAsync(options =>
         {
@@ -14,7 +14,10 @@ public sealed class RateLimitTests
             options.RateLimit.PerAddressPerMinute = 1;
         });
         for (var i = 0; i < 3; i++)
+        {
             await SignUpAsync(server);
+        }
+
         var before = await server.CountRowsAsync();
 
         using var refused = await server.PostSealedAsync(Login, BrambleServer.Seal(LoginRequest(null, User())));
@@ -26,7 +29,7 @@ public sealed class RateLimitTests
     }
 
     [Fact]
-    public async Task Requests_with_one_key_beyond_its_bucket_get_429_while_other_keys_go_on()
+    public async Task RequestsWithOneKeyBeyondItsBucketGet429WhileOtherKeysGoOn()
     {
         await using var server = await BrambleServer.StartAsync(options =>
         {
@@ -36,12 +39,14 @@ public sealed class RateLimitTests
         var busy = (await SignUpAsync(server)).apiKey;
         var other = (await SignUpAsync(server)).apiKey;
         for (var saves = 2; saves <= 3; saves++)
-            await server.CallAsync<Letterloom.Backend.SyncResponse>(Sync, SyncRequest(busy, User(saves)));
+        {
+            await server.CallAsync<Letterloom.Protocol.Wire.SyncResponse>(Sync, SyncRequest(busy, User(saves)));
+        }
 
         using var refused = await server.PostSealedAsync(Sync, BrambleServer.Seal(SyncRequest(busy, User(4))));
         Assert.Equal(HttpStatusCode.TooManyRequests, refused.StatusCode);
 
-        var response = await server.CallAsync<Letterloom.Backend.SyncResponse>(Sync, SyncRequest(other, User(2)));
+        var response = await server.CallAsync<Letterloom.Protocol.Wire.SyncResponse>(Sync, SyncRequest(other, User(2)));
         Assert.True(response.success);
     }
 }

@@ -1,6 +1,6 @@
 using Bramble.Commands;
 using Bramble.Tests.Api;
-using Letterloom.Backend;
+using Letterloom.Protocol.Wire;
 using static Bramble.Tests.Api.Players;
 
 namespace Bramble.Tests.Commands;
@@ -21,7 +21,7 @@ public sealed class OperatorCommandTests : IAsyncLifetime
     public async Task DisposeAsync() => await server.DisposeAsync();
 
     [Fact]
-    public async Task Player_shows_the_latest_copy_the_sessions_and_every_revision()
+    public async Task PlayerShowsTheLatestCopyTheSessionsAndEveryRevision()
     {
         var (code, output, _) = await RunAsync("player", "--support-id", supportId);
 
@@ -51,7 +51,7 @@ public sealed class OperatorCommandTests : IAsyncLifetime
     [InlineData(2, "player", "--support-id", "{id}", "--colour", "red")]
     [InlineData(2, "player")]
     [InlineData(2, "launch")]
-    public async Task Exits_0_when_done_1_when_the_player_or_copy_is_missing_2_on_bad_usage(int expected, params string[] args)
+    public async Task Exits0WhenDone1WhenThePlayerOrCopyIsMissing2OnBadUsage(int expected, params string[] args)
     {
         var (code, _, _) = await RunAsync(args.Select(arg => arg switch
         {
@@ -64,7 +64,7 @@ public sealed class OperatorCommandTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_restore_and_debug_set_by_command_reach_the_player_at_its_next_sync()
+    public async Task ARestoreAndDebugSetByCommandReachThePlayerAtItsNextSync()
     {
         Assert.Equal(0, (await RunAsync("restore", "--support-id", supportId, "--revision", "1")).Code);
         Assert.Equal(0, (await RunAsync("debug", "--support-id", supportId, "on")).Code);

@@ -21,7 +21,7 @@ public sealed class ListenAddressesTests
     [InlineData("http://127.0.0.1:5080;http://10.0.0.5:5080", true, false)]
     [InlineData("ftp://127.0.0.1:21", true, false)]
     [InlineData("", true, false)]
-    public void Plain_HTTP_only_on_loopback_and_HTTPS_only_with_a_certificate(string urls, bool hasCertificate, bool allowed)
+    public void PlainHTTPOnlyOnLoopbackAndHTTPSOnlyWithACertificate(string urls, bool hasCertificate, bool allowed)
     {
         var problem = ListenAddresses.Problem(ListenAddresses.Split(urls), hasCertificate);
 

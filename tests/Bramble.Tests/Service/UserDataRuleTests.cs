@@ -18,7 +18,7 @@ public sealed class UserDataRuleTests
     [InlineData("restore with as many purchases", 0, 9, 2, 0, 8, 2, 0, 2, UserDataAction.SendRestore)]
     [InlineData("restore with fewer purchases", 0, 9, 2, 0, 8, 2, 0, 1, UserDataAction.StoreClientCopy)]
     [InlineData("restore with fewer purchases, client plainly older", 0, 3, 2, 0, 8, 2, 0, 1, UserDataAction.SendStoredCopy)]
-    public void Decides_which_copy_the_player_keeps(
+    public void DecidesWhichCopyThePlayerKeeps(
         string situation,
         int clientResets, int clientSaves, int clientPurchases,
         int storedResets, int storedSaves, int storedPurchases,

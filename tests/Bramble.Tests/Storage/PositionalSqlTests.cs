@@ -10,7 +10,7 @@ public sealed class PositionalSqlTests
     [InlineData("a name that begins another", "VALUES (@t, @tx, @t)", "VALUES ($1, $2, $1)", "@t @tx")]
     [InlineData("names with digits and casts", "unnest(@s1::integer[], @d::bytea[])", "unnest($1::integer[], $2::bytea[])", "@s1 @d")]
     [InlineData("at the very end", "LIMIT @n", "LIMIT $1", "@n")]
-    public void Named_parameters_become_numbers_in_order_of_first_use(string name, string sql, string expected, string names)
+    public void NamedParametersBecomeNumbersInOrderOfFirstUse(string name, string sql, string expected, string names)
     {
         var numbered = PositionalSql.Of(sql);
         Assert.True(expected == numbered.Sql, $"{name}: {numbered.Sql}");
@@ -18,7 +18,7 @@ public sealed class PositionalSqlTests
     }
 
     [Fact]
-    public void Values_follow_the_numbers_whatever_order_they_were_given_in()
+    public void ValuesFollowTheNumbersWhateverOrderTheyWereGivenIn()
     {
         var numbered = PositionalSql.Of("UPDATE t SET a = @a, b = @b WHERE id = @id AND a <> @a");
         Assert.Equal(["x", null, 7], numbered.Order([("@id", 7), ("@b", null), ("@a", "x")]));

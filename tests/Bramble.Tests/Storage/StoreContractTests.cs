@@ -24,7 +24,7 @@ public abstract class StoreContractTests : IAsyncLifetime
     }
 
     [StoreFact]
-    public async Task Migrating_again_keeps_the_data()
+    public async Task MigratingAgainKeepsTheData()
     {
         var player = await CreatePlayerAsync("AAAA2222", [1]);
         await Store.MigrateAsync();
@@ -33,11 +33,14 @@ public abstract class StoreContractTests : IAsyncLifetime
     }
 
     [StoreFact]
-    public async Task The_copies_and_players_of_a_database_of_the_first_schema_are_carried_over()
+    public async Task TheCopiesAndPlayersOfADatabaseOfTheFirstSchemaAreCarriedOver()
     {
         await using var old = await CreateDatabaseAsync();
         await using (var store = SqlBrambleStore.Open(old.Setting))
+        {
             await store.MigrateAsync(throughVersion: 1);
+        }
+
         var copies = string.Join(", ", Enumerable.Range(1, 12).Select(revision =>
             $"(1, {revision}, {old.BytesLiteral((byte)revision)}, 'v1', 3, 200, {revision}, 1, 0, 0, 1000)"));
         await old.ExecuteAsync($"""
@@ -62,7 +65,7 @@ public abstract class StoreContractTests : IAsyncLifetime
     }
 
     [StoreFact]
-    public async Task A_player_round_trips_and_is_found_by_either_key()
+    public async Task APlayerRoundTripsAndIsFoundByEitherKey()
     {
         var player = await CreatePlayerAsync("BBBB3333", [1]);
         await using (var transaction = await Store.BeginAsync())
@@ -91,7 +94,7 @@ public abstract class StoreContractTests : IAsyncLifetime
     }
 
     [StoreFact]
-    public async Task A_change_to_a_player_read_in_the_transaction_is_written_whichever_columns_it_touches()
+    public async Task AChangeToAPlayerReadInTheTransactionIsWrittenWhicheverColumnsItTouches()
     {
         (string Name, Action<PlayerRow> Change)[] cases =
         [
@@ -126,7 +129,7 @@ public abstract class StoreContractTests : IAsyncLifetime
     }
 
     [StoreFact]
-    public async Task A_taken_support_id_gives_no_player()
+    public async Task ATakenSupportIdGivesNoPlayer()
     {
         await CreatePlayerAsync("CCCC4444", [1]);
         await using var transaction = await Store.BeginAsync();
@@ -135,13 +138,16 @@ public abstract class StoreContractTests : IAsyncLifetime
     }
 
     [StoreFact]
-    public async Task Only_the_newest_revisions_are_kept()
+    public async Task OnlyTheNewestRevisionsAreKept()
     {
         var player = await CreatePlayerAsync("DDDD5555", [1]);
         await using (var transaction = await Store.BeginAsync())
         {
             for (var saves = 1; saves <= 12; saves++)
+            {
                 await transaction.AddUserDataAsync(player.Id, Copy(saves), keep: 10);
+            }
+
             await transaction.CommitAsync();
         }
 
@@ -154,7 +160,7 @@ public abstract class StoreContractTests : IAsyncLifetime
     }
 
     [StoreFact]
-    public async Task An_event_is_stored_once_per_sequence_number()
+    public async Task AnEventIsStoredOncePerSequenceNumber()
     {
         var player = await CreatePlayerAsync("EEEE6666", [1]);
         await using (var transaction = await Store.BeginAsync())
@@ -174,7 +180,7 @@ public abstract class StoreContractTests : IAsyncLifetime
     }
 
     [StoreFact]
-    public async Task A_record_is_kept_as_the_latest_per_category_and_key()
+    public async Task ARecordIsKeptAsTheLatestPerCategoryAndKey()
     {
         var player = await CreatePlayerAsync("FFFF7777", [1]);
         await using (var transaction = await Store.BeginAsync())
@@ -192,7 +198,7 @@ public abstract class StoreContractTests : IAsyncLifetime
     }
 
     [StoreFact]
-    public async Task A_request_digest_is_refused_the_second_time_and_forgotten_when_pruned()
+    public async Task ARequestDigestIsRefusedTheSecondTimeAndForgottenWhenPruned()
     {
         await using (var transaction = await Store.BeginAsync())
         {
@@ -213,7 +219,7 @@ public abstract class StoreContractTests : IAsyncLifetime
     }
 
     [StoreFact]
-    public async Task A_request_starts_with_the_player_of_its_key_and_its_newest_copy()
+    public async Task ARequestStartsWithThePlayerOfItsKeyAndItsNewestCopy()
     {
         var withCopies = await CreatePlayerAsync("STRT2222", [60]);
         var other = await CreatePlayerAsync("STRT3333", [61]);
@@ -223,7 +229,10 @@ public abstract class StoreContractTests : IAsyncLifetime
             withCopies.RestoreKeyHash = [63];
             await transaction.UpdatePlayerAsync(withCopies);
             for (var saves = 1; saves <= 3; saves++)
+            {
                 await transaction.AddUserDataAsync(withCopies.Id, Copy(saves), keep: 10);
+            }
+
             await transaction.AddUserDataAsync(other.Id, Copy(9), keep: 10);
             await transaction.CommitAsync();
         }
@@ -248,7 +257,7 @@ public abstract class StoreContractTests : IAsyncLifetime
     }
 
     [StoreFact]
-    public async Task A_request_body_seen_before_is_refused_within_the_window_of_its_player_or_of_requests_without_one()
+    public async Task ARequestBodySeenBeforeIsRefusedWithinTheWindowOfItsPlayerOrOfRequestsWithoutOne()
     {
         await CreatePlayerAsync("SEEN3456", [66]);
         for (var request = 1; request <= 20; request++)
@@ -263,7 +272,9 @@ public abstract class StoreContractTests : IAsyncLifetime
             await transaction.CommitAsync();
         }
         await using (var transaction = await Store.BeginAsync())
+        {
             Assert.True((await transaction.StartRequestAsync(Digest(101), [66], 1000)).Fresh);
+        }
 
         (string Name, int Digest, byte[]? Key, bool Fresh)[] cases =
         [
@@ -286,7 +297,7 @@ public abstract class StoreContractTests : IAsyncLifetime
     }
 
     [StoreFact]
-    public async Task Concurrent_requests_of_one_player_each_start_from_the_copy_the_one_before_committed()
+    public async Task ConcurrentRequestsOfOnePlayerEachStartFromTheCopyTheOneBeforeCommitted()
     {
         var player = await CreatePlayerAsync("STRT5555", [65]);
         await Task.WhenAll(Enumerable.Range(0, 16).Select(i => Task.Run(() => RunRequestAsync(async transaction =>
@@ -301,7 +312,7 @@ public abstract class StoreContractTests : IAsyncLifetime
     }
 
     [StoreFact]
-    public async Task A_request_takes_the_player_as_another_program_left_it_and_stores_its_work_once()
+    public async Task ARequestTakesThePlayerAsAnotherProgramLeftItAndStoresItsWorkOnce()
     {
         var player = await CreatePlayerAsync("OTHR2345", [70]);
         await database.ExecuteAsync("UPDATE players SET sessions = 9, debug = TRUE WHERE support_id = 'OTHR2345'");
@@ -324,7 +335,7 @@ public abstract class StoreContractTests : IAsyncLifetime
     }
 
     [StoreFact]
-    public async Task A_transaction_reads_its_own_writes()
+    public async Task ATransactionReadsItsOwnWrites()
     {
         var player = await CreatePlayerAsync("READ2345", [1]);
         await using var transaction = await Store.BeginAsync();
@@ -342,7 +353,7 @@ public abstract class StoreContractTests : IAsyncLifetime
     }
 
     [StoreFact]
-    public async Task A_write_that_fails_fails_the_transaction_and_leaves_nothing()
+    public async Task AWriteThatFailsFailsTheTransactionAndLeavesNothing()
     {
         var player = await CreatePlayerAsync("FAIL2345", [1]);
         // Found by its key, the player may be taken as last committed, and the writes then go
@@ -355,7 +366,10 @@ public abstract class StoreContractTests : IAsyncLifetime
                 try
                 {
                     if (byKey)
+                    {
                         await transaction.StartRequestAsync(Digest(400), [1], 1000);
+                    }
+
                     await transaction.AddUserDataAsync(player.Id, Copy(1), keep: 10);
                     await transaction.AddEventsAsync(player.Id + 1000, [Event(1, "of no player")], 1000);
                     await transaction.CommitAsync();
@@ -373,7 +387,7 @@ public abstract class StoreContractTests : IAsyncLifetime
     }
 
     [StoreFact]
-    public async Task Nothing_of_a_transaction_without_commit_remains()
+    public async Task NothingOfATransactionWithoutCommitRemains()
     {
         await using (var transaction = await Store.BeginAsync())
         {
@@ -388,7 +402,7 @@ public abstract class StoreContractTests : IAsyncLifetime
     }
 
     [StoreFact]
-    public async Task Concurrent_changes_to_one_player_are_not_lost()
+    public async Task ConcurrentChangesToOnePlayerAreNotLost()
     {
         var player = await CreatePlayerAsync("HHHH9999", [1]);
         await Task.WhenAll(Enumerable.Range(0, 16).Select(_ => Task.Run(async () =>
@@ -407,7 +421,7 @@ public abstract class StoreContractTests : IAsyncLifetime
     }
 
     [StoreFact]
-    public async Task A_commit_is_visible_to_others_once_it_returns()
+    public async Task ACommitIsVisibleToOthersOnceItReturns()
     {
         await using var other = await database.OpenStoreAsync();
         await using var transaction = await Store.BeginAsync();
@@ -420,21 +434,25 @@ public abstract class StoreContractTests : IAsyncLifetime
     }
 
     [StoreFact]
-    public async Task Concurrent_units_that_end_without_commit_undo_only_their_own_work()
+    public async Task ConcurrentUnitsThatEndWithoutCommitUndoOnlyTheirOwnWork()
     {
         await Task.WhenAll(Enumerable.Range(0, 24).Select(i => Task.Run(async () =>
         {
             await using var transaction = await Store.BeginAsync();
             await transaction.TryCreatePlayerAsync([(byte)i], $"UNIT{i:0000}", 1000);
             if (i % 2 == 0)
+            {
                 await transaction.CommitAsync();
+            }
         })));
 
         // Read through a store of its own: a commit that returned must be visible to anyone.
         await using var other = await database.OpenStoreAsync();
         await using var check = await other.BeginAsync();
         for (var i = 0; i < 24; i++)
+        {
             Assert.Equal(i % 2 == 0, await check.FindPlayerBySupportIdAsync($"UNIT{i:0000}") is not null);
+        }
     }
 
     /// <summary>Runs a request's work as the service does: from the last commit, and again reading the player after a conflict.</summary>

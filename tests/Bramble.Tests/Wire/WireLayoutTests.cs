@@ -1,7 +1,7 @@
-using Letterloom.Backend;
-using Letterloom.Protocol;
-using Letterloom.State;
-using Record = Letterloom.State.Record;
+using Letterloom.Protocol.Serialization;
+using Letterloom.Protocol.State;
+using Letterloom.Protocol.Wire;
+using Record = Letterloom.Protocol.State.Record;
 
 namespace Bramble.Tests.Wire;
 
@@ -17,30 +17,55 @@ public sealed class WireLayoutTests
     [InlineData("purchase", "0A016B 1066 2A016E 3028 3078 30F80A 3A0172 420173 4A0174 520170")]
     [InlineData("purchase answer", "0801 2801 320174")]
     [InlineData("support load", "0A016B 1066 1807")]
-    public void Each_message_is_laid_out_by_its_field_numbers(string message, string expectedHex)
+    public void EachMessageIsLaidOutByItsFieldNumbers(string message, string expectedHex)
     {
         object record = message switch
         {
             "login" => new LoginRequest
             {
-                apiKey = "k", appID = 102, clientVersion = "1", userData = [0x08, 0x01], userDataFormat = 2,
-                userDataVersion = "v1", eventID = 3, gaid = "g", deviceModel = "m",
+                apiKey = "k",
+                appID = 102,
+                clientVersion = "1",
+                userData = [0x08, 0x01],
+                userDataFormat = 2,
+                userDataVersion = "v1",
+                eventID = 3,
+                gaid = "g",
+                deviceModel = "m",
             },
             "login, every field" => new LoginRequest
             {
-                apiKey = "k", appID = 102, clientVersion = "1", userData = [0x08, 0x01], userDataFormat = 2,
-                userDataVersion = "v1", records = [new Record { category = "r", k1 = 5 }],
-                events = [new ClientEvent { category = "e" }], eventID = 3,
-                idfv = "a", idfa = "b", asid = "c", gaid = "g", osVersion = "o", loc = "l", deviceModel = "m",
+                apiKey = "k",
+                appID = 102,
+                clientVersion = "1",
+                userData = [0x08, 0x01],
+                userDataFormat = 2,
+                userDataVersion = "v1",
+                records = [new Record { category = "r", k1 = 5 }],
+                events = [new ClientEvent { category = "e" }],
+                eventID = 3,
+                idfv = "a",
+                idfa = "b",
+                asid = "c",
+                gaid = "g",
+                osVersion = "o",
+                loc = "l",
+                deviceModel = "m",
             },
             "sync" => new SyncRequest
             {
-                apiKey = "k", appID = 102, clientVersion = "1", userData = [0x08, 0x01], userDataFormat = 2,
-                userDataVersion = "v1", eventID = 3,
+                apiKey = "k",
+                appID = 102,
+                clientVersion = "1",
+                userData = [0x08, 0x01],
+                userDataFormat = 2,
+                userDataVersion = "v1",
+                eventID = 3,
             },
             "login answer" => new LoginResponse
             {
-                success = true, errorMessage = "err",
+                success = true,
+                errorMessage = "err",
                 userData = new UserDataResponse { data = [1, 2], format = 2 },
                 remoteConfig = new RemoteConfigState { eventID = 1 },
             },
@@ -49,13 +74,26 @@ public sealed class WireLayoutTests
                 success = true,
                 remoteConfig = new RemoteConfigState
                 {
-                    debug = true, day = 20000, sessionID = 2, supportID = "S", apiKey = "k", userID = 7, time = 9, eventID = 1,
+                    debug = true,
+                    day = 20000,
+                    sessionID = 2,
+                    supportID = "S",
+                    apiKey = "k",
+                    userID = 7,
+                    time = 9,
+                    eventID = 1,
                 },
             },
             "purchase" => new PurchaseRequest
             {
-                apiKey = "k", appID = 102, notes = ["n"], values = [40, 120, 1400],
-                googleReceipt = "r", googleSignature = "s", editorTransactionID = "t", editorProductID = "p",
+                apiKey = "k",
+                appID = 102,
+                notes = ["n"],
+                values = [40, 120, 1400],
+                googleReceipt = "r",
+                googleSignature = "s",
+                editorTransactionID = "t",
+                editorProductID = "p",
             },
             "purchase answer" => new PurchaseResponse { success = true, validReceipt = true, transactionID = "t" },
             "support load" => new SupportLoadRequest { apiKey = "k", appID = 102, userID = 7 },

@@ -1,4 +1,6 @@
-namespace Letterloom.Puzzles.Tests;
+using Letterloom.Protocol.Puzzles;
+
+namespace Letterloom.Protocol.Tests.Puzzles;
 
 public class FindWordTests
 {
@@ -36,7 +38,7 @@ public class FindWordTests
 #pragma warning disable xUnit1026
     [Theory]
     [MemberData(nameof(Cases))]
-    public void FindWord_reports_the_first_match_in_scan_order(string scanCase, string[] rows, string letters, (int x, int y, WordDirection d)? expected)
+    public void FindWordReportsTheFirstMatchInScanOrder(string scanCase, string[] rows, string letters, (int x, int y, WordDirection d)? expected)
     {
         var grid = Grid(rows);
 

@@ -1,4 +1,6 @@
-namespace Letterloom.Puzzles.Tests;
+using Letterloom.Protocol.Puzzles;
+
+namespace Letterloom.Protocol.Tests.Puzzles;
 
 public class WordGeometryTests
 {
@@ -11,7 +13,7 @@ public class WordGeometryTests
     [InlineData(WordDirection.NorthWest, -1, -1)]
     [InlineData(WordDirection.North, 0, -1)]
     [InlineData(WordDirection.NorthEast, 1, -1)]
-    public void GetXY_steps_right_and_down(WordDirection direction, int dx, int dy)
+    public void GetXYStepsRightAndDown(WordDirection direction, int dx, int dy)
     {
         Assert.Equal((dx, dy), direction.GetXY());
     }
@@ -20,7 +22,7 @@ public class WordGeometryTests
     [InlineData(0)]
     [InlineData(9)]
     [InlineData(-3)]
-    public void GetXY_of_an_undefined_value_names_it_in_the_message(int value)
+    public void GetXYOfAnUndefinedValueNamesItInTheMessage(int value)
     {
         var error = Assert.ThrowsAny<ArgumentException>(() => ((WordDirection)value).GetXY());
 
@@ -32,7 +34,7 @@ public class WordGeometryTests
     [InlineData(WordDirection.NorthWest, "CAT", 0, 4)]
     [InlineData(WordDirection.SouthWest, "LANTERN", -4, 12)]
     [InlineData(WordDirection.North, "A", 2, 6)]
-    public void EndPoint_is_the_last_letter_cell(WordDirection direction, string letters, int endX, int endY)
+    public void EndPointIsTheLastLetterCell(WordDirection direction, string letters, int endX, int endY)
     {
         var word = new Word { x = 2, y = 6, direction = (int)direction, letters = letters };
 
@@ -52,13 +54,13 @@ public class WordGeometryTests
     [InlineData(new int[0], true)]
     [InlineData(new[] { 1, 2 }, true)]
     [InlineData(new[] { 2, 0, 1 }, false)]
-    public void IsDone_when_no_word_is_left_unfound(int[] foundIndexes, bool done)
+    public void IsDoneWhenNoWordIsLeftUnfound(int[] foundIndexes, bool done)
     {
         Assert.Equal(done, WithProgress(foundIndexes).IsDone);
     }
 
     [Fact]
-    public void WordsFound_counts_every_board_word_and_every_bonus_word()
+    public void WordsFoundCountsEveryBoardWordAndEveryBonusWord()
     {
         var puzzle = WithProgress([0, 0, 0], "CATS", "ACTS");
 

@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Letterloom.Protocol.Serialization;
 
 namespace Letterloom.Protocol.Tests.Serialization;
 
@@ -25,7 +26,7 @@ public class BlockHashTests
 
     [Theory]
     [MemberData(nameof(Blocks))]
-    public void Equals_the_standard_hash_even_written_over_its_input(string name, byte[] block)
+    public void EqualsTheStandardHashEvenWrittenOverItsInput(string name, byte[] block)
     {
         var expected = SHA256.HashData(block);
         var output = new byte[32];
@@ -40,6 +41,6 @@ public class BlockHashTests
     [InlineData(31)]
     [InlineData(33)]
     [InlineData(0)]
-    public void Refuses_anything_but_one_block(int length) =>
+    public void RefusesAnythingButOneBlock(int length) =>
         Assert.Throws<ArgumentException>(() => BlockHash.Hash(new byte[length], new byte[32]));
 }

@@ -1,5 +1,6 @@
-using Letterloom.Puzzles;
-using Letterloom.State;
+using Letterloom.Protocol.Puzzles;
+using Letterloom.Protocol.Serialization;
+using Letterloom.Protocol.State;
 using ProtoBuf;
 
 namespace Letterloom.Protocol.Tests.Serialization;
@@ -14,7 +15,7 @@ public class ContractShapeTests
     /// <summary>Leaving zero values out is lossless only while no field starts at anything else.</summary>
     [Theory]
     [MemberData(nameof(Contracts))]
-    public void A_new_record_encodes_to_nothing(Type contract)
+    public void ANewRecordEncodesToNothing(Type contract)
     {
         Assert.Empty(ProtobufManager.Serialize(Activator.CreateInstance(contract)!));
     }
@@ -22,13 +23,13 @@ public class ContractShapeTests
     /// <summary>Inheritance between records would change the wire format; the common base adds no field.</summary>
     [Theory]
     [MemberData(nameof(Contracts))]
-    public void No_record_derives_from_another(Type contract)
+    public void NoRecordDerivesFromAnother(Type contract)
     {
         Assert.Contains(contract.BaseType, new[] { typeof(object), typeof(ExtensibleState) });
     }
 
     [Fact]
-    public void Exactly_the_saved_records_that_carry_newer_fields_are_extensible()
+    public void ExactlyTheSavedRecordsThatCarryNewerFieldsAreExtensible()
     {
         Type[] extensible =
         [

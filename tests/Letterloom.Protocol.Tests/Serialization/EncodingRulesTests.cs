@@ -1,8 +1,9 @@
-using Letterloom.Backend;
-using Letterloom.Catalogue;
-using Letterloom.Puzzles;
-using Letterloom.State;
-using Record = Letterloom.State.Record;
+using Letterloom.Protocol.Catalogue;
+using Letterloom.Protocol.Puzzles;
+using Letterloom.Protocol.Serialization;
+using Letterloom.Protocol.State;
+using Letterloom.Protocol.Wire;
+using Record = Letterloom.Protocol.State.Record;
 
 namespace Letterloom.Protocol.Tests.Serialization;
 
@@ -58,7 +59,7 @@ public class EncodingRulesTests
 
     [Theory]
     [MemberData(nameof(Encodings))]
-    public void Writes_the_standard_bytes(EncodingCase encoding)
+    public void WritesTheStandardBytes(EncodingCase encoding)
     {
         Assert.Equal(encoding.Hex.Replace(" ", ""), Wire.Hex(ProtobufManager.Serialize(encoding.Record)));
     }
@@ -79,7 +80,7 @@ public class EncodingRulesTests
 
     [Theory]
     [MemberData(nameof(IntegerListForms))]
-    public void Integer_lists_read_packed_unpacked_and_mixed_forms(string occurrences, int[]? expected)
+    public void IntegerListsReadPackedUnpackedAndMixedForms(string occurrences, int[]? expected)
     {
         Assert.Equal(expected, ProtobufManager.Deserialize<Record>(Occurrences(3, occurrences)).values);
         Assert.Equal(expected, ProtobufManager.Deserialize<ClientEvent>(Occurrences(3, occurrences)).values);
@@ -88,7 +89,7 @@ public class EncodingRulesTests
     }
 
     [Fact]
-    public void Absent_and_empty_survive_a_round_trip_as_the_rules_say()
+    public void AbsentAndEmptySurviveARoundTripAsTheRulesSay()
     {
         var state = new LocalState
         {
@@ -115,7 +116,7 @@ public class EncodingRulesTests
     }
 
     [Fact]
-    public void Repeated_occurrences_of_a_nested_record_merge()
+    public void RepeatedOccurrencesOfANestedRecordMerge()
     {
         var bytes = Wire.Concat(
             Wire.Delimited(28, Wire.Varint(1, 1)),
@@ -130,7 +131,7 @@ public class EncodingRulesTests
     }
 
     [Fact]
-    public void Set_of_texts_collapses_duplicates_and_writes_the_same_bytes_whatever_its_history()
+    public void SetOfTextsCollapsesDuplicatesAndWritesTheSameBytesWhateverItsHistory()
     {
         var read = ProtobufManager.Deserialize<SystemData>(Wire.Concat(Wire.Text(5, "b"), Wire.Text(5, "a"), Wire.Text(5, "b")));
         Assert.Equal(["a", "b"], read.words!.Order());
@@ -147,7 +148,7 @@ public class EncodingRulesTests
     }
 
     [Fact]
-    public void Plain_deserialize_raises_a_parse_error()
+    public void PlainDeserializeRaisesAParseError()
     {
         Assert.ThrowsAny<ProtoBuf.ProtoException>(() => ProtobufManager.Deserialize<UserState>([0xAA, 0x01, 0x05, 0x01]));
     }

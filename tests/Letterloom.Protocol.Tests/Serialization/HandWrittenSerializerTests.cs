@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using Letterloom.Protocol.Serialization;
 using ProtoBuf;
 using ProtoBuf.Serializers;
 
@@ -32,7 +33,7 @@ public class HandWrittenSerializerTests
 
     [Theory]
     [MemberData(nameof(HandWrittenFields))]
-    public void Every_declared_field_is_written_and_read_back(Type record, string fieldName)
+    public void EveryDeclaredFieldIsWrittenAndReadBack(Type record, string fieldName)
     {
         var instance = Activator.CreateInstance(record)!;
         var field = record.GetField(fieldName)!;

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Reflection;
-using Letterloom.Puzzles;
-using Letterloom.State;
+using Letterloom.Protocol.Puzzles;
+using Letterloom.Protocol.Serialization;
+using Letterloom.Protocol.State;
 
 namespace Letterloom.Protocol.Tests.Serialization;
 
@@ -14,11 +15,11 @@ namespace Letterloom.Protocol.Tests.Serialization;
 public class IndependentDecoderTests
 {
     [Fact]
-    public void Protoc_reads_a_sealed_states_payload_field_by_field()
+    public void ProtocReadsASealedStatesPayloadFieldByField()
     {
         var state = new LocalState
         {
-            sentRecords = [new Letterloom.State.Record { category = "user", values = [12] }],
+            sentRecords = [new Letterloom.Protocol.State.Record { category = "user", values = [12] }],
             events = [],
             user = new UserState
             {

@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Letterloom.Protocol.Serialization;
 
 namespace Letterloom.Protocol.Tests.Serialization;
 
@@ -11,7 +12,7 @@ public class ProcessorTests
     [InlineData(33, 128)]
     [InlineData(64, 128)]
     [InlineData(5_000_000, 5_000_064)]
-    public void Seals_to_the_header_and_whole_blocks(int payloadLength, int sealedLength)
+    public void SealsToTheHeaderAndWholeBlocks(int payloadLength, int sealedLength)
     {
         var payload = Payload(payloadLength);
         var sealedMessage = Seal(payload);
@@ -23,7 +24,7 @@ public class ProcessorTests
     }
 
     [Fact]
-    public void Sealed_bytes_follow_the_layout_field_by_field()
+    public void SealedBytesFollowTheLayoutFieldByField()
     {
         var payload = Payload(33);
         var h = SHA256.HashData(payload);
@@ -45,7 +46,7 @@ public class ProcessorTests
     }
 
     [Fact]
-    public void Unsealing_restores_the_padding_and_keeps_the_hash()
+    public void UnsealingRestoresThePaddingAndKeepsTheHash()
     {
         var payload = Payload(40);
         var h = SHA256.HashData(payload);
@@ -58,7 +59,7 @@ public class ProcessorTests
     }
 
     [Fact]
-    public void Sealing_is_deterministic()
+    public void SealingIsDeterministic()
     {
         Assert.Equal(Seal(Payload(100)), Seal(Payload(100)));
     }
@@ -66,7 +67,7 @@ public class ProcessorTests
     [Theory]
     [InlineData(0)]
     [InlineData(5_000_001)]
-    public void Payload_outside_the_limits_is_not_sealed(int payloadLength)
+    public void PayloadOutsideTheLimitsIsNotSealed(int payloadLength)
     {
         var (buffer, length) = Processor.ProcessStream(ReservedStream(new byte[payloadLength]));
 
@@ -85,7 +86,7 @@ public class ProcessorTests
 
     [Theory]
     [MemberData(nameof(CorruptionsFoundBeforeTheCheck))]
-    public void Damaged_message_fails_and_is_left_unchanged(string name, Func<byte[], byte[]> damage)
+    public void DamagedMessageFailsAndIsLeftUnchanged(string name, Func<byte[], byte[]> damage)
     {
         var damaged = damage(Seal(Payload(33)));
         var copy = Processor.Copy(damaged);
@@ -96,7 +97,7 @@ public class ProcessorTests
     }
 
     [Fact]
-    public void A_change_at_any_offset_from_1_on_fails_and_leaves_the_input_unchanged()
+    public void AChangeAtAnyOffsetFrom1OnFailsAndLeavesTheInputUnchanged()
     {
         var original = Seal(Payload(33));
         var accepted = new List<int>();
@@ -118,7 +119,7 @@ public class ProcessorTests
     [InlineData(0x00)]
     [InlineData(0x07)]
     [InlineData(0x0F)]
-    public void The_low_nibble_of_byte_0_is_not_checked(byte first)
+    public void TheLowNibbleOfByte0IsNotChecked(byte first)
     {
         var payload = Payload(33);
         var sealedMessage = Seal(payload);
@@ -133,7 +134,7 @@ public class ProcessorTests
     [InlineData(65u)]
     [InlineData(5_000_001u)]
     [InlineData(uint.MaxValue)]
-    public void A_stated_length_out_of_range_or_past_the_end_fails(uint statedLength)
+    public void AStatedLengthOutOfRangeOrPastTheEndFails(uint statedLength)
     {
         var sealedMessage = Seal(Payload(33));
         EnvelopeLayout.ForgeLength(sealedMessage, statedLength);
@@ -143,7 +144,7 @@ public class ProcessorTests
     }
 
     [Fact]
-    public void The_same_array_cannot_be_unsealed_twice()
+    public void TheSameArrayCannotBeUnsealedTwice()
     {
         var sealedMessage = Seal(Payload(33));
 
@@ -152,7 +153,7 @@ public class ProcessorTests
     }
 
     [Fact]
-    public void Byte_routines_stay_within_their_bounds()
+    public void ByteRoutinesStayWithinTheirBounds()
     {
         var target = new byte[] { 1, 2, 3 };
         Processor.OpInPlace(target, [0xFF, 0xFF]);

@@ -1,5 +1,6 @@
-using Letterloom.Puzzles;
-using Letterloom.State;
+
+using Letterloom.Protocol.Puzzles;
+using Letterloom.Protocol.State;
 
 namespace Letterloom.Protocol.Tests.Serialization;
 
@@ -8,7 +9,7 @@ internal static class SampleStates
 {
     public static LocalState Player(int puzzleWords = 12) => new()
     {
-        sentRecords = [new Letterloom.State.Record { category = "user", k1 = 0, values = [12, 340, -1], clientVersion = "1.0g" }],
+        sentRecords = [new Letterloom.Protocol.State.Record { category = "user", k1 = 0, values = [12, 340, -1], clientVersion = "1.0g" }],
         events = [new ClientEvent { category = "ad", values = [2], notes = ["banner", ""], clientVersion = "1.0g" }],
         user = new UserState
         {

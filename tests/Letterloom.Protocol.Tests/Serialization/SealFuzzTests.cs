@@ -1,4 +1,6 @@
-using Letterloom.State;
+
+using Letterloom.Protocol.Serialization;
+using Letterloom.Protocol.State;
 
 namespace Letterloom.Protocol.Tests.Serialization;
 
@@ -11,7 +13,7 @@ public class SealFuzzTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public void Damaged_sealed_bytes_never_throw(int seed)
+    public void DamagedSealedBytesNeverThrow(int seed)
     {
         var random = new Random(seed);
         var (buffer, length) = ProtobufManager.Process(SampleStates.Player());
@@ -31,7 +33,7 @@ public class SealFuzzTests
     [Theory]
     [InlineData(3)]
     [InlineData(4)]
-    public void Damaged_payloads_in_a_valid_envelope_never_throw(int seed)
+    public void DamagedPayloadsInAValidEnvelopeNeverThrow(int seed)
     {
         var random = new Random(seed);
         var original = ProtobufManager.Serialize(SampleStates.Player());

@@ -1,4 +1,6 @@
-using Letterloom.State;
+
+using Letterloom.Protocol.Serialization;
+using Letterloom.Protocol.State;
 
 namespace Letterloom.Protocol.Tests.Serialization;
 
@@ -7,7 +9,7 @@ namespace Letterloom.Protocol.Tests.Serialization;
 public class SealedRecordTests
 {
     [Fact]
-    public void A_sealed_state_restores_to_the_same_encoding()
+    public void ASealedStateRestoresToTheSameEncoding()
     {
         var state = SampleStates.Player();
         var plain = ProtobufManager.Serialize(state);
@@ -20,7 +22,7 @@ public class SealedRecordTests
     }
 
     [Fact]
-    public void Sealing_a_record_is_deterministic()
+    public void SealingARecordIsDeterministic()
     {
         var (first, firstLength) = ProtobufManager.Process(SampleStates.Player());
         var (second, secondLength) = ProtobufManager.Process(SampleStates.Player());
@@ -29,7 +31,7 @@ public class SealedRecordTests
     }
 
     [Fact]
-    public void A_record_that_encodes_to_nothing_cannot_be_sealed()
+    public void ARecordThatEncodesToNothingCannotBeSealed()
     {
         Assert.Equal((null, 0), ProtobufManager.Process(new LocalState()));
     }
@@ -37,7 +39,7 @@ public class SealedRecordTests
     [Theory]
     [InlineData(4_999_995, 5_000_064)]
     [InlineData(4_999_996, 0)]
-    public void The_encoding_may_take_up_to_5_000_000_bytes(int textLength, int sealedLength)
+    public void TheEncodingMayTakeUpTo5000000Bytes(int textLength, int sealedLength)
     {
         var record = new ConfirmedPurchase { productID = new string('x', textLength) };
 
@@ -57,7 +59,7 @@ public class SealedRecordTests
 
     [Theory]
     [MemberData(nameof(Unrestorable))]
-    public void Unrestorable_content_is_logged_and_gives_null(string why, byte[] bytes)
+    public void UnrestorableContentIsLoggedAndGivesNull(string why, byte[] bytes)
     {
         var log = new List<string>();
         SharedLog.Writer = log.Add;

@@ -1,3 +1,5 @@
+using Letterloom.Protocol.Serialization;
+
 namespace Letterloom.Protocol.Tests.Serialization;
 
 /// <summary>

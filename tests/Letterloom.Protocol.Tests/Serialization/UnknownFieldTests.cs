@@ -1,5 +1,5 @@
-using Letterloom.Puzzles;
-using Letterloom.State;
+using Letterloom.Protocol.Serialization;
+using Letterloom.Protocol.State;
 using static Letterloom.Protocol.Tests.Serialization.Wire;
 
 namespace Letterloom.Protocol.Tests.Serialization;
@@ -16,7 +16,7 @@ public class UnknownFieldTests
     private static readonly byte[] UnknownGroup = Group(105, Varint(1, 1));
 
     [Fact]
-    public void Extensible_records_keep_unknown_fields_in_order_after_their_own_at_every_level()
+    public void ExtensibleRecordsKeepUnknownFieldsInOrderAfterTheirOwnAtEveryLevel()
     {
         var word = (Read: Concat(UnknownText, Varint(1, 2), UnknownVarint, Text(4, "CAT"), UnknownFixed32),
             Written: Concat(Varint(1, 2), Text(4, "CAT"), UnknownText, UnknownVarint, UnknownFixed32));
@@ -37,7 +37,7 @@ public class UnknownFieldTests
     }
 
     [Fact]
-    public void Unknown_fields_survive_a_sealed_round_trip_and_a_change_of_known_ones()
+    public void UnknownFieldsSurviveASealedRoundTripAndAChangeOfKnownOnes()
     {
         var state = ProtobufManager.Deserialize<LocalState>(Concat(Delimited(21, Varint(21, 3), UnknownMessage), UnknownText));
         state.user!.level = 4;
@@ -51,15 +51,15 @@ public class UnknownFieldTests
     public static TheoryData<Type, byte[], byte[]> NonExtensible => new()
     {
         { typeof(ExperimentState), Concat(Varint(1, 211), UnknownText, Varint(2, 1)), Concat(Varint(1, 211), Varint(2, 1)) },
-        { typeof(Letterloom.State.Record), Concat(UnknownVarint, Text(1, "user"), UnknownFixed64, Varint(2, 4)), Concat(Text(1, "user"), Varint(2, 4)) },
+        { typeof(Letterloom.Protocol.State.Record), Concat(UnknownVarint, Text(1, "user"), UnknownFixed64, Varint(2, 4)), Concat(Text(1, "user"), Varint(2, 4)) },
         { typeof(ClientEvent), Concat(Varint(2, 1), Text(1, "ad"), UnknownMessage), Text(1, "ad") },
-        { typeof(Letterloom.Catalogue.SystemData), Concat(UnknownFixed32, Text(5, "ABLE")), Text(5, "ABLE") },
-        { typeof(Letterloom.Backend.PurchaseRequest), Concat(Varint(4, 1), Varint(6, 12), UnknownText), Varint(6, 12) },
+        { typeof(Letterloom.Protocol.Catalogue.SystemData), Concat(UnknownFixed32, Text(5, "ABLE")), Text(5, "ABLE") },
+        { typeof(Letterloom.Protocol.Wire.PurchaseRequest), Concat(Varint(4, 1), Varint(6, 12), UnknownText), Varint(6, 12) },
     };
 
     [Theory]
     [MemberData(nameof(NonExtensible))]
-    public void Other_records_drop_unknown_fields(Type recordType, byte[] read, byte[] written)
+    public void OtherRecordsDropUnknownFields(Type recordType, byte[] read, byte[] written)
     {
         using var stream = new MemoryStream(read);
         var record = ProtobufManager.Model.Deserialize(stream, null, recordType);

@@ -1,7 +1,9 @@
 using System.Net;
 using Letterloom.Backend;
-using Letterloom.Protocol;
-using Letterloom.State;
+using Letterloom.Protocol.Serialization;
+using Letterloom.Protocol.State;
+using Letterloom.Protocol.Wire;
+using Letterloom.Shell;
 using Microsoft.Extensions.Time.Testing;
 
 namespace Letterloom.Tests.Backend;

@@ -1,5 +1,6 @@
 using Letterloom.Backend;
-using Letterloom.Protocol;
+using Letterloom.Protocol.State;
+using Letterloom.Protocol.Wire;
 using Letterloom.State;
 
 namespace Letterloom.Tests.Backend;

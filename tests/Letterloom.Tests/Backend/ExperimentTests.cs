@@ -1,5 +1,6 @@
-using Letterloom.Backend;
+using Letterloom.Backend.Experiments;
 using Letterloom.Engine;
+using Letterloom.Protocol.State;
 using Letterloom.State;
 
 namespace Letterloom.Tests.Backend;

@@ -1,6 +1,6 @@
 using System.Net;
-using Letterloom.Backend;
-using Letterloom.Protocol;
+using Letterloom.Protocol.Serialization;
+using Letterloom.Protocol.Wire;
 
 namespace Letterloom.Tests.Backend;
 

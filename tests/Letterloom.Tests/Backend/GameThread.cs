@@ -1,3 +1,5 @@
+using Letterloom.Shell;
+
 namespace Letterloom.Tests.Backend;
 
 /// <summary>Plays the frame loop's part for code that hands its results to the game thread.</summary>

@@ -1,3 +1,5 @@
+using Letterloom.Shell;
+
 namespace Letterloom.Tests.Backend;
 
 [Collection(GameSingletons.Name)]

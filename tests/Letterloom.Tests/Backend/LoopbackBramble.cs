@@ -1,8 +1,8 @@
 using Bramble.Service;
 using Bramble.Storage;
-using Letterloom.Backend;
 using Letterloom.Engine;
-using Letterloom.Protocol;
+using Letterloom.Protocol.Serialization;
+using Letterloom.Protocol.Wire;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.DependencyInjection;

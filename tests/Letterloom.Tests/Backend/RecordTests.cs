@@ -1,6 +1,7 @@
 using Letterloom.Backend;
+using Letterloom.Protocol.State;
 using Letterloom.State;
-using Record = Letterloom.State.Record;
+using Record = Letterloom.Protocol.State.Record;
 
 namespace Letterloom.Tests.Backend;
 
@@ -66,9 +67,19 @@ public sealed class RecordTests : IDisposable
         App.RemoteConfig.sessionID = 7;
         user.session = new SessionState
         {
-            type = (int)SessionType.Day, id = 5, day = 20450, clientVersion = "1.0g",
-            initialLevel = 10, seconds = 61, words = 9, attempts = 14, bonusWords = 2, dailyEventWords = 0,
-            dailyPuzzlesCompleted = 1, rewardedVideos = 3, interstitials = 4,
+            type = (int)SessionType.Day,
+            id = 5,
+            day = 20450,
+            clientVersion = "1.0g",
+            initialLevel = 10,
+            seconds = 61,
+            words = 9,
+            attempts = 14,
+            bonusWords = 2,
+            dailyEventWords = 0,
+            dailyPuzzlesCompleted = 1,
+            rewardedVideos = 3,
+            interstitials = 4,
         };
         user.adFunnel = new AdFunnelState { preGameOpportunities = 6, inGameImpressions = 2 };
         user.coinWallet!.spendOnHintPacks = 30;

@@ -1,4 +1,5 @@
 using Letterloom.Backend;
+using Letterloom.Protocol.State;
 using Letterloom.State;
 
 namespace Letterloom.Tests.Backend;

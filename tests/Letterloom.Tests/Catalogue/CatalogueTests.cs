@@ -1,5 +1,7 @@
 using System.Numerics;
 using Letterloom.Catalogue;
+using Letterloom.Protocol.Puzzles;
+using Letterloom.Protocol.State;
 using Letterloom.Puzzles;
 using Letterloom.State;
 

@@ -1,3 +1,5 @@
+using Letterloom.State;
+
 namespace Letterloom.Tests.PuzzleScreen;
 
 [Collection(GameSingletons.Name)]
@@ -10,7 +12,7 @@ public sealed class AdGlueTests : IDisposable
     [Theory]
     [InlineData(2, 0)] // rewarded videos start at level 3
     [InlineData(3, 2)]
-    public void Each_setup_for_a_player_who_qualifies_counts_a_chance_to_offer_the_video(int level, int chances)
+    public void EachSetupForAPlayerWhoQualifiesCountsAChanceToOfferTheVideo(int level, int chances)
     {
         var view = rig.Open(level);
         view.Setup(view.Puzzle);

@@ -1,3 +1,5 @@
+using Letterloom.State;
+
 namespace Letterloom.Tests.PuzzleScreen;
 
 [Collection(GameSingletons.Name)]
@@ -8,7 +10,7 @@ public sealed class BonusWordTests : IDisposable
     public void Dispose() => rig.Dispose();
 
     [Fact]
-    public void A_four_letter_dictionary_word_is_a_bonus_word_once_and_then_already_found()
+    public void AFourLetterDictionaryWordIsABonusWordOnceAndThenAlreadyFound()
     {
         var view = rig.Open();
         rig.Drag((0, 0), (3, 0));
@@ -33,7 +35,7 @@ public sealed class BonusWordTests : IDisposable
     [Theory]
     [InlineData(2, 2, 0, 2, "ROW")] // a dictionary word of three letters
     [InlineData(3, 0, 0, 0, "STAC")] // a bonus word read backwards
-    public void Not_a_bonus_word(int fromX, int fromY, int toX, int toY, string letters)
+    public void NotABonusWord(int fromX, int fromY, int toX, int toY, string letters)
     {
         var view = rig.Open();
         rig.Drag((fromX, fromY), (toX, toY));
@@ -44,7 +46,7 @@ public sealed class BonusWordTests : IDisposable
     }
 
     [Fact]
-    public void The_flying_bonus_word_takes_the_drag_colour_and_lands_in_the_bonus_button()
+    public void TheFlyingBonusWordTakesTheDragColourAndLandsInTheBonusButton()
     {
         var view = rig.Open();
         rig.Drag((0, 0), (3, 0));

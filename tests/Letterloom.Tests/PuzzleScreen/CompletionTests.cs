@@ -1,4 +1,6 @@
 using Letterloom.PuzzleScreen;
+using Letterloom.Shell;
+using Letterloom.State;
 
 namespace Letterloom.Tests.PuzzleScreen;
 
@@ -29,7 +31,7 @@ public sealed class CompletionTests : IDisposable
     }
 
     [Fact]
-    public void Finding_the_last_word_pays_five_plus_the_bonus_words_and_advances_the_level_after_the_flight()
+    public void FindingTheLastWordPaysFivePlusTheBonusWordsAndAdvancesTheLevelAfterTheFlight()
     {
         var view = OpenNearlyDone();
         var coins = App.User.Coins;
@@ -55,7 +57,7 @@ public sealed class CompletionTests : IDisposable
     [Theory]
     [InlineData(9, 1)] // the level reached, 10, is the first one asked
     [InlineData(8, 0)]
-    public void Completing_a_level_prepares_the_review_prompt_from_the_level_reached(int level, int prepared)
+    public void CompletingALevelPreparesTheReviewPromptFromTheLevelReached(int level, int prepared)
     {
         var reviews = new Letterloom.Tests.Shell.ScriptedReviews();
         Letterloom.Backend.DeviceManager.ReviewService = reviews;
@@ -68,7 +70,7 @@ public sealed class CompletionTests : IDisposable
     }
 
     [Fact]
-    public void Completion_happens_once_however_many_paths_reach_it()
+    public void CompletionHappensOnceHoweverManyPathsReachIt()
     {
         var view = OpenNearlyDone();
         var coins = App.User.Coins;
@@ -83,7 +85,7 @@ public sealed class CompletionTests : IDisposable
     }
 
     [Fact]
-    public void Going_back_while_the_completed_level_leaves_does_not_race_the_level_up_screen()
+    public void GoingBackWhileTheCompletedLevelLeavesDoesNotRaceTheLevelUpScreen()
     {
         var view = OpenNearlyDone();
         rig.Drag((0, 3), (3, 3));
@@ -98,7 +100,7 @@ public sealed class CompletionTests : IDisposable
     }
 
     [Fact]
-    public void A_screen_shown_for_a_puzzle_already_done_completes_at_once()
+    public void AScreenShownForAPuzzleAlreadyDoneCompletesAtOnce()
     {
         var view = rig.Open(2);
         foreach (var word in view.Puzzle.state!.words!)
@@ -114,7 +116,7 @@ public sealed class CompletionTests : IDisposable
     }
 
     [Fact]
-    public void Hidden_letter_coins_are_paid_at_once_and_counted_up_after_the_word_lands()
+    public void HiddenLetterCoinsArePaidAtOnceAndCountedUpAfterTheWordLands()
     {
         var view = rig.Open(12);
         var word = rig.Word("WORD");
@@ -140,7 +142,7 @@ public sealed class CompletionTests : IDisposable
 public sealed class HiddenWordsRewardTests
 {
     [Fact]
-    public void A_hidden_words_puzzle_pays_nothing_for_its_words()
+    public void AHiddenWordsPuzzlePaysNothingForItsWords()
     {
         using var rig = new PuzzleScreenRig(PuzzleScreenRig.Level(1, style: 4));
         var view = rig.Open();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Letterloom.Engine;
 using Letterloom.PuzzleScreen;
 
 namespace Letterloom.Tests.PuzzleScreen;
@@ -11,7 +10,7 @@ public sealed class FormatUtilTests
     [InlineData(999, "999")]
     [InlineData(1234567, "1,234,567")]
     [InlineData(-1500, "-1,500")]
-    public void Coins_and_word_counts_group_digits_by_commas(int value, string text)
+    public void CoinsAndWordCountsGroupDigitsByCommas(int value, string text)
     {
         Assert.Equal(text, FormatUtil.FormatCoins(value));
         Assert.Equal(text, FormatUtil.FormatWordCount(value));
@@ -21,7 +20,7 @@ public sealed class FormatUtilTests
     [InlineData(1234.5f, "1,234.50")]
     [InlineData(0.99f, "0.99")]
     [InlineData(0.005f, "0.01")]
-    public void Prices_keep_two_decimals_after_a_point(float usd, string text) => Assert.Equal(text, FormatUtil.FormatUSD(usd));
+    public void PricesKeepTwoDecimalsAfterAPoint(float usd, string text) => Assert.Equal(text, FormatUtil.FormatUSD(usd));
 }
 
 [Collection(GameSingletons.Name)]
@@ -36,7 +35,7 @@ public sealed class CounterTests : IDisposable
     [InlineData(3, new[] { 1, 1, 1 })]
     [InlineData(25, new[] { 5, 5, 5, 5, 5 })]
     [InlineData(0, new int[0])]
-    public void Coins_fly_in_pieces_that_each_add_their_worth_as_they_land(int coins, int[] landings)
+    public void CoinsFlyInPiecesThatEachAddTheirWorthAsTheyLand(int coins, int[] landings)
     {
         var view = rig.Open();
         var counter = view.CoinValueText;
@@ -61,7 +60,7 @@ public sealed class CounterTests : IDisposable
     }
 
     [Fact]
-    public void Five_pieces_of_half_a_second_end_0_9_seconds_after_they_start()
+    public void FivePiecesOfHalfASecondEnd09SecondsAfterTheyStart()
     {
         var view = rig.Open();
         var run = view.FlyCoinsToHUD(view.Node, 25, 0.5f, 0f);
@@ -73,7 +72,7 @@ public sealed class CounterTests : IDisposable
     }
 
     [Fact]
-    public void Completing_every_tween_lands_the_coins_in_flight()
+    public void CompletingEveryTweenLandsTheCoinsInFlight()
     {
         var view = rig.Open();
         view.CoinValueText.Value = 0;
@@ -87,7 +86,7 @@ public sealed class CounterTests : IDisposable
     }
 
     [Fact]
-    public void The_coin_counter_shows_its_value_with_grouped_digits()
+    public void TheCoinCounterShowsItsValueWithGroupedDigits()
     {
         var view = rig.Open();
         view.Coins = 12345;
@@ -96,7 +95,7 @@ public sealed class CounterTests : IDisposable
     }
 
     [Fact]
-    public void An_arc_move_bends_sideways_first_by_default_and_the_other_way_with_option_1()
+    public void AnArcMoveBendsSidewaysFirstByDefaultAndTheOtherWayWithOption1()
     {
         var view = rig.Open();
         var sideways = view.Node.AddChild("A");

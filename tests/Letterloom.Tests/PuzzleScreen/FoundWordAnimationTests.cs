@@ -11,7 +11,7 @@ public sealed class FoundWordAnimationTests : IDisposable
     public void Dispose() => rig.Dispose();
 
     [Fact]
-    public void A_found_word_flies_from_the_drag_bubble_into_its_entry_which_then_shows_it_found()
+    public void AFoundWordFliesFromTheDragBubbleIntoItsEntryWhichThenShowsItFound()
     {
         var view = rig.Open();
         rig.Drag((0, 0), (2, 0));
@@ -31,7 +31,7 @@ public sealed class FoundWordAnimationTests : IDisposable
     }
 
     [Fact]
-    public void A_word_found_while_another_flies_sends_the_first_straight_to_its_place()
+    public void AWordFoundWhileAnotherFliesSendsTheFirstStraightToItsPlace()
     {
         var view = rig.Open();
         rig.Drag((0, 0), (2, 0));
@@ -52,7 +52,7 @@ public sealed class DisplayWordTests : IDisposable
 
     public void Dispose() => rig.Dispose();
 
-    private DisplayWord Entry(string letters, Action<Letterloom.Puzzles.Word> change)
+    private DisplayWord Entry(string letters, Action<Letterloom.Protocol.Puzzles.Word> change)
     {
         var view = rig.Open();
         change(rig.Word(letters));
@@ -64,7 +64,7 @@ public sealed class DisplayWordTests : IDisposable
         [.. entry.Node.Children.Where(n => n.ActiveSelf).Select(n => n.Name)];
 
     [Fact]
-    public void Hidden_letters_show_as_blanks_after_the_visible_ones()
+    public void HiddenLettersShowAsBlanksAfterTheVisibleOnes()
     {
         var entry = Entry("LIME", w => w.hidden = 0b1110);
 
@@ -74,7 +74,7 @@ public sealed class DisplayWordTests : IDisposable
     }
 
     [Fact]
-    public void A_butterfly_word_stands_behind_a_butterfly_until_it_is_found()
+    public void AButterflyWordStandsBehindAButterflyUntilItIsFound()
     {
         var entry = Entry("COW", w => w.butterfly = true);
         Assert.Equal(["ButterflyLetter", "Text"], Children(entry));
@@ -88,7 +88,7 @@ public sealed class DisplayWordTests : IDisposable
     }
 
     [Fact]
-    public void A_found_hidden_letter_word_shows_its_whole_text()
+    public void AFoundHiddenLetterWordShowsItsWholeText()
     {
         var entry = Entry("LIME", w =>
         {
@@ -105,7 +105,7 @@ public sealed class DisplayWordTests : IDisposable
 public sealed class HiddenWordsListTests
 {
     [Fact]
-    public void Every_unfound_word_of_a_hidden_words_puzzle_is_spelled_in_blanks()
+    public void EveryUnfoundWordOfAHiddenWordsPuzzleIsSpelledInBlanks()
     {
         using var rig = new PuzzleScreenRig(PuzzleScreenRig.Level(1, style: 4));
         var view = rig.Open();

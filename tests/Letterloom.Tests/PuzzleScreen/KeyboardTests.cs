@@ -1,5 +1,6 @@
 using Letterloom.Engine.Hosting;
 using Letterloom.PuzzleScreen;
+using Letterloom.Shell;
 
 namespace Letterloom.Tests.PuzzleScreen;
 
@@ -23,7 +24,7 @@ public sealed class KeyboardTests : IDisposable
     private PuzzleKeyboard Keyboard => rig.View.RequireComponent<PuzzleKeyboard>();
 
     [Fact]
-    public void The_first_arrow_shows_the_cursor_and_the_next_move_it_within_the_grid()
+    public void TheFirstArrowShowsTheCursorAndTheNextMoveItWithinTheGrid()
     {
         var view = rig.Open();
         Assert.False(Keyboard.CursorShown);
@@ -38,7 +39,7 @@ public sealed class KeyboardTests : IDisposable
     }
 
     [Fact]
-    public void Space_starts_a_selection_the_arrows_extend_it_and_Enter_judges_it()
+    public void SpaceStartsASelectionTheArrowsExtendItAndEnterJudgesIt()
     {
         var view = rig.Open();
         Press(Key.Down, Key.Down, Key.Down, Key.Space);
@@ -54,7 +55,7 @@ public sealed class KeyboardTests : IDisposable
     }
 
     [Fact]
-    public void Escape_goes_back_and_the_screen_leaves_once()
+    public void EscapeGoesBackAndTheScreenLeavesOnce()
     {
         var view = rig.Open();
         Press(Key.Escape, Key.Escape);
@@ -65,7 +66,7 @@ public sealed class KeyboardTests : IDisposable
     }
 
     [Fact]
-    public void Keys_are_left_to_a_screen_above_the_puzzle_screen()
+    public void KeysAreLeftToAScreenAboveThePuzzleScreen()
     {
         var view = rig.Open();
         AppGlobals.Content.AddChild("Overlay");

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Letterloom.Puzzles;
+using Letterloom.Protocol.Puzzles;
 using Letterloom.PuzzleScreen;
 
 namespace Letterloom.Tests.PuzzleScreen;
@@ -12,7 +12,7 @@ public sealed class LayoutFigureTests
     [InlineData(1000, 1500, 10, 10, 96)] // the width limit: (1000 − 40) / 10; the height allows 122
     [InlineData(1000, 1000, 5, 10, 72)] // the height limit: (1000 − 280) / 10
     [InlineData(1039.9f, 2000, 10, 10, 99)] // the area is truncated before dividing
-    public void Tile_size(float width, float height, int columns, int rows, int size) =>
+    public void TileSize(float width, float height, int columns, int rows, int size) =>
         Assert.Equal(size, PuzzleView.TileSizeFor(width, height, columns, rows));
 
     [Theory]
@@ -21,20 +21,20 @@ public sealed class LayoutFigureTests
     [InlineData(20, 3, 30)]
     [InlineData(20, 4, 25)]
     [InlineData(21, 4, 22)]
-    public void Word_list_font_size(int longest, int rows, int fontSize) =>
+    public void WordListFontSize(int longest, int rows, int fontSize) =>
         Assert.Equal(fontSize, PuzzleView.FontSizeFor(longest, rows));
 
     [Theory]
     [InlineData(35, 1, new[] { 0f })]
     [InlineData(25, 4, new[] { 56.25f, 18.75f, -18.75f, -56.25f })]
-    public void Row_heights_centre_the_rows_with_row_0_on_top(int fontSize, int rows, float[] ys) =>
+    public void RowHeightsCentreTheRowsWithRow0OnTop(int fontSize, int rows, float[] ys) =>
         Assert.Equal(ys, Enumerable.Range(0, rows).Select(i => PuzzleView.RowY(fontSize, rows, i)));
 
     [Theory]
     [InlineData(7, 3, new[] { 3, 2, 2 })]
     [InlineData(2, 3, new[] { 1, 1, 0 })]
     [InlineData(6, 3, new[] { 2, 2, 2 })]
-    public void Rows_balance_the_number_of_words_in_order(int words, int rows, int[] counts)
+    public void RowsBalanceTheNumberOfWordsInOrder(int words, int rows, int[] counts)
     {
         var list = Words(Enumerable.Repeat("WORD", words));
         var split = RowSplitter.SplitIntoRows(list, rows);
@@ -47,7 +47,7 @@ public sealed class LayoutFigureTests
     [InlineData(8, 4, 2, 16)] // 32 letters do not fit one row of 20
     [InlineData(3, 4, 1, 12)]
     [InlineData(1, 21, 4, 21)] // even four rows are too long: four rows it is
-    public void The_best_split_is_the_fewest_rows_of_at_most_20_letters(int words, int length, int rows, int longest)
+    public void TheBestSplitIsTheFewestRowsOfAtMost20Letters(int words, int length, int rows, int longest)
     {
         var (split, found) = RowSplitter.FindBestSplit(Words(Enumerable.Repeat(new string('A', length), words)), 4, 20);
 
@@ -56,7 +56,7 @@ public sealed class LayoutFigureTests
     }
 
     [Fact]
-    public void No_split_without_rows() => Assert.Equal((null, 0), RowSplitter.FindBestSplit(Words(["WORD"]), 0, 20));
+    public void NoSplitWithoutRows() => Assert.Equal((null, 0), RowSplitter.FindBestSplit(Words(["WORD"]), 0, 20));
 
     private static List<Word> Words(IEnumerable<string> letters) => [.. letters.Select(l => new Word { letters = l })];
 }
@@ -69,7 +69,7 @@ public sealed class ScreenLayoutTests : IDisposable
     public void Dispose() => rig.Dispose();
 
     [Fact]
-    public void The_grid_is_centred_on_its_container_with_cell_0_0_at_the_top_left()
+    public void TheGridIsCentredOnItsContainerWithCell00AtTheTopLeft()
     {
         var view = rig.Open();
         var size = view.TileSize;
@@ -88,7 +88,7 @@ public sealed class ScreenLayoutTests : IDisposable
     }
 
     [Fact]
-    public void The_word_list_is_laid_out_in_rows_at_the_font_size_of_its_split()
+    public void TheWordListIsLaidOutInRowsAtTheFontSizeOfItsSplit()
     {
         // Eight words of 32 letters: two rows of 16 at font size 30.
         var view = rig.Open();
@@ -101,7 +101,7 @@ public sealed class ScreenLayoutTests : IDisposable
     }
 
     [Fact]
-    public void Setting_up_again_rebuilds_tiles_words_and_lines()
+    public void SettingUpAgainRebuildsTilesWordsAndLines()
     {
         var view = rig.Open();
         rig.Drag((0, 0), (4, 0));
@@ -123,7 +123,7 @@ public sealed class ScreenLayoutTests : IDisposable
     [InlineData(1, 1)]
     [InlineData(9, 9)]
     [InlineData(10, 0)] // the tenth found word wraps round to the first colour
-    public void Line_colours_go_by_found_index(int foundIndex, int entry)
+    public void LineColoursGoByFoundIndex(int foundIndex, int entry)
     {
         var view = rig.Open();
         Assert.Equal(view.Puzzle.colors!.lines[entry].ToColor(), view.GetLineColor(foundIndex));
@@ -133,7 +133,7 @@ public sealed class ScreenLayoutTests : IDisposable
     [InlineData(0, 0, 100, 0, 0f)]
     [InlineData(0, 0, 0, 100, 90f)]
     [InlineData(100, 100, 0, 0, -135f)]
-    public void A_line_spans_centre_to_centre_with_rounded_ends_at_any_tile_size(float x1, float y1, float x2, float y2, float degrees)
+    public void ALineSpansCentreToCentreWithRoundedEndsAtAnyTileSize(float x1, float y1, float x2, float y2, float degrees)
     {
         var view = rig.Open();
         var line = Line.Create(view.Node);

@@ -1,8 +1,11 @@
 using Letterloom.Catalogue;
 using Letterloom.Engine.Hosting;
-using Letterloom.Protocol;
-using Letterloom.Puzzles;
+using Letterloom.Protocol.Catalogue;
+using Letterloom.Protocol.Puzzles;
+using Letterloom.Protocol.Serialization;
 using Letterloom.PuzzleScreen;
+using Letterloom.Shell;
+using Letterloom.State;
 using Letterloom.Tests.Shell;
 
 namespace Letterloom.Tests.PuzzleScreen;

@@ -1,4 +1,5 @@
 using Letterloom.PuzzleScreen;
+using Letterloom.State;
 
 namespace Letterloom.Tests.PuzzleScreen;
 
@@ -17,7 +18,7 @@ public sealed class SelectionTests : IDisposable
     [InlineData(3, 0, 0, 3, 0, 3)] // the rising diagonal
     [InlineData(3, 3, 0, 2, 0, 3)] // backwards along the row
     [InlineData(1, 0, 0, 2, 0, 2)] // the projection leaves the grid and is clamped off the diagonal
-    public void A_drag_snaps_to_one_of_eight_directions(int fromX, int fromY, int toX, int toY, int endX, int endY) =>
+    public void ADragSnapsToOneOfEightDirections(int fromX, int fromY, int toX, int toY, int endX, int endY) =>
         Assert.Equal((endX, endY), PuzzleView.SnapEnd(fromX, fromY, toX, toY, 4, 4));
 
     [Theory]
@@ -25,7 +26,7 @@ public sealed class SelectionTests : IDisposable
     [InlineData(0, 0, 0, 3, "COWL")]
     [InlineData(0, 0, 3, 3, "CXRE")]
     [InlineData(1, 0, 0, 2, "A")] // clamped off the diagonal: the first letter alone
-    public void The_selection_reads_the_letters_along_the_snapped_line(int fromX, int fromY, int toX, int toY, string letters)
+    public void TheSelectionReadsTheLettersAlongTheSnappedLine(int fromX, int fromY, int toX, int toY, string letters)
     {
         var view = rig.Open();
         view.OnPointerDown(view.TileAt(fromX, fromY));
@@ -37,7 +38,7 @@ public sealed class SelectionTests : IDisposable
     }
 
     [Fact]
-    public void Dragging_with_the_pointer_follows_the_tiles_and_plays_the_letter_count()
+    public void DraggingWithThePointerFollowsTheTilesAndPlaysTheLetterCount()
     {
         var view = rig.Open();
         rig.Host.PointerDown(view.TileAt(0, 0).Node.WorldRect.Center);
@@ -53,7 +54,7 @@ public sealed class SelectionTests : IDisposable
     }
 
     [Fact]
-    public void Pressing_and_releasing_one_tile_shows_a_pill_and_then_drops_the_letter_silently()
+    public void PressingAndReleasingOneTileShowsAPillAndThenDropsTheLetterSilently()
     {
         var view = rig.Open();
         view.OnPointerDown(view.TileAt(1, 1));
@@ -70,7 +71,7 @@ public sealed class SelectionTests : IDisposable
     }
 
     [Fact]
-    public void A_second_press_while_selecting_is_ignored()
+    public void ASecondPressWhileSelectingIsIgnored()
     {
         var view = rig.Open();
         view.OnPointerDown(view.TileAt(0, 0));
@@ -80,7 +81,7 @@ public sealed class SelectionTests : IDisposable
     }
 
     [Fact]
-    public void A_word_dragged_backwards_is_found_in_reading_order_with_its_line_saved_and_counted()
+    public void AWordDraggedBackwardsIsFoundInReadingOrderWithItsLineSavedAndCounted()
     {
         var view = rig.Open();
         rig.Drag((3, 2), (0, 2));
@@ -101,7 +102,7 @@ public sealed class SelectionTests : IDisposable
     }
 
     [Fact]
-    public void Found_words_are_numbered_in_the_order_found_and_the_drag_takes_the_next_colour()
+    public void FoundWordsAreNumberedInTheOrderFoundAndTheDragTakesTheNextColour()
     {
         var view = rig.Open();
         rig.Drag((0, 3), (3, 3));
@@ -116,7 +117,7 @@ public sealed class SelectionTests : IDisposable
     }
 
     [Fact]
-    public void Finding_a_word_again_counts_an_attempt_and_changes_nothing_else()
+    public void FindingAWordAgainCountsAnAttemptAndChangesNothingElse()
     {
         var view = rig.Open();
         rig.Drag((0, 0), (2, 0));
@@ -136,7 +137,7 @@ public sealed class SelectionTests : IDisposable
     [InlineData("bubble")] // an invalid selection
     [InlineData("entry")] // a word found again: its entry sits in a laid-out row
     [InlineData("bonus")] // a bonus word found again
-    public void What_a_rejection_shakes_moves_and_comes_back_to_its_place_when_shaken_twice_in_a_row(string shaken)
+    public void WhatARejectionShakesMovesAndComesBackToItsPlaceWhenShakenTwiceInARow(string shaken)
     {
         var view = rig.Open();
         rig.Host.Run(0.5f); // the entrance has ended: nothing else moves
@@ -174,7 +175,7 @@ public sealed class SelectionTests : IDisposable
     }
 
     [Fact]
-    public void An_invalid_selection_shakes_and_then_disappears()
+    public void AnInvalidSelectionShakesAndThenDisappears()
     {
         var view = rig.Open();
         rig.Drag((1, 1), (3, 1));
@@ -194,7 +195,7 @@ public sealed class SelectionTests : IDisposable
 public sealed class ReversedPairTests
 {
     [Fact]
-    public void When_a_word_and_its_reverse_are_both_targets_the_earlier_in_the_list_is_found()
+    public void WhenAWordAndItsReverseAreBothTargetsTheEarlierInTheListIsFound()
     {
         using var rig = new PuzzleScreenRig(PuzzleScreenRig.Level(1, rows: ["TOPS", "XXXX"], words: ["SPOT", "TOPS"]));
         rig.Open();

@@ -1,4 +1,6 @@
 using Letterloom.Engine;
+using Letterloom.Protocol.Puzzles;
+using Letterloom.Protocol.State;
 using Letterloom.Puzzles;
 using Letterloom.State;
 

@@ -1,10 +1,11 @@
 using Letterloom.Catalogue;
-using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Ui;
-using Letterloom.Protocol;
+using Letterloom.Protocol.Catalogue;
 using Letterloom.PuzzleScreen;
 using Letterloom.Screens;
+using Letterloom.Shell;
+using Letterloom.State;
 using Letterloom.Tests.Shell;
 
 namespace Letterloom.Tests.Screens;

@@ -1,8 +1,9 @@
-using Letterloom.Catalogue;
 using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Ui;
+using Letterloom.Protocol.Catalogue;
 using Letterloom.PuzzleScreen;
 using Letterloom.Screens;
+using Letterloom.State;
 using Letterloom.Tests.PuzzleScreen;
 
 namespace Letterloom.Tests.Screens;

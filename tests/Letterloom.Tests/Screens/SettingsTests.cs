@@ -3,6 +3,8 @@ using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
 using Letterloom.Platform;
 using Letterloom.Screens;
+using Letterloom.Shell;
+using Letterloom.State;
 using Letterloom.Tests.Shell;
 
 namespace Letterloom.Tests.Screens;

@@ -1,3 +1,5 @@
+using Letterloom.State;
+
 namespace Letterloom.Tests.State;
 
 public sealed class ClientVersionTests

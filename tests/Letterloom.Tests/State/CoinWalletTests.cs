@@ -1,3 +1,4 @@
+using Letterloom.Protocol.State;
 using Letterloom.State;
 
 namespace Letterloom.Tests.State;

@@ -1,4 +1,5 @@
-using Letterloom.Puzzles;
+using Letterloom.Protocol.Puzzles;
+using Letterloom.Protocol.State;
 using Letterloom.State;
 
 namespace Letterloom.Tests.State;
@@ -22,7 +23,7 @@ public sealed class DebugResetTests
                 experiments = [new ExperimentState { id = 211, variant = 2 }],
                 session = new SessionState { id = 12, day = 7, seconds = 99, initialLevel = 38 },
             },
-            sentRecords = [new Letterloom.State.Record { category = "user" }],
+            sentRecords = [new Letterloom.Protocol.State.Record { category = "user" }],
             events = events,
             remoteConfig = remoteConfig,
             clientTime = 1234,

@@ -1,4 +1,4 @@
-using Letterloom.Protocol;
+using Letterloom.Protocol.Serialization;
 using Letterloom.State;
 
 namespace Letterloom.Tests.State;

@@ -1,8 +1,9 @@
-using Letterloom.Catalogue;
 using Letterloom.Engine;
+using Letterloom.Protocol.Catalogue;
+using Letterloom.Protocol.State;
 using Letterloom.State;
 
-namespace Letterloom.Backend;
+namespace Letterloom.Backend.Experiments;
 
 /// <summary>
 /// An A/B experiment. A player who qualifies is enrolled once, in an option drawn at random, and

@@ -1,4 +1,6 @@
-namespace Letterloom.Backend;
+using Letterloom.State;
+
+namespace Letterloom.Backend.Experiments;
 
 /// <summary>Which list of level puzzles the player plays.</summary>
 public sealed class Experiment211_PuzzleSet : Experiment

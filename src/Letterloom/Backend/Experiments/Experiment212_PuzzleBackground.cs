@@ -1,6 +1,7 @@
-using Letterloom.Catalogue;
+using Letterloom.Protocol.Catalogue;
+using Letterloom.State;
 
-namespace Letterloom.Backend;
+namespace Letterloom.Backend.Experiments;
 
 /// <summary>Which chapters (backgrounds and colour schemes) the player sees.</summary>
 public sealed class Experiment212_PuzzleBackground : Experiment

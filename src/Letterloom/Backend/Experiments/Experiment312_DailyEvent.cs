@@ -1,4 +1,6 @@
-namespace Letterloom.Backend;
+using Letterloom.State;
+
+namespace Letterloom.Backend.Experiments;
 
 /// <summary>Whether the player gets the monthly daily event.</summary>
 public sealed class Experiment312_DailyEvent : Experiment

@@ -1,4 +1,4 @@
-namespace Letterloom.Backend;
+namespace Letterloom.Backend.Experiments;
 
 public static class ExperimentConfig
 {

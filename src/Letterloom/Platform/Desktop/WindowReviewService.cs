@@ -1,4 +1,5 @@
 using System.Numerics;
+using Letterloom.Shell;
 
 namespace Letterloom.Platform.Desktop;
 

@@ -1,0 +1,144 @@
+using Letterloom.Ads;
+using Letterloom.Generator;
+using Letterloom.Protocol.Puzzles;
+using Letterloom.Protocol.State;
+using Letterloom.Shell;
+using Letterloom.State;
+using Letterloom.Store;
+
+namespace Letterloom.Puzzles.Hints;
+
+/// <summary>
+/// A hint kind: each use marks the first letter of some words the player has not found yet. A
+/// use is paid from the player's stock of the kind while it lasts, then with coins; a player who
+/// can pay neither is diverted instead.
+/// </summary>
+public abstract class Hint
+{
+    public const string WordValidClip = "Sound/word_valid";
+
+    protected readonly int cost;
+    protected readonly int minLevel;
+    protected readonly int tileQuantity;
+    protected readonly IHintScreen puzzleView;
+    protected readonly Puzzle puzzle;
+
+    protected Hint(int cost, int minLevel, int tileQuantity, IHintScreen puzzleView, Puzzle puzzle)
+    {
+        this.cost = cost;
+        this.minLevel = minLevel;
+        this.tileQuantity = tileQuantity;
+        this.puzzleView = puzzleView;
+        this.puzzle = puzzle;
+    }
+
+    /// <summary>Coins charged for a use when the stock is empty.</summary>
+    public int Cost => cost;
+
+    /// <summary>The player's stock of this kind.</summary>
+    public virtual int Inventory
+    {
+        get => 0;
+        set { }
+    }
+
+    /// <summary>
+    /// Whether the button is offered: from the kind's level on, while enough words are left to
+    /// mark, and when the stock or the coins can pay or a use could be diverted to a loaded
+    /// rewarded video or to the store.
+    /// </summary>
+    public bool IsEligible
+    {
+        get
+        {
+            var user = App.User;
+            if (user.level < minLevel || FindCandidates().Count < tileQuantity)
+            {
+                return false;
+            }
+
+            return Inventory > 0
+                || user.Coins >= cost
+                || (AdPlacement.inGame.IsEligible && AdPlacement.inGame.IsLoaded)
+                || StoreManager.Available;
+        }
+    }
+
+    /// <summary>One use of the hint.</summary>
+    public abstract void Apply();
+
+    /// <summary>The words not found and not marked yet, in word-list order.</summary>
+    public List<Word> FindCandidates() =>
+        puzzle.state?.words?.FindAll(w => w.foundIndex <= 0 && !w.hintUsed) ?? [];
+
+    /// <summary>Shuffles <paramref name="candidates"/> in place and keeps at most <paramref name="count"/> of them.</summary>
+    public static List<Word> PickCandidates(List<Word> candidates, int count)
+    {
+        candidates.Shuffle();
+        if (candidates.Count > count)
+        {
+            candidates.RemoveRange(count, candidates.Count - count);
+        }
+
+        return candidates;
+    }
+
+    /// <summary>
+    /// When neither the stock nor the coins can pay <paramref name="price"/>, sends the player to
+    /// the store, or to the rewarded video offer while there is no store, and returns true.
+    /// </summary>
+    public bool ShowInsufficientCoinDialog(int price)
+    {
+        // A negative stock (a damaged save) cannot pay: only a positive one lets the coins be skipped.
+        if (Inventory > 0 || App.User.Coins >= price)
+        {
+            return false;
+        }
+
+        if (StoreManager.Available)
+        {
+            puzzleView.ShowStore();
+        }
+        else
+        {
+            puzzleView.ShowVideo();
+        }
+
+        return true;
+    }
+
+    /// <summary>Pays for one use and marks <paramref name="luckyWords"/>; <paramref name="walletAction"/> spends the coins.</summary>
+    protected void InternalUseHint(List<Word> luckyWords, Action walletAction)
+    {
+        if (ShowInsufficientCoinDialog(cost))
+        {
+            return;
+        }
+
+        SoundManager.Tap();
+        if (luckyWords.Count == 0)
+        {
+            return;
+        }
+
+        SoundManager.PlayClip(WordValidClip);
+        if (Inventory <= 0)
+        {
+            walletAction();
+            puzzleView.Coins -= cost;
+        }
+        else
+        {
+            Inventory -= 1;
+        }
+
+        foreach (var word in luckyWords)
+        {
+            word.hintUsed = true;
+        }
+
+        puzzleView.OnHintsUsed(luckyWords);
+    }
+
+    protected static InventoryState Stock => App.User.inventory ??= new InventoryState();
+}

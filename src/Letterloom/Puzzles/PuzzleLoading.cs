@@ -1,0 +1,59 @@
+using Letterloom.Protocol.Puzzles;
+using Letterloom.Protocol.State;
+using Letterloom.State;
+
+namespace Letterloom.Puzzles;
+
+/// <summary>Attaching saved progress to an opened puzzle, or starting new progress for it.</summary>
+public static class PuzzleLoading
+{
+    extension(Puzzle puzzle)
+    {
+        /// <summary>
+        /// Attaches the progress saved for this puzzle, or replaces whatever its slot held with new
+        /// progress on a fresh board. The regular level keeps its progress in the player's puzzle
+        /// slot, the daily puzzle in the daily event's. Nothing is saved here.
+        /// </summary>
+        public void LoadState()
+        {
+            var isNew = puzzle.isDaily ? Attach(puzzle, ref DailyEvent().puzzle) : Attach(puzzle, ref App.User.puzzle);
+            if (isNew)
+            {
+                if (puzzle.predefinedBoard is not null)
+                {
+                    puzzle.SetupNewPuzzleWithPredefinedBoard();
+                }
+                else
+                {
+                    puzzle.SetupNewPuzzle();
+                }
+
+                if (puzzle.isDaily)
+                {
+                    puzzle.ApplyButterflies();
+                }
+            }
+
+            // An empty list comes back from the file as no list.
+            var state = puzzle.state!;
+            state.words ??= [];
+            state.bonusWords ??= [];
+        }
+    }
+
+    private static DailyEventState DailyEvent() =>
+        App.User.dailyEvent ?? throw new InvalidOperationException("A daily puzzle is opened only for a running daily event");
+
+    private static bool Attach(Puzzle puzzle, ref PuzzleState? slot)
+    {
+        if (slot != null && slot.id == puzzle.id)
+        {
+            puzzle.state = slot;
+            return false;
+        }
+
+        slot = new PuzzleState { id = puzzle.id };
+        puzzle.state = slot;
+        return true;
+    }
+}

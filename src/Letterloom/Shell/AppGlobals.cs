@@ -1,0 +1,216 @@
+using Letterloom.Backend;
+using Letterloom.Catalogue;
+using Letterloom.Engine;
+using Letterloom.Engine.Tweening;
+using Letterloom.Engine.Ui;
+using Letterloom.Protocol.Serialization;
+using Letterloom.PuzzleScreen;
+using Letterloom.State;
+
+namespace Letterloom.Shell;
+
+/// <summary>
+/// The root object of the scene: it starts the game in a fixed order, counts play time, runs
+/// the once-a-second work and the game-thread queue, saves when the app goes to the background
+/// or exits, rebuilds the screens when the backend replaces the player, and owns the background
+/// picture, the sound channel and the container of the open screens.
+/// </summary>
+public sealed class AppGlobals : Component
+{
+    public const string TemplatePath = "App/AppGlobals";
+
+    /// <summary>Full-screen picture behind all screens, kept at the picture's proportions.</summary>
+    public Image background = null!;
+
+    /// <summary>The one channel every sound plays on.</summary>
+    public SoundPlayer audioSource = null!;
+
+    /// <summary>The screen canvas the root object lives on.</summary>
+    public Node canvas = null!;
+
+    /// <summary>The open screens; the last child is the topmost.</summary>
+    public Node content = null!;
+
+    /// <summary>The debug tools panel, shown only in debug mode.</summary>
+    public Node debugZone = null!;
+
+    /// <summary>Debug mode: first from the host, then from the server's configuration after every sync.</summary>
+    public bool isDebug;
+
+    /// <summary>False until start-up has finished; the per-frame work waits for it.</summary>
+    public bool runUpdateLoop;
+
+    /// <summary>Seconds accumulated towards the next one-second tick.</summary>
+    public float lapsedTime;
+
+    /// <summary>The app is in the background.</summary>
+    public bool paused;
+
+    public static AppGlobals? Instance { get; private set; }
+
+    public static Node Content => Running.content;
+
+    public static Node DebugZone => Running.debugZone;
+
+    public static Node Canvas => Running.canvas;
+
+    /// <summary>The topmost screen, or null when none is open.</summary>
+    public static Node? LastDialog => Running.content is { ChildCount: > 0 } open ? open.GetChild(open.ChildCount - 1) : null;
+
+    /// <summary>The puzzle screen when it is the topmost screen, else null.</summary>
+    public static PuzzleView? ActivePuzzleView => LastDialog?.GetComponent<PuzzleView>();
+
+    private static AppGlobals Running => Instance ?? throw new InvalidOperationException("The game has no root object yet");
+
+    /// <summary>
+    /// Makes the root object under <paramref name="canvas"/> from its template, with debug mode
+    /// as the host gives it; the game starts before the first frame.
+    /// </summary>
+    public static AppGlobals Create(Node canvas, bool isDebug)
+    {
+        SharedLog.Writer = Log.Write;
+        var app = NodeExtension.LoadFromTemplate<AppGlobals>(canvas, TemplatePath);
+        app.canvas = canvas;
+        app.isDebug = isDebug;
+        Instance = app;
+        LocalRemoteStateManager.OnSyncCompleted = app.OnSyncCompleted;
+        SocialInit.Setup();
+        app.UpdateDebugTools();
+        return app;
+    }
+
+    /// <summary>Opens the first screen of a run, or of a player the backend has just replaced.</summary>
+    public void CreateInitialScreen()
+    {
+        var puzzleView = PuzzleScreen.PuzzleView.Create(content);
+        puzzleView.Setup(PuzzleManager.CurrentPuzzle);
+        puzzleView.OnTransitionIn();
+    }
+
+    /// <summary>
+    /// Shows the picture at <paramref name="backgroundPath"/> behind the screens, at its own
+    /// proportions, and lets go of the one shown before unless another image still shows it.
+    /// </summary>
+    public void UpdateBackground(string backgroundPath)
+    {
+        var previous = background.Sprite;
+        background.Sprite = backgroundPath;
+        var picture = background.Texture;
+        if (picture.Height > 0)
+        {
+            background.RequireComponent<AspectRatioFitter>().AspectRatio = (float)picture.Width / picture.Height;
+        }
+
+        // A full-screen picture is megabytes and each chapter has its own: a long play would
+        // otherwise keep every one it passed. Nothing draws the old one now, and the new one's
+        // first draw waits for its pixels, so no frame goes without a background.
+        if (previous != null && previous != backgroundPath)
+        {
+            Scene.Current.Resources.ReleaseTexture(previous);
+        }
+    }
+
+    /// <summary>Plays a sound on the one channel, cutting off the one playing.</summary>
+    public void PlayClip(string clipPath) => audioSource.Play(clipPath);
+
+    /// <summary>Log output and the debug zone follow debug mode.</summary>
+    public void UpdateDebugTools()
+    {
+        Log.Enabled = isDebug;
+        debugZone.SetActive(isDebug);
+    }
+
+    /// <summary>After every successful login or sync: screens rebuilt for a replaced player, debug mode from the server.</summary>
+    public void OnSyncCompleted(bool userReplaced)
+    {
+        if (userReplaced)
+        {
+            OnUserReplaced();
+        }
+
+        isDebug = App.State.remoteConfig?.debug == true;
+        UpdateDebugTools();
+    }
+
+    /// <summary>The backend has replaced the player's data: every screen is made again.</summary>
+    public void OnUserReplaced()
+    {
+        Tweens.CompleteAll();
+        NodeExtension.DestroyAllChildrenWithExclusion(content, "Background");
+        CreateInitialScreen();
+    }
+
+    protected override void Awake()
+    {
+        background = Node.Require<Image>("Background");
+        background.RequireComponent<AspectRatioFitter>();
+        content = Node.RequireNode("Content");
+        debugZone = Node.RequireNode("DebugZone");
+        audioSource = Scene.Current.Sound;
+    }
+
+    protected override void Start()
+    {
+        Supporter.Setup();
+        SystemDataManager.Load();
+        _ = App.State;
+        CreateInitialScreen();
+        LocalRemoteStateManager.SaveLocalRemote();
+        Notifier.Init();
+        runUpdateLoop = true;
+        Supporter.Load(OnUserReplaced);
+    }
+
+    protected override void Update()
+    {
+        if (!runUpdateLoop)
+        {
+            return;
+        }
+
+        lapsedTime += Time.DeltaTime;
+        if (lapsedTime >= 1f)
+        {
+            // One tick a frame at most; a long frame's remainder ticks in the frames after it.
+            lapsedTime -= 1f;
+            if (!paused && App.Session is { } session)
+            {
+                session.seconds++;
+            }
+
+            LocalRemoteStateManager.SavePeriodically();
+        }
+
+        GameThreadRunner.RunEveryFrame();
+    }
+
+    protected override void OnApplicationPause(bool pause)
+    {
+        Log.Write("OnApplicationPause: " + pause);
+        paused = pause;
+
+        // Before start-up has finished there is no game data or state to save or remind of yet.
+        if (pause && runUpdateLoop)
+        {
+            LocalRemoteStateManager.SaveLocalRemote();
+            Notifier.Schedule();
+        }
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (runUpdateLoop)
+        {
+            LocalRemoteStateManager.SaveLocalRemote();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+            LocalRemoteStateManager.OnSyncCompleted = null;
+        }
+    }
+}

@@ -1,0 +1,45 @@
+using Letterloom.Engine;
+using Letterloom.Platform;
+
+namespace Letterloom.Shell;
+
+/// <summary>Starts the social service and tells it the app was opened.</summary>
+public static class SocialInit
+{
+    /// <summary>The platform's social service; the host sets it before the root object is made.</summary>
+    public static ISocialPlatform? Platform { get; set; }
+
+    public static void Setup()
+    {
+        var platform = Platform;
+        if (platform == null)
+        {
+            return;
+        }
+
+        if (platform.IsInitialized)
+        {
+            platform.ActivateApp();
+        }
+        else
+        {
+            platform.Initialize(InitCallback, OnVisibilityChanged);
+        }
+    }
+
+    public static void InitCallback()
+    {
+        var platform = Platform;
+        if (platform?.IsInitialized == true)
+        {
+            platform.ActivateApp();
+        }
+        else
+        {
+            Log.Write("Failed to Initialize the Social SDK");
+        }
+    }
+
+    /// <summary>Game time stops while the service covers the game.</summary>
+    public static void OnVisibilityChanged(bool shown) => Time.TimeScale = shown ? 1f : 0f;
+}

@@ -1,0 +1,22 @@
+using Letterloom.State;
+
+namespace Letterloom.Shell;
+
+/// <summary>The game's one way to play a sound: silent while the player has turned sound off.</summary>
+public static class SoundManager
+{
+    public const string TapClip = "Sound/tap";
+
+    public static void PlayClip(string clip)
+    {
+        if (App.User.settings?.soundDisabled == true)
+        {
+            return;
+        }
+
+        AppGlobals.Instance?.PlayClip(clip);
+    }
+
+    /// <summary>The button-press sound.</summary>
+    public static void Tap() => PlayClip(TapClip);
+}

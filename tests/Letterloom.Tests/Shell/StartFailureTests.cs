@@ -1,0 +1,28 @@
+using Letterloom.Platform;
+using Letterloom.Shell;
+
+namespace Letterloom.Tests.Shell;
+
+[Collection(GameSingletons.Name)]
+public sealed class StartFailureTests : IDisposable
+{
+    private readonly TestShell shell = new(installData: false);
+
+    public void Dispose() => shell.Dispose();
+
+    [Fact]
+    public void WithoutGameDataStartStopsBeforeTheStateTheScreenOrTheChannel()
+    {
+        var app = AppGlobals.Create(shell.Host.Root, isDebug: true);
+
+        var error = Assert.Throws<InvalidDataException>(() => shell.Host.Step());
+
+        Assert.Equal("System Load failed", error.Message);
+        Assert.False(app.runUpdateLoop);
+        Assert.Empty(app.content.Children);
+        Assert.False(File.Exists(shell.Game.StatePath));
+        shell.Notifications.Schedule(new ScheduledNotification(Notifier.channelID, "probe", TestShell.Now));
+        Assert.Empty(shell.Notifications.Pending);
+        app.Node.Destroy();
+    }
+}

@@ -1,0 +1,112 @@
+using Letterloom.Backend;
+using Letterloom.Engine.Hosting;
+using Letterloom.Platform.Desktop;
+using Letterloom.Shell;
+using Letterloom.Tests.Backend;
+using Microsoft.Extensions.Time.Testing;
+
+namespace Letterloom.Tests.Shell;
+
+/// <summary>
+/// The game's root object on a headless host with a manual clock: three levels of game data,
+/// the shipped templates, and the desktop's notification schedule in the test's data folder.
+/// <see cref="Start"/> runs the first frame, in which the game starts.
+/// </summary>
+public sealed class TestShell : IDisposable
+{
+    public static readonly DateTimeOffset Now = new(2026, 12, 23, 9, 0, 0, TimeSpan.Zero);
+
+    public TestShell(bool installData = true, int windowWidth = 1080, int windowHeight = 1920)
+    {
+        Game = new TestGame();
+        if (installData)
+        {
+            Game.InstallData(TestContent.ThreeLevels());
+        }
+
+        Host = new HeadlessHost(windowWidth, windowHeight);
+        Host.Scene.Templates.Folder = ShippedTemplates;
+        Notifications = new DesktopNotifications(Game.DataFolder, Clock, Shown.Add);
+        Notifier.Platform = Notifications;
+        Notifier.Clock = Clock;
+        LocalRemoteStateManager.Restart();
+        LocalRemoteStateManager.Clock = Clock;
+        APIHelper.Clock = Clock;
+        BrambleAPI.Configure("https://bramble.test");
+        UseBackend(FakeBackend.Scripted((_, _) => null));
+    }
+
+    /// <summary>assets/templates of the repository, whatever assets folder the test game uses.</summary>
+    public static string ShippedTemplates { get; } = FindTemplates();
+
+    public TestGame Game { get; }
+
+    public HeadlessHost Host { get; }
+
+    public FakeTimeProvider Clock { get; } = new(Now);
+
+    public DesktopNotifications Notifications { get; }
+
+    /// <summary>Reminders the desktop showed, by title.</summary>
+    public List<string> Shown { get; } = [];
+
+    public AppGlobals Root { get; private set; } = null!;
+
+    /// <summary>The backend every call goes to; unless a test plugs in another, one that refuses every connection.</summary>
+    public FakeBackend Backend { get; private set; } = null!;
+
+    public void UseBackend(FakeBackend backend)
+    {
+        Backend = backend;
+        APIHelper.Http = APIHelper.CreateClient(backend);
+    }
+
+    /// <summary>
+    /// Makes the root object as the desktop does and runs the frame in which the game starts,
+    /// then the frames until the start-up login has been answered.
+    /// </summary>
+    public AppGlobals Start(bool isDebug = true)
+    {
+        Root = AppGlobals.Create(Host.Root, isDebug);
+        Host.Step();
+        Settle();
+        return Root;
+    }
+
+    /// <summary>Runs game-thread work until the running save chain, if any, has ended.</summary>
+    public static void Settle() => GameThread.PumpUntil(() => !LocalRemoteStateManager.Processing);
+
+    public void Dispose()
+    {
+        if (AppGlobals.Instance is { Node.IsDestroyed: false } root)
+        {
+            root.Node.Destroy();
+        }
+
+        Notifier.Platform = null;
+        Notifier.Clock = TimeProvider.System;
+        SocialInit.Platform = null;
+        DeviceManager.ReviewService = null;
+        DeviceManager.ForgetReview();
+        LocalRemoteStateManager.Restart();
+        LocalRemoteStateManager.Clock = TimeProvider.System;
+        APIHelper.Clock = TimeProvider.System;
+        APIHelper.Http = APIHelper.CreateClient(new SocketsHttpHandler());
+        Notifications.Dispose();
+        Game.Dispose();
+    }
+
+    private static string FindTemplates()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets", "templates");
+            if (Directory.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        throw new DirectoryNotFoundException("No assets/templates above " + AppContext.BaseDirectory);
+    }
+}
