@@ -201,7 +201,7 @@ public sealed class AppGlobals : Component
     {
         if (runUpdateLoop)
         {
-            LocalRemoteStateManager.SaveLocalRemote();
+            LocalRemoteStateManager.SaveAtExit();
         }
     }
 
