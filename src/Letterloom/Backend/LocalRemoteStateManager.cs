@@ -12,7 +12,7 @@ namespace Letterloom.Backend;
 /// <see cref="SyncSchedule"/>'s to say, what a call carries <see cref="SyncRequestBuilder"/>'s, and
 /// what its answer changes <see cref="SyncAnswer"/>'s.
 /// The root object drives it: <see cref="SaveLocalRemote"/> once the first screen is up, when the
-/// app is paused and at exit; <see cref="SavePeriodically"/> at every one-second tick; and it sets
+/// app is paused, <see cref="SaveAtExit"/> at exit; <see cref="SavePeriodically"/> at every one-second tick; and it sets
 /// <see cref="OnSyncCompleted"/> to rebuild its screens when the backend replaced the player.
 /// The game saves through <see cref="SaveLocal"/> (a word found, a puzzle completed) and
 /// <see cref="SaveLocalRemote"/> (a purchase recorded).
@@ -96,6 +96,27 @@ public static class LocalRemoteStateManager
         {
             ProcessSave(remote: true);
         }
+    }
+
+    /// <summary>
+    /// The exit's save. The file is written whatever the network is doing: a call under way may
+    /// never answer before the process ends, so only the remote half waits for it.
+    /// </summary>
+    public static void SaveAtExit()
+    {
+        if (!IsEnabled)
+        {
+            return;
+        }
+
+        if (!schedule.Processing)
+        {
+            ProcessSave(remote: true);
+            return;
+        }
+
+        LocalStateManager.Save(_ => { });
+        schedule.DeferSync();
     }
 
     /// <summary>Called once a second: starts a login or sync when one is due, else a local save when one is.</summary>
