@@ -1,3 +1,5 @@
+using Letterloom.Backend;
+using Letterloom.Daily;
 using Letterloom.Desktop.Platform;
 using Letterloom.Desktop.Settings;
 using Letterloom.Engine;
@@ -20,13 +22,16 @@ internal sealed class DesktopGame : IDisposable
     }
 
     /// <summary>Makes the root object on <paramref name="scene"/>; the game starts before the first frame.</summary>
-    public static DesktopGame Start(Scene scene, string dataDirectory, bool debug, SettingValues settings)
+    public static DesktopGame Start(Scene scene, string dataDirectory, bool debug, SettingValues settings, TimeProvider clock)
     {
-        var notifications = new DesktopNotifications(dataDirectory, TimeProvider.System, DesktopNotificationService.Find());
+        DailyEventManager.Clock = clock;
+        LocalRemoteStateManager.Clock = clock;
+        var notifications = new DesktopNotifications(dataDirectory, clock, DesktopNotificationService.Find());
         notifications.StartDelivering(ReminderCheck);
         AppGlobals.Create(scene.Root, debug, new PlatformServices
         {
             DataDirectory = dataDirectory,
+            Clock = clock,
             DeviceHelper = new FileDeviceHelper(dataDirectory),
             Notifications = notifications,
             Reviews = new WindowReviewService(),

@@ -1,10 +1,11 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 using Letterloom.Desktop.Settings;
 
 namespace Letterloom.Desktop;
 
 /// <summary>What the command line asked for.</summary>
-internal sealed record DesktopOptions
+internal sealed partial record DesktopOptions
 {
     private const string Options = """
         Usage: ./play [options]
@@ -24,6 +25,8 @@ internal sealed record DesktopOptions
                                   --setting support-address=ADDR
           --setting KEY=VALUE     one setting for this run, over settings.json in the data
                                   directory; repeatable
+          --now TIME              the game's clock starts at TIME (ISO 8601, like 2026-12-25T10:00
+                                  in local time or 2026-12-25T10:00+01:00) and runs on from it
           --help                  show this help
 
         Settings, in settings.json in the data directory or by --setting (the README says what each does):
@@ -54,6 +57,9 @@ internal sealed record DesktopOptions
 
     /// <summary>The settings the command line chose; they take the place of those of settings.json.</summary>
     public SettingValues Settings { get; init; } = SettingValues.Defaults;
+
+    /// <summary>Null: the game's clock is the system's; otherwise the moment it starts at.</summary>
+    public DateTimeOffset? Now { get; init; }
 
     public bool ShowHelp { get; init; }
 
@@ -99,6 +105,9 @@ internal sealed record DesktopOptions
                     break;
                 case "--setting":
                     options = options with { Settings = ParseSettingArgument(Value(args, ref i), options.Settings) };
+                    break;
+                case "--now":
+                    options = options with { Now = ParseTime(Value(args, ref i)) };
                     break;
                 default:
                     throw new OptionException("unknown option '" + name + "'");
@@ -185,6 +194,21 @@ internal sealed record DesktopOptions
             throw new OptionException("--setting " + e.Message);
         }
     }
+
+    /// <summary>A date, or a date and time, in ISO 8601; without an offset it is local time.</summary>
+    private static DateTimeOffset ParseTime(string text)
+    {
+        if (IsoTime().IsMatch(text)
+            && DateTimeOffset.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var time))
+        {
+            return time;
+        }
+
+        throw new OptionException("--now wants a date and time in ISO 8601 (like 2026-12-25T10:00 or 2026-12-25T10:00:00+01:00), not '" + text + "'");
+    }
+
+    [GeneratedRegex(@"^\d{4}-\d{2}-\d{2}(T\d{2}:\d{2}(:\d{2}(\.\d{1,7})?)?)?(Z|[+-]\d{2}:\d{2})?$")]
+    private static partial Regex IsoTime();
 
     private static string ParseCapturePath(string text)
     {

@@ -39,7 +39,7 @@ public sealed class AutoplayBotTests : IDisposable
     [Fact]
     public void TheBotPlaysItsLevelsWithAHintAndATripHomePastTheRatingPromptAndPhotographsEachScreen()
     {
-        using var game = DesktopGame.Start(host.Scene, dataDirectory, debug: false, SettingValues.Defaults);
+        using var game = DesktopGame.Start(host.Scene, dataDirectory, debug: false, SettingValues.Defaults, TimeProvider.System);
         var bot = new AutoplayBot(host.Scene, input, 12, "shots", screenshots.Add, report, census: true);
 
         RunUntilFinished(bot);
