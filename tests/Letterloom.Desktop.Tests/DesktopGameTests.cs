@@ -7,7 +7,7 @@ namespace Letterloom.Desktop.Tests;
 public sealed class DesktopGameTests
 {
     [Fact]
-    public void TheGameKeepsItsStateInTheDataDirectoryAndMailsSupportAtTheSetAddress()
+    public void TheDesktopHandsTheGameItsDataDirectoryItsServicesAndTheSupportAddressSet()
     {
         using var rig = new DesktopGameRig(SettingValues.Defaults.WithArgument("support-address=help@example.org"));
 
