@@ -84,7 +84,13 @@ public sealed class SqliteDialect : ISqlDialect
             throw;
         }
         var shared = batch.Transaction;
-        return new SqlSession(writer!, () => shared, unit.CommitAsync, unit.EndAsync, PreparedCommand);
+        return new SqlSession(writer!, new SqlSessionOptions
+        {
+            Transaction = () => shared,
+            Commit = unit.CommitAsync,
+            End = unit.EndAsync,
+            PreparedCommand = PreparedCommand,
+        });
     }
 
     public async ValueTask DisposeAsync()
