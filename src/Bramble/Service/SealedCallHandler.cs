@@ -9,7 +9,8 @@ namespace Bramble.Service;
 /// is the sealed response. Input that cannot be a real call is refused with a 4xx before anything
 /// is stored; only a fault of the service itself gives a 5xx.
 /// </summary>
-public sealed class SealedCallHandler(PlayerSyncService service, ApiKeyRateLimiter keyLimiter, ILogger<SealedCallHandler> log)
+public sealed class SealedCallHandler(
+    PlayerSyncService service, InputChecks checks, ApiKeyRateLimiter keyLimiter, StoredBytesBudget budget, ILogger<SealedCallHandler> log)
 {
     public Task<IResult> LoginAsync(HttpContext context) => HandleAsync<LoginRequest, LoginResponse>(
         context, ClientCall.From, outcome => new LoginResponse
@@ -27,7 +28,7 @@ public sealed class SealedCallHandler(PlayerSyncService service, ApiKeyRateLimit
             userData = HandOver(outcome),
         });
 
-    private delegate ClientCall? CallReader<in TRequest>(TRequest request, out string? problem);
+    private delegate ClientCall? CallReader<in TRequest>(TRequest request, InputChecks checks, out string? problem);
 
     private async Task<IResult> HandleAsync<TRequest, TResponse>(
         HttpContext context, CallReader<TRequest> read, Func<CallOutcome, TResponse> answer)
@@ -49,7 +50,7 @@ public sealed class SealedCallHandler(PlayerSyncService service, ApiKeyRateLimit
         // A replay is known by what it asks, not by its envelope: the envelope leaves bits of its
         // first byte and its padding unchecked, so one request has many bodies that all unseal.
         var digest = SHA256.HashData(ProtobufManager.Serialize(request));
-        var call = read(request, out var problem);
+        var call = read(request, checks, out var problem);
         if (call is null)
         {
             return Refuse(StatusCodes.Status400BadRequest, problem!);
@@ -60,13 +61,21 @@ public sealed class SealedCallHandler(PlayerSyncService service, ApiKeyRateLimit
             return Refuse(StatusCodes.Status429TooManyRequests, "too many requests for this key");
         }
 
-        var outcome = await service.HandleAsync(call, digest, context.RequestAborted);
+        var address = RemoteAddresses.Of(context);
+        if (!budget.TryCharge(call.ApiKey, address, StoredBytesBudget.Estimate(body.Length, call.Events.Count + call.Records.Count + 1)))
+        {
+            return Refuse(StatusCodes.Status429TooManyRequests, "too many bytes stored this hour");
+        }
+
+        var outcome = await service.HandleAsync(call, digest, address, context.RequestAborted);
         switch (outcome.Status)
         {
             case CallStatus.UnknownKey:
                 return Refuse(StatusCodes.Status401Unauthorized, "unknown key");
             case CallStatus.Replayed:
                 return Refuse(StatusCodes.Status409Conflict, "request seen before");
+            case CallStatus.TooManyNewPlayers:
+                return Refuse(StatusCodes.Status429TooManyRequests, "too many new players from this address");
         }
 
         var (buffer, length) = ProtobufManager.Process(answer(outcome));
@@ -100,7 +109,14 @@ public sealed class SealedCallHandler(PlayerSyncService service, ApiKeyRateLimit
         }
         catch (InvalidDataException)
         {
-            return (null, Refuse(StatusCodes.Status413PayloadTooLarge, "form too large"));
+            // Too many fields, too long a name, or a multipart section out of bounds: the body
+            // is within the size limit (the server answers that one itself), but not one q.
+            return (null, Refuse(StatusCodes.Status400BadRequest, "one field q is expected"));
+        }
+        catch (IOException) when (!context.RequestAborted.IsCancellationRequested)
+        {
+            // A multipart body cut short, a chunk size that does not fit: the client's bytes, not a fault here.
+            return (null, Refuse(StatusCodes.Status400BadRequest, "unreadable form"));
         }
 
         var q = form["q"];

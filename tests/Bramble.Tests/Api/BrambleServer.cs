@@ -45,6 +45,8 @@ public sealed class BrambleServer : IAsyncDisposable
         };
         options.RateLimit.PerAddressBurst = options.RateLimit.PerAddressPerMinute = 100_000;
         options.RateLimit.PerKeyBurst = options.RateLimit.PerKeyPerMinute = 100_000;
+        options.RateLimit.NewPlayersBurst = options.RateLimit.NewPlayersPerMinute = 100_000;
+        options.RateLimit.PlayerBytesPerHour = options.RateLimit.AddressBytesPerHour = 1L << 40;
         configure?.Invoke(options);
 
         var app = await BrambleHost.CreateAsync(options);
