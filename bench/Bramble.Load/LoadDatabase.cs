@@ -43,6 +43,16 @@ public sealed class LoadDatabase : IAsyncDisposable
         return new LoadDatabase(choice, "postgres:" + scoped, () => ExecuteAsync(server, $"DROP SCHEMA {schema} CASCADE"));
     }
 
+    /// <summary>A connection to the service's database, beside the service's own.</summary>
+    public async Task<System.Data.Common.DbConnection> OpenConnectionAsync()
+    {
+        System.Data.Common.DbConnection connection = Choice.PostgresServer is null
+            ? new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + ConnectionString)
+            : new NpgsqlConnection(ConnectionString);
+        await connection.OpenAsync();
+        return connection;
+    }
+
     public ValueTask DisposeAsync() => new(drop());
 
     private static async Task ExecuteAsync(string connectionString, string sql)
