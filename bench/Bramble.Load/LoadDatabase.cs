@@ -39,7 +39,7 @@ public sealed class LoadDatabase : IAsyncDisposable
 
         var schema = "load_" + Guid.NewGuid().ToString("N");
         await ExecuteAsync(server, $"CREATE SCHEMA {schema}");
-        var scoped = new NpgsqlConnectionStringBuilder(server) { SearchPath = schema, MaxPoolSize = 200 }.ConnectionString;
+        var scoped = new NpgsqlConnectionStringBuilder(server) { SearchPath = schema }.ConnectionString;
         return new LoadDatabase(choice, "postgres:" + scoped, () => ExecuteAsync(server, $"DROP SCHEMA {schema} CASCADE"));
     }
 

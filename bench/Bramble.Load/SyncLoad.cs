@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Bramble.Service;
 using Microsoft.Extensions.Logging;
+using Npgsql;
 
 namespace Bramble.Load;
 
@@ -17,7 +18,7 @@ public static class SyncLoad
     {
         // The players stand in for a great many real ones behind one address, so the limits over
         // time are lifted; the limits of one request stay as they are, and bound the hostile client.
-        var service = new BrambleOptions { Urls = "http://127.0.0.1:0", Database = database.Setting, LogLevel = LogLevel.Warning };
+        var service = new BrambleOptions { Urls = "http://127.0.0.1:0", Database = Shared(database, options, run), LogLevel = LogLevel.Warning };
         var rates = service.RateLimit;
         rates.PerAddressBurst = rates.PerAddressPerMinute = int.MaxValue / 2;
         rates.PerKeyBurst = rates.PerKeyPerMinute = int.MaxValue / 2;
@@ -65,6 +66,18 @@ public static class SyncLoad
             }
         }
     }
+
+    /// <summary>
+    /// The database as each service is told it: on PostgreSQL, the players' connections shared out
+    /// among the services, so that several of them stay within the server's connections as one does.
+    /// </summary>
+    private static string Shared(LoadDatabase database, LoadOptions options, LoadRun run) =>
+        database.Choice.PostgresServer is null
+            ? database.Setting
+            : "postgres:" + new NpgsqlConnectionStringBuilder(database.ConnectionString)
+            {
+                MaxPoolSize = Math.Max(8, options.Players / run.Instances),
+            }.ConnectionString;
 
     private static async Task<List<double>> RunPlayersAsync(IReadOnlyList<SimulatedPlayer> players, TimeSpan duration)
     {

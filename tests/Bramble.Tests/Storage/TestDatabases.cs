@@ -66,12 +66,15 @@ public sealed class TestDatabase(string setting, Func<Task> drop) : IAsyncDispos
         await command.ExecuteNonQueryAsync();
     }
 
-    /// <summary>A connection of its own to the database, beside the service's.</summary>
+    /// <summary>
+    /// A connection of its own to the database, beside the service's; not pooled, since a pool per
+    /// test schema would keep its connections open, idle, long after the test.
+    /// </summary>
     public async Task<System.Data.Common.DbConnection> OpenConnectionAsync()
     {
         System.Data.Common.DbConnection connection = Setting.StartsWith("sqlite:", StringComparison.Ordinal)
             ? new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Setting["sqlite:".Length..])
-            : new NpgsqlConnection(Setting["postgres:".Length..]);
+            : new NpgsqlConnection(new NpgsqlConnectionStringBuilder(Setting["postgres:".Length..]) { Pooling = false }.ConnectionString);
         await connection.OpenAsync();
         return connection;
     }
