@@ -136,6 +136,23 @@ public sealed class CompletionTests : IDisposable
         Assert.Equal(coins + 3, view.Coins);
         Assert.Equal(3, rig.Played.Count(p => p == "Sound/collect_coin"));
     }
+
+    [Fact]
+    public void TheSaveOfAFoundHiddenLetterWordHoldsItsCoins()
+    {
+        var view = rig.Open(12);
+        var word = rig.Word("WORD");
+        word.hidden = 0b1110;
+        word.bonus = 3;
+        view.Setup(view.Puzzle);
+        var coins = App.User.Coins;
+
+        rig.Drag((0, 2), (3, 2));
+        rig.Game.Restart();
+
+        Assert.Equal(1, App.User.puzzle!.words!.Find(w => w.letters == "WORD")!.foundIndex);
+        Assert.Equal(coins + 3, App.User.Coins);
+    }
 }
 
 [Collection(GameSingletons.Name)]
