@@ -175,7 +175,7 @@ public sealed partial class PuzzleView : Component, IHintScreen
     {
         hintButton.Refresh();
         hintPackButton.Refresh();
-        videoButton.Node.SetActive(VideoOffered);
+        videoButton.Node.SetActive(PuzzleScreenAds.VideoOffered);
     }
 
     protected override void Awake()
