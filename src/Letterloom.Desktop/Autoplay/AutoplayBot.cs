@@ -1,7 +1,7 @@
 using System.Collections;
 using Letterloom.Engine;
 using Letterloom.Engine.Ui;
-using Letterloom.Platform.Desktop;
+using Letterloom.Desktop.Platform;
 using Letterloom.Protocol.Puzzles;
 using Letterloom.Puzzles.Play;
 using Letterloom.PuzzleScreen;
