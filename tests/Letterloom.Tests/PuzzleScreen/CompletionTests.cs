@@ -115,14 +115,21 @@ public sealed class CompletionTests : IDisposable
         Assert.Equal(3, App.User.level);
     }
 
-    [Fact]
-    public void HiddenLetterCoinsArePaidAtOnceAndCountedUpAfterTheWordLands()
+    /// <summary>Level 12 with WORD showing only its first letter, worth three coins.</summary>
+    private PuzzleView OpenWithHiddenLetters()
     {
         var view = rig.Open(12);
         var word = rig.Word("WORD");
         word.hidden = 0b1110;
         word.bonus = 3;
         view.Setup(view.Puzzle);
+        return view;
+    }
+
+    [Fact]
+    public void HiddenLetterCoinsArePaidAtOnceAndCountedUpAfterTheWordLands()
+    {
+        var view = OpenWithHiddenLetters();
         var coins = App.User.Coins;
 
         rig.Drag((0, 2), (3, 2));
@@ -140,11 +147,7 @@ public sealed class CompletionTests : IDisposable
     [Fact]
     public void TheSaveOfAFoundHiddenLetterWordHoldsItsCoins()
     {
-        var view = rig.Open(12);
-        var word = rig.Word("WORD");
-        word.hidden = 0b1110;
-        word.bonus = 3;
-        view.Setup(view.Puzzle);
+        OpenWithHiddenLetters();
         var coins = App.User.Coins;
 
         rig.Drag((0, 2), (3, 2));
