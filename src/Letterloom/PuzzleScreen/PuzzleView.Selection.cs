@@ -53,7 +53,7 @@ public sealed partial class PuzzleView
         SoundManager.PlayClip("Sound/word_valid");
         AnimateWordFound(w);
         LocalRemoteStateManager.SaveLocal();
-        lineLayer.Add(GetLineColor(w.foundIndex), tiles[w.x, w.y], EndTile(w));
+        AddLine(w);
         tiles[w.x, w.y].RefreshHint();
     }
 
