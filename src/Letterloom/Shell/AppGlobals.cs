@@ -20,6 +20,10 @@ public sealed class AppGlobals : Component
 {
     public const string TemplatePath = "App/AppGlobals";
 
+    public const string FocusRingSprite = "Sprites/focus_ring";
+
+    private static readonly Color FocusRingColor = new(0.49f, 0.36f, 0.84f);
+
     /// <summary>Full-screen picture behind all screens, kept at the picture's proportions.</summary>
     public Image background = null!;
 
@@ -156,6 +160,13 @@ public sealed class AppGlobals : Component
         content = Node.RequireNode("Content");
         debugZone = Node.RequireNode("DebugZone");
         audioSource = Scene.Current.Sound;
+
+        // Every screen's buttons answer Tab, Enter, Space and Esc, whatever screen it is.
+        var focus = Scene.Current.Focus;
+        focus.Screens = content;
+        focus.RingSprite = FocusRingSprite;
+        focus.RingBorder = Borders.All(52);
+        focus.RingColor = FocusRingColor;
     }
 
     protected override void Start()
@@ -220,6 +231,7 @@ public sealed class AppGlobals : Component
         {
             Instance = null;
             LocalRemoteStateManager.OnSyncCompleted = null;
+            Scene.Current.Focus.Screens = null;
         }
     }
 }

@@ -1,3 +1,4 @@
+using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Ui;
 using Letterloom.Protocol.Catalogue;
@@ -42,6 +43,12 @@ public sealed class LevelUpTests : IDisposable
         Assert.Equal("Level " + (level + 1), Label(levelUp, "SafeArea/ContinueButton/Label"));
         Assert.Equal(before, Label(levelUp, "SafeArea/Panel/Progress"));
         Assert.Equal(fillBefore, Bar(levelUp).FillAmount, 4);
+
+        // The track is a pale form of the bar's own accent, whatever the accent.
+        var accent = puzzle.colors!.accent.ToColor();
+        var track = levelUp.Node.Find("SafeArea/Panel/Track")!.RequireComponent<Image>().Color;
+        Assert.Equal(accent, Bar(levelUp).Color);
+        Assert.Equal(Color.Lerp(accent, Color.White, 0.8f), track);
 
         levelUp.StartSequence(levelUp.CoTransitionIn());
         rig.Host.Run(Entrance + 0.05f * puzzle.WordsFound + 0.5f + 0.05f);
@@ -91,7 +98,7 @@ public sealed class LevelUpTests : IDisposable
             Assert.Equal("", Label(levelUp, "SafeArea/BonusButton/Count"));
             rig.Host.Run(0.3f);
             Assert.Equal(0f, bonusButton.RequireComponent<Image>().Alpha);
-            Assert.All(bonusButton.Children, c => Assert.Equal(0f, c.RequireComponent<Text>().Alpha));
+            Assert.All(bonusButton.Children, c => Assert.Equal(0f, c.Graphic!.Alpha));
         }
 
         rig.Host.Run(0.5f);
