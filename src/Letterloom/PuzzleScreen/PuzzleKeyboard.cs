@@ -149,7 +149,6 @@ public sealed class PuzzleKeyboard : Component
 
     private bool IsTopScreen()
     {
-        var parent = Node.Parent;
-        return parent != null && parent.Children[^1] == Node && Node.ActiveInHierarchy && !view.LevelCompleted;
+        return Scene.Current.Focus.CurrentScreen == Node && Node.ActiveInHierarchy && !view.LevelCompleted;
     }
 }

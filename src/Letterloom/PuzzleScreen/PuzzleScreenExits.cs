@@ -59,13 +59,13 @@ public sealed class PuzzleScreenExits(PuzzleView view, Animator animator)
         var home = HomeView.Create(view.Node.Parent!);
         home.Setup();
         home.OnTransitionIn();
-        view.Node.Destroy();
+        ViewExtension.LeaveBehind(view.Node);
     }
 
     public IEnumerator CoGoBackToDailyEvent()
     {
         animator.SetTrigger("Hide");
         yield return new WaitForSeconds(HideSeconds);
-        view.Node.Destroy();
+        ViewExtension.LeaveBehind(view.Node);
     }
 }

@@ -155,7 +155,7 @@ public sealed class LevelUpView : Component
         puzzleView.OnTransitionIn();
         puzzleView.ShowInterstitials();
         DeviceManager.RequestReview();
-        Node.Destroy();
+        ViewExtension.LeaveBehind(Node);
     }
 
     protected override void Awake()

@@ -4,6 +4,7 @@ using Letterloom.Engine.Ui;
 using Letterloom.Protocol.Catalogue;
 using Letterloom.PuzzleScreen;
 using Letterloom.Screens;
+using Letterloom.Shell;
 using Letterloom.State;
 using Letterloom.Tests.PuzzleScreen;
 
@@ -103,6 +104,10 @@ public sealed class LevelUpTests : IDisposable
 
         rig.Host.Run(0.5f);
 
+        // It has left; it fades out beneath the puzzle screen as that one fades in.
+        Assert.Same(AppGlobals.Leaving, levelUp.Node.Parent);
+        Assert.Same(view.Node, AppGlobals.LastDialog);
+        rig.Host.Run(ViewExtension.HandOverHoldSeconds + ViewExtension.HandOverFadeSeconds);
         Assert.True(levelUp.Node.IsDestroyed);
         Assert.False(view.Node.IsDestroyed);
         Assert.Equal(8, view.Puzzle.level);
