@@ -154,6 +154,27 @@ public class SceneTreeTests
     }
 
     [Fact]
+    public void OnlyAPictureFittedToTheWindowReachesIntoTheBarsBesideTheCanvas()
+    {
+        var wide = new GameHost(renderer, new RecordingAudio(), new ScriptedInput(), new HeadlessWindow(1280, 720), new ManualClock());
+        var background = wide.Scene.Root.AddChild("Background");
+        background.AddComponent<Image>().Sprite = "background";
+        background.AddComponent<AspectRatioFitter>().Mode = AspectMode.EnvelopeWindow;
+        var panel = background.AddChild("Panel");
+        panel.AddComponent<Image>().Sprite = "panel";
+        var screen = wide.Scene.Root.AddChild("Screen");
+        screen.AddComponent<Image>().Sprite = "screen";
+
+        wide.Frame();
+
+        var canvas = wide.Scene.Viewport.PixelRect;
+        var clips = renderer.Quads.Select((q, i) => (q.Texture, Clip: renderer.QuadClips[i])).ToDictionary(q => q.Texture!, q => q.Clip);
+        Assert.Equal(new Rect(0, 0, 1280, 720), clips["background"]);
+        Assert.Equal(canvas, clips["panel"]);
+        Assert.Equal(canvas, clips["screen"]);
+    }
+
+    [Fact]
     public void QuadsAndTextReachTheRendererInWindowPixelsTurningAboutThePivot()
     {
         var node = Root.AddChild("Node");
