@@ -20,5 +20,15 @@ public static class LoadReport
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"| {result.Database} | {sync.Count} | {sync.PerSecond:0} | {sync.P50:0.0} | {sync.P99:0.0} | {sync.Max:0.0} | {result.Raw.PerSecond:0} | {result.Raw.P99:0.0} | {ratio:0.00} |"));
         }
+
+        output.WriteLine();
+        output.WriteLine("| database | purchases | purchases/s | p50 ms | p99 ms | max ms | syncs/s of the same run |");
+        output.WriteLine("|---|---|---|---|---|---|---|");
+        foreach (var result in results)
+        {
+            var purchases = result.Sync.Purchases;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {result.Database} | {purchases.Count} | {purchases.PerSecond:0} | {purchases.P50:0.0} | {purchases.P99:0.0} | {purchases.Max:0.0} | {result.Sync.Syncs.PerSecond:0} |"));
+        }
     }
 }
