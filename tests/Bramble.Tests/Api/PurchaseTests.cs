@@ -77,6 +77,7 @@ public abstract class PurchaseTests : IAsyncLifetime
             ("purchase data that is not JSON", store.Request(key, "garbage {\"packageName\"")),
             ("purchase data that is not an object", store.Request(key, "[\"com.brightmoor.letterloom\"]")),
             ("a signature that is not Base64", With(store.Request(key, genuine), request => request.googleSignature = "%%not Base64%%")),
+            ("a signature of the wrong length", With(store.Request(key, genuine), request => request.googleSignature = "AAAA")),
             ("no signature", With(store.Request(key, genuine), request => request.googleSignature = null)),
             ("only the development editor's fields", With(store.Request(key, genuine), request =>
             {
