@@ -68,7 +68,7 @@ public static class BrambleHost
         builder.Services.AddSingleton(_ => new ApiKeyRateLimiter(options.RateLimit));
         builder.Services.AddSingleton<PlayerSyncService>();
         builder.Services.AddSingleton<SealedCallHandler>();
-        builder.Services.AddSingleton(signatures);
+        builder.Services.AddSingleton(_ => signatures);
         builder.Services.AddSingleton<PurchaseService>();
         builder.Services.AddHostedService<DigestPruner>();
         embed?.Invoke(builder);
