@@ -97,6 +97,10 @@ public sealed partial class PuzzleView
             levelUp.Setup(this, puzzle, puzzle.level + 1);
             yield return levelUp.CoTransitionIn();
         }
+        else
+        {
+            ShowDailyEventRewards();
+        }
     }
 
     /// <summary>
@@ -120,17 +124,7 @@ public sealed partial class PuzzleView
     {
         animator.SetTrigger("Hide");
         yield return new WaitForSeconds(HideSeconds);
-        var home = HomeView.Create(Node.Parent!);
-        home.Setup();
-        home.OnTransitionIn();
-        Node.Destroy();
-    }
-
-    public IEnumerator CoGoBackToDailyEvent()
-    {
-        animator.SetTrigger("Hide");
-        yield return new WaitForSeconds(HideSeconds);
-        Node.Destroy();
+        OpenHome();
     }
 
     /// <summary>Opens the store over the screen; there is no store on this build, so it only answers the tap.</summary>

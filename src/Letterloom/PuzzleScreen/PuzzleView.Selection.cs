@@ -269,10 +269,7 @@ public sealed partial class PuzzleView
         levelCompleted = true;
         if (puzzle.isDaily)
         {
-            if (App.Session is { } session)
-            {
-                session.dailyPuzzlesCompleted += 1;
-            }
+            CreditDailyEvent();
         }
         else
         {
