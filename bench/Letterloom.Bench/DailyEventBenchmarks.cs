@@ -4,6 +4,7 @@ using Letterloom.Catalogue;
 using Letterloom.Daily;
 using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
+using Letterloom.Platform;
 using Letterloom.Protocol.Puzzles;
 using Letterloom.Protocol.State;
 using Letterloom.PuzzleScreen;
@@ -42,11 +43,14 @@ public class DailyEventBenchmarks
     public void Setup()
     {
         dataFolder = Directory.CreateTempSubdirectory("letterloom-bench-").FullName;
-        DataDirectory.Location = dataFolder;
+        App.Platform = new PlatformServices
+        {
+            DataDirectory = dataFolder,
+            Clock = new FixedClock(new DateTimeOffset(2026, 12, 25, 10, 0, 0, TimeSpan.Zero)),
+        };
         host = new HeadlessHost();
         host.Scene.Templates.Folder = Path.Combine(Resources.Root, "templates");
         SystemDataManager.Load();
-        DailyEventManager.Clock = new FixedClock(new DateTimeOffset(2026, 12, 25, 10, 0, 0, TimeSpan.Zero));
         var user = App.User;
         user.level = DailyEventManager.MinLevel;
         (user.experiments ??= []).Add(new ExperimentState { id = 312, variant = 2, round = 1 });
@@ -80,7 +84,6 @@ public class DailyEventBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        DailyEventManager.Clock = TimeProvider.System;
         Directory.Delete(dataFolder, recursive: true);
     }
 

@@ -4,6 +4,7 @@
 // --synced marks one successful sync (the state's clientTime). Exit codes: 0 written, 1 failed, 64 usage.
 using System.Globalization;
 using Letterloom.Backend;
+using Letterloom.Platform;
 using Letterloom.Protocol.State;
 using Letterloom.State;
 
@@ -43,7 +44,7 @@ for (var i = 1; i < args.Length; i++)
 try
 {
     Directory.CreateDirectory(args[0]);
-    DataDirectory.Location = args[0];
+    App.Platform = new PlatformServices { DataDirectory = args[0] };
     var user = App.User;
     if (level > 0)
     {

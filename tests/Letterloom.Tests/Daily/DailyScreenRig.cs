@@ -21,7 +21,7 @@ public sealed class DailyScreenRig : IDisposable
 
     public DailyScreenRig(bool start = true)
     {
-        DailyEventManager.Clock = Clock;
+        shell.Services = shell.Services with { Clock = Clock };
         shell.Game.InstallData(DailyContent.Data());
         if (start)
         {
@@ -96,7 +96,6 @@ public sealed class DailyScreenRig : IDisposable
 
     public void Dispose()
     {
-        DailyEventManager.Clock = TimeProvider.System;
         shell.Dispose();
     }
 }
