@@ -2,8 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Letterloom.Ads;
 using Letterloom.Engine;
-using Letterloom.Engine.Hosting;
-using Letterloom.Engine.Input;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Tweening;
@@ -55,7 +53,6 @@ public sealed class DailyEventView : Component
     private PuzzleView? puzzleView;
     private Puzzle? puzzle;
     private Animator animator = null!;
-    private Keyboard? keyboard;
     private bool leaving;
 
     public static DailyEventView Create(Node parent) => NodeExtension.LoadFromTemplate<DailyEventView>(parent, TemplatePath);
@@ -276,25 +273,9 @@ public sealed class DailyEventView : Component
         Node.RequireNode("SafeArea").AddComponent<SafeZone>();
         backButton.Clicked += Close;
         playButton.RequireComponent<Button>().Clicked += Next;
-        keyboard = Scene.Current.Keyboard;
-        keyboard.KeyPressed += OnKeyPressed;
-    }
 
-    protected override void OnDestroy()
-    {
-        if (keyboard != null)
-        {
-            keyboard.KeyPressed -= OnKeyPressed;
-        }
-    }
-
-    /// <summary>Esc is the back button while this is the topmost screen and the button shows.</summary>
-    private void OnKeyPressed(Key key)
-    {
-        if (key == Key.Escape && backButton.Node.ActiveSelf && Node.Parent is { } parent && parent.Children[^1] == Node)
-        {
-            Close();
-        }
+        // Esc is the back button, and only while the button shows.
+        EscapeKey.Bind(this, Close, () => backButton.Node.ActiveSelf);
     }
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);

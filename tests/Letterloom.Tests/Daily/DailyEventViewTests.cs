@@ -1,4 +1,5 @@
 using Letterloom.Daily;
+using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Ui;
 using Letterloom.PuzzleScreen;
 using Letterloom.Screens;
@@ -136,6 +137,26 @@ public sealed class DailyEventViewTests : IDisposable
         Assert.True(puzzleView.Node.IsDestroyed);
         Assert.True(view.Node.IsDestroyed);
         Assert.True(rig.Top<HomeView>().Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void EscLeavesForHomeOnlyOnceTheRewardsHaveBeenShown()
+    {
+        var puzzleView = rig.OpenPuzzle();
+        rig.FindAll(puzzleView);
+        rig.Host.Run(0.6f);
+        var view = rig.Top<DailyEventView>();
+
+        rig.Host.KeyDown(Key.Escape);
+        rig.Host.Run(0.6f);
+        Assert.False(view.Node.IsDestroyed);
+
+        rig.Host.Run(5f);
+        rig.Host.KeyDown(Key.Escape);
+        rig.Host.Run(0.6f);
+
+        Assert.True(view.Node.IsDestroyed);
+        Assert.NotNull(rig.Top<HomeView>());
     }
 
     [Fact]
