@@ -3,7 +3,8 @@
 # synced once, is started on 25, 26 and 27 December 2026 with --now: each day the bot plays the
 # day's puzzle (both butterflies), watches the rewards, leaves the event screen and plays a level,
 # exiting 0. After the third day the state holds six butterflies in December's event and level 1's
-# 30 coins, and daily.png shows its picture unveiled. A --now the game cannot read is refused with 64.
+# 30 coins, and daily.png shows its picture unveiled; a fourth start that day finds no daily puzzle
+# and plays a regular level. A --now the game cannot read is refused with 64.
 # Needs a display (./test starts Xvfb through setup/services.d/xvfb.sh).
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -32,6 +33,12 @@ state=$(dotnet src/Letterloom.StateDump/bin/Release/net10.0/Letterloom.StateDump
 for figure in "dailyEvent 72" "dailyButterflies 6" "dailyDay 361" "dailyCoins 30" "level 34"; do
   grep -qx "$figure" <<<"$state" || { echo "after three days the saved state lacks '$figure':"; echo "$state"; exit 1; }
 done
+
+# Later the same day there is no daily puzzle left: the bot says so and plays a regular level.
+./play --data-dir "$work/data" --now "2026-12-27T20:00" --autoplay 1 >"$work/again.log" 2>&1 || {
+  echo "the same day again: the game did not exit 0:"; grep -v '^INFO' "$work/again.log" | tail -n 40; exit 1; }
+grep -q "autoplay: no daily puzzle offered today; playing the regular levels" "$work/again.log" || {
+  echo "the same day again: the bot did not say it found no daily puzzle:"; grep 'autoplay' "$work/again.log"; exit 1; }
 
 # The third day's event screen, with level 1 done, is not the first day's.
 ! cmp -s "$work/shots25/daily.png" "$work/shots27/daily.png" || { echo "daily.png did not change from the first day to the third"; exit 1; }
