@@ -1,5 +1,4 @@
 using Letterloom.Backend;
-using Letterloom.Daily;
 using Letterloom.Desktop.Platform;
 using Letterloom.Desktop.Settings;
 using Letterloom.Engine;
@@ -24,7 +23,6 @@ internal sealed class DesktopGame : IDisposable
     /// <summary>Makes the root object on <paramref name="scene"/>; the game starts before the first frame.</summary>
     public static DesktopGame Start(Scene scene, string dataDirectory, bool debug, SettingValues settings, TimeProvider clock)
     {
-        DailyEventManager.Clock = clock;
         LocalRemoteStateManager.Clock = clock;
         var notifications = new DesktopNotifications(dataDirectory, clock, DesktopNotificationService.Find());
         notifications.StartDelivering(ReminderCheck);
