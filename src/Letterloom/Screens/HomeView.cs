@@ -121,7 +121,7 @@ public sealed class HomeView : Component
     public void ShowStore()
     {
         SoundManager.Tap();
-        if (!StoreManager.Available)
+        if (!StoreManager.Instance.Available)
         {
             return;
         }
