@@ -6,13 +6,14 @@ public static class CommandRunner
     public const string Usage = """
         Usage:
           bramble serve --urls URL --db DB [--cert FILE [--cert-key FILE]] [--max-request-bytes N]
-                        [--rate-per-address N] [--rate-per-key N]
+                        [--rate-per-address N] [--rate-per-key N] [--receipt-key PUBLIC.pem ...]
           bramble migrate --db DB
           bramble player --db DB --support-id ID
           bramble restore --db DB --support-id ID (--revision N | --from-support-id OTHER)
           bramble debug --db DB --support-id ID on|off
         DB is sqlite:PATH or postgres:CONNECTION-STRING (default: the BRAMBLE_DB environment variable).
         A PKCS#12 certificate's password is read from BRAMBLE_CERTIFICATE_PASSWORD.
+        --receipt-key, repeatable, names a PEM public key the store signs receipts with; without one no purchase verifies.
         """;
 
     public static async Task<int> RunAsync(string[] args, TextWriter output, TextWriter errors)

@@ -7,6 +7,22 @@ public static class ServeCommand
 {
     public static async Task<int> RunAsync(Arguments arguments)
     {
+        try
+        {
+            await using var app = await BrambleHost.CreateAsync(Options(arguments));
+            await app.RunAsync();
+            return 0;
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+    }
+
+    /// <summary>The service's settings as the command line gives them, the receipt keys read from their files.</summary>
+    internal static BrambleOptions Options(Arguments arguments)
+    {
         var options = new BrambleOptions
         {
             Urls = arguments.Required("urls"),
@@ -14,6 +30,7 @@ public static class ServeCommand
             CertificatePath = arguments.Optional("cert"),
             CertificateKeyPath = arguments.Optional("cert-key"),
             CertificatePassword = Environment.GetEnvironmentVariable("BRAMBLE_CERTIFICATE_PASSWORD"),
+            ReceiptKeys = [.. arguments.Repeated("receipt-key").Select(ReadReceiptKey)],
         };
         if (arguments.OptionalNumber("max-request-bytes") is { } maxBytes)
         {
@@ -36,16 +53,30 @@ public static class ServeCommand
             throw new UsageException("serve takes no words: " + string.Join(' ', arguments.Words));
         }
 
+        return options;
+    }
+
+    private static string ReadReceiptKey(string path)
+    {
+        string pem;
         try
         {
-            await using var app = await BrambleHost.CreateAsync(options);
-            await app.RunAsync();
-            return 0;
+            pem = File.ReadAllText(path);
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine(e.Message);
-            return 1;
+            throw new InvalidOperationException($"The receipt key {path} cannot be read: {e.Message}");
         }
+
+        try
+        {
+            ReceiptSignatures.PublicKeyOf(pem);
+        }
+        catch (ArgumentException e)
+        {
+            throw new InvalidOperationException($"The receipt key {path}: {e.Message}");
+        }
+
+        return pem;
     }
 }
