@@ -2,7 +2,6 @@ using System.Numerics;
 using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Input;
-using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
 using Letterloom.Platform;
 using Letterloom.PuzzleScreen;
@@ -23,11 +22,9 @@ public sealed class PurchaseSheetView : Component
     public static readonly Vector2 OpenMotion = new(0f, 1f);
     public static readonly Vector2 CloseMotion = new(0f, -1f);
 
-    [TemplateRef] private Text titleText = null!;
-    [TemplateRef] private Text storeIDText = null!;
-    [TemplateRef] private Text priceText = null!;
-    [TemplateRef] private Button buyButton = null!;
-    [TemplateRef] private Button cancelButton = null!;
+    private Text titleText = null!;
+    private Text storeIDText = null!;
+    private Text priceText = null!;
 
     private Action<bool>? answer;
     private Keyboard? keyboard;
@@ -62,10 +59,14 @@ public sealed class PurchaseSheetView : Component
         _ => product.Id,
     };
 
+    /// <summary>The sheet's template is made of engine widgets only (the game's templates cannot name the desktop's views), so its parts are bound here.</summary>
     protected override void Awake()
     {
-        buyButton.Clicked += Buy;
-        cancelButton.Clicked += Cancel;
+        titleText = Node.Require<Text>("Sheet/Product/Title");
+        storeIDText = Node.Require<Text>("Sheet/Product/StoreID");
+        priceText = Node.Require<Text>("Sheet/Price");
+        Node.Require<Button>("Sheet/BuyButton").Clicked += Buy;
+        Node.Require<Button>("Sheet/CancelButton").Clicked += Cancel;
         keyboard = Scene.Current.Keyboard;
         keyboard.KeyPressed += OnKeyPressed;
     }
