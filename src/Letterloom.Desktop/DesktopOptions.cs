@@ -18,6 +18,8 @@ internal sealed partial record DesktopOptions
           --autoplay N            a bot plays N levels with the pointer, then quits, saving
           --capture-dir DIR       with --autoplay: screenshots of the puzzle, level-up and
                                   home screens into DIR (puzzle.png, levelup.png, home.png)
+          --buy PRODUCT           with --autoplay: after its first level the bot buys PRODUCT
+                                  (coins.1, coins.5, coins.10 or coins.20) in the store
           --backend URL|off       the backend service at URL (https, or http on loopback), or off for
                                   none (default: Bramble inside the game, its data in the data directory)
           --support-address ADDR  where the settings' support mail goes
@@ -49,6 +51,9 @@ internal sealed partial record DesktopOptions
 
     /// <summary>Where the bot puts its screenshots; null for none.</summary>
     public string? CaptureDirectory { get; init; }
+
+    /// <summary>The catalogue id of the product the bot buys after its first level; null for none.</summary>
+    public string? BuyProduct { get; init; }
 
     /// <summary>Null: Bramble runs inside the game; <see cref="NoBackend"/>: none; otherwise the address of one elsewhere.</summary>
     public string? Backend { get; init; }
@@ -95,6 +100,9 @@ internal sealed partial record DesktopOptions
                 case "--capture-dir":
                     options = options with { CaptureDirectory = Value(args, ref i) };
                     break;
+                case "--buy":
+                    options = options with { BuyProduct = ParseProduct(Value(args, ref i)) };
+                    break;
                 case "--backend":
                     options = options with { Backend = Value(args, ref i) };
                     break;
@@ -112,6 +120,11 @@ internal sealed partial record DesktopOptions
         if (options.CaptureDirectory != null && options.AutoplayLevels == null)
         {
             throw new OptionException("--capture-dir takes its screenshots as --autoplay plays: give --autoplay N too");
+        }
+
+        if (options.BuyProduct != null && options.AutoplayLevels == null)
+        {
+            throw new OptionException("--buy is the bot's purchase: give --autoplay N too");
         }
 
         return options;
@@ -197,6 +210,16 @@ internal sealed partial record DesktopOptions
 
     [GeneratedRegex(@"^\d{4}-\d{2}-\d{2}(T\d{2}:\d{2}(:\d{2}(\.\d{1,7})?)?)?(Z|[+-]\d{2}:\d{2})?$")]
     private static partial Regex IsoTime();
+
+    private static string ParseProduct(string text)
+    {
+        if (Letterloom.Store.StoreConfig.Find(text) != null)
+        {
+            return text;
+        }
+
+        throw new OptionException("--buy wants a product of the store (" + string.Join(", ", Letterloom.Store.StoreConfig.Products.Select(p => p.id)) + "), not '" + text + "'");
+    }
 
     private static string ParseCapturePath(string text)
     {

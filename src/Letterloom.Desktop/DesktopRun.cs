@@ -131,7 +131,7 @@ internal static class DesktopRun
         };
 
         var bot = options.AutoplayLevels is { } levels
-            ? new AutoplayBot(host.Scene, started.BotInput!, levels, options.CaptureDirectory, renderer.RequestScreenshot, Console.Out, census: options.Debug)
+            ? new AutoplayBot(host.Scene, started.BotInput!, levels, options.CaptureDirectory, renderer.RequestScreenshot, Console.Out, census: options.Debug, options.BuyProduct)
             : null;
         try
         {
