@@ -91,7 +91,7 @@ public sealed class TestShell : IDisposable
         LocalRemoteStateManager.Restart();
         LocalRemoteStateManager.Clock = TimeProvider.System;
         APIHelper.Clock = TimeProvider.System;
-        APIHelper.Http = APIHelper.CreateClient(new SocketsHttpHandler());
+        APIHelper.Http = APIHelper.CreateClient();
         Notifications.Dispose();
         Game.Dispose();
     }

@@ -7,7 +7,7 @@ using Letterloom.State;
 namespace Letterloom.Tests.Backend;
 
 [Collection(GameSingletons.Name)]
-public sealed class SchedulerTests : IDisposable
+public sealed class LocalRemoteStateManagerTests : IDisposable
 {
     private readonly SchedulerRig rig = new();
 
@@ -164,47 +164,12 @@ public sealed class SchedulerTests : IDisposable
     }
 
     [Fact]
-    public void AcceptedAnswerTakesTheConfigurationMarksRecordsSentAndDropsTheEventsItCounted()
+    public void PlayerReplacedByTheBackendIsReportedAndWritten()
     {
-        var gate = new TaskCompletionSource();
-        rig.Use(FakeBackend.Scripted(async (_, request, _) =>
-        {
-            await gate.Task;
-            var answer = FakeBackend.Accept(request, day: 20500, sessionID: 6);
-            answer.remoteConfig!.eventID = 8;
-            return answer;
-        }));
-        App.RemoteConfig.eventID = 5;
-        foreach (var name in new[] { "a", "b", "c" })
-        {
-            ClientEvent.Log(name, null, [1]);
-        }
-
-        rig.Clock.Advance(TimeSpan.FromSeconds(100));
-        LocalRemoteStateManager.SaveLocalRemote();
-        GameThread.PumpUntil(() => rig.SecondsOf("login").Count > 0);
-        ClientEvent.Log("logged meanwhile", null, [1]);
-        var records = RecordManager.EncodeRecords().all;
-        gate.SetResult();
-        SchedulerRig.Settle();
-
-        var state = App.State;
-        Assert.Equal(["logged meanwhile"], state.events!.Select(e => e.category));
-        Assert.Equal(("key-1", 8, 6), (state.remoteConfig!.apiKey, state.remoteConfig.eventID, state.remoteConfig.sessionID));
-        Assert.Equal(unchecked((int)LocalRemoteStateManager.UnixNow), state.clientTime);
-        Assert.Equal(records.Count, state.sentRecords!.Count);
-        Assert.All(records.Zip(state.sentRecords), pair => Assert.True(pair.First.SameAs(pair.Second)));
-        Assert.Equal((20500, 6, (int)SessionType.Day), (App.Session!.day, App.Session.id, App.Session.type));
-        Assert.Equal([100], rig.SecondsOf("kept"));
-    }
-
-    [Fact]
-    public void AnswerWithAStoredPlayerReplacesTheUserDropsTheEventsAndKeepsTheSentRecords()
-    {
-        var stored = new UserState { level = 40, _internal_coins = 350, session = new SessionState { type = 1, day = 20400, id = 2 } };
+        var stored = new UserState { level = 40, _internal_coins = 350 };
         rig.Use(FakeBackend.Scripted((index, request) =>
         {
-            var answer = FakeBackend.Accept(request, day: 20500, sessionID: 9);
+            var answer = FakeBackend.Accept(request);
             if (index == 1)
             {
                 answer.userData = new() { data = ProtobufManager.Serialize(stored), format = 2 };
@@ -213,52 +178,28 @@ public sealed class SchedulerTests : IDisposable
             return answer;
         }));
         rig.StartUp();
-        var sent = App.State.sentRecords;
-        ClientEvent.Log("lost", null, [1]);
         App.User.level = 3;
 
         rig.RunUntil(91);
 
-        var state = App.State;
-        Assert.Equal([0, 91], rig.SecondsOf("kept").Concat(rig.SecondsOf("replaced")));
+        Assert.Equal([0], rig.SecondsOf("kept"));
         Assert.Equal([91], rig.SecondsOf("replaced"));
-        Assert.Equal((40, 350), (state.user!.level, state.user.Coins));
-        Assert.Equal(350, state.user.coinWallet!.initial);
-        Assert.Empty(state.events!);
-        Assert.Same(sent, state.sentRecords);
-        Assert.Equal((20500, 9, 40), (App.Session!.day, App.Session.id, App.Session.initialLevel));
-
+        Assert.Equal([0, 0, 31, 62, 91, 91], rig.SecondsOf("save"));
         rig.Game.Restart();
         Assert.Equal(40, App.User.level);
     }
 
-    public static TheoryData<string, SyncResponse> UnusableAnswers => new()
-    {
-        { "refused", new SyncResponse { success = false, remoteConfig = new() { apiKey = "other", eventID = 9 } } },
-        { "no configuration", new SyncResponse { success = true } },
-        { "player that does not parse", new SyncResponse { success = true, remoteConfig = new() { apiKey = "other", eventID = 9 }, userData = new() { data = [0xFF, 0xFF, 0xFF] } } },
-    };
-
     [Theory]
-    [MemberData(nameof(UnusableAnswers))]
-    public void AnswerThatCannotBeAppliedWholeIsAFailedCallAndChangesNothing(string kind, SyncResponse answer)
+    [MemberData(nameof(SyncAnswerTests.UnusableAnswers), MemberType = typeof(SyncAnswerTests))]
+    public void AnswerThatCannotBeAppliedWholeIsAFailedCallRetriedAsALogin(string kind, SyncResponse answer)
     {
         rig.Use(FakeBackend.Scripted((index, request) => index == 0 ? answer : FakeBackend.Accept(request)));
-        ClientEvent.Log("queued", null, [1]);
-        var state = App.State;
-        var (config, user, session) = (state.remoteConfig, state.user, state.user!.session);
 
         rig.StartUp();
 
-        Assert.Same(config, state.remoteConfig);
-        Assert.Same(user, state.user);
-        Assert.Same(session, state.user.session);
-        Assert.Null(config!.apiKey);
-        Assert.Equal(["queued"], state.events!.Select(e => e.category));
-        Assert.Null(state.sentRecords);
-        Assert.Equal(0, state.clientTime);
         Assert.False(LocalRemoteStateManager.LoggedIn || LocalRemoteStateManager.LastRunSucceeded || LocalRemoteStateManager.Processing, kind);
         Assert.Empty(rig.SecondsOf("kept"));
+        Assert.Null(App.RemoteConfig.apiKey);
 
         rig.RunUntil(11);
         Assert.Equal([0, 11], rig.SecondsOf("login"));
