@@ -1,9 +1,11 @@
 using Letterloom.Backend;
 using Letterloom.Daily;
+using Letterloom.Desktop.Purchasing;
 using Letterloom.Engine;
 using Letterloom.Platform;
 using Letterloom.Platform.Desktop;
 using Letterloom.Shell;
+using Letterloom.Store;
 
 namespace Letterloom.Desktop;
 
@@ -15,14 +17,21 @@ internal sealed class DesktopGame : IDisposable
 
     private readonly DesktopNotifications notifications;
 
-    private DesktopGame(DesktopNotifications notifications)
+    private DesktopGame(DesktopNotifications notifications, SandboxStore store)
     {
         this.notifications = notifications;
+        Store = store;
     }
 
+    /// <summary>The desktop's purchasing service.</summary>
+    public SandboxStore Store { get; }
+
     /// <summary>Makes the root object on <paramref name="scene"/>; the game starts before the first frame.</summary>
+    /// <exception cref="IOException">The sandbox store's key cannot be read or made.</exception>
     public static DesktopGame Start(Scene scene, string dataDirectory, bool debug, string supportAddress, TimeProvider clock)
     {
+        var store = SandboxStore.Open(dataDirectory, new SandboxStoreSettings(), clock, Console.Error);
+        StoreManager.Service = store;
         Letterloom.State.DataDirectory.Location = dataDirectory;
         DeviceManager.Helper = new FileDeviceHelper(dataDirectory);
         DeviceManager.ReviewService = new WindowReviewService();
@@ -36,8 +45,12 @@ internal sealed class DesktopGame : IDisposable
         Notifier.Platform = notifications;
         notifications.StartDelivering(ReminderCheck);
         AppGlobals.Create(scene.Root, debug);
-        return new DesktopGame(notifications);
+        return new DesktopGame(notifications, store);
     }
 
-    public void Dispose() => notifications.Dispose();
+    public void Dispose()
+    {
+        notifications.Dispose();
+        Store.Dispose();
+    }
 }

@@ -110,6 +110,12 @@ internal static class DesktopRun
                 errors.WriteLine("letterloom: " + e.Message);
                 return ExitCode.Failure;
             }
+            catch (IOException e)
+            {
+                // A file the game keeps cannot be read or written (the sandbox store's key): it is left as it is.
+                errors.WriteLine("letterloom: " + e.Message);
+                return ExitCode.Failure;
+            }
         }
     }
 

@@ -9,7 +9,7 @@ namespace Letterloom.Desktop.Purchasing;
 /// the Android store's format signed with its own key. Unconfirmed purchases are kept on the
 /// disk and delivered again after every start until the game confirms them.
 /// </summary>
-internal sealed class SandboxStore : IPurchasingService, IPurchaseController
+internal sealed class SandboxStore : IPurchasingService, IPurchaseController, IDisposable
 {
     private readonly SandboxStoreSettings settings;
     private readonly SandboxSigningKey key;
@@ -37,8 +37,18 @@ internal sealed class SandboxStore : IPurchasingService, IPurchaseController
 
     public IReadOnlyList<PlatformProduct> Products => products;
 
+    /// <summary>The public half of the store's signing key, for the backend that checks its receipts.</summary>
+    public string PublicKeyPem => key.PublicKeyPem;
+
     /// <summary>The purchases made and not yet confirmed, oldest first.</summary>
     public IReadOnlyList<SandboxPurchase> Pending => pending;
+
+    /// <summary>The store whose key and purchases are kept in <paramref name="dataDirectory"/>; it confirms purchases in the window.</summary>
+    /// <exception cref="IOException">The key cannot be read or made (see <see cref="SandboxSigningKey.LoadOrCreate"/>).</exception>
+    public static SandboxStore Open(string dataDirectory, SandboxStoreSettings settings, TimeProvider clock, TextWriter errors) =>
+        new(settings, SandboxSigningKey.LoadOrCreate(dataDirectory), new SandboxPurchaseFile(dataDirectory), PurchaseSheetView.Ask, clock, errors);
+
+    public void Dispose() => key.Dispose();
 
     public void Initialize(PurchasingConfiguration configuration, IPurchaseListener listener)
     {
