@@ -19,7 +19,8 @@ internal sealed partial record DesktopOptions
           --capture-dir DIR       with --autoplay: screenshots of the puzzle, level-up and
                                   home screens into DIR (puzzle.png, levelup.png, home.png)
           --buy PRODUCT           with --autoplay: after its first level the bot buys PRODUCT
-                                  (coins.1, coins.5, coins.10 or coins.20) in the store
+                                  (coins.1, coins.5, coins.10 or coins.20) in the store; with
+                                  --capture-dir also store.png, store-sheet.png, store-result.png
           --backend URL|off       the backend service at URL (https, or http on loopback), or off for
                                   none (default: Bramble inside the game, its data in the data directory)
           --support-address ADDR  where the settings' support mail goes

@@ -10,11 +10,12 @@ namespace Letterloom.Desktop.Autoplay;
 /// The bot's one trip to the store, from the home screen after its first level: it opens the
 /// store, buys its product, confirms the sandbox's sheet, waits for the purchase to be verified
 /// and credited, closes the thank-you screen and goes back home. With a capture folder it
-/// photographs the rows and the thank-you screen.
+/// photographs the rows, the sheet and the thank-you screen.
 /// </summary>
 internal sealed partial class AutoplayBot
 {
     public const string StoreCapture = "store.png";
+    public const string StoreSheetCapture = "store-sheet.png";
     public const string StoreResultCapture = "store-result.png";
 
     private const string StoreButtonPath = "SafeArea/Header/StoreButton";
@@ -49,6 +50,11 @@ internal sealed partial class AutoplayBot
         var sheet = default(PurchaseSheetView);
         yield return Until(() => (sheet = TopScreen()?.GetComponent<PurchaseSheetView>()) != null, "the purchase sheet");
         yield return ComeToRest(sheet!.Node);
+        if (Capture(StoreSheetCapture))
+        {
+            yield return null;
+        }
+
         yield return pointer.Tap(Require(sheet.Node, SheetBuyButtonPath));
 
         var result = default(StoreResultView);
