@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Letterloom.Engine;
 using Letterloom.State;
 
 namespace Letterloom.Desktop.Purchasing;
@@ -45,6 +46,15 @@ internal sealed class SandboxPurchaseFile(string dataDirectory)
     public bool Write(IReadOnlyList<SandboxPurchase> purchases)
     {
         var bytes = JsonSerializer.SerializeToUtf8Bytes(purchases, Options);
-        return LocalFileManager.Write(Path, bytes, bytes.Length);
+        try
+        {
+            DurableFile.Write(Path, stream => stream.Write(bytes));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Write("Sandbox store: " + Path + " cannot be written: " + e.Message);
+            return false;
+        }
     }
 }

@@ -46,9 +46,13 @@ internal sealed class SandboxSigningKey : IDisposable
             {
                 rsa.KeySize = KeyBits;
                 var pem = Encoding.ASCII.GetBytes(rsa.ExportPkcs8PrivateKeyPem());
-                if (!LocalFileManager.Write(path, pem, pem.Length))
+                try
                 {
-                    throw new IOException("cannot write the sandbox store's key " + path);
+                    DurableFile.Write(path, stream => stream.Write(pem));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    throw new IOException("cannot write the sandbox store's key " + path + ": " + e.Message, e);
                 }
             }
 

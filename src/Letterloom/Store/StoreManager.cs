@@ -30,9 +30,6 @@ public sealed class StoreManager : IPurchaseListener
 
     public static StoreManager Instance { get; private set; } = new();
 
-    /// <summary>The purchasing service of this run; null where the platform has none, and the store stays unavailable.</summary>
-    public static IPurchasingService? Service { get; set; }
-
     /// <summary>The time source of the back-off; tests replace it with a clock they move.</summary>
     public static TimeProvider Clock { get; set; } = TimeProvider.System;
 
@@ -74,7 +71,8 @@ public sealed class StoreManager : IPurchaseListener
             }
         }
 
-        Service?.Initialize(configuration, this);
+        // A platform without a purchasing service has no store.
+        App.Platform.Purchasing?.Initialize(configuration, this);
     }
 
     /// <summary>Starts the purchase of <paramref name="product"/>; nothing happens unless the service sells it now.</summary>

@@ -1,4 +1,5 @@
 using Letterloom.Desktop.Purchasing;
+using Letterloom.Desktop.Settings;
 using Letterloom.Platform;
 
 namespace Letterloom.Desktop.Tests.Purchasing;
@@ -33,6 +34,22 @@ public sealed class SandboxStoreTests : IDisposable
         Assert.Equal(["$0.99", "$4.99", "$9.99", ""], products.Select(p => p.LocalizedPriceString));
         Assert.Equal([true, true, false, false], products.Select(p => p.AvailableToPurchase));
         Assert.Equal("com.brightmoor.letterloom.coins.5", products[1].StoreID);
+    }
+
+    [Fact]
+    public void TheStoresSettingsComeFromTheGamesSettings()
+    {
+        var settings = SettingValues.Defaults
+            .WithArgument("store.prices=coins.1=1,99 €; coins.5=4,99 €")
+            .WithArgument("store.unavailable=coins.5, coins.20")
+            .WithArgument("store.fail-start=true");
+
+        var store = SandboxStoreSettings.From(settings);
+
+        Assert.Equal(new Dictionary<string, string> { ["coins.1"] = "1,99 €", ["coins.5"] = "4,99 €" }, store.Prices);
+        Assert.Equal(["coins.20", "coins.5"], store.Unavailable.Order());
+        Assert.True(store.FailInitialization);
+        Assert.Equal("$4.99", SandboxStoreSettings.From(SettingValues.Defaults).Prices["coins.5"]);
     }
 
     [Fact]

@@ -17,6 +17,7 @@ public sealed class StoreRig : IDisposable
     public StoreRig()
     {
         Shell.UseBackend(Backend.Http);
+        Shell.Services = Shell.Services with { Purchasing = Service };
         StoreManager.Clock = Shell.Clock;
         Begin();
     }
@@ -70,7 +71,6 @@ public sealed class StoreRig : IDisposable
     public void Dispose()
     {
         StoreManager.Restart();
-        StoreManager.Service = null;
         StoreManager.Clock = TimeProvider.System;
         GameThreadRunner.Restart();
         Shell.Dispose();
@@ -80,7 +80,6 @@ public sealed class StoreRig : IDisposable
     private void Begin()
     {
         StoreManager.Restart();
-        StoreManager.Service = Service;
         Shell.Start();
         Manager.Setup();
     }
