@@ -1,5 +1,7 @@
+using Letterloom.Engine;
 using Letterloom.Engine.Ui;
 using Letterloom.Protocol.State;
+using Letterloom.Screens;
 using Letterloom.Shell;
 using Letterloom.State;
 using Letterloom.Store;
@@ -158,6 +160,46 @@ public sealed class StoreScreenTests : IDisposable
 
         Assert.Equal(1, closed);
         Assert.True(view.Node.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData("home")]
+    [InlineData("puzzle")]
+    public void BothWaysInSlideTheStoreInFromTheRightAndShowTheNewBalanceOnceItHasLeft(string from)
+    {
+        App.User.store = new StoreState { confirmedPurchases = [new() { productID = "coins.1", transactionID = "T1" }] };
+        var before = App.User.Coins;
+        Node screen;
+        Func<int> shownCoins;
+        if (from == "home")
+        {
+            var home = HomeView.Create(AppGlobals.Content);
+            home.Setup();
+            screen = home.Node;
+            shownCoins = () => home.Coins;
+            rig.Shell.Host.Click(screen.Find("SafeArea/Header/StoreButton")!);
+        }
+        else
+        {
+            var puzzle = AppGlobals.ActivePuzzleView!;
+            screen = puzzle.Node;
+            shownCoins = () => puzzle.Coins;
+            rig.Shell.Host.Click(screen.Find("Content/Header/CoinHolder")!);
+        }
+
+        var view = AppGlobals.Content.Children[^1].RequireComponent<StoreView>();
+        Assert.InRange(view.Node.AnchorMin.X, 0.9f, 1f);
+        rig.Shell.Host.Run(ViewExtension.TransitionTime + 0.2f);
+        Assert.Equal(0f, view.Node.AnchorMin.X, 2);
+        TopResult()!.Next();
+        rig.Shell.Host.Run(ViewExtension.TransitionTime + 2f);
+        Assert.Equal(before, shownCoins());
+
+        view.GoBack();
+        rig.Shell.Host.Run(ViewExtension.TransitionTime + 0.05f);
+
+        Assert.Equal(before + 250, shownCoins());
+        Assert.False(screen.IsDestroyed);
     }
 
     [Fact]
