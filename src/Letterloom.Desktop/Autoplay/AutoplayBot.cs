@@ -25,7 +25,7 @@ namespace Letterloom.Desktop.Autoplay;
 /// writer rather than the game's log, which the backend may switch off; with a census it also
 /// reports the scene's figures at the start of every level.
 /// </summary>
-internal sealed class AutoplayBot
+internal sealed partial class AutoplayBot
 {
     public const string PuzzleCapture = "puzzle.png";
     public const string LevelUpCapture = "levelup.png";
@@ -62,6 +62,7 @@ internal sealed class AutoplayBot
     private readonly bool census;
     private readonly FrameScript script;
     private readonly HashSet<string> captured = [];
+    private readonly string? productToBuy;
     private int levelsPlayed;
     private bool hintUsed;
     private bool bonusFound;
@@ -69,8 +70,9 @@ internal sealed class AutoplayBot
     private bool dailyChecked;
 
     public AutoplayBot(Scene scene, AutoplayInput input, int levels, string? captureDirectory, Action<string> requestScreenshot,
-        TextWriter report, bool census)
+        TextWriter report, bool census, string? productToBuy = null)
     {
+        this.productToBuy = productToBuy;
         this.scene = scene;
         this.levels = levels;
         this.captureDirectory = captureDirectory;
@@ -99,14 +101,14 @@ internal sealed class AutoplayBot
             // A puzzle whose last word is found stays on top until that word has flown into its list.
             if (screen?.GetComponent<PuzzleView>() is { } view && IsShown(screen) && !view.Puzzle.IsDone)
             {
-                if (levelsPlayed >= levels)
+                if (levelsPlayed >= levels && !StillToBuy)
                 {
                     Report($"autoplay: {levelsPlayed} levels played");
                     yield break;
                 }
 
                 turn = view.Puzzle.isDaily ? PlayDaily(screen, view)
-                    : levelsPlayed > 0 && !wentHome ? GoHome(screen)
+                    : levelsPlayed > 0 && (!wentHome || StillToBuy) ? GoHome(screen)
                     : PlayLevel(screen, view);
             }
             else if (screen?.GetComponent<DailyEventView>() is { } daily)
@@ -119,7 +121,7 @@ internal sealed class AutoplayBot
             }
             else if (screen?.GetComponent<HomeView>() != null)
             {
-                turn = Continue(screen, HomeCapture, OffersDailyPuzzle(screen) ? DailyEntryPath : PlayButtonPath);
+                turn = StillToBuy ? BuyInStore(screen) : Continue(screen, HomeCapture, OffersDailyPuzzle(screen) ? DailyEntryPath : PlayButtonPath);
             }
             else if (screen?.GetComponent<RatingPromptView>() != null)
             {
@@ -285,16 +287,7 @@ internal sealed class AutoplayBot
     private IEnumerator Continue(Node screen, string? capture, string buttonPath, string? done = null)
     {
         yield return Until(() => IsShown(screen), BotPointer.PathOf(screen) + " to appear");
-        var quietSince = Now;
-        yield return Until(() =>
-        {
-            if (scene.Tweens.RunningCount > 0)
-            {
-                quietSince = Now;
-            }
-
-            return Now - quietSince >= QuietSeconds;
-        }, BotPointer.PathOf(screen) + " to come to rest");
+        yield return ComeToRest(screen);
 
         if (capture != null && Capture(capture))
         {
@@ -307,6 +300,21 @@ internal sealed class AutoplayBot
         {
             Report("autoplay: " + done);
         }
+    }
+
+    /// <summary>Waits until no tween has run for <see cref="QuietSeconds"/>.</summary>
+    private IEnumerator ComeToRest(Node screen)
+    {
+        var quietSince = Now;
+        yield return Until(() =>
+        {
+            if (scene.Tweens.RunningCount > 0)
+            {
+                quietSince = Now;
+            }
+
+            return Now - quietSince >= QuietSeconds;
+        }, BotPointer.PathOf(screen) + " to come to rest");
     }
 
     private IEnumerator Until(Func<bool> condition, string what)

@@ -104,20 +104,12 @@ public sealed partial class HomeView : Component
         }, HideSeconds);
     }
 
-    /// <summary>
-    /// The store button. The store screen needs a purchasing service; without one the store is
-    /// not available and the button only answers the tap.
-    /// </summary>
-    public void ShowStore()
+    /// <summary>The store button: the store slides in over this screen; once it has left, the coins and the banner are shown again.</summary>
+    public void ShowStore() => StoreView.Open(() =>
     {
-        SoundManager.Tap();
-        if (!StoreManager.Available)
-        {
-            return;
-        }
-
-        throw new InvalidOperationException("The store is available but this build has no store screen");
-    }
+        coinValueText.Value = App.User.Coins;
+        AdPlacement.banner.Show();
+    });
 
     /// <summary>Opens the settings dialog over this screen, rising from below.</summary>
     public void ShowSettings()
