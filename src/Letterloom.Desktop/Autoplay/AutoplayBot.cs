@@ -20,8 +20,8 @@ namespace Letterloom.Desktop.Autoplay;
 /// the level-up screen, goes back to the home screen once and plays on from there, and stops
 /// once the given number of levels are played. When the home screen offers a daily puzzle, it
 /// plays that first, watches the event screen's rewards and leaves it by its back button. With a
-/// capture folder it photographs the puzzle, level-up, home, daily puzzle and event screens the
-/// first time it meets each. It reports what it does on its own
+/// capture folder it photographs the puzzle, level-up, home, daily puzzle and event screens and
+/// the rating prompt the first time it meets each. It reports what it does on its own
 /// writer rather than the game's log, which the backend may switch off; with a census it also
 /// reports the scene's figures at the start of every level.
 /// </summary>
@@ -30,6 +30,7 @@ internal sealed partial class AutoplayBot
     public const string PuzzleCapture = "puzzle.png";
     public const string LevelUpCapture = "levelup.png";
     public const string HomeCapture = "home.png";
+    public const string RatingCapture = "rating.png";
     public const string DailyPuzzleCapture = "daily-puzzle.png";
     public const string DailyEventCapture = "daily.png";
 
@@ -125,7 +126,7 @@ internal sealed partial class AutoplayBot
             }
             else if (screen?.GetComponent<RatingPromptView>() != null)
             {
-                turn = Continue(screen, null, NotNowButtonPath, "answered the rating prompt with not now");
+                turn = Continue(screen, RatingCapture, NotNowButtonPath, "answered the rating prompt with not now");
             }
 
             if (turn != null)

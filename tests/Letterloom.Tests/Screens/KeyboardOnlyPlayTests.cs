@@ -91,6 +91,17 @@ public sealed class KeyboardOnlyPlayTests : IDisposable
         var settings = Top<SettingsView>();
         Assert.Null(focus.Focused);
 
+        // Within the dialog Tab goes round its own buttons only.
+        var names = new List<string>();
+        for (var i = 0; i < 4; i++)
+        {
+            Press(Key.Tab);
+            names.Add(focus.Focused!.Node.Name);
+        }
+
+        Assert.Equal(["CloseButton", "SoundButton", "SupportButton", "CloseButton"], names);
+        focus.Clear();
+
         Press(Key.Escape);
         Host.Run(0.5f);
         Assert.True(settings.Node.IsDestroyed);
