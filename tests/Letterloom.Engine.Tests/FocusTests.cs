@@ -36,15 +36,7 @@ public class FocusTests
 
     private static Button ButtonOf(Node screen, string name) => screen.Find(name)!.RequireComponent<Button>();
 
-    private void Press(params Key[] keys)
-    {
-        foreach (var key in keys)
-        {
-            host.KeyDown(key);
-            host.KeyUp(key);
-            host.Step();
-        }
-    }
+    private void Press(params Key[] keys) => host.Type(keys);
 
     private Node? Ring => host.Root.Find("FocusRing");
 

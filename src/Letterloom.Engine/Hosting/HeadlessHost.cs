@@ -63,6 +63,17 @@ public sealed class HeadlessHost
 
     public void KeyUp(Key key) => Input.Enqueue(InputEvent.KeyReleased(key));
 
+    /// <summary>Types the keys one after the other: each goes down and up, and a frame runs after each.</summary>
+    public void Type(params Key[] keys)
+    {
+        foreach (var key in keys)
+        {
+            KeyDown(key);
+            KeyUp(key);
+            Step();
+        }
+    }
+
     /// <summary>Presses and releases over the centre of a node, in one frame.</summary>
     public void Click(Node node)
     {

@@ -11,15 +11,7 @@ public sealed class KeyboardTests : IDisposable
 
     public void Dispose() => rig.Dispose();
 
-    private void Press(params Key[] keys)
-    {
-        foreach (var key in keys)
-        {
-            rig.Host.KeyDown(key);
-            rig.Host.KeyUp(key);
-            rig.Host.Step();
-        }
-    }
+    private void Press(params Key[] keys) => rig.Host.Type(keys);
 
     private PuzzleKeyboard Keyboard => rig.View.RequireComponent<PuzzleKeyboard>();
 

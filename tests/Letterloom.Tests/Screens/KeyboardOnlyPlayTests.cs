@@ -27,15 +27,7 @@ public sealed class KeyboardOnlyPlayTests : IDisposable
 
     private HeadlessHost Host => rig.Host;
 
-    private void Press(params Key[] keys)
-    {
-        foreach (var key in keys)
-        {
-            Host.KeyDown(key);
-            Host.KeyUp(key);
-            Host.Step();
-        }
-    }
+    private void Press(params Key[] keys) => Host.Type(keys);
 
     private T Top<T>() where T : class => AppGlobals.LastDialog!.RequireComponent<T>();
 
