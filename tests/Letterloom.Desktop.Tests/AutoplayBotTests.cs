@@ -52,7 +52,8 @@ public sealed class AutoplayBotTests : IDisposable
         Assert.Contains("autoplay: 12 levels played", lines);
         Assert.Contains("autoplay census: level 12 ", lines);
         Assert.Equal(
-            [Path.Combine("shots", AutoplayBot.HomeCapture), Path.Combine("shots", AutoplayBot.LevelUpCapture), Path.Combine("shots", AutoplayBot.PuzzleCapture)],
+            [Path.Combine("shots", AutoplayBot.HomeCapture), Path.Combine("shots", AutoplayBot.LevelUpCapture), Path.Combine("shots", AutoplayBot.PuzzleCapture),
+                Path.Combine("shots", AutoplayBot.RatingCapture)],
             screenshots.Order());
         Assert.NotNull(AppGlobals.ActivePuzzleView);
     }

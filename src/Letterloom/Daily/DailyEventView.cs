@@ -177,7 +177,7 @@ public sealed class DailyEventView : Component
 
             var target = currentEvent.levels[slot + filled];
             var view = levelViews[slot + filled];
-            var icon = NodeExtension.LoadFromTemplate<Image>(Node, CoinValueText.FlyCoinTemplate);
+            var icon = FlightLayer.Launch<Image>(Node, CoinValueText.FlyCoinTemplate);
             icon.Sprite = ButterflyValueText.ButterflyPicture;
             var flying = icon.Node;
             flying.WorldPosition = butterflyHolder.WorldPosition;
