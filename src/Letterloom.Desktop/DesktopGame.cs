@@ -1,4 +1,6 @@
+using Letterloom.Ads;
 using Letterloom.Backend;
+using Letterloom.Desktop.SandboxAds;
 using Letterloom.Engine;
 using Letterloom.Platform;
 using Letterloom.Platform.Desktop;
@@ -20,7 +22,7 @@ internal sealed class DesktopGame : IDisposable
     }
 
     /// <summary>Makes the root object on <paramref name="scene"/>; the game starts before the first frame.</summary>
-    public static DesktopGame Start(Scene scene, string dataDirectory, bool debug, string supportAddress)
+    public static DesktopGame Start(Scene scene, string dataDirectory, bool debug, string supportAddress, IScreenCapture screenCapture)
     {
         Letterloom.State.DataDirectory.Location = dataDirectory;
         DeviceManager.Helper = new FileDeviceHelper(dataDirectory);
@@ -31,6 +33,9 @@ internal sealed class DesktopGame : IDisposable
         var notifications = new DesktopNotifications(dataDirectory, TimeProvider.System, DesktopNotificationService.Find());
         Notifier.Platform = notifications;
         notifications.StartDelivering(ReminderCheck);
+        AdPlacement.Setup(new SandboxAdNetwork(new SandboxAdSettings(), new Random()), AdConfig.Default);
+        DebugZone.Capture = screenCapture;
+        DebugZone.ScreenshotPrefix = Path.Combine(dataDirectory, "screenshots", "level-");
         AppGlobals.Create(scene.Root, debug);
         return new DesktopGame(notifications);
     }

@@ -93,7 +93,7 @@ internal sealed class StartedGame : IDisposable
             var botInput = options.AutoplayLevels != null ? new AutoplayInput(window) : null;
             var host = new GameHost(renderer, audio, botInput ?? (IInput)window, window, new SystemClock());
             listening.GetAwaiter().GetResult();
-            game = DesktopGame.Start(host.Scene, dataDirectory, options.Debug, options.SupportAddress);
+            game = DesktopGame.Start(host.Scene, dataDirectory, options.Debug, options.SupportAddress, new RendererScreenCapture(renderer));
             // Raylib's built-in typeface exists only in an open window, and laying text out needs it.
             var updateNow = fontFile != null;
             if (updateNow)

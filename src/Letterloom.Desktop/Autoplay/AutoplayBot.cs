@@ -20,7 +20,7 @@ namespace Letterloom.Desktop.Autoplay;
 /// writer rather than the game's log, which the backend may switch off; with a census it also
 /// reports the scene's figures at the start of every level.
 /// </summary>
-internal sealed class AutoplayBot
+internal sealed partial class AutoplayBot
 {
     public const string PuzzleCapture = "puzzle.png";
     public const string LevelUpCapture = "levelup.png";
@@ -75,7 +75,11 @@ internal sealed class AutoplayBot
     public bool Finished => script.Finished;
 
     /// <summary>Runs the bot's part of one frame, before the frame; throws <see cref="AutoplayException"/> when it is stuck.</summary>
-    public void Advance() => script.Advance();
+    public void Advance()
+    {
+        WatchAds(TopScreen());
+        script.Advance();
+    }
 
     private double Now => scene.Time.UnscaledSeconds;
 
@@ -85,9 +89,12 @@ internal sealed class AutoplayBot
         while (true)
         {
             var screen = TopScreen();
-            IEnumerator? turn = null;
+            var turn = AdTurn(screen);
             // A puzzle whose last word is found stays on top until that word has flown into its list.
-            if (screen?.GetComponent<PuzzleView>() is { } view && IsShown(screen) && !view.Puzzle.IsDone)
+            if (turn != null)
+            {
+            }
+            else if (screen?.GetComponent<PuzzleView>() is { } view && IsShown(screen) && !view.Puzzle.IsDone)
             {
                 if (levelsPlayed >= levels)
                 {
@@ -103,7 +110,7 @@ internal sealed class AutoplayBot
             }
             else if (screen?.GetComponent<HomeView>() != null)
             {
-                turn = Continue(screen, HomeCapture, PlayButtonPath);
+                turn = Continue(screen, HomeCapture, PlayButtonPath, photograph: PhotographBanner);
             }
             else if (screen?.GetComponent<RatingPromptView>() != null)
             {
@@ -136,6 +143,9 @@ internal sealed class AutoplayBot
             Report(SceneCensus.Take(scene, screen).Describe(puzzle.level));
         }
 
+        yield return PhotographDebugZone();
+        yield return WatchOfferedVideo(screen);
+
         if (!hintUsed && screen.Find(HintButtonPath) is { ActiveInHierarchy: true } hintButton)
         {
             var marked = words.Count(w => w.hintUsed);
@@ -162,6 +172,7 @@ internal sealed class AutoplayBot
                 yield return null;
             }
 
+            yield return WatchOfferedVideo(screen);
             yield return FindWord(view, unfound[i]);
         }
 
@@ -207,7 +218,7 @@ internal sealed class AutoplayBot
     /// Waits for the screen to settle, photographs it the first time, presses the button that
     /// leaves it and, once it is gone, reports <paramref name="done"/> when given.
     /// </summary>
-    private IEnumerator Continue(Node screen, string? capture, string buttonPath, string? done = null)
+    private IEnumerator Continue(Node screen, string? capture, string buttonPath, string? done = null, Func<IEnumerator>? photograph = null)
     {
         yield return Until(() => IsShown(screen), BotPointer.PathOf(screen) + " to appear");
         var quietSince = Now;
@@ -224,6 +235,11 @@ internal sealed class AutoplayBot
         if (capture != null && Capture(capture))
         {
             yield return null;
+        }
+
+        if (photograph != null)
+        {
+            yield return photograph();
         }
 
         yield return pointer.Tap(Require(screen, buttonPath));

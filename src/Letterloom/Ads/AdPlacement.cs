@@ -24,6 +24,14 @@ public static class AdPlacement
 
     static AdPlacement() => Setup(null, AdConfig.Default);
 
+    /// <summary>At start-up: the rewarded video, the interstitial and the banner start loading, in that order.</summary>
+    public static void StartLoading()
+    {
+        inGame.Load();
+        preGame.Load();
+        banner.Load();
+    }
+
     /// <summary>New placements for the ad units of <paramref name="config"/>, served by <paramref name="network"/> (none: no ads at all).</summary>
     public static void Setup(IAdNetwork? network, AdConfig config)
     {

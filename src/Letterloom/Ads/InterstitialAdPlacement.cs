@@ -15,6 +15,15 @@ public sealed class InterstitialAdPlacement(string name, string adUnitID, IAdNet
     /// <summary>From level 20, for players who never bought anything.</summary>
     public override bool IsEligible => App.User.level >= AdPlacement.MinLevelForInterstitials && App.User.transactions == 0;
 
+    /// <summary>A puzzle screen opened on a way that shows no interstitial: for a player who qualifies, a chance for one later.</summary>
+    public void CountFutureOpportunity()
+    {
+        if (IsEligible)
+        {
+            AdCounters.Grow(ref AdCounters.Funnel.preGameFutureOpportunities);
+        }
+    }
+
     /// <summary>Shows the loaded interstitial to an eligible player; false, and nothing shown, otherwise.</summary>
     public bool Show(Action? opening, Action? closed)
     {

@@ -1,3 +1,4 @@
+using Letterloom.Ads;
 using Letterloom.Backend;
 using Letterloom.Catalogue;
 using Letterloom.Engine;
@@ -91,6 +92,7 @@ public sealed class AppGlobals : Component
         var puzzleView = PuzzleScreen.PuzzleView.Create(content);
         puzzleView.Setup(PuzzleManager.CurrentPuzzle);
         puzzleView.OnTransitionIn();
+        AdPlacement.preGame.CountFutureOpportunity();
     }
 
     /// <summary>
@@ -144,6 +146,7 @@ public sealed class AppGlobals : Component
         Tweens.CompleteAll();
         NodeExtension.DestroyAllChildrenWithExclusion(content, "Background");
         CreateInitialScreen();
+        AdPlacement.banner.Disable();
     }
 
     protected override void Awake()
@@ -163,6 +166,7 @@ public sealed class AppGlobals : Component
         CreateInitialScreen();
         LocalRemoteStateManager.SaveLocalRemote();
         Notifier.Init();
+        AdPlacement.StartLoading();
         runUpdateLoop = true;
         Supporter.Load(OnUserReplaced);
     }
