@@ -8,7 +8,7 @@ using Letterloom.State;
 namespace Letterloom.Desktop.Autoplay;
 
 // The bot and the sandbox's ads: it lets every interstitial run to its close button, accepts
-// the rewarded video once and watches it to its end, photographs the offer, the interstitial, the
+// the rewarded video once and watches it to its end, photographs the offer, the video, the interstitial, the
 // home screen with its banner and, in debug mode, the debug panel, and reports the first time
 // at each level that the video button, the banner or an interstitial is seen.
 internal sealed partial class AutoplayBot
@@ -17,6 +17,7 @@ internal sealed partial class AutoplayBot
     public const string InterstitialCapture = "interstitial.png";
     public const string BannerCapture = "banner.png";
     public const string DebugCapture = "debug.png";
+    public const string VideoCapture = "video.png";
 
     private const string VideoButtonPath = "Content/Bottom/VideoButton";
     private const string WatchButtonPath = "Panel/WatchButton";
@@ -91,9 +92,16 @@ internal sealed partial class AutoplayBot
         Report("autoplay: closed an interstitial");
     }
 
-    /// <summary>The whole video, then its close button.</summary>
+    /// <summary>The whole video, photographed as its countdown runs, then its close button.</summary>
     private IEnumerator WatchVideo(RewardedVideoAdView video)
     {
+        var started = Now;
+        yield return Until(() => video.Finished || Now - started >= QuietSeconds, "the rewarded video to play");
+        if (!video.Finished && Capture(VideoCapture))
+        {
+            yield return null;
+        }
+
         yield return Until(() => video.Finished, "the rewarded video to end");
         yield return pointer.Tap(video.CloseButton.Node);
         yield return Until(() => video.Node.IsDestroyed, "the rewarded video to close");
