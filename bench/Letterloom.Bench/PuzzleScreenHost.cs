@@ -2,6 +2,7 @@ using System.Numerics;
 using Letterloom.Catalogue;
 using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
+using Letterloom.Platform;
 using Letterloom.PuzzleScreen;
 using Letterloom.State;
 
@@ -19,7 +20,7 @@ internal sealed class PuzzleScreenHost : IDisposable
     {
         var assets = FindAssets();
         dataFolder = Directory.CreateTempSubdirectory("letterloom-bench-").FullName;
-        DataDirectory.Location = dataFolder;
+        App.Platform = new PlatformServices { DataDirectory = dataFolder };
         Resources.Root = assets;
         Host = new HeadlessHost(windowWidth, windowHeight);
         Host.Scene.Templates.Folder = Path.Combine(assets, "templates");

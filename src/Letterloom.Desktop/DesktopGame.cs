@@ -1,9 +1,10 @@
-using Letterloom.Ads;
 using Letterloom.Backend;
+using Letterloom.Daily;
 using Letterloom.Desktop.SandboxAds;
+using Letterloom.Desktop.Platform;
+using Letterloom.Desktop.Settings;
 using Letterloom.Engine;
 using Letterloom.Platform;
-using Letterloom.Platform.Desktop;
 using Letterloom.Shell;
 
 namespace Letterloom.Desktop;
@@ -22,21 +23,26 @@ internal sealed class DesktopGame : IDisposable
     }
 
     /// <summary>Makes the root object on <paramref name="scene"/>; the game starts before the first frame.</summary>
-    public static DesktopGame Start(Scene scene, string dataDirectory, bool debug, string supportAddress, IScreenCapture screenCapture)
+    public static DesktopGame Start(Scene scene, string dataDirectory, bool debug, SettingValues settings, TimeProvider clock, IScreenCapture screenCapture)
     {
-        Letterloom.State.DataDirectory.Location = dataDirectory;
-        DeviceManager.Helper = new FileDeviceHelper(dataDirectory);
-        DeviceManager.ReviewService = new WindowReviewService();
-        SocialInit.Platform = new LoggingSocialPlatform();
-        Letterloom.Screens.SupportMail.Opener = new XdgUrlOpener();
-        Letterloom.Screens.SupportMail.Address = supportAddress;
-        var notifications = new DesktopNotifications(dataDirectory, TimeProvider.System, DesktopNotificationService.Find());
-        Notifier.Platform = notifications;
+        DailyEventManager.Clock = clock;
+        LocalRemoteStateManager.Clock = clock;
+        var notifications = new DesktopNotifications(dataDirectory, clock, DesktopNotificationService.Find());
         notifications.StartDelivering(ReminderCheck);
-        AdPlacement.Setup(new SandboxAdNetwork(new SandboxAdSettings(), new Random()), AdConfig.Default);
-        DebugZone.Capture = screenCapture;
-        DebugZone.ScreenshotPrefix = Path.Combine(dataDirectory, "screenshots", "level-");
-        AppGlobals.Create(scene.Root, debug);
+        AppGlobals.Create(scene.Root, debug, new PlatformServices
+        {
+            DataDirectory = dataDirectory,
+            Clock = clock,
+            DeviceHelper = new FileDeviceHelper(dataDirectory),
+            Notifications = notifications,
+            Reviews = new WindowReviewService(),
+            Social = new LoggingSocialPlatform(),
+            UrlOpener = new XdgUrlOpener(),
+            SupportAddress = settings.Get(DesktopSettings.SupportAddress),
+            Ads = new SandboxAdNetwork(new SandboxAdSettings(), new Random()),
+            ScreenCapture = screenCapture,
+            ScreenshotPrefix = Path.Combine(dataDirectory, "screenshots", "level-"),
+        });
         return new DesktopGame(notifications);
     }
 

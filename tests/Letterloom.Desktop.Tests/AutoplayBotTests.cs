@@ -1,5 +1,6 @@
 using Letterloom.Ads;
 using Letterloom.Desktop.Autoplay;
+using Letterloom.Desktop.Settings;
 using Letterloom.Engine.Hosting;
 using Letterloom.Shell;
 using Letterloom.State;
@@ -10,6 +11,7 @@ namespace Letterloom.Desktop.Tests;
 /// The bot against the whole game with its shipped data and screens, in a window that draws
 /// nothing: only its pointer events move the game on.
 /// </summary>
+[Collection(GameSingletons.Name)]
 public sealed class AutoplayBotTests : IDisposable
 {
     /// <summary>Ten minutes of play at 60 frames a second: far more than the bot needs.</summary>
@@ -40,7 +42,7 @@ public sealed class AutoplayBotTests : IDisposable
     [Fact]
     public void TheBotPlaysItsLevelsWithAHintAndATripHomePastTheRatingPromptAndPhotographsEachScreen()
     {
-        using var game = DesktopGame.Start(host.Scene, dataDirectory, debug: false, supportAddress: "help@example.org", new ListedCapture(screenshots));
+        using var game = DesktopGame.Start(host.Scene, dataDirectory, debug: false, SettingValues.Defaults, TimeProvider.System, new ListedCapture(screenshots));
         var bot = new AutoplayBot(host.Scene, input, 12, "shots", screenshots.Add, report, census: true);
 
         RunUntilFinished(bot);
@@ -72,7 +74,7 @@ public sealed class AutoplayBotTests : IDisposable
     public void AtLevelTwentyTheBotMeetsEveryKindOfAdAndThePlayerIsPaidForTheVideo()
     {
         var zoneShots = new List<string>();
-        using var game = DesktopGame.Start(host.Scene, dataDirectory, debug: true, supportAddress: "help@example.org", new ListedCapture(zoneShots));
+        using var game = DesktopGame.Start(host.Scene, dataDirectory, debug: true, SettingValues.Defaults, TimeProvider.System, new ListedCapture(zoneShots));
         App.User.level = 20;
         var bot = new AutoplayBot(host.Scene, input, 2, "shots", screenshots.Add, report, census: true);
 

@@ -8,7 +8,6 @@ using Letterloom.Engine;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
-using Letterloom.Platform;
 using Letterloom.Screens;
 using Letterloom.State;
 
@@ -28,11 +27,6 @@ public sealed class DebugZone : Component
 
     [TemplateRef] private Node content = null!;
     [TemplateRef] private Button toggleButton = null!;
-
-    /// <summary>Where the screenshots go and what saves them; the host sets both.</summary>
-    public static IScreenCapture? Capture { get; set; }
-
-    public static string ScreenshotPrefix { get; set; } = "screenshots/level-";
 
     /// <summary>The panel's buttons; hidden until the toggle shows them.</summary>
     public Node Content => content;
@@ -58,7 +52,7 @@ public sealed class DebugZone : Component
     {
         content.SetActive(false);
         yield return new WaitForRealSeconds(ScreenshotPause);
-        Capture?.Capture(ScreenshotPrefix + App.User.level.ToString(CultureInfo.InvariantCulture) + ".png");
+        App.Platform.ScreenCapture?.Capture(App.Platform.ScreenshotPrefix + App.User.level.ToString(CultureInfo.InvariantCulture) + ".png");
         yield return new WaitForRealSeconds(ScreenshotPause);
         content.SetActive(true);
     }

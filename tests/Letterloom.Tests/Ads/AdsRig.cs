@@ -11,8 +11,8 @@ public sealed class AdsRig : IDisposable
 {
     public AdsRig()
     {
-        AdPlacement.Setup(Network, AdConfig.Default);
         Screen = new PuzzleScreenRig();
+        AdPlacement.Setup(Network, AdConfig.Default);
     }
 
     public ScriptedAdNetwork Network { get; } = new();

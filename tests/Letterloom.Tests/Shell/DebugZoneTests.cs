@@ -16,15 +16,10 @@ public sealed class DebugZoneTests : IDisposable
 
     public DebugZoneTests()
     {
-        DebugZone.Capture = shots;
-        DebugZone.ScreenshotPrefix = "shots/level-";
+        App.Platform = App.Platform with { ScreenCapture = shots, ScreenshotPrefix = "shots/level-" };
     }
 
-    public void Dispose()
-    {
-        DebugZone.Capture = null;
-        rig.Dispose();
-    }
+    public void Dispose() => rig.Dispose();
 
     private static DebugZone Zone => AppGlobals.DebugZone.RequireComponent<DebugZone>();
 
