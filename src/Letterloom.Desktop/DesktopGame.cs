@@ -1,3 +1,4 @@
+using Letterloom.Ads;
 using Letterloom.Backend;
 using Letterloom.Daily;
 using Letterloom.Desktop.SandboxAds;
@@ -39,9 +40,15 @@ internal sealed class DesktopGame : IDisposable
             Social = new LoggingSocialPlatform(),
             UrlOpener = new XdgUrlOpener(),
             SupportAddress = settings.Get(DesktopSettings.SupportAddress),
-            Ads = new SandboxAdNetwork(new SandboxAdSettings(), new Random()),
+            Ads = new SandboxAdNetwork(SandboxAdSettings.From(settings), new Random()),
+            AdUnits = new AdConfig
+            {
+                preGame = settings.Get(DesktopSettings.PreGameAdUnit),
+                inGame = settings.Get(DesktopSettings.InGameAdUnit),
+                banner = settings.Get(DesktopSettings.BannerAdUnit),
+            },
             ScreenCapture = screenCapture,
-            ScreenshotPrefix = Path.Combine(dataDirectory, "screenshots", "level-"),
+            ScreenshotPrefix = Path.Combine(dataDirectory, settings.Get(DesktopSettings.ScreenshotPrefix)),
         });
         return new DesktopGame(notifications);
     }

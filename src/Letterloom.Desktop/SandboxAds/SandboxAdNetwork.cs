@@ -38,6 +38,6 @@ internal sealed class SandboxAdNetwork(SandboxAdSettings settings, Random random
     /// <summary>A picture of the game's own for a house ad, drawn at random.</summary>
     public string HousePicture() => HousePictures[random.Next(HousePictures.Length)];
 
-    /// <summary>True for <paramref name="percent"/> in a hundred calls.</summary>
-    public bool Happens(int percent) => percent > 0 && random.Next(100) < percent;
+    /// <summary>True for a share <paramref name="rate"/> of the calls.</summary>
+    public bool Happens(double rate) => rate > 0 && random.NextDouble() < rate;
 }

@@ -51,7 +51,7 @@ internal abstract class SandboxFullScreenAd(SandboxAdNetwork network, string adU
     {
         var failure = State != SandboxAdState.Loaded ? NotLoadedMessage
             : Network.Showing != null ? AnotherShowingMessage
-            : Network.Happens(Network.Settings.ShowFailurePercent) ? ShowFailureMessage
+            : Network.Happens(Network.Settings.ShowFailureRate) ? ShowFailureMessage
             : null;
         if (State == SandboxAdState.Loaded)
         {
@@ -84,7 +84,7 @@ internal abstract class SandboxFullScreenAd(SandboxAdNetwork network, string adU
     private void FinishLoading()
     {
         var failure = string.IsNullOrWhiteSpace(AdUnitID) ? NoAdUnitMessage
-            : Network.Happens(Network.Settings.NoFillPercent) ? NoFillMessage
+            : Network.Happens(Network.Settings.NoFillRate) ? NoFillMessage
             : null;
         if (failure != null)
         {

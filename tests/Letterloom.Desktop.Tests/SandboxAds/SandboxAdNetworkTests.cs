@@ -49,11 +49,11 @@ public sealed class SandboxAdNetworkTests
     }
 
     [Theory]
-    [InlineData("unit", 100, "ad failed to load: No fill")]
-    [InlineData(" ", 0, "ad failed to load: No ad unit")]
-    public void ARequestWithoutFillOrWithoutAnAdUnitFailsToLoad(string unit, int noFill, string expected)
+    [InlineData("unit", 1.0, "ad failed to load: No fill")]
+    [InlineData(" ", 0.0, "ad failed to load: No ad unit")]
+    public void ARequestWithoutFillOrWithoutAnAdUnitFailsToLoad(string unit, double noFill, string expected)
     {
-        var ad = Watched(Network(new SandboxAdSettings { NoFillPercent = noFill }).CreateRewarded(unit));
+        var ad = Watched(Network(new SandboxAdSettings { NoFillRate = noFill }).CreateRewarded(unit));
 
         ad.LoadAd();
         host.Run(1.1f);
@@ -64,11 +64,11 @@ public sealed class SandboxAdNetworkTests
 
     /// <summary>A failure is reported a frame later, never from inside the call, and uses the ad up.</summary>
     [Theory]
-    [InlineData(false, 0, "ad failed to show: The ad is not loaded")]
-    [InlineData(true, 100, "ad failed to show: The ad could not be shown")]
-    public void AShowThatFailsIsReportedInTheNextFrame(bool loaded, int failures, string expected)
+    [InlineData(false, 0.0, "ad failed to show: The ad is not loaded")]
+    [InlineData(true, 1.0, "ad failed to show: The ad could not be shown")]
+    public void AShowThatFailsIsReportedInTheNextFrame(bool loaded, double failures, string expected)
     {
-        var ad = Watched(Network(new SandboxAdSettings { ShowFailurePercent = failures }).CreateRewarded("unit"));
+        var ad = Watched(Network(new SandboxAdSettings { ShowFailureRate = failures }).CreateRewarded("unit"));
         if (loaded)
         {
             ad.LoadAd();
