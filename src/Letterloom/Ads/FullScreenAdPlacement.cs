@@ -26,6 +26,9 @@ public abstract class FullScreenAdPlacement<TAd> where TAd : class, IFullScreenA
     /// <summary>The ad loading or loaded; null when there is none.</summary>
     public TAd? ad;
 
+    /// <summary>Given to the last show; run when the ad held opens.</summary>
+    public Action? openingHandler;
+
     private readonly IAdNetwork? network;
 
     protected FullScreenAdPlacement(string name, string adUnitID, IAdNetwork? network)
@@ -101,7 +104,14 @@ public abstract class FullScreenAdPlacement<TAd> where TAd : class, IFullScreenA
         }
     }
 
-    protected abstract void HandleAdOpening(object? sender, EventArgs e);
+    private void HandleAdOpening(object? sender, EventArgs e)
+    {
+        Log.Write(AdOpeningLog);
+        if (IsCurrent(sender))
+        {
+            openingHandler?.Invoke();
+        }
+    }
 
     protected abstract void HandleAdFailedToShow(object? sender, AdErrorEventArgs e);
 

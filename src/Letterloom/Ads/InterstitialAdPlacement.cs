@@ -8,8 +8,7 @@ namespace Letterloom.Ads;
 public sealed class InterstitialAdPlacement(string name, string adUnitID, IAdNetwork? network)
     : FullScreenAdPlacement<IInterstitialAd>(name, adUnitID, network)
 {
-    /// <summary>Given to the last <see cref="Show"/>; either may be null.</summary>
-    public Action? openingHandler;
+    /// <summary>Given to the last <see cref="Show"/>, as is the opening handler; may be null.</summary>
     public Action? closedHandler;
 
     /// <summary>From level 20, for players who never bought anything.</summary>
@@ -39,15 +38,6 @@ public sealed class InterstitialAdPlacement(string name, string adUnitID, IAdNet
     }
 
     protected override IInterstitialAd Create(IAdNetwork network, string adUnit) => network.CreateInterstitial(adUnit);
-
-    protected override void HandleAdOpening(object? sender, EventArgs e)
-    {
-        Log.Write(AdOpeningLog);
-        if (IsCurrent(sender))
-        {
-            openingHandler?.Invoke();
-        }
-    }
 
     /// <summary>
     /// An interstitial that could not show is used up: it is let go of, and the next setup of a

@@ -13,8 +13,7 @@ public sealed class RewardedAdPlacement(string name, string adUnitID, IAdNetwork
 {
     public const string AdUserEarnedRewardLog = "Ad User Earned Reward";
 
-    /// <summary>Given to the last <see cref="Show"/>; any may be null.</summary>
-    public Action? openingHandler;
+    /// <summary>Given to the last <see cref="Show"/>, as is the opening handler; any may be null.</summary>
     public Action<string>? failedToShowHandler;
     public Action? earnedRewardHandler;
     public Action? closedHandler;
@@ -58,15 +57,6 @@ public sealed class RewardedAdPlacement(string name, string adUnitID, IAdNetwork
     {
         base.HandleAdFailedToLoad(sender, e);
         loadStatusChanged?.Invoke();
-    }
-
-    protected override void HandleAdOpening(object? sender, EventArgs e)
-    {
-        Log.Write(AdOpeningLog);
-        if (IsCurrent(sender))
-        {
-            openingHandler?.Invoke();
-        }
     }
 
     protected override void HandleAdFailedToShow(object? sender, AdErrorEventArgs e)
