@@ -42,6 +42,9 @@ public abstract class FullScreenAdPlacement<TAd> where TAd : class, IFullScreenA
 
     public bool IsLoaded => ad is { IsLoaded: true };
 
+    /// <summary>The player qualifies and an ad is ready: what the game offers the player.</summary>
+    public bool IsReady => IsEligible && IsLoaded;
+
     /// <summary>Starts loading a new ad unless one is held; eligibility is not asked. Without an advertising service there is nothing to load.</summary>
     public void Load()
     {

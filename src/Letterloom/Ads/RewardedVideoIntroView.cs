@@ -57,7 +57,7 @@ public sealed class RewardedVideoIntroView : Component
 
         answered = true;
         var placement = AdPlacement.inGame;
-        if (placement.IsEligible && placement.IsLoaded)
+        if (placement.IsReady)
         {
             adShownHandler();
             var reward = new VideoReward(puzzleView, puzzleView.Puzzle);

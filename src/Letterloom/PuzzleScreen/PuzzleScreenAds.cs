@@ -22,7 +22,7 @@ public sealed class PuzzleScreenAds(PuzzleView view)
     private bool inGameAdAvailable;
 
     /// <summary>The video button shows while the player qualifies for a rewarded video and one is ready.</summary>
-    public static bool VideoOffered => AdPlacement.inGame.IsEligible && AdPlacement.inGame.IsLoaded;
+    public static bool VideoOffered => AdPlacement.inGame.IsReady;
 
     /// <summary>
     /// Run at every setup: both full-screen ads start loading when none is held, and each setup
