@@ -21,6 +21,12 @@ internal sealed class BannerAdView : Component
     private void Fit()
     {
         var scale = Scene.Current.Viewport.Scale;
-        Node.SizeDelta = new Vector2(0f, scale > 0f ? heightPixels / scale : 0f);
+        var size = new Vector2(0f, scale > 0f ? heightPixels / scale : 0f);
+
+        // Set only when it changes: a still screen stays still.
+        if (Node.SizeDelta != size)
+        {
+            Node.SizeDelta = size;
+        }
     }
 }

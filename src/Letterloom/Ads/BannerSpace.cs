@@ -8,22 +8,39 @@ namespace Letterloom.Ads;
 /// Keeps the open screens clear of the banner: while one shows, the container of the screens
 /// is scaled down towards the top of the window by the banner's height, so every control stays
 /// above the strip and every screen keeps its layout. The background behind stays full size.
+/// The banner's height is in window pixels, so the scale follows the window as it is resized.
 /// </summary>
-public static class BannerSpace
+public sealed class BannerSpace : Component
 {
-    /// <summary>The screens take the window above a banner <paramref name="bannerPixels"/> high; 0 gives them the whole window.</summary>
-    public static void Reserve(int bannerPixels)
+    private int bannerPixels;
+
+    /// <summary>The screens take the window above a banner <paramref name="pixels"/> high; 0 gives them the whole window.</summary>
+    public static void Reserve(int pixels)
     {
         if (AppGlobals.Instance == null)
         {
             return;
         }
 
-        var content = AppGlobals.Content;
+        var space = AppGlobals.Content.GetOrAddComponent<BannerSpace>();
+        space.bannerPixels = pixels;
+        space.Fit();
+    }
+
+    protected override void Update() => Fit();
+
+    private void Fit()
+    {
         var scale = Scene.Current.Viewport.Scale;
         var height = Scene.ReferenceSize.Y;
         var banner = scale > 0f ? Math.Clamp(bannerPixels / scale, 0f, height / 2f) : 0f;
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.LocalScale = new Vector2((height - banner) / height);
+        var fitted = new Vector2((height - banner) / height);
+
+        // Set only when it changes: a still screen stays still.
+        if (Node.LocalScale != fitted)
+        {
+            Node.Pivot = new Vector2(0.5f, 1f);
+            Node.LocalScale = fitted;
+        }
     }
 }
