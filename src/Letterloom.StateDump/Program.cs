@@ -62,7 +62,14 @@ Console.Out.Write(string.Create(CultureInfo.InvariantCulture, $"""
     saves {user.saves}
     hints {user.inventory?.hints ?? 0}
     hintPacks {user.inventory?.hintPacks ?? 0}
+    dailyEvent {user.dailyEvent?.id ?? 0}
+    dailyButterflies {user.dailyEvent?.butterflies ?? 0}
+    dailyDay {user.dailyEvent?.day ?? 0}
+    dailyCoins {user.coinWallet?.dailyEvents ?? 0}
     transactions {user.transactions}
+    paidCoins {user.coinWallet?.paidCoins ?? 0}
+    confirmedPurchases {user.store?.confirmedPurchases?.Count ?? 0}
+    supportID {state.remoteConfig?.supportID}
     videoRewardCoins {user.coinWallet?.videoReward ?? 0}
     rewardedVideos {user.session?.rewardedVideos ?? 0}
     interstitials {user.session?.interstitials ?? 0}

@@ -81,6 +81,28 @@ internal static class SettingReaders
     private static double Number(string text) =>
         double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var value) ? value : double.NaN;
 
+    /// <summary>PRODUCT=PRICE pairs separated by ";", each product once; empty for none.</summary>
+    public static IReadOnlyDictionary<string, string> Prices(string text)
+    {
+        var prices = new Dictionary<string, string>();
+        foreach (var pair in text.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var equals = pair.IndexOf('=');
+            var product = equals > 0 ? pair[..equals].Trim() : "";
+            var price = equals > 0 ? pair[(equals + 1)..].Trim() : "";
+            if (product.Length == 0 || price.Length == 0 || !prices.TryAdd(product, price))
+            {
+                throw new FormatException("wants PRODUCT=PRICE pairs separated by ';', each product once (like coins.1=$0.99;coins.5=$4.99), not '" + text + "'");
+            }
+        }
+
+        return prices;
+    }
+
+    /// <summary>Product ids separated by ","; empty for none.</summary>
+    public static IReadOnlySet<string> Products(string text) =>
+        text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToHashSet();
+
     /// <summary>The exception's own words, without the parameter name the runtime adds.</summary>
     private static string Reason(ArgumentException e) =>
         e.ParamName is { } name ? e.Message.Replace(" (Parameter '" + name + "')", "", StringComparison.Ordinal) : e.Message;

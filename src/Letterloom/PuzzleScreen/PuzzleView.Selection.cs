@@ -24,6 +24,8 @@ public sealed partial class PuzzleView
 
     public bool LevelCompleted => completion.IsCompleted;
 
+    public PuzzleCompletion Completion => completion;
+
     /// <summary>The puzzle's words found so far.</summary>
     public int WordsFound => WordFinding.CountFound(puzzle);
 

@@ -50,6 +50,7 @@ public sealed partial class PuzzleView : Component, IHintScreen
     [TemplateRef] private Node bonusBadge = null!;
     [TemplateRef] private Button videoButton = null!;
     [TemplateRef] private Button backButton = null!;
+    [TemplateRef] private Button storeButton = null!;
     [TemplateRef] private Image wordContainerBackground = null!;
     [TemplateRef] private Image tileContainerBackground = null!;
 
@@ -190,6 +191,7 @@ public sealed partial class PuzzleView : Component, IHintScreen
         ads = new PuzzleScreenAds(this);
         input = new SelectionInput(this, tiles, lineLayer, currentWordText, currentWordBackground, bonusButton.Node);
         backButton.Clicked += GoBack;
+        storeButton.Clicked += ShowStore;
         videoButton.Clicked += ShowVideo;
     }
 }
