@@ -1,3 +1,4 @@
+using Letterloom.Ads;
 using Letterloom.Backend;
 using Letterloom.Catalogue;
 using Letterloom.Daily;
@@ -78,6 +79,7 @@ public sealed class AppGlobals : Component
     {
         SharedLog.Writer = Log.Write;
         App.Platform = services;
+        AdPlacement.Setup(services.Ads, services.AdUnits);
         var app = NodeExtension.LoadFromTemplate<AppGlobals>(canvas, TemplatePath);
         app.canvas = canvas;
         app.isDebug = isDebug;
@@ -100,6 +102,7 @@ public sealed class AppGlobals : Component
         var puzzleView = PuzzleScreen.PuzzleView.Create(content);
         puzzleView.Setup(PuzzleManager.CurrentPuzzle);
         puzzleView.OnTransitionIn();
+        AdPlacement.preGame.CountFutureOpportunity();
     }
 
     /// <summary>
@@ -153,6 +156,7 @@ public sealed class AppGlobals : Component
         Tweens.CompleteAll();
         NodeExtension.DestroyAllChildrenWithExclusion(content, "Background");
         CreateInitialScreen();
+        AdPlacement.banner.Disable();
     }
 
     protected override void Awake()
@@ -172,6 +176,7 @@ public sealed class AppGlobals : Component
         CreateInitialScreen();
         LocalRemoteStateManager.SaveLocalRemote();
         Notifier.Init();
+        AdPlacement.StartLoading();
         runUpdateLoop = true;
         Supporter.Load(OnUserReplaced);
     }

@@ -20,6 +20,8 @@ public static class ViewExtension
     /// <summary>The screen's full-screen backdrop, a direct child with an image.</summary>
     public const string BackdropName = "ScreenBackground";
 
+    public const string ShowTrigger = "Show";
+
     public const string HideTrigger = "Hide";
 
     /// <summary>Slides the screen in from the side opposite to <paramref name="motion"/>; returns the tween of its upper anchor corner.</summary>
