@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using Bramble.Tests.Storage;
 using Letterloom.Protocol.Serialization;
@@ -28,13 +27,7 @@ public abstract class FuzzTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        server = await BrambleServer.StartAsync(options =>
-        {
-            options.MaxRequestBytes = 16 * 1024;
-            options.InputLimits.MaxEvents = 10;
-            options.InputLimits.MaxRecords = 5;
-            options.InputLimits.MaxTextBytes = 64;
-        }, database: await CreateDatabaseAsync());
+        server = await BrambleServer.StartWithSmallLimitsAsync(await CreateDatabaseAsync());
         apiKey = (await SignUpAsync(server)).apiKey!;
     }
 
@@ -77,7 +70,7 @@ public abstract class FuzzTests : IAsyncLifetime
         };
         if (kind == "raw HTTP")
         {
-            return (kind, await SendRawAsync(RawRequest(path)));
+            return (kind, await server.SendRawAsync(RawRequest(path)));
         }
 
         using var content = kind switch
@@ -109,12 +102,18 @@ public abstract class FuzzTests : IAsyncLifetime
         };
         var events = random.Next(3) == 0 ? null : Enumerable.Range(0, random.Next(0, 13)).Select(_ => new ClientEvent
         {
-            category = Text(), clientVersion = Text(), notes = random.Next(2) == 0 ? null : [Text() ?? "", Text() ?? ""],
+            category = Text(),
+            clientVersion = Text(),
+            notes = random.Next(2) == 0 ? null : [Text() ?? "", Text() ?? ""],
             values = [random.Next(), -random.Next()],
         }).ToList();
         var records = random.Next(3) == 0 ? null : Enumerable.Range(0, random.Next(0, 8)).Select(_ => new Record
         {
-            category = Text(), k1 = random.Next(int.MinValue, int.MaxValue), clientVersion = Text(), s1 = Text(), values = [random.Next()],
+            category = Text(),
+            k1 = random.Next(int.MinValue, int.MaxValue),
+            clientVersion = Text(),
+            s1 = Text(),
+            values = [random.Next()],
         }).ToList();
         var eventId = random.Next(4) switch
         {
@@ -127,13 +126,29 @@ public abstract class FuzzTests : IAsyncLifetime
         return path == Login
             ? new LoginRequest
             {
-                apiKey = key, appID = appId, clientVersion = Text(), userData = userData, userDataFormat = format,
-                userDataVersion = Text(), records = records, events = events, eventID = eventId, deviceModel = Text(), gaid = Text(),
+                apiKey = key,
+                appID = appId,
+                clientVersion = Text(),
+                userData = userData,
+                userDataFormat = format,
+                userDataVersion = Text(),
+                records = records,
+                events = events,
+                eventID = eventId,
+                deviceModel = Text(),
+                gaid = Text(),
             }
             : new SyncRequest
             {
-                apiKey = key, appID = appId, clientVersion = Text(), userData = userData, userDataFormat = format,
-                userDataVersion = Text(), records = records, events = events, eventID = eventId,
+                apiKey = key,
+                appID = appId,
+                clientVersion = Text(),
+                userData = userData,
+                userDataFormat = format,
+                userDataVersion = Text(),
+                records = records,
+                events = events,
+                eventID = eventId,
             };
     }
 
@@ -196,26 +211,6 @@ public abstract class FuzzTests : IAsyncLifetime
 
     private static FormUrlEncodedContent Form(string q) => new([KeyValuePair.Create("q", q)]);
 
-    /// <summary>The status of the answer to bytes no HTTP client would send; 400 when the server closes without one.</summary>
-    private async Task<int> SendRawAsync(string request)
-    {
-        using var client = new TcpClient();
-        await client.ConnectAsync(server.Http.BaseAddress!.Host, server.Http.BaseAddress.Port);
-        await using var stream = client.GetStream();
-        await stream.WriteAsync(Encoding.ASCII.GetBytes(request));
-        client.Client.Shutdown(SocketShutdown.Send);
-        using var reader = new StreamReader(stream, Encoding.ASCII);
-        try
-        {
-            var statusLine = await reader.ReadLineAsync();
-            return statusLine is null ? 400 : int.Parse(statusLine.Split(' ')[1]);
-        }
-        catch (IOException)
-        {
-            // Reset by the server, which refuses a body it will not read.
-            return 400;
-        }
-    }
 }
 
 public sealed class SqliteFuzzTests : FuzzTests
