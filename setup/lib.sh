@@ -26,7 +26,20 @@ ensure_apt_packages() {
 
 ensure_dotnet() {
   if ! command -v dotnet >/dev/null 2>&1; then
-    echo "The .NET 10 SDK is needed (dotnet on PATH)." >&2
+    cat >&2 <<'TEXT'
+The .NET 10 SDK is needed (the dotnet command on PATH). To get it on Debian 12:
+  install Microsoft's package "dotnet-sdk-10.0" (https://learn.microsoft.com/dotnet/core/install/linux-debian),
+  or run Microsoft's dotnet-install.sh with --channel 10.0 and add ~/.dotnet to PATH.
+Then run this command again.
+TEXT
     return 1
   fi
+}
+
+# True when the file $1 exists and nothing under the other paths (sources, build settings) is
+# newer than it; build output folders are not sources.
+build_is_current() {
+  local built=$1; shift
+  [ -e "$built" ] || return 1
+  [ -z "$(find "$@" \( -name bin -o -name obj \) -prune -o -newer "$built" -print -quit 2>/dev/null)" ]
 }

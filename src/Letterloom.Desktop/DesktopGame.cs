@@ -1,4 +1,5 @@
 using Letterloom.Backend;
+using Letterloom.Daily;
 using Letterloom.Engine;
 using Letterloom.Platform;
 using Letterloom.Platform.Desktop;
@@ -20,7 +21,7 @@ internal sealed class DesktopGame : IDisposable
     }
 
     /// <summary>Makes the root object on <paramref name="scene"/>; the game starts before the first frame.</summary>
-    public static DesktopGame Start(Scene scene, string dataDirectory, bool debug, string supportAddress)
+    public static DesktopGame Start(Scene scene, string dataDirectory, bool debug, string supportAddress, TimeProvider clock)
     {
         Letterloom.State.DataDirectory.Location = dataDirectory;
         DeviceManager.Helper = new FileDeviceHelper(dataDirectory);
@@ -28,7 +29,10 @@ internal sealed class DesktopGame : IDisposable
         SocialInit.Platform = new LoggingSocialPlatform();
         Letterloom.Screens.SupportMail.Opener = new XdgUrlOpener();
         Letterloom.Screens.SupportMail.Address = supportAddress;
-        var notifications = new DesktopNotifications(dataDirectory, TimeProvider.System, DesktopNotificationService.Find());
+        DailyEventManager.Clock = clock;
+        LocalRemoteStateManager.Clock = clock;
+        Notifier.Clock = clock;
+        var notifications = new DesktopNotifications(dataDirectory, clock, DesktopNotificationService.Find());
         Notifier.Platform = notifications;
         notifications.StartDelivering(ReminderCheck);
         AppGlobals.Create(scene.Root, debug);

@@ -1,10 +1,11 @@
 using System.Globalization;
 using System.Net.Mail;
+using System.Text.RegularExpressions;
 
 namespace Letterloom.Desktop;
 
 /// <summary>What the command line asked for.</summary>
-internal sealed record DesktopOptions
+internal sealed partial record DesktopOptions
 {
     public const string Usage = """
         Usage: ./play [options]
@@ -21,6 +22,8 @@ internal sealed record DesktopOptions
                                   none (default: Bramble inside the game, its data in the data directory)
           --support-address ADDR  where the settings' support mail goes
                                   (default: support@letterloom.example)
+          --now TIME              the game's clock starts at TIME (ISO 8601, like 2026-12-25T10:00
+                                  in local time or 2026-12-25T10:00+01:00) and runs on from it
           --help                  show this help
         """;
 
@@ -52,6 +55,9 @@ internal sealed record DesktopOptions
 
     /// <summary>Where the support mail from the settings goes.</summary>
     public string SupportAddress { get; init; } = Letterloom.Screens.SupportMail.DefaultAddress;
+
+    /// <summary>Null: the game's clock is the system's; otherwise the moment it starts at.</summary>
+    public DateTimeOffset? Now { get; init; }
 
     public bool ShowHelp { get; init; }
 
@@ -94,6 +100,9 @@ internal sealed record DesktopOptions
                     break;
                 case "--support-address":
                     options = options with { SupportAddress = ParseMailAddress(Value(args, ref i)) };
+                    break;
+                case "--now":
+                    options = options with { Now = ParseTime(Value(args, ref i)) };
                     break;
                 default:
                     throw new OptionException("unknown option '" + name + "'");
@@ -173,6 +182,21 @@ internal sealed record DesktopOptions
 
         throw new OptionException("--support-address wants a plain mail address (like help@example.org), not '" + text + "'");
     }
+
+    /// <summary>A date, or a date and time, in ISO 8601; without an offset it is local time.</summary>
+    private static DateTimeOffset ParseTime(string text)
+    {
+        if (IsoTime().IsMatch(text)
+            && DateTimeOffset.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var time))
+        {
+            return time;
+        }
+
+        throw new OptionException("--now wants a date and time in ISO 8601 (like 2026-12-25T10:00 or 2026-12-25T10:00:00+01:00), not '" + text + "'");
+    }
+
+    [GeneratedRegex(@"^\d{4}-\d{2}-\d{2}(T\d{2}:\d{2}(:\d{2}(\.\d{1,7})?)?)?(Z|[+-]\d{2}:\d{2})?$")]
+    private static partial Regex IsoTime();
 
     private static string ParseCapturePath(string text)
     {

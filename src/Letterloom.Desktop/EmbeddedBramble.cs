@@ -26,13 +26,15 @@ internal sealed class EmbeddedBramble : IDisposable
     private readonly Socket listener;
     private readonly string databaseFile;
     private readonly TextWriter errors;
+    private readonly TimeProvider clock;
     private Task<WebApplication?>? starting;
 
-    private EmbeddedBramble(Socket listener, string databaseFile, TextWriter errors)
+    private EmbeddedBramble(Socket listener, string databaseFile, TextWriter errors, TimeProvider clock)
     {
         this.listener = listener;
         this.databaseFile = databaseFile;
         this.errors = errors;
+        this.clock = clock;
         Address = "http://127.0.0.1:" + ((IPEndPoint)listener.LocalEndPoint!).Port;
     }
 
@@ -41,7 +43,7 @@ internal sealed class EmbeddedBramble : IDisposable
 
     /// <summary>Takes a free loopback port; calls to it wait until <see cref="Serve"/> has started the service.</summary>
     /// <param name="errors">Told when the service cannot start; the game then plays on without it.</param>
-    public static EmbeddedBramble Listen(string databaseFile, TextWriter errors)
+    public static EmbeddedBramble Listen(string databaseFile, TextWriter errors, TimeProvider clock)
     {
         var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
         try
@@ -55,11 +57,11 @@ internal sealed class EmbeddedBramble : IDisposable
             throw;
         }
 
-        return new EmbeddedBramble(listener, databaseFile, errors);
+        return new EmbeddedBramble(listener, databaseFile, errors, clock);
     }
 
     /// <summary>Starts the service in the background; only the first call does anything.</summary>
-    public void Serve() => starting ??= Task.Run(() => RunAsync(listener, Address, databaseFile, errors));
+    public void Serve() => starting ??= Task.Run(() => RunAsync(listener, Address, databaseFile, errors, clock));
 
     /// <summary>Lets the calls under way end, then stops the service; gives up on one that is slow to start or stop.</summary>
     public void Dispose()
@@ -83,7 +85,7 @@ internal sealed class EmbeddedBramble : IDisposable
         app.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 
-    private static async Task<WebApplication?> RunAsync(Socket listener, string address, string databaseFile, TextWriter errors)
+    private static async Task<WebApplication?> RunAsync(Socket listener, string address, string databaseFile, TextWriter errors, TimeProvider clock)
     {
         WebApplication? app = null;
         try
@@ -95,7 +97,7 @@ internal sealed class EmbeddedBramble : IDisposable
                 Database = "sqlite:" + databaseFile,
                 LogLevel = LogLevel.Warning,
             };
-            app = await BrambleHost.CreateAsync(options, embed: builder =>
+            app = await BrambleHost.CreateAsync(options, clock, builder =>
             {
                 builder.WebHost.UseSockets(sockets => sockets.CreateBoundListenSocket = _ => listener);
                 builder.Services.AddSingleton<IHostLifetime, GameLifetime>();

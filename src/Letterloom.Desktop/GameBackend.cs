@@ -53,11 +53,12 @@ internal sealed class GameBackend : IDisposable
     /// starts; the calls wait there until <see cref="Serve"/>.
     /// </summary>
     /// <param name="errors">Told when the service cannot start; the game then plays on without it.</param>
-    public void Listen(string dataDirectory, TextWriter errors)
+    /// <param name="clock">The service's clock, the game's own, so that both agree on the day.</param>
+    public void Listen(string dataDirectory, TextWriter errors, TimeProvider clock)
     {
         if (isEmbedded && embedded == null)
         {
-            embedded = EmbeddedBramble.Listen(Path.Combine(dataDirectory, DatabaseFile), errors);
+            embedded = EmbeddedBramble.Listen(Path.Combine(dataDirectory, DatabaseFile), errors, clock);
             BrambleAPI.Configure(embedded.Address);
         }
     }

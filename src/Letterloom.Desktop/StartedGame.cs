@@ -77,8 +77,11 @@ internal sealed class StartedGame : IDisposable
         DesktopOptions options, string dataDirectory, string? fontFile, OpeningWindow window, Task<RaylibAudio> audioOpening,
         GameBackend backend, TextWriter errors)
     {
+        // One clock for the game and its embedded service, so both agree on the day.
+        var clock = StartedClock.For(options);
+
         // The embedded service's port is taken meanwhile: the game's calls need its address from the start.
-        var listening = Task.Run(() => backend.Listen(dataDirectory, errors));
+        var listening = Task.Run(() => backend.Listen(dataDirectory, errors, clock));
         var renderer = new RaylibRenderer(fontFile);
         RaylibAudio? audio = null;
         DesktopGame? game = null;
@@ -93,7 +96,7 @@ internal sealed class StartedGame : IDisposable
             var botInput = options.AutoplayLevels != null ? new AutoplayInput(window) : null;
             var host = new GameHost(renderer, audio, botInput ?? (IInput)window, window, new SystemClock());
             listening.GetAwaiter().GetResult();
-            game = DesktopGame.Start(host.Scene, dataDirectory, options.Debug, options.SupportAddress);
+            game = DesktopGame.Start(host.Scene, dataDirectory, options.Debug, options.SupportAddress, clock);
             // Raylib's built-in typeface exists only in an open window, and laying text out needs it.
             var updateNow = fontFile != null;
             if (updateNow)

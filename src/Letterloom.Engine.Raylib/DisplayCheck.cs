@@ -38,7 +38,7 @@ internal static class DisplayCheck
         if (string.IsNullOrEmpty(display))
         {
             return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-                ? "No display: DISPLAY is not set. Run inside a desktop session, or under a virtual display: xvfb-run -s \"-screen 0 1280x1024x24\" ./play"
+                ? "No display: DISPLAY is not set. Run inside a desktop session, or under a virtual display: xvfb-run -a ./play"
                 : "No X display: WAYLAND_DISPLAY is set but DISPLAY is not. The window needs X11 (XWayland) and DISPLAY.";
         }
 

@@ -22,6 +22,14 @@ public sealed class RaylibAudio : IAudio, IDisposable
 
     public RaylibAudio()
     {
+        // Opening a device on a machine without one makes the sound library print a page of
+        // complaints; one line says the same.
+        if (!SoundOutput.MayExist())
+        {
+            Console.Error.WriteLine("No sound device: playing without sound.");
+            return;
+        }
+
         Rl.InitAudioDevice();
         deviceReady = Rl.IsAudioDeviceReady();
     }

@@ -3,10 +3,15 @@ namespace Letterloom.Engine;
 /// <summary>
 /// Files the game loads by resource path ("data", "Sound/tap", "Content/bg_daily5"), found
 /// under one assets folder. A path names no extension; each kind of resource adds its own.
+/// A path may stand for another: each line "path = target" of the folder's aliases.txt makes
+/// the first load the file of the second, so many paths can share one file.
 /// </summary>
 public static class Resources
 {
+    public const string AliasFile = "aliases.txt";
+
     private static string? root;
+    private static IReadOnlyDictionary<string, string>? aliases;
 
     /// <summary>
     /// The assets folder. Unless a host sets it, the nearest "assets" folder at or above the
@@ -15,18 +20,59 @@ public static class Resources
     public static string Root
     {
         get => root ??= FindAssetsFolder();
-        set => root = value;
+        set
+        {
+            root = value;
+            aliases = null;
+        }
     }
 
     /// <summary>The file behind a resource path with the given extension (".png", ".wav" …).</summary>
     public static string FilePath(string path, string extension) =>
-        Path.Combine(Root, path.Replace('/', Path.DirectorySeparatorChar) + extension);
+        Path.Combine(Root, Resolve(path).Replace('/', Path.DirectorySeparatorChar) + extension);
+
+    /// <summary>The resource a path loads: its alias's target, or the path itself.</summary>
+    public static string Resolve(string path)
+    {
+        // Read once per folder; threads that race here read the same file and keep equal tables.
+        var table = aliases ??= ReadAliases(Root);
+        return table.GetValueOrDefault(path, path);
+    }
 
     /// <summary>The bytes of a resource, or null when there is no such resource.</summary>
     public static byte[]? ReadBytes(string path, string extension)
     {
         var file = FilePath(path, extension);
         return File.Exists(file) ? File.ReadAllBytes(file) : null;
+    }
+
+    /// <summary>The aliases of an assets folder; a line that is not "path = target" (or a comment) fails loudly.</summary>
+    public static IReadOnlyDictionary<string, string> ReadAliases(string folder)
+    {
+        var file = Path.Combine(folder, AliasFile);
+        var table = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!File.Exists(file))
+        {
+            return table;
+        }
+
+        var number = 0;
+        foreach (var line in File.ReadLines(file))
+        {
+            number++;
+            if (line.Length == 0 || line.StartsWith('#'))
+            {
+                continue;
+            }
+
+            var parts = line.Split(" = ");
+            if (parts.Length != 2 || parts[0].Length == 0 || parts[1].Length == 0 || !table.TryAdd(parts[0], parts[1]))
+            {
+                throw new InvalidDataException(file + " line " + number + ": want one \"path = target\" per path, not '" + line + "'");
+            }
+        }
+
+        return table;
     }
 
     private static string FindAssetsFolder()

@@ -12,7 +12,8 @@ internal sealed record MediaItem(string FilePath, Func<byte[]> Build);
 /// <summary>Every picture and sound the game loads, at the resource path it loads it from.</summary>
 internal static class MediaCatalogue
 {
-    public static IEnumerable<MediaItem> All() => Pictures().Concat(Sounds());
+    public static IEnumerable<MediaItem> All() =>
+        Pictures().Concat(Sounds()).Append(new MediaItem(RewardPictureAliases.FilePath, RewardPictureAliases.Build));
 
     public static IEnumerable<MediaItem> Pictures()
     {
@@ -29,9 +30,8 @@ internal static class MediaCatalogue
 
         foreach (var (month, level, scene) in LandscapePainter.Rewards)
         {
-            var prefix = Invariant($"Content/Daily/Rewards/photo_daily_{month}_{level}");
-            yield return Opaque(prefix + "a", () => LandscapePainter.Veil(LandscapePainter.Paint(scene)));
-            yield return Opaque(prefix + "b", () => LandscapePainter.Paint(scene));
+            yield return Opaque(RewardPictureAliases.MonthPicture(month, level, 'a'), () => LandscapePainter.Veil(LandscapePainter.Paint(scene)));
+            yield return Opaque(RewardPictureAliases.MonthPicture(month, level, 'b'), () => LandscapePainter.Paint(scene));
         }
 
         yield return Transparent("Puzzle/butterfly_tile", () => ButterflyPainter.PaintSprite(160));

@@ -14,6 +14,7 @@ public sealed class ContentValidatorTests : IDisposable
         ["theme word of two letters"] = (f => Edit(f, ContentTree.ThemePath(0), "WAAB", "WA"), "WA has 2 letters"),
         ["theme word of eleven letters"] = (f => Edit(f, ContentTree.ThemePath(0), "WAAB", "WAABCDEFGHI"), "WAABCDEFGHI has 11 letters"),
         ["theme word twice"] = (f => Edit(f, ContentTree.ThemePath(0), "WAAB", "WAAA"), "WAAA appears twice"),
+        ["theme word and its reverse"] = (f => Edit(f, ContentTree.ThemePath(0), "WAAB", "AAAW"), "AAAW is WAAA read backwards"),
         ["blocked theme word"] = (f => Edit(f, ContentTree.ThemePath(0), "WAAB", "GRIM"), "GRIM is on the block list"),
         ["theme word blocked by a stem"] = (f => Edit(f, ContentTree.ThemePath(0), "WAAB", "BLEAKLY"), "BLEAKLY is on the block list"),
         ["theme without a title"] = (f => Edit(f, ContentTree.ThemePath(7), "title: Theme 7", ""), "no title line"),

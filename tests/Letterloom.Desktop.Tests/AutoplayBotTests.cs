@@ -37,7 +37,7 @@ public sealed class AutoplayBotTests : IDisposable
     [Fact]
     public void TheBotPlaysItsLevelsWithAHintAndATripHomePastTheRatingPromptAndPhotographsEachScreen()
     {
-        using var game = DesktopGame.Start(host.Scene, dataDirectory, debug: false, supportAddress: "help@example.org");
+        using var game = DesktopGame.Start(host.Scene, dataDirectory, debug: false, supportAddress: "help@example.org", TimeProvider.System);
         var bot = new AutoplayBot(host.Scene, input, 12, "shots", screenshots.Add, report, census: true);
 
         RunUntilFinished(bot);

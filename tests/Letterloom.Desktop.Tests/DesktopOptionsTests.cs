@@ -1,3 +1,5 @@
+using Microsoft.Extensions.Time.Testing;
+
 namespace Letterloom.Desktop.Tests;
 
 public class DesktopOptionsTests
@@ -75,9 +77,41 @@ public class DesktopOptionsTests
     [InlineData("--support-address wants a plain mail address", "--support-address", "help@example.org?cc=other@example.org")]
     [InlineData("--support-address wants a plain mail address", "--support-address", "help@example.org&bcc=other@example.org")]
     [InlineData("--support-address wants a plain mail address", "--support-address", "help%40example.org@example.org")]
+    [InlineData("--now wants a date and time in ISO 8601", "--now", "tomorrow")]
+    [InlineData("--now wants a date and time in ISO 8601", "--now", "12/25/2026 10:00")]
+    [InlineData("--now wants a date and time in ISO 8601", "--now", "2026-13-01T10:00")]
+    [InlineData("--now wants a date and time in ISO 8601", "--now", "2026-02-30")]
+    [InlineData("--now wants a date and time in ISO 8601", "--now", "2026-12-25T25:00")]
+    [InlineData("--now wants a date and time in ISO 8601", "--now", "2026-12-25 10:00")]
+    [InlineData("--now needs a value", "--now")]
     public void ABadCommandLineSaysWhatIsWrong(string message, params string[] args)
     {
         var error = Assert.Throws<OptionException>(() => DesktopOptions.Parse(args));
         Assert.StartsWith(message, error.Message);
+    }
+
+    [Fact]
+    public void NowWithAnOffsetIsThatMomentAndWithoutOneLocalTime()
+    {
+        Assert.Equal(new DateTimeOffset(2026, 12, 25, 10, 0, 0, TimeSpan.FromHours(1)),
+            DesktopOptions.Parse(["--now", "2026-12-25T10:00+01:00"]).Now);
+        Assert.Equal(new DateTimeOffset(2026, 12, 25, 10, 0, 30, TimeSpan.Zero), DesktopOptions.Parse(["--now", "2026-12-25T10:00:30Z"]).Now);
+
+        var local = DesktopOptions.Parse(["--now", "2026-12-25T10:00"]).Now!.Value;
+        Assert.Equal(new DateTime(2026, 12, 25, 10, 0, 0), local.DateTime);
+        Assert.Equal(TimeZoneInfo.Local.GetUtcOffset(local.DateTime), local.Offset);
+        Assert.Null(DesktopOptions.Parse([]).Now);
+    }
+
+    [Fact]
+    public void TheStartedClockRunsOnFromTheChosenMoment()
+    {
+        var real = new FakeTimeProvider(new DateTimeOffset(2030, 1, 1, 0, 0, 0, TimeSpan.Zero));
+        var clock = new StartedClock(new DateTimeOffset(2026, 12, 25, 10, 0, 0, TimeSpan.FromHours(1)), real);
+
+        real.Advance(TimeSpan.FromMinutes(90));
+
+        Assert.Equal(new DateTimeOffset(2026, 12, 25, 10, 30, 0, TimeSpan.Zero), clock.GetUtcNow());
+        Assert.Same(real.LocalTimeZone, clock.LocalTimeZone);
     }
 }

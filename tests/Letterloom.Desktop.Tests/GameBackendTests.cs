@@ -17,7 +17,7 @@ public sealed class GameBackendTests : IDisposable
     public void AServiceElsewhereGetsTheCalls(string address, string root)
     {
         using var backend = GameBackend.Connect(address);
-        backend.Listen(scratch, TextWriter.Null);
+        backend.Listen(scratch, TextWriter.Null, TimeProvider.System);
 
         Assert.Equal(root, BrambleAPI.Root);
         Assert.False(File.Exists(Path.Combine(scratch, GameBackend.DatabaseFile)));
@@ -47,7 +47,7 @@ public sealed class GameBackendTests : IDisposable
         string root;
         using (var backend = GameBackend.Connect(null))
         {
-            backend.Listen(scratch, TextWriter.Null);
+            backend.Listen(scratch, TextWriter.Null, TimeProvider.System);
             root = BrambleAPI.Root!;
             Assert.Matches(@"^http://127\.0\.0\.1:\d+/api$", root);
 
@@ -79,7 +79,7 @@ public sealed class GameBackendTests : IDisposable
 
         using (var backend = GameBackend.Connect(null))
         {
-            backend.Listen(scratch, errors);
+            backend.Listen(scratch, errors, TimeProvider.System);
             backend.Serve();
         }
 

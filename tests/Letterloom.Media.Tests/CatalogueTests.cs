@@ -1,3 +1,4 @@
+using Letterloom.Media.Pictures;
 using Letterloom.Media.Sounds;
 
 namespace Letterloom.Media.Tests;
@@ -12,19 +13,28 @@ public class CatalogueTests
         Assert.Equal(paths.Count, paths.Distinct().Count());
         var loaded = new List<string> { "Puzzle/butterfly_tile.png", "Sound/tap.wav", "Sound/word_valid.wav", "Sound/word_extra.wav",
             "Sound/word_already.wav", "Sound/word_invalid.wav", "Sound/collect_coin.wav", "Sound/level_up.wav" };
-        for (var month = 5; month <= 8; month++)
+        for (var month = 1; month <= 12; month++)
         {
             loaded.Add($"Content/bg_daily{month}.png");
-            for (var level = 1; level <= 4; level++)
-            {
-                loaded.Add($"Content/Daily/Rewards/photo_daily_{month}_{level}a.png");
-                loaded.Add($"Content/Daily/Rewards/photo_daily_{month}_{level}b.png");
-            }
         }
 
         // The selection sound is "letter_select_0" followed by the length: two letters ..._02, ten ..._010.
         loaded.AddRange(["Sound/letter_select_01.wav", "Sound/letter_select_02.wav", "Sound/letter_select_09.wav", "Sound/letter_select_010.wav"]);
         Assert.All(loaded, path => Assert.Contains(path, paths));
+    }
+
+    [Fact]
+    public void EveryEventsRewardPicturesStandForAPictureThatIsMade()
+    {
+        var made = MediaCatalogue.All().Select(item => item.FilePath).ToHashSet();
+        var lines = System.Text.Encoding.UTF8.GetString(RewardPictureAliases.Build()).Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Where(line => !line.StartsWith('#')).Select(line => line.Split(" = ")).ToList();
+
+        Assert.Equal(64 * 4 * 2, lines.Count);
+        Assert.All(lines, alias => Assert.Contains(alias[1] + ".png", made));
+        Assert.Contains(["Content/Daily/Rewards/photo_daily_72_1a", "Content/Daily/Rewards/Months/December_1a"], lines);
+        Assert.Contains(["Content/Daily/Rewards/photo_daily_5_3b", "Content/Daily/Rewards/Months/May_3b"], lines);
+        Assert.Equal(12 * 4 * 2, lines.Select(alias => alias[1]).Distinct().Count());
     }
 
     [Fact]

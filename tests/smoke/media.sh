@@ -12,4 +12,5 @@ status=0
 for folder in Content Sound Puzzle Sprites; do
   diff -r "$out/$folder" "assets/$folder" || status=1
 done
+diff "$out/aliases.txt" assets/aliases.txt || status=1
 exit $status

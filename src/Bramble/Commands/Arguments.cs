@@ -3,7 +3,7 @@ namespace Bramble.Commands;
 /// <summary>The words after a command: "--name value" options and plain words, in order.</summary>
 public sealed class Arguments
 {
-    private readonly Dictionary<string, string> options = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<string>> options = new(StringComparer.Ordinal);
     private readonly List<string> words = [];
     private readonly HashSet<string> used = new(StringComparer.Ordinal);
 
@@ -23,20 +23,29 @@ public sealed class Arguments
                 throw new UsageException($"{arg} needs a value.");
             }
 
-            if (!options.TryAdd(arg[2..], next.Current))
+            if (!options.TryGetValue(arg[2..], out var values))
             {
-                throw new UsageException($"{arg} is given twice.");
+                options[arg[2..]] = values = [];
             }
+
+            values.Add(next.Current);
         }
     }
 
     public IReadOnlyList<string> Words => words;
 
-    public string? Optional(string name)
+    public string? Optional(string name) => Repeated(name) switch
     {
-        var value = options.GetValueOrDefault(name);
+        [] => null,
+        [var value] => value,
+        _ => throw new UsageException($"--{name} is given twice."),
+    };
+
+    /// <summary>Every value of an option that may be given more than once, in order.</summary>
+    public IReadOnlyList<string> Repeated(string name)
+    {
         used.Add(name);
-        return value;
+        return options.TryGetValue(name, out var values) ? values : [];
     }
 
     public string Required(string name) =>

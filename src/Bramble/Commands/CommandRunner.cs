@@ -10,13 +10,14 @@ public static class CommandRunner
           bramble serve --urls URL --db DB [--cert FILE [--cert-key FILE]] [--max-request-bytes N]
                         [--max-events N] [--max-records N] [--max-text-bytes N]
                         [--rate-per-address N] [--rate-per-key N] [--rate-new-players N]
-                        [--player-bytes-per-hour N] [--address-bytes-per-hour N]
+                        [--player-bytes-per-hour N] [--address-bytes-per-hour N] [--receipt-key PUBLIC.pem ...]
           bramble migrate --db DB
           bramble player --db DB --support-id ID
           bramble restore --db DB --support-id ID (--revision N | --from-support-id OTHER)
           bramble debug --db DB --support-id ID on|off
         DB is sqlite:PATH or postgres:CONNECTION-STRING (default: the BRAMBLE_DB environment variable).
         A PKCS#12 certificate's password is read from BRAMBLE_CERTIFICATE_PASSWORD.
+        --receipt-key, repeatable, names a PEM public key the store signs receipts with; without one no purchase verifies.
         Exit codes: 0 done; 1 player or copy not found, or serve's settings refused; 2 bad usage;
         3 serve cannot listen on an address; 4 the database cannot be opened or reached.
         """;

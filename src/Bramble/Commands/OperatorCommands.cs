@@ -41,7 +41,8 @@ public static class OperatorCommands
         output.WriteLine($"purchases    {report.Purchases.Count}");
         foreach (var purchase in report.Purchases)
         {
-            output.WriteLine($"  {Time(purchase.CreatedAt)}  {purchase.ProductId}  {purchase.TransactionId}");
+            output.WriteLine(FormattableString.Invariant(
+                $"  {Time(purchase.CreatedAt)}  {purchase.ProductId}  {purchase.TransactionId}  order {purchase.OrderId ?? "-"}  level {purchase.Values.Level}  coins {purchase.Values.Coins}"));
         }
 
         output.WriteLine("revisions");

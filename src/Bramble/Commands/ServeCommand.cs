@@ -6,13 +6,34 @@ namespace Bramble.Commands;
 /// <summary>Runs the service until it is stopped.</summary>
 public static class ServeCommand
 {
-    /// <summary>Exit code when the settings are refused: an address the rule forbids, a certificate that cannot be read.</summary>
+    /// <summary>Exit code when the settings are refused: an address the rule forbids, a certificate or key that cannot be read.</summary>
     public const int SettingsRefused = 1;
 
     /// <summary>Exit code when an address cannot be listened on: taken by another program, or not this machine's.</summary>
     public const int CannotListen = 3;
 
     public static async Task<int> RunAsync(Arguments arguments, TextWriter errors)
+    {
+        try
+        {
+            await using var app = await BrambleHost.CreateAsync(Options(arguments));
+            await app.RunAsync();
+            return 0;
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            errors.WriteLine(e.Message);
+            return SettingsRefused;
+        }
+        catch (Exception e) when (e is IOException or SocketException)
+        {
+            errors.WriteLine("Cannot listen: " + e.Message);
+            return CannotListen;
+        }
+    }
+
+    /// <summary>The service's settings as the command line gives them, the receipt keys read from their files.</summary>
+    internal static BrambleOptions Options(Arguments arguments)
     {
         var options = new BrambleOptions
         {
@@ -21,6 +42,7 @@ public static class ServeCommand
             CertificatePath = arguments.Optional("cert"),
             CertificateKeyPath = arguments.Optional("cert-key"),
             CertificatePassword = Environment.GetEnvironmentVariable("BRAMBLE_CERTIFICATE_PASSWORD"),
+            ReceiptKeys = [.. arguments.Repeated("receipt-key").Select(ReadReceiptKey)],
         };
         var limits = options.InputLimits;
         var rates = options.RateLimit;
@@ -51,21 +73,30 @@ public static class ServeCommand
             throw new UsageException("serve takes no words: " + string.Join(' ', arguments.Words));
         }
 
+        return options;
+    }
+
+    private static string ReadReceiptKey(string path)
+    {
+        string pem;
         try
         {
-            await using var app = await BrambleHost.CreateAsync(options);
-            await app.RunAsync();
-            return 0;
+            pem = File.ReadAllText(path);
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.WriteLine(e.Message);
-            return SettingsRefused;
+            throw new InvalidOperationException($"The receipt key {path} cannot be read: {e.Message}");
         }
-        catch (Exception e) when (e is IOException or SocketException)
+
+        try
         {
-            errors.WriteLine("Cannot listen: " + e.Message);
-            return CannotListen;
+            ReceiptSignatures.PublicKeyOf(pem);
         }
+        catch (ArgumentException e)
+        {
+            throw new InvalidOperationException($"The receipt key {path}: {e.Message}");
+        }
+
+        return pem;
     }
 }

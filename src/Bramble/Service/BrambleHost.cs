@@ -16,6 +16,7 @@ public static class BrambleHost
     {
         var urls = ListenAddresses.Split(options.Urls);
         var certificate = ServerCertificates.Load(options);
+        var signatures = new ReceiptSignatures(options.ReceiptKeys);
         if (ListenAddresses.Problem(urls, certificate is not null) is { } problem)
         {
             throw new InvalidOperationException(problem);
@@ -58,6 +59,8 @@ public static class BrambleHost
         builder.Services.AddSingleton(_ => new InputChecks(options.InputLimits));
         builder.Services.AddSingleton<PlayerSyncService>();
         builder.Services.AddSingleton<SealedCallHandler>();
+        builder.Services.AddSingleton(signatures);
+        builder.Services.AddSingleton<PurchaseService>();
         builder.Services.AddHostedService<DigestPruner>();
         builder.Services.AddHostedService<ListenCheck>();
         embed?.Invoke(builder);
@@ -88,6 +91,8 @@ public static class BrambleHost
         app.MapGet("/healthz", () => Results.Text("ok"));
         app.MapPost("/api/v3/login", (HttpContext context, SealedCallHandler handler) => handler.LoginAsync(context));
         app.MapPost("/api/v3/sync", (HttpContext context, SealedCallHandler handler) => handler.SyncAsync(context));
+        app.MapPost("/api/v2/purchase", (HttpContext context, SealedCallHandler handler, PurchaseService purchases) =>
+            handler.PurchaseAsync(context, purchases));
         return app;
     }
 }

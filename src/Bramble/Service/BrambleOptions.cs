@@ -26,6 +26,12 @@ public sealed class BrambleOptions
     /// <summary>How long the digest of a request without a known player is kept to refuse a replay of it.</summary>
     public TimeSpan ReplayWindow { get; set; } = TimeSpan.FromDays(30);
 
+    /// <summary>
+    /// The public keys (PEM texts) the store signs receipts with; a purchase counts only with a
+    /// receipt one of them verifies, so with none, none does.
+    /// </summary>
+    public IList<string> ReceiptKeys { get; set; } = [];
+
     public RateLimitOptions RateLimit { get; set; } = new();
 
     public InputLimitOptions InputLimits { get; set; } = new();

@@ -34,35 +34,28 @@ public sealed class SealedCallHandler(
         HttpContext context, CallReader<TRequest> read, Func<CallOutcome, TResponse> answer)
         where TRequest : class
     {
-        var sealedRequest = await ReadSealedBodyAsync(context);
-        if (sealedRequest.Refusal is { } refusal)
-        {
-            return refusal;
-        }
-
-        var body = sealedRequest.Bytes!;
-
-        var request = ProtobufManager.Unprocess<TRequest>(body);
+        var (request, refusal) = await ReadRequestAsync<TRequest>(context);
         if (request is null)
         {
-            return Refuse(StatusCodes.Status400BadRequest, "body is not a sealed " + typeof(TRequest).Name);
+            return refusal!;
         }
         // A replay is known by what it asks, not by its envelope: the envelope leaves bits of its
         // first byte and its padding unchecked, so one request has many bodies that all unseal.
-        var digest = SHA256.HashData(ProtobufManager.Serialize(request));
+        var content = ProtobufManager.Serialize(request);
+        var digest = SHA256.HashData(content);
         var call = read(request, checks, out var problem);
         if (call is null)
         {
             return Refuse(StatusCodes.Status400BadRequest, problem!);
         }
 
-        if (!string.IsNullOrEmpty(call.ApiKey) && !keyLimiter.TryAcquire(call.ApiKey))
+        if (OverKeyLimit(call.ApiKey) is { } limited)
         {
-            return Refuse(StatusCodes.Status429TooManyRequests, "too many requests for this key");
+            return limited;
         }
 
         var address = RemoteAddresses.Of(context);
-        if (!budget.TryCharge(call.ApiKey, address, StoredBytesBudget.Estimate(body.Length, call.Events.Count + call.Records.Count + 1)))
+        if (!budget.TryCharge(call.ApiKey, address, StoredBytesBudget.Estimate(content.Length, call.Events.Count + call.Records.Count + 1)))
         {
             return Refuse(StatusCodes.Status429TooManyRequests, "too many bytes stored this hour");
         }
@@ -78,13 +71,75 @@ public sealed class SealedCallHandler(
                 return Refuse(StatusCodes.Status429TooManyRequests, "too many new players from this address");
         }
 
-        var (buffer, length) = ProtobufManager.Process(answer(outcome));
+        return Sealed(answer(outcome));
+    }
+
+    /// <summary>
+    /// A purchase to verify. Unlike a login or sync it is not refused as a replay: the client sends
+    /// the same request again until an answer reaches it, and the purchase token makes that harmless.
+    /// </summary>
+    public async Task<IResult> PurchaseAsync(HttpContext context, PurchaseService purchases)
+    {
+        var (request, refusal) = await ReadRequestAsync<PurchaseRequest>(context);
+        if (request is null)
+        {
+            return refusal!;
+        }
+
+        var call = PurchaseCall.From(request, out var problem);
+        if (call is null)
+        {
+            return Refuse(StatusCodes.Status400BadRequest, problem!);
+        }
+
+        if (OverKeyLimit(call.ApiKey) is { } limited)
+        {
+            return limited;
+        }
+
+        var outcome = await purchases.VerifyAsync(call, context.RequestAborted);
+        if (outcome.Status == CallStatus.UnknownKey)
+        {
+            return Refuse(StatusCodes.Status401Unauthorized, "unknown key");
+        }
+
+        return Sealed(new PurchaseResponse
+        {
+            success = true,
+            validReceipt = outcome.TransactionId is not null,
+            transactionID = outcome.TransactionId,
+        });
+    }
+
+    private static IResult Sealed<TResponse>(TResponse response)
+    {
+        var (buffer, length) = ProtobufManager.Process(response);
         if (buffer is null)
         {
             throw new InvalidOperationException("The answer could not be sealed.");
         }
 
         return Results.Bytes(buffer.AsMemory(0, length), "application/octet-stream");
+    }
+
+    private IResult? OverKeyLimit(string? apiKey) =>
+        !string.IsNullOrEmpty(apiKey) && !keyLimiter.TryAcquire(apiKey)
+            ? Refuse(StatusCodes.Status429TooManyRequests, "too many requests for this key")
+            : null;
+
+    private async Task<(TRequest? Request, IResult? Refusal)> ReadRequestAsync<TRequest>(HttpContext context)
+        where TRequest : class
+    {
+        var sealedRequest = await ReadSealedBodyAsync(context);
+        if (sealedRequest.Refusal is { } refusal)
+        {
+            return (null, refusal);
+        }
+
+        var request = ProtobufManager.Unprocess<TRequest>(sealedRequest.Bytes!);
+        return request is null
+            ? (null, Refuse(StatusCodes.Status400BadRequest, "body is not a sealed " + typeof(TRequest).Name))
+            : (request, null);
     }
 
     private static UserDataResponse? HandOver(CallOutcome outcome) =>

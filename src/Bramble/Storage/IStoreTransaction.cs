@@ -52,6 +52,13 @@ public interface IStoreTransaction : IAsyncDisposable
 
     Task<IReadOnlyList<StoredRecord>> RecordsAsync(int playerId);
 
+    /// <summary>
+    /// Stores the purchase unless one with its purchase token is stored already; returns the
+    /// purchase stored under that token, this one or the earlier one, whoever's it is.
+    /// </summary>
+    Task<PurchaseRow> AddPurchaseAsync(PurchaseRow purchase);
+
+    /// <summary>The player's purchases, oldest first.</summary>
     Task<IReadOnlyList<PurchaseRow>> PurchasesAsync(int playerId);
 
     Task CommitAsync();

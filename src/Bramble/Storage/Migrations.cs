@@ -113,5 +113,14 @@ public static class Migrations
             ALTER TABLE players ADD COLUMN row_version BIGINT NOT NULL DEFAULT 0;
             {count_player_writes}
             """),
+        // A purchase keeps what its receipt says of it besides the token and product (the store's
+        // order id and time) and the values its request carried (level, coins, the product's coins).
+        (4, """
+            ALTER TABLE purchases ADD COLUMN order_id TEXT;
+            ALTER TABLE purchases ADD COLUMN purchase_time BIGINT NOT NULL DEFAULT 0;
+            ALTER TABLE purchases ADD COLUMN level INTEGER NOT NULL DEFAULT 0;
+            ALTER TABLE purchases ADD COLUMN coins INTEGER NOT NULL DEFAULT 0;
+            ALTER TABLE purchases ADD COLUMN product_coins INTEGER NOT NULL DEFAULT 0;
+            """),
     ];
 }

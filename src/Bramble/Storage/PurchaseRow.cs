@@ -1,4 +1,17 @@
 namespace Bramble.Storage;
 
-/// <summary>A verified purchase; the purchase token is unique, so a receipt counts once.</summary>
-public sealed record PurchaseRow(string PurchaseToken, string ProductId, string TransactionId, long CreatedAt);
+/// <summary>
+/// A verified purchase as stored. The purchase token is unique, so a receipt counts once; the
+/// transaction id is the service's own, the one the client is sent. The level, the coin balance
+/// and the product's coins are what the client sent with the receipt.
+/// </summary>
+public sealed record PurchaseRow(
+    int PlayerId,
+    string PurchaseToken,
+    string? OrderId,
+    string ProductId,
+    long PurchaseTime,
+    PurchaseValues Values,
+    string TransactionId,
+    long CreatedAt);
+

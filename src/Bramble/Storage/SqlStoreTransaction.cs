@@ -7,7 +7,7 @@ namespace Bramble.Storage;
 /// players this process committed last, a request's player is taken from them where the dialect
 /// can lock a row as committed: its row is then not read, only locked and checked with the writes.
 /// </summary>
-internal sealed class SqlStoreTransaction(SqlSession session, ISqlDialect dialect, CommittedPlayers? committed, bool fromLastCommit)
+internal sealed partial class SqlStoreTransaction(SqlSession session, ISqlDialect dialect, CommittedPlayers? committed, bool fromLastCommit)
     : IStoreTransaction
 {
     /// <summary>What this transaction knows of each player it read or created, and holds locked.</summary>
@@ -268,21 +268,6 @@ internal sealed class SqlStoreTransaction(SqlSession session, ISqlDialect dialec
         }
 
         return records;
-    }
-
-    public async Task<IReadOnlyList<PurchaseRow>> PurchasesAsync(int playerId)
-    {
-        var command = await session.CommandAsync(
-            "SELECT purchase_token, product_id, transaction_id, created_at FROM purchases WHERE player_id = @p ORDER BY id",
-            ("@p", playerId));
-        await using var reader = await command.ExecuteReaderAsync();
-        var purchases = new List<PurchaseRow>();
-        while (await reader.ReadAsync())
-        {
-            purchases.Add(new PurchaseRow(reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetInt64(3)));
-        }
-
-        return purchases;
     }
 
     public async Task CommitAsync()

@@ -6,12 +6,35 @@ namespace Letterloom.Content.Validation;
 public static class WordChecks
 {
     /// <summary>Words to find: capital letters A–Z, 3 to 10 letters, each once, none blocked.</summary>
-    public static void CheckTargets(IEnumerable<SourceWord> words, BlockList blocked, List<ContentFault> faults) =>
-        Check(words, ContentRules.MinTargetLength, ContentRules.MaxTargetLength, blocked, faults);
+    public static void CheckTargets(IEnumerable<SourceWord> words, BlockList blocked, List<ContentFault> faults)
+    {
+        var list = words as IReadOnlyCollection<SourceWord> ?? words.ToList();
+        Check(list, ContentRules.MinTargetLength, ContentRules.MaxTargetLength, blocked, faults);
+        CheckReversals(list, faults);
+    }
 
     /// <summary>Bonus words: capital letters A–Z, 4 letters or more, each once, none blocked.</summary>
     public static void CheckDictionary(IEnumerable<SourceWord> words, BlockList blocked, List<ContentFault> faults) =>
         Check(words, ContentRules.MinBonusLength, int.MaxValue, blocked, faults);
+
+    /// <summary>
+    /// A word and its reverse in one list can lie on the same cells, and a selection there is
+    /// judged as the word listed first: the other could never be found and the level never ends.
+    /// </summary>
+    private static void CheckReversals(IEnumerable<SourceWord> words, List<ContentFault> faults)
+    {
+        var earlier = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var word in words)
+        {
+            var reversed = new string(word.Letters.Reverse().ToArray());
+            if (reversed != word.Letters && earlier.Contains(reversed))
+            {
+                faults.Add(new ContentFault(word.Location, word.Letters + " is " + reversed + " read backwards; a list holds only one of the two"));
+            }
+
+            earlier.Add(word.Letters);
+        }
+    }
 
     private static void Check(IEnumerable<SourceWord> words, int shortest, int longest, BlockList blocked, List<ContentFault> faults)
     {

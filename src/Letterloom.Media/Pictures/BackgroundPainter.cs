@@ -102,12 +102,20 @@ internal static class BackgroundPainter
         new("E09A6C", "D87890", ["FFD8B0", "FFC0C8", "FFFFFF"], "9E4E5E", 22),
     ];
 
-    /// <summary>Backgrounds of the daily events, by month number (5 = May … 8 = August).</summary>
+    /// <summary>Backgrounds of the daily events, by month number (1 = January … 12 = December).</summary>
     public static readonly (int month, BackgroundTheme theme)[] Daily =
     [
+        (1, new("8FB8E0", "E8F0FA", ["FFFFFF", "D8E8FF", "C0D8F0"], "6A8CB8", 27, Butterflies: true)),
+        (2, new("C89AD0", "F6D2DE", ["FFFFFF", "F8E0F0", "E0C8F0"], "8A5E98", 28, Butterflies: true)),
+        (3, new("9CCB7A", "F2E8A0", ["FFFFFF", "F0F8C8", "D0F0B0"], "5E8E48", 29, Butterflies: true)),
+        (4, new("8EC6E8", "F8CCD8", ["FFFFFF", "FFE0EC", "D8F0FF"], "6C9E88", 30, Butterflies: true)),
         (5, new("A6D38F", "F4C6D6", ["FFFFFF", "FFE0EC", "E0F4C8"], "5E9E5A", 31, Butterflies: true)),
         (6, new("5FB8E0", "F5DFA0", ["FFFFFF", "FFF2B0", "B8EAFF"], "3E86A8", 32, Butterflies: true)),
         (7, new("4F8FD0", "8FD3C7", ["FFFFFF", "B0E0FF", "C0F0E0"], "2E5E94", 33, Butterflies: true)),
         (8, new("E8965A", "9A7FC0", ["FFE0B0", "FFFFFF", "E0C0F0"], "6E4E8E", 34, Butterflies: true)),
+        (9, new("E0B860", "F4E0B0", ["FFF4D0", "FFFFFF", "F0D090"], "9A7A3A", 35, Butterflies: true)),
+        (10, new("E08A4E", "F0C890", ["FFE0B0", "FFFFFF", "F8B088"], "9A4E38", 36, Butterflies: true)),
+        (11, new("9A8AA8", "D8C8C0", ["F0E8F0", "FFFFFF", "E0D0D8"], "5E5068", 37, Butterflies: true)),
+        (12, new("3E5A9A", "A8BCE0", ["FFFFFF", "C8D8FF", "E0E8FF"], "2E3E6E", 38, Butterflies: true)),
     ];
 }

@@ -5,13 +5,14 @@ namespace Letterloom.Media.Pictures;
 /// <summary>A range of hills or mountains: its line sits <paramref name="Height"/> above <paramref name="Baseline"/> at most.</summary>
 internal sealed record Ridge(float Baseline, float Height, float Roughness, string Colour, int Seed, bool Snow = false);
 
-/// <summary>What grows or lies in front: nothing, dots of flowers, a row of pines, or a sandy shore.</summary>
+/// <summary>What grows or lies in front: nothing, dots of flowers or leaves, a row of pines, a sandy shore, or falling snow.</summary>
 internal enum Foreground
 {
     None,
     Flowers,
     Pines,
     Sand,
+    Snowfall,
 }
 
 /// <summary>One reward picture: sky, sun or moon, clouds, ridges back to front, an optional water line and a foreground.</summary>
@@ -163,9 +164,23 @@ internal static class LandscapePainter
                     var x = (i + 0.3f + 0.4f * Noise.Hash(scene.Seed, i, 31)) * Size / 26f;
                     var height = 90 + 80 * Noise.Hash(scene.Seed, i, 32);
                     var foot = Size - 10 - 40 * Noise.Hash(scene.Seed, i, 33);
-                    var colour = Rgba.Hex(front.Colour).Darker(0.35f);
+                    // On snowy ground the front ridge is white; the pines then take the first accent.
+                    var colour = scene.Accents is [var pine, ..] ? Rgba.Hex(pine) : Rgba.Hex(front.Colour).Darker(0.35f);
                     canvas.Draw((px, py) => Pine(px, py, x, foot, height), (_, _) => colour,
                         (int)(x - height / 2), (int)(foot - height - 2), (int)(x + height / 2), (int)foot + 12);
+                }
+
+                break;
+
+            case Foreground.Snowfall:
+                for (var i = 0; i < 340; i++)
+                {
+                    var x = Noise.Hash(scene.Seed, i, 41) * Size;
+                    var y = Noise.Hash(scene.Seed, i, 42) * Size;
+                    var radius = 1.5f + 4.5f * Noise.Hash(scene.Seed, i, 43);
+                    var flake = Rgba.White.WithAlpha(0.55f + 0.4f * Noise.Hash(scene.Seed, i, 44));
+                    canvas.Draw((px, py) => Shapes.Circle(px, py, x, y, radius), (_, _) => flake,
+                        (int)(x - radius - 2), (int)(y - radius - 2), (int)(x + radius + 2), (int)(y + radius + 2));
                 }
 
                 break;
@@ -193,9 +208,61 @@ internal static class LandscapePainter
         return Math.Min(trunk, crown);
     }
 
-    /// <summary>The sixteen scenes, by month (5 = May … 8 = August) and reward level 1–4.</summary>
+    /// <summary>The forty-eight scenes, by month (1 = January … 12 = December) and reward level 1–4.</summary>
     public static readonly (int month, int level, Scene scene)[] Rewards =
     [
+        // January: snow and ice.
+        (1, 1, new("C8D8F0", "F4F0F8", (520, 300, 40, "FFF0E0"), 0.2f,
+            [new(380, 240, 0.45f, "A8B8D8", 111, Snow: true), new(440, 120, 0.4f, "8098C0", 112, Snow: true)],
+            Water: 470, WaterColour: "B8C8E0", Seed: 1101)),
+        (1, 2, new("7AA8E0", "E0EEFF", (150, 120, 40, "FFFFF0"), 0.3f,
+            [new(420, 200, 0.5f, "9AB0D0", 113, Snow: true), new(540, 90, 0.6f, "E8F0FA", 114)],
+            Foreground: Foreground.Pines, Accents: ["2E5A50"], Seed: 1102)),
+        (1, 3, new("5A6E9E", "B8C0DC", (560, 200, 36, "F0E8FF"), 0.4f,
+            [new(440, 160, 0.5f, "7A88B0", 115, Snow: true), new(560, 60, 0.6f, "E4EAF6", 116)],
+            Foreground: Foreground.Snowfall, Seed: 1103)),
+        (1, 4, new("101C40", "3A4C80", (500, 140, 32, "F0F0FF"), 0f,
+            [new(400, 260, 0.4f, "2A3A68", 117, Snow: true), new(540, 80, 0.6f, "C8D4EC", 118)],
+            Foreground: Foreground.Pines, Accents: ["1A2A40"], Stars: true, Seed: 1104)),
+        // February: frost in pink and lilac.
+        (2, 1, new("E8C0D8", "FCEAF0", (180, 200, 42, "FFF4F0"), 0.3f,
+            [new(420, 110, 0.7f, "B898C0", 121, Snow: true), new(520, 70, 0.5f, "F4E8F4", 122)],
+            Foreground: Foreground.Snowfall, Seed: 1201)),
+        (2, 2, new("9A7AB8", "F0C0C8", (360, 380, 50, "FFD8D0"), 0.15f,
+            [new(400, 150, 0.4f, "7A5E98", 123, Snow: true)],
+            Water: 420, WaterColour: "A890C0", Seed: 1202)),
+        (2, 3, new("C8B0E0", "F8E8F4", (560, 120, 38, "FFFFFF"), 0.35f,
+            [new(430, 180, 0.5f, "9E8CC0", 125, Snow: true), new(540, 80, 0.6f, "F0E6F4", 126)],
+            Foreground: Foreground.Pines, Accents: ["5A4878"], Seed: 1203)),
+        (2, 4, new("6A4E90", "E8A0B8", (200, 360, 56, "FFC8B0"), 0.2f,
+            [new(420, 130, 0.6f, "5A3E78", 127), new(460, 70, 0.5f, "46305E", 128)],
+            Water: 470, WaterColour: "8A6AA0", Seed: 1204)),
+        // March: the first green.
+        (3, 1, new("9CD0F0", "EEF8E8", (540, 150, 44, "FFF8D0"), 0.4f,
+            [new(440, 90, 0.8f, "A8D08A", 131), new(540, 60, 0.6f, "80B868", 132)],
+            Foreground: Foreground.Flowers, Accents: ["FFF080", "FFFFFF"], Seed: 1301)),
+        (3, 2, new("B0D0E8", "E8F2F0", (160, 160, 40, "FFFFF0"), 0.25f,
+            [new(400, 120, 0.6f, "98B8A0", 133), new(430, 60, 0.5f, "78A088", 134)],
+            Water: 460, WaterColour: "7AA8B0", Seed: 1302)),
+        (3, 3, new("78B8E8", "E0F0FF", (360, 110, 50, "FFF4C0"), 0.5f,
+            [new(460, 70, 0.7f, "90C870", 135), new(560, 50, 0.5f, "70B050", 136)],
+            Foreground: Foreground.Flowers, Accents: ["FFE040", "FFF0A0", "FFFFFF"], Seed: 1303)),
+        (3, 4, new("F0B890", "FFE8C8", (480, 400, 56, "FFD090"), 0.2f,
+            [new(450, 110, 0.8f, "88A070", 137), new(550, 80, 0.6f, "607E50", 138)],
+            Foreground: Foreground.Flowers, Accents: ["FFE8B0", "FFFFFF"], Seed: 1304)),
+        // April: blossom and showers.
+        (4, 1, new("A8D0F0", "FFE8F0", (560, 140, 42, "FFFFF0"), 0.45f,
+            [new(440, 90, 0.7f, "A8C8A0", 141), new(530, 60, 0.5f, "88B488", 142)],
+            Foreground: Foreground.Flowers, Accents: ["FFB8D0", "FFFFFF", "FFD8E8"], Seed: 1401)),
+        (4, 2, new("8AA8C8", "E0E8F0", (200, 140, 36, "FFFFFF"), 0.6f,
+            [new(400, 140, 0.5f, "7898A8", 143), new(440, 70, 0.4f, "5E8478", 144)],
+            Water: 470, WaterColour: "6A90A8", Seed: 1402)),
+        (4, 3, new("70B8F0", "D8F0FF", (360, 100, 48, "FFFBE0"), 0.3f,
+            [new(420, 180, 0.4f, "8AB0C8", 145, Snow: true), new(520, 90, 0.6f, "78B070", 146)],
+            Foreground: Foreground.Flowers, Accents: ["FF9AC0", "C8A0F0", "FFFFFF"], Seed: 1403)),
+        (4, 4, new("E8A8C8", "FFE0D8", (360, 380, 54, "FFD0B8"), 0.2f,
+            [new(460, 100, 0.7f, "A07898", 147), new(540, 70, 0.6f, "7E5E80", 148)],
+            Foreground: Foreground.Flowers, Accents: ["FFD0E0", "FFFFFF"], Seed: 1404)),
         // May: spring meadows.
         (5, 1, new("8CC8F0", "E8F4FF", (560, 140, 46, "FFF4C0"), 0.35f,
             [new(430, 90, 0.9f, "9ACD8A", 51), new(520, 70, 0.6f, "6FB26A", 52)],
@@ -248,5 +315,57 @@ internal static class LandscapePainter
         (8, 4, new("6A5AA8", "F0A890", (180, 380, 48, "FFD0A0"), 0.2f,
             [new(400, 110, 0.6f, "5A4C88", 87), new(440, 60, 0.5f, "463C70", 88)],
             Water: 450, WaterColour: "6A5A98", Foreground: Foreground.Pines, Seed: 804)),
+        // September: golden harvest.
+        (9, 1, new("88C0E8", "FFF0C8", (540, 140, 44, "FFF4D0"), 0.35f,
+            [new(450, 80, 0.8f, "D8B860", 191), new(540, 60, 0.6f, "C8A040", 192)],
+            Foreground: Foreground.Flowers, Accents: ["F0C850", "E8B040"], Seed: 1901)),
+        (9, 2, new("A0C8E8", "F8ECD0", (180, 150, 40, "FFFFF0"), 0.3f,
+            [new(410, 120, 0.6f, "A8A070", 193), new(440, 60, 0.5f, "8E8A58", 194)],
+            Water: 470, WaterColour: "7A9AA8", Seed: 1902)),
+        (9, 3, new("E8A060", "FFE0A0", (360, 420, 64, "FFC060"), 0.2f,
+            [new(460, 90, 0.8f, "B08040", 195), new(560, 60, 0.6f, "8E6030", 196)],
+            Foreground: Foreground.Flowers, Accents: ["F0B050", "D08840"], Seed: 1903)),
+        (9, 4, new("3A4A80", "E8A878", (480, 390, 44, "FFE0B0"), 0.15f,
+            [new(420, 120, 0.6f, "4A4A70", 197), new(460, 70, 0.5f, "383858", 198)],
+            Water: 480, WaterColour: "5A5A88", Foreground: Foreground.Pines, Seed: 1904)),
+        // October: the turning woods.
+        (10, 1, new("8CC0E8", "FFE8D0", (540, 140, 42, "FFF4D8"), 0.3f,
+            [new(420, 130, 0.6f, "D08040", 201), new(520, 80, 0.5f, "B05A30", 202)],
+            Foreground: Foreground.Flowers, Accents: ["E87030", "F0A040", "C04828"], Seed: 2001)),
+        (10, 2, new("98B8D8", "F0E0D0", (160, 150, 38, "FFFFF0"), 0.35f,
+            [new(400, 140, 0.5f, "C87848", 203), new(430, 70, 0.4f, "9A5A38", 204)],
+            Water: 460, WaterColour: "7890A0", Seed: 2002)),
+        (10, 3, new("D86A40", "FFD090", (360, 410, 60, "FFB060"), 0.2f,
+            [new(440, 100, 0.7f, "9A4A30", 205), new(540, 70, 0.6f, "7A3828", 206)],
+            Foreground: Foreground.Pines, Seed: 2003)),
+        (10, 4, new("2A2A58", "B86A60", (520, 140, 34, "FFF0D0"), 0f,
+            [new(420, 160, 0.5f, "3A2E50", 207), new(470, 80, 0.5f, "2A2240", 208)],
+            Water: 490, WaterColour: "3A3460", Stars: true, Seed: 2004)),
+        // November: mist.
+        (11, 1, new("B8C0D0", "EAE4E0", (520, 170, 40, "FFF8F0"), 0.5f,
+            [new(400, 150, 0.5f, "9A98A8", 211), new(470, 90, 0.5f, "7E7A8E", 212)],
+            Foreground: Foreground.Pines, Seed: 2101)),
+        (11, 2, new("A8B0C0", "E0DCD8", (200, 180, 36, "FFFFFF"), 0.55f,
+            [new(400, 140, 0.5f, "8A8898", 213), new(420, 60, 0.4f, "6E6C7C", 214)],
+            Water: 440, WaterColour: "8890A0", Seed: 2102)),
+        (11, 3, new("8A7A98", "E8C8B8", (360, 390, 52, "FFD8C0"), 0.3f,
+            [new(440, 120, 0.6f, "6A5878", 215), new(540, 80, 0.6f, "504060", 216)],
+            Foreground: Foreground.Flowers, Accents: ["C8A0B8", "E8C8D0"], Seed: 2103)),
+        (11, 4, new("1E2440", "5E5A80", (180, 140, 30, "F0ECFF"), 0.1f,
+            [new(410, 200, 0.45f, "2E3050", 217, Snow: true), new(470, 90, 0.5f, "222640", 218)],
+            Water: 500, WaterColour: "262C4C", Stars: true, Seed: 2104)),
+        // December: winter nights.
+        (12, 1, new("A8C8F0", "F4F8FF", (540, 150, 40, "FFFFF0"), 0.35f,
+            [new(420, 200, 0.5f, "B0C0DC", 221, Snow: true), new(540, 70, 0.6f, "F0F4FC", 222)],
+            Foreground: Foreground.Pines, Accents: ["2E5A48"], Seed: 2201)),
+        (12, 2, new("6890C8", "D8E4F4", (180, 160, 38, "FFFFFF"), 0.5f,
+            [new(430, 160, 0.5f, "8AA0C8", 223, Snow: true), new(560, 60, 0.6f, "EEF2FA", 224)],
+            Foreground: Foreground.Snowfall, Seed: 2202)),
+        (12, 3, new("E8B0A0", "FFF0E0", (360, 400, 52, "FFD8B0"), 0.15f,
+            [new(400, 230, 0.45f, "B0A0C0", 225, Snow: true), new(440, 110, 0.4f, "8A80A8", 226, Snow: true)],
+            Water: 470, WaterColour: "C0B0D0", Seed: 2203)),
+        (12, 4, new("0E1838", "34487E", (500, 130, 30, "FFFFF0"), 0f,
+            [new(410, 240, 0.45f, "22305C", 227, Snow: true), new(540, 80, 0.6f, "D0DAF0", 228)],
+            Foreground: Foreground.Pines, Accents: ["1C3040"], Stars: true, Seed: 2204)),
     ];
 }

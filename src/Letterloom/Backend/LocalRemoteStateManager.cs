@@ -1,51 +1,42 @@
 using Letterloom.Engine;
-using Letterloom.Protocol.Serialization;
 using Letterloom.Protocol.State;
 using Letterloom.Protocol.Wire;
-using Letterloom.Shell;
 using Letterloom.State;
 
 namespace Letterloom.Backend;
 
 /// <summary>
-/// Decides when the state is written to the file and when it goes to the backend, and applies
-/// the backend's answer. One save chain runs at a time; a request that comes while one runs is
-/// deferred to the first tick after it by clearing the time stamps.
+/// Runs the save chain: writes the state to the file and, for a remote save, logs in or syncs,
+/// applies the answer and writes again. One chain runs at a time; a request that comes while one
+/// runs is deferred to the first tick after it. When each save is due is
+/// <see cref="SyncSchedule"/>'s to say, what a call carries <see cref="SyncRequestBuilder"/>'s, and
+/// what its answer changes <see cref="SyncAnswer"/>'s.
 /// The root object drives it: <see cref="SaveLocalRemote"/> once the first screen is up, when the
-/// app is paused and at exit; <see cref="SavePeriodically"/> at every one-second tick; and it sets
+/// app is paused, <see cref="SaveAtExit"/> at exit; <see cref="SavePeriodically"/> at every one-second tick; and it sets
 /// <see cref="OnSyncCompleted"/> to rebuild its screens when the backend replaced the player.
 /// The game saves through <see cref="SaveLocal"/> (a word found, a puzzle completed) and
 /// <see cref="SaveLocalRemote"/> (a purchase recorded).
 /// </summary>
 public static class LocalRemoteStateManager
 {
-    /// <summary>Seconds between login attempts while not logged in.</summary>
-    public const int FirstSyncThreshold = 10;
+    public const int FirstSyncThreshold = SyncSchedule.FirstSyncThreshold;
 
-    /// <summary>Seconds between syncs.</summary>
-    public const int SyncThreshold = 90;
+    public const int SyncThreshold = SyncSchedule.SyncThreshold;
 
-    /// <summary>Seconds before a failed call is retried.</summary>
-    public const int FailedSyncThreshold = 15;
+    public const int FailedSyncThreshold = SyncSchedule.FailedSyncThreshold;
 
-    /// <summary>Seconds between local saves.</summary>
-    public const int SaveThreshold = 30;
-
-    /// <summary>What <see cref="TimeSinceLastSave"/> and <see cref="TimeSinceLastSync"/> give before the first save or call.</summary>
-    public const int Never = 10000;
-
-    private const int UserDataFormat = 2;
+    public const int SaveThreshold = SyncSchedule.SaveThreshold;
 
     private static readonly bool isEnabled = true;
 
-    private static bool processing;
-    private static bool loggedIn;
-    private static bool lastRunSucceeded;
-    private static long lastSaveTime;
-    private static long lastSyncTime;
+    private static SyncSchedule schedule = new(TimeProvider.System);
 
     /// <summary>The time source of the schedule; tests replace it with a clock they move.</summary>
-    public static TimeProvider Clock { get; set; } = TimeProvider.System;
+    public static TimeProvider Clock
+    {
+        get => schedule.Clock;
+        set => schedule.Clock = value;
+    }
 
     /// <summary>
     /// The root object's handler, called after every successful login or sync with whether the
@@ -58,18 +49,18 @@ public static class LocalRemoteStateManager
     public static bool IsEnabled => isEnabled;
 
     /// <summary>A save chain is running.</summary>
-    public static bool Processing => processing;
+    public static bool Processing => schedule.Processing;
 
     /// <summary>A login or sync has succeeded in this run; from then on every call is a sync.</summary>
-    public static bool LoggedIn => loggedIn;
+    public static bool LoggedIn => schedule.LoggedIn;
 
-    public static bool LastRunSucceeded => lastRunSucceeded;
+    public static bool LastRunSucceeded => schedule.LastRunSucceeded;
 
-    public static long UnixNow => DateTimeExtension.UnixTime(Clock.GetUtcNow());
+    public static long UnixNow => schedule.UnixNow;
 
-    public static int TimeSinceLastSave => Since(lastSaveTime);
+    public static int TimeSinceLastSave => schedule.TimeSinceLastSave;
 
-    public static int TimeSinceLastSync => Since(lastSyncTime);
+    public static int TimeSinceLastSync => schedule.TimeSinceLastSync;
 
     /// <summary>Writes the file now, or as soon as the running chain ends.</summary>
     public static void SaveLocal()
@@ -79,14 +70,13 @@ public static class LocalRemoteStateManager
             return;
         }
 
-        if (!processing)
+        if (schedule.Processing)
         {
-            ProcessSave(remote: false);
+            schedule.DeferSave();
         }
         else
         {
-            // The chain's own second write, after a successful call, sets it again.
-            lastSaveTime = 0;
+            ProcessSave(remote: false);
         }
     }
 
@@ -98,46 +88,63 @@ public static class LocalRemoteStateManager
             return;
         }
 
-        if (!processing)
+        if (schedule.Processing)
         {
-            ProcessSave(remote: true);
+            schedule.DeferSync();
         }
         else
         {
-            lastSaveTime = 0;
-            lastSyncTime = 0;
+            ProcessSave(remote: true);
         }
+    }
+
+    /// <summary>
+    /// The exit's save. The file is written whatever the network is doing: a call under way may
+    /// never answer before the process ends, so only the remote half waits for it.
+    /// </summary>
+    public static void SaveAtExit()
+    {
+        if (!IsEnabled)
+        {
+            return;
+        }
+
+        if (!schedule.Processing)
+        {
+            ProcessSave(remote: true);
+            return;
+        }
+
+        LocalStateManager.Save(_ => { });
+        schedule.DeferSync();
     }
 
     /// <summary>Called once a second: starts a login or sync when one is due, else a local save when one is.</summary>
     public static void SavePeriodically()
     {
-        if (!IsEnabled || processing)
+        if (!IsEnabled)
         {
             return;
         }
 
-        var sinceSync = TimeSinceLastSync;
-        if ((!loggedIn && sinceSync > FirstSyncThreshold)
-            || sinceSync > SyncThreshold
-            || (!lastRunSucceeded && sinceSync > FailedSyncThreshold))
+        switch (schedule.Due)
         {
-            ProcessSave(remote: true);
-        }
-        else if (TimeSinceLastSave > SaveThreshold)
-        {
-            ProcessSave(remote: false);
+            case SaveDue.RemoteSave:
+                ProcessSave(remote: true);
+                break;
+            case SaveDue.LocalSave:
+                ProcessSave(remote: false);
+                break;
         }
     }
 
     public static void ProcessSave(bool remote)
     {
-        if (processing)
+        if (!schedule.TryStartChain())
         {
             return;
         }
 
-        processing = true;
         Guarded(() =>
         {
             if (remote)
@@ -146,16 +153,16 @@ public static class LocalRemoteStateManager
                 App.User.saves++;
             }
 
-            lastSaveTime = UnixNow;
+            schedule.OnSaveStarted();
             LocalStateManager.Save(_ =>
             {
                 if (!remote)
                 {
-                    processing = false;
+                    schedule.EndChain();
                     return;
                 }
 
-                lastSyncTime = UnixNow;
+                schedule.OnCallSent();
                 LoginOrSync(AfterCall);
             });
         });
@@ -163,7 +170,7 @@ public static class LocalRemoteStateManager
 
     public static void LoginOrSync(Action<bool, bool> callback)
     {
-        if (loggedIn)
+        if (schedule.LoggedIn)
         {
             Sync(callback);
         }
@@ -175,29 +182,7 @@ public static class LocalRemoteStateManager
 
     public static void Login(Action<bool, bool> callback)
     {
-        var device = DeviceManager.GetDeviceInfo();
-        var (all, unsent) = RecordManager.EncodeRecords();
-        var user = App.User;
-        var config = App.RemoteConfig;
-        var request = new LoginRequest
-        {
-            apiKey = config.apiKey,
-            appID = AppConfig.AppID,
-            clientVersion = App.ClientVersion,
-            userData = ProtobufManager.Serialize(user),
-            userDataFormat = UserDataFormat,
-            userDataVersion = user.UserDataVersion,
-            records = unsent,
-            events = [.. State.events ?? []],
-            eventID = config.eventID,
-            idfv = device.IDFV,
-            idfa = device.IDFA,
-            asid = device.ASID,
-            gaid = device.GAID,
-            osVersion = device.OSVersion,
-            loc = device.LocaleCode,
-            deviceModel = device.DeviceModel,
-        };
+        var (request, all) = SyncRequestBuilder.BuildLogin(DeviceManager.GetDeviceInfo());
         BrambleAPI.Login(request, response => Guarded(() =>
         {
             Log.Write(response.success ? "Login: Succeeded" : "Login: Failed");
@@ -214,21 +199,7 @@ public static class LocalRemoteStateManager
 
     public static void Sync(Action<bool, bool> callback)
     {
-        var (all, unsent) = RecordManager.EncodeRecords();
-        var user = App.User;
-        var config = App.RemoteConfig;
-        var request = new SyncRequest
-        {
-            apiKey = config.apiKey,
-            appID = AppConfig.AppID,
-            clientVersion = App.ClientVersion,
-            userData = ProtobufManager.Serialize(user),
-            userDataFormat = UserDataFormat,
-            userDataVersion = user.UserDataVersion,
-            records = unsent,
-            events = [.. State.events ?? []],
-            eventID = config.eventID,
-        };
+        var (request, all) = SyncRequestBuilder.BuildSync();
         BrambleAPI.Sync(request, response => Guarded(() =>
         {
             Log.Write(response.success ? "Sync: Succeeded" : "Sync: Failed");
@@ -237,80 +208,30 @@ public static class LocalRemoteStateManager
     }
 
     /// <summary>
-    /// Applies a successful answer: the new remote configuration, then either the backend's copy
-    /// of the player or the acknowledgement of the records and events sent. An answer that cannot
-    /// be applied whole (no configuration, or a player that does not parse) counts as a failed
-    /// call and changes nothing.
+    /// Applies the answer of a call that carried the changes among <paramref name="records"/>
+    /// and calls back with whether it was applied and whether it replaced the player. An answer
+    /// that cannot be applied whole counts as a failed call and changes nothing.
     /// </summary>
     public static void ProcessSync(SyncResponse response, List<Record> records, Action<bool, bool> callback)
     {
-        if (!response.success)
-        {
-            callback(false, false);
-            return;
-        }
-
-        if (response.remoteConfig is not { } config)
-        {
-            Log.Write("Backend answer without remote configuration");
-            callback(false, false);
-            return;
-        }
-
-        UserState? replacement = null;
-        if (response.userData?.data is { Length: > 0 } data)
-        {
-            replacement = ParseUser(data);
-            if (replacement == null)
-            {
-                Log.Write("Cannot deserialize user data");
-                callback(false, false);
-                return;
-            }
-        }
-
-        loggedIn = true;
-        var state = State;
-        var old = App.RemoteConfig.eventID;
-        state.clientTime = unchecked((int)UnixNow);
-        state.remoteConfig = config;
-        if (replacement != null)
-        {
-            (state.events ??= []).Clear();
-            state.user = replacement;
-            state.OnUserReplaced();
-        }
-        else
-        {
-            RecordManager.OnRecordsSent(records);
-            state.AcknowledgeEvents(old, config.eventID);
-        }
-
-        SessionManager.OnSyncCompleted(config.day, config.sessionID);
-        callback(true, replacement != null);
+        var applied = SyncAnswer.TryApply(response, records, schedule.UnixNow, out var replaced);
+        schedule.OnCallEnded(applied);
+        callback(applied, replaced);
     }
 
     /// <summary>Forgets the run's schedule, as a new start of the app would.</summary>
-    internal static void Restart()
-    {
-        processing = false;
-        loggedIn = false;
-        lastRunSucceeded = false;
-        lastSaveTime = 0;
-        lastSyncTime = 0;
-    }
+    internal static void Restart() => schedule = new SyncSchedule(schedule.Clock);
 
     private static void AfterCall(bool success, bool replaced)
     {
-        lastRunSucceeded = success;
         if (!success)
         {
-            processing = false;
+            schedule.EndChain();
             return;
         }
 
-        lastSaveTime = UnixNow;
-        LocalStateManager.Save(_ => processing = false);
+        schedule.OnSaveStarted();
+        LocalStateManager.Save(_ => schedule.EndChain());
         OnSyncCompleted?.Invoke(replaced);
     }
 
@@ -323,30 +244,8 @@ public static class LocalRemoteStateManager
         }
         catch
         {
-            processing = false;
+            schedule.EndChain();
             throw;
         }
-    }
-
-    private static UserState? ParseUser(byte[] data)
-    {
-        try
-        {
-            return ProtobufManager.Deserialize<UserState>(data);
-        }
-        catch (Exception e) when (e is ProtoBuf.ProtoException or EndOfStreamException or OverflowException or InvalidOperationException or ArgumentException)
-        {
-            return null;
-        }
-    }
-
-    private static int Since(long time)
-    {
-        if (time == 0)
-        {
-            return Never;
-        }
-
-        return (int)Math.Clamp(UnixNow - time, 0, int.MaxValue);
     }
 }

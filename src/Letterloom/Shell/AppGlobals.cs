@@ -34,8 +34,13 @@ public sealed class AppGlobals : Component
     /// <summary>The debug tools panel, shown only in debug mode.</summary>
     public Node debugZone = null!;
 
-    /// <summary>Debug mode: first from the host, then from the server's configuration after every sync.</summary>
+    /// <summary>
+    /// Debug mode: from the host, and from the server's configuration after every sync. A debug
+    /// mode the host asked for holds for the whole run: the server can only add it.
+    /// </summary>
     public bool isDebug;
+
+    private bool debugFromHost;
 
     /// <summary>False until start-up has finished; the per-frame work waits for it.</summary>
     public bool runUpdateLoop;
@@ -72,6 +77,7 @@ public sealed class AppGlobals : Component
         var app = NodeExtension.LoadFromTemplate<AppGlobals>(canvas, TemplatePath);
         app.canvas = canvas;
         app.isDebug = isDebug;
+        app.debugFromHost = isDebug;
         Instance = app;
         LocalRemoteStateManager.OnSyncCompleted = app.OnSyncCompleted;
         SocialInit.Setup();
@@ -120,7 +126,7 @@ public sealed class AppGlobals : Component
         debugZone.SetActive(isDebug);
     }
 
-    /// <summary>After every successful login or sync: screens rebuilt for a replaced player, debug mode from the server.</summary>
+    /// <summary>After every successful login or sync: screens rebuilt for a replaced player, debug mode from the server unless the host set it.</summary>
     public void OnSyncCompleted(bool userReplaced)
     {
         if (userReplaced)
@@ -128,7 +134,7 @@ public sealed class AppGlobals : Component
             OnUserReplaced();
         }
 
-        isDebug = App.State.remoteConfig?.debug == true;
+        isDebug = debugFromHost || App.State.remoteConfig?.debug == true;
         UpdateDebugTools();
     }
 
@@ -201,7 +207,7 @@ public sealed class AppGlobals : Component
     {
         if (runUpdateLoop)
         {
-            LocalRemoteStateManager.SaveLocalRemote();
+            LocalRemoteStateManager.SaveAtExit();
         }
     }
 

@@ -1,4 +1,5 @@
 using Letterloom.Backend.Experiments;
+using Letterloom.Daily;
 using Letterloom.Engine;
 using Letterloom.Protocol.State;
 
@@ -20,6 +21,7 @@ public static class LocalStateLifecycle
         {
             state.PrintExperiments();
             state.FixUp();
+            DailyEventManager.Load();
         }
 
         public void OnLoadFromDisk() => state.OnUserReplaced();

@@ -146,9 +146,11 @@ public sealed class AppGlobalsTests : IDisposable
 
     [Theory]
     [InlineData(false, true, true)]
+    [InlineData(false, false, false)]
     [InlineData(true, false, false)]
-    public void AfterASyncDebugModeFollowsTheServer(bool fromHost, bool fromServer, bool replaced)
+    public void AfterASyncDebugModeFollowsTheServerUnlessTheHostAskedForIt(bool fromHost, bool fromServer, bool replaced)
     {
+        var expected = fromHost || fromServer;
         var app = shell.Start(isDebug: fromHost);
         Assert.Equal(fromHost, AppGlobals.DebugZone.ActiveSelf);
         App.RemoteConfig.debug = fromServer;
@@ -156,9 +158,9 @@ public sealed class AppGlobalsTests : IDisposable
 
         app.OnSyncCompleted(replaced);
 
-        Assert.Equal(fromServer, app.isDebug);
-        Assert.Equal(fromServer, Log.Enabled);
-        Assert.Equal(fromServer, AppGlobals.DebugZone.ActiveSelf);
+        Assert.Equal(expected, app.isDebug);
+        Assert.Equal(expected, Log.Enabled);
+        Assert.Equal(expected, AppGlobals.DebugZone.ActiveSelf);
         Assert.Equal(replaced, screen!.IsDestroyed);
         Log.Enabled = true;
     }

@@ -1,0 +1,105 @@
+using Letterloom.Backend.Experiments;
+using Letterloom.Engine;
+using Letterloom.State;
+
+namespace Letterloom.Daily;
+
+/// <summary>
+/// Holds the event calendar and the event in memory, and decides when this month's event
+/// starts. The event in memory is not saved: <see cref="Load"/> rebuilds it from the progress.
+/// </summary>
+public static class DailyEventManager
+{
+    /// <summary>The lowest level at which an event starts.</summary>
+    public const int MinLevel = Experiment312_DailyEvent.MinLevel;
+
+    public static readonly IReadOnlyDictionary<int, DailyEventEntry> events = DailyEventCalendar.Events;
+
+    private static bool shortListReported;
+
+    /// <summary>The clock whose local date decides the month and the day; a host may start it elsewhere.</summary>
+    public static TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    /// <summary>The event in memory: absent, or possibly one whose month is over.</summary>
+    public static DailyEvent? CurrentEvent { get; private set; }
+
+    /// <summary>The device's local date and time now.</summary>
+    public static DateTimeOffset LocalNow => Clock.GetLocalNow();
+
+    /// <summary>The event id of the local month now.</summary>
+    public static int ActiveEventID
+    {
+        get
+        {
+            var now = LocalNow;
+            return DailyEventCalendar.EventID(now.Year, now.Month);
+        }
+    }
+
+    /// <summary>The event of <paramref name="id"/>, or none when the calendar has no entry for it.</summary>
+    public static DailyEvent? CreateEvent(int id) =>
+        events.TryGetValue(id, out var entry) ? new DailyEvent(id, entry.Name, entry.ColorSchemeName) : null;
+
+    /// <summary>
+    /// Starts this month's event for a player who qualifies: in the event's variant, synced at
+    /// least once, at the lowest level or above, with no progress of this month or a later one.
+    /// </summary>
+    public static DailyEvent? StartEvent()
+    {
+        if (Experiment312_DailyEvent.Instance.State is not { variant: 2 }
+            || App.State.clientTime == 0
+            || App.User.level < MinLevel)
+        {
+            return null;
+        }
+
+        var activeID = ActiveEventID;
+        if (App.User.dailyEvent is { } progress && progress.id >= activeID)
+        {
+            return null;
+        }
+
+        var started = CreateEvent(activeID);
+        if (started == null)
+        {
+            return null;
+        }
+
+        started.Start();
+        CurrentEvent = started;
+        return started;
+    }
+
+    /// <summary>Rebuilds the event in memory from the saved progress; run whenever the player is loaded or replaced.</summary>
+    public static void Load()
+    {
+        shortListReported = false;
+        CurrentEvent = App.User.dailyEvent is { id: >= 1 } progress ? CreateEvent(progress.id) : null;
+    }
+
+    /// <summary>Opens the day of an active event, or starts this month's event when the one in memory is over or absent.</summary>
+    public static void Refresh()
+    {
+        if (CurrentEvent is { IsActive: true } active)
+        {
+            active.RefreshDay();
+        }
+        else
+        {
+            CurrentEvent = StartEvent() ?? CurrentEvent;
+        }
+    }
+
+    /// <summary>Says once per loaded player why no daily puzzle is offered.</summary>
+    internal static void ReportShortList(int count)
+    {
+        if (shortListReported)
+        {
+            return;
+        }
+
+        shortListReported = true;
+        Log.Write("Daily puzzles: the game data holds " + count + " of the " + DailyEvent.DaysInList
+            + " the event needs; no daily puzzle is offered");
+    }
+}

@@ -1,0 +1,54 @@
+using System.Security.Cryptography;
+using Bramble.Commands;
+using Bramble.Tests.Api;
+
+namespace Bramble.Tests.Commands;
+
+public sealed class ServeOptionsTests : IDisposable
+{
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("bramble-keys-");
+
+    public void Dispose() => folder.Delete(recursive: true);
+
+    [Fact]
+    public void EveryReceiptKeyGivenIsReadInOrder()
+    {
+        using var first = new ReceiptSigner();
+        using var second = new ReceiptSigner();
+
+        var options = ServeCommand.Options(Serve(
+            "--receipt-key", Write("first.pem", first.PublicKeyPem), "--receipt-key", Write("second.pem", second.PublicKeyPem)));
+
+        Assert.Equal([first.PublicKeyPem, second.PublicKeyPem], options.ReceiptKeys);
+    }
+
+    [Theory]
+    [InlineData("a file that is not there")]
+    [InlineData("a private key")]
+    [InlineData("a text that is not PEM")]
+    [InlineData("a public key that does not decode")]
+    public void AReceiptKeyThatIsNoPublicKeyStopsTheServiceNamingItsFile(string given)
+    {
+        using var rsa = RSA.Create(2048);
+        var path = given switch
+        {
+            "a file that is not there" => Path.Combine(folder.FullName, "missing.pem"),
+            "a private key" => Write("key.pem", rsa.ExportPkcs8PrivateKeyPem()),
+            "a text that is not PEM" => Write("key.pem", "MIIBIjANBgkqhkiG9w0BAQEFAAOCAQ8AMIIBCgKCAQEA"),
+            _ => Write("key.pem", "-----BEGIN PUBLIC KEY-----\nAAAA\n-----END PUBLIC KEY-----\n"),
+        };
+
+        var problem = Assert.Throws<InvalidOperationException>(() => ServeCommand.Options(Serve("--receipt-key", path)));
+
+        Assert.Contains(path, problem.Message);
+    }
+
+    private static Arguments Serve(params string[] more) => new(["--urls", "http://127.0.0.1:5080", "--db", "sqlite:bramble.db", .. more]);
+
+    private string Write(string name, string text)
+    {
+        var path = Path.Combine(folder.FullName, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+}

@@ -1,0 +1,49 @@
+using Letterloom.Backend;
+using Letterloom.State;
+
+namespace Letterloom.Tests.Backend;
+
+[Collection(GameSingletons.Name)]
+public sealed class ExitSaveTests : IDisposable
+{
+    private readonly SchedulerRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    [Fact]
+    public void TheExitWritesTheFileWhileACallHangsAndSendsNothingMore()
+    {
+        using var release = new CancellationTokenSource();
+        rig.Use(FakeBackend.Scripted(async (_, request, cancellation) =>
+        {
+            using var either = CancellationTokenSource.CreateLinkedTokenSource(cancellation, release.Token);
+            await Task.Delay(Timeout.Infinite, either.Token).ContinueWith(_ => { }, TaskScheduler.Default);
+            return FakeBackend.Accept(request);
+        }));
+        LocalRemoteStateManager.SaveLocalRemote();
+        Assert.True(LocalRemoteStateManager.Processing);
+
+        App.User.level += 3;
+        var level = App.User.level;
+        LocalRemoteStateManager.SaveAtExit();
+
+        rig.Game.Restart();
+        Assert.Equal(level, App.User.level);
+        Assert.Equal(["save", "login", "save"], rig.Timeline.Select(e => e.what));
+
+        // The call answers after all: its answer must not reach the next test's run.
+        release.Cancel();
+        SchedulerRig.Settle();
+    }
+
+    [Fact]
+    public void WithNoCallUnderWayTheExitSavesAndSyncs()
+    {
+        rig.Use(FakeBackend.Scripted((_, request) => FakeBackend.Accept(request)));
+
+        LocalRemoteStateManager.SaveAtExit();
+        SchedulerRig.Settle();
+
+        Assert.Equal(["save", "login", "save", "kept"], rig.Timeline.Select(e => e.what));
+    }
+}
