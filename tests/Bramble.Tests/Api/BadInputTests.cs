@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text;
 using Bramble.Tests.Storage;
+using Letterloom.Protocol.Serialization;
 using Letterloom.Protocol.State;
 using Letterloom.Protocol.Wire;
 using static Bramble.Tests.Api.Players;
@@ -49,7 +50,6 @@ public abstract class BadInputTests : IAsyncLifetime
     [InlineData("no user data", HttpStatusCode.BadRequest)]
     [InlineData("user data that does not parse", HttpStatusCode.BadRequest)]
     [InlineData("negative event count", HttpStatusCode.BadRequest)]
-    [InlineData("more events than allowed", HttpStatusCode.BadRequest)]
     [InlineData("more records than allowed", HttpStatusCode.BadRequest)]
     [InlineData("record category of 2700 characters", HttpStatusCode.BadRequest)]
     [InlineData("event note over the text limit", HttpStatusCode.BadRequest)]
@@ -97,6 +97,27 @@ public abstract class BadInputTests : IAsyncLifetime
         await AssertStillServingAsync();
     }
 
+    [StoreFact]
+    public async Task EventsBeyondTheMostOneRequestStoresWaitForTheNextSyncAndAreEachStoredOnce()
+    {
+        var config = await SignUpAsync(server);
+        var held = Events([.. Enumerable.Range(1, 25).Select(n => "e" + n)]);
+
+        var first = await server.CallAsync<SyncResponse>(Sync, SyncRequest(config.apiKey, User(saves: 2), 0, held));
+        var second = await server.CallAsync<SyncResponse>(Sync, SyncRequest(config.apiKey, User(saves: 3), 10, held[10..]));
+        var third = await server.CallAsync<SyncResponse>(Sync, SyncRequest(config.apiKey, User(saves: 4), 20, held[20..]));
+
+        Assert.Equal([10, 20, 25], [first.remoteConfig!.eventID, second.remoteConfig!.eventID, third.remoteConfig!.eventID]);
+        Assert.Equal(held.Select(stored => stored.category), await StoredEventsAsync(config.supportID!));
+    }
+
+    private async Task<List<string?>> StoredEventsAsync(string supportId)
+    {
+        await using var transaction = await server.Store.BeginAsync();
+        var player = await transaction.FindPlayerBySupportIdAsync(supportId);
+        return [.. (await transaction.EventsAsync(player!.Id)).Select(stored => ProtobufManager.Deserialize<ClientEvent>(stored.Data).category)];
+    }
+
     private Task<HttpResponseMessage> SendAsync(string input)
     {
         var login = BrambleServer.Seal(LoginRequest(null, User()));
@@ -132,7 +153,6 @@ public abstract class BadInputTests : IAsyncLifetime
             "no user data" => SealedLogin(request => request.userData = null),
             "user data that does not parse" => SealedLogin(request => request.userData = [0xFF, 0xFF]),
             "negative event count" => SealedLogin(request => request.eventID = -1),
-            "more events than allowed" => SealedLogin(request => request.events = Events([.. Enumerable.Repeat("ad", 11)])),
             "more records than allowed" => SealedLogin(request => request.records = [.. Enumerable.Range(1, 6).Select(k1 => Record("user", k1, 1))]),
             "record category of 2700 characters" => SealedLogin(request => request.records = [Record(new string('c', 2700), 0, 1)]),
             "event note over the text limit" => SealedLogin(request => request.events = [new ClientEvent { category = "ad", notes = ["x", new string('é', BrambleServer.SmallTextLimit / 2 + 1)] }]),
