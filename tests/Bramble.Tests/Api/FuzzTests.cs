@@ -59,7 +59,12 @@ public abstract class FuzzTests : IAsyncLifetime
 
     private async Task<(string Kind, int Status)> SendOneAsync()
     {
-        var path = random.Next(2) == 0 ? Login : Sync;
+        var path = random.Next(3) switch
+        {
+            0 => Login,
+            1 => Sync,
+            _ => Purchase,
+        };
         var kind = random.Next(8) switch
         {
             0 => "random bytes",
@@ -84,9 +89,20 @@ public abstract class FuzzTests : IAsyncLifetime
         return (kind, (int)response.StatusCode);
     }
 
-    /// <summary>A login or sync with every field drawn from sound and unsound values.</summary>
+    /// <summary>A login, sync or purchase with every field drawn from sound and unsound values.</summary>
     private object Message(string path)
     {
+        if (path == Purchase)
+        {
+            return new PurchaseRequest
+            {
+                apiKey = random.Next(3) == 0 ? Text() : apiKey, appID = random.Next(8) == 0 ? random.Next() : 102, clientVersion = Text(),
+                values = [.. Enumerable.Range(0, random.Next(0, 5)).Select(_ => random.Next(-5, 1000))],
+                notes = random.Next(2) == 0 ? null : [Text() ?? ""], googleReceipt = Receipt(), googleSignature = random.Next(2) == 0 ? Text() : Convert.ToBase64String(Bytes(256)),
+                editorTransactionID = Text(), editorProductID = Text(),
+            };
+        }
+
         var user = new UserState { level = random.Next(-2, 500), saves = random.Next(-2, 1000), transactions = random.Next(-1, 3), _internal_coins = random.Next() };
         var userData = random.Next(6) switch
         {
@@ -151,6 +167,14 @@ public abstract class FuzzTests : IAsyncLifetime
                 eventID = eventId,
             };
     }
+
+    private string? Receipt() => random.Next(4) switch
+    {
+        0 => Text(),
+        1 => "{\"orderId\":\"" + Text() + "\",\"packageName\":\"com.brightmoor.letterloom\",\"productId\":\"" + Text() + "\",\"purchaseToken\":\"" + Text() + "\",\"purchaseState\":0}",
+        2 => "{\"orderId\":" + random.Next() + ",\"purchaseTime\":\"x\"}",
+        _ => "{" + new string('[', random.Next(1, 300)),
+    };
 
     private string? Text() => random.Next(5) == 0 ? null : Texts[random.Next(Texts.Length)];
 

@@ -10,6 +10,7 @@ public static class Players
 {
     public const string Login = "/api/v3/login";
     public const string Sync = "/api/v3/sync";
+    public const string Purchase = "/api/v2/purchase";
 
     public static UserState User(int saves = 1, int level = 1, int transactions = 0, int supportVersion = 0, int coins = 200) => new()
     {
