@@ -9,7 +9,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
-namespace Bramble.Tests.Api;
+namespace Bramble.Tests.Service;
 
 /// <summary>A real Bramble on 127.0.0.1 with a port of its own and a fresh database, SQLite unless another is given.</summary>
 public sealed class BrambleServer : IAsyncDisposable

@@ -4,9 +4,9 @@ using Bramble.Storage;
 using Bramble.Tests.Storage;
 using Letterloom.Protocol.State;
 using Letterloom.Protocol.Wire;
-using static Bramble.Tests.Api.Players;
+using static Bramble.Tests.Service.Players;
 
-namespace Bramble.Tests.Api;
+namespace Bramble.Tests.Service;
 
 /// <summary>Purchase verification, on each database: what counts as a payment, and that a payment counts once.</summary>
 public abstract class PurchaseTests : IAsyncLifetime

@@ -3,7 +3,7 @@ using Letterloom.Protocol.State;
 using Letterloom.Protocol.Wire;
 using Record = Letterloom.Protocol.State.Record;
 
-namespace Bramble.Tests.Api;
+namespace Bramble.Tests.Service;
 
 /// <summary>Players and the requests their game sends, as small as a real client's.</summary>
 public static class Players
