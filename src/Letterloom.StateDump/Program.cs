@@ -34,6 +34,10 @@ Console.Out.Write(string.Create(CultureInfo.InvariantCulture, $"""
     saves {user.saves}
     hints {user.inventory?.hints ?? 0}
     hintPacks {user.inventory?.hintPacks ?? 0}
+    dailyEvent {user.dailyEvent?.id ?? 0}
+    dailyButterflies {user.dailyEvent?.butterflies ?? 0}
+    dailyDay {user.dailyEvent?.day ?? 0}
+    dailyCoins {user.coinWallet?.dailyEvents ?? 0}
 
     """));
 return 0;

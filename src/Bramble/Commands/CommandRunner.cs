@@ -10,7 +10,8 @@ public static class CommandRunner
           bramble serve --urls URL --db DB [--cert FILE [--cert-key FILE]] [--max-request-bytes N]
                         [--max-events N] [--max-records N] [--max-text-bytes N]
                         [--rate-per-address N] [--rate-per-key N] [--rate-new-players N]
-                        [--player-bytes-per-hour N] [--address-bytes-per-hour N] [--receipt-key PUBLIC.pem ...]
+                        [--player-bytes-per-hour N] [--address-bytes-per-hour N]
+                        [--receipt-key PUBLIC.pem ...]
           bramble migrate --db DB
           bramble player --db DB --support-id ID
           bramble restore --db DB --support-id ID (--revision N | --from-support-id OTHER)

@@ -35,15 +35,15 @@ public sealed class SealedCallHandler(
         HttpContext context, CallReader<TRequest> read, Func<CallOutcome, TResponse> answer)
         where TRequest : class
     {
-        var (request, refusal) = await ReadRequestAsync<TRequest>(context);
+        var (request, bodyLength, refusal) = await ReadRequestAsync<TRequest>(context);
         if (request is null)
         {
             return refusal!;
         }
+
         // A replay is known by what it asks, not by its envelope: the envelope leaves bits of its
         // first byte and its padding unchecked, so one request has many bodies that all unseal.
-        var content = ProtobufManager.Serialize(request);
-        var digest = SHA256.HashData(content);
+        var digest = SHA256.HashData(ProtobufManager.Serialize(request));
         var call = read(request, checks, out var problem);
         if (call is null)
         {
@@ -57,7 +57,7 @@ public sealed class SealedCallHandler(
 
         var address = RemoteAddresses.Of(context);
         var rows = Math.Min(call.Events.Count, options.InputLimits.MaxEvents) + call.Records.Count + 1;
-        if (!budget.TryCharge(call.ApiKey, address, StoredBytesBudget.Estimate(content.Length, rows)))
+        if (!budget.TryCharge(call.ApiKey, address, StoredBytesBudget.Estimate(bodyLength, rows)))
         {
             return Refuse(StatusCodes.Status429TooManyRequests, "too many bytes stored this hour");
         }
@@ -82,13 +82,13 @@ public sealed class SealedCallHandler(
     /// </summary>
     public async Task<IResult> PurchaseAsync(HttpContext context, PurchaseService purchases)
     {
-        var (request, refusal) = await ReadRequestAsync<PurchaseRequest>(context);
+        var (request, bodyLength, refusal) = await ReadRequestAsync<PurchaseRequest>(context);
         if (request is null)
         {
             return refusal!;
         }
 
-        var call = PurchaseCall.From(request, out var problem);
+        var call = PurchaseCall.From(request, checks, out var problem);
         if (call is null)
         {
             return Refuse(StatusCodes.Status400BadRequest, problem!);
@@ -97,6 +97,11 @@ public sealed class SealedCallHandler(
         if (OverKeyLimit(call.ApiKey) is { } limited)
         {
             return limited;
+        }
+
+        if (!budget.TryCharge(call.ApiKey, RemoteAddresses.Of(context), StoredBytesBudget.Estimate(bodyLength, 1)))
+        {
+            return Refuse(StatusCodes.Status429TooManyRequests, "too many bytes stored this hour");
         }
 
         var outcome = await purchases.VerifyAsync(call, context.RequestAborted);
@@ -129,19 +134,21 @@ public sealed class SealedCallHandler(
             ? Refuse(StatusCodes.Status429TooManyRequests, "too many requests for this key")
             : null;
 
-    private async Task<(TRequest? Request, IResult? Refusal)> ReadRequestAsync<TRequest>(HttpContext context)
+    /// <summary>The request unsealed from the body, with the body's length (what storing it may cost), or why it is refused.</summary>
+    private async Task<(TRequest? Request, int BodyLength, IResult? Refusal)> ReadRequestAsync<TRequest>(HttpContext context)
         where TRequest : class
     {
         var sealedRequest = await ReadSealedBodyAsync(context);
         if (sealedRequest.Refusal is { } refusal)
         {
-            return (null, refusal);
+            return (null, 0, refusal);
         }
 
-        var request = ProtobufManager.Unprocess<TRequest>(sealedRequest.Bytes!);
+        var body = sealedRequest.Bytes!;
+        var request = ProtobufManager.Unprocess<TRequest>(body);
         return request is null
-            ? (null, Refuse(StatusCodes.Status400BadRequest, "body is not a sealed " + typeof(TRequest).Name))
-            : (request, null);
+            ? (null, 0, Refuse(StatusCodes.Status400BadRequest, "body is not a sealed " + typeof(TRequest).Name))
+            : (request, body.Length, null);
     }
 
     private static UserDataResponse? HandOver(CallOutcome outcome) =>

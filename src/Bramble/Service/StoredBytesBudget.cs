@@ -3,7 +3,7 @@ namespace Bramble.Service;
 /// <summary>
 /// How many bytes a player and a remote address may have stored per hour, so that requests each
 /// within the limits of one request cannot fill the disk. A request is charged before anything
-/// is stored, by what it may store at most: its message, and <see cref="RowBytes"/> for every
+/// is stored, by what it may store at most: its sealed body, and <see cref="RowBytes"/> for every
 /// row it may add (a row costs its indexes and headers beside its data). Counted in KiB.
 /// </summary>
 public sealed class StoredBytesBudget(RateLimitOptions options) : IDisposable
@@ -13,7 +13,7 @@ public sealed class StoredBytesBudget(RateLimitOptions options) : IDisposable
     private readonly KeyedTokenBuckets perPlayer = PerHour(options.PlayerBytesPerHour);
     private readonly KeyedTokenBuckets perAddress = PerHour(options.AddressBytesPerHour);
 
-    public static long Estimate(int messageBytes, int rows) => messageBytes + (long)RowBytes * rows;
+    public static long Estimate(int sealedBytes, int rows) => sealedBytes + (long)RowBytes * rows;
 
     /// <summary>Charges the player (when the request names one) and the address; false when either budget is spent.</summary>
     public bool TryCharge(string? apiKey, string address, long bytes)

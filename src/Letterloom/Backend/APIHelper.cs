@@ -20,13 +20,8 @@ public static class APIHelper
     /// <summary>The time source of the time limit; tests replace it to let time pass at once.</summary>
     public static TimeProvider Clock { get; set; } = TimeProvider.System;
 
-    /// <summary>The HTTP client of every call; tests give it a handler of their own.</summary>
-    internal static HttpClient Http { get; set; } = CreateClient(new SocketsHttpHandler
-    {
-        // A redirect would carry the sealed request, and its credential, to another address.
-        AllowAutoRedirect = false,
-        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-    });
+    /// <summary>The HTTP client of every call; tests give it a handler of their own in place of the network.</summary>
+    internal static HttpClient Http { get; set; } = CreateClient();
 
     /// <summary>Starts the call and returns at once.</summary>
     public static void ExecuteParallel<TRequest, TResponse>(string endpoint, TRequest request, Action<TResponse>? callback)
@@ -54,11 +49,23 @@ public static class APIHelper
         return new FormUrlEncodedContent([new("q", Convert.ToBase64String(buffer ?? [], 0, length))]);
     }
 
-    internal static HttpClient CreateClient(HttpMessageHandler handler) => new(handler)
+    /// <summary>
+    /// The client of the calls, over the network through <see cref="CreateTransport"/> unless
+    /// <paramref name="handler"/> stands in for it.
+    /// </summary>
+    internal static HttpClient CreateClient(HttpMessageHandler? handler = null) => new(handler ?? CreateTransport())
     {
         // The time limit is ours, over the whole call; the client's own would stop only the headers.
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
         MaxResponseContentBufferSize = MaxResponseBytes,
+    };
+
+    /// <summary>The network connection of the calls.</summary>
+    internal static SocketsHttpHandler CreateTransport() => new()
+    {
+        // A redirect would carry the sealed request, and its credential, to another address.
+        AllowAutoRedirect = false,
+        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
     };
 
     private static async Task<Transfer> TransferAsync<TRequest>(string endpoint, TRequest request)

@@ -1,13 +1,5 @@
 namespace Letterloom.Backend;
 
-/// <summary>What a one-second tick of the app has to start.</summary>
-public enum SaveDue
-{
-    Nothing,
-    LocalSave,
-    RemoteSave,
-}
-
 /// <summary>
 /// When the state is written to the file and when it goes to the backend: the time stamps of the
 /// last save and the last call, whether a save chain is running, and the thresholds that make

@@ -4,6 +4,10 @@ using Letterloom.Protocol.Serialization;
 using Letterloom.Protocol.State;
 using Letterloom.Protocol.Wire;
 using Letterloom.Shell;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Time.Testing;
 
 namespace Letterloom.Tests.Backend;
@@ -19,7 +23,7 @@ public sealed class APIHelperTests : IDisposable
 
     public void Dispose()
     {
-        APIHelper.Http = APIHelper.CreateClient(new SocketsHttpHandler());
+        APIHelper.Http = APIHelper.CreateClient();
         APIHelper.Clock = TimeProvider.System;
         game.Dispose();
     }
@@ -168,6 +172,34 @@ public sealed class APIHelperTests : IDisposable
         Assert.All(counts, c => Assert.Equal(1, c));
     }
 
+    [Theory]
+    [InlineData(HttpStatusCode.MovedPermanently)]
+    [InlineData(HttpStatusCode.Found)]
+    [InlineData(HttpStatusCode.SeeOther)]
+    [InlineData(HttpStatusCode.TemporaryRedirect)]
+    [InlineData(HttpStatusCode.PermanentRedirect)]
+    public async Task RedirectIsAFailedCallAndNothingReachesItsTarget(HttpStatusCode redirect)
+    {
+        // The target would accept the call, so a client that followed the redirect would succeed.
+        await using var target = await LoopbackServer.StartAsync(context =>
+            context.Response.Body.WriteAsync(TestGame.Sealed(new SyncResponse { success = true, remoteConfig = new() })).AsTask());
+        await using var redirecting = await LoopbackServer.StartAsync(context =>
+        {
+            context.Response.StatusCode = (int)redirect;
+            context.Response.Headers.Location = target.Address + "/api/v3/sync";
+            return Task.CompletedTask;
+        });
+        APIHelper.Http = APIHelper.CreateClient();
+
+        APIHelper.ExecuteParallel<SyncRequest, SyncResponse>(redirecting.Address + "/api/v3/sync", Request(),
+            response => answers.Add((response, Environment.CurrentManagedThreadId)));
+        GameThread.PumpUntil(() => answers.Count > 0);
+
+        Assert.False(Assert.Single(answers).response.success);
+        Assert.Equal("WWW Protocol Error", game.Logs[^1]);
+        Assert.Equal((1, 0), (redirecting.Requests, target.Requests));
+    }
+
     /// <summary>A body that fails part of the way through, as a dropped connection does.</summary>
     private sealed class BreakingStream : Stream
     {
@@ -192,5 +224,42 @@ public sealed class APIHelperTests : IDisposable
         public override void SetLength(long value) => throw new NotSupportedException();
 
         public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    }
+
+    /// <summary>An HTTP server on 127.0.0.1 that answers every request as it is told and counts them.</summary>
+    private sealed class LoopbackServer : IAsyncDisposable
+    {
+        private readonly WebApplication app;
+        private int requests;
+
+        private LoopbackServer(Func<HttpContext, Task> answer)
+        {
+            var builder = WebApplication.CreateSlimBuilder();
+            builder.Logging.ClearProviders();
+            builder.WebHost.UseUrls("http://127.0.0.1:0");
+            app = builder.Build();
+            app.Run(context =>
+            {
+                Interlocked.Increment(ref requests);
+                return answer(context);
+            });
+        }
+
+        public string Address => app.Urls.Single();
+
+        public int Requests => Volatile.Read(ref requests);
+
+        public static async Task<LoopbackServer> StartAsync(Func<HttpContext, Task> answer)
+        {
+            var server = new LoopbackServer(answer);
+            await server.app.StartAsync();
+            return server;
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            await app.StopAsync();
+            await app.DisposeAsync();
+        }
     }
 }

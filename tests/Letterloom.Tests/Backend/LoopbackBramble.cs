@@ -1,5 +1,6 @@
 using Bramble.Service;
 using Bramble.Storage;
+using Letterloom.Backend;
 using Letterloom.Engine;
 using Letterloom.Protocol.Serialization;
 using Letterloom.Protocol.Wire;
@@ -24,7 +25,7 @@ public sealed class LoopbackBramble : IAsyncDisposable
     {
         this.app = app;
         this.folder = folder;
-        Relay = new RelayHandler { InnerHandler = new SocketsHttpHandler() };
+        Relay = new RelayHandler { InnerHandler = APIHelper.CreateTransport() };
     }
 
     public string Address => app.Urls.Single();

@@ -69,7 +69,7 @@ public sealed class SchedulerRig : IDisposable
         LocalRemoteStateManager.OnSyncCompleted = null;
         LocalRemoteStateManager.Clock = TimeProvider.System;
         APIHelper.Clock = TimeProvider.System;
-        APIHelper.Http = APIHelper.CreateClient(new SocketsHttpHandler());
+        APIHelper.Http = APIHelper.CreateClient();
         Game.Dispose();
     }
 
