@@ -88,7 +88,11 @@ internal sealed partial class AutoplayBot
     public bool Finished => script.Finished;
 
     /// <summary>Runs the bot's part of one frame, before the frame; throws <see cref="AutoplayException"/> when it is stuck.</summary>
-    public void Advance() => script.Advance();
+    public void Advance()
+    {
+        WatchAds(TopScreen());
+        script.Advance();
+    }
 
     private double Now => scene.Time.UnscaledSeconds;
 
@@ -98,9 +102,12 @@ internal sealed partial class AutoplayBot
         while (true)
         {
             var screen = TopScreen();
-            IEnumerator? turn = null;
+            var turn = AdTurn(screen);
             // A puzzle whose last word is found stays on top until that word has flown into its list.
-            if (screen?.GetComponent<PuzzleView>() is { } view && IsShown(screen) && !view.Puzzle.IsDone)
+            if (turn != null)
+            {
+            }
+            else if (screen?.GetComponent<PuzzleView>() is { } view && IsShown(screen) && !view.Puzzle.IsDone)
             {
                 if (levelsPlayed >= levels && !StillToBuy)
                 {
@@ -122,7 +129,7 @@ internal sealed partial class AutoplayBot
             }
             else if (screen?.GetComponent<HomeView>() != null)
             {
-                turn = StillToBuy ? BuyInStore(screen) : Continue(screen, HomeCapture, OffersDailyPuzzle(screen) ? DailyEntryPath : PlayButtonPath);
+                turn = StillToBuy ? BuyInStore(screen) : Continue(screen, HomeCapture, OffersDailyPuzzle(screen) ? DailyEntryPath : PlayButtonPath, photograph: PhotographBanner);
             }
             else if (screen?.GetComponent<RatingPromptView>() != null)
             {
@@ -156,6 +163,9 @@ internal sealed partial class AutoplayBot
             Report(SceneCensus.Take(scene, screen).Describe(puzzle.level));
         }
 
+        yield return PhotographDebugZone();
+        yield return WatchOfferedVideo(screen);
+
         if (!hintUsed && screen.Find(HintButtonPath) is { ActiveInHierarchy: true } hintButton)
         {
             var marked = words.Count(w => w.hintUsed);
@@ -182,6 +192,7 @@ internal sealed partial class AutoplayBot
                 yield return null;
             }
 
+            yield return WatchOfferedVideo(screen);
             yield return FindWord(view, unfound[i]);
         }
 
@@ -285,7 +296,7 @@ internal sealed partial class AutoplayBot
     /// Waits for the screen to settle, photographs it the first time, presses the button that
     /// leaves it and, once it is gone, reports <paramref name="done"/> when given.
     /// </summary>
-    private IEnumerator Continue(Node screen, string? capture, string buttonPath, string? done = null)
+    private IEnumerator Continue(Node screen, string? capture, string buttonPath, string? done = null, Func<IEnumerator>? photograph = null)
     {
         yield return Until(() => IsShown(screen), BotPointer.PathOf(screen) + " to appear");
         yield return ComeToRest(screen);
@@ -293,6 +304,11 @@ internal sealed partial class AutoplayBot
         if (capture != null && Capture(capture))
         {
             yield return null;
+        }
+
+        if (photograph != null)
+        {
+            yield return photograph();
         }
 
         yield return pointer.Tap(Require(screen, buttonPath));

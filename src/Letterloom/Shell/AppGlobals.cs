@@ -1,3 +1,4 @@
+using Letterloom.Ads;
 using Letterloom.Backend;
 using Letterloom.Catalogue;
 using Letterloom.Daily;
@@ -93,6 +94,7 @@ public sealed class AppGlobals : Component
     {
         SharedLog.Writer = Log.Write;
         App.Platform = services;
+        AdPlacement.Setup(services.Ads, services.AdUnits);
         var app = NodeExtension.LoadFromTemplate<AppGlobals>(canvas, TemplatePath);
         app.canvas = canvas;
         app.isDebug = isDebug;
@@ -115,6 +117,7 @@ public sealed class AppGlobals : Component
         var puzzleView = PuzzleScreen.PuzzleView.Create(content);
         puzzleView.Setup(PuzzleManager.CurrentPuzzle);
         puzzleView.OnTransitionIn();
+        AdPlacement.preGame.CountFutureOpportunity();
     }
 
     /// <summary>
@@ -202,6 +205,7 @@ public sealed class AppGlobals : Component
         leaving.DestroyChildren();
         NodeExtension.DestroyAllChildrenWithExclusion(content, "Background");
         CreateInitialScreen();
+        AdPlacement.banner.Disable();
     }
 
     protected override void Awake()
@@ -230,6 +234,7 @@ public sealed class AppGlobals : Component
         CreateInitialScreen();
         LocalRemoteStateManager.SaveLocalRemote();
         Notifier.Init();
+        AdPlacement.StartLoading();
         runUpdateLoop = true;
         Supporter.Load(OnUserReplaced);
     }

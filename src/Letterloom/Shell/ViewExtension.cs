@@ -20,6 +20,8 @@ public static class ViewExtension
     /// <summary>The screen's full-screen backdrop, a direct child with an image.</summary>
     public const string BackdropName = "ScreenBackground";
 
+    public const string ShowTrigger = "Show";
+
     public const string HideTrigger = "Hide";
 
     /// <summary>Seconds a screen that has left stays whole beneath the next one while that one fades in.</summary>
