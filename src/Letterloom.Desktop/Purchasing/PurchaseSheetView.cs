@@ -1,7 +1,5 @@
 using System.Numerics;
 using Letterloom.Engine;
-using Letterloom.Engine.Hosting;
-using Letterloom.Engine.Input;
 using Letterloom.Engine.Ui;
 using Letterloom.Platform;
 using Letterloom.PuzzleScreen;
@@ -27,7 +25,6 @@ public sealed class PurchaseSheetView : Component
     private Text priceText = null!;
 
     private Action<bool>? answer;
-    private Keyboard? keyboard;
 
     public static PurchaseSheetView Create(Node parent) => NodeExtension.LoadFromTemplate<PurchaseSheetView>(parent, TemplatePath);
 
@@ -67,19 +64,10 @@ public sealed class PurchaseSheetView : Component
         priceText = Node.Require<Text>("Sheet/Price");
         Node.Require<Button>("Sheet/BuyButton").Clicked += Buy;
         Node.Require<Button>("Sheet/CancelButton").Clicked += Cancel;
-        keyboard = Scene.Current.Keyboard;
-        keyboard.KeyPressed += OnKeyPressed;
+        EscapeKey.Bind(this, Cancel);
     }
 
-    protected override void OnDestroy()
-    {
-        if (keyboard != null)
-        {
-            keyboard.KeyPressed -= OnKeyPressed;
-        }
-
-        Answer(false);
-    }
+    protected override void OnDestroy() => Answer(false);
 
     private void Answer(bool bought)
     {
@@ -96,13 +84,5 @@ public sealed class PurchaseSheetView : Component
         }
 
         once(bought);
-    }
-
-    private void OnKeyPressed(Key key)
-    {
-        if (key == Key.Escape && Node.Parent is { } parent && parent.Children[^1] == Node)
-        {
-            Cancel();
-        }
     }
 }

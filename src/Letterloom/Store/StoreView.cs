@@ -3,8 +3,6 @@ using System.Numerics;
 using Letterloom.Ads;
 using Letterloom.Backend;
 using Letterloom.Engine;
-using Letterloom.Engine.Hosting;
-using Letterloom.Engine.Input;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
@@ -45,7 +43,6 @@ public sealed class StoreView : Component, IStoreEventHandler
     private ProcessingView? processingView;
     private bool showingResultView;
     private bool leaving;
-    private Keyboard? keyboard;
 
     public IReadOnlyList<StoreRowView> Rows => rows;
 
@@ -266,17 +263,11 @@ public sealed class StoreView : Component, IStoreEventHandler
     {
         Node.RequireNode("SafeArea").AddComponent<SafeZone>();
         backButton.Clicked += GoBack;
-        keyboard = Scene.Current.Keyboard;
-        keyboard.KeyPressed += OnKeyPressed;
+        EscapeKey.Bind(this, GoBack);
     }
 
     protected override void OnDestroy()
     {
-        if (keyboard != null)
-        {
-            keyboard.KeyPressed -= OnKeyPressed;
-        }
-
         // Its overlay lives beside it and would block the screens below once it is gone.
         ClearProcessingView();
         ReleaseHandler();
@@ -288,15 +279,6 @@ public sealed class StoreView : Component, IStoreEventHandler
         if (StoreManager.Instance.Handler == this)
         {
             StoreManager.Instance.Handler = null;
-        }
-    }
-
-    /// <summary>Esc is the back action while the store is the topmost screen.</summary>
-    private void OnKeyPressed(Key key)
-    {
-        if (key == Key.Escape && Node.Parent is { } parent && parent.Children[^1] == Node)
-        {
-            GoBack();
         }
     }
 }

@@ -197,7 +197,7 @@ public sealed class LoadStateTests : IDisposable
     {
         ["a board shorter than its grid"] = s => s.board = s.board![..^3],
         ["no board"] = s => s.board = null,
-        ["a word running off the grid"] = s => s.words![0].x = 7,
+        ["a word running off the grid"] = s => s.words![0].x = 8,
         ["a word that does not spell what the board holds"] = s => s.words![1].letters = "ZZZZZ",
         ["a word without a direction"] = s => s.words![2].direction = 0,
     };

@@ -1,4 +1,5 @@
 using Letterloom.Engine;
+using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Ui;
 using Letterloom.Protocol.State;
 using Letterloom.Screens;
@@ -145,14 +146,15 @@ public sealed class StoreScreenTests : IDisposable
     }
 
     [Fact]
-    public void BackSlidesTheScreenOutThenRunsItsCompletionAndLetsGoOfTheStore()
+    public void EscSlidesTheScreenOutThenRunsItsCompletionAndLetsGoOfTheStore()
     {
         var closed = 0;
         var view = StoreView.Open(() => closed++)!;
         rig.Shell.Host.Run(ViewExtension.TransitionTime);
         Assert.Same(view, StoreManager.Instance.Handler);
 
-        view.GoBack();
+        rig.Shell.Host.KeyDown(Key.Escape);
+        rig.Shell.Host.Step();
         Assert.Null(StoreManager.Instance.Handler);
         rig.Shell.Host.Run(ViewExtension.TransitionTime / 2);
         Assert.Equal(0, closed);

@@ -2,9 +2,9 @@ using System.Net;
 using Bramble.Tests.Storage;
 using Letterloom.Protocol.State;
 using Letterloom.Protocol.Wire;
-using static Bramble.Tests.Api.Players;
+using static Bramble.Tests.Service.Players;
 
-namespace Bramble.Tests.Api;
+namespace Bramble.Tests.Service;
 
 /// <summary>Requests past a limit get 429 and store nothing; each database runs these.</summary>
 public abstract class RateLimitTests

@@ -1,14 +1,13 @@
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using Bramble.Tests.Storage;
 using Letterloom.Protocol.Serialization;
 using Letterloom.Protocol.State;
 using Letterloom.Protocol.Wire;
-using static Bramble.Tests.Api.Players;
+using static Bramble.Tests.Service.Players;
 using Record = Letterloom.Protocol.State.Record;
 
-namespace Bramble.Tests.Api;
+namespace Bramble.Tests.Service;
 
 /// <summary>
 /// Many malformed requests of every kind, mixed with a few sound ones: none gets a 5xx, a refused
@@ -28,13 +27,7 @@ public abstract class FuzzTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        server = await BrambleServer.StartAsync(options =>
-        {
-            options.MaxRequestBytes = 16 * 1024;
-            options.InputLimits.MaxEvents = 10;
-            options.InputLimits.MaxRecords = 5;
-            options.InputLimits.MaxTextBytes = 64;
-        }, database: await CreateDatabaseAsync());
+        server = await BrambleServer.StartWithSmallLimitsAsync(await CreateDatabaseAsync());
         apiKey = (await SignUpAsync(server)).apiKey!;
     }
 
@@ -66,7 +59,12 @@ public abstract class FuzzTests : IAsyncLifetime
 
     private async Task<(string Kind, int Status)> SendOneAsync()
     {
-        var path = random.Next(2) == 0 ? Login : Sync;
+        var path = random.Next(3) switch
+        {
+            0 => Login,
+            1 => Sync,
+            _ => Purchase,
+        };
         var kind = random.Next(8) switch
         {
             0 => "random bytes",
@@ -77,7 +75,7 @@ public abstract class FuzzTests : IAsyncLifetime
         };
         if (kind == "raw HTTP")
         {
-            return (kind, await SendRawAsync(RawRequest(path)));
+            return (kind, await server.SendRawAsync(RawRequest(path)));
         }
 
         using var content = kind switch
@@ -91,9 +89,20 @@ public abstract class FuzzTests : IAsyncLifetime
         return (kind, (int)response.StatusCode);
     }
 
-    /// <summary>A login or sync with every field drawn from sound and unsound values.</summary>
+    /// <summary>A login, sync or purchase with every field drawn from sound and unsound values.</summary>
     private object Message(string path)
     {
+        if (path == Purchase)
+        {
+            return new PurchaseRequest
+            {
+                apiKey = random.Next(3) == 0 ? Text() : apiKey, appID = random.Next(8) == 0 ? random.Next() : 102, clientVersion = Text(),
+                values = [.. Enumerable.Range(0, random.Next(0, 5)).Select(_ => random.Next(-5, 1000))],
+                notes = random.Next(2) == 0 ? null : [Text() ?? ""], googleReceipt = Receipt(), googleSignature = random.Next(2) == 0 ? Text() : Convert.ToBase64String(Bytes(256)),
+                editorTransactionID = Text(), editorProductID = Text(),
+            };
+        }
+
         var user = new UserState { level = random.Next(-2, 500), saves = random.Next(-2, 1000), transactions = random.Next(-1, 3), _internal_coins = random.Next() };
         var userData = random.Next(6) switch
         {
@@ -109,12 +118,18 @@ public abstract class FuzzTests : IAsyncLifetime
         };
         var events = random.Next(3) == 0 ? null : Enumerable.Range(0, random.Next(0, 13)).Select(_ => new ClientEvent
         {
-            category = Text(), clientVersion = Text(), notes = random.Next(2) == 0 ? null : [Text() ?? "", Text() ?? ""],
+            category = Text(),
+            clientVersion = Text(),
+            notes = random.Next(2) == 0 ? null : [Text() ?? "", Text() ?? ""],
             values = [random.Next(), -random.Next()],
         }).ToList();
         var records = random.Next(3) == 0 ? null : Enumerable.Range(0, random.Next(0, 8)).Select(_ => new Record
         {
-            category = Text(), k1 = random.Next(int.MinValue, int.MaxValue), clientVersion = Text(), s1 = Text(), values = [random.Next()],
+            category = Text(),
+            k1 = random.Next(int.MinValue, int.MaxValue),
+            clientVersion = Text(),
+            s1 = Text(),
+            values = [random.Next()],
         }).ToList();
         var eventId = random.Next(4) switch
         {
@@ -127,15 +142,39 @@ public abstract class FuzzTests : IAsyncLifetime
         return path == Login
             ? new LoginRequest
             {
-                apiKey = key, appID = appId, clientVersion = Text(), userData = userData, userDataFormat = format,
-                userDataVersion = Text(), records = records, events = events, eventID = eventId, deviceModel = Text(), gaid = Text(),
+                apiKey = key,
+                appID = appId,
+                clientVersion = Text(),
+                userData = userData,
+                userDataFormat = format,
+                userDataVersion = Text(),
+                records = records,
+                events = events,
+                eventID = eventId,
+                deviceModel = Text(),
+                gaid = Text(),
             }
             : new SyncRequest
             {
-                apiKey = key, appID = appId, clientVersion = Text(), userData = userData, userDataFormat = format,
-                userDataVersion = Text(), records = records, events = events, eventID = eventId,
+                apiKey = key,
+                appID = appId,
+                clientVersion = Text(),
+                userData = userData,
+                userDataFormat = format,
+                userDataVersion = Text(),
+                records = records,
+                events = events,
+                eventID = eventId,
             };
     }
+
+    private string? Receipt() => random.Next(4) switch
+    {
+        0 => Text(),
+        1 => "{\"orderId\":\"" + Text() + "\",\"packageName\":\"com.brightmoor.letterloom\",\"productId\":\"" + Text() + "\",\"purchaseToken\":\"" + Text() + "\",\"purchaseState\":0}",
+        2 => "{\"orderId\":" + random.Next() + ",\"purchaseTime\":\"x\"}",
+        _ => "{" + new string('[', random.Next(1, 300)),
+    };
 
     private string? Text() => random.Next(5) == 0 ? null : Texts[random.Next(Texts.Length)];
 
@@ -196,26 +235,6 @@ public abstract class FuzzTests : IAsyncLifetime
 
     private static FormUrlEncodedContent Form(string q) => new([KeyValuePair.Create("q", q)]);
 
-    /// <summary>The status of the answer to bytes no HTTP client would send; 400 when the server closes without one.</summary>
-    private async Task<int> SendRawAsync(string request)
-    {
-        using var client = new TcpClient();
-        await client.ConnectAsync(server.Http.BaseAddress!.Host, server.Http.BaseAddress.Port);
-        await using var stream = client.GetStream();
-        await stream.WriteAsync(Encoding.ASCII.GetBytes(request));
-        client.Client.Shutdown(SocketShutdown.Send);
-        using var reader = new StreamReader(stream, Encoding.ASCII);
-        try
-        {
-            var statusLine = await reader.ReadLineAsync();
-            return statusLine is null ? 400 : int.Parse(statusLine.Split(' ')[1]);
-        }
-        catch (IOException)
-        {
-            // Reset by the server, which refuses a body it will not read.
-            return 400;
-        }
-    }
 }
 
 public sealed class SqliteFuzzTests : FuzzTests

@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Letterloom.Protocol.Wire;
 
-namespace Bramble.Tests.Api;
+namespace Bramble.Tests.Service;
 
 /// <summary>A store of the tests' own: an RSA-2048 key, and purchases signed with it as the store signs them.</summary>
 public sealed class ReceiptSigner : IDisposable

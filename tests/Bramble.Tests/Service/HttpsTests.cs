@@ -1,9 +1,9 @@
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using Letterloom.Protocol.Wire;
-using static Bramble.Tests.Api.Players;
+using static Bramble.Tests.Service.Players;
 
-namespace Bramble.Tests.Api;
+namespace Bramble.Tests.Service;
 
 public sealed class HttpsTests
 {

@@ -1,4 +1,6 @@
 using System.Net.Http.Headers;
+using System.Net.Sockets;
+using System.Text;
 using Bramble.Service;
 using Bramble.Storage;
 using Bramble.Tests.Storage;
@@ -7,7 +9,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
-namespace Bramble.Tests.Api;
+namespace Bramble.Tests.Service;
 
 /// <summary>A real Bramble on 127.0.0.1 with a port of its own and a fresh database, SQLite unless another is given.</summary>
 public sealed class BrambleServer : IAsyncDisposable
@@ -52,6 +54,41 @@ public sealed class BrambleServer : IAsyncDisposable
         await app.StartAsync();
         var http = new HttpClient(handler ?? new HttpClientHandler()) { BaseAddress = new Uri(app.Urls.Single()) };
         return new BrambleServer(app, database, http);
+    }
+
+    /// <summary>The text limit of <see cref="StartWithSmallLimitsAsync"/>.</summary>
+    public const int SmallTextLimit = 64;
+
+    /// <summary>A service whose limits of one request a test reaches with a few small requests.</summary>
+    public static Task<BrambleServer> StartWithSmallLimitsAsync(TestDatabase database) => StartAsync(options =>
+    {
+        options.MaxRequestBytes = 16 * 1024;
+        options.InputLimits.MaxEvents = 10;
+        options.InputLimits.MaxRecords = 5;
+        options.InputLimits.MaxTextBytes = SmallTextLimit;
+    }, database: database);
+
+    /// <summary>
+    /// Sends bytes no HTTP client would send, as they stand, and returns the status of the answer;
+    /// 400 when the server closes the connection without one, refusing a body it will not read.
+    /// </summary>
+    public async Task<int> SendRawAsync(string request)
+    {
+        using var client = new TcpClient();
+        await client.ConnectAsync(Http.BaseAddress!.Host, Http.BaseAddress.Port);
+        await using var stream = client.GetStream();
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(request));
+        client.Client.Shutdown(SocketShutdown.Send);
+        using var reader = new StreamReader(stream, Encoding.ASCII);
+        try
+        {
+            var statusLine = await reader.ReadLineAsync();
+            return statusLine is null ? 400 : int.Parse(statusLine.Split(' ')[1]);
+        }
+        catch (IOException)
+        {
+            return 400;
+        }
     }
 
     public Task<HttpResponseMessage> PostFormAsync(string path, params (string Name, string Value)[] fields) =>

@@ -2,9 +2,9 @@ using Bramble.Commands;
 using Bramble.Tests.Storage;
 using Letterloom.Protocol.Serialization;
 using Letterloom.Protocol.Wire;
-using static Bramble.Tests.Api.Players;
+using static Bramble.Tests.Service.Players;
 
-namespace Bramble.Tests.Api;
+namespace Bramble.Tests.Service;
 
 /// <summary>
 /// The service on PostgreSQL, where a request starts from the player as the service last

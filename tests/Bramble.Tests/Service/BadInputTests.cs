@@ -1,13 +1,13 @@
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using Bramble.Tests.Storage;
+using Letterloom.Protocol.Serialization;
 using Letterloom.Protocol.State;
 using Letterloom.Protocol.Wire;
-using static Bramble.Tests.Api.Players;
+using static Bramble.Tests.Service.Players;
 using Record = Letterloom.Protocol.State.Record;
 
-namespace Bramble.Tests.Api;
+namespace Bramble.Tests.Service;
 
 /// <summary>
 /// Input no real client sends is refused with a 4xx, leaves nothing stored, and the service goes
@@ -15,8 +15,6 @@ namespace Bramble.Tests.Api;
 /// </summary>
 public abstract class BadInputTests : IAsyncLifetime
 {
-    private const int MaxTextBytes = 64;
-
     private BrambleServer server = null!;
     private string apiKey = null!;
 
@@ -24,13 +22,7 @@ public abstract class BadInputTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        server = await BrambleServer.StartAsync(options =>
-        {
-            options.MaxRequestBytes = 16 * 1024;
-            options.InputLimits.MaxEvents = 10;
-            options.InputLimits.MaxRecords = 5;
-            options.InputLimits.MaxTextBytes = MaxTextBytes;
-        }, database: await CreateDatabaseAsync());
+        server = await BrambleServer.StartWithSmallLimitsAsync(await CreateDatabaseAsync());
         apiKey = (await SignUpAsync(server)).apiKey!;
     }
 
@@ -58,7 +50,6 @@ public abstract class BadInputTests : IAsyncLifetime
     [InlineData("no user data", HttpStatusCode.BadRequest)]
     [InlineData("user data that does not parse", HttpStatusCode.BadRequest)]
     [InlineData("negative event count", HttpStatusCode.BadRequest)]
-    [InlineData("more events than allowed", HttpStatusCode.BadRequest)]
     [InlineData("more records than allowed", HttpStatusCode.BadRequest)]
     [InlineData("record category of 2700 characters", HttpStatusCode.BadRequest)]
     [InlineData("event note over the text limit", HttpStatusCode.BadRequest)]
@@ -106,6 +97,27 @@ public abstract class BadInputTests : IAsyncLifetime
         await AssertStillServingAsync();
     }
 
+    [StoreFact]
+    public async Task EventsBeyondTheMostOneRequestStoresWaitForTheNextSyncAndAreEachStoredOnce()
+    {
+        var config = await SignUpAsync(server);
+        var held = Events([.. Enumerable.Range(1, 25).Select(n => "e" + n)]);
+
+        var first = await server.CallAsync<SyncResponse>(Sync, SyncRequest(config.apiKey, User(saves: 2), 0, held));
+        var second = await server.CallAsync<SyncResponse>(Sync, SyncRequest(config.apiKey, User(saves: 3), 10, held[10..]));
+        var third = await server.CallAsync<SyncResponse>(Sync, SyncRequest(config.apiKey, User(saves: 4), 20, held[20..]));
+
+        Assert.Equal([10, 20, 25], [first.remoteConfig!.eventID, second.remoteConfig!.eventID, third.remoteConfig!.eventID]);
+        Assert.Equal(held.Select(stored => stored.category), await StoredEventsAsync(config.supportID!));
+    }
+
+    private async Task<List<string?>> StoredEventsAsync(string supportId)
+    {
+        await using var transaction = await server.Store.BeginAsync();
+        var player = await transaction.FindPlayerBySupportIdAsync(supportId);
+        return [.. (await transaction.EventsAsync(player!.Id)).Select(stored => ProtobufManager.Deserialize<ClientEvent>(stored.Data).category)];
+    }
+
     private Task<HttpResponseMessage> SendAsync(string input)
     {
         var login = BrambleServer.Seal(LoginRequest(null, User()));
@@ -117,7 +129,7 @@ public abstract class BadInputTests : IAsyncLifetime
             "five fields" => server.PostFormAsync(Login, ("q", "AAAA"), ("a", "1"), ("b", "2"), ("c", "3"), ("d", "4")),
             "a field name of 65 characters" => server.PostFormAsync(Login, ("q", Convert.ToBase64String(login)), (new string('n', 65), "1")),
             "multipart cut short" => server.Http.PostAsync(Login, CutShortMultipart(Convert.ToBase64String(login))),
-            "chunk size beyond any number" => SendRawAsync(
+            "chunk size beyond any number" => SendRawAsync(server,
                 "POST /api/v3/login HTTP/1.1\r\nHost: 127.0.0.1\r\nContent-Type: application/x-www-form-urlencoded\r\n" +
                 "Transfer-Encoding: chunked\r\n\r\nFFFFFFFFFFFFFFFFFFFFFFFF\r\nq=AAAA\r\n0\r\n\r\n"),
             "not a form" => server.Http.PostAsync(Login, new ByteArrayContent(login)),
@@ -141,11 +153,10 @@ public abstract class BadInputTests : IAsyncLifetime
             "no user data" => SealedLogin(request => request.userData = null),
             "user data that does not parse" => SealedLogin(request => request.userData = [0xFF, 0xFF]),
             "negative event count" => SealedLogin(request => request.eventID = -1),
-            "more events than allowed" => SealedLogin(request => request.events = Events([.. Enumerable.Repeat("ad", 11)])),
             "more records than allowed" => SealedLogin(request => request.records = [.. Enumerable.Range(1, 6).Select(k1 => Record("user", k1, 1))]),
             "record category of 2700 characters" => SealedLogin(request => request.records = [Record(new string('c', 2700), 0, 1)]),
-            "event note over the text limit" => SealedLogin(request => request.events = [new ClientEvent { category = "ad", notes = ["x", new string('é', MaxTextBytes / 2 + 1)] }]),
-            "device model over the text limit" => SealedLogin(request => request.deviceModel = new string('d', MaxTextBytes + 1)),
+            "event note over the text limit" => SealedLogin(request => request.events = [new ClientEvent { category = "ad", notes = ["x", new string('é', BrambleServer.SmallTextLimit / 2 + 1)] }]),
+            "device model over the text limit" => SealedLogin(request => request.deviceModel = new string('d', BrambleServer.SmallTextLimit + 1)),
             "NUL in userDataVersion" => SealedLogin(request => request.userDataVersion = "v1,0,0,1,1,\0"),
             "NUL in event category" => SealedLogin(request => request.events = Events("a\0")),
             "NUL in event clientVersion" => SealedLogin(request => request.events = [new ClientEvent { category = "ad", clientVersion = "0.1\0" }]),
@@ -179,17 +190,8 @@ public abstract class BadInputTests : IAsyncLifetime
         return content;
     }
 
-    /// <summary>Bytes no HTTP client would send, written to the socket as they stand; the status of the answer.</summary>
-    private async Task<HttpResponseMessage> SendRawAsync(string request)
-    {
-        using var client = new TcpClient();
-        await client.ConnectAsync(server.Http.BaseAddress!.Host, server.Http.BaseAddress.Port);
-        await using var stream = client.GetStream();
-        await stream.WriteAsync(Encoding.ASCII.GetBytes(request));
-        using var reader = new StreamReader(stream, Encoding.ASCII);
-        var statusLine = await reader.ReadLineAsync() ?? "";
-        return new HttpResponseMessage((HttpStatusCode)int.Parse(statusLine.Split(' ')[1]));
-    }
+    private static async Task<HttpResponseMessage> SendRawAsync(BrambleServer server, string request) =>
+        new((HttpStatusCode)await server.SendRawAsync(request));
 
     /// <summary>A form sent in chunks, so the server learns its size only while reading it.</summary>
     private static HttpContent Streamed(string q)

@@ -3,13 +3,14 @@ using Letterloom.Protocol.State;
 using Letterloom.Protocol.Wire;
 using Record = Letterloom.Protocol.State.Record;
 
-namespace Bramble.Tests.Api;
+namespace Bramble.Tests.Service;
 
 /// <summary>Players and the requests their game sends, as small as a real client's.</summary>
 public static class Players
 {
     public const string Login = "/api/v3/login";
     public const string Sync = "/api/v3/sync";
+    public const string Purchase = "/api/v2/purchase";
 
     public static UserState User(int saves = 1, int level = 1, int transactions = 0, int supportVersion = 0, int coins = 200) => new()
     {

@@ -3,10 +3,10 @@ using Bramble.Storage;
 using Letterloom.Protocol.Serialization;
 using Letterloom.Protocol.State;
 using Letterloom.Protocol.Wire;
-using static Bramble.Tests.Api.Players;
+using static Bramble.Tests.Service.Players;
 using Record = Letterloom.Protocol.State.Record;
 
-namespace Bramble.Tests.Api;
+namespace Bramble.Tests.Service;
 
 public sealed class LoginSyncTests : IAsyncLifetime
 {

@@ -4,9 +4,9 @@ using Bramble.Storage;
 using Bramble.Tests.Storage;
 using Letterloom.Protocol.State;
 using Letterloom.Protocol.Wire;
-using static Bramble.Tests.Api.Players;
+using static Bramble.Tests.Service.Players;
 
-namespace Bramble.Tests.Api;
+namespace Bramble.Tests.Service;
 
 /// <summary>Purchase verification, on each database: what counts as a payment, and that a payment counts once.</summary>
 public abstract class PurchaseTests : IAsyncLifetime
@@ -144,7 +144,7 @@ public abstract class PurchaseTests : IAsyncLifetime
             ("another app", HttpStatusCode.BadRequest, () => Post(With(valid, request => request.appID = 101))),
             ("no values", HttpStatusCode.BadRequest, () => Post(With(valid, request => request.values = null))),
             ("four values", HttpStatusCode.BadRequest, () => Post(With(valid, request => request.values = [40, 120, 1400, 1]))),
-            ("a key longer than any text may be", HttpStatusCode.BadRequest, () => Post(With(valid, request => request.apiKey = new string('k', 300)))),
+            ("a key longer than any text may be", HttpStatusCode.BadRequest, () => Post(With(valid, request => request.apiKey = new string('k', new Bramble.Service.InputLimitOptions().MaxTextBytes + 1)))),
             ("a client version holding a NUL", HttpStatusCode.BadRequest, () => Post(With(valid, request => request.clientVersion = "0.1.0g\0"))),
             ("purchase data over 8 KiB", HttpStatusCode.BadRequest, () => Post(store.Request(player.apiKey, ReceiptSigner.PurchaseData(token: new string('t', 9000))))),
             ("a login", HttpStatusCode.BadRequest, () => Post(LoginRequest(player.apiKey, User()))),

@@ -3,7 +3,7 @@ using Letterloom.Protocol.State;
 using Letterloom.Protocol.Wire;
 using Record = Letterloom.Protocol.State.Record;
 
-namespace Bramble.Tests.Wire;
+namespace Bramble.Tests.Service;
 
 /// <summary>The field numbers and forms the game and Bramble must agree on, byte for byte.</summary>
 public sealed class WireLayoutTests
