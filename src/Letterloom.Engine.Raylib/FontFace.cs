@@ -60,6 +60,23 @@ internal sealed class FontFace : IDisposable
         return motion ??= Rasterise(MotionSize);
     }
 
+    /// <summary>
+    /// Whether text asked for in frame <paramref name="frame"/> is drawn from the motion copy while
+    /// its size settles: frames must go on being drawn until it has its own.
+    /// </summary>
+    public bool Settling(long frame)
+    {
+        foreach (var seen in asked.Values)
+        {
+            if (seen.LastFrame == frame)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public void Dispose()
     {
         foreach (var font in sizes.Values)

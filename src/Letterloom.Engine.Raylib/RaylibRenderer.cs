@@ -25,6 +25,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private string? screenshotPath;
     private long frame;
 
+    /// <summary>When the last frame, drawn or kept, ended, in Raylib's seconds.</summary>
+    private double lastFrameEnd;
+
+    /// <summary>A picture was let go since the last frame drawn: that frame may show it.</summary>
+    private bool released;
+
     /// <summary>The window's pixels per canvas pixel as of the last frame begun; 1 until the first.</summary>
     private float pixelDensity = 1f;
 
@@ -87,7 +93,24 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         Rl.EndDrawing();
+        lastFrameEnd = Rl.GetTime();
+        released = false;
     }
+
+    public void KeepFrame()
+    {
+        // What the end of a drawn frame does after presenting: wait out the frame rate, read input.
+        var left = RaylibWindow.FrameSeconds - (Rl.GetTime() - lastFrameEnd);
+        if (left > 0)
+        {
+            Rl.WaitTime(left);
+        }
+
+        Rl.PollInputEvents();
+        lastFrameEnd = Rl.GetTime();
+    }
+
+    public bool Outdated => screenshotPath != null || released || FontsSettling();
 
     public TextureHandle LoadTexture(string path)
     {
@@ -118,6 +141,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             decode.ContinueWith(static done => Rl.UnloadImage(done.Result), TaskScheduler.Default);
         }
 
+        released = true;
         var uploaded = textures[texture.Id - 1];
         if (uploaded.Id != 0)
         {
@@ -270,6 +294,19 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         // Filtering at an edge must not pull in the opposite edge, as repeating would.
         Rl.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
+    }
+
+    private bool FontsSettling()
+    {
+        foreach (var face in fonts)
+        {
+            if (face.Settling(frame))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private FontFace FaceOf(FontHandle handle) => handle.Id > 0 && handle.Id < fonts.Count ? fonts[handle.Id] : fonts[0];

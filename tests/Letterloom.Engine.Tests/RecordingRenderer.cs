@@ -29,6 +29,12 @@ internal sealed class RecordingRenderer : IRenderer
     {
     }
 
+    public void KeepFrame()
+    {
+    }
+
+    public bool Outdated => false;
+
     public TextureHandle LoadTexture(string path)
     {
         var id = ++lastId;

@@ -15,6 +15,19 @@ public interface IRenderer
     void EndFrame();
 
     /// <summary>
+    /// Takes the place of a whole frame that would draw exactly what the window shows: draws and
+    /// presents nothing, and lets the frame's time pass and its input be read as a drawn frame does.
+    /// </summary>
+    void KeepFrame();
+
+    /// <summary>
+    /// The shown frame no longer looks as its draws would make it now, although they are the same:
+    /// a picture it showed was let go, text on it still waits for the size it settles at, a
+    /// screenshot of the next frame is asked for. The next frame is drawn however alike it is.
+    /// </summary>
+    bool Outdated { get; }
+
+    /// <summary>
     /// Loads the picture at a resource path (no extension; see <see cref="Resources"/>). A path with
     /// no picture gives <see cref="TextureHandle.None"/>. The engine asks once per path and keeps the
     /// handle until it unloads the picture.

@@ -21,13 +21,22 @@ public sealed class NullRenderer : IRenderer
     /// <summary>Text lines submitted since the renderer was made.</summary>
     public long TextCount { get; private set; }
 
-    public void BeginFrame(Color clear)
-    {
-    }
+    /// <summary>Frames drawn since the renderer was made.</summary>
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>Frames kept, not drawn, since the renderer was made.</summary>
+    public long FramesKept { get; private set; }
+
+    /// <summary>Set to have every frame drawn, as after a picture was let go; false unless set.</summary>
+    public bool Outdated { get; set; }
+
+    public void BeginFrame(Color clear) => FramesDrawn++;
 
     public void EndFrame()
     {
     }
+
+    public void KeepFrame() => FramesKept++;
 
     public TextureHandle LoadTexture(string path)
     {
