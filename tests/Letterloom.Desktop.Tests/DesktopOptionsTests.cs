@@ -25,7 +25,7 @@ public class DesktopOptionsTests
     {
         var options = DesktopOptions.Parse(
             ["--data-dir", "/tmp/ll data", "--window", "720x1280", "--debug", "--exit-after", "2.5", "--capture", "out/Shot.PNG",
-             "--autoplay", "50", "--capture-dir", "out/screens",
+             "--autoplay", "50", "--capture-dir", "out/screens", "--autoplay-rest", "4", "--frame-times", "out/frames.txt",
              "--backend", "https://bramble.example.net", "--support-address", "help@letterloom.example.org"]);
 
         Assert.Equal("/tmp/ll data", options.DataDirectory);
@@ -35,6 +35,8 @@ public class DesktopOptionsTests
         Assert.Equal("out/Shot.PNG", options.CapturePath);
         Assert.Equal(50, options.AutoplayLevels);
         Assert.Equal("out/screens", options.CaptureDirectory);
+        Assert.Equal(4.0, options.AutoplayRestSeconds);
+        Assert.Equal("out/frames.txt", options.FrameTimesPath);
         Assert.Equal("https://bramble.example.net", options.Backend);
         Assert.Equal("help@letterloom.example.org", options.SupportAddress);
     }
@@ -70,6 +72,8 @@ public class DesktopOptionsTests
     [InlineData("--autoplay wants a number of levels", "--autoplay", "three")]
     [InlineData("--autoplay wants a number of levels", "--autoplay", "100001")]
     [InlineData("--capture-dir takes its screenshots as --autoplay plays", "--capture-dir", "shots")]
+    [InlineData("--autoplay-rest is how long the bot rests", "--autoplay-rest", "3")]
+    [InlineData("--autoplay-rest wants a number of seconds", "--autoplay", "1", "--autoplay-rest", "soon")]
     [InlineData("--backend needs a value", "--backend")]
     [InlineData("--backend needs a value", "--backend", "--debug")]
     [InlineData("--support-address wants a plain mail address", "--support-address", "nobody")]
