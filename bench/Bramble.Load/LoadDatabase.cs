@@ -39,8 +39,18 @@ public sealed class LoadDatabase : IAsyncDisposable
 
         var schema = "load_" + Guid.NewGuid().ToString("N");
         await ExecuteAsync(server, $"CREATE SCHEMA {schema}");
-        var scoped = new NpgsqlConnectionStringBuilder(server) { SearchPath = schema, MaxPoolSize = 200 }.ConnectionString;
+        var scoped = new NpgsqlConnectionStringBuilder(server) { SearchPath = schema }.ConnectionString;
         return new LoadDatabase(choice, "postgres:" + scoped, () => ExecuteAsync(server, $"DROP SCHEMA {schema} CASCADE"));
+    }
+
+    /// <summary>A connection to the service's database, beside the service's own.</summary>
+    public async Task<System.Data.Common.DbConnection> OpenConnectionAsync()
+    {
+        System.Data.Common.DbConnection connection = Choice.PostgresServer is null
+            ? new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + ConnectionString)
+            : new NpgsqlConnection(ConnectionString);
+        await connection.OpenAsync();
+        return connection;
     }
 
     public ValueTask DisposeAsync() => new(drop());

@@ -2,23 +2,32 @@ using System.Globalization;
 
 namespace Bramble.Load;
 
-public sealed record LoadResult(string Database, SyncResult Sync, Latencies Raw);
+public sealed record LoadResult(LoadRun Run, SyncResult Sync, Latencies? Raw);
 
-/// <summary>The figures side by side, one line per database.</summary>
+/// <summary>The figures side by side, one line per run.</summary>
 public static class LoadReport
 {
     public static void Write(TextWriter output, LoadOptions options, IReadOnlyList<LoadResult> results)
     {
         output.WriteLine(FormattableString.Invariant(
             $"{options.Players} concurrent players, {options.Duration.TotalSeconds:0} s each, user data of {results.FirstOrDefault()?.Sync.UserDataBytes ?? 0} bytes"));
-        output.WriteLine("| database | syncs | syncs/s | p50 ms | p99 ms | max ms | raw upserts/s | raw p99 ms | syncs/s ÷ raw |");
-        output.WriteLine("|---|---|---|---|---|---|---|---|---|");
+        output.WriteLine("| run | database | services | syncs | syncs/s | p50 ms | p99 ms | max ms | raw upserts/s | syncs/s ÷ raw | events stored once |");
+        output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var result in results)
         {
             var sync = result.Sync.Syncs;
-            var ratio = result.Raw.PerSecond > 0 ? sync.PerSecond / result.Raw.PerSecond : 0;
+            var raw = result.Raw is { PerSecond: > 0 } measured
+                ? string.Create(CultureInfo.InvariantCulture, $"{measured.PerSecond:0} | {sync.PerSecond / measured.PerSecond:0.00}")
+                : "- | -";
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {result.Database} | {sync.Count} | {sync.PerSecond:0} | {sync.P50:0.0} | {sync.P99:0.0} | {sync.Max:0.0} | {result.Raw.PerSecond:0} | {result.Raw.P99:0.0} | {ratio:0.00} |"));
+                $"| {result.Run.Name} | {result.Run.Database.Name} | {result.Run.Instances} | {sync.Count} | {sync.PerSecond:0} | {sync.P50:0.0} | {sync.P99:0.0} | {sync.Max:0.0} | {raw} | {(result.Sync.EventsStoredOnce ? "yes" : "NO")} |"));
+        }
+
+        foreach (var result in results.Where(result => result.Sync.Hostile is not null))
+        {
+            var hostile = result.Sync.Hostile!;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"hostile client on {result.Run.Database.Name}: {hostile.Accepted} requests of {hostile.RequestBytes / 1024} KiB with {hostile.EventsPerRequest} events each accepted ({hostile.AcceptedPerSecond:0.0}/s, {hostile.AcceptedMebibytesPerSecond:0.0} MiB/s), {hostile.Refused} refused"));
         }
     }
 }

@@ -1,7 +1,7 @@
 using Bramble.Load;
 
-// Plays simulated players against a Bramble on loopback, for each database in turn, beside the
-// raw rate of one durable upsert per request on the same database.
+// Plays simulated players against Bramble on loopback, run by run: alone beside the raw rate of
+// one durable upsert per request on the same database, with a hostile client, on two services.
 var options = LoadOptions.Parse(args);
 if (options is null)
 {
@@ -10,14 +10,19 @@ if (options is null)
 }
 
 var results = new List<LoadResult>();
-foreach (var database in options.Databases)
+foreach (var run in options.Runs)
 {
-    Console.Error.WriteLine($"{database.Name}: {options.Players} players for {options.Duration.TotalSeconds:0} s ...");
-    await using var target = await LoadDatabase.CreateAsync(database);
-    var sync = await SyncLoad.RunAsync(target, options);
-    Console.Error.WriteLine($"{database.Name}: raw upserts, {options.Players} writers for {options.Duration.TotalSeconds:0} s ...");
-    var raw = await RawUpsertLoad.RunAsync(target, options, sync.UserDataBytes);
-    results.Add(new LoadResult(database.Name, sync, raw));
+    Console.Error.WriteLine($"{run.Name} on {run.Database.Name}: {options.Players} players for {options.Duration.TotalSeconds:0} s ...");
+    await using var target = await LoadDatabase.CreateAsync(run.Database);
+    var sync = await SyncLoad.RunAsync(target, options, run);
+    Latencies? raw = null;
+    if (run.MeasureRaw)
+    {
+        Console.Error.WriteLine($"{run.Database.Name}: raw upserts, {options.Players} writers for {options.Duration.TotalSeconds:0} s ...");
+        raw = await RawUpsertLoad.RunAsync(target, options, sync.UserDataBytes);
+    }
+
+    results.Add(new LoadResult(run, sync, raw));
 }
 LoadReport.Write(Console.Out, options, results);
-return 0;
+return results.All(result => result.Sync.EventsStoredOnce) ? 0 : 1;

@@ -1,6 +1,4 @@
-using System.Buffers.Text;
 using System.Diagnostics;
-using System.Net.Http.Headers;
 using Letterloom.Protocol.Puzzles;
 using Letterloom.Protocol.Serialization;
 using Letterloom.Protocol.State;
@@ -11,15 +9,23 @@ namespace Bramble.Load;
 /// <summary>
 /// One player's game as the service sees it: a login, then syncs back to back. Each sync raises
 /// the save count, finds a word or two, logs a few client events and keeps the events the service
-/// has not acknowledged yet, as the game does.
+/// has not acknowledged yet, as the game does. Its requests are dealt to the services in turn, as
+/// a balancer without stickiness would.
 /// </summary>
-public sealed class SimulatedPlayer(HttpClient http, int seed)
+public sealed class SimulatedPlayer(IReadOnlyList<HttpClient> services, int seed)
 {
     private readonly Random random = new(seed);
     private readonly UserState user = TypicalUser(seed);
     private readonly List<ClientEvent> pending = [];
     private string? apiKey;
     private int eventId;
+    private int requests;
+
+    /// <summary>The player's number at the service.</summary>
+    public int UserId { get; private set; }
+
+    /// <summary>How many of its events the service acknowledged: exactly as many must be stored.</summary>
+    public int AcknowledgedEvents => eventId;
 
     public byte[] UserData => ProtobufManager.Serialize(user);
 
@@ -85,59 +91,12 @@ public sealed class SimulatedPlayer(HttpClient http, int seed)
     {
         apiKey = config.apiKey;
         eventId = config.eventID;
+        UserId = config.userID;
     }
 
-    private async Task<TResponse> PostAsync<TRequest, TResponse>(string path, TRequest request)
-        where TResponse : class
-    {
-        var (buffer, length) = ProtobufManager.Process(request);
-        using var form = new ByteArrayContent(FormBody(buffer.AsSpan(0, length)));
-        form.Headers.ContentType = new MediaTypeHeaderValue("application/x-www-form-urlencoded");
-        using var answer = await http.PostAsync(path, form);
-        if (!answer.IsSuccessStatusCode)
-        {
-            throw new HttpRequestException($"{path} answered {(int)answer.StatusCode}: {await answer.Content.ReadAsStringAsync()}");
-        }
-
-        return ProtobufManager.Unprocess<TResponse>(await answer.Content.ReadAsByteArrayAsync())
-            ?? throw new InvalidDataException("The answer is not a sealed " + typeof(TResponse).Name);
-    }
-
-    /// <summary>
-    /// The form the game posts, "q=" and the Base64 of the sealed request with its '+', '/' and
-    /// '=' escaped, written straight as bytes: the same body a form encoder makes, at less cost
-    /// to the machine the service shares with the players.
-    /// </summary>
-    private static byte[] FormBody(ReadOnlySpan<byte> sealedRequest)
-    {
-        Span<byte> base64 = new byte[Base64.GetMaxEncodedToUtf8Length(sealedRequest.Length)];
-        Base64.EncodeToUtf8(sealedRequest, base64, out _, out var written);
-        base64 = base64[..written];
-        var escaped = 0;
-        foreach (var c in base64)
-        {
-            escaped += c is (byte)'+' or (byte)'/' or (byte)'=' ? 1 : 0;
-        }
-
-        var body = new byte[2 + written + 2 * escaped];
-        body[0] = (byte)'q';
-        body[1] = (byte)'=';
-        var at = 2;
-        foreach (var c in base64)
-        {
-            if (c is (byte)'+' or (byte)'/' or (byte)'=')
-            {
-                body[at++] = (byte)'%';
-                body[at++] = (byte)"0123456789ABCDEF"[c >> 4];
-                body[at++] = (byte)"0123456789ABCDEF"[c & 0xF];
-            }
-            else
-            {
-                body[at++] = c;
-            }
-        }
-        return body;
-    }
+    private Task<TResponse> PostAsync<TRequest, TResponse>(string path, TRequest request)
+        where TResponse : class =>
+        SealedPost.CallAsync<TRequest, TResponse>(services[requests++ % services.Count], path, request);
 
     /// <summary>A player some way into the game: a board in progress, experiments, a day session.</summary>
     private static UserState TypicalUser(int seed)

@@ -1,37 +1,83 @@
 using System.Diagnostics;
 using Bramble.Service;
 using Microsoft.Extensions.Logging;
+using Npgsql;
 
 namespace Bramble.Load;
 
-/// <summary>What the players measured: sync latencies and the size of the user data they sent.</summary>
-public sealed record SyncResult(Latencies Syncs, int UserDataBytes);
+/// <summary>
+/// What the players measured: sync latencies, the size of the user data they sent, whether the
+/// service stored each player exactly the events it acknowledged, and what a hostile client got.
+/// </summary>
+public sealed record SyncResult(Latencies Syncs, int UserDataBytes, bool EventsStoredOnce, HostileResult? Hostile);
 
-/// <summary>Runs a Bramble on 127.0.0.1 and lets the players sync back to back until the time is up.</summary>
+/// <summary>Runs Bramble on 127.0.0.1 and lets the players sync back to back until the time is up.</summary>
 public static class SyncLoad
 {
-    public static async Task<SyncResult> RunAsync(LoadDatabase database, LoadOptions options)
+    public static async Task<SyncResult> RunAsync(LoadDatabase database, LoadOptions options, LoadRun run)
     {
-        var service = new BrambleOptions { Urls = "http://127.0.0.1:0", Database = database.Setting, LogLevel = LogLevel.Warning };
-        service.RateLimit.PerAddressBurst = service.RateLimit.PerAddressPerMinute = int.MaxValue / 2;
-        service.RateLimit.PerKeyBurst = service.RateLimit.PerKeyPerMinute = int.MaxValue / 2;
-        await using var app = await BrambleHost.CreateAsync(service);
-        await app.StartAsync();
-        using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = options.Players })
+        // The players stand in for a great many real ones behind one address, so the limits over
+        // time are lifted; the limits of one request stay as they are, and bound the hostile client.
+        var service = new BrambleOptions { Urls = "http://127.0.0.1:0", Database = Shared(database, options, run), LogLevel = LogLevel.Warning };
+        var rates = service.RateLimit;
+        rates.PerAddressBurst = rates.PerAddressPerMinute = int.MaxValue / 2;
+        rates.PerKeyBurst = rates.PerKeyPerMinute = int.MaxValue / 2;
+        rates.NewPlayersBurst = rates.NewPlayersPerMinute = int.MaxValue / 2;
+        rates.PlayerBytesPerHour = rates.AddressBytesPerHour = long.MaxValue / 2;
+
+        var apps = new List<Microsoft.AspNetCore.Builder.WebApplication>();
+        var clients = new List<HttpClient>();
+        try
         {
-            BaseAddress = new Uri(app.Urls.Single()),
-        };
+            for (var i = 0; i < run.Instances; i++)
+            {
+                var app = await BrambleHost.CreateAsync(service);
+                apps.Add(app);
+                await app.StartAsync();
+                clients.Add(new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = options.Players })
+                {
+                    BaseAddress = new Uri(app.Urls.Single()),
+                });
+            }
 
-        var players = Enumerable.Range(1, options.Players).Select(seed => new SimulatedPlayer(http, seed)).ToList();
-        await Task.WhenAll(players.Select(player => player.LoginAsync()));
+            var players = Enumerable.Range(1, options.Players).Select(seed => new SimulatedPlayer(clients, seed)).ToList();
+            await Task.WhenAll(players.Select(player => player.LoginAsync()));
 
-        await RunPlayersAsync(players, LoadOptions.WarmUp);
-        var clock = Stopwatch.StartNew();
-        var latencies = await RunPlayersAsync(players, options.Duration);
-        var elapsed = clock.Elapsed;
-        await app.StopAsync();
-        return new SyncResult(Latencies.Of(latencies, elapsed), players[0].UserData.Length);
+            await RunPlayersAsync(players, LoadOptions.WarmUp);
+            var hostile = run.Hostile ? new HostileClient(clients[0], service).RunAsync(options.Duration) : null;
+            var clock = Stopwatch.StartNew();
+            var latencies = await RunPlayersAsync(players, options.Duration);
+            var elapsed = clock.Elapsed;
+            var hostileResult = hostile is null ? null : await hostile;
+            var storedOnce = await EventsStoredOnceAsync(database, players);
+            return new SyncResult(Latencies.Of(latencies, elapsed), players[0].UserData.Length, storedOnce, hostileResult);
+        }
+        finally
+        {
+            foreach (var client in clients)
+            {
+                client.Dispose();
+            }
+
+            foreach (var app in apps)
+            {
+                await app.StopAsync();
+                await app.DisposeAsync();
+            }
+        }
     }
+
+    /// <summary>
+    /// The database as each service is told it: on PostgreSQL, the players' connections shared out
+    /// among the services, so that several of them stay within the server's connections as one does.
+    /// </summary>
+    private static string Shared(LoadDatabase database, LoadOptions options, LoadRun run) =>
+        database.Choice.PostgresServer is null
+            ? database.Setting
+            : "postgres:" + new NpgsqlConnectionStringBuilder(database.ConnectionString)
+            {
+                MaxPoolSize = Math.Max(8, options.Players / run.Instances),
+            }.ConnectionString;
 
     private static async Task<List<double>> RunPlayersAsync(IReadOnlyList<SimulatedPlayer> players, TimeSpan duration)
     {
@@ -47,5 +93,23 @@ public static class SyncLoad
             return own;
         }));
         return perPlayer.SelectMany(own => own).ToList();
+    }
+
+    /// <summary>Whether each player has stored exactly the events the service acknowledged to it, numbered 1 to that count.</summary>
+    private static async Task<bool> EventsStoredOnceAsync(LoadDatabase database, IReadOnlyList<SimulatedPlayer> players)
+    {
+        await using var connection = await database.OpenConnectionAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = "SELECT player_id, COUNT(*), MAX(sequence) FROM client_events GROUP BY player_id";
+        var stored = new Dictionary<int, (long Count, long Highest)>();
+        await using (var reader = await command.ExecuteReaderAsync())
+        {
+            while (await reader.ReadAsync())
+            {
+                stored[reader.GetInt32(0)] = (reader.GetInt64(1), reader.GetInt64(2));
+            }
+        }
+
+        return players.All(player => stored.GetValueOrDefault(player.UserId) == (player.AcknowledgedEvents, player.AcknowledgedEvents));
     }
 }

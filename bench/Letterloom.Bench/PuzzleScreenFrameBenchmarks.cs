@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Letterloom.Catalogue;
 using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
+using Letterloom.Platform;
 using Letterloom.Protocol.Puzzles;
 using Letterloom.Puzzles;
 using Letterloom.PuzzleScreen;
@@ -54,7 +55,7 @@ public class PuzzleScreenFrameBenchmarks
     {
         var assets = FindAssets();
         dataFolder = Directory.CreateTempSubdirectory("letterloom-bench-").FullName;
-        DataDirectory.Location = dataFolder;
+        App.Platform = new PlatformServices { DataDirectory = dataFolder };
         Resources.Root = assets;
         host = new HeadlessHost();
         host.Scene.Templates.Folder = Path.Combine(assets, "templates");

@@ -1,8 +1,9 @@
 using Letterloom.Backend;
 using Letterloom.Daily;
+using Letterloom.Desktop.Platform;
+using Letterloom.Desktop.Settings;
 using Letterloom.Engine;
 using Letterloom.Platform;
-using Letterloom.Platform.Desktop;
 using Letterloom.Shell;
 
 namespace Letterloom.Desktop;
@@ -21,21 +22,23 @@ internal sealed class DesktopGame : IDisposable
     }
 
     /// <summary>Makes the root object on <paramref name="scene"/>; the game starts before the first frame.</summary>
-    public static DesktopGame Start(Scene scene, string dataDirectory, bool debug, string supportAddress, TimeProvider clock)
+    public static DesktopGame Start(Scene scene, string dataDirectory, bool debug, SettingValues settings, TimeProvider clock)
     {
-        Letterloom.State.DataDirectory.Location = dataDirectory;
-        DeviceManager.Helper = new FileDeviceHelper(dataDirectory);
-        DeviceManager.ReviewService = new WindowReviewService();
-        SocialInit.Platform = new LoggingSocialPlatform();
-        Letterloom.Screens.SupportMail.Opener = new XdgUrlOpener();
-        Letterloom.Screens.SupportMail.Address = supportAddress;
         DailyEventManager.Clock = clock;
         LocalRemoteStateManager.Clock = clock;
-        Notifier.Clock = clock;
         var notifications = new DesktopNotifications(dataDirectory, clock, DesktopNotificationService.Find());
-        Notifier.Platform = notifications;
         notifications.StartDelivering(ReminderCheck);
-        AppGlobals.Create(scene.Root, debug);
+        AppGlobals.Create(scene.Root, debug, new PlatformServices
+        {
+            DataDirectory = dataDirectory,
+            Clock = clock,
+            DeviceHelper = new FileDeviceHelper(dataDirectory),
+            Notifications = notifications,
+            Reviews = new WindowReviewService(),
+            Social = new LoggingSocialPlatform(),
+            UrlOpener = new XdgUrlOpener(),
+            SupportAddress = settings.Get(DesktopSettings.SupportAddress),
+        });
         return new DesktopGame(notifications);
     }
 

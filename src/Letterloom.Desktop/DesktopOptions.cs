@@ -1,13 +1,13 @@
 using System.Globalization;
-using System.Net.Mail;
 using System.Text.RegularExpressions;
+using Letterloom.Desktop.Settings;
 
 namespace Letterloom.Desktop;
 
 /// <summary>What the command line asked for.</summary>
 internal sealed partial record DesktopOptions
 {
-    public const string Usage = """
+    private const string Options = """
         Usage: ./play [options]
           --data-dir DIR          where the game keeps its saved state
                                   (default: $XDG_DATA_HOME/Letterloom, or ~/.local/share/Letterloom)
@@ -22,17 +22,22 @@ internal sealed partial record DesktopOptions
                                   screens alone that long, once each, when they have come to rest
           --frame-times FILE      at exit, write when each frame began on the game's clock and
                                   whether it was drawn, one frame a line
-          --backend URL|off       the backend service at URL (https, or http on loopback), or off for
-                                  none (default: Bramble inside the game, its data in the data directory)
-          --support-address ADDR  where the settings' support mail goes
-                                  (default: support@letterloom.example)
+          --backend URL|off       the backend service at URL (https, or http on loopback), off for
+                                  none, or embedded (the default): Bramble inside the game, its
+                                  data in the data directory; short for --setting backend=...
+          --support-address ADDR  where the settings' support mail goes; short for
+                                  --setting support-address=ADDR
+          --setting KEY=VALUE     one setting for this run, over settings.json in the data
+                                  directory; repeatable
           --now TIME              the game's clock starts at TIME (ISO 8601, like 2026-12-25T10:00
                                   in local time or 2026-12-25T10:00+01:00) and runs on from it
           --help                  show this help
+
+        Settings, in settings.json in the data directory or by --setting (the README says what each does):
         """;
 
-    /// <summary>The <c>--backend</c> value that plays without a backend.</summary>
-    public const string NoBackend = "off";
+    /// <summary>What --help shows.</summary>
+    public static string Usage { get; } = Options + "\n" + SettingsDocumentation.HelpLines().TrimEnd('\n');
 
     /// <summary>Null: the default data directory.</summary>
     public string? DataDirectory { get; init; }
@@ -60,11 +65,8 @@ internal sealed partial record DesktopOptions
     /// <summary>Where the bot puts its screenshots; null for none.</summary>
     public string? CaptureDirectory { get; init; }
 
-    /// <summary>Null: Bramble runs inside the game; <see cref="NoBackend"/>: none; otherwise the address of one elsewhere.</summary>
-    public string? Backend { get; init; }
-
-    /// <summary>Where the support mail from the settings goes.</summary>
-    public string SupportAddress { get; init; } = Letterloom.Screens.SupportMail.DefaultAddress;
+    /// <summary>The settings the command line chose; they take the place of those of settings.json.</summary>
+    public SettingValues Settings { get; init; } = SettingValues.Defaults;
 
     /// <summary>Null: the game's clock is the system's; otherwise the moment it starts at.</summary>
     public DateTimeOffset? Now { get; init; }
@@ -112,10 +114,13 @@ internal sealed partial record DesktopOptions
                     options = options with { CaptureDirectory = Value(args, ref i) };
                     break;
                 case "--backend":
-                    options = options with { Backend = Value(args, ref i) };
+                    options = options with { Settings = ParseSetting(name, DesktopSettings.Backend, Value(args, ref i), options.Settings) };
                     break;
                 case "--support-address":
-                    options = options with { SupportAddress = ParseMailAddress(Value(args, ref i)) };
+                    options = options with { Settings = ParseSetting(name, DesktopSettings.SupportAddress, Value(args, ref i), options.Settings) };
+                    break;
+                case "--setting":
+                    options = options with { Settings = ParseSettingArgument(Value(args, ref i), options.Settings) };
                     break;
                 case "--now":
                     options = options with { Now = ParseTime(Value(args, ref i)) };
@@ -187,21 +192,28 @@ internal sealed partial record DesktopOptions
         throw new OptionException($"--autoplay wants a number of levels from 1 to {Most} (like 3), not '{text}'");
     }
 
-    /// <summary>
-    /// A bare address: it stands in the mail URL as it is, so anything that would start another
-    /// field of that URL (a "?" or "&amp;", a "%" escape, a "#") is refused with the rest.
-    /// </summary>
-    private static string ParseMailAddress(string text)
+    private static SettingValues ParseSetting(string name, ISetting setting, string text, SettingValues settings)
     {
-        if (MailAddress.TryCreate(text, out var address)
-            && address.Address == text
-            && address.DisplayName.Length == 0
-            && text.IndexOfAny(['?', '&', '#', '%', ' ', '"']) < 0)
+        try
         {
-            return text;
+            return settings.With(setting, setting.Read(text));
         }
+        catch (FormatException e)
+        {
+            throw new OptionException(name + " " + e.Message);
+        }
+    }
 
-        throw new OptionException("--support-address wants a plain mail address (like help@example.org), not '" + text + "'");
+    private static SettingValues ParseSettingArgument(string text, SettingValues settings)
+    {
+        try
+        {
+            return settings.WithArgument(text);
+        }
+        catch (FormatException e)
+        {
+            throw new OptionException("--setting " + e.Message);
+        }
     }
 
     /// <summary>A date, or a date and time, in ISO 8601; without an offset it is local time.</summary>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Letterloom.Backend;
 using Letterloom.Desktop.Autoplay;
+using Letterloom.Desktop.Settings;
 using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Raylib;
@@ -52,9 +53,19 @@ internal static class DesktopRun
         }
 
         Log.Write("Data directory: " + dataDirectory);
+        SettingValues settings;
+        try
+        {
+            settings = SettingsFile.Read(Path.Combine(dataDirectory, SettingsFile.Name)).With(options.Settings);
+        }
+        catch (SettingException e)
+        {
+            errors.WriteLine("letterloom: " + e.Message);
+            return ExitCode.BadOption;
+        }
 
         // Before the window, so that a refused address ends the run at once.
-        using var backend = GameBackend.Connect(options.Backend);
+        using var backend = GameBackend.Connect(settings.Get(DesktopSettings.Backend));
         // Held until the window is open (see CheckDisplay).
         IDisposable display;
         try
@@ -71,7 +82,7 @@ internal static class DesktopRun
         // and its first frame are made meanwhile on other threads.
         var audioOpening = Task.Run(() => new RaylibAudio());
         var opening = new OpeningWindow(options.WindowWidth, options.WindowHeight);
-        var starting = StartedGame.Begin(options, dataDirectory, FontFiles.Find(errors), opening, audioOpening, backend, errors);
+        var starting = StartedGame.Begin(options, settings, dataDirectory, FontFiles.Find(errors), opening, audioOpening, backend, errors);
         RaylibWindow window;
         try
         {

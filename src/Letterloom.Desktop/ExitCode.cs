@@ -11,6 +11,6 @@ internal static class ExitCode
     /// <summary>No display to open the window on.</summary>
     public const int NoDisplay = 2;
 
-    /// <summary>The command line is wrong.</summary>
+    /// <summary>The command line or the settings file is wrong.</summary>
     public const int BadOption = 64;
 }

@@ -13,6 +13,12 @@ internal sealed class GameBackend : IDisposable
     /// <summary>The embedded service's database, in the data directory.</summary>
     public const string DatabaseFile = "bramble.db";
 
+    /// <summary>The backend setting's value for Bramble inside the game.</summary>
+    public const string Embedded = "embedded";
+
+    /// <summary>The backend setting's value for playing without a backend.</summary>
+    public const string Off = "off";
+
     private readonly bool isEmbedded;
     private EmbeddedBramble? embedded;
 
@@ -22,27 +28,18 @@ internal sealed class GameBackend : IDisposable
     }
 
     /// <summary>Points the calls at a service elsewhere, or at none; the embedded one waits for <see cref="Listen"/>.</summary>
-    /// <param name="backend">The <c>--backend</c> value; null for the embedded service.</param>
-    /// <exception cref="OptionException">The address is refused: not absolute, or plain HTTP off loopback.</exception>
-    public static GameBackend Connect(string? backend)
+    /// <param name="backend">The backend setting: <see cref="Embedded"/>, <see cref="Off"/> or an address its reader accepted.</param>
+    public static GameBackend Connect(string backend)
     {
         switch (backend)
         {
-            case DesktopOptions.NoBackend:
+            case Off:
                 Log.Write("No backend: logins and syncs fail and the game plays on.");
                 return new GameBackend(false);
-            case null:
+            case Embedded:
                 return new GameBackend(true);
             default:
-                try
-                {
-                    BrambleAPI.Configure(backend);
-                }
-                catch (ArgumentException e)
-                {
-                    throw new OptionException("--backend wants off or the service's address: " + Reason(e));
-                }
-
+                BrambleAPI.Configure(backend);
                 Log.Write("Backend: " + backend);
                 return new GameBackend(false);
         }
@@ -68,8 +65,4 @@ internal sealed class GameBackend : IDisposable
 
     /// <summary>Stops the embedded service, if there is one.</summary>
     public void Dispose() => embedded?.Dispose();
-
-    /// <summary>The exception's own words, without the parameter name the runtime adds.</summary>
-    private static string Reason(ArgumentException e) =>
-        e.ParamName is { } name ? e.Message.Replace(" (Parameter '" + name + "')", "", StringComparison.Ordinal) : e.Message;
 }

@@ -1,4 +1,5 @@
 using Letterloom.Desktop.Autoplay;
+using Letterloom.Desktop.Settings;
 using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Raylib;
@@ -42,7 +43,7 @@ internal sealed class StartedGame : IDisposable
     /// would keep the scene current for whatever it runs next.
     /// </summary>
     public static Task<StartedGame> Begin(
-        DesktopOptions options, string dataDirectory, string? fontFile, OpeningWindow window, Task<RaylibAudio> audioOpening,
+        DesktopOptions options, SettingValues settings, string dataDirectory, string? fontFile, OpeningWindow window, Task<RaylibAudio> audioOpening,
         GameBackend backend, TextWriter errors)
     {
         var made = new TaskCompletionSource<StartedGame>(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -50,7 +51,7 @@ internal sealed class StartedGame : IDisposable
         {
             try
             {
-                made.SetResult(Make(options, dataDirectory, fontFile, window, audioOpening, backend, errors));
+                made.SetResult(Make(options, settings, dataDirectory, fontFile, window, audioOpening, backend, errors));
             }
             catch (Exception e)
             {
@@ -74,7 +75,7 @@ internal sealed class StartedGame : IDisposable
     }
 
     private static StartedGame Make(
-        DesktopOptions options, string dataDirectory, string? fontFile, OpeningWindow window, Task<RaylibAudio> audioOpening,
+        DesktopOptions options, SettingValues settings, string dataDirectory, string? fontFile, OpeningWindow window, Task<RaylibAudio> audioOpening,
         GameBackend backend, TextWriter errors)
     {
         // One clock for the game and its embedded service, so both agree on the day.
@@ -96,7 +97,7 @@ internal sealed class StartedGame : IDisposable
             var botInput = options.AutoplayLevels != null ? new AutoplayInput(window) : null;
             var host = new GameHost(renderer, audio, botInput ?? (IInput)window, window, new SystemClock());
             listening.GetAwaiter().GetResult();
-            game = DesktopGame.Start(host.Scene, dataDirectory, options.Debug, options.SupportAddress, clock);
+            game = DesktopGame.Start(host.Scene, dataDirectory, options.Debug, settings, clock);
             // Raylib's built-in typeface exists only in an open window, and laying text out needs it.
             var updateNow = fontFile != null;
             if (updateNow)

@@ -1,4 +1,5 @@
 using Letterloom.Desktop.Autoplay;
+using Letterloom.Desktop.Settings;
 using Letterloom.Engine.Hosting;
 using Letterloom.Shell;
 using Letterloom.State;
@@ -9,6 +10,7 @@ namespace Letterloom.Desktop.Tests;
 /// The bot against the whole game with its shipped data and screens, in a window that draws
 /// nothing: only its pointer events move the game on.
 /// </summary>
+[Collection(GameSingletons.Name)]
 public sealed class AutoplayBotTests : IDisposable
 {
     /// <summary>Ten minutes of play at 60 frames a second: far more than the bot needs.</summary>
@@ -37,7 +39,7 @@ public sealed class AutoplayBotTests : IDisposable
     [Fact]
     public void TheBotPlaysItsLevelsWithAHintAndATripHomePastTheRatingPromptAndPhotographsEachScreen()
     {
-        using var game = DesktopGame.Start(host.Scene, dataDirectory, debug: false, supportAddress: "help@example.org", TimeProvider.System);
+        using var game = DesktopGame.Start(host.Scene, dataDirectory, debug: false, SettingValues.Defaults, TimeProvider.System);
         var bot = new AutoplayBot(host.Scene, input, 12, "shots", screenshots.Add, report, census: true);
 
         RunUntilFinished(bot);

@@ -1,3 +1,4 @@
+using Letterloom.Desktop.Settings;
 using Microsoft.Extensions.Time.Testing;
 
 namespace Letterloom.Desktop.Tests;
@@ -16,8 +17,8 @@ public class DesktopOptionsTests
         Assert.False(options.Debug);
         Assert.Null(options.AutoplayLevels);
         Assert.Null(options.CaptureDirectory);
-        Assert.Null(options.Backend);
-        Assert.Equal("support@letterloom.example", options.SupportAddress);
+        Assert.Equal(GameBackend.Embedded, options.Settings.Get(DesktopSettings.Backend));
+        Assert.Equal("support@letterloom.example", options.Settings.Get(DesktopSettings.SupportAddress));
     }
 
     [Fact]
@@ -37,8 +38,18 @@ public class DesktopOptionsTests
         Assert.Equal("out/screens", options.CaptureDirectory);
         Assert.Equal(4.0, options.AutoplayRestSeconds);
         Assert.Equal("out/frames.txt", options.FrameTimesPath);
-        Assert.Equal("https://bramble.example.net", options.Backend);
-        Assert.Equal("help@letterloom.example.org", options.SupportAddress);
+        Assert.Equal("https://bramble.example.net", options.Settings.Get(DesktopSettings.Backend));
+        Assert.Equal("help@letterloom.example.org", options.Settings.Get(DesktopSettings.SupportAddress));
+    }
+
+    [Fact]
+    public void TheLastValueTheCommandLineGivesASettingCounts()
+    {
+        var options = DesktopOptions.Parse(
+            ["--support-address", "a@example.org", "--setting", "support-address=b@example.org", "--setting", "backend=off"]);
+
+        Assert.Equal("b@example.org", options.Settings.Get(DesktopSettings.SupportAddress));
+        Assert.Equal(GameBackend.Off, options.Settings.Get(DesktopSettings.Backend));
     }
 
     [Theory]
@@ -81,6 +92,14 @@ public class DesktopOptionsTests
     [InlineData("--support-address wants a plain mail address", "--support-address", "help@example.org?cc=other@example.org")]
     [InlineData("--support-address wants a plain mail address", "--support-address", "help@example.org&bcc=other@example.org")]
     [InlineData("--support-address wants a plain mail address", "--support-address", "help%40example.org@example.org")]
+    [InlineData("--backend wants off, embedded or the service's address: The backend address must use HTTPS unless it is on loopback: http://bramble.example.net", "--backend", "http://bramble.example.net")]
+    [InlineData("--backend wants off, embedded or the service's address: The backend address must be an absolute HTTPS address: Off", "--backend", "Off")]
+    [InlineData("--setting needs a value", "--setting")]
+    [InlineData("--setting wants KEY=VALUE", "--setting", "support-address")]
+    [InlineData("--setting wants KEY=VALUE", "--setting", "=help@example.org")]
+    [InlineData("--setting knows no setting 'colour' (the settings: backend, support-address", "--setting", "colour=red")]
+    [InlineData("--setting support-address wants a plain mail address (like help@example.org), not 'nobody'", "--setting", "support-address=nobody")]
+    [InlineData("--setting backend wants off, embedded or the service's address: The backend address must not carry a query", "--setting", "backend=https://b.example.net/?key=1")]
     [InlineData("--now wants a date and time in ISO 8601", "--now", "tomorrow")]
     [InlineData("--now wants a date and time in ISO 8601", "--now", "12/25/2026 10:00")]
     [InlineData("--now wants a date and time in ISO 8601", "--now", "2026-13-01T10:00")]

@@ -2,7 +2,7 @@ using Letterloom.Backend;
 
 namespace Letterloom.Desktop.Tests;
 
-/// <summary>The choice of backend on the command line; the addresses the game's calls then go to.</summary>
+/// <summary>The choice of backend in the settings; the addresses the game's calls then go to.</summary>
 public sealed class GameBackendTests : IDisposable
 {
     private readonly string scratch = Directory.CreateTempSubdirectory("letterloom-backend-").FullName;
@@ -23,29 +23,12 @@ public sealed class GameBackendTests : IDisposable
         Assert.False(File.Exists(Path.Combine(scratch, GameBackend.DatabaseFile)));
     }
 
-    [Theory]
-    [InlineData("http://bramble.example.net", "must use HTTPS unless it is on loopback")]
-    [InlineData("ftp://bramble.example.net", "must be an absolute HTTPS address")]
-    [InlineData("bramble.example.net", "must be an absolute HTTPS address")]
-    [InlineData("https://bramble.example.net/?key=1", "must not carry a query")]
-    [InlineData("https://player@bramble.example.net", "must not carry a query, fragment or user name")]
-    [InlineData("Off", "must be an absolute HTTPS address")]
-    public void ARefusedAddressIsABadOptionThatSaysWhy(string address, string reason)
-    {
-        var error = Assert.Throws<OptionException>(() => GameBackend.Connect(address));
-
-        Assert.StartsWith("--backend wants off or the service's address: ", error.Message);
-        Assert.Contains(reason, error.Message);
-        Assert.Contains(address, error.Message);
-        Assert.DoesNotContain("(Parameter", error.Message);
-    }
-
     [Fact]
     public async Task TheEmbeddedServiceAnswersOnLoopbackWithItsDatabaseInTheDataDirectory()
     {
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
         string root;
-        using (var backend = GameBackend.Connect(null))
+        using (var backend = GameBackend.Connect(GameBackend.Embedded))
         {
             backend.Listen(scratch, TextWriter.Null, TimeProvider.System);
             root = BrambleAPI.Root!;
@@ -77,7 +60,7 @@ public sealed class GameBackendTests : IDisposable
         Directory.CreateDirectory(Path.Combine(scratch, GameBackend.DatabaseFile));
         var errors = new StringWriter();
 
-        using (var backend = GameBackend.Connect(null))
+        using (var backend = GameBackend.Connect(GameBackend.Embedded))
         {
             backend.Listen(scratch, errors, TimeProvider.System);
             backend.Serve();

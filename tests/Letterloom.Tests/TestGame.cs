@@ -1,5 +1,6 @@
 using Letterloom.Catalogue;
 using Letterloom.Engine;
+using Letterloom.Platform;
 using Letterloom.Protocol.Catalogue;
 using Letterloom.Protocol.Serialization;
 using Letterloom.Protocol.State;
@@ -9,7 +10,8 @@ namespace Letterloom.Tests;
 
 /// <summary>
 /// A run of the game in its own temporary folder: the data directory (not created until the
-/// first save), an assets folder for the game data, and the log captured in order.
+/// first save), an assets folder for the game data, and the log captured in order. The game's
+/// platform is this data directory and no service until a test or a rig on top gives more.
 /// </summary>
 public sealed class TestGame : IDisposable
 {
@@ -20,7 +22,7 @@ public sealed class TestGame : IDisposable
         root = Directory.CreateTempSubdirectory("letterloom-state-").FullName;
         DataFolder = Path.Combine(root, "data");
         StatePath = Path.Combine(DataFolder, "app102.bytes");
-        DataDirectory.Location = DataFolder;
+        App.Platform = new PlatformServices { DataDirectory = DataFolder };
         Resources.Root = Path.Combine(root, "assets");
         Directory.CreateDirectory(Resources.Root);
         Log.Enabled = true;
@@ -77,6 +79,7 @@ public sealed class TestGame : IDisposable
         Log.Enabled = false;
         SharedLog.Writer = null;
         LocalStateManager.Unload();
+        App.Platform = PlatformServices.None;
         Directory.Delete(root, recursive: true);
     }
 

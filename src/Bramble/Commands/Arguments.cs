@@ -51,8 +51,10 @@ public sealed class Arguments
     public string Required(string name) =>
         Optional(name) ?? throw new UsageException($"--{name} is required.");
 
-    public long? OptionalNumber(string name) => Optional(name) is { } text
-        ? long.TryParse(text, out var number) ? number : throw new UsageException($"--{name} takes a whole number.")
+    public long? OptionalNumber(string name, long min, long max) => Optional(name) is { } text
+        ? long.TryParse(text, out var number) && number >= min && number <= max
+            ? number
+            : throw new UsageException($"--{name} takes a whole number from {min} to {max}.")
         : null;
 
     /// <summary>Refuses options the command did not ask for, so a typo is not silently ignored.</summary>

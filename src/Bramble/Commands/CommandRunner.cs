@@ -1,3 +1,5 @@
+using System.Data.Common;
+
 namespace Bramble.Commands;
 
 /// <summary>The bramble command line: the service and the operator's commands.</summary>
@@ -6,7 +8,10 @@ public static class CommandRunner
     public const string Usage = """
         Usage:
           bramble serve --urls URL --db DB [--cert FILE [--cert-key FILE]] [--max-request-bytes N]
-                        [--rate-per-address N] [--rate-per-key N] [--receipt-key PUBLIC.pem ...]
+                        [--max-events N] [--max-records N] [--max-text-bytes N]
+                        [--rate-per-address N] [--rate-per-key N] [--rate-new-players N]
+                        [--player-bytes-per-hour N] [--address-bytes-per-hour N]
+                        [--receipt-key PUBLIC.pem ...]
           bramble migrate --db DB
           bramble player --db DB --support-id ID
           bramble restore --db DB --support-id ID (--revision N | --from-support-id OTHER)
@@ -14,21 +19,26 @@ public static class CommandRunner
         DB is sqlite:PATH or postgres:CONNECTION-STRING (default: the BRAMBLE_DB environment variable).
         A PKCS#12 certificate's password is read from BRAMBLE_CERTIFICATE_PASSWORD.
         --receipt-key, repeatable, names a PEM public key the store signs receipts with; without one no purchase verifies.
+        Exit codes: 0 done; 1 player or copy not found, or serve's settings refused; 2 bad usage;
+        3 serve cannot listen on an address; 4 the database cannot be opened or reached.
         """;
+
+    public const int DatabaseUnavailable = 4;
 
     public static async Task<int> RunAsync(string[] args, TextWriter output, TextWriter errors)
     {
-        if (args.Length == 0 || args[0] is "help" or "--help" or "-h")
+        if (args.Length == 0 || args[0] == "help" || args.Any(arg => arg is "--help" or "-h"))
         {
             output.WriteLine(Usage);
             return args.Length == 0 ? 2 : 0;
         }
+
         try
         {
             var arguments = new Arguments(args.Skip(1));
             return args[0] switch
             {
-                "serve" => await ServeCommand.RunAsync(arguments),
+                "serve" => await ServeCommand.RunAsync(arguments, errors),
                 "migrate" => await OperatorCommands.MigrateAsync(arguments, output),
                 "player" => await OperatorCommands.PlayerAsync(arguments, output, errors),
                 "restore" => await OperatorCommands.RestoreAsync(arguments, output, errors),
@@ -42,7 +52,14 @@ public static class CommandRunner
             errors.WriteLine(Usage);
             return 2;
         }
+        catch (DbException e)
+        {
+            errors.WriteLine("Cannot use the database: " + FirstLine(e.Message));
+            return DatabaseUnavailable;
+        }
     }
+
+    private static string FirstLine(string message) => message.Split('\n', 2)[0].TrimEnd();
 
     /// <summary>The database from --db, else from BRAMBLE_DB.</summary>
     public static string Database(Arguments arguments) =>

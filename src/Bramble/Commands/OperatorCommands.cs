@@ -57,7 +57,7 @@ public static class OperatorCommands
     public static async Task<int> RestoreAsync(Arguments arguments, TextWriter output, TextWriter errors)
     {
         var supportId = SupportId(arguments.Required("support-id"));
-        var revision = arguments.OptionalNumber("revision");
+        var revision = arguments.OptionalNumber("revision", 1, int.MaxValue);
         var from = arguments.Optional("from-support-id") is { } other ? SupportId(other) : null;
         if ((revision is null) == (from is null))
         {
@@ -67,7 +67,7 @@ public static class OperatorCommands
         await using var store = await OpenMigratedAsync(arguments);
         var administration = new PlayerAdministration(store);
         var problem = revision is { } number
-            ? await administration.PrepareRestoreAsync(supportId, checked((int)number))
+            ? await administration.PrepareRestoreAsync(supportId, (int)number)
             : await administration.PrepareRestoreFromAsync(supportId, from!);
         if (problem is not null)
         {

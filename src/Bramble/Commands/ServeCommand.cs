@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using Bramble.Service;
 
 namespace Bramble.Commands;
@@ -5,7 +6,13 @@ namespace Bramble.Commands;
 /// <summary>Runs the service until it is stopped.</summary>
 public static class ServeCommand
 {
-    public static async Task<int> RunAsync(Arguments arguments)
+    /// <summary>Exit code when the settings are refused: an address the rule forbids, a certificate that cannot be read.</summary>
+    public const int SettingsRefused = 1;
+
+    /// <summary>Exit code when an address cannot be listened on: taken by another program, or not this machine's.</summary>
+    public const int CannotListen = 3;
+
+    public static async Task<int> RunAsync(Arguments arguments, TextWriter errors)
     {
         try
         {
@@ -15,8 +22,13 @@ public static class ServeCommand
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {
-            Console.Error.WriteLine(e.Message);
-            return 1;
+            errors.WriteLine(e.Message);
+            return SettingsRefused;
+        }
+        catch (Exception e) when (e is IOException or SocketException)
+        {
+            errors.WriteLine("Cannot listen: " + e.Message);
+            return CannotListen;
         }
     }
 
@@ -32,21 +44,29 @@ public static class ServeCommand
             CertificatePassword = Environment.GetEnvironmentVariable("BRAMBLE_CERTIFICATE_PASSWORD"),
             ReceiptKeys = [.. arguments.Repeated("receipt-key").Select(ReadReceiptKey)],
         };
-        if (arguments.OptionalNumber("max-request-bytes") is { } maxBytes)
+        var limits = options.InputLimits;
+        var rates = options.RateLimit;
+        options.MaxRequestBytes = arguments.OptionalNumber("max-request-bytes", 1024, int.MaxValue) ?? options.MaxRequestBytes;
+        limits.MaxEvents = (int)(arguments.OptionalNumber("max-events", 1, int.MaxValue) ?? limits.MaxEvents);
+        limits.MaxRecords = (int)(arguments.OptionalNumber("max-records", 1, int.MaxValue) ?? limits.MaxRecords);
+        limits.MaxTextBytes = (int)(arguments.OptionalNumber("max-text-bytes", 1, InputLimitOptions.MostTextBytes) ?? limits.MaxTextBytes);
+        if (arguments.OptionalNumber("rate-per-address", 1, int.MaxValue) is { } perAddress)
         {
-            options.MaxRequestBytes = maxBytes;
+            rates.PerAddressPerMinute = rates.PerAddressBurst = (int)perAddress;
         }
 
-        if (arguments.OptionalNumber("rate-per-address") is { } perAddress)
+        if (arguments.OptionalNumber("rate-per-key", 1, int.MaxValue) is { } perKey)
         {
-            options.RateLimit.PerAddressPerMinute = options.RateLimit.PerAddressBurst = (int)perAddress;
+            rates.PerKeyPerMinute = rates.PerKeyBurst = (int)perKey;
         }
 
-        if (arguments.OptionalNumber("rate-per-key") is { } perKey)
+        if (arguments.OptionalNumber("rate-new-players", 1, int.MaxValue) is { } newPlayers)
         {
-            options.RateLimit.PerKeyPerMinute = options.RateLimit.PerKeyBurst = (int)perKey;
+            rates.NewPlayersPerMinute = rates.NewPlayersBurst = (int)newPlayers;
         }
 
+        rates.PlayerBytesPerHour = arguments.OptionalNumber("player-bytes-per-hour", 1024, long.MaxValue) ?? rates.PlayerBytesPerHour;
+        rates.AddressBytesPerHour = arguments.OptionalNumber("address-bytes-per-hour", 1024, long.MaxValue) ?? rates.AddressBytesPerHour;
         arguments.RejectUnused();
         if (arguments.Words.Count > 0)
         {

@@ -1,5 +1,3 @@
-using System.Threading.RateLimiting;
-
 namespace Bramble.Service;
 
 /// <summary>
@@ -8,14 +6,9 @@ namespace Bramble.Service;
 /// </summary>
 public sealed class ApiKeyRateLimiter(RateLimitOptions options) : IDisposable
 {
-    private readonly PartitionedRateLimiter<string> limiter = PartitionedRateLimiter.Create<string, string>(
-        keyHash => RateLimitPartition.GetTokenBucketLimiter(keyHash, _ => Buckets.PerMinute(options.PerKeyBurst, options.PerKeyPerMinute)));
+    private readonly KeyedTokenBuckets buckets = new(options.PerKeyBurst, options.PerKeyPerMinute);
 
-    public bool TryAcquire(string apiKey)
-    {
-        using var lease = limiter.AttemptAcquire(Convert.ToHexString(ApiKeys.Hash(apiKey)));
-        return lease.IsAcquired;
-    }
+    public bool TryAcquire(string apiKey) => buckets.TryAcquire(ApiKeys.HashText(apiKey));
 
-    public void Dispose() => limiter.Dispose();
+    public void Dispose() => buckets.Dispose();
 }

@@ -15,4 +15,7 @@ public static class ApiKeys
 
     /// <summary>The hash of the key's text, so that a key of any shape can be looked up.</summary>
     public static byte[] Hash(string apiKey) => SHA256.HashData(Encoding.UTF8.GetBytes(apiKey));
+
+    /// <summary>The hash as text, for the limits kept per key.</summary>
+    public static string HashText(string apiKey) => Convert.ToHexString(Hash(apiKey));
 }

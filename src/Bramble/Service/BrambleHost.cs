@@ -22,17 +22,6 @@ public static class BrambleHost
             throw new InvalidOperationException(problem);
         }
 
-        var store = SqlBrambleStore.Open(options.Database);
-        try
-        {
-            await store.MigrateAsync();
-        }
-        catch
-        {
-            await store.DisposeAsync();
-            throw;
-        }
-
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.Logging.SetMinimumLevel(options.LogLevel);
         builder.WebHost.UseUrls([.. urls]);
@@ -58,21 +47,42 @@ public static class BrambleHost
             limits.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
                 context.Request.Path.StartsWithSegments("/api")
                     ? RateLimitPartition.GetTokenBucketLimiter(
-                        context.Connection.RemoteIpAddress?.ToString() ?? "unknown",
+                        RemoteAddresses.Of(context),
                         _ => Buckets.PerMinute(options.RateLimit.PerAddressBurst, options.RateLimit.PerAddressPerMinute))
                     : RateLimitPartition.GetNoLimiter(""));
         });
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(time ?? TimeProvider.System);
-        builder.Services.AddSingleton<IBrambleStore>(_ => store);
         builder.Services.AddSingleton(_ => new ApiKeyRateLimiter(options.RateLimit));
+        builder.Services.AddSingleton(_ => new NewPlayerRateLimiter(options.RateLimit));
+        builder.Services.AddSingleton(_ => new StoredBytesBudget(options.RateLimit));
+        builder.Services.AddSingleton(_ => new InputChecks(options.InputLimits));
         builder.Services.AddSingleton<PlayerSyncService>();
         builder.Services.AddSingleton<SealedCallHandler>();
         builder.Services.AddSingleton(signatures);
         builder.Services.AddSingleton<PurchaseService>();
         builder.Services.AddHostedService<DigestPruner>();
+        builder.Services.AddHostedService<ListenCheck>();
         embed?.Invoke(builder);
+        // Endpoints from the configuration would listen beside --urls (and override it) unchecked.
+        if (builder.Configuration.GetSection("Kestrel:Endpoints").GetChildren().Any())
+        {
+            throw new InvalidOperationException(
+                "Listening addresses come from --urls alone: remove the Kestrel endpoints set in the environment or configuration.");
+        }
 
+        var store = SqlBrambleStore.Open(options.Database);
+        try
+        {
+            await store.MigrateAsync();
+        }
+        catch
+        {
+            await store.DisposeAsync();
+            throw;
+        }
+
+        builder.Services.AddSingleton<IBrambleStore>(_ => store);
         var app = builder.Build();
         var sharedLog = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Letterloom.Protocol");
         SharedLog.Writer = message => sharedLog.LogDebug("{Message}", message);

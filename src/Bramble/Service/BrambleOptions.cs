@@ -34,5 +34,7 @@ public sealed class BrambleOptions
 
     public RateLimitOptions RateLimit { get; set; } = new();
 
+    public InputLimitOptions InputLimits { get; set; } = new();
+
     public LogLevel LogLevel { get; set; } = LogLevel.Information;
 }

@@ -12,6 +12,9 @@ public enum CallStatus
 
     /// <summary>The very same request body was handled before.</summary>
     Replayed,
+
+    /// <summary>A login that would start a player, from an address that started its share of them.</summary>
+    TooManyNewPlayers,
 }
 
 /// <summary>The result of a login or sync: the configuration to send, and a player to hand over, if any.</summary>
@@ -19,4 +22,5 @@ public sealed record CallOutcome(CallStatus Status, RemoteConfigState? RemoteCon
 {
     public static readonly CallOutcome UnknownKey = new(CallStatus.UnknownKey);
     public static readonly CallOutcome Replayed = new(CallStatus.Replayed);
+    public static readonly CallOutcome TooManyNewPlayers = new(CallStatus.TooManyNewPlayers);
 }

@@ -24,19 +24,24 @@ public sealed record ClientCall(
     public const int AppId = 102;
     public const int UserDataFormat = 2;
 
-    public static ClientCall? From(LoginRequest request, out string? problem) => From(
+    public static ClientCall? From(LoginRequest request, InputChecks checks, out string? problem) => From(
         CallKind.Login, request.apiKey, request.appID, request.userData, request.userDataFormat,
-        request.userDataVersion, request.records, request.events, request.eventID, out problem);
+        request.userDataVersion, request.records, request.events, request.eventID, checks,
+        [("clientVersion", request.clientVersion), ("idfv", request.idfv), ("idfa", request.idfa), ("asid", request.asid),
+         ("gaid", request.gaid), ("osVersion", request.osVersion), ("loc", request.loc), ("deviceModel", request.deviceModel)],
+        out problem);
 
-    public static ClientCall? From(SyncRequest request, out string? problem) => From(
+    public static ClientCall? From(SyncRequest request, InputChecks checks, out string? problem) => From(
         CallKind.Sync, request.apiKey, request.appID, request.userData, request.userDataFormat,
-        request.userDataVersion, request.records, request.events, request.eventID, out problem);
+        request.userDataVersion, request.records, request.events, request.eventID, checks,
+        [("clientVersion", request.clientVersion)], out problem);
 
     // A body of another message type often parses as this one (the layouts share field numbers),
     // so the fields every client fills are what tell a real login or sync apart.
     private static ClientCall? From(
         CallKind kind, string? apiKey, int appId, byte[]? userData, int userDataFormat, string? userDataVersion,
-        List<Record>? records, List<ClientEvent>? events, int eventId, out string? problem)
+        List<Record>? records, List<ClientEvent>? events, int eventId, InputChecks checks,
+        IEnumerable<(string Field, string? Text)> otherTexts, out string? problem)
     {
         problem = null;
         if (appId != AppId)
@@ -54,6 +59,13 @@ public sealed record ClientCall(
         else if (eventId < 0 || eventId > int.MaxValue - (events?.Count ?? 0))
         {
             problem = "event count out of range";
+        }
+        else
+        {
+            problem = InputChecks.CountProblem("events", events?.Count ?? 0, checks.MaxEvents)
+                ?? InputChecks.CountProblem("records", records?.Count ?? 0, checks.MaxRecords)
+                ?? checks.TextProblem([("apiKey", apiKey), ("userDataVersion", userDataVersion), .. otherTexts,
+                    .. TextsOf(records), .. TextsOf(events)]);
         }
 
         if (problem is not null)
@@ -73,5 +85,28 @@ public sealed record ClientCall(
         }
 
         return new ClientCall(kind, apiKey, userData!, user, userDataVersion, records ?? [], events ?? [], eventId);
+    }
+
+    private static IEnumerable<(string Field, string? Text)> TextsOf(List<Record>? records)
+    {
+        foreach (var record in records ?? [])
+        {
+            yield return ("record category", record.category);
+            yield return ("record clientVersion", record.clientVersion);
+            yield return ("record s1", record.s1);
+        }
+    }
+
+    private static IEnumerable<(string Field, string? Text)> TextsOf(List<ClientEvent>? events)
+    {
+        foreach (var clientEvent in events ?? [])
+        {
+            yield return ("event category", clientEvent.category);
+            yield return ("event clientVersion", clientEvent.clientVersion);
+            foreach (var note in clientEvent.notes ?? [])
+            {
+                yield return ("event note", note);
+            }
+        }
     }
 }

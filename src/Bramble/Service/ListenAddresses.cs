@@ -41,6 +41,12 @@ public static class ListenAddresses
                 return $"HTTPS needs a certificate (--cert): {url}";
             }
 
+            // The system cannot bind a socket to one: it would fail only once the server starts.
+            if (Ip(address.Host) is { IsIPv4MappedToIPv6: true } mapped)
+            {
+                return $"An IPv4 address written as IPv6 cannot be listened on; give {mapped.MapToIPv4()} itself: {url}";
+            }
+
             if (!https && !IsLoopback(address.Host))
             {
                 return $"Refusing plain HTTP on a non-loopback address; use https with a certificate: {url}";
@@ -56,7 +62,12 @@ public static class ListenAddresses
             return true;
         }
 
+        return Ip(host) is { } ip && IPAddress.IsLoopback(ip);
+    }
+
+    private static IPAddress? Ip(string host)
+    {
         var bare = host.StartsWith('[') && host.EndsWith(']') ? host[1..^1] : host;
-        return IPAddress.TryParse(bare, out var ip) && IPAddress.IsLoopback(ip);
+        return IPAddress.TryParse(bare, out var ip) ? ip : null;
     }
 }

@@ -10,24 +10,26 @@ namespace Bramble.Service;
 /// user data, and builds the remote configuration. Everything a request changes is committed in one
 /// transaction before the answer is built.
 /// </summary>
-public sealed class PlayerSyncService(IBrambleStore store, BrambleOptions options, TimeProvider time, ILogger<PlayerSyncService> log)
+public sealed class PlayerSyncService(
+    IBrambleStore store, BrambleOptions options, NewPlayerRateLimiter newPlayers, TimeProvider time, ILogger<PlayerSyncService> log)
 {
     private const int SecondsPerDay = 86400;
 
-    public async Task<CallOutcome> HandleAsync(ClientCall call, byte[] requestDigest, CancellationToken cancellation)
+    /// <param name="address">The remote address, which new players are counted by.</param>
+    public async Task<CallOutcome> HandleAsync(ClientCall call, byte[] requestDigest, string address, CancellationToken cancellation)
     {
         try
         {
-            return await HandleOnceAsync(call, requestDigest, fromLastCommit: true, cancellation);
+            return await HandleOnceAsync(call, requestDigest, address, fromLastCommit: true, cancellation);
         }
         catch (StoreConflictException)
         {
             // Someone else wrote the player since this process did; nothing was stored.
-            return await HandleOnceAsync(call, requestDigest, fromLastCommit: false, cancellation);
+            return await HandleOnceAsync(call, requestDigest, address, fromLastCommit: false, cancellation);
         }
     }
 
-    private async Task<CallOutcome> HandleOnceAsync(ClientCall call, byte[] requestDigest, bool fromLastCommit, CancellationToken cancellation)
+    private async Task<CallOutcome> HandleOnceAsync(ClientCall call, byte[] requestDigest, string address, bool fromLastCommit, CancellationToken cancellation)
     {
         var now = time.GetUtcNow().ToUnixTimeSeconds();
         // Encoded before the transaction starts, to keep the time it holds the database short.
@@ -49,6 +51,12 @@ public sealed class PlayerSyncService(IBrambleStore store, BrambleOptions option
             if (call.Kind == CallKind.Sync)
             {
                 return CallOutcome.UnknownKey;
+            }
+
+            // Counted only for a request seen for the first time; refused, it rolls back unstored.
+            if (!newPlayers.TryAcquire(address))
+            {
+                return CallOutcome.TooManyNewPlayers;
             }
 
             apiKey = ApiKeys.Create();

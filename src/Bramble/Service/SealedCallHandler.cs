@@ -9,7 +9,8 @@ namespace Bramble.Service;
 /// is the sealed response. Input that cannot be a real call is refused with a 4xx before anything
 /// is stored; only a fault of the service itself gives a 5xx.
 /// </summary>
-public sealed class SealedCallHandler(PlayerSyncService service, ApiKeyRateLimiter keyLimiter, ILogger<SealedCallHandler> log)
+public sealed class SealedCallHandler(
+    PlayerSyncService service, InputChecks checks, ApiKeyRateLimiter keyLimiter, StoredBytesBudget budget, ILogger<SealedCallHandler> log)
 {
     public Task<IResult> LoginAsync(HttpContext context) => HandleAsync<LoginRequest, LoginResponse>(
         context, ClientCall.From, outcome => new LoginResponse
@@ -27,21 +28,22 @@ public sealed class SealedCallHandler(PlayerSyncService service, ApiKeyRateLimit
             userData = HandOver(outcome),
         });
 
-    private delegate ClientCall? CallReader<in TRequest>(TRequest request, out string? problem);
+    private delegate ClientCall? CallReader<in TRequest>(TRequest request, InputChecks checks, out string? problem);
 
     private async Task<IResult> HandleAsync<TRequest, TResponse>(
         HttpContext context, CallReader<TRequest> read, Func<CallOutcome, TResponse> answer)
         where TRequest : class
     {
-        var (request, refusal) = await ReadRequestAsync<TRequest>(context);
+        var (request, bodyLength, refusal) = await ReadRequestAsync<TRequest>(context);
         if (request is null)
         {
             return refusal!;
         }
+
         // A replay is known by what it asks, not by its envelope: the envelope leaves bits of its
         // first byte and its padding unchecked, so one request has many bodies that all unseal.
         var digest = SHA256.HashData(ProtobufManager.Serialize(request));
-        var call = read(request, out var problem);
+        var call = read(request, checks, out var problem);
         if (call is null)
         {
             return Refuse(StatusCodes.Status400BadRequest, problem!);
@@ -52,13 +54,21 @@ public sealed class SealedCallHandler(PlayerSyncService service, ApiKeyRateLimit
             return limited;
         }
 
-        var outcome = await service.HandleAsync(call, digest, context.RequestAborted);
+        var address = RemoteAddresses.Of(context);
+        if (!budget.TryCharge(call.ApiKey, address, StoredBytesBudget.Estimate(bodyLength, call.Events.Count + call.Records.Count + 1)))
+        {
+            return Refuse(StatusCodes.Status429TooManyRequests, "too many bytes stored this hour");
+        }
+
+        var outcome = await service.HandleAsync(call, digest, address, context.RequestAborted);
         switch (outcome.Status)
         {
             case CallStatus.UnknownKey:
                 return Refuse(StatusCodes.Status401Unauthorized, "unknown key");
             case CallStatus.Replayed:
                 return Refuse(StatusCodes.Status409Conflict, "request seen before");
+            case CallStatus.TooManyNewPlayers:
+                return Refuse(StatusCodes.Status429TooManyRequests, "too many new players from this address");
         }
 
         return Sealed(answer(outcome));
@@ -70,7 +80,7 @@ public sealed class SealedCallHandler(PlayerSyncService service, ApiKeyRateLimit
     /// </summary>
     public async Task<IResult> PurchaseAsync(HttpContext context, PurchaseService purchases)
     {
-        var (request, refusal) = await ReadRequestAsync<PurchaseRequest>(context);
+        var (request, _, refusal) = await ReadRequestAsync<PurchaseRequest>(context);
         if (request is null)
         {
             return refusal!;
@@ -117,19 +127,21 @@ public sealed class SealedCallHandler(PlayerSyncService service, ApiKeyRateLimit
             ? Refuse(StatusCodes.Status429TooManyRequests, "too many requests for this key")
             : null;
 
-    private async Task<(TRequest? Request, IResult? Refusal)> ReadRequestAsync<TRequest>(HttpContext context)
+    /// <summary>The request unsealed from the body, with the body's length (what storing it may cost), or why it is refused.</summary>
+    private async Task<(TRequest? Request, int BodyLength, IResult? Refusal)> ReadRequestAsync<TRequest>(HttpContext context)
         where TRequest : class
     {
         var sealedRequest = await ReadSealedBodyAsync(context);
         if (sealedRequest.Refusal is { } refusal)
         {
-            return (null, refusal);
+            return (null, 0, refusal);
         }
 
-        var request = ProtobufManager.Unprocess<TRequest>(sealedRequest.Bytes!);
+        var body = sealedRequest.Bytes!;
+        var request = ProtobufManager.Unprocess<TRequest>(body);
         return request is null
-            ? (null, Refuse(StatusCodes.Status400BadRequest, "body is not a sealed " + typeof(TRequest).Name))
-            : (request, null);
+            ? (null, 0, Refuse(StatusCodes.Status400BadRequest, "body is not a sealed " + typeof(TRequest).Name))
+            : (request, body.Length, null);
     }
 
     private static UserDataResponse? HandOver(CallOutcome outcome) =>
@@ -154,7 +166,14 @@ public sealed class SealedCallHandler(PlayerSyncService service, ApiKeyRateLimit
         }
         catch (InvalidDataException)
         {
-            return (null, Refuse(StatusCodes.Status413PayloadTooLarge, "form too large"));
+            // Too many fields, too long a name, or a multipart section out of bounds: the body
+            // is within the size limit (the server answers that one itself), but not one q.
+            return (null, Refuse(StatusCodes.Status400BadRequest, "one field q is expected"));
+        }
+        catch (IOException) when (!context.RequestAborted.IsCancellationRequested)
+        {
+            // A multipart body cut short, a chunk size that does not fit: the client's bytes, not a fault here.
+            return (null, Refuse(StatusCodes.Status400BadRequest, "unreadable form"));
         }
 
         var q = form["q"];

@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 
 namespace Bramble.Service;
@@ -12,8 +13,15 @@ public static class ServerCertificates
             return null;
         }
 
-        return string.IsNullOrEmpty(options.CertificateKeyPath)
-            ? X509CertificateLoader.LoadPkcs12FromFile(options.CertificatePath, options.CertificatePassword)
-            : X509Certificate2.CreateFromPemFile(options.CertificatePath, options.CertificateKeyPath);
+        try
+        {
+            return string.IsNullOrEmpty(options.CertificateKeyPath)
+                ? X509CertificateLoader.LoadPkcs12FromFile(options.CertificatePath, options.CertificatePassword)
+                : X509Certificate2.CreateFromPemFile(options.CertificatePath, options.CertificateKeyPath);
+        }
+        catch (Exception e) when (e is CryptographicException or IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidOperationException($"Cannot read the certificate: {e.Message}", e);
+        }
     }
 }

@@ -74,16 +74,22 @@ public sealed class PostgresDialect : ISqlDialect
             // The COMMIT goes with the request's last writes; the transaction object, which then
             // sees the connection out of its transaction, sends no rollback when disposed after it.
             NpgsqlTransaction? transaction = null;
-            return new SqlSession(connection, () => transaction = connection.BeginTransaction(IsolationLevel.ReadCommitted), commit: null, async _ =>
+            return new SqlSession(connection, new SqlSessionOptions
             {
-                if (transaction is not null)
+                Transaction = () => transaction = connection.BeginTransaction(IsolationLevel.ReadCommitted),
+                End = async _ =>
                 {
-                    await transaction.DisposeAsync();
-                }
+                    if (transaction is not null)
+                    {
+                        await transaction.DisposeAsync();
+                    }
 
-                await connection.DisposeAsync();
-            }, commitStatement: "COMMIT", positional: true,
-                isConflict: error => error is PostgresException { SqlState: PostgresErrorCodes.SerializationFailure });
+                    await connection.DisposeAsync();
+                },
+                CommitStatement = "COMMIT",
+                Positional = true,
+                IsConflict = error => error is PostgresException { SqlState: PostgresErrorCodes.SerializationFailure },
+            });
         }
         catch
         {

@@ -4,28 +4,18 @@ namespace Bramble.Storage;
 
 /// <summary>
 /// The connection and transaction one unit of work runs in, the transaction begun when the first
-/// statement goes out (<paramref name="transaction"/> is asked once). How it commits, and what ending it
-/// without a commit undoes, is the dialect's: a transaction of its own, or a savepoint inside a
+/// statement goes out. How it commits, and what ending it without a commit undoes, is the
+/// dialect's (<see cref="SqlSessionOptions"/>): a transaction of its own, or a savepoint inside a
 /// transaction shared with the requests committed together. Commands belong to the session (a
 /// dialect may keep them prepared for the next unit); callers do not dispose them.
 ///
 /// Where every statement is a round trip to a database server, the dialect gives the statement
 /// that commits: the session then sends statements together where it can, the commit riding
-/// with the writes before it, and <paramref name="commit"/> is not called; when the writes and the
-/// commit are the first statements the unit sends, they go as one batch without the transaction,
-/// which the server runs as a transaction of its own. A dialect whose driver
-/// takes numbered parameters faster than named ones asks for <paramref name="positional"/>.
-/// A failure <paramref name="isConflict"/> recognises surfaces as a <see cref="StoreConflictException"/>.
+/// with the writes before it; when the writes and the commit are the first statements the unit
+/// sends, they go as one batch without the transaction, which the server runs as a transaction
+/// of its own.
 /// </summary>
-public sealed class SqlSession(
-    DbConnection connection,
-    Func<DbTransaction> transaction,
-    Func<Task>? commit,
-    Func<bool, ValueTask> end,
-    Func<string, DbCommand?>? preparedCommand = null,
-    string? commitStatement = null,
-    bool positional = false,
-    Func<DbException, bool>? isConflict = null) : IAsyncDisposable
+public sealed class SqlSession(DbConnection connection, SqlSessionOptions options) : IAsyncDisposable
 {
     private readonly List<DbCommand> owned = [];
     private DbBatch? pendingWrites;
@@ -33,13 +23,13 @@ public sealed class SqlSession(
     private bool committed;
 
     /// <summary>Whether statements sent together save round trips, so that callers should gather them.</summary>
-    public bool SendsTogether => commitStatement is not null;
+    public bool SendsTogether => options.CommitStatement is not null;
 
     /// <summary>A command for a statement whose result the caller reads; the writes waiting so far go first.</summary>
     public async Task<DbCommand> CommandAsync(string sql, params (string Name, object? Value)[] parameters)
     {
         await FlushWritesAsync();
-        var command = preparedCommand?.Invoke(sql);
+        var command = options.PreparedCommand?.Invoke(sql);
         if (command is null)
         {
             command = connection.CreateCommand();
@@ -73,7 +63,7 @@ public sealed class SqlSession(
     /// <summary>Returns once the work is durable.</summary>
     public async Task CommitAsync()
     {
-        if (commitStatement is not null)
+        if (options.CommitStatement is { } commitStatement)
         {
             // A failing write stops the batch before the commit, and the transaction is rolled back.
             if (begun is not null)
@@ -87,7 +77,7 @@ public sealed class SqlSession(
         }
         await FlushWritesAsync();
         committed = true;
-        await commit!();
+        await options.Commit!();
     }
 
     public async ValueTask DisposeAsync()
@@ -102,7 +92,7 @@ public sealed class SqlSession(
             await command.DisposeAsync();
         }
 
-        await end(committed);
+        await options.End(committed);
     }
 
     private void Add(DbBatch batch, string sql, (string Name, object? Value)[] parameters)
@@ -115,7 +105,7 @@ public sealed class SqlSession(
     /// <summary>Adds the parameters as the dialect takes them; returns the text to run.</summary>
     private string Bind(string sql, (string Name, object? Value)[] parameters, DbParameterCollection target, Func<DbParameter> create)
     {
-        if (!positional)
+        if (!options.Positional)
         {
             foreach (var (name, value) in parameters)
             {
@@ -133,7 +123,7 @@ public sealed class SqlSession(
         return numbered.Sql;
     }
 
-    private DbTransaction Transaction => begun ??= transaction();
+    private DbTransaction Transaction => begun ??= options.Transaction();
 
     private DbBatch CreateBatch() => connection.CreateBatch();
 
@@ -152,7 +142,7 @@ public sealed class SqlSession(
             {
                 await batch.ExecuteNonQueryAsync();
             }
-            catch (DbException error) when (isConflict?.Invoke(error) == true)
+            catch (DbException error) when (options.IsConflict?.Invoke(error) == true)
             {
                 throw new StoreConflictException(error);
             }

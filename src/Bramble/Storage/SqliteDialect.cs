@@ -20,6 +20,7 @@ public sealed class SqliteDialect : ISqlDialect
     private const int MaxBatch = 32;
     private const int MaxPreparedStatements = 64;
 
+    private readonly string path;
     private readonly string connectionString;
     private readonly SemaphoreSlim gate = new(1, 1);
     private readonly Dictionary<string, SqliteCommand> prepared = new(StringComparer.Ordinal);
@@ -29,6 +30,7 @@ public sealed class SqliteDialect : ISqlDialect
 
     public SqliteDialect(string path)
     {
+        this.path = path;
         connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -84,7 +86,13 @@ public sealed class SqliteDialect : ISqlDialect
             throw;
         }
         var shared = batch.Transaction;
-        return new SqlSession(writer!, () => shared, unit.CommitAsync, unit.EndAsync, PreparedCommand);
+        return new SqlSession(writer!, new SqlSessionOptions
+        {
+            Transaction = () => shared,
+            Commit = unit.CommitAsync,
+            End = unit.EndAsync,
+            PreparedCommand = PreparedCommand,
+        });
     }
 
     public async ValueTask DisposeAsync()
@@ -107,6 +115,7 @@ public sealed class SqliteDialect : ISqlDialect
             return writer;
         }
 
+        SqliteFiles.CreatePrivately(path);
         var connection = new SqliteConnection(connectionString);
         try
         {

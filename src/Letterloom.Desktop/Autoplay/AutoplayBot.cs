@@ -2,8 +2,9 @@ using System.Collections;
 using System.Globalization;
 using Letterloom.Engine;
 using Letterloom.Engine.Ui;
-using Letterloom.Platform.Desktop;
+using Letterloom.Desktop.Platform;
 using Letterloom.Protocol.Puzzles;
+using Letterloom.Puzzles.Play;
 using Letterloom.PuzzleScreen;
 using Letterloom.Screens;
 using Letterloom.Shell;
@@ -320,7 +321,7 @@ internal sealed class AutoplayBot
         }
 
         var puzzleWords = puzzle.state!.words!.Select(w => w.letters ?? "").ToHashSet();
-        return BonusWordFinder.Find(rows, dictionary, PuzzleView.MinBonusWordLength, puzzleWords, puzzle.state.bonusWords!);
+        return BonusWordFinder.Find(rows, dictionary, WordJudge.MinBonusWordLength, puzzleWords, puzzle.state.bonusWords!);
     }
 
     /// <summary>The screen on top of the open ones; a backdrop lifted out of its screen for a transition is not one.</summary>

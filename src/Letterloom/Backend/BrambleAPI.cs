@@ -20,7 +20,11 @@ public static class BrambleAPI
     /// use HTTPS; plain HTTP is accepted only on this machine's loopback, where nothing travels.
     /// </summary>
     /// <exception cref="ArgumentException">The address is not absolute, not HTTPS off loopback, or has a query or fragment.</exception>
-    public static void Configure(string address)
+    public static void Configure(string address) => Root = RootOf(address);
+
+    /// <summary>The base address the calls use for the service at <paramref name="address"/>; it changes nothing.</summary>
+    /// <inheritdoc cref="Configure" path="/exception"/>
+    public static string RootOf(string address)
     {
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme is not ("https" or "http"))
         {
@@ -37,7 +41,7 @@ public static class BrambleAPI
             throw new ArgumentException("The backend address must not carry a query, fragment or user name: " + address, nameof(address));
         }
 
-        Root = uri.GetLeftPart(UriPartial.Path).TrimEnd('/') + "/api";
+        return uri.GetLeftPart(UriPartial.Path).TrimEnd('/') + "/api";
     }
 
     public static void Login(LoginRequest request, Action<LoginResponse>? callback) =>

@@ -24,9 +24,6 @@ public static partial class DeviceManager
     /// <summary>The token the service gave for one launch; absent until prepared and again after use.</summary>
     private static object? playReviewInfo;
 
-    /// <summary>The platform's review service; the host sets it at start.</summary>
-    public static IReviewService? ReviewService { get; set; }
-
     public static bool ShouldRequestReview
     {
         get
@@ -39,7 +36,7 @@ public static partial class DeviceManager
     /// <summary>Called when a level is completed: asks the service for a review flow, once per run until one is held.</summary>
     public static void PrepareReviewRequest()
     {
-        if (!ShouldRequestReview || reviewManager != null || ReviewService is not { } service || AppGlobals.Instance is not { } root)
+        if (!ShouldRequestReview || reviewManager != null || App.Platform.Reviews is not { } service || AppGlobals.Instance is not { } root)
         {
             return;
         }

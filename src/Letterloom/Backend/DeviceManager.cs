@@ -1,16 +1,13 @@
-using Letterloom.Platform;
+using Letterloom.State;
 
 namespace Letterloom.Backend;
 
-/// <summary>Reads the device identifiers from the platform's device helper, which the host sets at start.</summary>
+/// <summary>Reads the device identifiers from the platform's device helper; without one every identifier stays absent.</summary>
 public static partial class DeviceManager
 {
-    /// <summary>The platform's device helper; without one every identifier stays absent.</summary>
-    public static IDeviceHelper? Helper { get; set; }
-
     public static DeviceInfo GetDeviceInfo()
     {
-        var helper = Helper;
+        var helper = App.Platform.DeviceHelper;
         if (helper == null)
         {
             return new DeviceInfo();

@@ -1,53 +1,15 @@
-using Letterloom.Ads;
-using Letterloom.Protocol.State;
-using Letterloom.Shell;
-using Letterloom.State;
-
 namespace Letterloom.PuzzleScreen;
 
-// Advertising on the puzzle screen: the rewarded video it offers for coins and the interstitial
-// before a new puzzle, with the saved counts of how often each could have been shown and was.
+// Advertising on the puzzle screen: the screen's calls into its ad glue.
 public sealed partial class PuzzleView
 {
-    /// <summary>The video button shows while the player qualifies for a rewarded video and one is ready.</summary>
-    private static bool VideoOffered => AdPlacement.inGame.IsEligible && AdPlacement.inGame.IsLoaded;
+    private PuzzleScreenAds ads = null!;
 
-    private static AdFunnelState Funnel => App.User.adFunnel ??= new AdFunnelState();
+    private static bool VideoOffered => PuzzleScreenAds.VideoOffered;
 
-    /// <summary>
-    /// Run at every setup: each setup of a qualifying player is a chance to offer the video, and
-    /// one with a video ready is counted as available.
-    /// </summary>
-    public void SetupAds()
-    {
-        RefreshButtons();
-        if (!AdPlacement.inGame.IsEligible)
-        {
-            return;
-        }
+    public void SetupAds() => ads.SetupAds();
 
-        var funnel = Funnel;
-        funnel.inGameOpportunities++;
-        if (AdPlacement.inGame.IsLoaded)
-        {
-            funnel.inGameAvailables++;
-        }
-    }
+    public void ShowInterstitials() => PuzzleScreenAds.ShowInterstitials();
 
-    /// <summary>
-    /// The interstitial before a new puzzle: each time the player qualifies counts as a chance
-    /// for one. No interstitial is ever loaded on this build, so none is shown.
-    /// </summary>
-    public void ShowInterstitials()
-    {
-        if (!AdPlacement.preGame.IsEligible)
-        {
-            return;
-        }
-
-        Funnel.preGameOpportunities++;
-    }
-
-    /// <summary>Offers the rewarded video; no video is ever loaded on this build, so it only answers the tap.</summary>
-    public void ShowVideo() => SoundManager.Tap();
+    public void ShowVideo() => PuzzleScreenAds.ShowVideo();
 }

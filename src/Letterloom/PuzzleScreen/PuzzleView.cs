@@ -4,6 +4,7 @@ using Letterloom.Engine.Ui;
 using Letterloom.Protocol.Puzzles;
 using Letterloom.Puzzles;
 using Letterloom.Puzzles.Hints;
+using Letterloom.Puzzles.Play;
 using Letterloom.Shell;
 using Letterloom.State;
 
@@ -59,12 +60,7 @@ public sealed partial class PuzzleView : Component, IHintScreen
     private HintPack hintPack = null!;
 
     private Puzzle puzzle = null!;
-    private readonly List<DisplayWord> words = [];
-    private Tile[,] tiles = new Tile[0, 0];
-    private readonly List<Line> lines = [];
-    private Line? currentLine;
-    private int tileSize;
-    private bool levelCompleted;
+    private PuzzleHeader header = null!;
     private Animator animator = null!;
 
     /// <summary>Raised by <see cref="Setup"/> once the screen shows its new puzzle.</summary>
@@ -96,16 +92,6 @@ public sealed partial class PuzzleView : Component, IHintScreen
 
     public Button BackButton => backButton;
 
-    public int TileSize => tileSize;
-
-    public bool LevelCompleted => levelCompleted;
-
-    public IReadOnlyList<DisplayWord> Words => words;
-
-    public IReadOnlyList<Line> Lines => lines;
-
-    public Line? CurrentLine => currentLine;
-
     public Text CurrentWordText => currentWordText;
 
     public Text BonusButtonText => bonusButtonText;
@@ -120,31 +106,12 @@ public sealed partial class PuzzleView : Component, IHintScreen
 
     public Node TileFaceContainer => tileFaceContainer;
 
-    /// <summary>The tile of board cell (x, y).</summary>
-    public Tile TileAt(int x, int y) => tiles[x, y];
-
     /// <summary>Builds the whole screen for <paramref name="shown"/>; it may run again for another puzzle.</summary>
     public void Setup(Puzzle shown)
     {
         puzzle = shown;
         puzzle.LoadState();
-        var user = App.User;
-        Coins = user.Coins;
-
-        if (puzzle.isDaily)
-        {
-            Butterflies = puzzle.state!.collectedButterflies;
-            levelHolder.SetActive(Butterflies == 0);
-            butterfliesHolder.SetActive(Butterflies != 0);
-            levelText.Value = "Daily Puzzle";
-        }
-        else
-        {
-            levelText.Value = "Level " + user.level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            levelHolder.SetActive(true);
-            butterfliesHolder.SetActive(false);
-        }
-
+        header.Show(puzzle, App.User);
         var colors = puzzle.colors!;
         wordHeaderText.Value = puzzle.title ?? "";
         wordHeaderHolder.Color = colors.accent.ToColor();
@@ -159,33 +126,14 @@ public sealed partial class PuzzleView : Component, IHintScreen
         hintPack = new HintPack(this, puzzle);
         hintPackButton.Setup(hintPack);
 
-        levelCompleted = false;
-        ClearSelection();
-
-        foreach (var tile in tiles)
-        {
-            tile?.Node.Destroy();
-        }
-
-        tiles = new Tile[puzzle.width, puzzle.height];
-        foreach (var line in lines)
-        {
-            line.Node.Destroy();
-        }
-
-        lines.Clear();
-        foreach (var word in words)
-        {
-            word.Node.Destroy();
-        }
-
-        words.Clear();
-
+        completion = new PuzzleCompletion(puzzle);
+        input.Reset(puzzle);
+        ClearDrawing();
         DrawWords();
         DrawTiles();
         DrawLines();
         RefreshLine();
-        innerBoard.Size = new System.Numerics.Vector2(tileSize * puzzle.width + xBuffer, tileSize * puzzle.height + yBuffer);
+        innerBoard.Size = new System.Numerics.Vector2(TileSize * puzzle.width + xBuffer, TileSize * puzzle.height + yBuffer);
         SetupAds();
         RefreshButtons();
         PuzzleShown?.Invoke();
@@ -216,7 +164,7 @@ public sealed partial class PuzzleView : Component, IHintScreen
     public void Refresh() => RefreshButtons();
 
     /// <summary>The bonus button's count of bonus words found, empty while there is none.</summary>
-    private void ShowBonusCount(int count)
+    internal void ShowBonusCount(int count)
     {
         bonusBadge.SetActive(count > 0);
         bonusButtonText.Value = count > 0 ? count.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
@@ -232,6 +180,14 @@ public sealed partial class PuzzleView : Component, IHintScreen
     protected override void Awake()
     {
         animator = RequireComponent<Animator>();
+        tiles = new TileGrid(tileContainer);
+        wordList = new WordList(wordRows);
+        lineLayer = new LineLayer(lineContainer);
+        header = new PuzzleHeader(levelText, levelHolder, butterfliesHolder, coinValueText, butterflyValueText);
+        flights = new FoundWordFlights(this, header);
+        exits = new PuzzleScreenExits(this, animator);
+        ads = new PuzzleScreenAds(this);
+        input = new SelectionInput(this, tiles, lineLayer, currentWordText, currentWordBackground, bonusButton.Node);
         backButton.Clicked += GoBack;
         videoButton.Clicked += ShowVideo;
     }

@@ -51,7 +51,7 @@ public sealed class SettingsView : Component
     {
         var reference = SupportMail.Reference(App.State.remoteConfig?.supportID);
         Log.Write(reference);
-        SendEmail(SupportMail.Address, SupportMail.Subject, reference + "\n\n");
+        SendEmail(App.Platform.SupportAddress, SupportMail.Subject, reference + "\n\n");
     }
 
     public static void SendEmail(string toEmail, string subject, string body) =>

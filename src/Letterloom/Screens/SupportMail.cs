@@ -1,7 +1,7 @@
 using System.Text;
 using Letterloom.Engine;
-using Letterloom.Platform;
 using Letterloom.Shell;
+using Letterloom.State;
 
 namespace Letterloom.Screens;
 
@@ -18,14 +18,6 @@ public static class SupportMail
     private const string UriCharacters =
         "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789-._~:/?[]@!$'()*+,;=";
 
-    public const string DefaultAddress = "support@letterloom.example";
-
-    /// <summary>Where support mail goes; a setting of the host.</summary>
-    public static string Address { get; set; } = DefaultAddress;
-
-    /// <summary>Opens the mail composer; none on a host that has not set one, and the mail is then only logged.</summary>
-    public static IUrlOpener? Opener { get; set; }
-
     /// <summary>"Reference:[CS:102:" + the backend's support id (nothing when there is none yet) + "]".</summary>
     public static string Reference(string? supportID) =>
         "Reference:[CS:" + AppConfig.AppID + ":" + supportID + "]";
@@ -34,15 +26,16 @@ public static class SupportMail
     public static string MailtoUrl(string toEmail, string subject, string body) =>
         "mailto:" + toEmail + "?subject=" + Escape(subject) + "&body=" + Escape(body);
 
+    /// <summary>Opens the mail composer; on a host without one the mail is only logged.</summary>
     public static void Open(string url)
     {
-        if (Opener == null)
+        if (App.Platform.UrlOpener is not { } opener)
         {
             Log.Write("SupportMail: no mail composer on this host: " + url);
             return;
         }
 
-        Opener.Open(url);
+        opener.Open(url);
     }
 
     /// <summary>Percent-encodes, as UTF-8, every character that may not stand in a field of the URL; other reserved characters stay.</summary>

@@ -4,6 +4,7 @@ using Letterloom.Engine;
 using Letterloom.Engine.Tweening;
 using Letterloom.Engine.Ui;
 using Letterloom.Protocol.Serialization;
+using Letterloom.Platform;
 using Letterloom.PuzzleScreen;
 using Letterloom.State;
 
@@ -69,11 +70,13 @@ public sealed class AppGlobals : Component
 
     /// <summary>
     /// Makes the root object under <paramref name="canvas"/> from its template, with debug mode
-    /// as the host gives it; the game starts before the first frame.
+    /// and the platform's <paramref name="services"/> as the host gives them; the game starts
+    /// before the first frame.
     /// </summary>
-    public static AppGlobals Create(Node canvas, bool isDebug)
+    public static AppGlobals Create(Node canvas, bool isDebug, PlatformServices services)
     {
         SharedLog.Writer = Log.Write;
+        App.Platform = services;
         var app = NodeExtension.LoadFromTemplate<AppGlobals>(canvas, TemplatePath);
         app.canvas = canvas;
         app.isDebug = isDebug;

@@ -1,6 +1,7 @@
 using Letterloom.Platform;
 using Letterloom.Protocol.Puzzles;
 using Letterloom.Puzzles;
+using Letterloom.State;
 
 namespace Letterloom.Shell;
 
@@ -16,13 +17,7 @@ public static class Notifier
 
     public static readonly NotificationChannel Channel = new(channelID, "Default Channel", "Generic Notifications", 3);
 
-    /// <summary>The platform's notification service; the host sets it at start.</summary>
-    public static ILocalNotifications? Platform { get; set; }
-
-    /// <summary>Fire times follow this clock's local time; tests replace it.</summary>
-    public static TimeProvider Clock { get; set; } = TimeProvider.System;
-
-    public static void Init() => Platform?.RegisterChannel(Channel);
+    public static void Init() => App.Platform.Notifications?.RegisterChannel(Channel);
 
     /// <summary>
     /// Replaces every pending reminder: the n-th unfound word fires on day n ("Have you tried
@@ -30,7 +25,7 @@ public static class Notifier
     /// </summary>
     public static void Schedule()
     {
-        var platform = Platform;
+        var platform = App.Platform.Notifications;
         if (platform == null)
         {
             return;
@@ -38,7 +33,7 @@ public static class Notifier
 
         platform.CancelAll();
         var words = Puzzle.FindWordsForNotification();
-        var now = Clock.GetLocalNow();
+        var now = App.Platform.Clock.GetLocalNow();
         if (words.Count == 0)
         {
             platform.Schedule(new ScheduledNotification(channelID, GenericTitle, now.AddDays(1)));

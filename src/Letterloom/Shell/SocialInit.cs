@@ -1,17 +1,14 @@
 using Letterloom.Engine;
-using Letterloom.Platform;
+using Letterloom.State;
 
 namespace Letterloom.Shell;
 
 /// <summary>Starts the social service and tells it the app was opened.</summary>
 public static class SocialInit
 {
-    /// <summary>The platform's social service; the host sets it before the root object is made.</summary>
-    public static ISocialPlatform? Platform { get; set; }
-
     public static void Setup()
     {
-        var platform = Platform;
+        var platform = App.Platform.Social;
         if (platform == null)
         {
             return;
@@ -29,7 +26,7 @@ public static class SocialInit
 
     public static void InitCallback()
     {
-        var platform = Platform;
+        var platform = App.Platform.Social;
         if (platform?.IsInitialized == true)
         {
             platform.ActivateApp();

@@ -1,11 +1,12 @@
 using System.Reflection;
 using Letterloom.Catalogue;
+using Letterloom.Platform;
 using Letterloom.Protocol.Catalogue;
 using Letterloom.Protocol.State;
 
 namespace Letterloom.State;
 
-/// <summary>How the rest of the game reaches the game data, the player's state and the client version.</summary>
+/// <summary>How the rest of the game reaches the game data, the player's state, the platform and the client version.</summary>
 public static class App
 {
     public static SystemData System => SystemDataManager.Data;
@@ -20,6 +21,12 @@ public static class App
 
     public static RemoteConfigState RemoteConfig =>
         State.remoteConfig ?? throw new InvalidOperationException("The state has no remote configuration");
+
+    /// <summary>
+    /// The platform's services, as the host handed them to <c>AppGlobals.Create</c>; test rigs
+    /// without a root object set them here, and put <see cref="PlatformServices.None"/> back.
+    /// </summary>
+    public static PlatformServices Platform { get; internal set; } = PlatformServices.None;
 
     /// <summary>The installed version name with "g" appended (1.4.2 gives 1.4.2g).</summary>
     public static string ClientVersion { get; } = ClientVersionOf(InstalledVersionName());

@@ -30,9 +30,10 @@ public static class LocalFileManager
 
     /// <summary>
     /// Makes the first <paramref name="length"/> bytes of <paramref name="data"/> the file at
-    /// <paramref name="path"/>. The temporary file is forced to the disk and then renamed over
-    /// the old one in one step, so a crash at any moment leaves either the old file or the new
-    /// one whole, never neither. Returns false, with the old file untouched, when it fails.
+    /// <paramref name="path"/>, through a temporary file of its own (see <see cref="DurableFile"/>),
+    /// so a crash at any moment leaves either the old file or the new one whole, never neither.
+    /// Returns false when it fails: the file is then the old one, or the new one when only the
+    /// folder's flush failed.
     /// </summary>
     public static bool Write(string? path, byte[]? data, int length)
     {
@@ -42,22 +43,9 @@ public static class LocalFileManager
             return false;
         }
 
-        var temporaryPath = path + "_temp" + seq++;
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (folder != null)
-            {
-                OwnerOnlyAccess.CreateFolder(folder);
-            }
-
-            using (var stream = OwnerOnlyAccess.CreateFile(temporaryPath))
-            {
-                stream.Write(data, 0, length);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporaryPath, path, overwrite: true);
+            DurableFile.Write(path, path + "_temp" + seq++, stream => stream.Write(data, 0, length));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)

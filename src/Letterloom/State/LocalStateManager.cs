@@ -70,7 +70,13 @@ public static class LocalStateManager
 
     private static LocalState Load()
     {
-        localStatePath = Path.Combine(DataDirectory.Location, "app" + AppConfig.AppID + ".bytes");
+        var dataDirectory = App.Platform.DataDirectory;
+        if (dataDirectory.Length == 0)
+        {
+            throw new InvalidOperationException("No data directory: the host hands it to the game with its platform services");
+        }
+
+        localStatePath = Path.Combine(dataDirectory, "app" + AppConfig.AppID + ".bytes");
         if (App.IsDevelopmentRun)
         {
             Log.Write("Local State Path: " + localStatePath);

@@ -1,27 +1,49 @@
 using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Bramble.Tests.Storage;
+using Letterloom.Protocol.State;
 using Letterloom.Protocol.Wire;
 using static Bramble.Tests.Api.Players;
+using Record = Letterloom.Protocol.State.Record;
 
 namespace Bramble.Tests.Api;
 
-/// <summary>Input no real client sends is refused with a 4xx, leaves nothing stored, and the service goes on serving.</summary>
-public sealed class BadInputTests : IAsyncLifetime
+/// <summary>
+/// Input no real client sends is refused with a 4xx, leaves nothing stored, and the service goes
+/// on serving; each database runs these.
+/// </summary>
+public abstract class BadInputTests : IAsyncLifetime
 {
+    private const int MaxTextBytes = 64;
+
     private BrambleServer server = null!;
     private string apiKey = null!;
 
+    protected abstract Task<TestDatabase> CreateDatabaseAsync();
+
     public async Task InitializeAsync()
     {
-        server = await BrambleServer.StartAsync(options => options.MaxRequestBytes = 16 * 1024);
+        server = await BrambleServer.StartAsync(options =>
+        {
+            options.MaxRequestBytes = 16 * 1024;
+            options.InputLimits.MaxEvents = 10;
+            options.InputLimits.MaxRecords = 5;
+            options.InputLimits.MaxTextBytes = MaxTextBytes;
+        }, database: await CreateDatabaseAsync());
         apiKey = (await SignUpAsync(server)).apiKey!;
     }
 
     public async Task DisposeAsync() => await server.DisposeAsync();
 
-    [Theory]
+    [StoreTheory]
     [InlineData("no q", HttpStatusCode.BadRequest)]
     [InlineData("empty q", HttpStatusCode.BadRequest)]
     [InlineData("two q", HttpStatusCode.BadRequest)]
+    [InlineData("five fields", HttpStatusCode.BadRequest)]
+    [InlineData("a field name of 65 characters", HttpStatusCode.BadRequest)]
+    [InlineData("multipart cut short", HttpStatusCode.BadRequest)]
+    [InlineData("chunk size beyond any number", HttpStatusCode.BadRequest)]
     [InlineData("not a form", HttpStatusCode.UnsupportedMediaType)]
     [InlineData("bad Base64", HttpStatusCode.BadRequest)]
     [InlineData("truncated", HttpStatusCode.BadRequest)]
@@ -36,6 +58,16 @@ public sealed class BadInputTests : IAsyncLifetime
     [InlineData("no user data", HttpStatusCode.BadRequest)]
     [InlineData("user data that does not parse", HttpStatusCode.BadRequest)]
     [InlineData("negative event count", HttpStatusCode.BadRequest)]
+    [InlineData("more events than allowed", HttpStatusCode.BadRequest)]
+    [InlineData("more records than allowed", HttpStatusCode.BadRequest)]
+    [InlineData("record category of 2700 characters", HttpStatusCode.BadRequest)]
+    [InlineData("event note over the text limit", HttpStatusCode.BadRequest)]
+    [InlineData("device model over the text limit", HttpStatusCode.BadRequest)]
+    [InlineData("NUL in userDataVersion", HttpStatusCode.BadRequest)]
+    [InlineData("NUL in event category", HttpStatusCode.BadRequest)]
+    [InlineData("NUL in event clientVersion", HttpStatusCode.BadRequest)]
+    [InlineData("NUL in record category", HttpStatusCode.BadRequest)]
+    [InlineData("NUL in record clientVersion", HttpStatusCode.BadRequest)]
     [InlineData("sync with an unknown key", HttpStatusCode.Unauthorized)]
     [InlineData("sync with no key", HttpStatusCode.Unauthorized)]
     public async Task IsRefusedAndChangesNothing(string input, HttpStatusCode expected)
@@ -49,7 +81,7 @@ public sealed class BadInputTests : IAsyncLifetime
         await AssertStillServingAsync();
     }
 
-    [Theory]
+    [StoreTheory]
     [InlineData("the same body")]
     [InlineData("the first byte's unchecked bits changed")]
     public async Task AReplayedRequestIsRefusedAndChangesNothing(string replayed)
@@ -82,6 +114,12 @@ public sealed class BadInputTests : IAsyncLifetime
             "no q" => server.PostFormAsync(Login, ("p", Convert.ToBase64String(login))),
             "empty q" => server.PostFormAsync(Login, ("q", "")),
             "two q" => server.PostFormAsync(Login, ("q", Convert.ToBase64String(login)), ("q", Convert.ToBase64String(login))),
+            "five fields" => server.PostFormAsync(Login, ("q", "AAAA"), ("a", "1"), ("b", "2"), ("c", "3"), ("d", "4")),
+            "a field name of 65 characters" => server.PostFormAsync(Login, ("q", Convert.ToBase64String(login)), (new string('n', 65), "1")),
+            "multipart cut short" => server.Http.PostAsync(Login, CutShortMultipart(Convert.ToBase64String(login))),
+            "chunk size beyond any number" => SendRawAsync(
+                "POST /api/v3/login HTTP/1.1\r\nHost: 127.0.0.1\r\nContent-Type: application/x-www-form-urlencoded\r\n" +
+                "Transfer-Encoding: chunked\r\n\r\nFFFFFFFFFFFFFFFFFFFFFFFF\r\nq=AAAA\r\n0\r\n\r\n"),
             "not a form" => server.Http.PostAsync(Login, new ByteArrayContent(login)),
             "bad Base64" => server.PostFormAsync(Login, ("q", "not*base64!")),
             "truncated" => server.PostSealedAsync(Login, login[..(login.Length - 32)]),
@@ -103,6 +141,16 @@ public sealed class BadInputTests : IAsyncLifetime
             "no user data" => SealedLogin(request => request.userData = null),
             "user data that does not parse" => SealedLogin(request => request.userData = [0xFF, 0xFF]),
             "negative event count" => SealedLogin(request => request.eventID = -1),
+            "more events than allowed" => SealedLogin(request => request.events = Events([.. Enumerable.Repeat("ad", 11)])),
+            "more records than allowed" => SealedLogin(request => request.records = [.. Enumerable.Range(1, 6).Select(k1 => Record("user", k1, 1))]),
+            "record category of 2700 characters" => SealedLogin(request => request.records = [Record(new string('c', 2700), 0, 1)]),
+            "event note over the text limit" => SealedLogin(request => request.events = [new ClientEvent { category = "ad", notes = ["x", new string('é', MaxTextBytes / 2 + 1)] }]),
+            "device model over the text limit" => SealedLogin(request => request.deviceModel = new string('d', MaxTextBytes + 1)),
+            "NUL in userDataVersion" => SealedLogin(request => request.userDataVersion = "v1,0,0,1,1,\0"),
+            "NUL in event category" => SealedLogin(request => request.events = Events("a\0")),
+            "NUL in event clientVersion" => SealedLogin(request => request.events = [new ClientEvent { category = "ad", clientVersion = "0.1\0" }]),
+            "NUL in record category" => SealedLogin(request => request.records = [Record("\0", 0, 1)]),
+            "NUL in record clientVersion" => SealedLogin(request => request.records = [new Record { category = "daily", clientVersion = "\0", values = [1] }]),
             "sync with an unknown key" => server.PostSealedAsync(Sync, BrambleServer.Seal(SyncRequest("unknown", User()))),
             "sync with no key" => server.PostSealedAsync(Sync, BrambleServer.Seal(SyncRequest(null, User()))),
             _ => throw new ArgumentOutOfRangeException(nameof(input)),
@@ -123,6 +171,26 @@ public sealed class BadInputTests : IAsyncLifetime
         return copy;
     }
 
+    /// <summary>A multipart form whose body ends inside its one field, before the closing boundary.</summary>
+    private static HttpContent CutShortMultipart(string q)
+    {
+        var content = new ByteArrayContent(Encoding.ASCII.GetBytes($"--cut\r\nContent-Disposition: form-data; name=\"q\"\r\n\r\n{q}"));
+        content.Headers.TryAddWithoutValidation("Content-Type", "multipart/form-data; boundary=cut");
+        return content;
+    }
+
+    /// <summary>Bytes no HTTP client would send, written to the socket as they stand; the status of the answer.</summary>
+    private async Task<HttpResponseMessage> SendRawAsync(string request)
+    {
+        using var client = new TcpClient();
+        await client.ConnectAsync(server.Http.BaseAddress!.Host, server.Http.BaseAddress.Port);
+        await using var stream = client.GetStream();
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(request));
+        using var reader = new StreamReader(stream, Encoding.ASCII);
+        var statusLine = await reader.ReadLineAsync() ?? "";
+        return new HttpResponseMessage((HttpStatusCode)int.Parse(statusLine.Split(' ')[1]));
+    }
+
     /// <summary>A form sent in chunks, so the server learns its size only while reading it.</summary>
     private static HttpContent Streamed(string q)
     {
@@ -136,4 +204,15 @@ public sealed class BadInputTests : IAsyncLifetime
         var response = await server.CallAsync<LoginResponse>(Login, LoginRequest(apiKey, User(saves: Random.Shared.Next(100, 1_000_000))));
         Assert.True(response.success);
     }
+}
+
+public sealed class SqliteBadInputTests : BadInputTests
+{
+    protected override Task<TestDatabase> CreateDatabaseAsync() => Task.FromResult(TestDatabases.NewSqlite());
+}
+
+[NeedsPostgres]
+public sealed class PostgresBadInputTests : BadInputTests
+{
+    protected override Task<TestDatabase> CreateDatabaseAsync() => TestDatabases.NewPostgresAsync();
 }

@@ -4,7 +4,6 @@ using Bramble.Storage;
 using Bramble.Tests.Storage;
 using Letterloom.Protocol.Serialization;
 using Microsoft.AspNetCore.Builder;
-using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
@@ -45,6 +44,8 @@ public sealed class BrambleServer : IAsyncDisposable
         };
         options.RateLimit.PerAddressBurst = options.RateLimit.PerAddressPerMinute = 100_000;
         options.RateLimit.PerKeyBurst = options.RateLimit.PerKeyPerMinute = 100_000;
+        options.RateLimit.NewPlayersBurst = options.RateLimit.NewPlayersPerMinute = 100_000;
+        options.RateLimit.PlayerBytesPerHour = options.RateLimit.AddressBytesPerHour = 1L << 40;
         configure?.Invoke(options);
 
         var app = await BrambleHost.CreateAsync(options);
@@ -76,11 +77,10 @@ public sealed class BrambleServer : IAsyncDisposable
         return buffer![..length];
     }
 
-    /// <summary>How many rows each table holds, read straight from the database file.</summary>
+    /// <summary>How many rows each table holds, read straight from the database.</summary>
     public async Task<(long Players, long Copies, long Events, long Records, long Digests)> CountRowsAsync()
     {
-        await using var connection = new SqliteConnection("Data Source=" + database.Setting["sqlite:".Length..]);
-        await connection.OpenAsync();
+        await using var connection = await database.OpenConnectionAsync();
         await using var command = connection.CreateCommand();
         command.CommandText = """
             SELECT (SELECT COUNT(*) FROM players), (SELECT COUNT(*) FROM user_data), (SELECT COUNT(*) FROM client_events),

@@ -20,6 +20,8 @@ public sealed class ListenAddressesTests
     [InlineData("http://192.168.1.20:5080", true, false)]
     [InlineData("http://127.0.0.1:5080;http://10.0.0.5:5080", true, false)]
     [InlineData("ftp://127.0.0.1:21", true, false)]
+    [InlineData("http://[::ffff:127.0.0.1]:5080", true, false)]
+    [InlineData("https://[::ffff:10.0.0.5]:443", true, false)]
     [InlineData("", true, false)]
     public void PlainHTTPOnlyOnLoopbackAndHTTPSOnlyWithACertificate(string urls, bool hasCertificate, bool allowed)
     {

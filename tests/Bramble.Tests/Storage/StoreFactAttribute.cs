@@ -11,6 +11,11 @@ namespace Bramble.Tests.Storage;
 [AttributeUsage(AttributeTargets.Method)]
 public sealed class StoreFactAttribute : FactAttribute;
 
+/// <summary>A theory that, like <see cref="StoreFactAttribute"/>, is skipped in a PostgreSQL class without a test server.</summary>
+[XunitTestCaseDiscoverer("Bramble.Tests.Storage.StoreTheoryDiscoverer", "Bramble.Tests")]
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class StoreTheoryAttribute : TheoryAttribute;
+
 [AttributeUsage(AttributeTargets.Class)]
 public sealed class NeedsPostgresAttribute : Attribute;
 
@@ -27,6 +32,15 @@ public sealed class StoreFactDiscoverer(IMessageSink diagnostics) : IXunitTestCa
     }
 }
 
+public sealed class StoreTheoryDiscoverer(IMessageSink diagnostics) : TheoryDiscoverer(diagnostics)
+{
+    protected override IEnumerable<IXunitTestCase> CreateTestCasesForDataRow(
+        ITestFrameworkDiscoveryOptions options, ITestMethod method, IAttributeInfo theory, object[] dataRow) =>
+        method.TestClass.Class.GetCustomAttributes(typeof(NeedsPostgresAttribute)).Any()
+            ? [new PostgresTestCase(DiagnosticMessageSink, options.MethodDisplayOrDefault(), options.MethodDisplayOptionsOrDefault(), method, dataRow)]
+            : base.CreateTestCasesForDataRow(options, method, theory, dataRow);
+}
+
 public sealed class PostgresTestCase : XunitTestCase
 {
     [Obsolete("For the test runner's de-serializer only")]
@@ -34,8 +48,9 @@ public sealed class PostgresTestCase : XunitTestCase
     {
     }
 
-    public PostgresTestCase(IMessageSink diagnostics, TestMethodDisplay display, TestMethodDisplayOptions displayOptions, ITestMethod method)
-        : base(diagnostics, display, displayOptions, method)
+    public PostgresTestCase(
+        IMessageSink diagnostics, TestMethodDisplay display, TestMethodDisplayOptions displayOptions, ITestMethod method, object[]? arguments = null)
+        : base(diagnostics, display, displayOptions, method, arguments)
     {
     }
 

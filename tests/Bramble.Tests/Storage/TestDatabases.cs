@@ -60,16 +60,23 @@ public sealed class TestDatabase(string setting, Func<Task> drop) : IAsyncDispos
     /// <summary>Runs SQL on the database directly, as another program would.</summary>
     public async Task ExecuteAsync(string sql)
     {
+        await using var connection = await OpenConnectionAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        await command.ExecuteNonQueryAsync();
+    }
+
+    /// <summary>
+    /// A connection of its own to the database, beside the service's; not pooled, since a pool per
+    /// test schema would keep its connections open, idle, long after the test.
+    /// </summary>
+    public async Task<System.Data.Common.DbConnection> OpenConnectionAsync()
+    {
         System.Data.Common.DbConnection connection = Setting.StartsWith("sqlite:", StringComparison.Ordinal)
             ? new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Setting["sqlite:".Length..])
-            : new NpgsqlConnection(Setting["postgres:".Length..]);
-        await using (connection)
-        {
-            await connection.OpenAsync();
-            await using var command = connection.CreateCommand();
-            command.CommandText = sql;
-            await command.ExecuteNonQueryAsync();
-        }
+            : new NpgsqlConnection(new NpgsqlConnectionStringBuilder(Setting["postgres:".Length..]) { Pooling = false }.ConnectionString);
+        await connection.OpenAsync();
+        return connection;
     }
 
     public ValueTask DisposeAsync() => new(drop());

@@ -1,64 +1,27 @@
 using Letterloom.Backend;
-using Letterloom.Platform;
+using Letterloom.State;
 
 namespace Letterloom.Tests.Backend;
 
 [Collection(GameSingletons.Name)]
 public sealed class DeviceTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("letterloom-device-").FullName;
+    private readonly TestGame game = new();
 
-    public void Dispose()
-    {
-        DeviceManager.Helper = null;
-        Directory.Delete(folder, recursive: true);
-    }
-
-    [Fact]
-    public void IdsAreKeptInTheDataDirectoryAndOnlyTheAdvertisingIdResets()
-    {
-        var first = new FileDeviceHelper(Path.Combine(folder, "data"));
-        var install = first.GetInstallID();
-        var advertising = first.GetAdvertisingID();
-
-        var later = new FileDeviceHelper(Path.Combine(folder, "data"));
-        Assert.Equal(install, later.GetInstallID());
-        Assert.Equal(advertising, later.GetAdvertisingID());
-
-        var reset = later.ResetAdvertisingID();
-        Assert.NotEqual(advertising, reset);
-        Assert.Equal(reset, new FileDeviceHelper(Path.Combine(folder, "data")).GetAdvertisingID());
-        Assert.Equal(install, later.GetInstallID());
-        Assert.NotEqual(install, reset);
-        Assert.True(Guid.TryParse(install, out _));
-    }
-
-    [Theory]
-    [InlineData("")]
-    [InlineData("not an id")]
-    public void DamagedIdFileGetsANewId(string content)
-    {
-        File.WriteAllText(Path.Combine(folder, FileDeviceHelper.InstallIDFile), content);
-
-        var id = new FileDeviceHelper(folder).GetInstallID();
-
-        Assert.True(Guid.TryParse(id, out _));
-        Assert.Equal(id, new FileDeviceHelper(folder).GetInstallID());
-    }
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void DeviceInfoComesFromTheHelperAndIsAbsentWithoutOne()
     {
         Assert.Equivalent(new DeviceInfo(), DeviceManager.GetDeviceInfo());
 
-        var helper = new FileDeviceHelper(folder);
-        DeviceManager.Helper = helper;
+        App.Platform = App.Platform with { DeviceHelper = new FixedDeviceHelper() };
         var info = DeviceManager.GetDeviceInfo();
 
-        Assert.Equal((helper.GetInstallID(), helper.GetAdvertisingID()), (info.ASID, info.GAID));
+        Assert.Equal(
+            (FixedDeviceHelper.InstallID, FixedDeviceHelper.AdvertisingID, "en-GB", "Test OS 1", "Test device"),
+            (info.ASID, info.GAID, info.LocaleCode, info.OSVersion, info.DeviceModel));
         Assert.Null(info.IDFA);
         Assert.Null(info.IDFV);
-        Assert.False(string.IsNullOrEmpty(info.OSVersion));
-        Assert.False(string.IsNullOrEmpty(info.DeviceModel));
     }
 }

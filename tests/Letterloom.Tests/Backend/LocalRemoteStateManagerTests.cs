@@ -123,15 +123,8 @@ public sealed class LocalRemoteStateManagerTests : IDisposable
     {
         var backend = FakeBackend.Scripted((_, request) => FakeBackend.Accept(request));
         rig.Use(backend);
-        DeviceManager.Helper = new Letterloom.Platform.FileDeviceHelper(rig.Game.DataFolder);
-        try
-        {
-            rig.StartUp();
-        }
-        finally
-        {
-            DeviceManager.Helper = null;
-        }
+        App.Platform = App.Platform with { DeviceHelper = new FixedDeviceHelper() };
+        rig.StartUp();
 
         var login = backend.Request<LoginRequest>(0);
         Assert.Null(login.apiKey);
@@ -141,10 +134,8 @@ public sealed class LocalRemoteStateManagerTests : IDisposable
         Assert.Null(login.events);
         Assert.Null(login.idfa);
         Assert.Null(login.idfv);
-        Assert.True(Guid.TryParse(login.asid, out _));
-        Assert.True(Guid.TryParse(login.gaid, out _));
-        Assert.NotNull(login.osVersion);
-        Assert.NotNull(login.deviceModel);
+        Assert.Equal((FixedDeviceHelper.InstallID, FixedDeviceHelper.AdvertisingID), (login.asid, login.gaid));
+        Assert.Equal(("Test OS 1", "Test device"), (login.osVersion, login.deviceModel));
     }
 
     [Fact]

@@ -60,7 +60,7 @@ public sealed class CompletionTests : IDisposable
     public void CompletingALevelPreparesTheReviewPromptFromTheLevelReached(int level, int prepared)
     {
         var reviews = new Letterloom.Tests.Shell.ScriptedReviews();
-        Letterloom.Backend.DeviceManager.ReviewService = reviews;
+        App.Platform = App.Platform with { Reviews = reviews };
         OpenNearlyDone(level);
 
         rig.Drag((0, 3), (3, 3));

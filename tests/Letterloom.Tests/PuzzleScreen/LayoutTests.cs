@@ -13,7 +13,7 @@ public sealed class LayoutFigureTests
     [InlineData(1000, 1000, 5, 10, 72)] // the height limit: (1000 − 280) / 10
     [InlineData(1039.9f, 2000, 10, 10, 99)] // the area is truncated before dividing
     public void TileSize(float width, float height, int columns, int rows, int size) =>
-        Assert.Equal(size, PuzzleView.TileSizeFor(width, height, columns, rows));
+        Assert.Equal(size, TileGrid.TileSizeFor(width, height, columns, rows));
 
     [Theory]
     [InlineData(15, 2, 35)]
@@ -22,13 +22,13 @@ public sealed class LayoutFigureTests
     [InlineData(20, 4, 25)]
     [InlineData(21, 4, 22)]
     public void WordListFontSize(int longest, int rows, int fontSize) =>
-        Assert.Equal(fontSize, PuzzleView.FontSizeFor(longest, rows));
+        Assert.Equal(fontSize, WordList.FontSizeFor(longest, rows));
 
     [Theory]
     [InlineData(35, 1, new[] { 0f })]
     [InlineData(25, 4, new[] { 56.25f, 18.75f, -18.75f, -56.25f })]
     public void RowHeightsCentreTheRowsWithRow0OnTop(int fontSize, int rows, float[] ys) =>
-        Assert.Equal(ys, Enumerable.Range(0, rows).Select(i => PuzzleView.RowY(fontSize, rows, i)));
+        Assert.Equal(ys, Enumerable.Range(0, rows).Select(i => WordList.RowY(fontSize, rows, i)));
 
     [Theory]
     [InlineData(7, 3, new[] { 3, 2, 2 })]
@@ -95,8 +95,8 @@ public sealed class ScreenLayoutTests : IDisposable
 
         Assert.Equal([4, 4, 0, 0], view.WordRows.Select(r => r.ChildCount));
         Assert.All(view.Words, w => Assert.Equal(30, w.fontSize));
-        Assert.Equal(PuzzleView.RowY(30, 2, 0), view.WordRows[0].AnchoredPosition.Y);
-        Assert.Equal(PuzzleView.RowY(30, 2, 1), view.WordRows[1].AnchoredPosition.Y);
+        Assert.Equal(WordList.RowY(30, 2, 0), view.WordRows[0].AnchoredPosition.Y);
+        Assert.Equal(WordList.RowY(30, 2, 1), view.WordRows[1].AnchoredPosition.Y);
         Assert.Equal("ABCDE", view.Words[0].text.Value);
     }
 

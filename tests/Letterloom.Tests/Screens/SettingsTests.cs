@@ -17,15 +17,11 @@ public sealed class SettingsTests : IDisposable
 
     public SettingsTests()
     {
+        shell.Services = shell.Services with { UrlOpener = opener, SupportAddress = "help@example.org" };
         shell.Start();
-        SupportMail.Opener = opener;
     }
 
-    public void Dispose()
-    {
-        SupportMail.Opener = null;
-        shell.Dispose();
-    }
+    public void Dispose() => shell.Dispose();
 
     [Fact]
     public void SoundSwitchFlipsTheSettingAndImagesAndOnlySwitchingOnIsHeard()
@@ -52,7 +48,6 @@ public sealed class SettingsTests : IDisposable
     [InlineData(null, "mailto:help@example.org?subject=Support%20Issue&body=Reference:[CS:102:]%0A%0A")]
     public void SupportMailCarriesTheReferenceWithTwoLineBreaks(string? supportID, string url)
     {
-        SupportMail.Address = "help@example.org";
         App.State.remoteConfig!.supportID = supportID;
 
         Open().ContactSupport();

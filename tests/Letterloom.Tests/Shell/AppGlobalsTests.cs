@@ -1,6 +1,5 @@
 using Letterloom.Engine;
 using Letterloom.Engine.Tweening;
-using Letterloom.Platform;
 using Letterloom.Protocol.State;
 using Letterloom.Shell;
 using Letterloom.State;
@@ -27,8 +26,7 @@ public sealed class AppGlobalsTests : IDisposable
         Assert.Same(screen, AppGlobals.LastDialog);
         Assert.Equal("Level 1", screen.RequireComponent<global::Letterloom.PuzzleScreen.PuzzleView>().LevelText.Value);
         Assert.True(File.Exists(shell.Game.StatePath));
-        shell.Notifications.Schedule(new ScheduledNotification(Notifier.channelID, "probe", TestShell.Now));
-        Assert.Single(shell.Notifications.Pending);
+        Assert.Equal([Notifier.Channel], shell.Notifications.Channels);
     }
 
     [Fact]
@@ -99,7 +97,7 @@ public sealed class AppGlobalsTests : IDisposable
     [Fact]
     public void APauseBeforeStartUpOnlyNotesThePause()
     {
-        var app = AppGlobals.Create(shell.Host.Root, isDebug: true);
+        var app = AppGlobals.Create(shell.Host.Root, isDebug: true, shell.Services);
         shell.Host.Window.Minimised = true;
 
         shell.Host.Step();

@@ -1,6 +1,4 @@
 using Letterloom.Backend;
-using Letterloom.Platform.Desktop;
-using Letterloom.Shell;
 using Letterloom.State;
 
 namespace Letterloom.Tests.Shell;
@@ -13,8 +11,8 @@ public sealed class ReviewTests : IDisposable
 
     public ReviewTests()
     {
+        shell.Services = shell.Services with { Reviews = service };
         shell.Start();
-        DeviceManager.ReviewService = service;
     }
 
     public void Dispose() => shell.Dispose();
@@ -87,26 +85,5 @@ public sealed class ReviewTests : IDisposable
         Assert.Contains("RequestReview: Cancelled", shell.Game.Logs);
         Assert.Equal(1, App.User.storeReviews);
         Assert.False(DeviceManager.ShouldRequestReview);
-    }
-
-    [Fact]
-    public void TheDesktopPromptSlidesUpTakesARatingAndLeaves()
-    {
-        DeviceManager.ReviewService = new WindowReviewService();
-        App.User.level = 15;
-        DeviceManager.PrepareReviewRequest();
-        shell.Host.Step();
-
-        DeviceManager.RequestReview();
-        shell.Host.Run(ViewExtension.TransitionTime);
-        var prompt = AppGlobals.LastDialog!;
-        Assert.Equal("RatingPrompt", prompt.Name);
-        shell.Host.Click(prompt.RequireNode("Panel/Stars/Star4"));
-        shell.Host.Run(ViewExtension.TransitionTime);
-
-        Assert.True(prompt.IsDestroyed);
-        Assert.Contains("Review: 4 of 5 stars", shell.Game.Logs);
-        Assert.Equal("PuzzleView", AppGlobals.LastDialog!.Name);
-        Assert.DoesNotContain(AppGlobals.Content.Children, c => c.Name == ViewExtension.BackdropName);
     }
 }

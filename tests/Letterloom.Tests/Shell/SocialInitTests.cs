@@ -1,6 +1,5 @@
 using Letterloom.Engine;
 using Letterloom.Platform;
-using Letterloom.Shell;
 
 namespace Letterloom.Tests.Shell;
 
@@ -18,7 +17,7 @@ public sealed class SocialInitTests : IDisposable
     public void TheRootObjectStartsTheSocialServiceOrTellsItOfTheActivation(bool initialised, bool initialises, string[] calls)
     {
         var social = new ScriptedSocial { IsInitialized = initialised, Initialises = initialises };
-        SocialInit.Platform = social;
+        shell.Services = shell.Services with { Social = social };
 
         shell.Start();
 
@@ -30,7 +29,7 @@ public sealed class SocialInitTests : IDisposable
     public void GameTimeStopsWhileTheServiceCoversTheGame()
     {
         var social = new ScriptedSocial { Initialises = true };
-        SocialInit.Platform = social;
+        shell.Services = shell.Services with { Social = social };
         shell.Start();
 
         social.Visibility!(false);

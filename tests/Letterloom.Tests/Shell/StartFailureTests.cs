@@ -1,4 +1,3 @@
-using Letterloom.Platform;
 using Letterloom.Shell;
 
 namespace Letterloom.Tests.Shell;
@@ -13,7 +12,7 @@ public sealed class StartFailureTests : IDisposable
     [Fact]
     public void WithoutGameDataStartStopsBeforeTheStateTheScreenOrTheChannel()
     {
-        var app = AppGlobals.Create(shell.Host.Root, isDebug: true);
+        var app = AppGlobals.Create(shell.Host.Root, isDebug: true, shell.Services);
 
         var error = Assert.Throws<InvalidDataException>(() => shell.Host.Step());
 
@@ -21,8 +20,7 @@ public sealed class StartFailureTests : IDisposable
         Assert.False(app.runUpdateLoop);
         Assert.Empty(app.content.Children);
         Assert.False(File.Exists(shell.Game.StatePath));
-        shell.Notifications.Schedule(new ScheduledNotification(Notifier.channelID, "probe", TestShell.Now));
-        Assert.Empty(shell.Notifications.Pending);
+        Assert.Empty(shell.Notifications.Channels);
         app.Node.Destroy();
     }
 }

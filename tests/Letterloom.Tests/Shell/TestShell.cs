@@ -1,6 +1,7 @@
 using Letterloom.Backend;
 using Letterloom.Engine.Hosting;
-using Letterloom.Platform.Desktop;
+using Letterloom.Platform;
+using Letterloom.State;
 using Letterloom.Shell;
 using Letterloom.Tests.Backend;
 using Microsoft.Extensions.Time.Testing;
@@ -9,8 +10,8 @@ namespace Letterloom.Tests.Shell;
 
 /// <summary>
 /// The game's root object on a headless host with a manual clock: three levels of game data,
-/// the shipped templates, and the desktop's notification schedule in the test's data folder.
-/// <see cref="Start"/> runs the first frame, in which the game starts.
+/// the shipped templates, and platform services that record what the game asks of them.
+/// <see cref="Start"/> hands the game <see cref="Services"/> and runs the first frame, in which the game starts.
 /// </summary>
 public sealed class TestShell : IDisposable
 {
@@ -26,9 +27,7 @@ public sealed class TestShell : IDisposable
 
         Host = new HeadlessHost(windowWidth, windowHeight);
         Host.Scene.Templates.Folder = ShippedTemplates;
-        Notifications = new DesktopNotifications(Game.DataFolder, Clock, Shown.Add);
-        Notifier.Platform = Notifications;
-        Notifier.Clock = Clock;
+        Services = App.Platform with { Clock = Clock, Notifications = Notifications };
         LocalRemoteStateManager.Restart();
         LocalRemoteStateManager.Clock = Clock;
         APIHelper.Clock = Clock;
@@ -45,10 +44,10 @@ public sealed class TestShell : IDisposable
 
     public FakeTimeProvider Clock { get; } = new(Now);
 
-    public DesktopNotifications Notifications { get; }
+    public RecordingNotifications Notifications { get; } = new();
 
-    /// <summary>Reminders the desktop showed, by title.</summary>
-    public List<string> Shown { get; } = [];
+    /// <summary>What <see cref="Start"/> hands the game; a test changes it before it starts the game.</summary>
+    public PlatformServices Services { get; set; }
 
     public AppGlobals Root { get; private set; } = null!;
 
@@ -67,7 +66,7 @@ public sealed class TestShell : IDisposable
     /// </summary>
     public AppGlobals Start(bool isDebug = true)
     {
-        Root = AppGlobals.Create(Host.Root, isDebug);
+        Root = AppGlobals.Create(Host.Root, isDebug, Services);
         Host.Step();
         Settle();
         return Root;
@@ -83,16 +82,11 @@ public sealed class TestShell : IDisposable
             root.Node.Destroy();
         }
 
-        Notifier.Platform = null;
-        Notifier.Clock = TimeProvider.System;
-        SocialInit.Platform = null;
-        DeviceManager.ReviewService = null;
         DeviceManager.ForgetReview();
         LocalRemoteStateManager.Restart();
         LocalRemoteStateManager.Clock = TimeProvider.System;
         APIHelper.Clock = TimeProvider.System;
         APIHelper.Http = APIHelper.CreateClient();
-        Notifications.Dispose();
         Game.Dispose();
     }
 

@@ -1,20 +1,20 @@
+using Letterloom.Desktop.Platform;
 using Letterloom.Platform;
-using Letterloom.Platform.Desktop;
 using Letterloom.Shell;
 using Microsoft.Extensions.Time.Testing;
 
-namespace Letterloom.Tests.Shell;
+namespace Letterloom.Desktop.Tests.Platform;
 
 [Collection(GameSingletons.Name)]
 public sealed class DesktopNotificationsTests : IDisposable
 {
-    private static readonly DateTimeOffset Now = TestShell.Now;
+    private static readonly DateTimeOffset Now = new(2026, 12, 23, 9, 0, 0, TimeSpan.Zero);
 
-    private readonly TestGame game = new();
+    private readonly ScratchRun run = new();
     private readonly FakeTimeProvider clock = new(Now);
     private readonly List<string> shown = [];
 
-    public void Dispose() => game.Dispose();
+    public void Dispose() => run.Dispose();
 
     [Fact]
     public void TheScheduleOutlivesTheRunAndEachDueReminderIsShownOnceEarliestFirst()
@@ -70,14 +70,14 @@ public sealed class DesktopNotificationsTests : IDisposable
     [Fact]
     public void ADamagedScheduleFileIsAnEmptyScheduleAndAnUnregisteredChannelGetsNothing()
     {
-        Directory.CreateDirectory(game.DataFolder);
-        File.WriteAllText(Path.Combine(game.DataFolder, DesktopNotifications.ScheduleFile), "{ not json");
+        Directory.CreateDirectory(run.DataFolder);
+        File.WriteAllText(Path.Combine(run.DataFolder, DesktopNotifications.ScheduleFile), "{ not json");
 
-        using var service = new DesktopNotifications(game.DataFolder, clock, shown.Add);
+        using var service = new DesktopNotifications(run.DataFolder, clock, shown.Add);
         service.Schedule(new ScheduledNotification("2", "elsewhere", Now));
 
         Assert.Empty(service.Pending);
-        Assert.Contains(game.Logs, l => l.StartsWith("Cannot read the reminder schedule", StringComparison.Ordinal));
+        Assert.Contains(run.Logs, l => l.StartsWith("Cannot read the reminder schedule", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public sealed class DesktopNotificationsTests : IDisposable
             return;
         }
 
-        var folder = Path.Combine(game.DataFolder, "bin");
+        var folder = Path.Combine(run.DataFolder, "bin");
         Directory.CreateDirectory(folder);
         var received = Path.Combine(folder, "received");
         var program = Path.Combine(folder, DesktopNotificationService.Program);
@@ -112,14 +112,14 @@ public sealed class DesktopNotificationsTests : IDisposable
     [Fact]
     public void WithoutNotifySendRemindersGoToTheLog()
     {
-        DesktopNotificationService.Find(game.DataFolder)("Have you tried CAT?");
+        DesktopNotificationService.Find(run.DataFolder)("Have you tried CAT?");
 
-        Assert.Contains("Reminder: Have you tried CAT?", game.Logs);
+        Assert.Contains("Reminder: Have you tried CAT?", run.Logs);
     }
 
     private DesktopNotifications Service()
     {
-        var service = new DesktopNotifications(game.DataFolder, clock, shown.Add);
+        var service = new DesktopNotifications(run.DataFolder, clock, shown.Add);
         service.RegisterChannel(Notifier.Channel);
         return service;
     }

@@ -1,14 +1,14 @@
 using System.Diagnostics;
 using Letterloom.Engine;
 
-namespace Letterloom.Platform.Desktop;
+namespace Letterloom.Desktop.Platform;
 
 /// <summary>
 /// Shows a reminder through the desktop's notification service when notify-send is on the PATH
 /// (started with an argument list, never through a shell, so a word reaches it as plain text),
 /// and writes it to the log otherwise.
 /// </summary>
-public static class DesktopNotificationService
+internal static class DesktopNotificationService
 {
     public const string Program = "notify-send";
 

@@ -1,14 +1,15 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using Letterloom.Engine;
+using Letterloom.Platform;
 
-namespace Letterloom.Platform.Desktop;
+namespace Letterloom.Desktop.Platform;
 
 /// <summary>
 /// Opens URLs with the desktop's opener, xdg-open. The URL is its one argument, passed as it is
 /// and never through a shell, so nothing in it can run as a command.
 /// </summary>
-public sealed class XdgUrlOpener(string program = XdgUrlOpener.DesktopOpener) : IUrlOpener
+internal sealed class XdgUrlOpener(string program = XdgUrlOpener.DesktopOpener) : IUrlOpener
 {
     public const string DesktopOpener = "xdg-open";
 

@@ -1,14 +1,15 @@
 using System.Numerics;
+using Letterloom.Platform;
 using Letterloom.Shell;
 
-namespace Letterloom.Platform.Desktop;
+namespace Letterloom.Desktop.Platform;
 
 /// <summary>
 /// The review service on a computer: a rating prompt drawn in the game's window over the open
 /// screens. Each review flow it hands out opens the prompt once; the launch finishes when the
 /// prompt goes, whatever the player chose.
 /// </summary>
-public sealed class WindowReviewService : IReviewService
+internal sealed class WindowReviewService : IReviewService
 {
     public IReviewClient CreateClient() => new Client();
 

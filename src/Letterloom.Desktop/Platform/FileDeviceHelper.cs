@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using System.Text;
 using Letterloom.Engine;
+using Letterloom.Platform;
 using Letterloom.State;
 
-namespace Letterloom.Platform;
+namespace Letterloom.Desktop.Platform;
 
 /// <summary>
 /// Device identifiers for a computer without a platform service for them: the install id and
@@ -11,7 +13,7 @@ namespace Letterloom.Platform;
 /// Both are random, so nothing about the machine or its user leaves it, and readable by their
 /// owner alone, like the state file.
 /// </summary>
-public sealed class FileDeviceHelper(string dataDirectory) : IDeviceHelper
+internal sealed class FileDeviceHelper(string dataDirectory) : IDeviceHelper
 {
     public const string InstallIDFile = "install-id";
 
@@ -72,15 +74,7 @@ public sealed class FileDeviceHelper(string dataDirectory) : IDeviceHelper
         var path = Path.Combine(dataDirectory, name);
         try
         {
-            OwnerOnlyAccess.CreateFolder(dataDirectory);
-            var temporary = path + "_temp";
-            using (var stream = OwnerOnlyAccess.CreateFile(temporary))
-            using (var writer = new StreamWriter(stream))
-            {
-                writer.Write(id);
-            }
-
-            File.Move(temporary, path, overwrite: true);
+            DurableFile.Write(path, stream => stream.Write(Encoding.UTF8.GetBytes(id)));
             return id;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,15 +1,16 @@
 using System.Numerics;
 using Letterloom.Engine;
 using Letterloom.Engine.Ui;
+using Letterloom.Platform;
 using Letterloom.Shell;
 
-namespace Letterloom.Platform.Desktop;
+namespace Letterloom.Desktop.Platform;
 
 /// <summary>
 /// The desktop's rating prompt: five numbered stars and "Not now". It slides up over the open
 /// screens, logs the choice, slides away, and finishes the review launch when it is gone.
 /// </summary>
-public sealed class RatingPromptView : Component
+internal sealed class RatingPromptView : Component
 {
     public const string TemplatePath = "App/RatingPrompt";
     public const int Stars = 5;

@@ -1,9 +1,10 @@
 using Letterloom.Engine;
+using Letterloom.Platform;
 
-namespace Letterloom.Platform.Desktop;
+namespace Letterloom.Desktop.Platform;
 
 /// <summary>The social service on a computer: it has nothing to attribute, so it records its calls in the log.</summary>
-public sealed class LoggingSocialPlatform : ISocialPlatform
+internal sealed class LoggingSocialPlatform : ISocialPlatform
 {
     public bool IsInitialized { get; private set; }
 

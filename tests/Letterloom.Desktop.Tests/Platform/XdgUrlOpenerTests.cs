@@ -1,10 +1,10 @@
+using Letterloom.Desktop.Platform;
 using Letterloom.Engine;
-using Letterloom.Platform.Desktop;
 
-namespace Letterloom.Tests.Screens;
+namespace Letterloom.Desktop.Tests.Platform;
 
 [Collection(GameSingletons.Name)]
-public sealed class UrlOpenerTests : IDisposable
+public sealed class XdgUrlOpenerTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("letterloom-opener-").FullName;
 

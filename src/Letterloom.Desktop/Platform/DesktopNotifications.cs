@@ -1,8 +1,9 @@
 using System.Text.Json;
 using Letterloom.Engine;
+using Letterloom.Platform;
 using Letterloom.State;
 
-namespace Letterloom.Platform.Desktop;
+namespace Letterloom.Desktop.Platform;
 
 /// <summary>
 /// Local notifications on a computer: the schedule is kept in a file of the data directory, so
@@ -10,7 +11,7 @@ namespace Letterloom.Platform.Desktop;
 /// through <paramref name="show"/>, by <see cref="DeliverDue"/> (at start and then every minute
 /// once <see cref="StartDelivering"/> runs). Safe to call from any thread.
 /// </summary>
-public sealed class DesktopNotifications(string dataDirectory, TimeProvider clock, Action<string> show) : ILocalNotifications, IDisposable
+internal sealed class DesktopNotifications(string dataDirectory, TimeProvider clock, Action<string> show) : ILocalNotifications, IDisposable
 {
     public const string ScheduleFile = "notifications.json";
 
@@ -124,16 +125,9 @@ public sealed class DesktopNotifications(string dataDirectory, TimeProvider cloc
     /// <summary>Written through a temporary file, so a crash leaves the old schedule or the new one.</summary>
     private void Write()
     {
-        var temporary = path + "_temp";
         try
         {
-            OwnerOnlyAccess.CreateFolder(dataDirectory);
-            using (var stream = OwnerOnlyAccess.CreateFile(temporary))
-            {
-                JsonSerializer.Serialize(stream, pending, Json);
-            }
-
-            File.Move(temporary, path, overwrite: true);
+            DurableFile.Write(path, stream => JsonSerializer.Serialize(stream, pending, Json));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

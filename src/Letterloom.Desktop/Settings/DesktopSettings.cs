@@ -1,0 +1,36 @@
+using Letterloom.Platform;
+
+namespace Letterloom.Desktop.Settings;
+
+/// <summary>
+/// Every setting, declared once: its key, its default, how its text is read and its README
+/// words. The README's table of settings is made from these (see <see cref="SettingsDocumentation"/>).
+/// </summary>
+internal static class DesktopSettings
+{
+    // First, so that it exists when the declarations below add to it.
+    private static readonly List<ISetting> declared = [];
+
+    public static readonly Setting<string> Backend = Declare("backend", GameBackend.Embedded, SettingReaders.Backend,
+        "the backend: `embedded` runs Bramble inside the game on a loopback port, its database `bramble.db` in the data directory; an address uses a service elsewhere (`https`, or `http` on loopback only, since the calls carry the player's key); `off` plays without one (logins and syncs fail and are retried, as with no network)");
+
+    public static readonly Setting<string> SupportAddress = Declare("support-address", PlatformServices.DefaultSupportAddress, SettingReaders.PlainMailAddress,
+        "where Contact support in the settings addresses its mail");
+
+    /// <summary>Every setting, in the order declared.</summary>
+    public static IReadOnlyList<ISetting> All => declared;
+
+    /// <summary>The setting of that key, or null.</summary>
+    public static ISetting? Find(string key) => declared.Find(setting => setting.Key == key);
+
+    /// <summary>The keys, for a message about one that is not among them.</summary>
+    public static string Keys => string.Join(", ", declared.Select(setting => setting.Key));
+
+    private static Setting<T> Declare<T>(string key, string defaultText, Func<string, T> read, string description)
+        where T : notnull
+    {
+        var setting = new Setting<T>(key, defaultText, read, description);
+        declared.Add(setting);
+        return setting;
+    }
+}

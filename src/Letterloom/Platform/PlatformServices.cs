@@ -1,0 +1,34 @@
+namespace Letterloom.Platform;
+
+/// <summary>
+/// What the host hands the game of its platform, once, as it makes the root object: where the
+/// game keeps its files, the platform's services, and the values the host keeps as settings for
+/// the game. A service left absent is one the platform lacks, and the game does without it.
+/// </summary>
+public sealed record PlatformServices
+{
+    public const string DefaultSupportAddress = "support@letterloom.example";
+
+    /// <summary>Nothing yet: what the game has until a host hands it its platform.</summary>
+    public static PlatformServices None { get; } = new();
+
+    /// <summary>The persistent data directory, where the state file lives; empty until a host gives one.</summary>
+    public string DataDirectory { get; init; } = "";
+
+    /// <summary>The device's clock; reminders fire at its local time.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    public IDeviceHelper? DeviceHelper { get; init; }
+
+    public ILocalNotifications? Notifications { get; init; }
+
+    public IReviewService? Reviews { get; init; }
+
+    public ISocialPlatform? Social { get; init; }
+
+    /// <summary>Opens URLs; a mailto: URL opens the mail composer.</summary>
+    public IUrlOpener? UrlOpener { get; init; }
+
+    /// <summary>Where the support mail of the settings dialog goes.</summary>
+    public string SupportAddress { get; init; } = DefaultSupportAddress;
+}

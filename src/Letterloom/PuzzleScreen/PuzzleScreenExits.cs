@@ -1,0 +1,71 @@
+using System.Collections;
+using Letterloom.Ads;
+using Letterloom.Engine.Sequences;
+using Letterloom.Engine.Tweening;
+using Letterloom.Engine.Ui;
+using Letterloom.Screens;
+using Letterloom.Shell;
+
+namespace Letterloom.PuzzleScreen;
+
+/// <summary>
+/// The ways off the puzzle screen: after a completion to the screen that follows it, and by the
+/// back control home or, from a daily puzzle, to the daily event. Each hides the screen first.
+/// </summary>
+public sealed class PuzzleScreenExits(PuzzleView view, Animator animator)
+{
+    private const float HideSeconds = 0.5f;
+
+    private bool leaving;
+
+    /// <summary>Everything in flight lands, the screen hides, and the next screen takes over.</summary>
+    public IEnumerator AnimateOutSequence()
+    {
+        AdPlacement.banner.Hide();
+        Tweens.CompleteAll();
+        SoundManager.PlayClip("Sound/level_up");
+        animator.SetTrigger("Hide");
+        yield return new WaitForSeconds(HideSeconds);
+        var puzzle = view.Puzzle;
+        if (!puzzle.isDaily)
+        {
+            // The screen's own parent is the content root of the open screens.
+            var levelUp = LevelUpView.Create(view.Node.Parent!);
+            levelUp.Setup(view, puzzle, puzzle.level + 1);
+            yield return levelUp.CoTransitionIn();
+        }
+    }
+
+    /// <summary>
+    /// A second press while leaving does nothing, and so does a press once the level is complete:
+    /// the screen that follows a completed level is already on its way and takes this screen over.
+    /// </summary>
+    public void GoBack()
+    {
+        if (leaving || view.LevelCompleted)
+        {
+            return;
+        }
+
+        leaving = true;
+        SoundManager.Tap();
+        view.StartSequence(view.Puzzle.isDaily ? CoGoBackToDailyEvent() : CoGoBack());
+    }
+
+    public IEnumerator CoGoBack()
+    {
+        animator.SetTrigger("Hide");
+        yield return new WaitForSeconds(HideSeconds);
+        var home = HomeView.Create(view.Node.Parent!);
+        home.Setup();
+        home.OnTransitionIn();
+        view.Node.Destroy();
+    }
+
+    public IEnumerator CoGoBackToDailyEvent()
+    {
+        animator.SetTrigger("Hide");
+        yield return new WaitForSeconds(HideSeconds);
+        view.Node.Destroy();
+    }
+}

@@ -1,0 +1,183 @@
+using Letterloom.Engine;
+using Letterloom.Engine.Tweening;
+using Letterloom.Engine.Ui;
+using Letterloom.Protocol.Puzzles;
+using Letterloom.Puzzles.Play;
+using Letterloom.Shell;
+using Letterloom.State;
+
+namespace Letterloom.PuzzleScreen;
+
+/// <summary>
+/// The puzzle screen's side of a selection: the tiles' pointer events drive the puzzle's letter
+/// selection, whose letters show in the bubble above the grid while a line follows the drag; on
+/// release each verdict is answered with its sound and shake, and a find is handed to the screen.
+/// </summary>
+public sealed class SelectionInput(PuzzleView view, TileGrid tiles, LineLayer lines, Text bubbleText, Image bubble, Node bonusButton)
+{
+    private static readonly string?[] SelectionSounds = new string?[32];
+
+    private LetterSelection selection = null!;
+
+    public LetterSelection Selection => selection;
+
+    public Tile? FirstTile => selection.First is { } cell ? tiles[cell.x, cell.y] : null;
+
+    public Tile? SecondTile => selection.Second is { } cell ? tiles[cell.x, cell.y] : null;
+
+    /// <summary>Starts over on the puzzle the screen now shows.</summary>
+    public void Reset(Puzzle puzzle) => selection = new LetterSelection(puzzle);
+
+    public void OnPointerDown(Tile tile)
+    {
+        if (!selection.Press(tile.x, tile.y))
+        {
+            return;
+        }
+
+        UpdateCurrentWord();
+        SoundManager.PlayClip("Sound/letter_select_01");
+        RefreshLine();
+    }
+
+    public void OnPointerEnter(Tile tile)
+    {
+        if (!selection.InProgress)
+        {
+            return;
+        }
+
+        if (selection.First == (tile.x, tile.y))
+        {
+            RefreshLine();
+            return;
+        }
+
+        if (!selection.DragOver(tile.x, tile.y))
+        {
+            return;
+        }
+
+        UpdateCurrentWord();
+        SoundManager.PlayClip(SelectionSound(selection.Letters?.Length ?? 0));
+        RefreshLine();
+    }
+
+    /// <summary>Shows the selected letters in the bubble, tinted like the line the next found word gets.</summary>
+    public void UpdateCurrentWord()
+    {
+        var letters = selection.Letters;
+        var shown = letters != null;
+        bubble.Node.SetActive(shown);
+        bubbleText.Node.SetActive(shown);
+        if (shown)
+        {
+            bubble.Color = view.GetLineColor(view.WordsFound + 1);
+            bubbleText.Color = view.Puzzle.colors!.text.ToColor();
+            bubbleText.Value = letters!;
+        }
+    }
+
+    /// <summary>Redraws the line that follows the drag, in the colour the word will keep if it matches.</summary>
+    public void RefreshLine()
+    {
+        if (FirstTile is { } first)
+        {
+            lines.ShowDrag(view.GetLineColor(view.WordsFound + 1), first, SecondTile ?? first);
+        }
+        else
+        {
+            lines.HideDrag();
+        }
+    }
+
+    public void CheckCurrentWord()
+    {
+        var letters = selection.Letters;
+        if (letters == null)
+        {
+            return;
+        }
+
+        WordFinding.CountAttempt(letters);
+        var judgement = WordJudge.Judge(view.Puzzle, letters, App.System.words);
+        switch (judgement.Verdict)
+        {
+            case SelectionVerdict.NewWord:
+                view.OnWordMatch(judgement.Word!);
+                break;
+            case SelectionVerdict.WordAgain:
+                if (view.GetDisplayWord(judgement.Word!) is { } entry)
+                {
+                    Shake(entry.Node);
+                }
+
+                SoundManager.PlayClip("Sound/word_already");
+                break;
+            case SelectionVerdict.NewBonusWord:
+                view.OnBonusWord(letters);
+                break;
+            case SelectionVerdict.BonusWordAgain:
+                Shake(bonusButton);
+                SoundManager.PlayClip("Sound/word_already");
+                break;
+            default:
+                Reject(letters);
+                return;
+        }
+
+        Clear();
+        UpdateCurrentWord();
+    }
+
+    /// <summary>
+    /// Drops a selection that is no word. A single letter just disappears; the letters of a
+    /// rejected attempt stay on show while they shake.
+    /// </summary>
+    private void Reject(string letters)
+    {
+        Clear();
+        if (!WordJudge.IsAttempt(letters))
+        {
+            UpdateCurrentWord();
+            return;
+        }
+
+        SoundManager.PlayClip("Sound/word_invalid");
+        Shake(bubble.Node).OnComplete(UpdateCurrentWord);
+    }
+
+    /// <summary>Ends the selection and hides its line; the bubble is the caller's.</summary>
+    private void Clear()
+    {
+        selection.Clear();
+        RefreshLine();
+    }
+
+    /// <summary>"Sound/letter_select_0" followed by the selection's length; the names are kept, since they repeat on every drag.</summary>
+    private static string SelectionSound(int length)
+    {
+        var kept = length < SelectionSounds.Length;
+        var name = kept ? SelectionSounds[length] : null;
+        if (name == null)
+        {
+            name = "Sound/letter_select_0" + length.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (kept)
+            {
+                SelectionSounds[length] = name;
+            }
+        }
+
+        return name;
+    }
+
+    /// <summary>
+    /// A shake still running on the node ends first: a shake starting from a shaken position
+    /// would leave the node that far off its place for good.
+    /// </summary>
+    private static Tween Shake(Node node)
+    {
+        Tweens.Kill(node, complete: true);
+        return node.ShakePosition(0.25f, 20f, 30, 45f, fadeOut: false);
+    }
+}

@@ -1,0 +1,56 @@
+using Letterloom.Backend;
+using Letterloom.Backend.Experiments;
+using Letterloom.Protocol.Puzzles;
+using Letterloom.State;
+
+namespace Letterloom.Puzzles.Play;
+
+/// <summary>
+/// What completing one showing of a puzzle pays and advances, credited once however many paths
+/// reach it: a regular level moves the player on a level and pays its coins; a daily puzzle is
+/// credited to the day.
+/// </summary>
+public sealed class PuzzleCompletion(Puzzle puzzle)
+{
+    public bool IsCompleted { get; private set; }
+
+    /// <summary>Credits the completion; false, changing nothing, when it was credited already. Saving is the caller's.</summary>
+    public bool Complete()
+    {
+        if (IsCompleted)
+        {
+            return false;
+        }
+
+        IsCompleted = true;
+        if (puzzle.isDaily)
+        {
+            CreditDailyPuzzle();
+        }
+        else
+        {
+            CreditLevel();
+        }
+
+        return true;
+    }
+
+    private static void CreditDailyPuzzle()
+    {
+        if (App.Session is { } session)
+        {
+            session.dailyPuzzlesCompleted += 1;
+        }
+    }
+
+    private void CreditLevel()
+    {
+        var user = App.User;
+        user.level += 1;
+        CoinWallet.EarnBasicLevel(Puzzle.BasicReward);
+        CoinWallet.EarnBonusWords(puzzle.BonusReward);
+        user.wordsFound += puzzle.WordsFound;
+        Experiment312_DailyEvent.Instance.Enroll();
+        DeviceManager.PrepareReviewRequest();
+    }
+}

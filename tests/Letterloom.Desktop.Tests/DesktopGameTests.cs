@@ -1,0 +1,18 @@
+using Letterloom.Desktop.Settings;
+using Letterloom.State;
+
+namespace Letterloom.Desktop.Tests;
+
+[Collection(GameSingletons.Name)]
+public sealed class DesktopGameTests
+{
+    [Fact]
+    public void TheDesktopHandsTheGameItsDataDirectoryItsServicesAndTheSupportAddressSet()
+    {
+        using var rig = new DesktopGameRig(SettingValues.Defaults.WithArgument("support-address=help@example.org"));
+
+        Assert.Equal((rig.Run.DataFolder, "help@example.org"), (App.Platform.DataDirectory, App.Platform.SupportAddress));
+        Assert.True(File.Exists(Path.Combine(rig.Run.DataFolder, "app102.bytes")));
+        Assert.NotNull(App.Platform.DeviceHelper?.GetInstallID());
+    }
+}

@@ -1,0 +1,65 @@
+using Letterloom.Desktop.Settings;
+
+namespace Letterloom.Desktop.Tests.Settings;
+
+public sealed class SettingsFileTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("letterloom-settings-").FullName;
+
+    private string FilePath => Path.Combine(folder, SettingsFile.Name);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void NoFileLeavesEverySettingAtItsDefault()
+    {
+        var settings = SettingsFile.Read(FilePath);
+
+        Assert.Equal(DesktopSettings.SupportAddress.Default, settings.Get(DesktopSettings.SupportAddress));
+        Assert.Equal(GameBackend.Embedded, settings.Get(DesktopSettings.Backend));
+    }
+
+    [Fact]
+    public void TheFileChoosesSomeSettingsAndTheCommandLineHasTheLastWord()
+    {
+        File.WriteAllText(FilePath, """
+            {
+              // A tester's settings.
+              "support-address": "help@example.org",
+              "backend": "off",
+            }
+            """);
+
+        var settings = SettingsFile.Read(FilePath).With(DesktopOptions.Parse(["--setting", "backend=https://b.example.net"]).Settings);
+
+        Assert.Equal("help@example.org", settings.Get(DesktopSettings.SupportAddress));
+        Assert.Equal("https://b.example.net", settings.Get(DesktopSettings.Backend));
+    }
+
+    [Theory]
+    [InlineData("{ \"support-address\": ", ": is not JSON: ")]
+    [InlineData("[\"support-address\"]", ": wants one JSON object of settings")]
+    [InlineData("{ \"colour\": \"red\" }", ": knows no setting 'colour' (the settings: backend, support-address")]
+    [InlineData("{ \"support-address\": \"nobody\" }", ": support-address wants a plain mail address (like help@example.org), not 'nobody'")]
+    [InlineData("{ \"support-address\": null }", ": support-address wants a text, a number or true/false, not null")]
+    [InlineData("{ \"backend\": 7 }", ": backend wants off, embedded or the service's address: The backend address must be an absolute HTTPS address: 7")]
+    [InlineData("{ \"backend\": \"off\", \"backend\": \"embedded\" }", ": backend is set twice")]
+    public void AFileThatCannotBeUsedIsRefusedNamingItAndTheKey(string content, string message)
+    {
+        File.WriteAllText(FilePath, content);
+
+        var error = Assert.Throws<SettingException>(() => SettingsFile.Read(FilePath));
+
+        Assert.StartsWith(FilePath + message, error.Message);
+    }
+
+    [Fact]
+    public void AFileThatCannotBeReadIsRefusedNamingIt()
+    {
+        Directory.CreateDirectory(FilePath);
+
+        var error = Assert.Throws<SettingException>(() => SettingsFile.Read(FilePath));
+
+        Assert.StartsWith(FilePath + ": cannot be read: ", error.Message);
+    }
+}

@@ -1,0 +1,44 @@
+using Letterloom.Puzzles.Play;
+using Letterloom.State;
+
+namespace Letterloom.Tests.Puzzles.Play;
+
+[Collection(GameSingletons.Name)]
+public sealed class PuzzleCompletionTests : IDisposable
+{
+    private readonly TestGame game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void ARegularLevelAdvancesThePlayerAndPaysFivePlusOnePerBonusWordOnce()
+    {
+        var user = App.User;
+        user.level = 7;
+        var (coins, wordsFound) = (user.Coins, user.wordsFound);
+        var puzzle = PlayPuzzles.Open();
+        puzzle.state!.bonusWords!.AddRange(["CATS", "MOTH", "ROWS"]);
+        var completion = new PuzzleCompletion(puzzle);
+
+        Assert.True(completion.Complete());
+        Assert.False(completion.Complete());
+
+        Assert.True(completion.IsCompleted);
+        Assert.Equal(8, user.level);
+        Assert.Equal(coins + 5 + 3, user.Coins);
+        Assert.Equal((5, 3), (user.coinWallet!.basicLevel, user.coinWallet.bonusWords));
+        Assert.Equal(wordsFound + 4 + 3, user.wordsFound);
+    }
+
+    [Fact]
+    public void ADailyPuzzleCountsForTheSessionAndLeavesTheLevelAlone()
+    {
+        var user = App.User;
+        var (level, coins, completed) = (user.level, user.Coins, App.Session!.dailyPuzzlesCompleted);
+
+        new PuzzleCompletion(PlayPuzzles.Open(isDaily: true)).Complete();
+
+        Assert.Equal((level, coins), (user.level, user.Coins));
+        Assert.Equal(completed + 1, App.Session.dailyPuzzlesCompleted);
+    }
+}
