@@ -22,6 +22,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly List<FontFace> fonts = [];
     private readonly Dictionary<string, FontHandle> fontsByPath = new(StringComparer.Ordinal);
     private readonly Utf8Text utf8 = new();
+    private readonly ScaledCopies scaledCopies;
+    private Rect? clip;
     private string? screenshotPath;
     private long frame;
 
@@ -46,6 +48,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         NativeHeap.GiveBackLargeBlocks();
         fonts.Add(new FontFace(defaultFontFile));
+        scaledCopies = new ScaledCopies(RestoreClip);
     }
 
     /// <summary>Called with the file and whether it was written, after each screenshot.</summary>
@@ -142,6 +145,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         released = true;
+        scaledCopies.Forget(texture.Id);
         var uploaded = textures[texture.Id - 1];
         if (uploaded.Id != 0)
         {
@@ -179,7 +183,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             // No picture, or one whose file did not decode.
             Rl.DrawRectanglePro(destination, quad.Origin, quad.Rotation, color);
         }
-        else
+        else if (!scaledCopies.TryDraw(quad.Texture.Id, texture, ToRectangle(quad.Source), destination, quad.Origin, quad.Rotation, color, frame))
         {
             Rl.DrawTexturePro(texture, ToRectangle(quad.Source), destination, quad.Origin, quad.Rotation, color);
         }
@@ -231,6 +235,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void SetClip(in Rect clip)
     {
+        this.clip = clip;
         // Scissor boxes are whole pixels: round outwards so nothing inside the clip is lost.
         var left = (int)MathF.Floor(clip.X);
         var top = (int)MathF.Floor(clip.Y);
@@ -239,7 +244,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rl.BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
     }
 
-    public void ClearClip() => Rl.EndScissorMode();
+    public void ClearClip()
+    {
+        clip = null;
+        Rl.EndScissorMode();
+    }
 
     public void Dispose()
     {
@@ -249,6 +258,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         decoding.Clear();
+        scaledCopies.Dispose();
         foreach (var texture in textures)
         {
             if (texture.Id != 0)
@@ -294,6 +304,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         // Filtering at an edge must not pull in the opposite edge, as repeating would.
         Rl.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
+    }
+
+    private void RestoreClip()
+    {
+        if (clip is { } current)
+        {
+            SetClip(current);
+        }
     }
 
     private bool FontsSettling()
