@@ -318,7 +318,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         foreach (var face in fonts)
         {
-            if (face.Settling(frame))
+            if (face.WaitsForSizes(frame))
             {
                 return true;
             }
