@@ -13,10 +13,9 @@ ensure_apt_packages setup/apt.d/*.txt
 source setup/services.d/xvfb.sh
 
 out=.out/bench-frames
-for project in src/Letterloom.Desktop bench/Startup/BareWindow; do
-  dotnet publish "$project" -c Release -r linux-x64 --self-contained false -nologo -v quiet \
-    -o "$out/$(basename "$project")" >/dev/null
-done
+# shellcheck source=../publish.sh
+source bench/publish.sh
+publish_game_and_bare_window "$out"
 rounds=${1:-5}
 shift || true
 python3 bench/FrameCost/measure.py "$out/BareWindow/Letterloom.Bench.BareWindow" "$rounds" \
