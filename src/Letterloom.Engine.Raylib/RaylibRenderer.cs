@@ -23,7 +23,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly Dictionary<string, FontHandle> fontsByPath = new(StringComparer.Ordinal);
     private readonly Utf8Text utf8 = new();
     private readonly ScaledCopies scaledCopies;
-    private Rect? clip;
+    private readonly FrameCanvas canvas = new();
+    private (int Left, int Top, int Right, int Bottom)? clip;
     private string? screenshotPath;
     private long frame;
 
@@ -48,7 +49,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         NativeHeap.GiveBackLargeBlocks();
         fonts.Add(new FontFace(defaultFontFile));
-        scaledCopies = new ScaledCopies(RestoreClip);
+        scaledCopies = new ScaledCopies(ResumeFrame);
     }
 
     /// <summary>Called with the file and whether it was written, after each screenshot.</summary>
@@ -78,16 +79,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rl.UnloadTexture(picture);
     }
 
-    public void BeginFrame(Color clear)
+    public void BeginFrame(Color clear, in Rect changed)
     {
         frame++;
         pixelDensity = RaylibWindow.PixelDensity;
+        clip = null;
         Rl.BeginDrawing();
-        Rl.ClearBackground(clear.ToRaylib());
+        canvas.Begin(clear.ToRaylib(), changed);
     }
 
     public void EndFrame()
     {
+        canvas.End();
         if (screenshotPath != null)
         {
             // The back buffer is read before it is presented: after the swap it is undefined.
@@ -235,19 +238,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void SetClip(in Rect clip)
     {
-        this.clip = clip;
         // Scissor boxes are whole pixels: round outwards so nothing inside the clip is lost.
-        var left = (int)MathF.Floor(clip.X);
-        var top = (int)MathF.Floor(clip.Y);
-        var right = (int)MathF.Ceiling(clip.XMax);
-        var bottom = (int)MathF.Ceiling(clip.YMax);
-        Rl.BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+        this.clip = ((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.XMax), (int)MathF.Ceiling(clip.YMax));
+        canvas.Clip(this.clip);
     }
 
     public void ClearClip()
     {
         clip = null;
-        Rl.EndScissorMode();
+        canvas.Clip(null);
     }
 
     public void Dispose()
@@ -259,6 +258,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         decoding.Clear();
         scaledCopies.Dispose();
+        canvas.Dispose();
         foreach (var texture in textures)
         {
             if (texture.Id != 0)
@@ -306,12 +306,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return texture;
     }
 
-    private void RestoreClip()
+    /// <summary>Goes on with the frame after a copy of a picture was drawn outside it.</summary>
+    private void ResumeFrame()
     {
-        if (clip is { } current)
-        {
-            SetClip(current);
-        }
+        canvas.Resume();
+        canvas.Clip(clip);
     }
 
     private bool FontsSettling()

@@ -25,12 +25,12 @@ internal sealed class ScaledCopies : IDisposable
     private const int GlFuncAdd = 0x8006;
 
     private readonly Dictionary<int, Copy> copies = [];
-    private readonly Action restoreClip;
+    private readonly Action resumeFrame;
 
-    /// <param name="restoreClip">Sets the clip of the frame again after a copy was drawn without it.</param>
-    public ScaledCopies(Action restoreClip)
+    /// <param name="resumeFrame">Goes on drawing the frame, where it was and with its clip, after a copy was drawn outside it.</param>
+    public ScaledCopies(Action resumeFrame)
     {
-        this.restoreClip = restoreClip;
+        this.resumeFrame = resumeFrame;
     }
 
     /// <summary>
@@ -113,7 +113,7 @@ internal sealed class ScaledCopies : IDisposable
             Rl.UnloadRenderTexture(copy.Target);
         }
 
-        // The clip is of the window, not of the copy: drawn without it, then set again.
+        // The clip is the frame's, not the copy's: drawn without it, then set again.
         Rl.EndScissorMode();
         var target = Rl.LoadRenderTexture((int)MathF.Ceiling(placing.Left + placing.Width), (int)MathF.Ceiling(placing.Top + placing.Height));
         Rl.SetTextureFilter(target.Texture, TextureFilter.Point);
@@ -125,7 +125,7 @@ internal sealed class ScaledCopies : IDisposable
         Rl.DrawTexturePro(texture, source, new Rectangle(placing.Left, placing.Top, placing.Width, placing.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rl.EndBlendMode();
         Rl.EndTextureMode();
-        restoreClip();
+        resumeFrame();
         copy.Target = target;
         copy.Placing = placing;
         copy.Made = true;

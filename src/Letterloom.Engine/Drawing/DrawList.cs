@@ -57,10 +57,49 @@ internal sealed class DrawList
         return true;
     }
 
-    /// <summary>Makes the calls, in order, between the renderer's begin and end of a frame.</summary>
-    public void Replay(IRenderer renderer)
+    /// <summary>
+    /// The window pixels this frame can draw otherwise than <paramref name="shown"/> did: the
+    /// bounds, before and after, of every call that differs at its place in the order (a clip
+    /// that differs changes what is seen within both its rectangles). A pixel outside them is
+    /// touched by the same calls in the same order in both frames, so it comes out the same.
+    /// Anything that changes the window as a whole (its size, the clear colour) changes all of it.
+    /// </summary>
+    public Rect ChangedArea(DrawList shown, IRenderer measuring)
     {
-        renderer.BeginFrame(ClearColor);
+        var window = new Rect(0f, 0f, Width, Height);
+        if (Width != shown.Width || Height != shown.Height || ClearColor != shown.ClearColor)
+        {
+            return window;
+        }
+
+        var mine = CollectionsMarshal.AsSpan(commands);
+        var theirs = CollectionsMarshal.AsSpan(shown.commands);
+        var area = new DrawArea();
+        for (var i = 0; i < Math.Max(mine.Length, theirs.Length); i++)
+        {
+            if (i < mine.Length && i < theirs.Length && DrawCommand.Same(mine[i], theirs[i]))
+            {
+                continue;
+            }
+
+            if (i < mine.Length)
+            {
+                area.Add(mine[i], window, measuring);
+            }
+
+            if (i < theirs.Length)
+            {
+                area.Add(theirs[i], window, measuring);
+            }
+        }
+
+        return area.Within(window);
+    }
+
+    /// <summary>Makes the calls, in order, between the renderer's begin and end of a frame that changes <paramref name="changed"/>.</summary>
+    public void Replay(IRenderer renderer, in Rect changed)
+    {
+        renderer.BeginFrame(ClearColor, changed);
         foreach (ref readonly var command in CollectionsMarshal.AsSpan(commands))
         {
             switch (command.Kind)

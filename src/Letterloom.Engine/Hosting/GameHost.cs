@@ -97,14 +97,16 @@ public sealed class GameHost
         Scene.Record(recorded);
         // A window system may have lost the picture of a window that was covered or minimised.
         LastFrameDrawn = windowChanged || renderer.Outdated || !recorded.SameAs(shown);
-        windowChanged = false;
         if (!LastFrameDrawn)
         {
             renderer.KeepFrame();
             return;
         }
 
-        recorded.Replay(renderer);
+        // The frame before is gone from the window after a change to the window itself.
+        var changed = windowChanged || renderer.Outdated ? new Rect(0f, 0f, recorded.Width, recorded.Height) : recorded.ChangedArea(shown, renderer);
+        recorded.Replay(renderer, changed);
+        windowChanged = false;
         (shown, recorded) = (recorded, shown);
     }
 

@@ -8,8 +8,13 @@ namespace Letterloom.Engine.Hosting;
 /// </summary>
 public interface IRenderer
 {
-    /// <summary>Starts a frame and clears the whole window to <paramref name="clear"/>.</summary>
-    void BeginFrame(Color clear);
+    /// <summary>
+    /// Starts a frame in which only the pixels inside <paramref name="changed"/> (window pixels) can
+    /// differ from the frame presented last, and clears that area to <paramref name="clear"/>. A
+    /// renderer that keeps its last frame may draw only there, the same pixels as if it drew all;
+    /// one that does not clears and draws the whole window.
+    /// </summary>
+    void BeginFrame(Color clear, in Rect changed);
 
     /// <summary>Ends the frame and presents it.</summary>
     void EndFrame();

@@ -30,7 +30,14 @@ public sealed class NullRenderer : IRenderer
     /// <summary>Set to have every frame drawn, as after a picture was let go; false unless set.</summary>
     public bool Outdated { get; set; }
 
-    public void BeginFrame(Color clear) => FramesDrawn++;
+    /// <summary>The area the last frame drawn said had changed.</summary>
+    public Rect LastChanged { get; private set; }
+
+    public void BeginFrame(Color clear, in Rect changed)
+    {
+        FramesDrawn++;
+        LastChanged = changed;
+    }
 
     public void EndFrame()
     {
