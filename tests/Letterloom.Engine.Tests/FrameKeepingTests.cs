@@ -119,4 +119,47 @@ public class FrameKeepingTests
             label.Value = "NOW";
         }
     }
+
+    [Fact]
+    public void AChangedFrameRedrawsTheAreaOfWhatChangedBeforeAndAfterAndNoMore()
+    {
+        var before = PixelRect(second);
+        second.AnchoredPosition += new Vector2(30f, -20f);
+        host.Step();
+        var after = PixelRect(second);
+
+        var changed = host.Renderer.LastChanged;
+        Assert.True(Covers(changed, before) && Covers(changed, after), $"{changed} misses {before} or {after}");
+        Assert.True(changed.Width * changed.Height < 4 * (before.Width + 30f) * (before.Height + 20f), $"{changed} is far larger than the move");
+
+        label.Value = "CHANGED";
+        host.Step();
+        Assert.True(host.Renderer.LastChanged.Contains(PixelRect(label.Node).Center), $"{host.Renderer.LastChanged} misses the label");
+    }
+
+    [Theory]
+    [InlineData("window resized")]
+    [InlineData("focus lost")]
+    [InlineData("renderer outdated")]
+    [InlineData("clear colour")]
+    public void AChangeToTheWindowAsAWholeRedrawsAllOfIt(string change)
+    {
+        ChangeTable[change](this);
+        host.Step();
+
+        Assert.Equal(new Rect(0f, 0f, host.Window.Width, host.Window.Height), host.Renderer.LastChanged);
+    }
+
+    private Rect PixelRect(Node node)
+    {
+        var world = node.WorldRect;
+        var a = host.Scene.Viewport.ToPixels(world.Position);
+        var b = host.Scene.Viewport.ToPixels(new Vector2(world.XMax, world.YMax));
+        var min = Vector2.Min(a, b);
+        var max = Vector2.Max(a, b);
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    private static bool Covers(Rect outer, Rect inner) =>
+        outer.X <= inner.X && outer.Y <= inner.Y && outer.XMax >= inner.XMax && outer.YMax >= inner.YMax;
 }
