@@ -7,9 +7,11 @@ public sealed record DatabaseChoice(string Name, string? PostgresServer);
 
 /// <summary>
 /// One measurement: the players on a database, against one Bramble or several dealt in turn,
-/// with a hostile client beside them or not, and the raw upsert rate of the same database beside.
+/// with a hostile client beside them or not, and the raw upsert rate of the same database beside;
+/// or the players' syncs, then their purchases.
 /// </summary>
-public sealed record LoadRun(string Name, DatabaseChoice Database, int Instances = 1, bool Hostile = false, bool MeasureRaw = false);
+public sealed record LoadRun(
+    string Name, DatabaseChoice Database, int Instances = 1, bool Hostile = false, bool MeasureRaw = false, bool Purchases = false);
 
 public sealed record LoadOptions(int Players, TimeSpan Duration, IReadOnlyList<LoadRun> Runs)
 {
@@ -24,10 +26,11 @@ public sealed record LoadOptions(int Players, TimeSpan Duration, IReadOnlyList<L
 
     public const string Usage = """
         Usage: dotnet run -c Release --project bench/Bramble.Load -- [--players 64] [--seconds 10] [--db sqlite,postgres]
-                   [--runs plain,hostile,pair,flush]
+                   [--runs plain,hostile,pair,flush,purchase]
         plain: the players alone, beside the raw upsert rate; hostile: with a client sending the largest requests
         the limits allow; pair: two services on one PostgreSQL, requests dealt in turn; flush: plain, with
-        PostgreSQL waiting 2 ms before each flush (commit_delay) as a disk would.
+        PostgreSQL waiting 2 ms before each flush (commit_delay) as a disk would; purchase: the players' syncs,
+        then as long of purchases, each a fresh receipt.
         PostgreSQL is reached through BRAMBLE_TEST_POSTGRES (./test's server: source setup/services.d/postgres.sh).
         """;
 
@@ -36,7 +39,7 @@ public sealed record LoadOptions(int Players, TimeSpan Duration, IReadOnlyList<L
         var players = 64;
         var seconds = 10;
         var databases = "sqlite,postgres";
-        var runs = "plain,hostile,pair,flush";
+        var runs = "plain,hostile,pair,flush,purchase";
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -79,6 +82,9 @@ public sealed record LoadOptions(int Players, TimeSpan Duration, IReadOnlyList<L
                     break;
                 case "hostile":
                     planned.AddRange(choices.Select(choice => new LoadRun(run, choice, Hostile: true)));
+                    break;
+                case "purchase":
+                    planned.AddRange(choices.Select(choice => new LoadRun(run, choice, Purchases: true)));
                     break;
                 case "pair" when postgres is not null:
                     planned.Add(new LoadRun(run, postgres, Instances: 2));

@@ -29,6 +29,22 @@ public static class LoadReport
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"hostile client on {result.Run.Database.Name}: {hostile.Accepted} requests of {hostile.RequestBytes / 1024} KiB with {hostile.EventsPerRequest} events each accepted ({hostile.AcceptedPerSecond:0.0}/s, {hostile.AcceptedMebibytesPerSecond:0.0} MiB/s), {hostile.Refused} refused"));
         }
+
+        var bought = results.Where(result => result.Sync.Purchases is not null).ToList();
+        if (bought.Count == 0)
+        {
+            return;
+        }
+
+        output.WriteLine();
+        output.WriteLine("| run | database | purchases | purchases/s | p50 ms | p99 ms | max ms | syncs/s of the same run |");
+        output.WriteLine("|---|---|---|---|---|---|---|---|");
+        foreach (var result in bought)
+        {
+            var purchases = result.Sync.Purchases!;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {result.Run.Name} | {result.Run.Database.Name} | {purchases.Count} | {purchases.PerSecond:0} | {purchases.P50:0.0} | {purchases.P99:0.0} | {purchases.Max:0.0} | {result.Sync.Syncs.PerSecond:0} |"));
+        }
     }
 
     /// <summary>A yardstick's rate and the syncs' rate as a share of it, or dashes when it was not measured.</summary>

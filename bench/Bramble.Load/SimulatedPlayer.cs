@@ -9,8 +9,8 @@ namespace Bramble.Load;
 /// <summary>
 /// One player's game as the service sees it: a login, then syncs back to back. Each sync raises
 /// the save count, finds a word or two, logs a few client events and keeps the events the service
-/// has not acknowledged yet, as the game does. Its requests are dealt to the services in turn, as
-/// a balancer without stickiness would.
+/// has not acknowledged yet, as the game does; a purchase sends a store receipt to be verified.
+/// Its requests are dealt to the services in turn, as a balancer without stickiness would.
 /// </summary>
 public sealed class SimulatedPlayer(IReadOnlyList<HttpClient> services, int seed)
 {
@@ -78,6 +78,29 @@ public sealed class SimulatedPlayer(IReadOnlyList<HttpClient> services, int seed
         var elapsed = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         Acknowledge(request.eventID, request.events.Count, response.remoteConfig!.eventID);
         Apply(response.remoteConfig);
+        return elapsed;
+    }
+
+    /// <summary>One purchase sent for verification; returns its latency in milliseconds.</summary>
+    public async Task<double> PurchaseAsync(SignedReceipt receipt)
+    {
+        var request = new PurchaseRequest
+        {
+            apiKey = apiKey,
+            appID = 102,
+            clientVersion = "0.1.0g",
+            values = [user.level, user.Coins, 1400],
+            googleReceipt = receipt.PurchaseData,
+            googleSignature = receipt.Signature,
+        };
+        var started = Stopwatch.GetTimestamp();
+        var response = await PostAsync<PurchaseRequest, PurchaseResponse>("/api/v2/purchase", request);
+        var elapsed = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        if (!response.validReceipt)
+        {
+            throw new InvalidDataException("The service refused a receipt of the load's store.");
+        }
+
         return elapsed;
     }
 

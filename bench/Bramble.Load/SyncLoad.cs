@@ -7,18 +7,36 @@ namespace Bramble.Load;
 
 /// <summary>
 /// What the players measured: sync latencies, the size of the user data they sent, whether the
-/// service stored each player exactly the events it acknowledged, and what a hostile client got.
+/// service stored each player exactly the events it acknowledged, what a hostile client got, and
+/// the latencies of the purchases that followed the syncs.
 /// </summary>
-public sealed record SyncResult(Latencies Syncs, int UserDataBytes, bool EventsStoredOnce, HostileResult? Hostile);
+public sealed record SyncResult(Latencies Syncs, int UserDataBytes, bool EventsStoredOnce, HostileResult? Hostile, Latencies? Purchases);
 
-/// <summary>Runs Bramble on 127.0.0.1 and lets the players sync back to back until the time is up.</summary>
+/// <summary>
+/// Runs Bramble on 127.0.0.1 and lets the players sync back to back until the time is up; in a
+/// purchase run they then buy back to back for as long again, each purchase a fresh receipt.
+/// </summary>
 public static class SyncLoad
 {
+    /// <summary>
+    /// Receipts are signed before the purchases start: signing one costs the players many times what
+    /// checking it costs the service, on the processors they share. Enough for this many times the
+    /// sync rate; a player that runs out signs the rest as it goes.
+    /// </summary>
+    private const double ReceiptsPerSync = 1.5;
+
     public static async Task<SyncResult> RunAsync(LoadDatabase database, LoadOptions options, LoadRun run)
     {
         // The players stand in for a great many real ones behind one address, so the limits over
         // time are lifted; the limits of one request stay as they are, and bound the hostile client.
-        var service = new BrambleOptions { Urls = "http://127.0.0.1:0", Database = Shared(database, options, run), LogLevel = LogLevel.Warning };
+        using var store = new LoadStore();
+        var service = new BrambleOptions
+        {
+            Urls = "http://127.0.0.1:0",
+            Database = Shared(database, options, run),
+            LogLevel = LogLevel.Warning,
+            ReceiptKeys = [store.PublicKeyPem],
+        };
         var rates = service.RateLimit;
         rates.PerAddressBurst = rates.PerAddressPerMinute = int.MaxValue / 2;
         rates.PerKeyBurst = rates.PerKeyPerMinute = int.MaxValue / 2;
@@ -43,14 +61,15 @@ public static class SyncLoad
             var players = Enumerable.Range(1, options.Players).Select(seed => new SimulatedPlayer(clients, seed)).ToList();
             await Task.WhenAll(players.Select(player => player.LoginAsync()));
 
-            await RunPlayersAsync(players, LoadOptions.WarmUp);
+            await RunPlayersAsync(players, LoadOptions.WarmUp, (player, _) => player.SyncAsync());
             var hostile = run.Hostile ? new HostileClient(clients[0], service).RunAsync(options.Duration) : null;
             var clock = Stopwatch.StartNew();
-            var latencies = await RunPlayersAsync(players, options.Duration);
-            var elapsed = clock.Elapsed;
+            var latencies = await RunPlayersAsync(players, options.Duration, (player, _) => player.SyncAsync());
+            var syncs = Latencies.Of(latencies, clock.Elapsed);
             var hostileResult = hostile is null ? null : await hostile;
             var storedOnce = await EventsStoredOnceAsync(database, players);
-            return new SyncResult(Latencies.Of(latencies, elapsed), players[0].UserData.Length, storedOnce, hostileResult);
+            var purchases = run.Purchases ? await PurchasesAsync(players, options, store, syncs) : null;
+            return new SyncResult(syncs, players[0].UserData.Length, storedOnce, hostileResult, purchases);
         }
         finally
         {
@@ -79,15 +98,46 @@ public static class SyncLoad
                 MaxPoolSize = Math.Max(8, options.Players / run.Instances),
             }.ConnectionString;
 
-    private static async Task<List<double>> RunPlayersAsync(IReadOnlyList<SimulatedPlayer> players, TimeSpan duration)
+    /// <summary>The players buying back to back after a warm-up of the same, with receipts signed beforehand.</summary>
+    private static async Task<Latencies> PurchasesAsync(
+        IReadOnlyList<SimulatedPlayer> players, LoadOptions options, LoadStore store, Latencies syncs)
+    {
+        var perPlayer = (int)Math.Ceiling(syncs.PerSecond * ReceiptsPerSync * (LoadOptions.WarmUp + options.Duration).TotalSeconds / players.Count);
+        var receipts = new Queue<SignedReceipt>[players.Count];
+        Parallel.For(0, players.Count, p => receipts[p] = new(Enumerable.Range(0, perPlayer).Select(n => store.Receipt(p, n))));
+        var signedLater = 0;
+        Task<double> Buy(SimulatedPlayer player, int index)
+        {
+            if (!receipts[index].TryDequeue(out var receipt))
+            {
+                receipt = store.Receipt(index, perPlayer + Interlocked.Increment(ref signedLater));
+            }
+
+            return player.PurchaseAsync(receipt);
+        }
+
+        await RunPlayersAsync(players, LoadOptions.WarmUp, Buy);
+        var clock = Stopwatch.StartNew();
+        var latencies = await RunPlayersAsync(players, options.Duration, Buy);
+        var purchases = Latencies.Of(latencies, clock.Elapsed);
+        if (signedLater > 0)
+        {
+            Console.Error.WriteLine($"{signedLater} receipts were signed while the players bought");
+        }
+
+        return purchases;
+    }
+
+    private static async Task<List<double>> RunPlayersAsync(
+        IReadOnlyList<SimulatedPlayer> players, TimeSpan duration, Func<SimulatedPlayer, int, Task<double>> call)
     {
         var deadline = Stopwatch.GetTimestamp() + (long)(duration.TotalSeconds * Stopwatch.Frequency);
-        var perPlayer = await Task.WhenAll(players.Select(async player =>
+        var perPlayer = await Task.WhenAll(players.Select(async (player, index) =>
         {
             var own = new List<double>();
             while (Stopwatch.GetTimestamp() < deadline)
             {
-                own.Add(await player.SyncAsync());
+                own.Add(await call(player, index));
             }
 
             return own;

@@ -1,6 +1,6 @@
 using Letterloom.Backend;
-using Letterloom.Daily;
 using Letterloom.Desktop.Platform;
+using Letterloom.Desktop.Purchasing;
 using Letterloom.Desktop.Settings;
 using Letterloom.Engine;
 using Letterloom.Platform;
@@ -16,15 +16,20 @@ internal sealed class DesktopGame : IDisposable
 
     private readonly DesktopNotifications notifications;
 
-    private DesktopGame(DesktopNotifications notifications)
+    private DesktopGame(DesktopNotifications notifications, SandboxStore store)
     {
         this.notifications = notifications;
+        Store = store;
     }
 
+    /// <summary>The desktop's purchasing service.</summary>
+    public SandboxStore Store { get; }
+
     /// <summary>Makes the root object on <paramref name="scene"/>; the game starts before the first frame.</summary>
+    /// <exception cref="IOException">The sandbox store's key cannot be read or made.</exception>
     public static DesktopGame Start(Scene scene, string dataDirectory, bool debug, SettingValues settings, TimeProvider clock)
     {
-        DailyEventManager.Clock = clock;
+        var store = SandboxStore.Open(dataDirectory, SandboxStoreSettings.From(settings), clock, Console.Error);
         LocalRemoteStateManager.Clock = clock;
         var notifications = new DesktopNotifications(dataDirectory, clock, DesktopNotificationService.Find());
         notifications.StartDelivering(ReminderCheck);
@@ -37,10 +42,15 @@ internal sealed class DesktopGame : IDisposable
             Reviews = new WindowReviewService(),
             Social = new LoggingSocialPlatform(),
             UrlOpener = new XdgUrlOpener(),
+            Purchasing = store,
             SupportAddress = settings.Get(DesktopSettings.SupportAddress),
         });
-        return new DesktopGame(notifications);
+        return new DesktopGame(notifications, store);
     }
 
-    public void Dispose() => notifications.Dispose();
+    public void Dispose()
+    {
+        notifications.Dispose();
+        Store.Dispose();
+    }
 }

@@ -22,6 +22,9 @@ internal sealed partial record DesktopOptions
                                   screens alone that long, once each, when they have come to rest
           --frame-times FILE      at exit, write when each frame began on the game's clock and
                                   whether it was drawn, one frame a line
+          --buy PRODUCT           with --autoplay: after its first level the bot buys PRODUCT
+                                  (coins.1, coins.5, coins.10 or coins.20) in the store; with
+                                  --capture-dir also store.png, store-sheet.png, store-result.png
           --backend URL|off       the backend service at URL (https, or http on loopback), off for
                                   none, or embedded (the default): Bramble inside the game, its
                                   data in the data directory; short for --setting backend=...
@@ -64,6 +67,9 @@ internal sealed partial record DesktopOptions
 
     /// <summary>Where the bot puts its screenshots; null for none.</summary>
     public string? CaptureDirectory { get; init; }
+
+    /// <summary>The catalogue id of the product the bot buys after its first level; null for none.</summary>
+    public string? BuyProduct { get; init; }
 
     /// <summary>The settings the command line chose; they take the place of those of settings.json.</summary>
     public SettingValues Settings { get; init; } = SettingValues.Defaults;
@@ -113,6 +119,9 @@ internal sealed partial record DesktopOptions
                 case "--capture-dir":
                     options = options with { CaptureDirectory = Value(args, ref i) };
                     break;
+                case "--buy":
+                    options = options with { BuyProduct = ParseProduct(Value(args, ref i)) };
+                    break;
                 case "--backend":
                     options = options with { Settings = ParseSetting(name, DesktopSettings.Backend, Value(args, ref i), options.Settings) };
                     break;
@@ -138,6 +147,11 @@ internal sealed partial record DesktopOptions
         if (options.AutoplayRestSeconds > 0 && options.AutoplayLevels == null)
         {
             throw new OptionException("--autoplay-rest is how long the bot rests: give --autoplay N too");
+        }
+
+        if (options.BuyProduct != null && options.AutoplayLevels == null)
+        {
+            throw new OptionException("--buy is the bot's purchase: give --autoplay N too");
         }
 
         return options;
@@ -230,6 +244,16 @@ internal sealed partial record DesktopOptions
 
     [GeneratedRegex(@"^\d{4}-\d{2}-\d{2}(T\d{2}:\d{2}(:\d{2}(\.\d{1,7})?)?)?(Z|[+-]\d{2}:\d{2})?$")]
     private static partial Regex IsoTime();
+
+    private static string ParseProduct(string text)
+    {
+        if (Letterloom.Store.StoreConfig.Find(text) != null)
+        {
+            return text;
+        }
+
+        throw new OptionException("--buy wants a product of the store (" + string.Join(", ", Letterloom.Store.StoreConfig.Products.Select(p => p.id)) + "), not '" + text + "'");
+    }
 
     private static string ParseCapturePath(string text)
     {

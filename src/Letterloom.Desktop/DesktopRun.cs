@@ -121,6 +121,12 @@ internal static class DesktopRun
                 errors.WriteLine("letterloom: " + e.Message);
                 return ExitCode.Failure;
             }
+            catch (IOException e)
+            {
+                // A file the game keeps cannot be read or written (the sandbox store's key): it is left as it is.
+                errors.WriteLine("letterloom: " + e.Message);
+                return ExitCode.Failure;
+            }
         }
     }
 
@@ -142,7 +148,7 @@ internal static class DesktopRun
         };
 
         var bot = options.AutoplayLevels is { } levels
-            ? new AutoplayBot(host.Scene, started.BotInput!, levels, options.CaptureDirectory, renderer.RequestScreenshot, Console.Out, census: options.Debug)
+            ? new AutoplayBot(host.Scene, started.BotInput!, levels, options.CaptureDirectory, renderer.RequestScreenshot, Console.Out, census: options.Debug, options.BuyProduct)
             {
                 RestSeconds = options.AutoplayRestSeconds,
             }

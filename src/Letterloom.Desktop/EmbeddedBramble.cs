@@ -61,7 +61,9 @@ internal sealed class EmbeddedBramble : IDisposable
     }
 
     /// <summary>Starts the service in the background; only the first call does anything.</summary>
-    public void Serve() => starting ??= Task.Run(() => RunAsync(listener, Address, databaseFile, errors, clock));
+    /// <param name="receiptKeys">The public keys (PEM) of the stores whose receipts the service accepts.</param>
+    public void Serve(IReadOnlyList<string> receiptKeys) =>
+        starting ??= Task.Run(() => RunAsync(listener, Address, databaseFile, errors, clock, receiptKeys));
 
     /// <summary>Lets the calls under way end, then stops the service; gives up on one that is slow to start or stop.</summary>
     public void Dispose()
@@ -85,7 +87,8 @@ internal sealed class EmbeddedBramble : IDisposable
         app.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 
-    private static async Task<WebApplication?> RunAsync(Socket listener, string address, string databaseFile, TextWriter errors, TimeProvider clock)
+    private static async Task<WebApplication?> RunAsync(
+        Socket listener, string address, string databaseFile, TextWriter errors, TimeProvider clock, IReadOnlyList<string> receiptKeys)
     {
         WebApplication? app = null;
         try
@@ -96,6 +99,7 @@ internal sealed class EmbeddedBramble : IDisposable
                 Urls = address,
                 Database = "sqlite:" + databaseFile,
                 LogLevel = LogLevel.Warning,
+                ReceiptKeys = [.. receiptKeys],
             };
             app = await BrambleHost.CreateAsync(options, clock, builder =>
             {

@@ -60,8 +60,11 @@ internal sealed class GameBackend : IDisposable
         }
     }
 
+    /// <summary>The public keys (PEM) whose receipts the embedded service accepts: the sandbox store's; set before <see cref="Serve"/>.</summary>
+    public IReadOnlyList<string> ReceiptKeys { get; set; } = [];
+
     /// <summary>Starts the embedded service, if there is one, off this thread; its calls wait for it until then.</summary>
-    public void Serve() => embedded?.Serve();
+    public void Serve() => embedded?.Serve(ReceiptKeys);
 
     /// <summary>Stops the embedded service, if there is one.</summary>
     public void Dispose() => embedded?.Dispose();

@@ -21,7 +21,8 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     return 1;
 }
 
-if (ProtobufManager.Unprocess<LocalState>(bytes)?.user is not { } user)
+var state = ProtobufManager.Unprocess<LocalState>(bytes);
+if (state?.user is not { } user)
 {
     Console.Error.WriteLine(args[0] + " is not a saved state with a player in it");
     return 1;
@@ -34,6 +35,14 @@ Console.Out.Write(string.Create(CultureInfo.InvariantCulture, $"""
     saves {user.saves}
     hints {user.inventory?.hints ?? 0}
     hintPacks {user.inventory?.hintPacks ?? 0}
+    dailyEvent {user.dailyEvent?.id ?? 0}
+    dailyButterflies {user.dailyEvent?.butterflies ?? 0}
+    dailyDay {user.dailyEvent?.day ?? 0}
+    dailyCoins {user.coinWallet?.dailyEvents ?? 0}
+    transactions {user.transactions}
+    paidCoins {user.coinWallet?.paidCoins ?? 0}
+    confirmedPurchases {user.store?.confirmedPurchases?.Count ?? 0}
+    supportID {state.remoteConfig?.supportID}
 
     """));
 return 0;

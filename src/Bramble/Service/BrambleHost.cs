@@ -59,7 +59,7 @@ public static class BrambleHost
         builder.Services.AddSingleton(_ => new InputChecks(options.InputLimits));
         builder.Services.AddSingleton<PlayerSyncService>();
         builder.Services.AddSingleton<SealedCallHandler>();
-        builder.Services.AddSingleton(signatures);
+        builder.Services.AddSingleton(_ => signatures);
         builder.Services.AddSingleton<PurchaseService>();
         builder.Services.AddHostedService<DigestPruner>();
         builder.Services.AddHostedService<ListenCheck>();

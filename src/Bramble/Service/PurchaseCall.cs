@@ -10,11 +10,19 @@ namespace Bramble.Service;
 /// </summary>
 public sealed record PurchaseCall(string? ApiKey, string? PurchaseData, string? Signature, PurchaseValues Values)
 {
-    public static PurchaseCall? From(PurchaseRequest request, out string? problem)
+    /// <summary>Far above the store's purchase data, a JSON object of a few hundred bytes.</summary>
+    public const int MaxPurchaseDataBytes = 8192;
+
+    /// <summary>The Base64 of an RSA-4096 signature takes 684 bytes.</summary>
+    public const int MaxSignatureBytes = 1024;
+
+    public static PurchaseCall? From(PurchaseRequest request, InputChecks checks, out string? problem)
     {
         problem = request.appID != ClientCall.AppId ? "unknown app"
             : request.values is not { Count: 3 } ? "values must be the level, the coins and the product's coins"
-            : null;
+            : checks.TextProblem([("apiKey", request.apiKey), ("clientVersion", request.clientVersion)])
+                ?? InputChecks.TextProblem("googleReceipt", request.googleReceipt, MaxPurchaseDataBytes)
+                ?? InputChecks.TextProblem("googleSignature", request.googleSignature, MaxSignatureBytes);
         if (problem is not null)
         {
             return null;

@@ -34,12 +34,15 @@ public sealed record PurchaseReceipt(string PurchaseToken, string? OrderId, stri
 
         var product = Text(data, "productId") is { } storeProductId ? StoreCatalogue.CatalogueId(storeProductId) : null;
         var token = Text(data, "purchaseToken");
+        var orderId = Text(data, "orderId");
+        // The token is a unique key, and both are stored: each must fit an index entry and a text of either database.
         problem = Text(data, "packageName") != StoreCatalogue.PackageName ? "another package"
             : product is null ? "not a catalogue product"
             : Number(data, "purchaseState") != Purchased ? "not a completed purchase"
             : string.IsNullOrEmpty(token) ? "no purchase token"
-            : null;
-        return problem is null ? new PurchaseReceipt(token!, Text(data, "orderId"), product!, Number(data, "purchaseTime") ?? 0) : null;
+            : InputChecks.TextProblem("purchaseToken", token, InputLimitOptions.MostTextBytes)
+                ?? InputChecks.TextProblem("orderId", orderId, InputLimitOptions.MostTextBytes);
+        return problem is null ? new PurchaseReceipt(token!, orderId, product!, Number(data, "purchaseTime") ?? 0) : null;
     }
 
     private static string? Text(JsonElement data, string name) =>

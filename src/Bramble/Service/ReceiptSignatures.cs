@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -7,12 +8,22 @@ namespace Bramble.Service;
 /// The keys the store signs its receipts with: RSA public keys, given as PEM texts. A receipt
 /// counts only when its signature verifies with one of them, so with none configured no receipt does.
 /// </summary>
-public sealed class ReceiptSignatures
+public sealed class ReceiptSignatures : IDisposable
 {
     private readonly byte[][] publicKeys;
 
+    /// <summary>
+    /// Key objects ready for use, one bag per key: a key object is not to be shared by checks
+    /// running at once, and making one costs several times a check.
+    /// </summary>
+    private readonly ConcurrentBag<RSA>[] idle;
+
     /// <exception cref="ArgumentException">A key is not an RSA public key in PEM form.</exception>
-    public ReceiptSignatures(IEnumerable<string> pemKeys) => publicKeys = [.. pemKeys.Select(PublicKeyOf)];
+    public ReceiptSignatures(IEnumerable<string> pemKeys)
+    {
+        publicKeys = [.. pemKeys.Select(PublicKeyOf)];
+        idle = [.. publicKeys.Select(_ => new ConcurrentBag<RSA>())];
+    }
 
     /// <summary>The key's SubjectPublicKeyInfo.</summary>
     /// <exception cref="ArgumentException">The text is not an RSA public key in PEM form.</exception>
@@ -51,17 +62,33 @@ public sealed class ReceiptSignatures
         }
 
         var data = Encoding.UTF8.GetBytes(signedText);
-        foreach (var publicKey in publicKeys)
+        for (var k = 0; k < publicKeys.Length; k++)
         {
-            // A key object per check: the service verifies from many threads at once.
-            using var rsa = RSA.Create();
-            rsa.ImportSubjectPublicKeyInfo(publicKey, out _);
-            if (rsa.VerifyData(data, signatureBytes.AsSpan(0, length), HashAlgorithmName.SHA1, RSASignaturePadding.Pkcs1))
+            if (!idle[k].TryTake(out var rsa))
+            {
+                rsa = RSA.Create();
+                rsa.ImportSubjectPublicKeyInfo(publicKeys[k], out _);
+            }
+
+            var verified = rsa.VerifyData(data, signatureBytes.AsSpan(0, length), HashAlgorithmName.SHA1, RSASignaturePadding.Pkcs1);
+            idle[k].Add(rsa);
+            if (verified)
             {
                 return true;
             }
         }
 
         return false;
+    }
+
+    public void Dispose()
+    {
+        foreach (var bag in idle)
+        {
+            while (bag.TryTake(out var rsa))
+            {
+                rsa.Dispose();
+            }
+        }
     }
 }

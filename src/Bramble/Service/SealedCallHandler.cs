@@ -80,13 +80,13 @@ public sealed class SealedCallHandler(
     /// </summary>
     public async Task<IResult> PurchaseAsync(HttpContext context, PurchaseService purchases)
     {
-        var (request, _, refusal) = await ReadRequestAsync<PurchaseRequest>(context);
+        var (request, bodyLength, refusal) = await ReadRequestAsync<PurchaseRequest>(context);
         if (request is null)
         {
             return refusal!;
         }
 
-        var call = PurchaseCall.From(request, out var problem);
+        var call = PurchaseCall.From(request, checks, out var problem);
         if (call is null)
         {
             return Refuse(StatusCodes.Status400BadRequest, problem!);
@@ -95,6 +95,11 @@ public sealed class SealedCallHandler(
         if (OverKeyLimit(call.ApiKey) is { } limited)
         {
             return limited;
+        }
+
+        if (!budget.TryCharge(call.ApiKey, RemoteAddresses.Of(context), StoredBytesBudget.Estimate(bodyLength, 1)))
+        {
+            return Refuse(StatusCodes.Status429TooManyRequests, "too many bytes stored this hour");
         }
 
         var outcome = await purchases.VerifyAsync(call, context.RequestAborted);

@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Globalization;
+using Letterloom.Backend.Experiments;
+using Letterloom.Daily;
 using Letterloom.Engine;
 using Letterloom.Engine.Ui;
 using Letterloom.Desktop.Platform;
@@ -17,19 +19,23 @@ namespace Letterloom.Desktop.Autoplay;
 /// words and where their tiles are) and plays as a person would: it drags each word from its
 /// first tile to its last, uses one hint and finds one bonus word when it can, continues through
 /// the level-up screen, goes back to the home screen once and plays on from there, and stops
-/// once the given number of levels are played. With a capture folder it photographs the puzzle,
-/// level-up and home screens the first time it meets each. It reports what it does on its own
+/// once the given number of levels are played. When the home screen offers a daily puzzle, it
+/// plays that first, watches the event screen's rewards and leaves it by its back button. With a
+/// capture folder it photographs the puzzle, level-up, home, daily puzzle and event screens the
+/// first time it meets each. It reports what it does on its own
 /// writer rather than the game's log, which the backend may switch off; with a census it also
 /// reports the scene's figures at the start of every level. Given <see cref="RestSeconds"/>, it
 /// leaves the puzzle, level-up and home screens alone that long the first time each has come
 /// to rest, and reports when the rest begins and ends on the game's clock, for measuring a
 /// still screen.
 /// </summary>
-internal sealed class AutoplayBot
+internal sealed partial class AutoplayBot
 {
     public const string PuzzleCapture = "puzzle.png";
     public const string LevelUpCapture = "levelup.png";
     public const string HomeCapture = "home.png";
+    public const string DailyPuzzleCapture = "daily-puzzle.png";
+    public const string DailyEventCapture = "daily.png";
 
     /// <summary>Seconds a screen or an answer of the game may take to come before the bot gives up.</summary>
     public const double Patience = 30;
@@ -47,6 +53,8 @@ internal sealed class AutoplayBot
     private const string BackButtonPath = "Content/Header/BackButton";
     private const string ContinueButtonPath = "SafeArea/ContinueButton";
     private const string PlayButtonPath = "SafeArea/PlayButton";
+    private const string DailyEntryPath = "SafeArea/DailyEvent/Button";
+    private const string DailyBackButtonPath = "SafeArea/Header/BackButton";
     private const string NotNowButtonPath = "Panel/Later";
 
     private readonly Scene scene;
@@ -59,14 +67,17 @@ internal sealed class AutoplayBot
     private readonly FrameScript script;
     private readonly HashSet<string> captured = [];
     private readonly HashSet<string> rested = [];
+    private readonly string? productToBuy;
     private int levelsPlayed;
     private bool hintUsed;
     private bool bonusFound;
     private bool wentHome;
+    private bool dailyChecked;
 
     public AutoplayBot(Scene scene, AutoplayInput input, int levels, string? captureDirectory, Action<string> requestScreenshot,
-        TextWriter report, bool census)
+        TextWriter report, bool census, string? productToBuy = null)
     {
+        this.productToBuy = productToBuy;
         this.scene = scene;
         this.levels = levels;
         this.captureDirectory = captureDirectory;
@@ -98,13 +109,19 @@ internal sealed class AutoplayBot
             // A puzzle whose last word is found stays on top until that word has flown into its list.
             if (screen?.GetComponent<PuzzleView>() is { } view && IsShown(screen) && !view.Puzzle.IsDone)
             {
-                if (levelsPlayed >= levels)
+                if (levelsPlayed >= levels && !StillToBuy)
                 {
                     Report($"autoplay: {levelsPlayed} levels played");
                     yield break;
                 }
 
-                turn = levelsPlayed > 0 && !wentHome ? GoHome(screen) : PlayLevel(screen, view);
+                turn = view.Puzzle.isDaily ? PlayDaily(screen, view)
+                    : levelsPlayed > 0 && (!wentHome || StillToBuy) ? GoHome(screen)
+                    : PlayLevel(screen, view);
+            }
+            else if (screen?.GetComponent<DailyEventView>() is { } daily)
+            {
+                turn = LeaveDailyEvent(screen, daily);
             }
             else if (screen?.GetComponent<LevelUpView>() != null)
             {
@@ -112,7 +129,7 @@ internal sealed class AutoplayBot
             }
             else if (screen?.GetComponent<HomeView>() != null)
             {
-                turn = Continue(screen, HomeCapture, PlayButtonPath);
+                turn = StillToBuy ? BuyInStore(screen) : Continue(screen, HomeCapture, OffersDailyPuzzle(screen) ? DailyEntryPath : PlayButtonPath);
             }
             else if (screen?.GetComponent<RatingPromptView>() != null)
             {
@@ -137,6 +154,7 @@ internal sealed class AutoplayBot
 
     private IEnumerator PlayLevel(Node screen, PuzzleView view)
     {
+        CheckedNoDailyPuzzle();
         var puzzle = view.Puzzle;
         var words = puzzle.state!.words!;
         yield return Until(() => scene.Tweens.RunningCount == 0, "the puzzle screen to come to rest");
@@ -181,6 +199,64 @@ internal sealed class AutoplayBot
         yield return Until(() => view.LevelCompleted, "the level to complete");
     }
 
+    /// <summary>Finds every word of the day's puzzle, the butterfly words first; the first butterfly in its counter is photographed.</summary>
+    private IEnumerator PlayDaily(Node screen, PuzzleView view)
+    {
+        dailyChecked = true;
+        yield return Until(() => scene.Tweens.RunningCount == 0, "the daily puzzle to come to rest");
+        var unfound = view.Puzzle.state!.words!.Where(w => !w.Found).OrderByDescending(w => w.butterfly).ToList();
+        foreach (var word in unfound)
+        {
+            yield return FindWord(view, word);
+            if (word.butterfly && unfound.Count > 1 && captureDirectory != null && !captured.Contains(DailyPuzzleCapture))
+            {
+                yield return Until(() => scene.Tweens.RunningCount == 0, "the butterfly to reach its counter");
+                Capture(DailyPuzzleCapture);
+                yield return null;
+            }
+        }
+
+        Report("autoplay: daily puzzle done");
+        yield return Until(() => view.LevelCompleted, "the daily puzzle to complete");
+        yield return Until(() => screen.IsDestroyed || TopScreen()?.GetComponent<DailyEventView>() != null, "the event screen");
+    }
+
+    /// <summary>Waits for the event screen's rewards to end, photographs it and leaves by its back button.</summary>
+    private IEnumerator LeaveDailyEvent(Node screen, DailyEventView daily)
+    {
+        yield return Until(() => IsShown(screen) && !daily.ShowingRewards, "the event screen's rewards to end");
+        Report("autoplay: daily rewards shown, " + DailyEvent.State?.butterflies + " butterflies in the event");
+        yield return Continue(screen, DailyEventCapture, DailyBackButtonPath, "left the daily event");
+    }
+
+    /// <summary>
+    /// Whether the home screen offers today's daily puzzle. The first time it does not, while the
+    /// player qualifies for the event, the bot says so and plays the regular levels.
+    /// </summary>
+    private bool OffersDailyPuzzle(Node home)
+    {
+        var offered = home.Find(DailyEntryPath) is { ActiveInHierarchy: true }
+            && DailyEventManager.CurrentEvent is { IsActive: true } daily && daily.Puzzle != null;
+        if (!offered)
+        {
+            CheckedNoDailyPuzzle();
+        }
+
+        dailyChecked = true;
+        return offered;
+    }
+
+    /// <summary>Says once that a player who qualifies for the daily event was offered no daily puzzle.</summary>
+    private void CheckedNoDailyPuzzle()
+    {
+        if (!dailyChecked && Experiment312_DailyEvent.Instance.EventsEnabled && App.User.level >= DailyEventManager.MinLevel)
+        {
+            Report("autoplay: no daily puzzle offered today; playing the regular levels");
+        }
+
+        dailyChecked = true;
+    }
+
     private IEnumerator FindWord(PuzzleView view, Word word)
     {
         var tiles = new List<Node>();
@@ -221,16 +297,7 @@ internal sealed class AutoplayBot
     private IEnumerator Continue(Node screen, string? capture, string buttonPath, string? done = null)
     {
         yield return Until(() => IsShown(screen), BotPointer.PathOf(screen) + " to appear");
-        var quietSince = Now;
-        yield return Until(() =>
-        {
-            if (scene.Tweens.RunningCount > 0)
-            {
-                quietSince = Now;
-            }
-
-            return Now - quietSince >= QuietSeconds;
-        }, BotPointer.PathOf(screen) + " to come to rest");
+        yield return ComeToRest(screen);
 
         if (capture != null && Capture(capture))
         {
@@ -267,6 +334,21 @@ internal sealed class AutoplayBot
         }
 
         Report($"autoplay: rested on {name} at {Now.ToString("F3", CultureInfo.InvariantCulture)} s");
+    }
+
+    /// <summary>Waits until no tween has run for <see cref="QuietSeconds"/>.</summary>
+    private IEnumerator ComeToRest(Node screen)
+    {
+        var quietSince = Now;
+        yield return Until(() =>
+        {
+            if (scene.Tweens.RunningCount > 0)
+            {
+                quietSince = Now;
+            }
+
+            return Now - quietSince >= QuietSeconds;
+        }, BotPointer.PathOf(screen) + " to come to rest");
     }
 
     private IEnumerator Until(Func<bool> condition, string what)

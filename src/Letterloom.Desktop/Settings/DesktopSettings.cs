@@ -17,6 +17,16 @@ internal static class DesktopSettings
     public static readonly Setting<string> SupportAddress = Declare("support-address", PlatformServices.DefaultSupportAddress, SettingReaders.PlainMailAddress,
         "where Contact support in the settings addresses its mail");
 
+    public static readonly Setting<IReadOnlyDictionary<string, string>> StorePrices = Declare("store.prices",
+        "coins.1=$0.99;coins.5=$4.99;coins.10=$9.99;coins.20=$19.99", SettingReaders.Prices,
+        "the sandbox store's price text of each product, `PRODUCT=PRICE` separated by `;`; a product without a price is not for sale");
+
+    public static readonly Setting<IReadOnlySet<string>> StoreUnavailable = Declare("store.unavailable", "", SettingReaders.Products,
+        "products the sandbox store lists as not for sale, separated by `,`");
+
+    public static readonly Setting<bool> StoreFailsToStart = Declare("store.fail-start", "false", SettingReaders.Flag,
+        "`true`: the sandbox store fails to start, and the store stays closed for the run");
+
     /// <summary>Every setting, in the order declared.</summary>
     public static IReadOnlyList<ISetting> All => declared;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net.Mail;
 using Letterloom.Backend;
 
@@ -6,6 +7,32 @@ namespace Letterloom.Desktop.Settings;
 /// <summary>How the texts of the settings are read; each failure says, from "wants" on, what the setting takes.</summary>
 internal static class SettingReaders
 {
+    /// <summary>Any text but an empty one.</summary>
+    public static string Text(string text) =>
+        text.Length > 0 ? text : throw new FormatException("wants a text, not an empty one");
+
+    /// <summary>true or false.</summary>
+    public static bool Flag(string text) => text switch
+    {
+        "true" => true,
+        "false" => false,
+        _ => throw new FormatException("wants true or false, not '" + text + "'"),
+    };
+
+    /// <summary>A share from 0 to 1, such as a rate (0.25 is one time in four).</summary>
+    public static double Fraction(string text) =>
+        Number(text) is var value and >= 0 and <= 1 ? value : throw new FormatException("wants a number from 0 to 1 (like 0.25), not '" + text + "'");
+
+    /// <summary>A length of time in seconds, 0 or more (like 1.5).</summary>
+    public static double Seconds(string text) =>
+        Number(text) is var value and >= 0 && double.IsFinite(value) ? value : throw new FormatException("wants a number of seconds, 0 or more (like 1.5), not '" + text + "'");
+
+    /// <summary>A reader of whole numbers from <paramref name="least"/> to <paramref name="most"/>.</summary>
+    public static Func<string, int> WholeNumber(int least, int most) => text =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) && value >= least && value <= most
+            ? value
+            : throw new FormatException($"wants a whole number from {least} to {most}, not '{text}'");
+
     /// <summary>
     /// A bare address: it stands in the mail URL as it is, so anything that would start another
     /// field of that URL (a "?" or "&amp;", a "%" escape, a "#") is refused with the rest.
@@ -41,6 +68,32 @@ internal static class SettingReaders
             throw new FormatException("wants " + GameBackend.Off + ", " + GameBackend.Embedded + " or the service's address: " + Reason(e));
         }
     }
+
+    /// <summary>A plain decimal number; NaN for any other text, which no range takes.</summary>
+    private static double Number(string text) =>
+        double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var value) ? value : double.NaN;
+
+    /// <summary>PRODUCT=PRICE pairs separated by ";", each product once; empty for none.</summary>
+    public static IReadOnlyDictionary<string, string> Prices(string text)
+    {
+        var prices = new Dictionary<string, string>();
+        foreach (var pair in text.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var equals = pair.IndexOf('=');
+            var product = equals > 0 ? pair[..equals].Trim() : "";
+            var price = equals > 0 ? pair[(equals + 1)..].Trim() : "";
+            if (product.Length == 0 || price.Length == 0 || !prices.TryAdd(product, price))
+            {
+                throw new FormatException("wants PRODUCT=PRICE pairs separated by ';', each product once (like coins.1=$0.99;coins.5=$4.99), not '" + text + "'");
+            }
+        }
+
+        return prices;
+    }
+
+    /// <summary>Product ids separated by ","; empty for none.</summary>
+    public static IReadOnlySet<string> Products(string text) =>
+        text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToHashSet();
 
     /// <summary>The exception's own words, without the parameter name the runtime adds.</summary>
     private static string Reason(ArgumentException e) =>

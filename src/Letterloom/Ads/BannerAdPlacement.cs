@@ -13,4 +13,9 @@ public sealed class BannerAdPlacement
     public void Hide()
     {
     }
+
+    /// <summary>A player who has bought something is shown no banner again.</summary>
+    public void Disable()
+    {
+    }
 }

@@ -17,14 +17,11 @@ public static class DailyEventManager
 
     private static bool shortListReported;
 
-    /// <summary>The clock whose local date decides the month and the day; a host may start it elsewhere.</summary>
-    public static TimeProvider Clock { get; set; } = TimeProvider.System;
-
     /// <summary>The event in memory: absent, or possibly one whose month is over.</summary>
     public static DailyEvent? CurrentEvent { get; private set; }
 
-    /// <summary>The device's local date and time now.</summary>
-    public static DateTimeOffset LocalNow => Clock.GetLocalNow();
+    /// <summary>The device's local date and time now, which decides the month and the day.</summary>
+    public static DateTimeOffset LocalNow => App.Platform.Clock.GetLocalNow();
 
     /// <summary>The event id of the local month now.</summary>
     public static int ActiveEventID

@@ -26,6 +26,9 @@ public sealed record PlatformServices
 
     public ISocialPlatform? Social { get; init; }
 
+    /// <summary>The in-app purchasing service the store sells through.</summary>
+    public IPurchasingService? Purchasing { get; init; }
+
     /// <summary>Opens URLs; a mailto: URL opens the mail composer.</summary>
     public IUrlOpener? UrlOpener { get; init; }
 

@@ -15,8 +15,6 @@ public sealed class PuzzleHeader(Text levelText, Node levelHolder, Node butterfl
 
     public ButterflyValueText Butterflies => butterflies;
 
-    public Text LevelText => levelText;
-
     public void Show(Puzzle puzzle, UserState user)
     {
         coins.Value = user.Coins;

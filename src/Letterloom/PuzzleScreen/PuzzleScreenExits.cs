@@ -1,5 +1,6 @@
 using System.Collections;
 using Letterloom.Ads;
+using Letterloom.Daily;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Tweening;
 using Letterloom.Engine.Ui;
@@ -34,6 +35,17 @@ public sealed class PuzzleScreenExits(PuzzleView view, Animator animator)
             levelUp.Setup(view, puzzle, puzzle.level + 1);
             yield return levelUp.CoTransitionIn();
         }
+        else if (DailyEventManager.CurrentEvent is { } daily)
+        {
+            // The event screen keeps this screen below it and destroys it when the player leaves.
+            var rewards = DailyEventView.Create(view.Node.Parent!);
+            rewards.Setup(daily, view.Completion.PriorDailyEventLevelID, view.Completion.PriorDailyEventButterflies, view, puzzle);
+            rewards.OnTransitionIn();
+        }
+        else
+        {
+            OpenHome();
+        }
     }
 
     /// <summary>
@@ -56,16 +68,35 @@ public sealed class PuzzleScreenExits(PuzzleView view, Animator animator)
     {
         animator.SetTrigger("Hide");
         yield return new WaitForSeconds(HideSeconds);
-        var home = HomeView.Create(view.Node.Parent!);
-        home.Setup();
-        home.OnTransitionIn();
-        view.Node.Destroy();
+        OpenHome();
     }
 
     public IEnumerator CoGoBackToDailyEvent()
     {
         animator.SetTrigger("Hide");
         yield return new WaitForSeconds(HideSeconds);
+        if (DailyEventManager.CurrentEvent is not { } daily)
+        {
+            OpenHome();
+            yield break;
+        }
+
+        var eventView = DailyEventView.Create(view.Node.Parent!);
+        eventView.Setup(daily);
+        AdPlacement.banner.Hide();
+        eventView.OnTransitionIn();
+        view.Node.Destroy();
+    }
+
+    /// <summary>
+    /// The home screen in this screen's place; also where a daily puzzle goes when no event is in
+    /// memory any more (the player was replaced meanwhile).
+    /// </summary>
+    private void OpenHome()
+    {
+        var home = HomeView.Create(view.Node.Parent!);
+        home.Setup();
+        home.OnTransitionIn();
         view.Node.Destroy();
     }
 }

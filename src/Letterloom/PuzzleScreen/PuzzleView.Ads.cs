@@ -5,8 +5,6 @@ public sealed partial class PuzzleView
 {
     private PuzzleScreenAds ads = null!;
 
-    private static bool VideoOffered => PuzzleScreenAds.VideoOffered;
-
     public void SetupAds() => ads.SetupAds();
 
     public void ShowInterstitials() => PuzzleScreenAds.ShowInterstitials();

@@ -1,8 +1,10 @@
 using System.Collections;
+using Letterloom.Ads;
 using Letterloom.Engine;
 using Letterloom.Engine.Sequences;
 using Letterloom.Protocol.Puzzles;
-using Letterloom.Shell;
+using Letterloom.State;
+using Letterloom.Store;
 
 namespace Letterloom.PuzzleScreen;
 
@@ -33,8 +35,21 @@ public sealed partial class PuzzleView
 
     public IEnumerator CoGoBackToDailyEvent() => exits.CoGoBackToDailyEvent();
 
-    /// <summary>Opens the store over the screen; there is no store on this build, so it only answers the tap.</summary>
-    public void ShowStore() => SoundManager.Tap();
+    /// <summary>
+    /// Opens the store over the screen. Once it has left: the coins shown again, the buttons
+    /// refreshed for them, the rewarded video offered to a player who has never bought, the banner back.
+    /// </summary>
+    public void ShowStore() => StoreView.Open(() =>
+    {
+        Coins = App.User.Coins;
+        RefreshButtons();
+        if (App.User.transactions == 0)
+        {
+            ShowVideo();
+        }
+
+        AdPlacement.banner.Show();
+    });
 
     /// <summary>After hints marked <paramref name="marked"/>: their first-letter tiles show the marker.</summary>
     public void OnHintsUsed(IEnumerable<Word> marked)

@@ -30,7 +30,7 @@ public sealed partial class PuzzleView
         {
             if (word.Found)
             {
-                lineLayer.Add(GetLineColor(word.foundIndex), tiles[word.x, word.y], EndTile(word));
+                AddLine(word);
             }
         }
     }
@@ -38,10 +38,11 @@ public sealed partial class PuzzleView
     /// <summary>Redraws the line that follows the drag; the selection calls it after every change.</summary>
     public void RefreshLine() => input.RefreshLine();
 
-    private Tile EndTile(Word word)
+    /// <summary>A line over found <paramref name="word"/>, in the colour its number gives it.</summary>
+    private void AddLine(Word word)
     {
-        var (x, y) = word.EndPoint;
-        return tiles[x, y];
+        var (endX, endY) = word.EndPoint;
+        lineLayer.Add(GetLineColor(word.foundIndex), tiles[word.x, word.y], tiles[endX, endY]);
     }
 
     /// <summary>Everything drawn for the puzzle shown before goes; the drag line stays for the next.</summary>

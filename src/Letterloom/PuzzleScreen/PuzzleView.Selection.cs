@@ -24,6 +24,8 @@ public sealed partial class PuzzleView
 
     public bool LevelCompleted => completion.IsCompleted;
 
+    public PuzzleCompletion Completion => completion;
+
     /// <summary>The puzzle's words found so far.</summary>
     public int WordsFound => WordFinding.CountFound(puzzle);
 
@@ -53,7 +55,7 @@ public sealed partial class PuzzleView
         SoundManager.PlayClip("Sound/word_valid");
         AnimateWordFound(w);
         LocalRemoteStateManager.SaveLocal();
-        lineLayer.Add(GetLineColor(w.foundIndex), tiles[w.x, w.y], EndTile(w));
+        AddLine(w);
         tiles[w.x, w.y].RefreshHint();
     }
 
@@ -62,6 +64,9 @@ public sealed partial class PuzzleView
         SoundManager.PlayClip("Sound/word_extra");
         puzzle.AddBonusWord(word);
         FlyToBonus(word);
+
+        // The word's coin is paid at completion from the saved list: a word not saved is a coin lost.
+        LocalRemoteStateManager.SaveLocal();
     }
 
     /// <summary>Credits the completion once per setup of the screen, then leaves for the next screen.</summary>

@@ -13,8 +13,9 @@ namespace Letterloom.PuzzleScreen;
 /// <summary>
 /// The puzzle screen: the header with the level (or the butterfly counter) and the coins, the
 /// letter grid, the lines over found words and over the drag, and the word list. One screen
-/// object shows one puzzle at a time and is set up again for the next level. Selection and
-/// matching, drawing and the animations live in the other parts of this class.
+/// object shows one puzzle at a time and is set up again for the next level. The rules of play
+/// are the puzzle's own; the screen's parts (grid, word list, lines, header, selection input,
+/// flights, exits, ad glue) are classes of their own that this one wires up and calls into.
 /// </summary>
 public sealed partial class PuzzleView : Component, IHintScreen
 {
@@ -49,6 +50,7 @@ public sealed partial class PuzzleView : Component, IHintScreen
     [TemplateRef] private Node bonusBadge = null!;
     [TemplateRef] private Button videoButton = null!;
     [TemplateRef] private Button backButton = null!;
+    [TemplateRef] private Button storeButton = null!;
     [TemplateRef] private Image wordContainerBackground = null!;
     [TemplateRef] private Image tileContainerBackground = null!;
 
@@ -174,7 +176,7 @@ public sealed partial class PuzzleView : Component, IHintScreen
     {
         hintButton.Refresh();
         hintPackButton.Refresh();
-        videoButton.Node.SetActive(VideoOffered);
+        videoButton.Node.SetActive(PuzzleScreenAds.VideoOffered);
     }
 
     protected override void Awake()
@@ -189,6 +191,7 @@ public sealed partial class PuzzleView : Component, IHintScreen
         ads = new PuzzleScreenAds(this);
         input = new SelectionInput(this, tiles, lineLayer, currentWordText, currentWordBackground, bonusButton.Node);
         backButton.Clicked += GoBack;
+        storeButton.Clicked += ShowStore;
         videoButton.Clicked += ShowVideo;
     }
 }

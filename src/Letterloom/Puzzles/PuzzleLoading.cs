@@ -1,3 +1,4 @@
+using Letterloom.Engine;
 using Letterloom.Protocol.Puzzles;
 using Letterloom.Protocol.State;
 using Letterloom.State;
@@ -48,8 +49,13 @@ public static class PuzzleLoading
     {
         if (slot != null && slot.id == puzzle.id)
         {
-            puzzle.state = slot;
-            return false;
+            if (SavedPuzzleFit.Fits(puzzle, slot))
+            {
+                puzzle.state = slot;
+                return false;
+            }
+
+            Log.Write("PuzzleLoading: the saved progress of puzzle " + puzzle.id + " does not fit its grid; the puzzle starts afresh");
         }
 
         slot = new PuzzleState { id = puzzle.id };

@@ -19,7 +19,7 @@ namespace Letterloom.Screens;
 /// The home screen: the player's words total and coins, a play button for the current level,
 /// the daily-event entry while an event runs, and the ways to the store and the settings.
 /// </summary>
-public sealed class HomeView : Component
+public sealed partial class HomeView : Component
 {
     public const string TemplatePath = "HomeView";
     public const float HideSeconds = 0.5f;
@@ -67,13 +67,6 @@ public sealed class HomeView : Component
         animator.SetTrigger("Show");
     }
 
-    /// <summary>The daily-event entry shows only while an event runs; this build has no daily event, so it stays hidden.</summary>
-    public void RefreshDailyEvent()
-    {
-        dailyEventContainer.SetActive(false);
-        newDailyPuzzleIcon.Node.SetActive(false);
-    }
-
     /// <summary>Keeps the daily-event entry current for as long as the screen exists.</summary>
     public IEnumerator RunEverySecond()
     {
@@ -111,23 +104,12 @@ public sealed class HomeView : Component
         }, HideSeconds);
     }
 
-    /// <summary>The daily-event entry: with no daily event running there is nothing to open.</summary>
-    public void PlayDailyEvent() => SoundManager.Tap();
-
-    /// <summary>
-    /// The store button. The store screen needs a purchasing service; without one the store is
-    /// not available and the button only answers the tap.
-    /// </summary>
-    public void ShowStore()
+    /// <summary>The store button: the store slides in over this screen; once it has left, the coins and the banner are shown again.</summary>
+    public void ShowStore() => StoreView.Open(() =>
     {
-        SoundManager.Tap();
-        if (!StoreManager.Available)
-        {
-            return;
-        }
-
-        throw new InvalidOperationException("The store is available but this build has no store screen");
-    }
+        coinValueText.Value = App.User.Coins;
+        AdPlacement.banner.Show();
+    });
 
     /// <summary>Opens the settings dialog over this screen, rising from below.</summary>
     public void ShowSettings()

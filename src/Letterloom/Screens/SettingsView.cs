@@ -1,7 +1,5 @@
 using System.Numerics;
 using Letterloom.Engine;
-using Letterloom.Engine.Hosting;
-using Letterloom.Engine.Input;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
 using Letterloom.Protocol.State;
@@ -24,7 +22,6 @@ public sealed class SettingsView : Component
     [TemplateRef] private Button closeButton = null!;
 
     private bool closing;
-    private Keyboard? keyboard;
 
     public static SettingsView Create(Node parent) => NodeExtension.LoadFromTemplate<SettingsView>(parent, TemplatePath);
 
@@ -75,24 +72,6 @@ public sealed class SettingsView : Component
         soundButton.Clicked += ToggleSound;
         supportButton.Clicked += ContactSupport;
         closeButton.Clicked += Close;
-        keyboard = Scene.Current.Keyboard;
-        keyboard.KeyPressed += OnKeyPressed;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (keyboard != null)
-        {
-            keyboard.KeyPressed -= OnKeyPressed;
-        }
-    }
-
-    /// <summary>Esc is the dialog's close while it is the topmost screen.</summary>
-    private void OnKeyPressed(Key key)
-    {
-        if (key == Key.Escape && Node.Parent is { } parent && parent.Children[^1] == Node)
-        {
-            Close();
-        }
+        EscapeKey.Bind(this, Close);
     }
 }

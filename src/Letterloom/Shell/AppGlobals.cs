@@ -1,5 +1,6 @@
 using Letterloom.Backend;
 using Letterloom.Catalogue;
+using Letterloom.Daily;
 using Letterloom.Engine;
 using Letterloom.Engine.Tweening;
 using Letterloom.Engine.Ui;
@@ -91,6 +92,11 @@ public sealed class AppGlobals : Component
     /// <summary>Opens the first screen of a run, or of a player the backend has just replaced.</summary>
     public void CreateInitialScreen()
     {
+        if (DailyEventStart.OpensHome(content))
+        {
+            return;
+        }
+
         var puzzleView = PuzzleScreen.PuzzleView.Create(content);
         puzzleView.Setup(PuzzleManager.CurrentPuzzle);
         puzzleView.OnTransitionIn();
@@ -187,6 +193,7 @@ public sealed class AppGlobals : Component
                 session.seconds++;
             }
 
+            DailyEventStart.RunEverySecond(LastDialog);
             LocalRemoteStateManager.SavePeriodically();
         }
 

@@ -63,4 +63,14 @@ public static class GameThreadRunner
 
         firstFailure?.Throw();
     }
+
+    /// <summary>Drops the queued actions unrun, as the end of the process would.</summary>
+    internal static void Restart()
+    {
+        lock (sQueue)
+        {
+            sQueue.Clear();
+            sQueueEmpty = true;
+        }
+    }
 }

@@ -26,19 +26,35 @@ public static class LocalStateManager
     /// Writes the state to the file now, on the calling thread, then calls back with true when a
     /// write was attempted and false when there was nothing to save or a save was in progress.
     /// </summary>
-    public static void Save(Action<bool> callback)
+    public static void Save(Action<bool> callback) => callback(WriteState() != null);
+
+    /// <summary>
+    /// Writes the state to the file now, on the calling thread; true only when the file on the
+    /// disk holds it. What must not be told to anyone before it is saved waits for this.
+    /// </summary>
+    public static bool SaveDurably() => WriteState() == true;
+
+    /// <summary>Forgets the state so that the next read loads it again, as a new run would.</summary>
+    internal static void Unload()
+    {
+        state = null;
+        localStatePath = "";
+        Saving = false;
+        LocalFileManager.seq = 0;
+    }
+
+    /// <summary>Whether the file was written; null when there was nothing to save or a save was in progress.</summary>
+    private static bool? WriteState()
     {
         if (state == null)
         {
-            callback(false);
-            return;
+            return null;
         }
 
         if (Saving)
         {
             Log.Write("LocalStateManager.Save: already saving");
-            callback(false);
-            return;
+            return null;
         }
 
         Saving = true;
@@ -48,24 +64,13 @@ public static class LocalStateManager
             var (buffer, length) = ProtobufManager.Process(state);
             lock (writingLock)
             {
-                LocalFileManager.Write(localStatePath, buffer, length);
+                return LocalFileManager.Write(localStatePath, buffer, length);
             }
         }
         finally
         {
             Saving = false;
         }
-
-        callback(true);
-    }
-
-    /// <summary>Forgets the state so that the next read loads it again, as a new run would.</summary>
-    internal static void Unload()
-    {
-        state = null;
-        localStatePath = "";
-        Saving = false;
-        LocalFileManager.seq = 0;
     }
 
     private static LocalState Load()

@@ -1,11 +1,281 @@
+using Letterloom.Ads;
+using Letterloom.Backend;
+using Letterloom.Engine;
+using Letterloom.Platform;
+using Letterloom.Protocol.State;
+using Letterloom.Protocol.Wire;
+using Letterloom.Shell;
+using Letterloom.State;
+
 namespace Letterloom.Store;
 
 /// <summary>
-/// The store's entry point. No purchasing service is connected yet, so the store is never
-/// available: what would open it takes its way without a store instead.
+/// Sets up the purchasing service, starts purchases, keeps the purchases the service delivers
+/// until the backend has verified them, and records each verified purchase in the saved state,
+/// from where the store screen credits it. A purchase passes from the service's pending list to
+/// the verification queue here to the saved confirmed purchases, and is in at least one of them
+/// at every moment; it is recorded at most once, by its transaction id.
 /// </summary>
-public static class StoreManager
+public sealed class StoreManager : IPurchaseListener
 {
-    /// <summary>The purchasing service is ready and offers at least one product.</summary>
-    public static bool Available => false;
+    private readonly List<PlatformProduct> pendingPurchases = [];
+
+    /// <summary>The transactions whose verification is under way: one request per transaction at a time.</summary>
+    private readonly HashSet<string> verifying = [];
+
+    private bool initialized;
+    private IPurchaseController? controller;
+    private int apiFailedCount;
+    private long apiFailedTime;
+
+    public static StoreManager Instance { get; private set; } = new();
+
+    /// <summary>The time source of the back-off; tests replace it with a clock they move.</summary>
+    public static TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    /// <summary>The screen to tell of purchases: the store screen while it is open.</summary>
+    public IStoreEventHandler? Handler { get; set; }
+
+    /// <summary>The service is ready and sells at least one catalogue product.</summary>
+    public bool Available => controller != null && AvailableProducts.Count > 0;
+
+    /// <summary>The catalogue entries that can be bought now, in catalogue order.</summary>
+    public List<StoreProduct> AvailableProducts => [.. StoreConfig.Products.Where(p => p.AvailableToPurchase)];
+
+    /// <summary>Verification failures since the last success or reset.</summary>
+    public int FailCount => apiFailedCount;
+
+    /// <summary>Purchases delivered and not yet verified, duplicates included, oldest first.</summary>
+    public IReadOnlyList<PlatformProduct> PendingPurchases => pendingPurchases;
+
+    private static long UnixNow => DateTimeExtension.UnixTime(Clock.GetUtcNow());
+
+    /// <summary>
+    /// Registers the catalogue with the purchasing service and starts it, once per run; the
+    /// root object calls it after every completed sync, so the store starts after the first.
+    /// </summary>
+    public void Setup()
+    {
+        if (initialized)
+        {
+            return;
+        }
+
+        initialized = true;
+        var configuration = new PurchasingConfiguration();
+        foreach (var product in StoreConfig.Products)
+        {
+            if (product.Type is StoreProductType.Coins or StoreProductType.Bundle)
+            {
+                configuration.AddConsumable(product.id, product.StoreID);
+            }
+        }
+
+        // A platform without a purchasing service has no store.
+        App.Platform.Purchasing?.Initialize(configuration, this);
+    }
+
+    /// <summary>Starts the purchase of <paramref name="product"/>; nothing happens unless the service sells it now.</summary>
+    public void Buy(StoreProduct product)
+    {
+        if (controller != null && product.platformProduct is { AvailableToPurchase: true } platformProduct)
+        {
+            controller.InitiatePurchase(platformProduct);
+        }
+    }
+
+    public void ResetFailCount() => apiFailedCount = 0;
+
+    /// <summary>
+    /// Sends the newest delivered purchase that has no verification under way to the backend,
+    /// unless the back-off after a failure forbids it yet. True when a verification was attempted.
+    /// </summary>
+    public bool ProcessOnePendingPurchase()
+    {
+        if (pendingPurchases.Count == 0)
+        {
+            return false;
+        }
+
+        if (apiFailedCount > 0 && UnixNow < apiFailedTime + BackOffSeconds(apiFailedCount))
+        {
+            return false;
+        }
+
+        var next = pendingPurchases.FindLast(p => !verifying.Contains(KeyOf(p)));
+        if (next == null)
+        {
+            return false;
+        }
+
+        VerifyPurchase(next);
+        return true;
+    }
+
+    /// <summary>Seconds to wait after the last of <paramref name="failures"/> verification failures.</summary>
+    public static int BackOffSeconds(int failures) => failures switch
+    {
+        <= 2 => 3,
+        <= 5 => 15,
+        _ => 60,
+    };
+
+    /// <summary>Sends <paramref name="product"/>'s receipt for verification; false when its receipt cannot be read and nothing was sent.</summary>
+    public bool VerifyPurchase(PlatformProduct product)
+    {
+        var storeProduct = product.GetStoreProduct();
+        var request = PreparePurchaseRequest(product);
+        if (request == null)
+        {
+            return false;
+        }
+
+        var user = App.User;
+        request.apiKey = App.RemoteConfig.apiKey;
+        request.appID = AppConfig.AppID;
+        request.clientVersion = App.ClientVersion;
+        request.values = [user.level, user.Coins, storeProduct?.coins ?? 0];
+        var key = KeyOf(product);
+        verifying.Add(key);
+        BrambleAPI.Purchase(request, response =>
+        {
+            verifying.Remove(key);
+            OnPurchaseAnswer(product, response);
+        });
+        return true;
+    }
+
+    /// <summary>
+    /// The request for <paramref name="product"/>'s receipt, or null when the receipt cannot be read.
+    /// The desktop's purchasing service writes its receipts in the Android store's format, so this
+    /// is the Android form on every platform the game runs on.
+    /// </summary>
+    public PurchaseRequest? PreparePurchaseRequest(PlatformProduct product)
+    {
+        var receipt = StoreReceipt.Parse(product.Receipt);
+        if (receipt?.Payload is not { Length: > 0 } payload)
+        {
+            Log.Write("google receipt is broken 1: " + product.Receipt);
+            return null;
+        }
+
+        var data = StoreReceiptPayload.Parse(payload);
+        if (data?.json is not { Length: > 0 } json || data.signature is not { Length: > 0 } signature)
+        {
+            Log.Write("google receipt is broken 2: " + product.Receipt);
+            return null;
+        }
+
+        return new PurchaseRequest { googleReceipt = json, googleSignature = signature };
+    }
+
+    /// <summary>
+    /// Records the verified <paramref name="product"/> with the backend's <paramref name="transactionID"/>:
+    /// every pending delivery of its transaction leaves the queue, the purchase joins the saved
+    /// confirmed purchases unless its transaction was recorded before, and only once that is on
+    /// the disk is the service told to finish it. A crash before the write leaves the purchase
+    /// pending at the service, which delivers it again; a crash after it finds it recorded.
+    /// </summary>
+    public void AddToConfirmedPurchases(PlatformProduct product, string transactionID)
+    {
+        var storeProduct = product.GetStoreProduct();
+        var key = KeyOf(product);
+        pendingPurchases.RemoveAll(p => KeyOf(p) == key);
+
+        var user = App.User;
+        var store = user.store ??= new StoreState();
+        var credited = store.creditedTransactionIDs ??= [];
+        if (!credited.Contains(key))
+        {
+            (store.confirmedPurchases ??= []).Add(new ConfirmedPurchase { productID = storeProduct?.id ?? product.Id, transactionID = transactionID });
+            credited.Add(key);
+            if (credited.Count > StoreState.CreditedTransactionsKept)
+            {
+                credited.RemoveRange(0, credited.Count - StoreState.CreditedTransactionsKept);
+            }
+
+            user.transactions++;
+        }
+
+        if (LocalStateManager.SaveDurably())
+        {
+            controller?.ConfirmPendingPurchase(product);
+        }
+        else
+        {
+            // Still pending at the service, which delivers it again at the next start; by then a
+            // later save holds the record, and the purchase is found recorded.
+            Log.Write("Purchase not confirmed, the state could not be saved: " + product.Id);
+        }
+
+        Handler?.OnNewPurchase();
+        LocalRemoteStateManager.SaveLocalRemote();
+    }
+
+    public void OnInitialized(IPurchaseController controller)
+    {
+        this.controller = controller;
+        foreach (var product in StoreConfig.Products)
+        {
+            product.platformProduct = null;
+            foreach (var platformProduct in controller.Products)
+            {
+                if (platformProduct.Id == product.id)
+                {
+                    product.platformProduct = platformProduct;
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>No retry: the store stays unavailable until the next start.</summary>
+    public void OnInitializeFailed(string reason)
+    {
+    }
+
+    public void OnPurchaseDelivered(PlatformProduct purchase)
+    {
+        Log.Write("Process Purchase: " + purchase.Id);
+        if (string.IsNullOrEmpty(purchase.Receipt))
+        {
+            return;
+        }
+
+        pendingPurchases.Add(purchase);
+        ProcessOnePendingPurchase();
+    }
+
+    public void OnPurchaseFailed(PlatformProduct product, string reason)
+    {
+        Log.Write("Purchase Failed: " + product.Id);
+        Handler?.OnFailed();
+    }
+
+    /// <summary>Forgets the store of this run, as a new start of the game would; the catalogue's links go too.</summary>
+    internal static void Restart()
+    {
+        Instance = new StoreManager();
+        foreach (var product in StoreConfig.Products)
+        {
+            product.platformProduct = null;
+        }
+    }
+
+    private static string KeyOf(PlatformProduct product) => product.TransactionID ?? "";
+
+    private void OnPurchaseAnswer(PlatformProduct product, PurchaseResponse response)
+    {
+        if (response.success && response.validReceipt && !string.IsNullOrEmpty(response.transactionID))
+        {
+            AddToConfirmedPurchases(product, response.transactionID);
+            AdPlacement.banner.Disable();
+            apiFailedCount = 0;
+            return;
+        }
+
+        // The purchase stays in the queue and pending at the service, and is tried again after the back-off.
+        apiFailedCount++;
+        apiFailedTime = UnixNow;
+    }
 }

@@ -44,6 +44,9 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("{ \"support-address\": null }", ": support-address wants a text, a number or true/false, not null")]
     [InlineData("{ \"backend\": 7 }", ": backend wants off, embedded or the service's address: The backend address must be an absolute HTTPS address: 7")]
     [InlineData("{ \"backend\": \"off\", \"backend\": \"embedded\" }", ": backend is set twice")]
+    [InlineData("{ \"store.prices\": \"coins.1=$1;coins.1=$2\" }", ": store.prices wants PRODUCT=PRICE pairs separated by ';', each product once")]
+    [InlineData("{ \"store.prices\": \"coins.1\" }", ": store.prices wants PRODUCT=PRICE pairs")]
+    [InlineData("{ \"store.fail-start\": \"yes\" }", ": store.fail-start wants true or false, not 'yes'")]
     public void AFileThatCannotBeUsedIsRefusedNamingItAndTheKey(string content, string message)
     {
         File.WriteAllText(FilePath, content);

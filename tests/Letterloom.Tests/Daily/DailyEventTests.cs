@@ -20,15 +20,11 @@ public sealed class DailyEventTests : IDisposable
     public DailyEventTests()
     {
         game.InstallData(DailyContent.Data());
-        DailyEventManager.Clock = clock;
+        App.Platform = App.Platform with { Clock = clock };
         DailyEventManager.Load();
     }
 
-    public void Dispose()
-    {
-        DailyEventManager.Clock = TimeProvider.System;
-        game.Dispose();
-    }
+    public void Dispose() => game.Dispose();
 
     private static DailyEventState Progress => App.User.dailyEvent!;
 

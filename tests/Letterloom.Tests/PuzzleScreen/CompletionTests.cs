@@ -115,14 +115,21 @@ public sealed class CompletionTests : IDisposable
         Assert.Equal(3, App.User.level);
     }
 
-    [Fact]
-    public void HiddenLetterCoinsArePaidAtOnceAndCountedUpAfterTheWordLands()
+    /// <summary>Level 12 with WORD showing only its first letter, worth three coins.</summary>
+    private PuzzleView OpenWithHiddenLetters()
     {
         var view = rig.Open(12);
         var word = rig.Word("WORD");
         word.hidden = 0b1110;
         word.bonus = 3;
         view.Setup(view.Puzzle);
+        return view;
+    }
+
+    [Fact]
+    public void HiddenLetterCoinsArePaidAtOnceAndCountedUpAfterTheWordLands()
+    {
+        var view = OpenWithHiddenLetters();
         var coins = App.User.Coins;
 
         rig.Drag((0, 2), (3, 2));
@@ -135,6 +142,19 @@ public sealed class CompletionTests : IDisposable
         rig.Host.Run(0.5f + 0.2f + 0.05f);
         Assert.Equal(coins + 3, view.Coins);
         Assert.Equal(3, rig.Played.Count(p => p == "Sound/collect_coin"));
+    }
+
+    [Fact]
+    public void TheSaveOfAFoundHiddenLetterWordHoldsItsCoins()
+    {
+        OpenWithHiddenLetters();
+        var coins = App.User.Coins;
+
+        rig.Drag((0, 2), (3, 2));
+        rig.Game.Restart();
+
+        Assert.Equal(1, App.User.puzzle!.words!.Find(w => w.letters == "WORD")!.foundIndex);
+        Assert.Equal(coins + 3, App.User.Coins);
     }
 }
 

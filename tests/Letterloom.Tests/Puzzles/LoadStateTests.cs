@@ -189,4 +189,38 @@ public sealed class LoadStateTests : IDisposable
         Assert.Empty(other.state!.bonusWords!);
         Assert.All(other.state.words!, w => Assert.Equal(0, w.foundIndex));
     }
+
+    /// <summary>Each case damages saved progress of puzzle 5 the way a bad or hand-edited file could.</summary>
+    public static TheoryData<string> Damages => new(DamageCases.Keys);
+
+    private static readonly Dictionary<string, Action<PuzzleState>> DamageCases = new()
+    {
+        ["a board shorter than its grid"] = s => s.board = s.board![..^3],
+        ["no board"] = s => s.board = null,
+        ["a word running off the grid"] = s => s.words![0].x = 8,
+        ["a word that does not spell what the board holds"] = s => s.words![1].letters = "ZZZZZ",
+        ["a word without a direction"] = s => s.words![2].direction = 0,
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void SavedProgressThatDoesNotFitTheGridIsDroppedAndThePuzzleStartsAfresh(string damage)
+    {
+        var first = Generated(5, 1);
+        first.LoadState();
+        first.state!.words![3].foundIndex = 1;
+        DamageCases[damage](first.state);
+        Assert.True(TestGame.Save());
+
+        game.Restart();
+        var again = Generated(5, 1);
+        again.LoadState();
+
+        Assert.Equal(64, again.state!.board!.Length);
+        Assert.All(again.state.words!, w => Assert.Equal(0, w.foundIndex));
+        Assert.All(again.state.words!, w => Assert.Equal(w.letters, string.Concat(Enumerable.Range(0, w.letters!.Length)
+            .Select(i => again.LetterAt(w.x + w.DirectionXY.dx * i, w.y + w.DirectionXY.dy * i)))));
+        Assert.Same(again.state, App.User.puzzle);
+        Assert.Single(game.Logs, m => m.Contains("does not fit its grid", StringComparison.Ordinal));
+    }
 }

@@ -60,7 +60,7 @@ public abstract class Hint
             return Inventory > 0
                 || user.Coins >= cost
                 || (AdPlacement.inGame.IsEligible && AdPlacement.inGame.IsLoaded)
-                || StoreManager.Available;
+                || StoreManager.Instance.Available;
         }
     }
 
@@ -95,7 +95,7 @@ public abstract class Hint
             return false;
         }
 
-        if (StoreManager.Available)
+        if (StoreManager.Instance.Available)
         {
             puzzleView.ShowStore();
         }

@@ -1,5 +1,6 @@
 using Letterloom.Backend;
 using Letterloom.Backend.Experiments;
+using Letterloom.Daily;
 using Letterloom.Protocol.Puzzles;
 using Letterloom.State;
 
@@ -13,6 +14,12 @@ namespace Letterloom.Puzzles.Play;
 public sealed class PuzzleCompletion(Puzzle puzzle)
 {
     public bool IsCompleted { get; private set; }
+
+    /// <summary>The daily event's level in progress just before a daily puzzle was credited, for the event screen.</summary>
+    public int PriorDailyEventLevelID { get; private set; }
+
+    /// <summary>The daily event's butterfly total just before a daily puzzle was credited.</summary>
+    public int PriorDailyEventButterflies { get; private set; }
 
     /// <summary>Credits the completion; false, changing nothing, when it was credited already. Saving is the caller's.</summary>
     public bool Complete()
@@ -35,8 +42,15 @@ public sealed class PuzzleCompletion(Puzzle puzzle)
         return true;
     }
 
-    private static void CreditDailyPuzzle()
+    private void CreditDailyPuzzle()
     {
+        if (DailyEventManager.CurrentEvent is { } daily)
+        {
+            PriorDailyEventLevelID = daily.LevelID;
+            PriorDailyEventButterflies = DailyEvent.State?.butterflies ?? 0;
+            daily.CompletePuzzle(puzzle);
+        }
+
         if (App.Session is { } session)
         {
             session.dailyPuzzlesCompleted += 1;

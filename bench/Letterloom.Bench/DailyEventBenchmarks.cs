@@ -1,0 +1,123 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Letterloom.Catalogue;
+using Letterloom.Daily;
+using Letterloom.Engine;
+using Letterloom.Engine.Hosting;
+using Letterloom.Platform;
+using Letterloom.Protocol.Puzzles;
+using Letterloom.Protocol.State;
+using Letterloom.PuzzleScreen;
+using Letterloom.State;
+
+namespace Letterloom.Bench;
+
+/// <summary>
+/// The daily event with the shipped templates, pictures and game data on the headless host, on
+/// Christmas Day 2026, for a player whose December event stands at 4 butterflies. Goals: each
+/// figure a small share of a 60 Hz frame (16.7 ms), and no bytes allocated per frame once the
+/// reward sequence has ended.
+/// <list type="bullet">
+/// <item><c>RewardSequence</c>: the event screen's frames while it plays the rewards of a daily
+/// puzzle with its two butterflies: the first fills level 1, whose 30 coins count in, the second
+/// lands in level 2. Each iteration opens the screen afresh outside the measurement.</item>
+/// <item><c>SettledEventScreen</c>: one frame of the event screen once its sequence has ended.</item>
+/// <item><c>DailyPuzzle</c>: one read of <c>DailyEvent.Puzzle</c>, which decodes today's puzzle afresh.</item>
+/// </list>
+/// </summary>
+[MemoryDiagnoser]
+public class DailyEventBenchmarks
+{
+    private const int SequenceFrames = 96;
+    private const int PriorButterflies = 4;
+
+    private HeadlessHost host = null!;
+    private Node content = null!;
+    private string dataFolder = null!;
+    private DailyEvent daily = null!;
+    private PuzzleView puzzleView = null!;
+    private Puzzle completed = null!;
+    private DailyEventView? eventView;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        dataFolder = Directory.CreateTempSubdirectory("letterloom-bench-").FullName;
+        App.Platform = new PlatformServices
+        {
+            DataDirectory = dataFolder,
+            Clock = new FixedClock(new DateTimeOffset(2026, 12, 25, 10, 0, 0, TimeSpan.Zero)),
+        };
+        host = new HeadlessHost();
+        host.Scene.Templates.Folder = Path.Combine(Resources.Root, "templates");
+        SystemDataManager.Load();
+        var user = App.User;
+        user.level = DailyEventManager.MinLevel;
+        (user.experiments ??= []).Add(new ExperimentState { id = 312, variant = 2, round = 1 });
+        App.State.clientTime = 1;
+        DailyEventManager.Refresh();
+        daily = DailyEventManager.CurrentEvent ?? throw new InvalidOperationException("No daily event started");
+        DailyEvent.State!.butterflies = PriorButterflies;
+
+        content = host.Root.AddChild("Content");
+        content.SetAnchors(Vector2.Zero, Vector2.One);
+        content.SizeDelta = Vector2.Zero;
+        puzzleView = PuzzleView.Create(content);
+        completed = daily.Puzzle ?? throw new InvalidOperationException("No daily puzzle today");
+        puzzleView.Setup(completed);
+        completed.state!.collectedButterflies = 2;
+        host.Run(1f);
+    }
+
+    [GlobalSetup(Target = nameof(SettledEventScreen))]
+    public void SetupSettled()
+    {
+        Setup();
+        OpenEventScreen();
+        host.Run(5f);
+        if (eventView!.ShowingRewards)
+        {
+            throw new InvalidOperationException("The reward sequence did not end");
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        Directory.Delete(dataFolder, recursive: true);
+    }
+
+    [IterationSetup(Target = nameof(RewardSequence))]
+    public void OpenEventScreen()
+    {
+        eventView?.Node.Destroy();
+        puzzleView.Butterflies = completed.state!.collectedButterflies;
+        eventView = DailyEventView.Create(content);
+        eventView.Setup(daily, 1, PriorButterflies, puzzleView, completed);
+        eventView.OnTransitionIn();
+    }
+
+    /// <summary>The frames of the reward sequence, from the screen's entrance on.</summary>
+    [Benchmark(OperationsPerInvoke = SequenceFrames)]
+    public void RewardSequence()
+    {
+        for (var i = 0; i < SequenceFrames; i++)
+        {
+            host.Step();
+        }
+    }
+
+    [Benchmark]
+    public void SettledEventScreen() => host.Step();
+
+    [Benchmark]
+    public Puzzle? DailyPuzzle() => daily.Puzzle;
+
+    /// <summary>A clock that stays where it is set.</summary>
+    private sealed class FixedClock(DateTimeOffset now) : TimeProvider
+    {
+        public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
+
+        public override DateTimeOffset GetUtcNow() => now;
+    }
+}

@@ -1,0 +1,33 @@
+using Letterloom.Engine;
+using Letterloom.PuzzleScreen;
+using Letterloom.Screens;
+
+namespace Letterloom.Daily;
+
+/// <summary>The root object's part in the daily event: the first screen while an event runs, and the refresh once a second.</summary>
+public static class DailyEventStart
+{
+    /// <summary>Refreshes the event and, while one is active, opens the home screen in <paramref name="content"/> as the first screen.</summary>
+    public static bool OpensHome(Node content)
+    {
+        DailyEventManager.Refresh();
+        if (DailyEventManager.CurrentEvent is not { IsActive: true })
+        {
+            return false;
+        }
+
+        var home = HomeView.Create(content);
+        home.Setup();
+        home.OnTransitionIn();
+        return true;
+    }
+
+    /// <summary>While a regular puzzle is the topmost screen, the event may start or open a new day.</summary>
+    public static void RunEverySecond(Node? topmost)
+    {
+        if (topmost is { Name: "PuzzleView" } && topmost.GetComponent<PuzzleView>() is { Puzzle.isDaily: false })
+        {
+            DailyEventManager.Refresh();
+        }
+    }
+}

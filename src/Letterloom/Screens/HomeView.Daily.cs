@@ -1,0 +1,53 @@
+using Letterloom.Ads;
+using Letterloom.Daily;
+using Letterloom.PuzzleScreen;
+using Letterloom.Shell;
+
+namespace Letterloom.Screens;
+
+// The home screen's daily-event entry: shown while an event runs, with a badge while today's
+// puzzle waits unopened, and the way into the day's puzzle or the event screen.
+public sealed partial class HomeView
+{
+    public void RefreshDailyEvent()
+    {
+        if (DailyEventManager.CurrentEvent is not { IsActive: true } daily)
+        {
+            dailyEventContainer.SetActive(false);
+            return;
+        }
+
+        dailyEventContainer.SetActive(true);
+        var today = daily.Puzzle;
+        newDailyPuzzleIcon.Node.SetActive(today != null && !daily.IsCompleted && DailyEvent.State?.puzzle?.id != today.id);
+    }
+
+    /// <summary>Opens today's puzzle when there is one, else the event screen; nothing while no event is active.</summary>
+    public void PlayDailyEvent()
+    {
+        SoundManager.Tap();
+        if (leaving || DailyEventManager.CurrentEvent is not { IsActive: true } daily)
+        {
+            return;
+        }
+
+        leaving = true;
+        var content = AppGlobals.Content;
+        this.HideAndRun(() =>
+        {
+            if (daily.Puzzle is { } today)
+            {
+                var puzzleView = PuzzleView.Create(content);
+                puzzleView.Setup(today);
+                puzzleView.OnTransitionIn();
+                puzzleView.ShowInterstitials();
+                return;
+            }
+
+            AdPlacement.banner.Hide();
+            var view = DailyEventView.Create(content);
+            view.Setup(daily);
+            view.OnTransitionIn();
+        }, HideSeconds);
+    }
+}

@@ -1,0 +1,12 @@
+using Letterloom.Engine;
+using Letterloom.Shell;
+
+namespace Letterloom.Store;
+
+/// <summary>The overlay that blocks the store screen while a purchase is under way.</summary>
+public sealed class ProcessingView : Component
+{
+    public const string TemplatePath = "Store/ProcessingView";
+
+    public static ProcessingView Create(Node parent) => NodeExtension.LoadFromTemplate<ProcessingView>(parent, TemplatePath);
+}

@@ -1,0 +1,27 @@
+using System.Globalization;
+using Letterloom.Engine;
+using Letterloom.Engine.Templates;
+using Letterloom.Engine.Ui;
+using Letterloom.PuzzleScreen;
+using Letterloom.Shell;
+
+namespace Letterloom.Store;
+
+/// <summary>A coin pack's row: the coins, the bonus and the price.</summary>
+public sealed class StoreCoinView : StoreRowView
+{
+    public const string TemplatePath = "Store/StoreCoinView";
+
+    [TemplateRef] private Text titleText = null!;
+    [TemplateRef] private Text bonusPercentText = null!;
+    [TemplateRef] private Text priceText = null!;
+
+    public static StoreCoinView Create(Node parent) => NodeExtension.LoadFromTemplate<StoreCoinView>(parent, TemplatePath);
+
+    protected override void Fill(StoreProduct product)
+    {
+        titleText.Value = FormatUtil.FormatCoins(product.coins);
+        bonusPercentText.Value = product.bonusPercent > 0 ? product.bonusPercent.ToString(CultureInfo.InvariantCulture) + "% Bonus!" : "";
+        priceText.Value = product.PriceString;
+    }
+}

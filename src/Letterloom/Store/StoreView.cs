@@ -1,0 +1,284 @@
+using System.Collections;
+using System.Numerics;
+using Letterloom.Ads;
+using Letterloom.Backend;
+using Letterloom.Engine;
+using Letterloom.Engine.Sequences;
+using Letterloom.Engine.Templates;
+using Letterloom.Engine.Ui;
+using Letterloom.PuzzleScreen;
+using Letterloom.Shell;
+using Letterloom.State;
+
+namespace Letterloom.Store;
+
+/// <summary>
+/// The store screen: a row per product that can be bought, the processing overlay while a
+/// purchase is under way, and, for as long as it is open, the routine that credits confirmed
+/// purchases one at a time behind a thank-you screen and keeps retrying pending verifications.
+/// </summary>
+public sealed class StoreView : Component, IStoreEventHandler
+{
+    public const string TemplatePath = "Store/StoreView";
+
+    /// <summary>Room below the rows, in canvas units, counted into the container's height.</summary>
+    public const float ContainerPadding = 200f;
+
+    /// <summary>Seconds after which the processing overlay closes even if the purchase has not ended.</summary>
+    public const float ProcessingSeconds = 10f;
+
+    public static readonly Vector2 OpenMotion = new(-1f, 0f);
+    public static readonly Vector2 CloseMotion = new(1f, 0f);
+    public static readonly Vector2 ResultMotion = new(0f, -1f);
+
+    private static readonly WaitForSeconds Tick = new(0.1f);
+    private static readonly WaitForSeconds AfterVerification = new(1f);
+
+    [TemplateRef] private CoinValueText coinValueText = null!;
+    [TemplateRef] private Node container = null!;
+    [TemplateRef] private Button backButton = null!;
+
+    private readonly List<StoreRowView> rows = [];
+    private Action? completionHandler;
+    private ProcessingView? processingView;
+    private bool showingResultView;
+    private bool leaving;
+
+    public IReadOnlyList<StoreRowView> Rows => rows;
+
+    public Node Container => container;
+
+    public int Coins => coinValueText.Value;
+
+    public bool Processing => processingView != null;
+
+    public bool ShowingResultView => showingResultView;
+
+    /// <summary>A new store screen under <paramref name="parent"/>, or null while the store is not available.</summary>
+    public static StoreView? Create(Node parent) =>
+        StoreManager.Instance.Available ? NodeExtension.LoadFromTemplate<StoreView>(parent, TemplatePath) : null;
+
+    /// <summary>
+    /// Both ways into the store: the tap sound, and unless the store is unavailable, the banner
+    /// hidden and the screen slid in from the right over the open screens; null when it is not.
+    /// <paramref name="completionHandler"/> runs once the screen has left.
+    /// </summary>
+    public static StoreView? Open(Action completionHandler)
+    {
+        SoundManager.Tap();
+        if (!StoreManager.Instance.Available)
+        {
+            return null;
+        }
+
+        AdPlacement.banner.Hide();
+        var view = Create(AppGlobals.Content)!;
+        view.Setup(completionHandler);
+        view.TransitionIn(OpenMotion);
+        return view;
+    }
+
+    public void Setup(Action completionHandler)
+    {
+        this.completionHandler = completionHandler;
+        var store = StoreManager.Instance;
+        store.ResetFailCount();
+        store.Handler = this;
+        coinValueText.Value = App.User.Coins;
+
+        var y = 0f;
+        foreach (var product in store.AvailableProducts)
+        {
+            StoreRowView? row = product.Type switch
+            {
+                StoreProductType.Coins => StoreCoinView.Create(container),
+                StoreProductType.Bundle => StoreBundleView.Create(container),
+                _ => null,
+            };
+            if (row == null)
+            {
+                continue;
+            }
+
+            row.Setup(product, this);
+            row.Node.AnchoredPosition = new Vector2(0f, y);
+            y -= row.Height;
+            rows.Add(row);
+        }
+
+        container.SizeDelta = new Vector2(0f, ContainerPadding - y);
+        StartSequence(CoProcessPendingActions());
+    }
+
+    /// <summary>A row's tap: ignored while a purchase is under way; otherwise the purchase starts if the service sells the product now.</summary>
+    public void Buy(StoreProduct product)
+    {
+        if (processingView != null)
+        {
+            return;
+        }
+
+        SoundManager.Tap();
+        if (product.platformProduct == null || !product.AvailableToPurchase)
+        {
+            return;
+        }
+
+        ShowProcessingView();
+        product.Buy();
+    }
+
+    /// <summary>Slides the screen out to the right; when it is gone, runs the completion and destroys it.</summary>
+    public void GoBack()
+    {
+        if (leaving)
+        {
+            return;
+        }
+
+        leaving = true;
+        SoundManager.Tap();
+        ReleaseHandler();
+        this.TransitionOut(CloseMotion, destroy: false).OnComplete(() =>
+        {
+            completionHandler?.Invoke();
+            Node.Destroy();
+        });
+    }
+
+    public void OnNewPurchase() => ClearProcessingView();
+
+    public void OnFailed() => ClearProcessingView();
+
+    /// <summary>
+    /// Takes the oldest confirmed purchase off the saved list, credits it and shows its thank-you
+    /// screen; false when there is none to take or a thank-you screen is still open.
+    /// </summary>
+    public bool ProcessOneConfirmedPurchase()
+    {
+        var user = App.User;
+        if (showingResultView || user.store?.confirmedPurchases is not { Count: > 0 } purchases)
+        {
+            return false;
+        }
+
+        var purchase = purchases[0];
+        purchases.RemoveAt(0);
+        var product = purchase.Product;
+        if (product == null)
+        {
+            Log.Write("Purchase.Product cannot be null");
+            return false;
+        }
+
+        ClientEvents.PurchaseCredited(user.Coins, product.coins, purchase.transactionID ?? "", purchase.productID ?? "");
+        product.ApplyToUser();
+        LocalRemoteStateManager.SaveLocal();
+
+        StoreResultView result;
+        switch (product.Type)
+        {
+            case StoreProductType.Coins:
+                result = StoreCoinResultView.Create(AppGlobals.Content);
+                break;
+            case StoreProductType.Bundle:
+                result = StoreBundleResultView.Create(AppGlobals.Content);
+                break;
+            default:
+                return true;
+        }
+
+        showingResultView = true;
+        result.Setup(product, () =>
+        {
+            if (Node.IsDestroyed)
+            {
+                return;
+            }
+
+            StartSequence(coinValueText.CoIncreaseValue(Node, product.coins, 0.5f, 10, 0f));
+            showingResultView = false;
+        });
+        result.TransitionIn(ResultMotion);
+        return true;
+    }
+
+    public void ShowProcessingView()
+    {
+        if (processingView != null)
+        {
+            return;
+        }
+
+        var overlay = ProcessingView.Create(AppGlobals.Content);
+        processingView = overlay;
+        StartSequence(CoDelayCloseProcessingView(overlay));
+    }
+
+    public void ClearProcessingView()
+    {
+        if (processingView == null)
+        {
+            return;
+        }
+
+        processingView.Node.Destroy();
+        processingView = null;
+    }
+
+    /// <summary>
+    /// Runs while the screen exists: every tenth of a second it credits a confirmed purchase or
+    /// tries a pending verification, unless a thank-you screen or the overlay is showing; after a
+    /// verification is sent it waits a second more.
+    /// </summary>
+    public IEnumerator CoProcessPendingActions()
+    {
+        yield return Tick;
+        while (true)
+        {
+            if (showingResultView
+                || processingView != null
+                || ProcessOneConfirmedPurchase()
+                || !StoreManager.Instance.ProcessOnePendingPurchase())
+            {
+                yield return Tick;
+                continue;
+            }
+
+            yield return AfterVerification;
+            yield return Tick;
+        }
+    }
+
+    public IEnumerator CoDelayCloseProcessingView(ProcessingView overlay)
+    {
+        yield return new WaitForSeconds(ProcessingSeconds);
+        if (processingView == overlay)
+        {
+            ClearProcessingView();
+        }
+    }
+
+    protected override void Awake()
+    {
+        Node.RequireNode("SafeArea").AddComponent<SafeZone>();
+        backButton.Clicked += GoBack;
+        EscapeKey.Bind(this, GoBack);
+    }
+
+    protected override void OnDestroy()
+    {
+        // Its overlay lives beside it and would block the screens below once it is gone.
+        ClearProcessingView();
+        ReleaseHandler();
+    }
+
+    /// <summary>A screen that is gone hears of no more purchases; a newer store screen keeps its own hold.</summary>
+    private void ReleaseHandler()
+    {
+        if (StoreManager.Instance.Handler == this)
+        {
+            StoreManager.Instance.Handler = null;
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using Letterloom.Desktop.Settings;
+
+namespace Letterloom.Desktop.Tests.Settings;
+
+public sealed class SettingReadersTests
+{
+    private static readonly Dictionary<string, Func<string, object>> Readers = new()
+    {
+        ["text"] = text => SettingReaders.Text(text),
+        ["flag"] = text => SettingReaders.Flag(text),
+        ["fraction"] = text => SettingReaders.Fraction(text),
+        ["seconds"] = text => SettingReaders.Seconds(text),
+        ["1 to 500"] = text => SettingReaders.WholeNumber(1, 500)(text),
+    };
+
+    [Theory]
+    [InlineData("text", "ca-app-pub-1/2", "ca-app-pub-1/2")]
+    [InlineData("flag", "true", true)]
+    [InlineData("flag", "false", false)]
+    [InlineData("fraction", "0", 0.0)]
+    [InlineData("fraction", "0.25", 0.25)]
+    [InlineData("fraction", "1", 1.0)]
+    [InlineData("seconds", "0", 0.0)]
+    [InlineData("seconds", "1.5", 1.5)]
+    [InlineData("1 to 500", "1", 1)]
+    [InlineData("1 to 500", "500", 500)]
+    public void AValueIsReadAsItIsWritten(string reader, string text, object value) =>
+        Assert.Equal(value, Readers[reader](text));
+
+    [Theory]
+    [InlineData("text", "", "wants a text, not an empty one")]
+    [InlineData("flag", "yes", "wants true or false, not 'yes'")]
+    [InlineData("flag", "True", "wants true or false, not 'True'")]
+    [InlineData("fraction", "1.5", "wants a number from 0 to 1 (like 0.25), not '1.5'")]
+    [InlineData("fraction", "-0.1", "wants a number from 0 to 1 (like 0.25), not '-0.1'")]
+    [InlineData("fraction", "0,5", "wants a number from 0 to 1 (like 0.25), not '0,5'")]
+    [InlineData("fraction", "NaN", "wants a number from 0 to 1 (like 0.25), not 'NaN'")]
+    [InlineData("seconds", "-1", "wants a number of seconds, 0 or more (like 1.5), not '-1'")]
+    [InlineData("seconds", "Infinity", "wants a number of seconds, 0 or more (like 1.5), not 'Infinity'")]
+    [InlineData("1 to 500", "0", "wants a whole number from 1 to 500, not '0'")]
+    [InlineData("1 to 500", "2.5", "wants a whole number from 1 to 500, not '2.5'")]
+    public void AValueOutsideWhatASettingTakesSaysWhatItWants(string reader, string text, string message) =>
+        Assert.Equal(message, Assert.Throws<FormatException>(() => Readers[reader](text)).Message);
+}
