@@ -56,7 +56,7 @@ public sealed class DrawContext
         var canvas = Viewport.PixelRect;
         var window = new Rect(0f, 0f, canvas.Width + 2f * Viewport.Offset.X, canvas.Height + 2f * Viewport.Offset.Y);
         clips.Add(window);
-        Renderer.SetClip(window);
+        list.Clip(window);
     }
 
     public void PopClip()
