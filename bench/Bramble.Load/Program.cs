@@ -1,7 +1,8 @@
 using Bramble.Load;
 
 // Plays simulated players against Bramble on loopback, run by run: alone beside the raw rate of
-// one durable upsert per request on the same database, with a hostile client, on two services.
+// one durable upsert per request on the same database (on SQLite also with as many rows per
+// commit as the service's batches), with a hostile client, on two services.
 var options = LoadOptions.Parse(args);
 if (options is null)
 {
@@ -16,13 +17,19 @@ foreach (var run in options.Runs)
     await using var target = await LoadDatabase.CreateAsync(run.Database);
     var sync = await SyncLoad.RunAsync(target, options, run);
     Latencies? raw = null;
+    Latencies? batched = null;
     if (run.MeasureRaw)
     {
         Console.Error.WriteLine($"{run.Database.Name}: raw upserts, {options.Players} writers for {options.Duration.TotalSeconds:0} s ...");
         raw = await RawUpsertLoad.RunAsync(target, options, sync.UserDataBytes);
+        if (run.Database.PostgresServer is null)
+        {
+            Console.Error.WriteLine($"{run.Database.Name}: raw upserts, up to {BatchedRawUpsertLoad.RowsPerCommit} a commit ...");
+            batched = await BatchedRawUpsertLoad.RunAsync(target, options, sync.UserDataBytes);
+        }
     }
 
-    results.Add(new LoadResult(run, sync, raw));
+    results.Add(new LoadResult(run, sync, raw, batched));
 }
 LoadReport.Write(Console.Out, options, results);
 return results.All(result => result.Sync.EventsStoredOnce) ? 0 : 1;

@@ -10,7 +10,8 @@ namespace Letterloom.Bench;
 
 /// <summary>
 /// Sealing and unsealing beside the floor the envelope imposes: one SHA-256 of 32 bytes per
-/// padded block plus two for the keys, and the whole-message hashes (the payload hash and the
+/// padded block plus two for the keys, each one compression by the envelope's own
+/// <see cref="BlockHash"/> as sealing does it, and the whole-message hashes (the payload hash and the
 /// check when sealing, the check alone when unsealing). Whatever sealing costs above the floor
 /// is ours: the serializer, the XORs and the copies. Min and median are shown beside the mean
 /// because a shared machine's load lengthens single runs.
@@ -116,7 +117,7 @@ public class EnvelopeBenchmarks
     {
         for (var i = 0; i < count; i++)
         {
-            SHA256.HashData(hash, hash);
+            BlockHash.Hash(hash, hash);
         }
     }
 

@@ -11,9 +11,7 @@ ensure_apt_packages setup/apt.d/*.txt
 source setup/services.d/xvfb.sh
 
 out=.out/bench-startup
-# Built as ./play builds them.
-for project in src/Letterloom.Desktop bench/Startup/BareWindow; do
-  dotnet publish "$project" -c Release -r linux-x64 --self-contained false -nologo -v quiet \
-    -o "$out/$(basename "$project")" >/dev/null
-done
+# shellcheck source=../publish.sh
+source bench/publish.sh
+publish_game_and_bare_window "$out"
 python3 bench/Startup/measure.py "$out/Letterloom.Desktop/Letterloom.Desktop" "$out/BareWindow/Letterloom.Bench.BareWindow" "${1:-10}"

@@ -18,6 +18,10 @@ internal sealed partial record DesktopOptions
           --autoplay N            a bot plays N levels with the pointer, then quits, saving
           --capture-dir DIR       with --autoplay: screenshots of the puzzle, level-up and
                                   home screens into DIR (puzzle.png, levelup.png, home.png)
+          --autoplay-rest SECONDS with --autoplay: the bot leaves the puzzle, level-up and home
+                                  screens alone that long, once each, when they have come to rest
+          --frame-times FILE      at exit, write when each frame began on the game's clock and
+                                  whether it was drawn, one frame a line
           --buy PRODUCT           with --autoplay: after its first level the bot buys PRODUCT
                                   (coins.1, coins.5, coins.10 or coins.20) in the store; with
                                   --capture-dir also store.png, store-sheet.png, store-result.png
@@ -54,6 +58,12 @@ internal sealed partial record DesktopOptions
 
     /// <summary>Null: the player plays; otherwise the number of levels the bot plays before it quits.</summary>
     public int? AutoplayLevels { get; init; }
+
+    /// <summary>Seconds the bot leaves each kind of screen alone the first time it meets it; 0 for none.</summary>
+    public double AutoplayRestSeconds { get; init; }
+
+    /// <summary>Where the frames' times go at exit; null for nowhere.</summary>
+    public string? FrameTimesPath { get; init; }
 
     /// <summary>Where the bot puts its screenshots; null for none.</summary>
     public string? CaptureDirectory { get; init; }
@@ -92,13 +102,19 @@ internal sealed partial record DesktopOptions
                     options = options with { WindowWidth = width, WindowHeight = height };
                     break;
                 case "--exit-after":
-                    options = options with { ExitAfterSeconds = ParseSeconds(Value(args, ref i)) };
+                    options = options with { ExitAfterSeconds = ParseSeconds(Value(args, ref i), "--exit-after") };
                     break;
                 case "--capture":
                     options = options with { CapturePath = ParseCapturePath(Value(args, ref i)) };
                     break;
                 case "--autoplay":
                     options = options with { AutoplayLevels = ParseLevels(Value(args, ref i)) };
+                    break;
+                case "--autoplay-rest":
+                    options = options with { AutoplayRestSeconds = ParseSeconds(Value(args, ref i), "--autoplay-rest") };
+                    break;
+                case "--frame-times":
+                    options = options with { FrameTimesPath = Value(args, ref i) };
                     break;
                 case "--capture-dir":
                     options = options with { CaptureDirectory = Value(args, ref i) };
@@ -126,6 +142,11 @@ internal sealed partial record DesktopOptions
         if (options.CaptureDirectory != null && options.AutoplayLevels == null)
         {
             throw new OptionException("--capture-dir takes its screenshots as --autoplay plays: give --autoplay N too");
+        }
+
+        if (options.AutoplayRestSeconds > 0 && options.AutoplayLevels == null)
+        {
+            throw new OptionException("--autoplay-rest is how long the bot rests: give --autoplay N too");
         }
 
         if (options.BuyProduct != null && options.AutoplayLevels == null)
@@ -163,7 +184,7 @@ internal sealed partial record DesktopOptions
         throw new OptionException($"--window wants WIDTHxHEIGHT in pixels, each from 1 to {Largest} (like 540x960), not '{text}'");
     }
 
-    private static double ParseSeconds(string text)
+    private static double ParseSeconds(string text, string option)
     {
         if (double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds)
             && double.IsFinite(seconds))
@@ -171,7 +192,7 @@ internal sealed partial record DesktopOptions
             return seconds;
         }
 
-        throw new OptionException("--exit-after wants a number of seconds, 0 or more (like 3 or 2.5), not '" + text + "'");
+        throw new OptionException(option + " wants a number of seconds, 0 or more (like 3 or 2.5), not '" + text + "'");
     }
 
     private static int ParseLevels(string text)

@@ -149,11 +149,15 @@ internal static class DesktopRun
 
         var bot = options.AutoplayLevels is { } levels
             ? new AutoplayBot(host.Scene, started.BotInput!, levels, options.CaptureDirectory, renderer.RequestScreenshot, Console.Out, census: options.Debug, options.BuyProduct)
+            {
+                RestSeconds = options.AutoplayRestSeconds,
+            }
             : null;
+        var frameTimes = options.FrameTimesPath is { } timesPath ? new FrameTimes(timesPath) : null;
         try
         {
             using var stopSignals = new StopSignals();
-            RunFrames(host, window, renderer, options, bot, stopSignals, started.FirstFrameUpdated, backend.Serve);
+            RunFrames(host, window, renderer, options, bot, stopSignals, frameTimes, started.FirstFrameUpdated, backend.Serve);
         }
         catch (AutoplayException e)
         {
@@ -166,6 +170,7 @@ internal static class DesktopRun
         FinishBackendCall();
         host.Quit();
         FinishBackendCall();
+        frameTimes?.Write(errors);
         return exitCode;
     }
 
@@ -187,7 +192,7 @@ internal static class DesktopRun
     /// </summary>
     private static void RunFrames(
         GameHost host, RaylibWindow window, RaylibRenderer renderer, DesktopOptions options, AutoplayBot? bot, StopSignals stopSignals,
-        bool firstFrameUpdated, Action afterFirstFrame)
+        FrameTimes? frameTimes, bool firstFrameUpdated, Action afterFirstFrame)
     {
         var first = true;
         while (true)
@@ -213,6 +218,7 @@ internal static class DesktopRun
             }
 
             host.Draw();
+            frameTimes?.Add(host.Scene.Time.UnscaledSeconds, host.LastFrameDrawn);
             if (first)
             {
                 first = false;

@@ -6,7 +6,9 @@ namespace Letterloom.Engine.Raylib;
 /// size every frame, a visible stall each time; so a size is rasterised only once it has been
 /// asked for on a few frames running, and until then the text is drawn scaled from one
 /// medium-sized copy, which in motion looks no different. Sizes are rasterised without the
-/// graphics card (see <see cref="RasterisedFont"/>), so text is measured before the window opens. Without a
+/// graphics card (see <see cref="RasterisedFont"/>), so text is measured before the window opens, and
+/// a settled size is rasterised on a worker, the text keeping to the medium copy until it is
+/// ready, so that no frame waits for it (a new screen settles several sizes at once). Without a
 /// file it is Raylib's built-in font, which exists only once the window is open.
 /// </summary>
 internal sealed class FontFace : IDisposable
@@ -26,6 +28,7 @@ internal sealed class FontFace : IDisposable
     private readonly string? file;
     private readonly Dictionary<int, RasterisedFont> sizes = new();
     private readonly Dictionary<int, (long LastFrame, int Streak)> asked = new();
+    private readonly Dictionary<int, Task<RasterisedFont>> rasterising = new();
     private byte[]? fileData;
     private RasterisedFont? motion;
 
@@ -49,15 +52,46 @@ internal sealed class FontFace : IDisposable
             return settled;
         }
 
-        if (Settling(bucket, frame) >= SettleFrames)
+        if (rasterising.TryGetValue(bucket, out var made))
         {
-            var font = Rasterise(bucket);
-            sizes.Add(bucket, font);
+            if (made.IsCompleted)
+            {
+                rasterising.Remove(bucket);
+                var font = made.GetAwaiter().GetResult();
+                sizes.Add(bucket, font);
+                return font;
+            }
+        }
+        else if (Settling(bucket, frame) >= SettleFrames)
+        {
             asked.Remove(bucket);
-            return font;
+            var data = FileData();
+            rasterising.Add(bucket, Task.Run(() => RasterisedFont.Rasterise(data, bucket, Codepoints)));
         }
 
         return motion ??= Rasterise(MotionSize);
+    }
+
+    /// <summary>
+    /// Whether text asked for in frame <paramref name="frame"/> is drawn from the motion copy while
+    /// its size settles: frames must go on being drawn until it has its own.
+    /// </summary>
+    public bool WaitsForSizes(long frame)
+    {
+        if (rasterising.Count > 0)
+        {
+            return true;
+        }
+
+        foreach (var seen in asked.Values)
+        {
+            if (seen.LastFrame == frame)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public void Dispose()
@@ -68,6 +102,16 @@ internal sealed class FontFace : IDisposable
         }
 
         sizes.Clear();
+        foreach (var made in rasterising.Values)
+        {
+            ((IAsyncResult)made).AsyncWaitHandle.WaitOne();
+            if (made.IsCompletedSuccessfully)
+            {
+                made.Result.Dispose();
+            }
+        }
+
+        rasterising.Clear();
         motion?.Dispose();
         motion = null;
     }
@@ -87,11 +131,10 @@ internal sealed class FontFace : IDisposable
         return streak;
     }
 
-    private RasterisedFont Rasterise(int size)
-    {
+    private RasterisedFont Rasterise(int size) => RasterisedFont.Rasterise(FileData(), size, Codepoints);
+
+    private byte[] FileData() =>
         fileData ??= File.ReadAllBytes(file ?? throw new InvalidOperationException("The built-in font is not rasterised here."));
-        return RasterisedFont.Rasterise(fileData, size, Codepoints);
-    }
 
     private static int[] BuildCodepoints()
     {

@@ -22,8 +22,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly List<FontFace> fonts = [];
     private readonly Dictionary<string, FontHandle> fontsByPath = new(StringComparer.Ordinal);
     private readonly Utf8Text utf8 = new();
+    private readonly ScaledCopies scaledCopies;
+    private readonly FrameCanvas canvas = new();
+    private (int Left, int Top, int Right, int Bottom)? clip;
     private string? screenshotPath;
     private long frame;
+
+    /// <summary>When the last frame, drawn or kept, ended, in Raylib's seconds.</summary>
+    private double lastFrameEnd;
+
+    /// <summary>A picture was let go since the last frame drawn: that frame may show it.</summary>
+    private bool released;
 
     /// <summary>The window's pixels per canvas pixel as of the last frame begun; 1 until the first.</summary>
     private float pixelDensity = 1f;
@@ -40,6 +49,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         NativeHeap.GiveBackLargeBlocks();
         fonts.Add(new FontFace(defaultFontFile));
+        scaledCopies = new ScaledCopies(ResumeFrame);
     }
 
     /// <summary>Called with the file and whether it was written, after each screenshot.</summary>
@@ -69,16 +79,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rl.UnloadTexture(picture);
     }
 
-    public void BeginFrame(Color clear)
+    public void BeginFrame(Color clear, in Rect changed)
     {
         frame++;
         pixelDensity = RaylibWindow.PixelDensity;
+        clip = null;
         Rl.BeginDrawing();
-        Rl.ClearBackground(clear.ToRaylib());
+        canvas.Begin(clear.ToRaylib(), changed);
     }
 
     public void EndFrame()
     {
+        canvas.End();
         if (screenshotPath != null)
         {
             // The back buffer is read before it is presented: after the swap it is undefined.
@@ -87,7 +99,24 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         Rl.EndDrawing();
+        lastFrameEnd = Rl.GetTime();
+        released = false;
     }
+
+    public void KeepFrame()
+    {
+        // What the end of a drawn frame does after presenting: wait out the frame rate, read input.
+        var left = RaylibWindow.FrameSeconds - (Rl.GetTime() - lastFrameEnd);
+        if (left > 0)
+        {
+            Rl.WaitTime(left);
+        }
+
+        Rl.PollInputEvents();
+        lastFrameEnd = Rl.GetTime();
+    }
+
+    public bool Outdated => screenshotPath != null || released || FontsSettling();
 
     public TextureHandle LoadTexture(string path)
     {
@@ -118,6 +147,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             decode.ContinueWith(static done => Rl.UnloadImage(done.Result), TaskScheduler.Default);
         }
 
+        released = true;
+        scaledCopies.Forget(texture.Id);
         var uploaded = textures[texture.Id - 1];
         if (uploaded.Id != 0)
         {
@@ -155,7 +186,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             // No picture, or one whose file did not decode.
             Rl.DrawRectanglePro(destination, quad.Origin, quad.Rotation, color);
         }
-        else
+        else if (!scaledCopies.TryDraw(quad.Texture.Id, texture, ToRectangle(quad.Source), destination, quad.Origin, quad.Rotation, color, frame))
         {
             Rl.DrawTexturePro(texture, ToRectangle(quad.Source), destination, quad.Origin, quad.Rotation, color);
         }
@@ -208,14 +239,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void SetClip(in Rect clip)
     {
         // Scissor boxes are whole pixels: round outwards so nothing inside the clip is lost.
-        var left = (int)MathF.Floor(clip.X);
-        var top = (int)MathF.Floor(clip.Y);
-        var right = (int)MathF.Ceiling(clip.XMax);
-        var bottom = (int)MathF.Ceiling(clip.YMax);
-        Rl.BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+        this.clip = ((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.XMax), (int)MathF.Ceiling(clip.YMax));
+        canvas.Clip(this.clip);
     }
 
-    public void ClearClip() => Rl.EndScissorMode();
+    public void ClearClip()
+    {
+        clip = null;
+        canvas.Clip(null);
+    }
 
     public void Dispose()
     {
@@ -225,6 +257,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         decoding.Clear();
+        scaledCopies.Dispose();
+        canvas.Dispose();
         foreach (var texture in textures)
         {
             if (texture.Id != 0)
@@ -270,6 +304,26 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         // Filtering at an edge must not pull in the opposite edge, as repeating would.
         Rl.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
+    }
+
+    /// <summary>Goes on with the frame after a copy of a picture was drawn outside it.</summary>
+    private void ResumeFrame()
+    {
+        canvas.Resume();
+        canvas.Clip(clip);
+    }
+
+    private bool FontsSettling()
+    {
+        foreach (var face in fonts)
+        {
+            if (face.WaitsForSizes(frame))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private FontFace FaceOf(FontHandle handle) => handle.Id > 0 && handle.Id < fonts.Count ? fonts[handle.Id] : fonts[0];

@@ -10,6 +10,10 @@ namespace Letterloom.Engine.Raylib;
 /// </summary>
 public sealed class RaylibWindow : IWindow, IDisposable
 {
+    public const int FramesPerSecond = 60;
+
+    public const double FrameSeconds = 1.0 / FramesPerSecond;
+
     private bool open;
 
     private RaylibWindow()
@@ -39,7 +43,7 @@ public sealed class RaylibWindow : IWindow, IDisposable
 
         Rl.SetWindowMinSize(180, 320);
         Rl.SetExitKey(KeyboardKey.Null);
-        Rl.SetTargetFPS(60);
+        Rl.SetTargetFPS(FramesPerSecond);
         return new RaylibWindow { open = true };
     }
 

@@ -131,8 +131,12 @@ public sealed class Scene
     /// </summary>
     public void ForceLayout() => layout.Run(Root, Resources, Renderer);
 
-    /// <summary>Submits the scene to the renderer; the host begins and ends the frame around it.</summary>
-    public void Draw() => draw.Run(Root, Renderer, Resources, Viewport);
+    /// <summary>Records the frame the scene would draw now, without drawing it.</summary>
+    internal void Record(DrawList list)
+    {
+        list.Begin(window.Width, window.Height, ClearColor);
+        draw.Run(Root, list, Resources, Viewport);
+    }
 
     /// <summary>Tells every component that the app was paused or resumed.</summary>
     public void BroadcastPause(bool paused) => Broadcast(Root, paused, static (c, p) => c.OnApplicationPause(p));

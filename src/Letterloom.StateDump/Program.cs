@@ -1,20 +1,13 @@
 // Prints the player's main figures from a saved state file, one "name value" a line, so scripts
-// can check what a run of the game left behind. With --set-level N it first moves the player to
-// level N and writes the file back, so a script can start the game at a level of its choosing.
-// Exit codes: 0 read, 1 not a state file or not written, 64 usage.
+// can check what a run of the game left behind (Letterloom.StateCraft writes one to start from).
+// Exit codes: 0 read, 1 not a state file, 64 usage.
 using System.Globalization;
 using Letterloom.Protocol.Serialization;
 using Letterloom.Protocol.State;
 
-int? newLevel = null;
-if (args.Length == 3 && args[1] == "--set-level"
-    && int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level > 0)
+if (args.Length != 1)
 {
-    newLevel = level;
-}
-else if (args.Length != 1)
-{
-    Console.Error.WriteLine("Usage: Letterloom.StateDump STATE-FILE [--set-level N]   (the app102.bytes in the game's data folder)");
+    Console.Error.WriteLine("Usage: Letterloom.StateDump STATE-FILE   (the app102.bytes in the game's data folder)");
     return 64;
 }
 
@@ -34,23 +27,6 @@ if (ProtobufManager.Unprocess<LocalState>(bytes) is not { user: { } user } state
 {
     Console.Error.WriteLine(path + " is not a saved state with a player in it");
     return 1;
-}
-
-if (newLevel is { } moved)
-{
-    user.level = moved;
-    var (buffer, length) = ProtobufManager.Process(state);
-    var written = path + ".level";
-    try
-    {
-        File.WriteAllBytes(written, buffer![..length]);
-        File.Move(written, path, overwrite: true);
-    }
-    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-    {
-        Console.Error.WriteLine("cannot write " + path + ": " + e.Message);
-        return 1;
-    }
 }
 
 var funnel = user.adFunnel ?? new AdFunnelState();

@@ -26,7 +26,7 @@ public class DesktopOptionsTests
     {
         var options = DesktopOptions.Parse(
             ["--data-dir", "/tmp/ll data", "--window", "720x1280", "--debug", "--exit-after", "2.5", "--capture", "out/Shot.PNG",
-             "--autoplay", "50", "--capture-dir", "out/screens", "--buy", "coins.10",
+             "--autoplay", "50", "--capture-dir", "out/screens", "--autoplay-rest", "4", "--frame-times", "out/frames.txt", "--buy", "coins.10",
              "--backend", "https://bramble.example.net", "--support-address", "help@letterloom.example.org"]);
 
         Assert.Equal("/tmp/ll data", options.DataDirectory);
@@ -36,6 +36,8 @@ public class DesktopOptionsTests
         Assert.Equal("out/Shot.PNG", options.CapturePath);
         Assert.Equal(50, options.AutoplayLevels);
         Assert.Equal("out/screens", options.CaptureDirectory);
+        Assert.Equal(4.0, options.AutoplayRestSeconds);
+        Assert.Equal("out/frames.txt", options.FrameTimesPath);
         Assert.Equal("coins.10", options.BuyProduct);
         Assert.Equal("https://bramble.example.net", options.Settings.Get(DesktopSettings.Backend));
         Assert.Equal("help@letterloom.example.org", options.Settings.Get(DesktopSettings.SupportAddress));
@@ -82,6 +84,8 @@ public class DesktopOptionsTests
     [InlineData("--autoplay wants a number of levels", "--autoplay", "three")]
     [InlineData("--autoplay wants a number of levels", "--autoplay", "100001")]
     [InlineData("--capture-dir takes its screenshots as --autoplay plays", "--capture-dir", "shots")]
+    [InlineData("--autoplay-rest is how long the bot rests", "--autoplay-rest", "3")]
+    [InlineData("--autoplay-rest wants a number of seconds", "--autoplay", "1", "--autoplay-rest", "soon")]
     [InlineData("--buy is the bot's purchase: give --autoplay N too", "--buy", "coins.5")]
     [InlineData("--buy wants a product of the store (coins.1, coins.5, coins.10, coins.20), not 'coins.3'", "--autoplay", "1", "--buy", "coins.3")]
     [InlineData("--backend needs a value", "--backend")]

@@ -19,7 +19,7 @@ internal sealed class RecordingRenderer : IRenderer
     /// <summary>The paths of the pictures loaded and not unloaded.</summary>
     public IEnumerable<string> Loaded => textures.Values;
 
-    public void BeginFrame(Color clear)
+    public void BeginFrame(Color clear, in Rect changed)
     {
         Quads.Clear();
         QuadClips.Clear();
@@ -29,6 +29,12 @@ internal sealed class RecordingRenderer : IRenderer
     public void EndFrame()
     {
     }
+
+    public void KeepFrame()
+    {
+    }
+
+    public bool Outdated => false;
 
     public TextureHandle LoadTexture(string path)
     {

@@ -12,15 +12,14 @@ cd "$(dirname "$0")/../.."
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
-dotnet build src/Letterloom.StateDump -c Release -nologo -v quiet >"$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }
+for tool in StateCraft StateDump; do
+  dotnet build "src/Letterloom.$tool" -c Release -nologo -v quiet >"$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }
+done
 dump() { dotnet src/Letterloom.StateDump/bin/Release/net10.0/Letterloom.StateDump.dll "$@"; }
 
-# A saved player at the given level, made by a first run of the game.
+# A new player's saved state at the given level.
 player_at() {
-  local data=$1 level=$2
-  ./play --data-dir "$data" --backend off --exit-after 0 >"$work/first-run.log" 2>&1 || {
-    echo "the first run did not exit 0:"; tail -n 20 "$work/first-run.log"; exit 1; }
-  dump "$data/app102.bytes" --set-level "$level" >/dev/null
+  dotnet src/Letterloom.StateCraft/bin/Release/net10.0/Letterloom.StateCraft.dll "$1" --level "$2"
 }
 
 figure() { grep "^$1 " <<<"$state" | cut -d' ' -f2; }

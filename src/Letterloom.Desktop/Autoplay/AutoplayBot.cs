@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Letterloom.Backend.Experiments;
 using Letterloom.Daily;
 using Letterloom.Engine;
@@ -23,7 +24,10 @@ namespace Letterloom.Desktop.Autoplay;
 /// capture folder it photographs the puzzle, level-up, home, daily puzzle and event screens and
 /// the rating prompt the first time it meets each. It reports what it does on its own
 /// writer rather than the game's log, which the backend may switch off; with a census it also
-/// reports the scene's figures at the start of every level.
+/// reports the scene's figures at the start of every level. Given <see cref="RestSeconds"/>, it
+/// leaves the puzzle, level-up and home screens alone that long the first time each has come
+/// to rest, and reports when the rest begins and ends on the game's clock, for measuring a
+/// still screen.
 /// </summary>
 internal sealed partial class AutoplayBot
 {
@@ -63,6 +67,7 @@ internal sealed partial class AutoplayBot
     private readonly bool census;
     private readonly FrameScript script;
     private readonly HashSet<string> captured = [];
+    private readonly HashSet<string> rested = [];
     private readonly string? productToBuy;
     private int levelsPlayed;
     private bool hintUsed;
@@ -83,6 +88,9 @@ internal sealed partial class AutoplayBot
         pointer = new BotPointer(input, scene);
         script = new FrameScript(Play());
     }
+
+    /// <summary>Seconds the bot leaves each kind of screen alone, once; 0 for never.</summary>
+    public double RestSeconds { get; init; }
 
     /// <summary>The levels are played and the next puzzle is on screen.</summary>
     public bool Finished => script.Finished;
@@ -163,6 +171,7 @@ internal sealed partial class AutoplayBot
             Report(SceneCensus.Take(scene, screen).Describe(puzzle.level));
         }
 
+        yield return Rest(PuzzleCapture);
         yield return PhotographDebugZone();
         yield return WatchOfferedVideo(screen);
 
@@ -311,12 +320,36 @@ internal sealed partial class AutoplayBot
             yield return photograph();
         }
 
+        if (capture != null)
+        {
+            yield return Rest(capture);
+        }
+
         yield return pointer.Tap(Require(screen, buttonPath));
         yield return Until(() => screen.IsDestroyed, BotPointer.PathOf(screen) + " to close");
         if (done != null)
         {
             Report("autoplay: " + done);
         }
+    }
+
+    /// <summary>Leaves the screen alone for <see cref="RestSeconds"/> the first time one of its kind (named by its screenshot) comes to rest.</summary>
+    private IEnumerator Rest(string screenCapture)
+    {
+        if (RestSeconds <= 0 || !rested.Add(screenCapture))
+        {
+            yield break;
+        }
+
+        var name = Path.GetFileNameWithoutExtension(screenCapture);
+        Report($"autoplay: resting on {name} at {Now.ToString("F3", CultureInfo.InvariantCulture)} s");
+        var until = Now + RestSeconds;
+        while (Now < until)
+        {
+            yield return null;
+        }
+
+        Report($"autoplay: rested on {name} at {Now.ToString("F3", CultureInfo.InvariantCulture)} s");
     }
 
     /// <summary>Waits until no tween has run for <see cref="QuietSeconds"/>.</summary>

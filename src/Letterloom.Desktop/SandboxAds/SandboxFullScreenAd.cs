@@ -1,5 +1,6 @@
 using Letterloom.Engine;
 using Letterloom.Platform;
+using Letterloom.Shell;
 
 namespace Letterloom.Desktop.SandboxAds;
 
@@ -15,6 +16,15 @@ internal abstract class SandboxFullScreenAd(SandboxAdNetwork network, string adU
     public const string NotLoadedMessage = "The ad is not loaded";
     public const string AnotherShowingMessage = "Another ad is showing";
     public const string ShowFailureMessage = "The ad could not be shown";
+
+    /// <summary>
+    /// An empty node over the game's screens while the ad shows, so that none of them is the
+    /// topmost one and the keys they answer (Esc, the arrows) do nothing under the ad, as a
+    /// phone gives an ad the whole screen.
+    /// </summary>
+    public const string KeyboardCoverName = "SandboxAdCover";
+
+    private Node? keyboardCover;
 
     public event EventHandler? Loaded;
 
@@ -65,6 +75,7 @@ internal abstract class SandboxFullScreenAd(SandboxAdNetwork network, string adU
         }
 
         Network.Showing = this;
+        keyboardCover = AppGlobals.Instance != null ? AppGlobals.Content.AddChild(KeyboardCoverName) : null;
         var layer = Layer;
         layer.BringToFront();
         Open(layer.Node);
@@ -78,6 +89,8 @@ internal abstract class SandboxFullScreenAd(SandboxAdNetwork network, string adU
     protected void OnViewClosed()
     {
         Network.Showing = null;
+        keyboardCover?.Destroy();
+        keyboardCover = null;
         Layer.After(0, () => Closed?.Invoke(this, EventArgs.Empty));
     }
 

@@ -4,9 +4,9 @@ using Letterloom.Engine.Hosting;
 namespace Letterloom.Engine.Drawing;
 
 /// <summary>
-/// What a graphic draws with: the renderer, the canvas-to-window mapping, the scene's
-/// resources and the clip stack (the canvas area at the bottom, so nothing spills into the bars).
-/// Turns rectangles of a node's space into the renderer's window-pixel quads.
+/// What a graphic draws with: the canvas-to-window mapping, the scene's resources and the clip
+/// stack (the canvas area at the bottom, so nothing spills into the bars). Turns rectangles of a
+/// node's space into the renderer's window-pixel quads, recorded in the frame's draw list.
 /// </summary>
 public sealed class DrawContext
 {
@@ -14,26 +14,26 @@ public sealed class DrawContext
     private QuadDraw quad;
     private TextDraw text;
 
-    public IRenderer Renderer { get; private set; } = null!;
+    private DrawList list = null!;
 
     public SceneResources Resources { get; private set; } = null!;
 
     public CanvasViewport Viewport { get; private set; }
 
-    internal void Begin(IRenderer renderer, SceneResources resources, CanvasViewport viewport)
+    internal void Begin(DrawList target, SceneResources resources, CanvasViewport viewport)
     {
-        Renderer = renderer;
+        list = target;
         Resources = resources;
         Viewport = viewport;
         clips.Clear();
         clips.Add(viewport.PixelRect);
-        renderer.SetClip(viewport.PixelRect);
+        list.Clip(viewport.PixelRect);
     }
 
     internal void End()
     {
         clips.Clear();
-        Renderer.ClearClip();
+        list.ClearClip();
     }
 
     /// <summary>Restricts drawing to a rectangle of a node's space (its canvas box) as well as to the current clip.</summary>
@@ -47,7 +47,7 @@ public sealed class DrawContext
         var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
         var clip = new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y).Intersect(clips[^1]);
         clips.Add(clip);
-        Renderer.SetClip(clip);
+        list.Clip(clip);
     }
 
     /// <summary>Lets drawing reach the whole window, bars included, until the matching <see cref="PopClip"/>.</summary>
@@ -56,13 +56,13 @@ public sealed class DrawContext
         var canvas = Viewport.PixelRect;
         var window = new Rect(0f, 0f, canvas.Width + 2f * Viewport.Offset.X, canvas.Height + 2f * Viewport.Offset.Y);
         clips.Add(window);
-        Renderer.SetClip(window);
+        list.Clip(window);
     }
 
     public void PopClip()
     {
         clips.RemoveAt(clips.Count - 1);
-        Renderer.SetClip(clips[^1]);
+        list.Clip(clips[^1]);
     }
 
     /// <summary>
@@ -85,7 +85,7 @@ public sealed class DrawContext
         quad.Origin = new Vector2(-local.X * MathF.Abs(scale.X), local.YMax * MathF.Abs(scale.Y));
         quad.Rotation = -placement.Rotation;
         quad.Color = color;
-        Renderer.DrawQuad(quad);
+        list.Quad(quad);
     }
 
     /// <summary>Draws one line of text whose top-left corner is <paramref name="topLeft"/> in the node's space.</summary>
@@ -105,6 +105,6 @@ public sealed class DrawContext
         text.Rotation = -placement.Rotation;
         text.FontSize = pixelSize;
         text.Color = color;
-        Renderer.DrawText(text);
+        list.Text(text);
     }
 }

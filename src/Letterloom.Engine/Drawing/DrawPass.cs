@@ -1,4 +1,3 @@
-using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Ui;
 
 namespace Letterloom.Engine.Drawing;
@@ -14,9 +13,9 @@ internal sealed class DrawPass
 {
     private readonly DrawContext context = new();
 
-    public void Run(Node root, IRenderer renderer, SceneResources resources, CanvasViewport viewport)
+    public void Run(Node root, DrawList list, SceneResources resources, CanvasViewport viewport)
     {
-        context.Begin(renderer, resources, viewport);
+        context.Begin(list, resources, viewport);
         Visit(root, Placement.Identity, 1f, isRoot: true);
         context.End();
     }

@@ -1,9 +1,12 @@
+using Letterloom.Engine.Drawing;
+
 namespace Letterloom.Engine.Hosting;
 
 /// <summary>
 /// The frame loop. Each <see cref="Frame"/> reads the clock and the window (reporting focus
 /// changes to the components, and pause while the window is minimised or without focus), polls input, steps the scene — input, tweens,
-/// timed sequences, the components' per-frame work, layout — and draws it. The two halves can
+/// timed sequences, the components' per-frame work, layout — and draws it, unless it would draw
+/// just the picture the window shows already (see <see cref="LastFrameDrawn"/>). The two halves can
 /// be run apart (<see cref="Update"/>, then <see cref="Draw"/>), on different threads one after
 /// the other: a frame can be made ready before the window that shows it is open.
 /// </summary>
@@ -14,6 +17,9 @@ public sealed class GameHost
     private readonly IWindow window;
     private readonly IClock clock;
     private readonly List<InputEvent> events = [];
+    private DrawList recorded = new();
+    private DrawList shown = new();
+    private bool windowChanged = true;
     private double lastSeconds;
     private bool paused;
     private bool focused = true;
@@ -30,6 +36,16 @@ public sealed class GameHost
     }
 
     public Scene Scene { get; }
+
+    /// <summary>
+    /// Whether the last frame was drawn and presented. It is not when it would have drawn the very
+    /// calls the shown one did (so the same pixels), the window neither gained nor lost focus
+    /// nor was minimised or restored since, and the renderer holds its shown frame current; the
+    /// window then keeps its picture while the frame's time passes and input is read as usual.
+    /// Everything that changes a picture (a tween, a sequence, a moved or recoloured node, new text,
+    /// a resize) changes the calls, so none of it is missed.
+    /// </summary>
+    public bool LastFrameDrawn { get; private set; }
 
     /// <summary>The window asked to close; the caller ends its loop and calls <see cref="Quit"/>.</summary>
     public bool CloseRequested => window.CloseRequested;
@@ -52,6 +68,7 @@ public sealed class GameHost
         if (window.Focused != focused)
         {
             focused = window.Focused;
+            windowChanged = true;
             Scene.BroadcastFocus(focused);
         }
 
@@ -61,6 +78,7 @@ public sealed class GameHost
         if (background != paused)
         {
             paused = background;
+            windowChanged = true;
             Scene.BroadcastPause(paused);
         }
 
@@ -69,13 +87,27 @@ public sealed class GameHost
         Scene.Step(delta, events);
     }
 
-    /// <summary>The second half of a frame: draws the scene as <see cref="Update"/> left it, and presents it.</summary>
+    /// <summary>
+    /// The second half of a frame: draws the scene as <see cref="Update"/> left it and presents it,
+    /// or keeps the shown frame when it would be the same.
+    /// </summary>
     public void Draw()
     {
         Scene.MakeCurrent();
-        renderer.BeginFrame(Scene.ClearColor);
-        Scene.Draw();
-        renderer.EndFrame();
+        Scene.Record(recorded);
+        // A window system may have lost the picture of a window that was covered or minimised.
+        LastFrameDrawn = windowChanged || renderer.Outdated || !recorded.SameAs(shown);
+        if (!LastFrameDrawn)
+        {
+            renderer.KeepFrame();
+            return;
+        }
+
+        // The frame before is gone from the window after a change to the window itself.
+        var changed = windowChanged || renderer.Outdated ? new Rect(0f, 0f, recorded.Width, recorded.Height) : recorded.ChangedArea(shown, renderer);
+        recorded.Replay(renderer, changed);
+        windowChanged = false;
+        (shown, recorded) = (recorded, shown);
     }
 
     /// <summary>Runs frames until the window asks to close, then tells the components the app exits.</summary>

@@ -34,6 +34,9 @@ public sealed class HeadlessHost
 
     public HeadlessWindow Window { get; }
 
+    /// <summary>Whether the last frame was drawn rather than kept (see <see cref="GameHost.LastFrameDrawn"/>).</summary>
+    public bool LastFrameDrawn => host.LastFrameDrawn;
+
     /// <summary>Runs one frame of <paramref name="seconds"/> real seconds.</summary>
     public void Step(float seconds = FrameSeconds)
     {

@@ -8,11 +8,29 @@ namespace Letterloom.Engine.Hosting;
 /// </summary>
 public interface IRenderer
 {
-    /// <summary>Starts a frame and clears the whole window to <paramref name="clear"/>.</summary>
-    void BeginFrame(Color clear);
+    /// <summary>
+    /// Starts a frame in which only the pixels inside <paramref name="changed"/> (window pixels) can
+    /// differ from the frame presented last, and clears that area to <paramref name="clear"/>. A
+    /// renderer that keeps its last frame may draw only there, the same pixels as if it drew all;
+    /// one that does not clears and draws the whole window.
+    /// </summary>
+    void BeginFrame(Color clear, in Rect changed);
 
     /// <summary>Ends the frame and presents it.</summary>
     void EndFrame();
+
+    /// <summary>
+    /// Takes the place of a whole frame that would draw exactly what the window shows: draws and
+    /// presents nothing, and lets the frame's time pass and its input be read as a drawn frame does.
+    /// </summary>
+    void KeepFrame();
+
+    /// <summary>
+    /// The shown frame no longer looks as its draws would make it now, although they are the same:
+    /// a picture it showed was let go, text on it still waits for the size it settles at, a
+    /// screenshot of the next frame is asked for. The next frame is drawn however alike it is.
+    /// </summary>
+    bool Outdated { get; }
 
     /// <summary>
     /// Loads the picture at a resource path (no extension; see <see cref="Resources"/>). A path with

@@ -21,13 +21,29 @@ public sealed class NullRenderer : IRenderer
     /// <summary>Text lines submitted since the renderer was made.</summary>
     public long TextCount { get; private set; }
 
-    public void BeginFrame(Color clear)
+    /// <summary>Frames drawn since the renderer was made.</summary>
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>Frames kept, not drawn, since the renderer was made.</summary>
+    public long FramesKept { get; private set; }
+
+    /// <summary>Set to have every frame drawn, as after a picture was let go; false unless set.</summary>
+    public bool Outdated { get; set; }
+
+    /// <summary>The area the last frame drawn said had changed.</summary>
+    public Rect LastChanged { get; private set; }
+
+    public void BeginFrame(Color clear, in Rect changed)
     {
+        FramesDrawn++;
+        LastChanged = changed;
     }
 
     public void EndFrame()
     {
     }
+
+    public void KeepFrame() => FramesKept++;
 
     public TextureHandle LoadTexture(string path)
     {

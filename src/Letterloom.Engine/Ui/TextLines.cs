@@ -9,7 +9,8 @@ namespace Letterloom.Engine.Ui;
 /// </summary>
 internal static class TextLines
 {
-    private const float MeasuringSize = 64f;
+    /// <summary>The size text is measured at, the width then scaled to the size asked for: one font size measures every label.</summary>
+    internal const float MeasuringSize = 64f;
 
     public static void Break(IRenderer renderer, FontHandle font, string text, float fontSize, bool wrap, float maxWidth, List<string> lines, List<float> widths)
     {

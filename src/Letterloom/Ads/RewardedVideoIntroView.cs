@@ -83,5 +83,6 @@ public sealed class RewardedVideoIntroView : Component
     {
         acceptButton.Clicked += Next;
         declineButton.Clicked += Close;
+        EscapeKey.Bind(this, Close);
     }
 }

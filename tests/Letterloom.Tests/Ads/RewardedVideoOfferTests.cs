@@ -1,4 +1,5 @@
 using Letterloom.Ads;
+using Letterloom.Engine.Hosting;
 using Letterloom.PuzzleScreen;
 using Letterloom.Shell;
 using Letterloom.State;
@@ -46,12 +47,23 @@ public sealed class RewardedVideoOfferTests : IDisposable
         Assert.Empty(rig.Screen.Played);
     }
 
-    [Fact]
-    public void DecliningPlaysTheTapAndSlidesTheOfferAway()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DecliningPlaysTheTapAndSlidesTheOfferAway(bool byEsc)
     {
         var offer = OpenOffer();
 
-        rig.Screen.Host.Click(offer.DeclineButton.Node);
+        if (byEsc)
+        {
+            rig.Screen.Host.KeyDown(Key.Escape);
+            rig.Screen.Host.Step();
+        }
+        else
+        {
+            rig.Screen.Host.Click(offer.DeclineButton.Node);
+        }
+
         rig.Screen.Host.Run(0.5f);
 
         Assert.Equal(["Sound/tap"], rig.Screen.Played);

@@ -1,0 +1,22 @@
+#!/usr/bin/env bash
+# Frame cost: the game's CPU per second and frame times, still on the puzzle, level-up and home
+# screens and while the bot plays, against a bare Raylib window of the same size and flags that
+# redraws every frame; both built Release and run in turns under one display (a virtual one
+# when there is none).
+# Usage: bench/FrameCost/run.sh [ROUNDS [GAME...]]   (default 5 rounds, the game built from here)
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+source setup/lib.sh
+ensure_dotnet
+ensure_apt_packages setup/apt.d/*.txt
+# shellcheck source=../../setup/services.d/xvfb.sh
+source setup/services.d/xvfb.sh
+
+out=.out/bench-frames
+# shellcheck source=../publish.sh
+source bench/publish.sh
+publish_game_and_bare_window "$out"
+rounds=${1:-5}
+shift || true
+python3 bench/FrameCost/measure.py "$out/BareWindow/Letterloom.Bench.BareWindow" "$rounds" \
+  "${@:-$out/Letterloom.Desktop/Letterloom.Desktop}"

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Letterloom.Engine.Raylib;
+
+/// <summary>
+/// The last frame, kept in a picture of the window's size, so that a frame redraws only the area
+/// that changed and puts the whole picture in the window. A software renderer's cost is in the
+/// pixels it fills, and a frame in which a word is dragged changes few of them. Pixels outside
+/// the area are left as they were, inside it they are cleared and drawn by every call as in a
+/// whole frame, so the picture is the one a whole frame would draw. Without it (a desktop that
+/// scales the window, whose pixels the picture would not match) frames are drawn whole, straight
+/// into the window.
+/// </summary>
+internal sealed class FrameCanvas : IDisposable
+{
+    private const int GlOne = 1;
+    private const int GlZero = 0;
+    private const int GlFuncAdd = 0x8006;
+
+    private RenderTexture2D target;
+    private bool made;
+    private bool drawing;
+    private (int Left, int Top, int Right, int Bottom) area;
+
+    /// <summary>Starts a frame that changes <paramref name="changed"/> (window pixels) and clears that area; the calls then draw into the picture.</summary>
+    public void Begin(Raylib_cs.Color clear, Rect changed)
+    {
+        var width = Rl.GetScreenWidth();
+        var height = Rl.GetScreenHeight();
+        drawing = width > 0 && height > 0 && Rl.GetRenderWidth() == width && Rl.GetRenderHeight() == height;
+        if (!drawing)
+        {
+            Rl.ClearBackground(clear);
+            return;
+        }
+
+        var whole = !made || target.Texture.Width != width || target.Texture.Height != height;
+        if (whole)
+        {
+            if (made)
+            {
+                Rl.UnloadRenderTexture(target);
+            }
+
+            target = Rl.LoadRenderTexture(width, height);
+            Rl.SetTextureFilter(target.Texture, TextureFilter.Point);
+            made = true;
+        }
+
+        // Whole pixels, rounded outwards, so that no pixel the change touches is left out.
+        area = whole
+            ? (0, 0, width, height)
+            : (Math.Clamp((int)MathF.Floor(changed.X), 0, width), Math.Clamp((int)MathF.Floor(changed.Y), 0, height),
+                Math.Clamp((int)MathF.Ceiling(changed.XMax), 0, width), Math.Clamp((int)MathF.Ceiling(changed.YMax), 0, height));
+        Rl.BeginTextureMode(target);
+        Clip(null);
+        Rl.ClearBackground(clear);
+    }
+
+    /// <summary>Draws only inside <paramref name="clip"/> (window pixels, whole) and the changed area; null for the area alone.</summary>
+    public void Clip((int Left, int Top, int Right, int Bottom)? clip)
+    {
+        if (!drawing)
+        {
+            if (clip is { } box)
+            {
+                Rl.BeginScissorMode(box.Left, box.Top, Math.Max(0, box.Right - box.Left), Math.Max(0, box.Bottom - box.Top));
+            }
+            else
+            {
+                Rl.EndScissorMode();
+            }
+
+            return;
+        }
+
+        var (left, top, right, bottom) = area;
+        if (clip is { } within)
+        {
+            (left, top, right, bottom) = (Math.Max(left, within.Left), Math.Max(top, within.Top), Math.Min(right, within.Right), Math.Min(bottom, within.Bottom));
+        }
+
+        Rl.BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+    }
+
+    /// <summary>Draws into the picture again after something drew into another one.</summary>
+    public void Resume()
+    {
+        if (drawing)
+        {
+            Rl.BeginTextureMode(target);
+        }
+    }
+
+    /// <summary>Ends the frame's calls and puts the picture in the window, pixel for pixel, alpha and all.</summary>
+    public void End()
+    {
+        Rl.EndScissorMode();
+        if (!drawing)
+        {
+            return;
+        }
+
+        drawing = false;
+        Rl.EndTextureMode();
+        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
+        Rl.BeginBlendMode(BlendMode.Custom);
+        var picture = target.Texture;
+        Rl.DrawTexturePro(picture, new Rectangle(0f, 0f, picture.Width, -picture.Height), new Rectangle(0f, 0f, picture.Width, picture.Height),
+            Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rl.EndBlendMode();
+    }
+
+    public void Dispose()
+    {
+        if (made)
+        {
+            Rl.UnloadRenderTexture(target);
+            made = false;
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Letterloom.Engine.Hosting;
+using Letterloom.Engine.Ui;
+
+namespace Letterloom.Engine.Drawing;
+
+/// <summary>
+/// The window pixels a set of draw calls can touch, as one rectangle around all of them; generous
+/// rather than tight, since a pixel left out would keep a stale colour.
+/// </summary>
+internal struct DrawArea
+{
+    /// <summary>Filtering and rounding to whole pixels reach this far past a quad's edge.</summary>
+    private const float QuadMargin = 2f;
+
+    private Vector2 min;
+    private Vector2 max;
+    private bool any;
+
+    public void Add(in DrawCommand command, Rect window, IRenderer measuring)
+    {
+        switch (command.Kind)
+        {
+            case DrawCommandKind.Quad:
+                var quad = command.Quad;
+                AddTurned(quad.Destination.Position, quad.Origin, quad.Destination.Size, quad.Rotation, QuadMargin);
+                break;
+            case DrawCommandKind.Text:
+                var text = command.Text;
+                // Measured at one size and scaled, as layout measures, so that no other size is
+                // asked of the fonts; the margin covers the difference and glyphs that overhang their advance.
+                var width = measuring.MeasureText(text.Font, text.Text, TextLines.MeasuringSize).X * (text.FontSize / TextLines.MeasuringSize);
+                AddTurned(text.Position, text.Origin, new Vector2(width, text.FontSize), text.Rotation, 2f + width * 0.1f + text.FontSize * 0.3f);
+                break;
+            case DrawCommandKind.Clip:
+                AddBox(command.Clip.Position, new Vector2(command.Clip.XMax, command.Clip.YMax), QuadMargin);
+                break;
+            default:
+                AddBox(window.Position, new Vector2(window.XMax, window.YMax), 0f);
+                break;
+        }
+    }
+
+    /// <summary>The rectangle around everything added, inside the window; empty when nothing was.</summary>
+    public readonly Rect Within(Rect window) => any
+        ? new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y).Intersect(window)
+        : new Rect(0f, 0f, 0f, 0f);
+
+    /// <summary>A box of <paramref name="size"/> whose point <paramref name="origin"/> (from its top-left) lands on <paramref name="at"/>, turned there by <paramref name="degrees"/> clockwise.</summary>
+    private void AddTurned(Vector2 at, Vector2 origin, Vector2 size, float degrees, float margin)
+    {
+        if (degrees == 0f)
+        {
+            AddBox(at - origin, at - origin + size, margin);
+            return;
+        }
+
+        var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
+        var low = new Vector2(float.MaxValue);
+        var high = new Vector2(float.MinValue);
+        for (var corner = 0; corner < 4; corner++)
+        {
+            var local = new Vector2((corner & 1) * size.X, (corner >> 1) * size.Y) - origin;
+            var turned = at + new Vector2(local.X * cos - local.Y * sin, local.X * sin + local.Y * cos);
+            low = Vector2.Min(low, turned);
+            high = Vector2.Max(high, turned);
+        }
+
+        AddBox(low, high, margin);
+    }
+
+    private void AddBox(Vector2 low, Vector2 high, float margin)
+    {
+        low -= new Vector2(margin);
+        high += new Vector2(margin);
+        min = any ? Vector2.Min(min, low) : low;
+        max = any ? Vector2.Max(max, high) : high;
+        any = true;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Letterloom.Engine.Drawing;
+
+internal enum DrawCommandKind : byte
+{
+    Quad,
+    Text,
+    Clip,
+    ClearClip,
+}
