@@ -229,9 +229,22 @@ public sealed class AppGlobalsTests : IDisposable
         Assert.True(old.Node.SiblingIndex < AppGlobals.Content.SiblingIndex);
         Assert.Equal("Content/Backgrounds/bg_chapter_02", app.background.Sprite);
 
+        // Every frame of the fade is drawn anew, and once it is over the frame is kept again.
+        var drawn = shell.Host.Renderer.FramesDrawn;
+        shell.Host.Step();
+        shell.Host.Step();
+        Assert.Equal(drawn + 2, shell.Host.Renderer.FramesDrawn);
+        shell.Host.Run(AppGlobals.BackgroundFadeSeconds);
+        var kept = shell.Host.Renderer.FramesKept;
+        shell.Host.Step();
+        Assert.Equal(kept + 1, shell.Host.Renderer.FramesKept);
+
+        app.UpdateBackground("Content/Backgrounds/bg_chapter_01");
+        shell.Host.Step();
+
         // A change during the fade ends the running one and fades the picture just replaced.
         app.UpdateBackground("Content/Backgrounds/bg_chapter_03");
-        Assert.Equal("Content/Backgrounds/bg_chapter_02", old.Sprite);
+        Assert.Equal("Content/Backgrounds/bg_chapter_01", old.Sprite);
         Assert.Equal(1f, old.Alpha);
     }
 
