@@ -24,6 +24,12 @@ public sealed class LoadDatabase : IAsyncDisposable
 
     public string ConnectionString => Setting[(Setting.IndexOf(':') + 1)..];
 
+    /// <summary>
+    /// A PostgreSQL connection string for connections the load holds open itself: unpooled, so
+    /// that closing them frees the server's connections for the next run at once.
+    /// </summary>
+    public string UnpooledConnectionString => new NpgsqlConnectionStringBuilder(ConnectionString) { Pooling = false }.ConnectionString;
+
     public static async Task<LoadDatabase> CreateAsync(DatabaseChoice choice)
     {
         if (choice.PostgresServer is not { } server)
@@ -48,7 +54,7 @@ public sealed class LoadDatabase : IAsyncDisposable
     {
         System.Data.Common.DbConnection connection = Choice.PostgresServer is null
             ? new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + ConnectionString)
-            : new NpgsqlConnection(ConnectionString);
+            : new NpgsqlConnection(UnpooledConnectionString);
         await connection.OpenAsync();
         return connection;
     }

@@ -17,7 +17,7 @@ public static class RawUpsertLoad
     public static async Task<Latencies> RunAsync(LoadDatabase database, LoadOptions options, int rowBytes)
     {
         var sqlite = database.Choice.PostgresServer is null;
-        var connectionString = sqlite ? "Data Source=" + database.ConnectionString + ".raw" : database.ConnectionString;
+        var connectionString = sqlite ? "Data Source=" + database.ConnectionString + ".raw" : database.UnpooledConnectionString;
         var gate = new SemaphoreSlim(1, 1);
         var connections = new List<DbConnection>();
         for (var i = 0; i < options.Players; i++)

@@ -1,13 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Letterloom.Catalogue;
-using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
-using Letterloom.Platform;
 using Letterloom.Protocol.Puzzles;
 using Letterloom.Puzzles;
 using Letterloom.PuzzleScreen;
-using Letterloom.State;
 
 namespace Letterloom.Bench;
 
@@ -30,9 +27,9 @@ public class PuzzleScreenFrameBenchmarks
 {
     private const int FlightFrames = 24;
 
+    private PuzzleScreenHost screen = null!;
     private HeadlessHost host = null!;
     private PuzzleView view = null!;
-    private string dataFolder = null!;
     private Word flown = null!;
     private Vector2 end;
     private Vector2 nearEnd;
@@ -53,28 +50,14 @@ public class PuzzleScreenFrameBenchmarks
     [GlobalSetup(Target = nameof(WordFlight))]
     public void Setup()
     {
-        var assets = FindAssets();
-        dataFolder = Directory.CreateTempSubdirectory("letterloom-bench-").FullName;
-        App.Platform = new PlatformServices { DataDirectory = dataFolder };
-        Resources.Root = assets;
-        host = new HeadlessHost();
-        host.Scene.Templates.Folder = Path.Combine(assets, "templates");
-        SystemDataManager.Load();
-        App.User.level = TenByTenLevel();
-
-        var content = host.Root.AddChild("Content");
-        content.SetAnchors(Vector2.Zero, Vector2.One);
-        content.SizeDelta = Vector2.Zero;
-        view = PuzzleView.Create(content);
-        view.Setup(PuzzleManager.GetPuzzleByLevel(App.User.level));
-        view.OnTransitionIn();
-        host.Run(1f);
-
+        screen = new PuzzleScreenHost();
+        host = screen.Host;
+        view = screen.Open(TenByTenLevel());
         flown = view.Puzzle.state!.words![0];
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(dataFolder, recursive: true);
+    public void Cleanup() => screen.Dispose();
 
     /// <summary>One frame with the pointer held down, wandering inside the tile the selection ends on.</summary>
     [Benchmark]
@@ -145,18 +128,4 @@ public class PuzzleScreenFrameBenchmarks
     }
 
     private Vector2 Centre(int x, int y) => view.TileAt(x, y).Node.WorldRect.Center;
-
-    private static string FindAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets");
-            if (File.Exists(Path.Combine(candidate, "data.bytes")))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("No assets/data.bytes above " + AppContext.BaseDirectory);
-    }
 }

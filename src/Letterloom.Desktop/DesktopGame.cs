@@ -1,4 +1,6 @@
+using Letterloom.Ads;
 using Letterloom.Backend;
+using Letterloom.Desktop.SandboxAds;
 using Letterloom.Desktop.Platform;
 using Letterloom.Desktop.Purchasing;
 using Letterloom.Desktop.Settings;
@@ -27,7 +29,7 @@ internal sealed class DesktopGame : IDisposable
 
     /// <summary>Makes the root object on <paramref name="scene"/>; the game starts before the first frame.</summary>
     /// <exception cref="IOException">The sandbox store's key cannot be read or made.</exception>
-    public static DesktopGame Start(Scene scene, string dataDirectory, bool debug, SettingValues settings, TimeProvider clock)
+    public static DesktopGame Start(Scene scene, string dataDirectory, bool debug, SettingValues settings, TimeProvider clock, IScreenCapture screenCapture)
     {
         var store = SandboxStore.Open(dataDirectory, SandboxStoreSettings.From(settings), clock, Console.Error);
         LocalRemoteStateManager.Clock = clock;
@@ -44,6 +46,15 @@ internal sealed class DesktopGame : IDisposable
             UrlOpener = new XdgUrlOpener(),
             Purchasing = store,
             SupportAddress = settings.Get(DesktopSettings.SupportAddress),
+            Ads = new SandboxAdNetwork(SandboxAdSettings.From(settings), new Random()),
+            AdUnits = new AdConfig
+            {
+                preGame = settings.Get(DesktopSettings.PreGameAdUnit),
+                inGame = settings.Get(DesktopSettings.InGameAdUnit),
+                banner = settings.Get(DesktopSettings.BannerAdUnit),
+            },
+            ScreenCapture = screenCapture,
+            ScreenshotPrefix = Path.Combine(dataDirectory, settings.Get(DesktopSettings.ScreenshotPrefix)),
         });
         return new DesktopGame(notifications, store);
     }

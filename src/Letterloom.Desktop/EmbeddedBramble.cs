@@ -93,7 +93,6 @@ internal sealed class EmbeddedBramble : IDisposable
         WebApplication? app = null;
         try
         {
-            CreatePrivately(databaseFile);
             var options = new BrambleOptions
             {
                 Urls = address,
@@ -124,32 +123,6 @@ internal sealed class EmbeddedBramble : IDisposable
             }
 
             return null;
-        }
-    }
-
-    /// <summary>
-    /// A new database file is made readable by its user alone, like the game's state file; the
-    /// files SQLite keeps beside it take the same permissions. An empty file is an empty database.
-    /// </summary>
-    private static void CreatePrivately(string file)
-    {
-        if (File.Exists(file) || OperatingSystem.IsWindows())
-        {
-            return;
-        }
-
-        try
-        {
-            using var _ = new FileStream(file, new FileStreamOptions
-            {
-                Mode = FileMode.CreateNew,
-                Access = FileAccess.Write,
-                UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite,
-            });
-        }
-        catch (IOException) when (File.Exists(file))
-        {
-            // Made meanwhile by another run of the game: it is kept as it is.
         }
     }
 

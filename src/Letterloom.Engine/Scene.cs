@@ -37,6 +37,7 @@ public sealed class Scene
         Resources = new SceneResources(renderer, audio, Root);
         Sound = new SoundPlayer(audio, Resources);
         Pointer = new PointerDispatcher(Root);
+        Focus = new FocusNavigator(Root);
         Viewport = CanvasViewport.Fit(ReferenceSize, window.Width, window.Height);
         current = this;
     }
@@ -59,6 +60,9 @@ public sealed class Scene
     public PointerDispatcher Pointer { get; }
 
     public Keyboard Keyboard { get; } = new();
+
+    /// <summary>Tab, Enter, Space and Esc on the buttons of the topmost screen.</summary>
+    public FocusNavigator Focus { get; }
 
     public TemplateLibrary Templates { get; } = new();
 
@@ -102,12 +106,13 @@ public sealed class Scene
             switch (inputEvent.Kind)
             {
                 case InputEventKind.KeyDown:
-                    Keyboard.Press(inputEvent.Key);
+                    Keyboard.Press(inputEvent.Key, notify: !Focus.Handle(inputEvent.Key));
                     break;
                 case InputEventKind.KeyUp:
                     Keyboard.Release(inputEvent.Key);
                     break;
                 default:
+                    Focus.OnPointer();
                     Pointer.Handle(inputEvent.Kind, Viewport.ToCanvas(inputEvent.Position));
                     break;
             }
@@ -117,6 +122,7 @@ public sealed class Scene
         Sequences.Update();
         components.RunFrame();
         ForceLayout();
+        Focus.PlaceRing();
     }
 
     /// <summary>

@@ -43,6 +43,7 @@ internal static class MediaCatalogue
         yield return Transparent("Sprites/button", SpritePainter.Button);
         yield return Transparent("Sprites/button_round", SpritePainter.RoundButton);
         yield return Transparent("Sprites/circle", SpritePainter.Circle);
+        yield return Transparent("Sprites/focus_ring", SpritePainter.FocusRing);
         foreach (var (name, canvas) in IconPainter.PaintAll())
         {
             yield return Transparent("Sprites/" + name, () => canvas);

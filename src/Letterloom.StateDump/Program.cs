@@ -1,5 +1,6 @@
 // Prints the player's main figures from a saved state file, one "name value" a line, so scripts
-// can check what a run of the game left behind. Exit codes: 0 read, 1 not a state file, 64 usage.
+// can check what a run of the game left behind (Letterloom.StateCraft writes one to start from).
+// Exit codes: 0 read, 1 not a state file, 64 usage.
 using System.Globalization;
 using Letterloom.Protocol.Serialization;
 using Letterloom.Protocol.State;
@@ -10,23 +11,25 @@ if (args.Length != 1)
     return 64;
 }
 
+var path = args[0];
 byte[] bytes;
 try
 {
-    bytes = File.ReadAllBytes(args[0]);
+    bytes = File.ReadAllBytes(path);
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 {
-    Console.Error.WriteLine("cannot read " + args[0] + ": " + e.Message);
+    Console.Error.WriteLine("cannot read " + path + ": " + e.Message);
     return 1;
 }
 
-var state = ProtobufManager.Unprocess<LocalState>(bytes);
-if (state?.user is not { } user)
+if (ProtobufManager.Unprocess<LocalState>(bytes) is not { user: { } user } state)
 {
-    Console.Error.WriteLine(args[0] + " is not a saved state with a player in it");
+    Console.Error.WriteLine(path + " is not a saved state with a player in it");
     return 1;
 }
+
+var funnel = user.adFunnel ?? new AdFunnelState();
 
 Console.Out.Write(string.Create(CultureInfo.InvariantCulture, $"""
     level {user.level}
@@ -43,6 +46,17 @@ Console.Out.Write(string.Create(CultureInfo.InvariantCulture, $"""
     paidCoins {user.coinWallet?.paidCoins ?? 0}
     confirmedPurchases {user.store?.confirmedPurchases?.Count ?? 0}
     supportID {state.remoteConfig?.supportID}
+    videoRewardCoins {user.coinWallet?.videoReward ?? 0}
+    rewardedVideos {user.session?.rewardedVideos ?? 0}
+    interstitials {user.session?.interstitials ?? 0}
+    preGameOpportunities {funnel.preGameOpportunities}
+    preGameImpressions {funnel.preGameImpressions}
+    preGameFutureOpportunities {funnel.preGameFutureOpportunities}
+    inGameOpportunities {funnel.inGameOpportunities}
+    inGameAvailables {funnel.inGameAvailables}
+    inGameUniqueIntroViews {funnel.inGameUniqueIntroViews}
+    inGameIntroViews {funnel.inGameIntroViews}
+    inGameImpressions {funnel.inGameImpressions}
 
     """));
 return 0;

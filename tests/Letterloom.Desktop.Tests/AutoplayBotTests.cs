@@ -1,3 +1,4 @@
+using Letterloom.Ads;
 using Letterloom.Desktop.Autoplay;
 using Letterloom.Desktop.Settings;
 using Letterloom.Engine.Hosting;
@@ -26,12 +27,14 @@ public sealed class AutoplayBotTests : IDisposable
     public AutoplayBotTests()
     {
         host = new GameHost(new NullRenderer(), new RecordingAudio(), input, new HeadlessWindow(540, 960), clock);
+        LocalStateManager.Unload();
     }
 
     public void Dispose()
     {
         host.Quit();
         AppGlobals.Instance?.Node.Destroy();
+        LocalStateManager.Unload();
         Directory.Delete(dataDirectory, recursive: true);
     }
 
@@ -39,7 +42,7 @@ public sealed class AutoplayBotTests : IDisposable
     [Fact]
     public void TheBotPlaysItsLevelsWithAHintAndATripHomePastTheRatingPromptAndPhotographsEachScreen()
     {
-        using var game = DesktopGame.Start(host.Scene, dataDirectory, debug: false, SettingValues.Defaults, TimeProvider.System);
+        using var game = DesktopGame.Start(host.Scene, dataDirectory, debug: false, SettingValues.Defaults, TimeProvider.System, new ListedCapture(screenshots));
         var bot = new AutoplayBot(host.Scene, input, 12, "shots", screenshots.Add, report, census: true);
 
         RunUntilFinished(bot);
@@ -51,10 +54,47 @@ public sealed class AutoplayBotTests : IDisposable
         Assert.Contains("autoplay: answered the rating prompt with not now", lines);
         Assert.Contains("autoplay: 12 levels played", lines);
         Assert.Contains("autoplay census: level 12 ", lines);
+        Assert.Contains("autoplay: watched a rewarded video", lines);
+        Assert.DoesNotContain("autoplay: saw the video button at level 2", lines);
+        Assert.DoesNotContain("autoplay: saw the banner", lines);
+        Assert.DoesNotContain("autoplay: saw an interstitial", lines);
         Assert.Equal(
-            [Path.Combine("shots", AutoplayBot.HomeCapture), Path.Combine("shots", AutoplayBot.LevelUpCapture), Path.Combine("shots", AutoplayBot.PuzzleCapture)],
+            [.. new[] { AutoplayBot.HomeCapture, AutoplayBot.LevelUpCapture, AutoplayBot.PuzzleCapture, AutoplayBot.VideoOfferCapture, AutoplayBot.VideoCapture }.Select(name => Path.Combine("shots", name)).Order()],
             screenshots.Order());
+        Assert.Equal(RewardedVideoIntroView.Reward, App.User.coinWallet!.videoReward);
         Assert.NotNull(AppGlobals.ActivePuzzleView);
+    }
+
+    /// <summary>
+    /// A player at level 20 who never bought anything: the banner from the start, the video
+    /// accepted and paid, the interstitial before the second level closed by the bot, and the
+    /// home screen photographed with its banner; debug mode adds the panel's picture.
+    /// </summary>
+    [Fact]
+    public void AtLevelTwentyTheBotMeetsEveryKindOfAdAndThePlayerIsPaidForTheVideo()
+    {
+        var zoneShots = new List<string>();
+        using var game = DesktopGame.Start(host.Scene, dataDirectory, debug: true, SettingValues.Defaults, TimeProvider.System, new ListedCapture(zoneShots));
+        App.User.level = 20;
+        var bot = new AutoplayBot(host.Scene, input, 2, "shots", screenshots.Add, report, census: true);
+
+        RunUntilFinished(bot);
+
+        var lines = report.ToString();
+        Assert.True(lines.Contains("autoplay: saw the banner at level 20"), lines);
+        Assert.Contains("autoplay: watched a rewarded video", lines);
+        Assert.Contains("autoplay: closed an interstitial", lines);
+        foreach (var shot in new[] { AutoplayBot.VideoOfferCapture, AutoplayBot.InterstitialCapture, AutoplayBot.BannerCapture, AutoplayBot.DebugCapture })
+        {
+            Assert.Contains(Path.Combine("shots", shot), screenshots);
+        }
+
+        var funnel = App.User.adFunnel!;
+        Assert.True(funnel.inGameImpressions >= 1);
+        Assert.True(funnel.preGameImpressions >= 1);
+        Assert.Equal(RewardedVideoIntroView.Reward, App.User.coinWallet!.videoReward);
+        Assert.True(App.Session!.rewardedVideos >= 1);
+        Assert.True(App.Session.interstitials >= 1);
     }
 
     [Fact]

@@ -101,6 +101,32 @@ public class LayoutTests
         RectTests.AssertRect(new Rect(540 - width / 2, 960 - height / 2, width, height), background.WorldRect);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 0.5625f)] // a wide window: the canvas sits between what would be bars
+    [InlineData(540, 960, 0.5625f)] // the canvas's own shape: exactly the canvas
+    [InlineData(1000, 1000, 0.75f)]
+    public void APictureCanCoverTheWholeWindowBeyondTheCanvas(int windowWidth, int windowHeight, float aspect)
+    {
+        host.Window.Width = windowWidth;
+        host.Window.Height = windowHeight;
+        var background = host.Root.AddChild("Background");
+        var fitter = background.AddComponent<AspectRatioFitter>();
+        fitter.Mode = AspectMode.EnvelopeWindow;
+        fitter.AspectRatio = aspect;
+
+        host.Step();
+
+        var viewport = host.Scene.Viewport;
+        var topLeft = viewport.ToPixels(new Vector2(background.WorldRect.X, background.WorldRect.YMax));
+        var bottomRight = viewport.ToPixels(new Vector2(background.WorldRect.XMax, background.WorldRect.Y));
+        Assert.True(topLeft.X <= 0.01f && topLeft.Y <= 0.01f, "uncovered at the top left: " + topLeft);
+        Assert.True(bottomRight.X >= windowWidth - 0.01f && bottomRight.Y >= windowHeight - 0.01f, "uncovered at the bottom right: " + bottomRight);
+        Assert.Equal(aspect, background.Size.X / background.Size.Y, 3);
+
+        // As small as covers it: one side meets the window's edges.
+        Assert.True(Math.Abs(topLeft.X) < 0.5f || Math.Abs(topLeft.Y) < 0.5f);
+    }
+
     private static Text Label(Node parent, string value, float size)
     {
         var node = parent.AddChild(value);

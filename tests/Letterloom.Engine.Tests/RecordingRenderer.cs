@@ -22,6 +22,7 @@ internal sealed class RecordingRenderer : IRenderer
     public void BeginFrame(Color clear, in Rect changed)
     {
         Quads.Clear();
+        QuadClips.Clear();
         Texts.Clear();
     }
 
@@ -46,17 +47,22 @@ internal sealed class RecordingRenderer : IRenderer
 
     public FontHandle LoadFont(string path) => FontHandle.Default;
 
-    public void DrawQuad(in QuadDraw quad) => Quads.Add((quad.Texture.IsNone ? null : textures[quad.Texture.Id], quad));
+    /// <summary>The clip in force when each quad of <see cref="Quads"/> was drawn (null: none).</summary>
+    public List<Rect?> QuadClips { get; } = [];
+
+    private Rect? clip;
+
+    public void DrawQuad(in QuadDraw quad)
+    {
+        Quads.Add((quad.Texture.IsNone ? null : textures[quad.Texture.Id], quad));
+        QuadClips.Add(clip);
+    }
 
     public void DrawText(in TextDraw text) => Texts.Add(text);
 
     public Vector2 MeasureText(FontHandle font, string text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
 
-    public void SetClip(in Rect clip)
-    {
-    }
+    public void SetClip(in Rect clip) => this.clip = clip;
 
-    public void ClearClip()
-    {
-    }
+    public void ClearClip() => clip = null;
 }

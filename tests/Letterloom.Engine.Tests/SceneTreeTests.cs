@@ -127,6 +127,53 @@ public class SceneTreeTests
         Assert.Equal(new Rect(0, 30, 40, 20), corner.Source);
     }
 
+    [Theory]
+    [InlineData(0.5f, 200f)]
+    [InlineData(0.01f, 40f)] // never narrower than high, so the ends stay round
+    [InlineData(1f, 400f)]
+    public void ASlicedPictureFilledAcrossKeepsBothRoundEnds(float fill, float drawnWidth)
+    {
+        var bar = Root.AddChild("Bar");
+        bar.AnchorMin = bar.AnchorMax = Vector2.Zero;
+        bar.Pivot = Vector2.Zero;
+        bar.SizeDelta = new Vector2(400, 40);
+        var image = bar.AddComponent<Image>();
+        image.Sprite = "pill";
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Horizontal;
+        image.Border = new Borders(20, 20, 20, 20);
+        image.FillAmount = fill;
+
+        host.Frame();
+
+        // Each quad's left edge is its origin's offset from the node's pivot, here its left end.
+        Assert.Equal(drawnWidth, renderer.Quads.Max(q => q.Quad.Destination.Width - q.Quad.Origin.X), 3);
+
+        // The right end is the picture's own right edge, not a cut through its middle.
+        Assert.Equal(100f, renderer.Quads.Max(q => q.Quad.Source.X + q.Quad.Source.Width), 3);
+    }
+
+    [Fact]
+    public void OnlyAPictureFittedToTheWindowReachesIntoTheBarsBesideTheCanvas()
+    {
+        var wide = new GameHost(renderer, new RecordingAudio(), new ScriptedInput(), new HeadlessWindow(1280, 720), new ManualClock());
+        var background = wide.Scene.Root.AddChild("Background");
+        background.AddComponent<Image>().Sprite = "background";
+        background.AddComponent<AspectRatioFitter>().Mode = AspectMode.EnvelopeWindow;
+        var panel = background.AddChild("Panel");
+        panel.AddComponent<Image>().Sprite = "panel";
+        var screen = wide.Scene.Root.AddChild("Screen");
+        screen.AddComponent<Image>().Sprite = "screen";
+
+        wide.Frame();
+
+        var canvas = wide.Scene.Viewport.PixelRect;
+        var clips = renderer.Quads.Select((q, i) => (q.Texture, Clip: renderer.QuadClips[i])).ToDictionary(q => q.Texture!, q => q.Clip);
+        Assert.Equal(new Rect(0, 0, 1280, 720), clips["background"]);
+        Assert.Equal(canvas, clips["panel"]);
+        Assert.Equal(canvas, clips["screen"]);
+    }
+
     [Fact]
     public void QuadsAndTextReachTheRendererInWindowPixelsTurningAboutThePivot()
     {

@@ -162,6 +162,32 @@ public sealed class TemplateTests : IDisposable
         animator.SetTrigger("NoSuchClip");
     }
 
+    [Fact]
+    public void ResettingATriggerEndsItsClipAtOnceAndLeavesAnotherTriggersClipPlaying()
+    {
+        Write("Fading", """
+            {
+              "components": [ { "type": "Animator", "clips": {
+                "Show": [ { "target": "Panel", "property": "Alpha", "from": [0], "to": [1], "duration": 0.5 } ],
+                "Hide": [ { "target": "Panel", "property": "Alpha", "to": [0], "duration": 0.5 } ] } } ],
+              "children": [ { "name": "Panel" } ]
+            }
+            """);
+        var screen = host.Scene.Templates.Instantiate("Fading", host.Root);
+        var animator = screen.RequireComponent<Animator>();
+        var panel = screen.Find("Panel")!;
+
+        animator.SetTrigger("Show");
+        var fade = panel.RequireComponent<CanvasGroup>();
+        animator.ResetTrigger("Show");
+        Assert.Equal(1f, fade.Alpha);
+        Assert.False(animator.IsPlaying);
+
+        animator.SetTrigger("Hide");
+        animator.ResetTrigger("Show");
+        Assert.True(animator.IsPlaying);
+    }
+
     private void Write(string path, string json)
     {
         var file = Path.Combine(folder, path + ".json");

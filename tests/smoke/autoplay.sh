@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # The bot plays three levels of a new player through the pointer, uses a hint, goes back to the
 # home screen once and quits with exit code 0; the state it saved holds level 4, and its
-# screenshots of the puzzle, level-up and home screens are three different, drawn pictures.
+# screenshots of the puzzle, level-up and home screens are drawn pictures, all of them different
+# from each other (and from those of the video offer and the video at level 3).
 # A bad level count is refused with exit code 64.
 # Needs a display (./test starts Xvfb through setup/services.d/xvfb.sh).
 set -euo pipefail
@@ -24,7 +25,8 @@ for shot in puzzle levelup home; do
   [ -s "$work/shots/$shot.png" ] || { echo "no $shot.png written"; ls -l "$work/shots"; exit 1; }
   python3 tests/smoke/png_colours.py "$work/shots/$shot.png" 540 960 --at-least 50
 done
-[ "$(md5sum "$work"/shots/*.png | cut -d' ' -f1 | sort -u | wc -l)" -eq 3 ] || { echo "two screenshots are the same picture"; exit 1; }
+shots=("$work"/shots/*.png)
+[ "$(md5sum "${shots[@]}" | cut -d' ' -f1 | sort -u | wc -l)" -eq "${#shots[@]}" ] || { echo "two screenshots are the same picture"; exit 1; }
 
 set +e
 .out/play/bin/Letterloom.Desktop --data-dir "$work/data" --autoplay 0 >"$work/badoption.log" 2>&1

@@ -6,7 +6,7 @@ namespace Bramble.Commands;
 /// <summary>Runs the service until it is stopped.</summary>
 public static class ServeCommand
 {
-    /// <summary>Exit code when the settings are refused: an address the rule forbids, a certificate that cannot be read.</summary>
+    /// <summary>Exit code when the settings are refused: an address the rule forbids, a certificate or key that cannot be read.</summary>
     public const int SettingsRefused = 1;
 
     /// <summary>Exit code when an address cannot be listened on: taken by another program, or not this machine's.</summary>

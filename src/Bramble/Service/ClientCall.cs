@@ -62,8 +62,7 @@ public sealed record ClientCall(
         }
         else
         {
-            problem = InputChecks.CountProblem("events", events?.Count ?? 0, checks.MaxEvents)
-                ?? InputChecks.CountProblem("records", records?.Count ?? 0, checks.MaxRecords)
+            problem = InputChecks.CountProblem("records", records?.Count ?? 0, checks.MaxRecords)
                 ?? checks.TextProblem([("apiKey", apiKey), ("userDataVersion", userDataVersion), .. otherTexts,
                     .. TextsOf(records), .. TextsOf(events)]);
         }

@@ -8,8 +8,6 @@ namespace Bramble.Service;
 /// </summary>
 public sealed class InputChecks(InputLimitOptions limits)
 {
-    public int MaxEvents => limits.MaxEvents;
-
     public int MaxRecords => limits.MaxRecords;
 
     /// <summary>Why one of the texts may not be taken, or null when all may; each within the text limit.</summary>

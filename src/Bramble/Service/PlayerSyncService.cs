@@ -77,7 +77,7 @@ public sealed class PlayerSyncService(
 
         player.LastSeen = now;
 
-        var acknowledged = await StoreEventsAsync(transaction, player, call, events, now);
+        var acknowledged = await StoreEventsAsync(transaction, player, call, events, options.InputLimits.MaxEvents, now);
         var (handOver, handOverKey, clientBehind) = await StoreUserDataAsync(transaction, player, latest, call, now);
         // A client put back to an older copy, or an old request sent again after the player's
         // recent ones, carries records as old as that copy: they would overwrite newer ones.
@@ -125,20 +125,23 @@ public sealed class PlayerSyncService(
     /// events of the list are stored already. The answer acknowledges E plus every event sent, or
     /// A when that is more: a client that holds fewer events than that (its file was put back to
     /// an older copy) would otherwise stay behind, and its next new events would be taken for
-    /// stored ones.
+    /// stored ones. At most <paramref name="most"/> new events are stored, and only they are
+    /// acknowledged: a client that held more (it was long offline) keeps the rest for its next
+    /// sync, where a refusal would leave it refused for good, since its list only grows.
     /// </summary>
     private static async Task<int> StoreEventsAsync(
-        IStoreTransaction transaction, PlayerRow player, ClientCall call, IReadOnlyList<byte[]> encoded, long now)
+        IStoreTransaction transaction, PlayerRow player, ClientCall call, IReadOnlyList<byte[]> encoded, int most, long now)
     {
         var alreadyStored = (int)Math.Clamp((long)player.AckedEvents - call.EventId, 0, call.Events.Count);
-        var fresh = new List<StoredEvent>(call.Events.Count - alreadyStored);
-        for (var i = alreadyStored; i < call.Events.Count; i++)
+        var taken = alreadyStored + Math.Min(call.Events.Count - alreadyStored, most);
+        var fresh = new List<StoredEvent>(taken - alreadyStored);
+        for (var i = alreadyStored; i < taken; i++)
         {
             var clientEvent = call.Events[i];
             fresh.Add(new StoredEvent(call.EventId + i + 1, clientEvent.category, clientEvent.clientVersion, encoded[i]));
         }
         await transaction.AddEventsAsync(player.Id, fresh, now);
-        player.AckedEvents = Math.Max(player.AckedEvents, call.EventId + call.Events.Count);
+        player.AckedEvents = Math.Max(player.AckedEvents, call.EventId + taken);
         return player.AckedEvents;
     }
 

@@ -10,7 +10,8 @@ namespace Bramble.Service;
 /// is stored; only a fault of the service itself gives a 5xx.
 /// </summary>
 public sealed class SealedCallHandler(
-    PlayerSyncService service, InputChecks checks, ApiKeyRateLimiter keyLimiter, StoredBytesBudget budget, ILogger<SealedCallHandler> log)
+    PlayerSyncService service, BrambleOptions options, InputChecks checks, ApiKeyRateLimiter keyLimiter, StoredBytesBudget budget,
+    ILogger<SealedCallHandler> log)
 {
     public Task<IResult> LoginAsync(HttpContext context) => HandleAsync<LoginRequest, LoginResponse>(
         context, ClientCall.From, outcome => new LoginResponse
@@ -55,7 +56,8 @@ public sealed class SealedCallHandler(
         }
 
         var address = RemoteAddresses.Of(context);
-        if (!budget.TryCharge(call.ApiKey, address, StoredBytesBudget.Estimate(bodyLength, call.Events.Count + call.Records.Count + 1)))
+        var rows = Math.Min(call.Events.Count, options.InputLimits.MaxEvents) + call.Records.Count + 1;
+        if (!budget.TryCharge(call.ApiKey, address, StoredBytesBudget.Estimate(bodyLength, rows)))
         {
             return Refuse(StatusCodes.Status429TooManyRequests, "too many bytes stored this hour");
         }

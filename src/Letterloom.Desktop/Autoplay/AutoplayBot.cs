@@ -95,7 +95,11 @@ internal sealed partial class AutoplayBot
     public bool Finished => script.Finished;
 
     /// <summary>Runs the bot's part of one frame, before the frame; throws <see cref="AutoplayException"/> when it is stuck.</summary>
-    public void Advance() => script.Advance();
+    public void Advance()
+    {
+        WatchAds(TopScreen());
+        script.Advance();
+    }
 
     private double Now => scene.Time.UnscaledSeconds;
 
@@ -105,9 +109,12 @@ internal sealed partial class AutoplayBot
         while (true)
         {
             var screen = TopScreen();
-            IEnumerator? turn = null;
+            var turn = AdTurn(screen);
             // A puzzle whose last word is found stays on top until that word has flown into its list.
-            if (screen?.GetComponent<PuzzleView>() is { } view && IsShown(screen) && !view.Puzzle.IsDone)
+            if (turn != null)
+            {
+            }
+            else if (screen?.GetComponent<PuzzleView>() is { } view && IsShown(screen) && !view.Puzzle.IsDone)
             {
                 if (levelsPlayed >= levels && !StillToBuy)
                 {
@@ -129,7 +136,7 @@ internal sealed partial class AutoplayBot
             }
             else if (screen?.GetComponent<HomeView>() != null)
             {
-                turn = StillToBuy ? BuyInStore(screen) : Continue(screen, HomeCapture, OffersDailyPuzzle(screen) ? DailyEntryPath : PlayButtonPath);
+                turn = StillToBuy ? BuyInStore(screen) : Continue(screen, HomeCapture, OffersDailyPuzzle(screen) ? DailyEntryPath : PlayButtonPath, photograph: PhotographBanner);
             }
             else if (screen?.GetComponent<RatingPromptView>() != null)
             {
@@ -164,6 +171,8 @@ internal sealed partial class AutoplayBot
         }
 
         yield return Rest(PuzzleCapture);
+        yield return PhotographDebugZone();
+        yield return WatchOfferedVideo(screen);
 
         if (!hintUsed && screen.Find(HintButtonPath) is { ActiveInHierarchy: true } hintButton)
         {
@@ -191,6 +200,7 @@ internal sealed partial class AutoplayBot
                 yield return null;
             }
 
+            yield return WatchOfferedVideo(screen);
             yield return FindWord(view, unfound[i]);
         }
 
@@ -294,7 +304,7 @@ internal sealed partial class AutoplayBot
     /// Waits for the screen to settle, photographs it the first time, presses the button that
     /// leaves it and, once it is gone, reports <paramref name="done"/> when given.
     /// </summary>
-    private IEnumerator Continue(Node screen, string? capture, string buttonPath, string? done = null)
+    private IEnumerator Continue(Node screen, string? capture, string buttonPath, string? done = null, Func<IEnumerator>? photograph = null)
     {
         yield return Until(() => IsShown(screen), BotPointer.PathOf(screen) + " to appear");
         yield return ComeToRest(screen);
@@ -302,6 +312,11 @@ internal sealed partial class AutoplayBot
         if (capture != null && Capture(capture))
         {
             yield return null;
+        }
+
+        if (photograph != null)
+        {
+            yield return photograph();
         }
 
         if (capture != null)

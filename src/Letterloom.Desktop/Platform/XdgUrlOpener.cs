@@ -13,17 +13,19 @@ internal sealed class XdgUrlOpener(string program = XdgUrlOpener.DesktopOpener) 
 {
     public const string DesktopOpener = "xdg-open";
 
-    public void Open(string url)
+    public bool Open(string url)
     {
         var start = new ProcessStartInfo(program) { UseShellExecute = false };
         start.ArgumentList.Add(url);
         try
         {
             using var opener = Process.Start(start);
+            return opener != null;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException)
         {
             Log.Write("XdgUrlOpener: " + program + " could not start: " + e.Message);
+            return false;
         }
     }
 }

@@ -1,3 +1,4 @@
+using Letterloom.Ads;
 using Letterloom.Platform;
 
 namespace Letterloom.Desktop.Settings;
@@ -26,6 +27,36 @@ internal static class DesktopSettings
 
     public static readonly Setting<bool> StoreFailsToStart = Declare("store.fail-start", "false", SettingReaders.Flag,
         "`true`: the sandbox store fails to start, and the store stays closed for the run");
+
+    public static readonly Setting<string> PreGameAdUnit = Declare("ads.pre-game-unit", AdConfig.Default.preGame, SettingReaders.Text,
+        "the ad unit of the interstitial shown before a new puzzle");
+
+    public static readonly Setting<string> InGameAdUnit = Declare("ads.in-game-unit", AdConfig.Default.inGame, SettingReaders.Text,
+        "the ad unit of the rewarded video offered on the puzzle screen");
+
+    public static readonly Setting<string> BannerAdUnit = Declare("ads.banner-unit", AdConfig.Default.banner, SettingReaders.Text,
+        "the ad unit of the banner at the bottom of the window");
+
+    public static readonly Setting<double> AdLatency = Declare("ads.latency", "1", SettingReaders.Seconds,
+        "seconds the sandbox ad network takes to load an interstitial, a video or the banner");
+
+    public static readonly Setting<double> AdNoFill = Declare("ads.no-fill", "0", SettingReaders.Fraction,
+        "the share of interstitial and video requests for which the sandbox finds no ad (0.25 is one in four)");
+
+    public static readonly Setting<double> AdShowFailure = Declare("ads.show-failure", "0", SettingReaders.Fraction,
+        "the share of interstitials and videos the sandbox fails to show");
+
+    public static readonly Setting<double> VideoLength = Declare("ads.video-length", "15", SettingReaders.Seconds,
+        "seconds a rewarded video runs before it earns its 25 coins; closing it sooner earns nothing");
+
+    public static readonly Setting<double> InterstitialCloseDelay = Declare("ads.interstitial-close-delay", "3", SettingReaders.Seconds,
+        "seconds before an interstitial shows its close button");
+
+    public static readonly Setting<int> BannerHeight = Declare("ads.banner-height", SettingReaders.AdaptiveHeight, SettingReaders.BannerHeight,
+        "the banner's height in pixels, or `adaptive`: the window's width × 50 / 320, from 50 to 90 pixels and at most a sixth of the window's height");
+
+    public static readonly Setting<string> ScreenshotPrefix = Declare("debug.screenshot-prefix", "screenshots/level-", SettingReaders.Text,
+        "where the debug panel's Screenshot button writes, followed by the player's level and `.png`; a relative path is inside the data directory");
 
     /// <summary>Every setting, in the order declared.</summary>
     public static IReadOnlyList<ISetting> All => declared;

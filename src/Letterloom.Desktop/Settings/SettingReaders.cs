@@ -33,6 +33,14 @@ internal static class SettingReaders
             ? value
             : throw new FormatException($"wants a whole number from {least} to {most}, not '{text}'");
 
+    /// <summary>The banner height that follows the window's width.</summary>
+    public const string AdaptiveHeight = "adaptive";
+
+    /// <summary>A banner's height in pixels from 1 to 1000, or <see cref="AdaptiveHeight"/>, read as 0.</summary>
+    public static int BannerHeight(string text) => text == AdaptiveHeight ? 0
+        : int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var pixels) && pixels is >= 1 and <= 1000 ? pixels
+        : throw new FormatException("wants " + AdaptiveHeight + " or a number of pixels from 1 to 1000, not '" + text + "'");
+
     /// <summary>
     /// A bare address: it stands in the mail URL as it is, so anything that would start another
     /// field of that URL (a "?" or "&amp;", a "%" escape, a "#") is refused with the rest.

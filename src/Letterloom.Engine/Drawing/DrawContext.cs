@@ -50,6 +50,15 @@ public sealed class DrawContext
         list.Clip(clip);
     }
 
+    /// <summary>Lets drawing reach the whole window, bars included, until the matching <see cref="PopClip"/>.</summary>
+    public void PushWindowClip()
+    {
+        var canvas = Viewport.PixelRect;
+        var window = new Rect(0f, 0f, canvas.Width + 2f * Viewport.Offset.X, canvas.Height + 2f * Viewport.Offset.Y);
+        clips.Add(window);
+        list.Clip(window);
+    }
+
     public void PopClip()
     {
         clips.RemoveAt(clips.Count - 1);

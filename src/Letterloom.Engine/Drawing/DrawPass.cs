@@ -5,7 +5,9 @@ namespace Letterloom.Engine.Drawing;
 /// <summary>
 /// Draws the shown nodes in tree order, a node before its children and children in child
 /// order, so later siblings cover earlier ones. Canvas groups multiply the alpha of their
-/// subtree; a <see cref="RectClip"/> cuts its subtree at its rectangle.
+/// subtree; a <see cref="RectClip"/> cuts its subtree at its rectangle. Everything is cut at the
+/// canvas, but for a node an <see cref="AspectRatioFitter"/> sizes to the window: that one
+/// reaches into the bars.
 /// </summary>
 internal sealed class DrawPass
 {
@@ -28,6 +30,7 @@ internal sealed class DrawPass
         var placement = isRoot ? parentPlacement : parentPlacement.Child(node.LocalPosition, node.Rotation, node.LocalScale);
         var alpha = parentAlpha;
         var clips = false;
+        var beyondCanvas = false;
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -39,6 +42,9 @@ internal sealed class DrawPass
                 case RectClip:
                     clips = true;
                     break;
+                case AspectRatioFitter { Mode: AspectMode.EnvelopeWindow }:
+                    beyondCanvas = true;
+                    break;
             }
         }
 
@@ -48,7 +54,17 @@ internal sealed class DrawPass
         }
 
         var rect = node.Rect;
+        if (beyondCanvas)
+        {
+            context.PushWindowClip();
+        }
+
         node.Graphic?.Draw(context, placement, rect, alpha);
+        if (beyondCanvas)
+        {
+            context.PopClip();
+        }
+
         if (clips)
         {
             context.PushClip(placement, rect);

@@ -18,11 +18,15 @@ public sealed class Keyboard
 
     internal void BeginFrame() => Array.Clear(pressed);
 
-    internal void Press(Key key)
+    /// <summary>Marks the key down; <paramref name="notify"/> is false when the focus navigator already acted on it.</summary>
+    internal void Press(Key key, bool notify = true)
     {
         held[(int)key] = true;
         pressed[(int)key] = true;
-        KeyPressed?.Invoke(key);
+        if (notify)
+        {
+            KeyPressed?.Invoke(key);
+        }
     }
 
     internal void Release(Key key) => held[(int)key] = false;

@@ -69,6 +69,26 @@ public sealed class Animator : Component
         }
     }
 
+    /// <summary>
+    /// Takes back a trigger that has not played out: a trigger plays as it is fired, so the
+    /// rest of its clip is skipped and its tracks stand at their last values at once. Another
+    /// trigger's clip plays on.
+    /// </summary>
+    public void ResetTrigger(string trigger)
+    {
+        if (Current != trigger)
+        {
+            return;
+        }
+
+        foreach (var tween in playing)
+        {
+            tween.Complete();
+        }
+
+        playing.Clear();
+    }
+
     protected internal override void Awake()
     {
         foreach (var (name, tracks) in Clips)

@@ -8,6 +8,13 @@ public enum AspectMode
     /// <summary>As small as covers the whole parent, centred; the overflow is cut by the window.</summary>
     EnvelopeParent,
 
+    /// <summary>
+    /// As small as covers the whole window, centred on the parent (meant for a parent centred on
+    /// the canvas): where the window is of another shape than the canvas it reaches beyond the
+    /// canvas into what would otherwise be bars.
+    /// </summary>
+    EnvelopeWindow,
+
     /// <summary>The height follows the width.</summary>
     WidthControlsHeight,
 

@@ -27,12 +27,29 @@ public sealed class AspectRatioFitter : Component
                 return;
         }
 
-        var parent = node.Parent?.Size ?? Scene.ReferenceSize;
+        var parent = Mode == AspectMode.EnvelopeWindow ? WindowOnCanvas() : node.Parent?.Size ?? Scene.ReferenceSize;
+        if (!(parent.X > 0f && parent.Y > 0f))
+        {
+            return;
+        }
+
         var wider = parent.X / parent.Y > AspectRatio;
         var byHeight = Mode == AspectMode.FitInParent ? wider : !wider;
         var size = byHeight ? new Vector2(parent.Y * AspectRatio, parent.Y) : new Vector2(parent.X, parent.X / AspectRatio);
         node.SetAnchors(new Vector2(0.5f), new Vector2(0.5f));
         node.AnchoredPosition = Vector2.Zero;
         node.SizeDelta = size;
+    }
+
+    /// <summary>The window's size in canvas units; the canvas when no window is known yet.</summary>
+    private static Vector2 WindowOnCanvas()
+    {
+        var scene = Scene.CurrentOrNull;
+        if (scene == null || !(scene.Viewport.Scale > 0f))
+        {
+            return Scene.ReferenceSize;
+        }
+
+        return new Vector2(scene.ScreenWidth, scene.ScreenHeight) / scene.Viewport.Scale;
     }
 }

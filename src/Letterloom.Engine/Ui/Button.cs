@@ -17,6 +17,12 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public event Action? Clicked;
 
+    /// <summary>Enter or Space presses it while no button has the keyboard's focus: its screen's main action.</summary>
+    public bool IsDefault { get; set; }
+
+    /// <summary>Esc presses it: its screen's way back or out.</summary>
+    public bool IsCancel { get; set; }
+
     public bool Interactable
     {
         get => interactable;

@@ -96,6 +96,9 @@ public sealed class Image : Graphic
             case ImageType.Sliced when !tex.IsNone && !Border.IsNone:
                 ImageSlices.Draw(context, placement, rect, tex, Border, PixelsPerUnitMultiplier, color);
                 break;
+            case ImageType.Filled when FillMethod == FillMethod.Horizontal && !tex.IsNone && !Border.IsNone:
+                DrawSlicedFill(context, placement, rect, tex, color);
+                break;
             case ImageType.Filled:
                 DrawFilled(context, placement, rect, tex, full, color);
                 break;
@@ -103,6 +106,23 @@ public sealed class Image : Graphic
                 context.DrawQuad(placement, PreserveAspect && !tex.IsNone ? Fit(rect, tex) : rect, tex, full, color);
                 break;
         }
+    }
+
+    /// <summary>
+    /// A sliced picture filled across keeps both of its ends: the filled part is the whole
+    /// picture sliced over a shorter rectangle, never narrower than it is high, so a bar with
+    /// round ends stays round at every fill.
+    /// </summary>
+    private void DrawSlicedFill(DrawContext context, in Placement placement, Rect rect, TextureHandle tex, Color color)
+    {
+        if (fillAmount <= 0f)
+        {
+            return;
+        }
+
+        var width = Math.Min(rect.Width, Math.Max(rect.Width * fillAmount, rect.Height));
+        var local = FillFromEnd ? rect with { X = rect.XMax - width, Width = width } : rect with { Width = width };
+        ImageSlices.Draw(context, placement, local, tex, Border, PixelsPerUnitMultiplier, color);
     }
 
     private void DrawFilled(DrawContext context, in Placement placement, Rect rect, TextureHandle tex, Rect full, Color color)

@@ -27,6 +27,9 @@ internal static class IconPainter
         ("icon_lock", Lock),
         ("icon_check", (x, y) => Min(Capsule(x, y, 30, 66, 54, 90, Half + 1), Capsule(x, y, 54, 90, 100, 40, Half + 1))),
         ("icon_calendar", Calendar),
+        ("icon_bonus", Gift),
+        ("icon_hint_pack", Wand),
+        ("icon_star", (x, y) => Star(x, y, 64, 68, 60, 25, 5) - 2),
     ];
 
     public static IEnumerable<(string name, Canvas canvas)> PaintAll()
@@ -93,6 +96,25 @@ internal static class IconPainter
             Min(Capsule(x, y, 44, 50, 44, 60, Half), Capsule(x, y, 84, 50, 84, 60, Half)));
         var keyhole = Min(Circle(x, y, 64, 76, 7), Capsule(x, y, 64, 76, 64, 90, 3.5f));
         return Min(Subtract(body, keyhole), shackle);
+    }
+
+    /// <summary>A wrapped present: bonus words pay extra coins.</summary>
+    private static float Gift(float x, float y)
+    {
+        var lid = RoundedBox(x, y, 64, 56, 46, 11, 5);
+        var body = RoundedBox(x, y, 64, 92, 38, 22, 6);
+        var ribbonGap = RoundedBox(x, y, 64, 80, 5, 40, 0);
+        var box = Subtract(Min(lid, body), ribbonGap);
+        var bow = Min(Math.Abs(Circle(x, y, 50, 32, 11)) - Half + 1, Math.Abs(Circle(x, y, 78, 32, 11)) - Half + 1);
+        return Min(box, bow);
+    }
+
+    /// <summary>A wand throwing sparks: several hints at once, unlike the single bulb.</summary>
+    private static float Wand(float x, float y)
+    {
+        var stick = Capsule(x, y, 26, 104, 76, 54, Half + 1);
+        var sparks = Min(Star(x, y, 94, 34, 24, 8, 4), Min(Star(x, y, 46, 30, 12, 4, 4), Star(x, y, 104, 80, 12, 4, 4)));
+        return Min(stick, sparks);
     }
 
     private static float Calendar(float x, float y)

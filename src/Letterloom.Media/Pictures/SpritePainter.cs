@@ -69,6 +69,14 @@ internal static class SpritePainter
         return canvas;
     }
 
+    /// <summary>The keyboard's focus ring: a 10-pixel rounded outline, 128 × 128, corner radius 44 (slice border 52).</summary>
+    public static Canvas FocusRing()
+    {
+        var canvas = new Canvas(128, 128);
+        canvas.Draw((x, y) => Math.Abs(Shapes.RoundedBox(x, y, 64, 64, 58, 58, 44)) - 5, Rgba.White);
+        return canvas;
+    }
+
     private static Canvas Rounded(int width, int height, float radius)
     {
         var canvas = new Canvas(width, height);

@@ -1,21 +1,114 @@
+using System.Globalization;
+using Letterloom.Backend;
+using Letterloom.Engine;
+using Letterloom.Platform;
+using Letterloom.Shell;
+using Letterloom.State;
+
 namespace Letterloom.Ads;
 
 /// <summary>
-/// The bottom banner. No advertising service is connected yet, so there is never a banner:
-/// the screens still say when one would show and hide.
+/// The full-width banner at the bottom of the screen. The screens hide it and show it again;
+/// after the player's first purchase it goes for good.
 /// </summary>
-public sealed class BannerAdPlacement
+public sealed class BannerAdPlacement(string name, string adUnitID, IAdNetwork? network)
 {
+    public readonly string name = name;
+    public readonly string adUnitID = adUnitID;
+
+    /// <summary>The banner; null before the first load and after it was disabled.</summary>
+    public IBannerAd? bannerView;
+
+    /// <summary>The game has hidden the banner.</summary>
+    public bool hidden;
+
+    /// <summary>The banner held has its ad, and shows unless hidden.</summary>
+    private bool loaded;
+
+    /// <summary>From level 20, for players who never bought anything.</summary>
+    public bool IsEligible => App.User.level >= AdPlacement.MinLevelForBanner && App.User.transactions == 0;
+
+    /// <summary>Makes the banner for an eligible player who has none; without an advertising service there is none to make.</summary>
+    public void Load()
+    {
+        if (bannerView != null || !IsEligible || network == null)
+        {
+            return;
+        }
+
+        var size = network.AnchoredAdaptiveBannerSize(network.FullWidth);
+        Log.Write(size.Height.ToString(CultureInfo.InvariantCulture) + " " + size.Width.ToString(CultureInfo.InvariantCulture));
+        loaded = false;
+        bannerView = network.CreateBottomBanner(adUnitID, size);
+        bannerView.Loaded += HandleAdLoaded;
+        bannerView.LoadAd();
+    }
+
+    /// <summary>The banner is on the screen.</summary>
+    public bool IsShowing => bannerView != null && loaded && !hidden;
+
+    /// <summary>Shows a hidden banner again, or makes one when there is none.</summary>
     public void Show()
     {
+        if (bannerView != null)
+        {
+            if (!hidden)
+            {
+                return;
+            }
+
+            bannerView.Show();
+        }
+        else
+        {
+            Load();
+        }
+
+        hidden = false;
+        ReserveSpace();
     }
 
     public void Hide()
     {
+        if (bannerView == null || hidden)
+        {
+            return;
+        }
+
+        bannerView.Hide();
+        hidden = true;
+        ReserveSpace();
     }
 
-    /// <summary>A player who has bought something is shown no banner again.</summary>
+    /// <summary>A player who has bought something sees no banner again.</summary>
     public void Disable()
     {
+        if (App.User.transactions <= 0)
+        {
+            return;
+        }
+
+        bannerView?.Destroy();
+        bannerView = null;
+        ReserveSpace();
     }
+
+    /// <summary>The debug panel moves up out of the banner's way, and the load is reported.</summary>
+    private void HandleAdLoaded(object? sender, EventArgs e)
+    {
+        if (AppGlobals.Instance != null && sender is IBannerAd sent)
+        {
+            DebugZone.RaiseAbove(sent.HeightInPixels);
+        }
+
+        if (sender != null && ReferenceEquals(sender, bannerView))
+        {
+            loaded = true;
+            ReserveSpace();
+        }
+
+        ClientEvents.BannerLoaded();
+    }
+
+    private void ReserveSpace() => BannerSpace.Reserve(IsShowing ? bannerView!.HeightInPixels : 0);
 }

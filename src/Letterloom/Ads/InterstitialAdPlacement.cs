@@ -1,15 +1,67 @@
+using Letterloom.Engine;
+using Letterloom.Platform;
 using Letterloom.State;
 
 namespace Letterloom.Ads;
 
-/// <summary>
-/// The interstitial placement. No advertising service is connected yet, so it never holds a
-/// loaded ad; who qualifies for one is already decided here.
-/// </summary>
-public sealed class InterstitialAdPlacement
+/// <summary>The interstitial shown as the player moves on into a new puzzle; it loads the next one as soon as one closes.</summary>
+public sealed class InterstitialAdPlacement(string name, string adUnitID, IAdNetwork? network)
+    : FullScreenAdPlacement<IInterstitialAd>(name, adUnitID, network)
 {
-    /// <summary>From level 20, for players who never bought anything.</summary>
-    public bool IsEligible => App.User.level >= AdPlacement.MinLevelForInterstitials && App.User.transactions == 0;
+    /// <summary>Given to the last <see cref="Show"/>, as is the opening handler; may be null.</summary>
+    public Action? closedHandler;
 
-    public bool IsLoaded => false;
+    /// <summary>From level 20, for players who never bought anything.</summary>
+    public override bool IsEligible => App.User.level >= AdPlacement.MinLevelForInterstitials && App.User.transactions == 0;
+
+    /// <summary>A puzzle screen opened on a way that shows no interstitial: for a player who qualifies, a chance for one later.</summary>
+    public void CountFutureOpportunity()
+    {
+        if (IsEligible)
+        {
+            AdCounters.Grow(ref AdCounters.Funnel.preGameFutureOpportunities);
+        }
+    }
+
+    /// <summary>Shows the loaded interstitial to an eligible player; false, and nothing shown, otherwise.</summary>
+    public bool Show(Action? opening, Action? closed)
+    {
+        if (!ReadyToShow())
+        {
+            return false;
+        }
+
+        openingHandler = opening;
+        closedHandler = closed;
+        ad!.Show();
+        return true;
+    }
+
+    protected override IInterstitialAd Create(IAdNetwork network, string adUnit) => network.CreateInterstitial(adUnit);
+
+    /// <summary>
+    /// An interstitial that could not show is used up: it is let go of, and the next setup of a
+    /// puzzle screen loads another. Kept, it would block every later load for the rest of the run.
+    /// </summary>
+    protected override void HandleAdFailedToShow(object? sender, AdErrorEventArgs e)
+    {
+        Log.Write(AdFailedToShowLog + e.Message);
+        if (IsCurrent(sender))
+        {
+            ad = null;
+        }
+    }
+
+    protected override void HandleAdClosed(object? sender, EventArgs e)
+    {
+        Log.Write(AdClosedLog);
+        if (!IsCurrent(sender))
+        {
+            return;
+        }
+
+        ad = null;
+        Load();
+        closedHandler?.Invoke();
+    }
 }

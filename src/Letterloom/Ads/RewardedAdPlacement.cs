@@ -1,15 +1,101 @@
+using Letterloom.Engine;
+using Letterloom.Platform;
 using Letterloom.State;
 
 namespace Letterloom.Ads;
 
 /// <summary>
-/// The rewarded video placement. No advertising service is connected yet, so it never holds a
-/// loaded ad; who qualifies for one is already decided here.
+/// The rewarded video offered on the puzzle screen. The screen that set it up learns of every
+/// change of its load state; after a failure nothing loads until the next screen setup.
 /// </summary>
-public sealed class RewardedAdPlacement
+public sealed class RewardedAdPlacement(string name, string adUnitID, IAdNetwork? network)
+    : FullScreenAdPlacement<IRewardedAd>(name, adUnitID, network)
 {
-    /// <summary>From level 3; purchases do not matter.</summary>
-    public bool IsEligible => App.User.level >= AdPlacement.MinLevelForRewardedVideos;
+    public const string AdUserEarnedRewardLog = "Ad User Earned Reward";
 
-    public bool IsLoaded => false;
+    /// <summary>Given to the last <see cref="Show"/>, as is the opening handler; any may be null.</summary>
+    public Action<string>? failedToShowHandler;
+    public Action? earnedRewardHandler;
+    public Action? closedHandler;
+
+    /// <summary>Set by the puzzle screen; called whenever the ad's load state may have changed.</summary>
+    public Action? loadStatusChanged;
+
+    /// <summary>From level 3; purchases do not matter.</summary>
+    public override bool IsEligible => App.User.level >= AdPlacement.MinLevelForRewardedVideos;
+
+    /// <summary>Shows the loaded video to an eligible player; false, and nothing shown, otherwise.</summary>
+    public bool Show(Action? earnedReward, Action? opening, Action<string>? failedToShow, Action? closed)
+    {
+        if (!ReadyToShow())
+        {
+            return false;
+        }
+
+        earnedRewardHandler = earnedReward;
+        openingHandler = opening;
+        failedToShowHandler = failedToShow;
+        closedHandler = closed;
+        ad!.Show();
+        return true;
+    }
+
+    protected override IRewardedAd Create(IAdNetwork network, string adUnit)
+    {
+        var created = network.CreateRewarded(adUnit);
+        created.UserEarnedReward += HandleUserEarnedReward;
+        return created;
+    }
+
+    protected override void HandleAdLoaded(object? sender, EventArgs e)
+    {
+        base.HandleAdLoaded(sender, e);
+        loadStatusChanged?.Invoke();
+    }
+
+    protected override void HandleAdFailedToLoad(object? sender, AdErrorEventArgs e)
+    {
+        base.HandleAdFailedToLoad(sender, e);
+        loadStatusChanged?.Invoke();
+    }
+
+    protected override void HandleAdFailedToShow(object? sender, AdErrorEventArgs e)
+    {
+        Log.Write(AdFailedToShowLog + e.Message);
+        if (!IsCurrent(sender))
+        {
+            return;
+        }
+
+        ad = null;
+        failedToShowHandler?.Invoke(e.Message);
+        loadStatusChanged?.Invoke();
+    }
+
+    protected override void HandleAdClosed(object? sender, EventArgs e)
+    {
+        Log.Write(AdClosedLog);
+        if (!IsCurrent(sender))
+        {
+            return;
+        }
+
+        ad = null;
+        loadStatusChanged?.Invoke();
+        Load();
+        closedHandler?.Invoke();
+    }
+
+    /// <summary>
+    /// Pays through the handler of the last show whichever ad sends it, since the service may
+    /// report the reward after the close. The handler runs once: a second report of the same
+    /// showing pays nothing more.
+    /// </summary>
+    private void HandleUserEarnedReward(object? sender, EventArgs e)
+    {
+        Log.Write(AdUserEarnedRewardLog);
+        var handler = earnedRewardHandler;
+        earnedRewardHandler = null;
+        handler?.Invoke();
+    }
 }

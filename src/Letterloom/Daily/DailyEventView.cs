@@ -7,11 +7,9 @@ using Letterloom.Engine.Templates;
 using Letterloom.Engine.Tweening;
 using Letterloom.Engine.Ui;
 using Letterloom.Protocol.Puzzles;
-using Letterloom.Protocol.State;
 using Letterloom.PuzzleScreen;
 using Letterloom.Screens;
 using Letterloom.Shell;
-using Letterloom.State;
 
 namespace Letterloom.Daily;
 
@@ -261,10 +259,7 @@ public sealed class DailyEventView : Component
             view.Setup(today);
             view.OnTransitionIn();
         }, HideSeconds);
-        if (AdPlacement.preGame.IsEligible)
-        {
-            (App.User.adFunnel ??= new AdFunnelState()).preGameFutureOpportunities++;
-        }
+        AdPlacement.preGame.CountFutureOpportunity();
     }
 
     protected override void Awake()

@@ -1,3 +1,5 @@
+using Letterloom.Ads;
+
 namespace Letterloom.Platform;
 
 /// <summary>
@@ -34,4 +36,16 @@ public sealed record PlatformServices
 
     /// <summary>Where the support mail of the settings dialog goes.</summary>
     public string SupportAddress { get; init; } = DefaultSupportAddress;
+
+    /// <summary>The advertising service; absent, no ad is ever loaded.</summary>
+    public IAdNetwork? Ads { get; init; }
+
+    /// <summary>The ad units of the three placements.</summary>
+    public AdConfig AdUnits { get; init; } = AdConfig.Default;
+
+    /// <summary>Saves what the screen shows; the debug zone's screenshots need it.</summary>
+    public IScreenCapture? ScreenCapture { get; init; }
+
+    /// <summary>Where the debug zone's screenshots go: the player's level and ".png" follow it.</summary>
+    public string ScreenshotPrefix { get; init; } = "screenshots/level-";
 }

@@ -33,7 +33,7 @@ public sealed class ButterflyValueText : Component
         }
 
         SoundManager.PlayClip("Sound/collect_coin");
-        var picture = NodeExtension.LoadFromTemplate<Image>(Node, CoinValueText.FlyCoinTemplate);
+        var picture = FlightLayer.Launch<Image>(Node, CoinValueText.FlyCoinTemplate);
         picture.Sprite = ButterflyPicture;
         var butterfly = picture.Node;
         butterfly.WorldPosition = origin.WorldPosition;

@@ -53,7 +53,7 @@ public sealed class CoinValueText : Component
             var last = i == pieces - 1;
             var worth = last ? coins - coins / pieces * i : coins / pieces;
             SoundManager.PlayClip("Sound/collect_coin");
-            var coin = NodeExtension.LoadFromTemplate<Image>(Node, FlyCoinTemplate).Node;
+            var coin = FlightLayer.Launch<Image>(Node, FlyCoinTemplate).Node;
             coin.WorldPosition = origin.WorldPosition;
             coin.ScaleTo(0.5f, duration).SetEase(Ease.InOutQuad);
             var arrival = coin.DOMoveArc(Node.WorldPosition, duration);

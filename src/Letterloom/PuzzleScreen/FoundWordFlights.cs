@@ -4,6 +4,7 @@ using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Tweening;
 using Letterloom.Protocol.Puzzles;
 using Letterloom.Puzzles.Play;
+using Letterloom.Shell;
 
 namespace Letterloom.PuzzleScreen;
 
@@ -68,7 +69,7 @@ public sealed class FoundWordFlights(PuzzleView view, PuzzleHeader header)
     /// <summary>A tile with <paramref name="text"/> on the screen, where the drag bubble is.</summary>
     private FlyTile TakeOff(string text, Color color)
     {
-        var fly = FlyTile.Create(view.Node);
+        var fly = FlyTile.Create(FlightLayer.ScreenOf(view.Node));
         fly.Text = text;
         fly.TextColor = view.Puzzle.colors!.text.ToColor();
         fly.Image.Color = color;

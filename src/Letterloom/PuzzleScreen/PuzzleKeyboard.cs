@@ -8,8 +8,9 @@ namespace Letterloom.PuzzleScreen;
 
 /// <summary>
 /// Keyboard play on the puzzle screen: the arrows move a cursor over the tiles, Space or Enter
-/// starts a selection at the cursor and judges it, moving the cursor meanwhile extends it, and
-/// Esc goes back. Keys are handled only while this screen is the topmost one.
+/// starts a selection at the cursor and judges it, moving the cursor meanwhile extends it, H
+/// uses a hint and Esc goes back. Keys are handled only while this screen is the topmost one;
+/// the cursor hides when the pointer is used.
 /// </summary>
 public sealed class PuzzleKeyboard : Component
 {
@@ -18,6 +19,7 @@ public sealed class PuzzleKeyboard : Component
 
     private PuzzleView view = null!;
     private Keyboard? keyboard;
+    private FocusNavigator? focus;
     private int x;
     private int y;
 
@@ -35,6 +37,8 @@ public sealed class PuzzleKeyboard : Component
         view.PuzzleShown += OnPuzzleShown;
         keyboard = Scene.Current.Keyboard;
         keyboard.KeyPressed += OnKeyPressed;
+        focus = Scene.Current.Focus;
+        focus.PointerUsed += HideCursor;
     }
 
     protected override void OnDestroy()
@@ -42,6 +46,11 @@ public sealed class PuzzleKeyboard : Component
         if (keyboard != null)
         {
             keyboard.KeyPressed -= OnKeyPressed;
+        }
+
+        if (focus != null)
+        {
+            focus.PointerUsed -= HideCursor;
         }
 
         view.PuzzleShown -= OnPuzzleShown;
@@ -81,11 +90,16 @@ public sealed class PuzzleKeyboard : Component
             case Key.Space or Key.Enter:
                 Select();
                 break;
+            case Key.H:
+                UseHint();
+                break;
         }
     }
 
     private void Move(int dx, int dy)
     {
+        // The arrows belong to the letters: a ring left on a button would take the next Space.
+        focus?.Clear();
         // The first arrow press only shows where the cursor is.
         if (cursor.Node.ActiveSelf)
         {
@@ -114,6 +128,17 @@ public sealed class PuzzleKeyboard : Component
         }
     }
 
+    private void UseHint()
+    {
+        var hint = view.HintButton;
+        if (hint.Node.ActiveInHierarchy)
+        {
+            hint.RequireComponent<Button>().Click();
+        }
+    }
+
+    private void HideCursor() => cursor.Node.SetActive(false);
+
     private void ShowCursor()
     {
         var tile = view.TileAt(x, y).Node;
@@ -124,7 +149,6 @@ public sealed class PuzzleKeyboard : Component
 
     private bool IsTopScreen()
     {
-        var parent = Node.Parent;
-        return parent != null && parent.Children[^1] == Node && Node.ActiveInHierarchy && !view.LevelCompleted;
+        return Scene.Current.Focus.CurrentScreen == Node && Node.ActiveInHierarchy && !view.LevelCompleted;
     }
 }

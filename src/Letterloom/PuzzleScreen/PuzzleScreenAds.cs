@@ -1,5 +1,6 @@
+using System.Numerics;
 using Letterloom.Ads;
-using Letterloom.Protocol.State;
+using Letterloom.Backend;
 using Letterloom.Shell;
 using Letterloom.State;
 
@@ -11,45 +12,122 @@ namespace Letterloom.PuzzleScreen;
 /// </summary>
 public sealed class PuzzleScreenAds(PuzzleView view)
 {
-    /// <summary>The video button shows while the player qualifies for a rewarded video and one is ready.</summary>
-    public static bool VideoOffered => AdPlacement.inGame.IsEligible && AdPlacement.inGame.IsLoaded;
+    /// <summary>The offer rises from below.</summary>
+    public static readonly Vector2 VideoOfferMotion = new(0f, 1f);
 
-    private static AdFunnelState Funnel => App.User.adFunnel ??= new AdFunnelState();
+    /// <summary>The offer was opened since the last setup.</summary>
+    private bool introViewShown;
+
+    /// <summary>A rewarded video was ready for this setup; it is counted as available once.</summary>
+    private bool inGameAdAvailable;
+
+    /// <summary>The video button shows while the player qualifies for a rewarded video and one is ready.</summary>
+    public static bool VideoOffered => AdPlacement.inGame.IsReady;
 
     /// <summary>
-    /// Run at every setup: each setup of a qualifying player is a chance to offer the video, and
-    /// one with a video ready is counted as available.
+    /// Run at every setup: both full-screen ads start loading when none is held, and each setup
+    /// of a qualifying player is a chance to offer the video, available when one is ready or
+    /// becomes ready while the screen is set up for this puzzle.
     /// </summary>
     public void SetupAds()
     {
+        introViewShown = false;
+        AdPlacement.preGame.Load();
+        var rewarded = AdPlacement.inGame;
+        rewarded.Load();
         view.RefreshButtons();
-        if (!AdPlacement.inGame.IsEligible)
+        inGameAdAvailable = rewarded.IsLoaded;
+        if (!rewarded.IsEligible)
         {
             return;
         }
 
-        var funnel = Funnel;
-        funnel.inGameOpportunities++;
-        if (AdPlacement.inGame.IsLoaded)
+        var funnel = AdCounters.Funnel;
+        AdCounters.Grow(ref funnel.inGameOpportunities);
+        if (inGameAdAvailable)
         {
-            funnel.inGameAvailables++;
+            AdCounters.Grow(ref funnel.inGameAvailables);
         }
+
+        rewarded.loadStatusChanged = OnVideoLoadStatusChanged;
     }
 
     /// <summary>
-    /// The interstitial before a new puzzle: each time the player qualifies counts as a chance
-    /// for one. No interstitial is ever loaded on this build, so none is shown.
+    /// The interstitial before a new puzzle, for a player who qualifies; each such attempt
+    /// counts, and so does each one that finds an interstitial ready.
     /// </summary>
-    public static void ShowInterstitials()
+    public void ShowInterstitials()
     {
-        if (!AdPlacement.preGame.IsEligible)
+        var interstitial = AdPlacement.preGame;
+        if (!interstitial.IsEligible)
         {
             return;
         }
 
-        Funnel.preGameOpportunities++;
+        var funnel = AdCounters.Funnel;
+        AdCounters.Grow(ref funnel.preGameOpportunities);
+        if (!interstitial.IsLoaded)
+        {
+            return;
+        }
+
+        AdCounters.Grow(ref funnel.preGameImpressions);
+        var shown = view.Puzzle;
+        interstitial.Show(() =>
+        {
+            ClientEvents.InterstitialOpened(shown.isDaily, shown.id);
+            if (App.Session is { } session)
+            {
+                AdCounters.Grow(ref session.interstitials);
+            }
+        }, null);
     }
 
-    /// <summary>Offers the rewarded video; no video is ever loaded on this build, so it only answers the tap.</summary>
-    public static void ShowVideo() => SoundManager.Tap();
+    /// <summary>
+    /// Opens the offer of a rewarded video over the screen, counting each opening and the first
+    /// since the setup. Without a video ready for a player who qualifies, it only answers the tap.
+    /// </summary>
+    public void ShowVideo()
+    {
+        SoundManager.Tap();
+        if (!VideoOffered)
+        {
+            return;
+        }
+
+        var funnel = AdCounters.Funnel;
+        if (!introViewShown)
+        {
+            AdCounters.Grow(ref funnel.inGameUniqueIntroViews);
+            introViewShown = true;
+        }
+
+        AdCounters.Grow(ref funnel.inGameIntroViews);
+        var offer = RewardedVideoIntroView.Create(AppGlobals.Content);
+        offer.Setup(view, OnVideoAccepted);
+        offer.TransitionIn(VideoOfferMotion);
+    }
+
+    private void OnVideoAccepted()
+    {
+        AdCounters.Grow(ref AdCounters.Funnel.inGameImpressions);
+        view.RefreshButtons();
+    }
+
+    /// <summary>A screen that has gone learns of nothing more.</summary>
+    private void OnVideoLoadStatusChanged()
+    {
+        if (view.Node.IsDestroyed)
+        {
+            return;
+        }
+
+        if (AdPlacement.inGame.IsLoaded && !inGameAdAvailable)
+        {
+            inGameAdAvailable = true;
+            AdCounters.Grow(ref AdCounters.Funnel.inGameAvailables);
+        }
+
+        view.RefreshButtons();
+    }
 }

@@ -85,7 +85,7 @@ public sealed class PuzzleScreenExits(PuzzleView view, Animator animator)
         eventView.Setup(daily);
         AdPlacement.banner.Hide();
         eventView.OnTransitionIn();
-        view.Node.Destroy();
+        ViewExtension.LeaveBehind(view.Node);
     }
 
     /// <summary>
@@ -97,6 +97,6 @@ public sealed class PuzzleScreenExits(PuzzleView view, Animator animator)
         var home = HomeView.Create(view.Node.Parent!);
         home.Setup();
         home.OnTransitionIn();
-        view.Node.Destroy();
+        ViewExtension.LeaveBehind(view.Node);
     }
 }

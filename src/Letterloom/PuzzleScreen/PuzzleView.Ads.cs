@@ -7,7 +7,7 @@ public sealed partial class PuzzleView
 
     public void SetupAds() => ads.SetupAds();
 
-    public void ShowInterstitials() => PuzzleScreenAds.ShowInterstitials();
+    public void ShowInterstitials() => ads.ShowInterstitials();
 
-    public void ShowVideo() => PuzzleScreenAds.ShowVideo();
+    public void ShowVideo() => ads.ShowVideo();
 }

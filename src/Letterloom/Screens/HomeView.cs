@@ -7,7 +7,6 @@ using Letterloom.Engine;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
-using Letterloom.Protocol.State;
 using Letterloom.PuzzleScreen;
 using Letterloom.Shell;
 using Letterloom.State;
@@ -97,10 +96,7 @@ public sealed partial class HomeView : Component
             var puzzleView = PuzzleView.Create(content);
             puzzleView.Setup(PuzzleManager.CurrentPuzzle);
             puzzleView.OnTransitionIn();
-            if (AdPlacement.preGame.IsEligible)
-            {
-                (App.User.adFunnel ??= new AdFunnelState()).preGameFutureOpportunities++;
-            }
+            AdPlacement.preGame.CountFutureOpportunity();
         }, HideSeconds);
     }
 

@@ -32,6 +32,7 @@ public sealed class LevelUpView : Component
     private const float CoinSeconds = 0.3f;
     private const int CoinPieces = 5;
     private const float HideSeconds = 0.5f;
+    private const float TrackPaleness = 0.8f;
 
     [TemplateRef] private Text levelText = null!;
     [TemplateRef] private CoinValueText coinValueText = null!;
@@ -42,6 +43,7 @@ public sealed class LevelUpView : Component
     [TemplateRef] private Image buttonImage = null!;
     [TemplateRef] private Text progressText = null!;
     [TemplateRef] private Image progressBar = null!;
+    [TemplateRef] private Image progressTrack = null!;
     [TemplateRef] private Text wordsFoundText = null!;
     [TemplateRef] private Image wordsFoundImage = null!;
     [TemplateRef] private Button continueButton = null!;
@@ -54,6 +56,9 @@ public sealed class LevelUpView : Component
     private bool continuing;
 
     public static LevelUpView Create(Node parent) => NodeExtension.LoadFromTemplate<LevelUpView>(parent, TemplatePath);
+
+    /// <summary>The bar's track: the accent mixed far towards white, so it reads as the empty part of the same colour.</summary>
+    public static Color PaleForm(Color accent) => Color.Lerp(accent, Color.White, TrackPaleness);
 
     /// <summary>The share of <paramref name="chapter"/>'s levels completed when <paramref name="level"/> is reached.</summary>
     public static float ChapterProgress(Chapter chapter, int level) => (float)(level - chapter.minLevel) / chapter.levels;
@@ -84,6 +89,7 @@ public sealed class LevelUpView : Component
         newLevel = level + 1;
         progressBar.FillAmount = ChapterProgress(chapter, level);
         progressBar.Color = accent;
+        progressTrack.Color = PaleForm(accent);
         progressText.Value = ProgressCaption(level);
         buttonText.Value = "Level " + Decimal(nextLevel);
     }
@@ -132,10 +138,10 @@ public sealed class LevelUpView : Component
             bonusButtonText.Value = "";
             bonusButton.Node.RequireComponent<Image>().FadeTo(0f, CoinSeconds);
 
-            // Its caption goes with it rather than staying on the screen alone.
+            // Its icon and count go with it rather than staying on the screen alone.
             foreach (var child in bonusButton.Node.Children)
             {
-                child.GetComponent<Text>()?.FadeTo(0f, CoinSeconds);
+                child.Graphic?.FadeTo(0f, CoinSeconds);
             }
         }
 
@@ -149,7 +155,7 @@ public sealed class LevelUpView : Component
         puzzleView.OnTransitionIn();
         puzzleView.ShowInterstitials();
         DeviceManager.RequestReview();
-        Node.Destroy();
+        ViewExtension.LeaveBehind(Node);
     }
 
     protected override void Awake()

@@ -20,6 +20,8 @@ public sealed class SettingsView : Component
     [TemplateRef] private Button soundButton = null!;
     [TemplateRef] private Button supportButton = null!;
     [TemplateRef] private Button closeButton = null!;
+    [TemplateRef] private Text note = null!;
+    [TemplateRef] private Text supportNote = null!;
 
     private bool closing;
 
@@ -43,15 +45,26 @@ public sealed class SettingsView : Component
         SoundManager.Tap();
     }
 
-    /// <summary>Opens a mail to support whose body starts with the player's support reference.</summary>
+    /// <summary>
+    /// Opens a mail to support whose body starts with the player's support reference. Where no
+    /// mail composer opens, the dialog shows the address and the reference instead, so the
+    /// player can still write.
+    /// </summary>
     public void ContactSupport()
     {
         var reference = SupportMail.Reference(App.State.remoteConfig?.supportID);
         Log.Write(reference);
-        SendEmail(App.Platform.SupportAddress, SupportMail.Subject, reference + "\n\n");
+        var address = App.Platform.SupportAddress;
+        if (!SendEmail(address, SupportMail.Subject, reference + "\n\n"))
+        {
+            note.Node.SetActive(false);
+            supportNote.Value = SupportMail.WriteToNote(address, reference);
+            supportNote.Node.SetActive(true);
+        }
     }
 
-    public static void SendEmail(string toEmail, string subject, string body) =>
+    /// <summary>Opens the mail composer with the mail; false when none opened.</summary>
+    public static bool SendEmail(string toEmail, string subject, string body) =>
         SupportMail.Open(SupportMail.MailtoUrl(toEmail, subject, body));
 
     /// <summary>Slides the dialog away downwards and destroys it; a second close while it leaves does nothing.</summary>
@@ -72,6 +85,5 @@ public sealed class SettingsView : Component
         soundButton.Clicked += ToggleSound;
         supportButton.Clicked += ContactSupport;
         closeButton.Clicked += Close;
-        EscapeKey.Bind(this, Close);
     }
 }

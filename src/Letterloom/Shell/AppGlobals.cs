@@ -1,3 +1,4 @@
+using Letterloom.Ads;
 using Letterloom.Backend;
 using Letterloom.Catalogue;
 using Letterloom.Daily;
@@ -21,6 +22,13 @@ public sealed class AppGlobals : Component
 {
     public const string TemplatePath = "App/AppGlobals";
 
+    public const string FocusRingSprite = "Sprites/focus_ring";
+
+    /// <summary>Seconds a chapter's background takes to fade into the next one's.</summary>
+    public const float BackgroundFadeSeconds = 0.5f;
+
+    private static readonly Color FocusRingColor = new(0.49f, 0.36f, 0.84f);
+
     /// <summary>Full-screen picture behind all screens, kept at the picture's proportions.</summary>
     public Image background = null!;
 
@@ -29,6 +37,12 @@ public sealed class AppGlobals : Component
 
     /// <summary>The screen canvas the root object lives on.</summary>
     public Node canvas = null!;
+
+    /// <summary>The picture shown before the current one, fading out over it after a change.</summary>
+    public Image previousBackground = null!;
+
+    /// <summary>Screens that have just left: beneath the open ones while they fade out.</summary>
+    public Node leaving = null!;
 
     /// <summary>The open screens; the last child is the topmost.</summary>
     public Node content = null!;
@@ -57,6 +71,8 @@ public sealed class AppGlobals : Component
 
     public static Node Content => Running.content;
 
+    public static Node Leaving => Running.leaving;
+
     public static Node DebugZone => Running.debugZone;
 
     public static Node Canvas => Running.canvas;
@@ -78,6 +94,7 @@ public sealed class AppGlobals : Component
     {
         SharedLog.Writer = Log.Write;
         App.Platform = services;
+        AdPlacement.Setup(services.Ads, services.AdUnits);
         var app = NodeExtension.LoadFromTemplate<AppGlobals>(canvas, TemplatePath);
         app.canvas = canvas;
         app.isDebug = isDebug;
@@ -100,15 +117,22 @@ public sealed class AppGlobals : Component
         var puzzleView = PuzzleScreen.PuzzleView.Create(content);
         puzzleView.Setup(PuzzleManager.CurrentPuzzle);
         puzzleView.OnTransitionIn();
+        AdPlacement.preGame.CountFutureOpportunity();
     }
 
     /// <summary>
     /// Shows the picture at <paramref name="backgroundPath"/> behind the screens, at its own
-    /// proportions, and lets go of the one shown before unless another image still shows it.
+    /// proportions; the one shown before fades out over it and is then let go of, unless
+    /// another image still shows it.
     /// </summary>
     public void UpdateBackground(string backgroundPath)
     {
         var previous = background.Sprite;
+        if (previous == backgroundPath)
+        {
+            return;
+        }
+
         background.Sprite = backgroundPath;
         var picture = background.Texture;
         if (picture.Height > 0)
@@ -116,13 +140,40 @@ public sealed class AppGlobals : Component
             background.RequireComponent<AspectRatioFitter>().AspectRatio = (float)picture.Width / picture.Height;
         }
 
-        // A full-screen picture is megabytes and each chapter has its own: a long play would
-        // otherwise keep every one it passed. Nothing draws the old one now, and the new one's
-        // first draw waits for its pixels, so no frame goes without a background.
-        if (previous != null && previous != backgroundPath)
+        if (previous != null)
         {
-            Scene.Current.Resources.ReleaseTexture(previous);
+            FadeOut(previous);
         }
+    }
+
+    /// <summary>
+    /// Lays the picture shown until now over the new one and fades it out. A full-screen
+    /// picture is megabytes and each chapter has its own: once faded it is let go of, or a long
+    /// play would keep every one it passed.
+    /// </summary>
+    private void FadeOut(string previous)
+    {
+        // A fade still running ends here: its picture goes now.
+        Tweens.Kill(previousBackground, complete: true);
+
+        previousBackground.Sprite = previous;
+        var picture = previousBackground.Texture;
+        if (picture.Height > 0)
+        {
+            previousBackground.RequireComponent<AspectRatioFitter>().AspectRatio = (float)picture.Width / picture.Height;
+        }
+
+        previousBackground.Color = Color.White;
+        previousBackground.Node.SetActive(true);
+        previousBackground.FadeTo(0f, BackgroundFadeSeconds).SetEase(Ease.InOutQuad).OnComplete(() =>
+        {
+            previousBackground.Node.SetActive(false);
+            previousBackground.Sprite = null;
+            if (previous != background.Sprite)
+            {
+                Scene.Current.Resources.ReleaseTexture(previous);
+            }
+        });
     }
 
     /// <summary>Plays a sound on the one channel, cutting off the one playing.</summary>
@@ -151,17 +202,28 @@ public sealed class AppGlobals : Component
     public void OnUserReplaced()
     {
         Tweens.CompleteAll();
+        leaving.DestroyChildren();
         NodeExtension.DestroyAllChildrenWithExclusion(content, "Background");
         CreateInitialScreen();
+        AdPlacement.banner.Disable();
     }
 
     protected override void Awake()
     {
         background = Node.Require<Image>("Background");
         background.RequireComponent<AspectRatioFitter>();
+        previousBackground = Node.Require<Image>("PreviousBackground");
+        leaving = Node.RequireNode("Leaving");
         content = Node.RequireNode("Content");
         debugZone = Node.RequireNode("DebugZone");
         audioSource = Scene.Current.Sound;
+
+        // Every screen's buttons answer Tab, Enter, Space and Esc, whatever screen it is.
+        var focus = Scene.Current.Focus;
+        focus.Screens = content;
+        focus.RingSprite = FocusRingSprite;
+        focus.RingBorder = Borders.All(52);
+        focus.RingColor = FocusRingColor;
     }
 
     protected override void Start()
@@ -172,6 +234,7 @@ public sealed class AppGlobals : Component
         CreateInitialScreen();
         LocalRemoteStateManager.SaveLocalRemote();
         Notifier.Init();
+        AdPlacement.StartLoading();
         runUpdateLoop = true;
         Supporter.Load(OnUserReplaced);
     }
@@ -227,6 +290,7 @@ public sealed class AppGlobals : Component
         {
             Instance = null;
             LocalRemoteStateManager.OnSyncCompleted = null;
+            Scene.Current.Focus.Screens = null;
         }
     }
 }

@@ -35,7 +35,7 @@ public sealed class EscapeKey : Component
 
     private void OnKeyPressed(Key key)
     {
-        if (key == Key.Escape && Node.Parent is { } parent && parent.Children[^1] == Node && offered())
+        if (key == Key.Escape && Scene.Current.Focus.CurrentScreen == Node && offered())
         {
             action();
         }

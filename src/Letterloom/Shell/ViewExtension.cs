@@ -20,7 +20,15 @@ public static class ViewExtension
     /// <summary>The screen's full-screen backdrop, a direct child with an image.</summary>
     public const string BackdropName = "ScreenBackground";
 
+    public const string ShowTrigger = "Show";
+
     public const string HideTrigger = "Hide";
+
+    /// <summary>Seconds a screen that has left stays whole beneath the next one while that one fades in.</summary>
+    public const float HandOverHoldSeconds = 0.15f;
+
+    /// <summary>Seconds it then takes to fade out.</summary>
+    public const float HandOverFadeSeconds = 0.25f;
 
     /// <summary>Slides the screen in from the side opposite to <paramref name="motion"/>; returns the tween of its upper anchor corner.</summary>
     public static Tween TransitionIn(this Component target, Vector2 motion)
@@ -106,7 +114,31 @@ public static class ViewExtension
     {
         yield return new WaitForSeconds(delay);
         action();
-        me.Node.Destroy();
+        LeaveBehind(me.Node);
+    }
+
+    /// <summary>
+    /// The screen has left: it no longer counts as open and takes no input, but stays shown
+    /// beneath the open screens while the next one fades in, then fades out and is destroyed,
+    /// so no frame between two screens shows the bare background.
+    /// </summary>
+    public static void LeaveBehind(Node screen)
+    {
+        if (screen.IsDestroyed)
+        {
+            return;
+        }
+
+        if (AppGlobals.Instance is not { } app)
+        {
+            screen.Destroy();
+            return;
+        }
+
+        screen.SetParent(app.leaving);
+        var group = screen.GetOrAddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        group.FadeTo(0f, HandOverFadeSeconds).SetDelay(HandOverHoldSeconds).OnComplete(screen.Destroy);
     }
 
     private static Image? Backdrop(Node screen)

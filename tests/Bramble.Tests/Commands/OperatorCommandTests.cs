@@ -1,7 +1,7 @@
 using Bramble.Commands;
-using Bramble.Tests.Api;
+using Bramble.Tests.Service;
 using Letterloom.Protocol.Wire;
-using static Bramble.Tests.Api.Players;
+using static Bramble.Tests.Service.Players;
 
 namespace Bramble.Tests.Commands;
 

@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 using Bramble.Commands;
-using Bramble.Tests.Api;
+using Bramble.Tests.Service;
 
 namespace Bramble.Tests.Commands;
 

@@ -26,7 +26,7 @@ public sealed class XdgUrlOpenerTests : IDisposable
         File.WriteAllText(opener, "#!/bin/sh\nprintf '%s\\n' \"$#\" \"$@\" > \"" + received + ".part\" && mv \"" + received + ".part\" \"" + received + "\"\n");
         File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
 
-        new XdgUrlOpener(opener).Open(url);
+        Assert.True(new XdgUrlOpener(opener).Open(url));
 
         var deadline = DateTime.UtcNow.AddSeconds(20);
         while (!File.Exists(received) && DateTime.UtcNow < deadline)
@@ -38,14 +38,14 @@ public sealed class XdgUrlOpenerTests : IDisposable
     }
 
     [Fact]
-    public void AMissingOpenerIsLoggedAndNothingThrows()
+    public void AMissingOpenerIsLoggedAndReportedAndNothingThrows()
     {
         var logged = new List<string>();
         Log.Enabled = true;
         Log.AddListener(logged.Add);
         try
         {
-            new XdgUrlOpener(Path.Combine(folder, "none")).Open("mailto:a@b.test");
+            Assert.False(new XdgUrlOpener(Path.Combine(folder, "none")).Open("mailto:a@b.test"));
         }
         finally
         {

@@ -110,7 +110,7 @@ public sealed class DailyEntryTests : IDisposable
         Assert.False(DailyScreenRig.Shown(home, Badge));
 
         home.PlayDailyEvent();
-        rig.Host.Run(0.6f);
+        rig.Host.Run(0.6f + ViewExtension.HandOverHoldSeconds + ViewExtension.HandOverFadeSeconds);
 
         var view = rig.Top<DailyEventView>();
         Assert.Equal(DailyEventView.ComeBackMessage, DailyScreenRig.Label(view, "SafeArea/Message"));

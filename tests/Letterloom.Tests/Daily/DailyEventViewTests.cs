@@ -67,7 +67,7 @@ public sealed class DailyEventViewTests : IDisposable
         Assert.Equal("Daily Puzzle", puzzleView.LevelText.Value);
 
         puzzleView.GoBack();
-        rig.Host.Run(0.6f);
+        rig.Host.Run(0.6f + ViewExtension.HandOverHoldSeconds + ViewExtension.HandOverFadeSeconds);
 
         var view = rig.Top<DailyEventView>();
         Assert.True(puzzleView.Node.IsDestroyed);
@@ -76,7 +76,7 @@ public sealed class DailyEventViewTests : IDisposable
         Assert.Equal("Play every day to unlock special rewards!", DailyEventView.PlayMessage);
 
         rig.Host.Click(view.Node.Find("SafeArea/PlayButton")!);
-        rig.Host.Run(0.6f);
+        rig.Host.Run(0.6f + ViewExtension.HandOverHoldSeconds + ViewExtension.HandOverFadeSeconds);
 
         var again = rig.Top<PuzzleView>();
         Assert.True(view.Node.IsDestroyed);
@@ -132,7 +132,7 @@ public sealed class DailyEventViewTests : IDisposable
         Assert.True(Shown(view, "SafeArea/DisabledPlayButton"));
 
         view.Close();
-        rig.Host.Run(0.6f);
+        rig.Host.Run(0.6f + ViewExtension.HandOverHoldSeconds + ViewExtension.HandOverFadeSeconds);
 
         Assert.True(puzzleView.Node.IsDestroyed);
         Assert.True(view.Node.IsDestroyed);
@@ -153,7 +153,7 @@ public sealed class DailyEventViewTests : IDisposable
 
         rig.Host.Run(5f);
         rig.Host.KeyDown(Key.Escape);
-        rig.Host.Run(0.6f);
+        rig.Host.Run(0.6f + ViewExtension.HandOverHoldSeconds + ViewExtension.HandOverFadeSeconds);
 
         Assert.True(view.Node.IsDestroyed);
         Assert.NotNull(rig.Top<HomeView>());

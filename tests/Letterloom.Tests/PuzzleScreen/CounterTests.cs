@@ -72,6 +72,37 @@ public sealed class CounterTests : IDisposable
     }
 
     [Fact]
+    public void FlyingCoinsAndButterfliesAreDrawnAboveEveryPanelOfTheScreen()
+    {
+        var view = rig.Open();
+        view.FlyCoinsToHUD(view.Node, 5, 0.5f, 0f);
+        var butterflies = view.Node.Find("Content/Header/ButterfliesHolder/Value")!.RequireComponent<ButterflyValueText>();
+        view.StartSequence(butterflies.CoIncreaseValue(view.Node, 0.5f, 0f));
+        rig.Host.Step();
+
+        var drawn = DrawOrder(view.Node).ToList();
+        var pieces = drawn.Where(n => n.Name == "FlyCoin").ToList();
+        Assert.NotEmpty(pieces);
+        var lastPanel = drawn.FindLastIndex(n => n.Name != "FlyCoin" && n.Graphic != null && !n.IsChildOf(pieces[0]));
+        Assert.All(pieces, piece => Assert.True(drawn.IndexOf(piece) > lastPanel, piece + " is drawn beneath a panel"));
+    }
+
+    private static IEnumerable<Engine.Node> DrawOrder(Engine.Node node)
+    {
+        yield return node;
+        foreach (var child in node.Children)
+        {
+            if (child.ActiveSelf)
+            {
+                foreach (var below in DrawOrder(child))
+                {
+                    yield return below;
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void CompletingEveryTweenLandsTheCoinsInFlight()
     {
         var view = rig.Open();

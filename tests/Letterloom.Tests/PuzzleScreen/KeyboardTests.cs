@@ -61,7 +61,7 @@ public sealed class KeyboardTests : IDisposable
         Press(Key.Escape, Key.Escape);
         Assert.Equal(1, rig.Played.Count(p => p == "Sound/tap"));
 
-        rig.Host.Run(0.55f);
+        rig.Host.Run(0.55f + ViewExtension.HandOverHoldSeconds + ViewExtension.HandOverFadeSeconds);
         Assert.True(view.Node.IsDestroyed);
     }
 

@@ -68,7 +68,7 @@ public sealed class HomeTests : IDisposable
 
         shell.Host.Run(0.1f);
 
-        Assert.True(home.Node.IsDestroyed);
+        Assert.Same(AppGlobals.Leaving, home.Node.Parent);
         var view = Assert.Single(AppGlobals.Content.Children, c => c.GetComponent<PuzzleView>() != null).RequireComponent<PuzzleView>();
         Assert.Equal(level, view.Puzzle.level);
         Assert.Equal(before + missed, funnel.preGameFutureOpportunities);
@@ -117,7 +117,7 @@ public sealed class HomeTests : IDisposable
         view.GoBack();
         shell.Host.Run(0.55f);
 
-        Assert.True(view.Node.IsDestroyed);
+        Assert.Same(AppGlobals.Leaving, view.Node.Parent);
         var home = AppGlobals.Content.Children[^1].RequireComponent<HomeView>();
         Assert.Equal("Level 2", Label(home, "SafeArea/PlayButton/Label"));
     }

@@ -1,8 +1,10 @@
+using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Ui;
 using Letterloom.Protocol.Catalogue;
 using Letterloom.PuzzleScreen;
 using Letterloom.Screens;
+using Letterloom.Shell;
 using Letterloom.State;
 using Letterloom.Tests.PuzzleScreen;
 
@@ -42,6 +44,12 @@ public sealed class LevelUpTests : IDisposable
         Assert.Equal("Level " + (level + 1), Label(levelUp, "SafeArea/ContinueButton/Label"));
         Assert.Equal(before, Label(levelUp, "SafeArea/Panel/Progress"));
         Assert.Equal(fillBefore, Bar(levelUp).FillAmount, 4);
+
+        // The track is a pale form of the bar's own accent, whatever the accent.
+        var accent = puzzle.colors!.accent.ToColor();
+        var track = levelUp.Node.Find("SafeArea/Panel/Track")!.RequireComponent<Image>().Color;
+        Assert.Equal(accent, Bar(levelUp).Color);
+        Assert.Equal(Color.Lerp(accent, Color.White, 0.8f), track);
 
         levelUp.StartSequence(levelUp.CoTransitionIn());
         rig.Host.Run(Entrance + 0.05f * puzzle.WordsFound + 0.5f + 0.05f);
@@ -91,11 +99,15 @@ public sealed class LevelUpTests : IDisposable
             Assert.Equal("", Label(levelUp, "SafeArea/BonusButton/Count"));
             rig.Host.Run(0.3f);
             Assert.Equal(0f, bonusButton.RequireComponent<Image>().Alpha);
-            Assert.All(bonusButton.Children, c => Assert.Equal(0f, c.RequireComponent<Text>().Alpha));
+            Assert.All(bonusButton.Children, c => Assert.Equal(0f, c.Graphic!.Alpha));
         }
 
         rig.Host.Run(0.5f);
 
+        // It has left; it fades out beneath the puzzle screen as that one fades in.
+        Assert.Same(AppGlobals.Leaving, levelUp.Node.Parent);
+        Assert.Same(view.Node, AppGlobals.LastDialog);
+        rig.Host.Run(ViewExtension.HandOverHoldSeconds + ViewExtension.HandOverFadeSeconds);
         Assert.True(levelUp.Node.IsDestroyed);
         Assert.False(view.Node.IsDestroyed);
         Assert.Equal(8, view.Puzzle.level);

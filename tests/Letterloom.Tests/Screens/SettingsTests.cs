@@ -57,6 +57,27 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true, false)] // a mail program opened: the dialog stays as it is
+    [InlineData(false, true)] // none started: the dialog shows where to write and what to quote
+    public void WithoutAMailProgramTheDialogShowsTheAddressAndTheReference(bool starts, bool shown)
+    {
+        App.State.remoteConfig!.supportID = "K7Q2";
+        opener.Starts = starts;
+        var settings = Open();
+        var note = settings.Node.Find("Panel/SupportNote")!;
+
+        settings.ContactSupport();
+
+        Assert.Equal(shown, note.ActiveSelf);
+        Assert.Equal(!shown, settings.Node.Find("Panel/Note")!.ActiveSelf);
+        if (shown)
+        {
+            Assert.Equal("Write to help@example.org\nReference:[CS:102:K7Q2]", note.RequireComponent<Engine.Ui.Text>().Value);
+            Assert.Contains(shell.Game.Logs, l => l.StartsWith("SupportMail: the mail composer did not start: mailto:help@example.org", StringComparison.Ordinal));
+        }
+    }
+
+    [Theory]
     [InlineData("Support Issue", "Support%20Issue")]
     [InlineData("a:b/c?d[f]@g!$'()*+,;=h", "a:b/c?d[f]@g!$'()*+,;=h")]
     [InlineData("K7&cc=x@y.test#z", "K7%26cc=x@y.test%23z")]
@@ -110,6 +131,13 @@ public sealed class SettingsTests : IDisposable
     {
         public List<string> Opened { get; } = [];
 
-        public void Open(string url) => Opened.Add(url);
+        /// <summary>Whether a mail program starts for the URLs handed over.</summary>
+        public bool Starts { get; set; } = true;
+
+        public bool Open(string url)
+        {
+            Opened.Add(url);
+            return Starts;
+        }
     }
 }

@@ -192,20 +192,66 @@ public sealed class AppGlobalsTests : IDisposable
     }
 
     [Fact]
-    public void ABackgroundChangeLetsGoOfThePictureShownBeforeButNotOfTheOneShown()
+    public void ABackgroundChangeFadesThePictureShownBeforeOutAndThenLetsGoOfIt()
     {
         var app = shell.Start();
         app.UpdateBackground("Content/Backgrounds/bg_chapter_01");
-        shell.Host.Step();
+        shell.Host.Run(AppGlobals.BackgroundFadeSeconds);
         var pictures = shell.Host.Renderer.TextureCount;
 
         foreach (var chapter in new[] { "02", "02", "03" })
         {
             app.UpdateBackground("Content/Backgrounds/bg_chapter_" + chapter);
-            shell.Host.Step();
+            shell.Host.Run(AppGlobals.BackgroundFadeSeconds + 0.05f);
 
             Assert.Equal(pictures, shell.Host.Renderer.TextureCount);
             Assert.False(app.background.Texture.IsNone);
+            Assert.False(app.previousBackground.Node.ActiveSelf);
         }
+    }
+
+    [Fact]
+    public void TheOldBackgroundCrossFadesIntoTheNewOneRatherThanCuttingInOneFrame()
+    {
+        var app = shell.Start();
+        app.UpdateBackground("Content/Backgrounds/bg_chapter_01");
+        shell.Host.Step();
+
+        app.UpdateBackground("Content/Backgrounds/bg_chapter_02");
+        shell.Host.Run(AppGlobals.BackgroundFadeSeconds / 2);
+
+        // The old picture lies over the new one, half faded, and both are drawn.
+        var old = app.previousBackground;
+        Assert.True(old.Node.ActiveSelf);
+        Assert.Equal("Content/Backgrounds/bg_chapter_01", old.Sprite);
+        Assert.InRange(old.Alpha, 0.2f, 0.8f);
+        Assert.True(old.Node.SiblingIndex > app.background.Node.SiblingIndex);
+        Assert.True(old.Node.SiblingIndex < AppGlobals.Content.SiblingIndex);
+        Assert.Equal("Content/Backgrounds/bg_chapter_02", app.background.Sprite);
+
+        // A change during the fade ends the running one and fades the picture just replaced.
+        app.UpdateBackground("Content/Backgrounds/bg_chapter_03");
+        Assert.Equal("Content/Backgrounds/bg_chapter_02", old.Sprite);
+        Assert.Equal(1f, old.Alpha);
+    }
+
+    [Fact]
+    public void AtAWindowOfAnotherShapeTheBackgroundCoversTheWholeWindow()
+    {
+        shell.Host.Window.Width = 1280;
+        shell.Host.Window.Height = 720;
+        var app = shell.Start();
+        app.UpdateBackground("Content/Backgrounds/bg_chapter_01");
+        shell.Host.Step();
+
+        var viewport = shell.Host.Scene.Viewport;
+        var rect = app.background.Node.WorldRect;
+        var topLeft = viewport.ToPixels(new System.Numerics.Vector2(rect.X, rect.YMax));
+        var bottomRight = viewport.ToPixels(new System.Numerics.Vector2(rect.XMax, rect.Y));
+        Assert.True(topLeft.X <= 0.5f && topLeft.Y <= 0.5f && bottomRight.X >= 1279.5f && bottomRight.Y >= 719.5f,
+            $"the background covers {topLeft}–{bottomRight} of a 1280 × 720 window");
+
+        // The screens keep the canvas's shape in the middle.
+        Assert.Equal(Engine.Scene.ReferenceSize, AppGlobals.Content.Size);
     }
 }

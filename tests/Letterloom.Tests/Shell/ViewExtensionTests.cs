@@ -125,7 +125,7 @@ public sealed class ViewExtensionTests : IDisposable
     }
 
     [Fact]
-    public void HideAndRunFiresHideThenRunsTheActionAfterTheDelayAndDestroysTheScreen()
+    public void HideAndRunFiresHideThenRunsTheActionAfterTheDelayAndTheScreenStaysUntilTheNextHasFadedIn()
     {
         var screen = Screen("HomeView");
         var animator = screen.Node.AddComponent<Animator>();
@@ -138,6 +138,14 @@ public sealed class ViewExtensionTests : IDisposable
         Assert.False(ran);
         shell.Host.Run(0.1f);
         Assert.True(ran);
+
+        // It has left the open screens and takes no input, but is still shown whole beneath them.
+        Assert.Same(AppGlobals.Leaving, screen.Node.Parent);
+        var group = screen.Node.RequireComponent<CanvasGroup>();
+        Assert.False(group.BlocksRaycasts);
+        Assert.Equal(1f, group.Alpha);
+
+        shell.Host.Run(ViewExtension.HandOverHoldSeconds + ViewExtension.HandOverFadeSeconds);
         Assert.True(screen.Node.IsDestroyed);
     }
 

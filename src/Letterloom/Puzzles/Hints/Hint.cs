@@ -59,7 +59,7 @@ public abstract class Hint
 
             return Inventory > 0
                 || user.Coins >= cost
-                || (AdPlacement.inGame.IsEligible && AdPlacement.inGame.IsLoaded)
+                || AdPlacement.inGame.IsReady
                 || StoreManager.Instance.Available;
         }
     }

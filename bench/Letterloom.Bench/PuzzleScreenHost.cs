@@ -1,0 +1,63 @@
+using System.Numerics;
+using Letterloom.Catalogue;
+using Letterloom.Engine;
+using Letterloom.Engine.Hosting;
+using Letterloom.Platform;
+using Letterloom.PuzzleScreen;
+using Letterloom.State;
+
+namespace Letterloom.Bench;
+
+/// <summary>
+/// The shipped templates and game data on the headless host, whose renderer draws nothing, with
+/// a container for screens and a data folder of its own that goes with it.
+/// </summary>
+internal sealed class PuzzleScreenHost : IDisposable
+{
+    private readonly string dataFolder;
+
+    public PuzzleScreenHost(int windowWidth = 1080, int windowHeight = 1920)
+    {
+        var assets = FindAssets();
+        dataFolder = Directory.CreateTempSubdirectory("letterloom-bench-").FullName;
+        App.Platform = new PlatformServices { DataDirectory = dataFolder };
+        Resources.Root = assets;
+        Host = new HeadlessHost(windowWidth, windowHeight);
+        Host.Scene.Templates.Folder = Path.Combine(assets, "templates");
+        SystemDataManager.Load();
+        Content = Host.Root.AddChild("Content");
+        Content.SetAnchors(Vector2.Zero, Vector2.One);
+        Content.SizeDelta = Vector2.Zero;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public Node Content { get; }
+
+    /// <summary>The puzzle screen of <paramref name="level"/>, shown and come to rest.</summary>
+    public PuzzleView Open(int level)
+    {
+        App.User.level = level;
+        var view = PuzzleView.Create(Content);
+        view.Setup(PuzzleManager.GetPuzzleByLevel(level));
+        view.OnTransitionIn();
+        Host.Run(1f);
+        return view;
+    }
+
+    public void Dispose() => Directory.Delete(dataFolder, recursive: true);
+
+    private static string FindAssets()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets");
+            if (File.Exists(Path.Combine(candidate, "data.bytes")))
+            {
+                return candidate;
+            }
+        }
+
+        throw new DirectoryNotFoundException("No assets/data.bytes above " + AppContext.BaseDirectory);
+    }
+}

@@ -1,0 +1,96 @@
+using System.Globalization;
+using Letterloom.Engine;
+using Letterloom.Engine.Ui;
+using Letterloom.Shell;
+
+namespace Letterloom.Desktop.SandboxAds;
+
+/// <summary>
+/// A rewarded video: a picture over the whole window with a countdown of the seconds left. At
+/// the end it earns its reward once; the close button is there throughout, and closing before
+/// the end earns nothing.
+/// </summary>
+internal sealed class RewardedVideoAdView : Component
+{
+    public const string TemplatePath = "Sandbox/RewardedVideoAd";
+    public const string EarnedCaption = "Reward earned";
+
+    private Image picture = null!;
+    private Text countdown = null!;
+    private Text caption = null!;
+    private Button closeButton = null!;
+    private Action earned = null!;
+    private Action closed = null!;
+
+    /// <summary>The countdown's texts by seconds left, made once so that a frame makes none.</summary>
+    private string[] secondsTexts = [];
+    private double remaining;
+    private int shownSeconds = -1;
+    private bool rewarded;
+
+    public Button CloseButton => closeButton;
+
+    /// <summary>The reward has been earned; what is left is to close the video.</summary>
+    public bool Finished => rewarded;
+
+    public void Setup(string picturePath, double seconds, Action onEarned, Action onClosed)
+    {
+        picture.Sprite = picturePath;
+        remaining = Math.Max(0, seconds);
+        earned = onEarned;
+        closed = onClosed;
+        var whole = (int)Math.Ceiling(remaining);
+        secondsTexts = new string[whole + 1];
+        for (var i = 0; i <= whole; i++)
+        {
+            secondsTexts[i] = i.ToString(CultureInfo.InvariantCulture);
+        }
+
+        ShowRemaining();
+    }
+
+    protected override void Awake()
+    {
+        picture = Node.Require<Image>("Panel/Picture");
+        countdown = Node.Require<Text>("Countdown/Value");
+        caption = Node.Require<Text>("Caption");
+        closeButton = Node.Require<Button>("CloseButton");
+        closeButton.Clicked += Close;
+    }
+
+    protected override void Update()
+    {
+        if (rewarded)
+        {
+            return;
+        }
+
+        remaining -= Time.UnscaledDeltaTime;
+        if (remaining > 0)
+        {
+            ShowRemaining();
+            return;
+        }
+
+        rewarded = true;
+        countdown.Node.Parent!.SetActive(false);
+        caption.Value = EarnedCaption;
+        earned();
+    }
+
+    private void ShowRemaining()
+    {
+        var seconds = Math.Clamp((int)Math.Ceiling(remaining), 0, secondsTexts.Length - 1);
+        if (seconds != shownSeconds)
+        {
+            shownSeconds = seconds;
+            countdown.Value = secondsTexts[seconds];
+        }
+    }
+
+    private void Close()
+    {
+        Node.Destroy();
+        closed();
+    }
+}

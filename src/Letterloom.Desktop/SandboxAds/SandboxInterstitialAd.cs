@@ -1,0 +1,16 @@
+using Letterloom.Engine;
+using Letterloom.Platform;
+using Letterloom.Shell;
+
+namespace Letterloom.Desktop.SandboxAds;
+
+/// <summary>A house ad over the whole window whose close button comes after a few seconds.</summary>
+internal sealed class SandboxInterstitialAd(SandboxAdNetwork network, string adUnitID)
+    : SandboxFullScreenAd(network, adUnitID), IInterstitialAd
+{
+    protected override void Open(Node layer)
+    {
+        var view = NodeExtension.LoadFromTemplate<InterstitialAdView>(layer, InterstitialAdView.TemplatePath);
+        view.Setup(Network.HousePicture(), Network.Settings.InterstitialCloseDelaySeconds, OnViewClosed);
+    }
+}

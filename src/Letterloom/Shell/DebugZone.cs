@@ -1,0 +1,140 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Letterloom.Backend;
+using Letterloom.Backend.Experiments;
+using Letterloom.Catalogue;
+using Letterloom.Engine;
+using Letterloom.Engine.Sequences;
+using Letterloom.Engine.Templates;
+using Letterloom.Engine.Ui;
+using Letterloom.Screens;
+using Letterloom.State;
+
+namespace Letterloom.Shell;
+
+/// <summary>
+/// The developer's panel over every screen, shown while the game runs in debug mode. Its
+/// buttons move the player through levels, reset the player, switch experiment variants, solve
+/// or complete the open puzzle, save and sync at once, and photograph the screen without the panel.
+/// </summary>
+public sealed class DebugZone : Component
+{
+    public const string TemplatePath = "App/DebugZone";
+
+    /// <summary>Seconds the panel stays hidden before and after a screenshot, so that it is in none.</summary>
+    public const float ScreenshotPause = 0.1f;
+
+    [TemplateRef] private Node content = null!;
+    [TemplateRef] private Button toggleButton = null!;
+
+    /// <summary>The panel's buttons; hidden until the toggle shows them.</summary>
+    public Node Content => content;
+
+    public Button ToggleButton => toggleButton;
+
+    /// <summary>
+    /// Lifts the zone above a banner of <paramref name="bannerPixels"/> at the bottom of the
+    /// window. Its position is in canvas units, into which the window's pixels are scaled.
+    /// </summary>
+    public static void RaiseAbove(int bannerPixels)
+    {
+        var scale = Scene.Current.Viewport.Scale;
+        AppGlobals.DebugZone.AnchoredPosition = new Vector2(0f, scale > 0f ? bannerPixels / scale : 0f);
+    }
+
+    public void Toggle() => content.SetActive(!content.ActiveSelf);
+
+    public void TakeScreenshot() => StartSequence(CoTakeScreenshot());
+
+    /// <summary>The screen without the panel, as the prefix + the player's level + ".png".</summary>
+    public IEnumerator CoTakeScreenshot()
+    {
+        content.SetActive(false);
+        yield return new WaitForRealSeconds(ScreenshotPause);
+        App.Platform.ScreenCapture?.Capture(App.Platform.ScreenshotPrefix + App.User.level.ToString(CultureInfo.InvariantCulture) + ".png");
+        yield return new WaitForRealSeconds(ScreenshotPause);
+        content.SetActive(true);
+    }
+
+    /// <summary>The screen on top shows the player's current state again: the puzzle of the current level, or the home screen.</summary>
+    public void Refresh()
+    {
+        if (AppGlobals.ActivePuzzleView is { } puzzleView)
+        {
+            puzzleView.Setup(PuzzleManager.CurrentPuzzle);
+            puzzleView.OnTransitionIn();
+            puzzleView.RequireComponent<Animator>().ResetTrigger(ViewExtension.ShowTrigger);
+        }
+        else if (AppGlobals.LastDialog?.GetComponent<HomeView>() is { } home)
+        {
+            home.Setup();
+        }
+    }
+
+    /// <summary>A fresh player, as if the game were installed again; the screens are made anew.</summary>
+    public void Reset()
+    {
+        var state = App.State;
+        state.DebugReset();
+        state.OnCreateNewUser();
+        state.OnLoadFromDisk();
+        AppGlobals.Instance?.OnSyncCompleted(true);
+    }
+
+    public void LevelUp() => AddLevels(1);
+
+    public void LevelUp10() => AddLevels(10);
+
+    public void ShowSolution() => AppGlobals.ActivePuzzleView?.DebugShowSolution();
+
+    public void CompletePuzzle() => AppGlobals.ActivePuzzleView?.DebugCompletePuzzle();
+
+    public void NextPuzzleSet()
+    {
+        Experiment211_PuzzleSet.Instance.DebugNextVariant();
+        Refresh();
+    }
+
+    public void NextPuzzleBackground()
+    {
+        Experiment212_PuzzleBackground.Instance.DebugNextVariant();
+        Refresh();
+    }
+
+    /// <summary>Today's daily puzzle can be played again from its start.</summary>
+    public void ResetTodayPuzzle()
+    {
+        if (App.User.dailyEvent is { } daily)
+        {
+            daily.puzzle = null;
+            daily.completedDay = false;
+        }
+    }
+
+    public void Sync() => LocalRemoteStateManager.SaveLocalRemote();
+
+    protected override void Awake()
+    {
+        toggleButton.Clicked += Toggle;
+        Bind("Screenshot", TakeScreenshot);
+        Bind("Refresh", Refresh);
+        Bind("Reset", Reset);
+        Bind("LevelUp", LevelUp);
+        Bind("LevelUp10", LevelUp10);
+        Bind("ShowSolution", ShowSolution);
+        Bind("CompletePuzzle", CompletePuzzle);
+        Bind("NextPuzzleSet", NextPuzzleSet);
+        Bind("NextPuzzleBackground", NextPuzzleBackground);
+        Bind("ResetTodayPuzzle", ResetTodayPuzzle);
+        Bind("Sync", Sync);
+    }
+
+    private void Bind(string button, Action operation) => content.Require<Button>(button).Clicked += operation;
+
+    private void AddLevels(int levels)
+    {
+        App.User.level += levels;
+        Refresh();
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Letterloom.Ads;
+using Letterloom.Shell;
+using Letterloom.State;
+
+namespace Letterloom.Tests.Ads;
+
+[Collection(GameSingletons.Name)]
+public sealed class BannerPlacementTests : IDisposable
+{
+    private readonly AdsRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    private BannerAdPlacement Banner => AdPlacement.banner;
+
+    [Fact]
+    public void LoadMakesAFullWidthBannerOnlyForAnEligiblePlayerAndLogsItsSize()
+    {
+        App.User.level = 19;
+        Banner.Load();
+        Assert.Empty(rig.Network.Banners);
+
+        App.User.level = 20;
+        Banner.Load();
+        Banner.Load();
+
+        var banner = Assert.Single(rig.Network.Banners);
+        Assert.Equal(AdConfig.Default.banner, banner.AdUnitID);
+        Assert.Equal(rig.Network.FullWidth, banner.Size.Width);
+        Assert.Contains("168 1080", rig.Logs);
+    }
+
+    [Fact]
+    public void ALoadedBannerLiftsTheDebugZoneAndTheScreensAndIsReported()
+    {
+        App.User.level = 20;
+        Banner.Load();
+
+        rig.Network.Banners[0].RaiseLoaded();
+
+        // The test window is as large as the canvas: a pixel is a canvas unit.
+        Assert.Equal(new Vector2(0f, 168f), AppGlobals.DebugZone.AnchoredPosition);
+        Assert.Equal((1920f - 168f) / 1920f, AppGlobals.Content.LocalScale.Y, 4);
+        var (values, notes) = Assert.Single(rig.AdEvents);
+        Assert.Equal([20, App.User.Coins], values);
+        Assert.Equal(["banner", "success"], notes);
+
+        Banner.Hide();
+        Assert.Equal(Vector2.One, AppGlobals.Content.LocalScale);
+    }
+
+    [Fact]
+    public void ShowOnABannerNeverHiddenDoesNothingAndHideTwiceHidesOnce()
+    {
+        App.User.level = 20;
+        Banner.Show();
+        var banner = Assert.Single(rig.Network.Banners);
+
+        Banner.Show();
+        Banner.Hide();
+        Banner.Hide();
+        Assert.Equal(0, banner.Reshows);
+        Assert.Equal(1, banner.Hides);
+
+        Banner.Show();
+        Assert.Equal(1, banner.Reshows);
+        Assert.False(Banner.hidden);
+    }
+
+    [Fact]
+    public void DisableTakesTheBannerOnlyFromAPlayerWhoBoughtAndItNeverComesBack()
+    {
+        App.User.level = 25;
+        Banner.Load();
+        var banner = rig.Network.Banners[0];
+
+        Banner.Disable();
+        Assert.False(banner.Destroyed);
+
+        App.User.transactions = 1;
+        Banner.Disable();
+        Banner.Show();
+
+        Assert.True(banner.Destroyed);
+        Assert.Null(Banner.bannerView);
+        Assert.Single(rig.Network.Banners);
+    }
+}

@@ -1,0 +1,116 @@
+using Letterloom.Engine.Hosting;
+using Letterloom.PuzzleScreen;
+using Letterloom.Screens;
+using Letterloom.Shell;
+using Letterloom.State;
+using Letterloom.Tests.PuzzleScreen;
+
+namespace Letterloom.Tests.Screens;
+
+/// <summary>The game played with keys only, across the puzzle, level-up, home and settings screens.</summary>
+[Collection(GameSingletons.Name)]
+public sealed class KeyboardOnlyPlayTests : IDisposable
+{
+    // On the rig's board (CATS / OXDE / WORD / LIME), from the cursor's start at the top left:
+    // CAT along the top, COW down the first column, WORD along the third row, LIME along the last.
+    private static readonly Key[] SolveLevel =
+    [
+        Key.Right, Key.Space, Key.Right, Key.Right, Key.Enter,
+        Key.Left, Key.Left, Key.Space, Key.Down, Key.Down, Key.Enter,
+        Key.Space, Key.Right, Key.Right, Key.Right, Key.Enter,
+        Key.Down, Key.Left, Key.Left, Key.Left, Key.Space, Key.Right, Key.Right, Key.Right, Key.Enter,
+    ];
+
+    private readonly PuzzleScreenRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    private HeadlessHost Host => rig.Host;
+
+    private void Press(params Key[] keys)
+    {
+        foreach (var key in keys)
+        {
+            Host.KeyDown(key);
+            Host.KeyUp(key);
+            Host.Step();
+        }
+    }
+
+    private T Top<T>() where T : class => AppGlobals.LastDialog!.RequireComponent<T>();
+
+    [Fact]
+    public void AKeyboardOnlyPlayerGoesFromTheFirstLevelToTheThirdAndBackHome()
+    {
+        var view = rig.Open(1);
+
+        for (var level = 1; level <= 2; level++)
+        {
+            Press(SolveLevel);
+            Host.Run(3f);
+            Assert.Equal(level + 1, App.User.level);
+            Top<LevelUpView>();
+
+            // Enter is the level-up screen's main action: on to the next level.
+            Press(Key.Enter);
+            Host.Run(3f);
+            Assert.Same(view, Top<PuzzleView>());
+            Assert.Equal(level + 1, view.Puzzle.level);
+        }
+
+        Press(Key.Escape);
+        Host.Run(1f);
+        var home = Top<HomeView>();
+
+        // Back on the home screen Enter plays the current level again.
+        Press(Key.Enter);
+        Host.Run(1f);
+        Assert.True(home.Node.IsDestroyed);
+        Assert.Equal(3, Top<PuzzleView>().Puzzle.level);
+    }
+
+    [Fact]
+    public void TabReachesTheSettingsButtonsAndEscClosesTheDialog()
+    {
+        rig.Open(1);
+        Press(Key.Escape);
+        Host.Run(1f);
+        var home = Top<HomeView>();
+
+        // Tab from the play button (the default) round to the settings button, then Enter opens it.
+        var focus = Host.Scene.Focus;
+        Press(Key.Tab);
+        Assert.Equal("PlayButton", focus.Focused!.Node.Name);
+        while (focus.Focused!.Node.Name != "SettingsButton")
+        {
+            Press(Key.Tab);
+        }
+
+        Press(Key.Enter);
+        Host.Run(0.5f);
+        var settings = Top<SettingsView>();
+        Assert.Null(focus.Focused);
+
+        Press(Key.Escape);
+        Host.Run(0.5f);
+        Assert.True(settings.Node.IsDestroyed);
+        Assert.Same(home, Top<HomeView>());
+    }
+
+    [Fact]
+    public void HUsesAHintAndThePointerHidesTheLetterCursor()
+    {
+        var view = rig.Open(3);
+        Assert.True(view.HintButton.Node.ActiveInHierarchy);
+
+        Press(Key.H);
+        Assert.Single(view.Puzzle.state!.words!, w => w.hintUsed);
+
+        var keyboard = view.RequireComponent<PuzzleKeyboard>();
+        Press(Key.Right);
+        Assert.True(keyboard.CursorShown);
+        Host.PointerMove(new System.Numerics.Vector2(10, 10));
+        Host.Step();
+        Assert.False(keyboard.CursorShown);
+    }
+}
