@@ -29,6 +29,7 @@ internal sealed class FontFace : IDisposable
     private readonly Dictionary<int, RasterisedFont> sizes = new();
     private readonly Dictionary<int, (long LastFrame, int Streak)> asked = new();
     private readonly Dictionary<int, Task<RasterisedFont>> rasterising = new();
+    private readonly List<int> rasterised = [];
     private byte[]? fileData;
     private RasterisedFont? motion;
 
@@ -74,12 +75,29 @@ internal sealed class FontFace : IDisposable
 
     /// <summary>
     /// Whether text asked for in frame <paramref name="frame"/> is drawn from the motion copy while
-    /// its size settles: frames must go on being drawn until it has its own.
+    /// its size settles, or a size it settled at has just been rasterised: frames must go on being
+    /// drawn until it is drawn from its own. A size is taken in once rasterised, whether or not any
+    /// text still asks for it (text that only passed through it), so that the wait ends.
     /// </summary>
     public bool WaitsForSizes(long frame)
     {
         if (rasterising.Count > 0)
         {
+            foreach (var (bucket, made) in rasterising)
+            {
+                if (made.IsCompleted)
+                {
+                    rasterised.Add(bucket);
+                }
+            }
+
+            foreach (var bucket in rasterised)
+            {
+                rasterising.Remove(bucket, out var made);
+                sizes.Add(bucket, made!.GetAwaiter().GetResult());
+            }
+
+            rasterised.Clear();
             return true;
         }
 

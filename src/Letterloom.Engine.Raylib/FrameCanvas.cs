@@ -15,10 +15,6 @@ namespace Letterloom.Engine.Raylib;
 /// </summary>
 internal sealed class FrameCanvas : IDisposable
 {
-    private const int GlOne = 1;
-    private const int GlZero = 0;
-    private const int GlFuncAdd = 0x8006;
-
     private RenderTexture2D target;
     private bool made;
     private bool drawing;
@@ -105,12 +101,11 @@ internal sealed class FrameCanvas : IDisposable
 
         drawing = false;
         Rl.EndTextureMode();
-        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
-        Rl.BeginBlendMode(BlendMode.Custom);
+        CopyBlend.Begin();
         var picture = target.Texture;
         Rl.DrawTexturePro(picture, new Rectangle(0f, 0f, picture.Width, -picture.Height), new Rectangle(0f, 0f, picture.Width, picture.Height),
             Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Rl.EndBlendMode();
+        CopyBlend.End();
     }
 
     public void Dispose()

@@ -20,10 +20,6 @@ internal sealed class ScaledCopies : IDisposable
     /// <summary>Pictures drawn smaller than this many pixels cost too little to be worth a copy.</summary>
     private const float MinimumArea = 256f * 256f;
 
-    private const int GlOne = 1;
-    private const int GlZero = 0;
-    private const int GlFuncAdd = 0x8006;
-
     private readonly Dictionary<int, Copy> copies = [];
     private readonly Action resumeFrame;
 
@@ -119,11 +115,10 @@ internal sealed class ScaledCopies : IDisposable
         Rl.SetTextureFilter(target.Texture, TextureFilter.Point);
         Rl.BeginTextureMode(target);
         Rl.ClearBackground(Raylib_cs.Color.Blank);
-        // The pixels as the picture would put them down, alpha and all, blended later as they would have been.
-        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
-        Rl.BeginBlendMode(BlendMode.Custom);
+        // The pixels as the picture would put them down, blended later as they would have been.
+        CopyBlend.Begin();
         Rl.DrawTexturePro(texture, source, new Rectangle(placing.Left, placing.Top, placing.Width, placing.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Rl.EndBlendMode();
+        CopyBlend.End();
         Rl.EndTextureMode();
         resumeFrame();
         copy.Target = target;

@@ -28,4 +28,24 @@ public class FontFaceTests
         Assert.Same(own, face.At(40f, frame));
         Assert.False(face.WaitsForSizes(frame + 1));
     }
+
+    [Fact]
+    public void ASizeThatTextOnlyPassedThroughEndsTheWaitOnceRasterised()
+    {
+        using var face = new FontFace(FontFiles.Quicksand);
+        for (long frame = 1; frame <= FontFace.SettleFrames; frame++)
+        {
+            face.At(40f, frame);
+        }
+
+        var later = FontFace.SettleFrames + 1L;
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (face.WaitsForSizes(later) && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(5);
+            later++;
+        }
+
+        Assert.False(face.WaitsForSizes(later));
+    }
 }
