@@ -1,8 +1,8 @@
 using Letterloom.Ads;
 using Letterloom.Backend;
-using Letterloom.Desktop.SandboxAds;
 using Letterloom.Desktop.Platform;
 using Letterloom.Desktop.Purchasing;
+using Letterloom.Desktop.SandboxAds;
 using Letterloom.Desktop.Settings;
 using Letterloom.Engine;
 using Letterloom.Platform;

@@ -5,8 +5,8 @@ using Letterloom.Daily;
 using Letterloom.Engine;
 using Letterloom.Engine.Tweening;
 using Letterloom.Engine.Ui;
-using Letterloom.Protocol.Serialization;
 using Letterloom.Platform;
+using Letterloom.Protocol.Serialization;
 using Letterloom.PuzzleScreen;
 using Letterloom.State;
 

@@ -96,10 +96,15 @@ public abstract class FuzzTests : IAsyncLifetime
         {
             return new PurchaseRequest
             {
-                apiKey = random.Next(3) == 0 ? Text() : apiKey, appID = random.Next(8) == 0 ? random.Next() : 102, clientVersion = Text(),
+                apiKey = random.Next(3) == 0 ? Text() : apiKey,
+                appID = random.Next(8) == 0 ? random.Next() : 102,
+                clientVersion = Text(),
                 values = [.. Enumerable.Range(0, random.Next(0, 5)).Select(_ => random.Next(-5, 1000))],
-                notes = random.Next(2) == 0 ? null : [Text() ?? ""], googleReceipt = Receipt(), googleSignature = random.Next(2) == 0 ? Text() : Convert.ToBase64String(Bytes(256)),
-                editorTransactionID = Text(), editorProductID = Text(),
+                notes = random.Next(2) == 0 ? null : [Text() ?? ""],
+                googleReceipt = Receipt(),
+                googleSignature = random.Next(2) == 0 ? Text() : Convert.ToBase64String(Bytes(256)),
+                editorTransactionID = Text(),
+                editorProductID = Text(),
             };
         }
 

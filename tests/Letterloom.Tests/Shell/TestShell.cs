@@ -1,8 +1,8 @@
 using Letterloom.Backend;
 using Letterloom.Engine.Hosting;
 using Letterloom.Platform;
-using Letterloom.State;
 using Letterloom.Shell;
+using Letterloom.State;
 using Letterloom.Tests.Backend;
 using Microsoft.Extensions.Time.Testing;
 
