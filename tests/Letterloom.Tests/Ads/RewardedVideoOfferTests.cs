@@ -34,12 +34,21 @@ public sealed class RewardedVideoOfferTests : IDisposable
     [Fact]
     public void TheOfferReadsWatchToEarn25Coins() => Assert.Equal("Watch to earn 25 Coins!", OpenOffer().Message);
 
-    [Fact]
-    public void AcceptingCountsTheImpressionBeforeTheVideoAndGoesAtOnceWithoutATap()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AcceptingCountsTheImpressionBeforeTheVideoAndGoesAtOnceWithoutATap(bool byEnter)
     {
         var offer = OpenOffer();
 
-        rig.Screen.Host.Click(offer.AcceptButton.Node);
+        if (byEnter)
+        {
+            rig.Screen.Host.Type(Key.Enter);
+        }
+        else
+        {
+            rig.Screen.Host.Click(offer.AcceptButton.Node);
+        }
 
         Assert.Equal(1, rig.Funnel.inGameImpressions);
         Assert.Equal(1, video.Shows);
