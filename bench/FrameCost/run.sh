@@ -6,11 +6,8 @@
 # Usage: bench/FrameCost/run.sh [ROUNDS [GAME...]]   (default 5 rounds, the game built from here)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
-source setup/lib.sh
-ensure_dotnet
-ensure_apt_packages setup/apt.d/*.txt
-# shellcheck source=../../setup/services.d/xvfb.sh
-source setup/services.d/xvfb.sh
+# shellcheck source=../window.sh
+source bench/window.sh
 
 out=.out/bench-frames
 # shellcheck source=../publish.sh

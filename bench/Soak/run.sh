@@ -5,11 +5,8 @@
 # Usage: bench/Soak/run.sh [LEVELS [FROM]]   (default 50 10)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
-source setup/lib.sh
-ensure_dotnet
-ensure_apt_packages setup/apt.d/*.txt
-# shellcheck source=../../setup/services.d/xvfb.sh
-source setup/services.d/xvfb.sh
+# shellcheck source=../window.sh
+source bench/window.sh
 
 levels=${1:-50} from=${2:-10}
 out=.out/bench-soak

@@ -4,11 +4,8 @@
 # Usage: bench/Startup/run.sh [RUNS]   (default 10)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
-source setup/lib.sh
-ensure_dotnet
-ensure_apt_packages setup/apt.d/*.txt
-# shellcheck source=../../setup/services.d/xvfb.sh
-source setup/services.d/xvfb.sh
+# shellcheck source=../window.sh
+source bench/window.sh
 
 out=.out/bench-startup
 # shellcheck source=../publish.sh
