@@ -30,6 +30,9 @@ internal sealed class FontFace : IDisposable
     private readonly Dictionary<int, (long LastFrame, int Streak)> asked = new();
     private readonly Dictionary<int, Task<RasterisedFont>> rasterising = new();
     private readonly List<int> rasterised = [];
+
+    /// <summary>Sizes taken in since the last frame drawn: text at them was drawn from the motion copy.</summary>
+    private readonly HashSet<int> fresh = [];
     private byte[]? fileData;
     private RasterisedFont? motion;
 
@@ -53,17 +56,7 @@ internal sealed class FontFace : IDisposable
             return settled;
         }
 
-        if (rasterising.TryGetValue(bucket, out var made))
-        {
-            if (made.IsCompleted)
-            {
-                rasterising.Remove(bucket);
-                var font = made.GetAwaiter().GetResult();
-                sizes.Add(bucket, font);
-                return font;
-            }
-        }
-        else if (Settling(bucket, frame) >= SettleFrames)
+        if (!rasterising.ContainsKey(bucket) && Settling(bucket, frame) >= SettleFrames)
         {
             asked.Remove(bucket);
             var data = FileData();
@@ -74,42 +67,51 @@ internal sealed class FontFace : IDisposable
     }
 
     /// <summary>
-    /// Whether text asked for in frame <paramref name="frame"/> is drawn from the motion copy while
-    /// its size settles, or a size it settled at has just been rasterised: frames must go on being
-    /// drawn until it is drawn from its own. A size is taken in once rasterised, whether or not any
-    /// text still asks for it (text that only passed through it), so that the wait ends.
+    /// Whether text <paramref name="pixelSize"/> high, drawn in the frame shown, would come out
+    /// otherwise now: it was drawn from the motion copy and its size still has to be asked for on
+    /// a few frames, or it has just been rasterised (see <see cref="TakeInRasterised"/>). While its
+    /// size is being rasterised it would come out the same.
     /// </summary>
-    public bool WaitsForSizes(long frame)
+    public bool Stale(float pixelSize)
     {
-        if (rasterising.Count > 0)
+        var bucket = FontSizeBuckets.For(pixelSize);
+        return sizes.ContainsKey(bucket) ? fresh.Contains(bucket) : !rasterising.ContainsKey(bucket);
+    }
+
+    /// <summary>
+    /// Between frames: the frame just drawn drew every fresh size, and sizes rasterised since are
+    /// taken in and fresh, whether or not any text still asks for them (text that only passed
+    /// through a size), so that the wait ends. Taken in only here, never in the middle of a frame,
+    /// so that every line of a size is drawn from the same copy within a frame.
+    /// </summary>
+    public void TakeInRasterised(bool frameDrawn)
+    {
+        if (frameDrawn)
         {
-            foreach (var (bucket, made) in rasterising)
-            {
-                if (made.IsCompleted)
-                {
-                    rasterised.Add(bucket);
-                }
-            }
-
-            foreach (var bucket in rasterised)
-            {
-                rasterising.Remove(bucket, out var made);
-                sizes.Add(bucket, made!.GetAwaiter().GetResult());
-            }
-
-            rasterised.Clear();
-            return true;
+            fresh.Clear();
         }
 
-        foreach (var seen in asked.Values)
+        if (rasterising.Count == 0)
         {
-            if (seen.LastFrame == frame)
+            return;
+        }
+
+        foreach (var (bucket, made) in rasterising)
+        {
+            if (made.IsCompleted)
             {
-                return true;
+                rasterised.Add(bucket);
             }
         }
 
-        return false;
+        foreach (var bucket in rasterised)
+        {
+            rasterising.Remove(bucket, out var made);
+            sizes.Add(bucket, made!.GetAwaiter().GetResult());
+            fresh.Add(bucket);
+        }
+
+        rasterised.Clear();
     }
 
     public void Dispose()

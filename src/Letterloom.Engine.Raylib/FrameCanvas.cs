@@ -1,4 +1,4 @@
-using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -13,8 +13,13 @@ namespace Letterloom.Engine.Raylib;
 /// scales the window, whose pixels the picture would not match) frames are drawn whole, straight
 /// into the window.
 /// </summary>
-internal sealed class FrameCanvas : IDisposable
+internal sealed partial class FrameCanvas : IDisposable
 {
+    private const int GlReadFramebuffer = 0x8CA8;
+    private const int GlDrawFramebuffer = 0x8CA9;
+    private const int GlFramebuffer = 0x8D40;
+    private const int GlColorBufferBit = 0x4000;
+
     private RenderTexture2D target;
     private bool made;
     private bool drawing;
@@ -101,11 +106,13 @@ internal sealed class FrameCanvas : IDisposable
 
         drawing = false;
         Rl.EndTextureMode();
-        CopyBlend.Begin();
-        var picture = target.Texture;
-        Rl.DrawTexturePro(picture, new Rectangle(0f, 0f, picture.Width, -picture.Height), new Rectangle(0f, 0f, picture.Width, picture.Height),
-            Vector2.Zero, 0f, Raylib_cs.Color.White);
-        CopyBlend.End();
+        // A framebuffer copy rather than a textured quad: a software renderer copies the rows as
+        // they are instead of sampling and blending every pixel, at about half the cost.
+        Rlgl.BindFramebuffer(GlReadFramebuffer, target.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        var (width, height) = (target.Texture.Width, target.Texture.Height);
+        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlFramebuffer, 0);
     }
 
     public void Dispose()
@@ -116,4 +123,8 @@ internal sealed class FrameCanvas : IDisposable
             made = false;
         }
     }
+
+    /// <summary>Raylib's own, whose binding in Raylib-cs lacks the arguments; rows are copied as they are (nearest).</summary>
+    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int sourceX, int sourceY, int sourceWidth, int sourceHeight, int targetX, int targetY, int targetWidth, int targetHeight, int bufferMask);
 }

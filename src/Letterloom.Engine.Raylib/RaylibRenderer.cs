@@ -101,6 +101,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rl.EndDrawing();
         lastFrameEnd = Rl.GetTime();
         released = false;
+        TakeInRasterisedSizes(frameDrawn: true);
     }
 
     public void KeepFrame()
@@ -114,9 +115,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         Rl.PollInputEvents();
         lastFrameEnd = Rl.GetTime();
+        TakeInRasterisedSizes(frameDrawn: false);
     }
 
-    public bool Outdated => screenshotPath != null || released || FontsSettling();
+    public bool Outdated => screenshotPath != null || released;
+
+    public bool TextStale(in TextDraw text)
+    {
+        var face = FaceOf(text.Font);
+        return !face.IsBuiltIn && face.Stale(text.FontSize * pixelDensity);
+    }
 
     public TextureHandle LoadTexture(string path)
     {
@@ -313,17 +321,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         canvas.Clip(clip);
     }
 
-    private bool FontsSettling()
+    private void TakeInRasterisedSizes(bool frameDrawn)
     {
         foreach (var face in fonts)
         {
-            if (face.WaitsForSizes(frame))
-            {
-                return true;
-            }
+            face.TakeInRasterised(frameDrawn);
         }
-
-        return false;
     }
 
     private FontFace FaceOf(FontHandle handle) => handle.Id > 0 && handle.Id < fonts.Count ? fonts[handle.Id] : fonts[0];

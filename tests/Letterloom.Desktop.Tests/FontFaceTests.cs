@@ -5,32 +5,33 @@ namespace Letterloom.Desktop.Tests;
 public class FontFaceTests
 {
     [Fact]
-    public void ASettledSizeIsRasterisedOffTheFrameAndFramesAreDrawnUntilItIsInUse()
+    public void ASettlingSizeIsStaleUntilItsOwnCopyIsTakenInBetweenFramesAndDrawnOnce()
     {
         using var face = new FontFace(FontFiles.Quicksand);
         var motion = face.At(40f, 1);
         long frame = 1;
         for (; frame <= FontFace.SettleFrames; frame++)
         {
+            Assert.True(face.Stale(40f), $"frame {frame}: still to be asked for");
             Assert.Same(motion, face.At(40f, frame));
+            face.TakeInRasterised(frameDrawn: true);
         }
 
-        Assert.True(face.WaitsForSizes(frame));
-        var own = motion;
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (own == motion && DateTime.UtcNow < deadline)
-        {
-            Thread.Sleep(5);
-            own = face.At(40f, frame++);
-        }
-
+        // Being rasterised, text is drawn from the motion copy until taken in between frames
+        // (kept ones, as nothing needs drawing meanwhile), and then needs drawing.
+        Assert.False(face.Stale(40f));
+        TakeInBetweenKeptFrames(face, motion, frame);
+        Assert.True(face.Stale(40f));
+        var own = face.At(40f, frame);
         Assert.NotSame(motion, own);
-        Assert.Same(own, face.At(40f, frame));
-        Assert.False(face.WaitsForSizes(frame + 1));
+
+        face.TakeInRasterised(frameDrawn: true);
+        Assert.False(face.Stale(40f));
+        Assert.Same(own, face.At(40f, frame + 1));
     }
 
     [Fact]
-    public void ASizeThatTextOnlyPassedThroughEndsTheWaitOnceRasterised()
+    public void ASizeThatTextOnlyPassedThroughAsksForNoFramesOnceRasterised()
     {
         using var face = new FontFace(FontFiles.Quicksand);
         for (long frame = 1; frame <= FontFace.SettleFrames; frame++)
@@ -38,14 +39,27 @@ public class FontFaceTests
             face.At(40f, frame);
         }
 
-        var later = FontFace.SettleFrames + 1L;
+        TakeInBetweenKeptFrames(face, null, FontFace.SettleFrames);
+        face.TakeInRasterised(frameDrawn: true);
+
+        Assert.False(face.Stale(40f));
+    }
+
+    /// <summary>Keeps frames, as a window does while nothing changes, until the size being rasterised is taken in.</summary>
+    private static void TakeInBetweenKeptFrames(FontFace face, RasterisedFont? motion, long frame)
+    {
         var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (face.WaitsForSizes(later) && DateTime.UtcNow < deadline)
+        while (!face.Stale(40f) && DateTime.UtcNow < deadline)
         {
+            if (motion != null)
+            {
+                Assert.Same(motion, face.At(40f, frame));
+            }
+
             Thread.Sleep(5);
-            later++;
+            face.TakeInRasterised(frameDrawn: false);
         }
 
-        Assert.False(face.WaitsForSizes(later));
+        Assert.True(face.Stale(40f), "the size was not rasterised within 30 s");
     }
 }

@@ -22,8 +22,11 @@ public class FrameKeepingTests
         picture.Sprite = "Panel";
         label = panel.AddChild("Label").AddComponent<Text>();
         label.Value = "STILL";
+        // Wider than its panel, so that clipping to the panel cuts it.
+        label.Node.SizeDelta = new Vector2(400f, 40f);
         second = host.Root.AddChild("Second");
         second.AddComponent<Image>().Sprite = "Other";
+        second.AnchoredPosition = new Vector2(300f, 600f);
         host.Run(0.5f);
     }
 
@@ -45,7 +48,7 @@ public class FrameKeepingTests
         ["new text"] = t => t.label.Value = "MOVED",
         ["bigger text"] = t => t.label.FontSize += 2f,
         ["faded group"] = t => t.panel.AddComponent<CanvasGroup>().Alpha = 0.5f,
-        ["clip"] = t => t.host.Root.AddComponent<RectClip>(),
+        ["clip"] = t => t.panel.AddComponent<RectClip>(),
         ["clear colour"] = t => t.host.Scene.ClearColor = Color.White,
         ["window resized"] = t => t.host.Window.Width = 900,
         ["focus lost"] = t => t.host.Window.Focused = false,
@@ -135,6 +138,42 @@ public class FrameKeepingTests
         label.Value = "CHANGED";
         host.Step();
         Assert.True(host.Renderer.LastChanged.Contains(PixelRect(label.Node).Center), $"{host.Renderer.LastChanged} misses the label");
+    }
+
+    [Fact]
+    public void ADrawPutInOrTakenOutRedrawsItsOwnAreaNotEverythingDrawnAfterIt()
+    {
+        var badge = panel.AddChild("Badge");
+        badge.SizeDelta = new Vector2(20f, 20f);
+        badge.AddComponent<Image>();
+        host.Step();
+        AssertOnlyAround(badge);
+
+        badge.SetActive(false);
+        host.Step();
+        AssertOnlyAround(badge);
+
+        void AssertOnlyAround(Node node)
+        {
+            var changed = host.Renderer.LastChanged;
+            var own = PixelRect(node);
+            Assert.True(Covers(changed, own), $"{changed} misses {own}");
+            Assert.False(changed.Contains(PixelRect(second).Center), $"{changed} reaches the node drawn after it");
+        }
+    }
+
+    [Fact]
+    public void TextTheRendererWouldDrawOtherwiseNowIsDrawnAgainAndNothingElse()
+    {
+        host.Renderer.StaleText = label.Value;
+        host.Step();
+        Assert.True(host.LastFrameDrawn);
+        Assert.True(host.Renderer.LastChanged.Contains(PixelRect(label.Node).Center), $"{host.Renderer.LastChanged} misses the label");
+        Assert.False(host.Renderer.LastChanged.Contains(PixelRect(second).Center), $"{host.Renderer.LastChanged} reaches past the label");
+
+        host.Renderer.StaleText = null;
+        host.Step();
+        Assert.False(host.LastFrameDrawn);
     }
 
     [Theory]

@@ -8,12 +8,19 @@ internal struct DrawCommand
     public DrawCommandKind Kind;
     public QuadDraw Quad;
     public TextDraw Text;
+
+    /// <summary>For a clip, its rectangle; for a quad or text, the clip it is drawn within (window pixels).</summary>
     public Rect Clip;
 
-    /// <summary>Whether the two calls draw the same pixels: same kind, and every field the kind uses equal.</summary>
+    public readonly bool Draws => Kind is DrawCommandKind.Quad or DrawCommandKind.Text;
+
+    /// <summary>
+    /// Whether the two calls touch the same pixels the same way: same kind, every field the kind
+    /// uses equal, and for a quad or text the same clip around it.
+    /// </summary>
     public static bool Same(in DrawCommand a, in DrawCommand b)
     {
-        if (a.Kind != b.Kind)
+        if (a.Kind != b.Kind || a.Clip != b.Clip)
         {
             return false;
         }
@@ -33,7 +40,6 @@ internal struct DrawCommand
                 && a.Text.Rotation == b.Text.Rotation
                 && a.Text.FontSize == b.Text.FontSize
                 && a.Text.Color == b.Text.Color,
-            DrawCommandKind.Clip => a.Clip == b.Clip,
             _ => true,
         };
     }

@@ -11,7 +11,20 @@ namespace Letterloom.Engine.Drawing;
 /// </summary>
 internal sealed class DrawList
 {
+    /// <summary>How far ahead, in draws, either list is searched for the call the other goes on with.</summary>
+    private const int Lookahead = 12;
+
+    /// <summary>Comparisons spent looking ahead before a frame that differs this much is taken as changed everywhere.</summary>
+    private const int LookaheadBudget = 6000;
+
+    private static readonly Rect Unclipped = new(-1e9f, -1e9f, 2e9f, 2e9f);
+
     private readonly List<DrawCommand> commands = [];
+
+    /// <summary>Where in <see cref="commands"/> the quads and texts are: only they put pixels down.</summary>
+    private readonly List<int> draws = [];
+
+    private Rect clip = Unclipped;
 
     public int Width { get; private set; }
 
@@ -27,44 +40,44 @@ internal sealed class DrawList
         Height = height;
         ClearColor = clear;
         commands.Clear();
+        draws.Clear();
+        clip = Unclipped;
     }
 
-    public void Quad(in QuadDraw quad) => commands.Add(new DrawCommand { Kind = DrawCommandKind.Quad, Quad = quad });
-
-    public void Text(in TextDraw text) => commands.Add(new DrawCommand { Kind = DrawCommandKind.Text, Text = text });
-
-    public void Clip(in Rect clip) => commands.Add(new DrawCommand { Kind = DrawCommandKind.Clip, Clip = clip });
-
-    public void ClearClip() => commands.Add(new DrawCommand { Kind = DrawCommandKind.ClearClip });
-
-    public bool SameAs(DrawList other)
+    public void Quad(in QuadDraw quad)
     {
-        if (Width != other.Width || Height != other.Height || ClearColor != other.ClearColor || commands.Count != other.commands.Count)
-        {
-            return false;
-        }
+        draws.Add(commands.Count);
+        commands.Add(new DrawCommand { Kind = DrawCommandKind.Quad, Quad = quad, Clip = clip });
+    }
 
-        var mine = CollectionsMarshal.AsSpan(commands);
-        var theirs = CollectionsMarshal.AsSpan(other.commands);
-        for (var i = 0; i < mine.Length; i++)
-        {
-            if (!DrawCommand.Same(mine[i], theirs[i]))
-            {
-                return false;
-            }
-        }
+    public void Text(in TextDraw text)
+    {
+        draws.Add(commands.Count);
+        commands.Add(new DrawCommand { Kind = DrawCommandKind.Text, Text = text, Clip = clip });
+    }
 
-        return true;
+    public void Clip(in Rect clip)
+    {
+        this.clip = clip;
+        commands.Add(new DrawCommand { Kind = DrawCommandKind.Clip, Clip = clip });
+    }
+
+    public void ClearClip()
+    {
+        clip = Unclipped;
+        commands.Add(new DrawCommand { Kind = DrawCommandKind.ClearClip, Clip = Unclipped });
     }
 
     /// <summary>
-    /// The window pixels this frame can draw otherwise than <paramref name="shown"/> did: the
-    /// bounds, before and after, of every call that differs at its place in the order (a clip
-    /// that differs changes what is seen within both its rectangles). A pixel outside them is
-    /// touched by the same calls in the same order in both frames, so it comes out the same.
-    /// Anything that changes the window as a whole (its size, the clear colour) changes all of it.
+    /// The window pixels this frame can draw otherwise than <paramref name="shown"/> did; empty when
+    /// it would draw the same picture. The two frames' draws are paired in order, the same call
+    /// within the same clip to each other, and what is left unpaired on either side changed: its
+    /// bounds (within its clip) are in the area. A pixel outside them is touched by paired calls
+    /// only, in the same order in both frames, so it comes out the same. Text the renderer would
+    /// now draw otherwise (see <see cref="IRenderer.TextStale"/>) changed too. Anything that changes
+    /// the window as a whole (its size, the clear colour) changes all of it.
     /// </summary>
-    public Rect ChangedArea(DrawList shown, IRenderer measuring)
+    public Rect ChangedArea(DrawList shown, IRenderer renderer)
     {
         var window = new Rect(0f, 0f, Width, Height);
         if (Width != shown.Width || Height != shown.Height || ClearColor != shown.ClearColor)
@@ -72,36 +85,27 @@ internal sealed class DrawList
             return window;
         }
 
-        var mine = CollectionsMarshal.AsSpan(commands);
-        var theirs = CollectionsMarshal.AsSpan(shown.commands);
-        var area = new DrawArea();
-        for (var i = 0; i < Math.Max(mine.Length, theirs.Length); i++)
+        var pairing = new Pairing(this, shown, renderer, window);
+        return pairing.Run() ? pairing.Area.Within(window) : window;
+    }
+
+    /// <summary>
+    /// Makes the calls, in order, between the renderer's begin and end of a frame that changes
+    /// <paramref name="changed"/>; a quad or text that cannot reach into it is left out, as the
+    /// renderer would draw none of its pixels. A software renderer pays for every call, however
+    /// few pixels it draws.
+    /// </summary>
+    public void Replay(IRenderer renderer, in Rect changed)
+    {
+        renderer.BeginFrame(ClearColor, changed);
+        var whole = changed.X <= 0f && changed.Y <= 0f && changed.XMax >= Width && changed.YMax >= Height;
+        foreach (ref readonly var command in CollectionsMarshal.AsSpan(commands))
         {
-            if (i < mine.Length && i < theirs.Length && DrawCommand.Same(mine[i], theirs[i]))
+            if (!whole && command.Draws && !DrawArea.Touches(command, renderer, changed))
             {
                 continue;
             }
 
-            if (i < mine.Length)
-            {
-                area.Add(mine[i], window, measuring);
-            }
-
-            if (i < theirs.Length)
-            {
-                area.Add(theirs[i], window, measuring);
-            }
-        }
-
-        return area.Within(window);
-    }
-
-    /// <summary>Makes the calls, in order, between the renderer's begin and end of a frame that changes <paramref name="changed"/>.</summary>
-    public void Replay(IRenderer renderer, in Rect changed)
-    {
-        renderer.BeginFrame(ClearColor, changed);
-        foreach (ref readonly var command in CollectionsMarshal.AsSpan(commands))
-        {
             switch (command.Kind)
             {
                 case DrawCommandKind.Quad:
@@ -120,5 +124,146 @@ internal sealed class DrawList
         }
 
         renderer.EndFrame();
+    }
+
+    /// <summary>
+    /// Pairs the draws of two frames: the runs alike at both ends first, then, in between, each
+    /// call that differs is looked for a little ahead in the other frame, so that a call put in or
+    /// taken out does not set every call after it apart. Any pairing in order gives a right area;
+    /// a closer one gives a smaller area.
+    /// </summary>
+    private ref struct Pairing
+    {
+        private readonly ReadOnlySpan<DrawCommand> mine;
+        private readonly ReadOnlySpan<DrawCommand> theirs;
+        private readonly ReadOnlySpan<int> myDraws;
+        private readonly ReadOnlySpan<int> theirDraws;
+        private readonly IRenderer renderer;
+        private readonly Rect window;
+        private int budget;
+
+        public Pairing(DrawList list, DrawList shown, IRenderer renderer, Rect window)
+        {
+            mine = CollectionsMarshal.AsSpan(list.commands);
+            theirs = CollectionsMarshal.AsSpan(shown.commands);
+            myDraws = CollectionsMarshal.AsSpan(list.draws);
+            theirDraws = CollectionsMarshal.AsSpan(shown.draws);
+            this.renderer = renderer;
+            this.window = window;
+            budget = LookaheadBudget;
+            Area = new DrawArea();
+        }
+
+        public DrawArea Area;
+
+        /// <summary>Fills <see cref="Area"/>; false when the frames differ too much to pair, or everywhere.</summary>
+        public bool Run()
+        {
+            var start = 0;
+            var endMine = myDraws.Length;
+            var endTheirs = theirDraws.Length;
+            while (start < endMine && start < endTheirs && Alike(start, start))
+            {
+                start++;
+            }
+
+            while (endMine > start && endTheirs > start && Alike(endMine - 1, endTheirs - 1))
+            {
+                endMine--;
+                endTheirs--;
+            }
+
+            var i = start;
+            var j = start;
+            while (i < endMine && j < endTheirs)
+            {
+                if (Alike(i, j))
+                {
+                    i++;
+                    j++;
+                    continue;
+                }
+
+                if (!FindAhead(i, j, endMine, endTheirs, out var skipMine, out var skipTheirs))
+                {
+                    if (budget <= 0)
+                    {
+                        return false;
+                    }
+
+                    (skipMine, skipTheirs) = (1, 1);
+                }
+
+                AddMine(i, i + skipMine);
+                AddTheirs(j, j + skipTheirs);
+                i += skipMine;
+                j += skipTheirs;
+                if (Area.Covers(window))
+                {
+                    return false;
+                }
+            }
+
+            AddMine(i, endMine);
+            AddTheirs(j, endTheirs);
+            AddStaleText();
+            return true;
+        }
+
+        private readonly bool Alike(int i, int j) => DrawCommand.Same(mine[myDraws[i]], theirs[theirDraws[j]]);
+
+        /// <summary>The fewest draws to leave out, of the two frames together, for the next pair to be alike.</summary>
+        private bool FindAhead(int i, int j, int endMine, int endTheirs, out int skipMine, out int skipTheirs)
+        {
+            for (var total = 1; total <= 2 * Lookahead && budget > 0; total++)
+            {
+                for (var inMine = Math.Max(0, total - Lookahead); inMine <= Math.Min(total, Lookahead); inMine++)
+                {
+                    var inTheirs = total - inMine;
+                    if (i + inMine >= endMine || j + inTheirs >= endTheirs)
+                    {
+                        continue;
+                    }
+
+                    budget--;
+                    if (Alike(i + inMine, j + inTheirs))
+                    {
+                        (skipMine, skipTheirs) = (inMine, inTheirs);
+                        return true;
+                    }
+                }
+            }
+
+            (skipMine, skipTheirs) = (0, 0);
+            return false;
+        }
+
+        private void AddMine(int from, int to)
+        {
+            for (var k = from; k < to; k++)
+            {
+                Area.Add(mine[myDraws[k]], renderer);
+            }
+        }
+
+        private void AddTheirs(int from, int to)
+        {
+            for (var k = from; k < to; k++)
+            {
+                Area.Add(theirs[theirDraws[k]], renderer);
+            }
+        }
+
+        private void AddStaleText()
+        {
+            foreach (var index in myDraws)
+            {
+                ref readonly var command = ref mine[index];
+                if (command.Kind == DrawCommandKind.Text && renderer.TextStale(command.Text))
+                {
+                    Area.Add(command, renderer);
+                }
+            }
+        }
     }
 }

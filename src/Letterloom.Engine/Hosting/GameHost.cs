@@ -95,16 +95,17 @@ public sealed class GameHost
     {
         Scene.MakeCurrent();
         Scene.Record(recorded);
-        // A window system may have lost the picture of a window that was covered or minimised.
-        LastFrameDrawn = windowChanged || renderer.Outdated || !recorded.SameAs(shown);
+        // A window system may have lost the picture of a window that was covered or minimised;
+        // and the frame before is gone from the window after a change to the window itself.
+        var whole = windowChanged || renderer.Outdated;
+        var changed = whole ? new Rect(0f, 0f, recorded.Width, recorded.Height) : recorded.ChangedArea(shown, renderer);
+        LastFrameDrawn = whole || (changed.Width > 0f && changed.Height > 0f);
         if (!LastFrameDrawn)
         {
             renderer.KeepFrame();
             return;
         }
 
-        // The frame before is gone from the window after a change to the window itself.
-        var changed = windowChanged || renderer.Outdated ? new Rect(0f, 0f, recorded.Width, recorded.Height) : recorded.ChangedArea(shown, renderer);
         recorded.Replay(renderer, changed);
         windowChanged = false;
         (shown, recorded) = (recorded, shown);

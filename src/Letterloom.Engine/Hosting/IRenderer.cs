@@ -27,10 +27,17 @@ public interface IRenderer
 
     /// <summary>
     /// The shown frame no longer looks as its draws would make it now, although they are the same:
-    /// a picture it showed was let go, text on it still waits for the size it settles at, a
-    /// screenshot of the next frame is asked for. The next frame is drawn however alike it is.
+    /// a picture it showed was let go, a screenshot of the next frame is asked for. The next frame
+    /// is drawn whole however alike it is.
     /// </summary>
     bool Outdated { get; }
+
+    /// <summary>
+    /// Whether <paramref name="text"/>, drawn in the frame shown, would come out otherwise if drawn
+    /// again: its size is still drawn from a stand-in while it settles, or has just been made. The
+    /// next frame draws it again, and what lies around it.
+    /// </summary>
+    bool TextStale(in TextDraw text);
 
     /// <summary>
     /// Loads the picture at a resource path (no extension; see <see cref="Resources"/>). A path with

@@ -30,6 +30,9 @@ public sealed class NullRenderer : IRenderer
     /// <summary>Set to have every frame drawn, as after a picture was let go; false unless set.</summary>
     public bool Outdated { get; set; }
 
+    /// <summary>Text lines with this text are drawn again in every frame, as while their size settles; none unless set.</summary>
+    public string? StaleText { get; set; }
+
     /// <summary>The area the last frame drawn said had changed.</summary>
     public Rect LastChanged { get; private set; }
 
@@ -44,6 +47,8 @@ public sealed class NullRenderer : IRenderer
     }
 
     public void KeepFrame() => FramesKept++;
+
+    public bool TextStale(in TextDraw text) => StaleText != null && text.Text == StaleText;
 
     public TextureHandle LoadTexture(string path)
     {
