@@ -90,31 +90,31 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void EndFrame()
     {
-        canvas.End();
+        var shown = canvas.End();
         if (screenshotPath != null)
         {
-            // The back buffer is read before it is presented: after the swap it is undefined.
+            // The back buffer is read before it is swapped: after the swap it is undefined.
             SaveScreenshot(screenshotPath);
             screenshotPath = null;
         }
 
-        Rl.EndDrawing();
-        lastFrameEnd = Rl.GetTime();
+        if (shown)
+        {
+            WaitAndReadInput();
+        }
+        else
+        {
+            Rl.EndDrawing();
+            lastFrameEnd = Rl.GetTime();
+        }
+
         released = false;
         TakeInRasterisedSizes(frameDrawn: true);
     }
 
     public void KeepFrame()
     {
-        // What the end of a drawn frame does after presenting: wait out the frame rate, read input.
-        var left = RaylibWindow.FrameSeconds - (Rl.GetTime() - lastFrameEnd);
-        if (left > 0)
-        {
-            Rl.WaitTime(left);
-        }
-
-        Rl.PollInputEvents();
-        lastFrameEnd = Rl.GetTime();
+        WaitAndReadInput();
         TakeInRasterisedSizes(frameDrawn: false);
     }
 
@@ -312,6 +312,19 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         // Filtering at an edge must not pull in the opposite edge, as repeating would.
         Rl.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
+    }
+
+    /// <summary>What the end of a frame does after the window is swapped: waits out the frame rate, reads input.</summary>
+    private void WaitAndReadInput()
+    {
+        var left = RaylibWindow.FrameSeconds - (Rl.GetTime() - lastFrameEnd);
+        if (left > 0)
+        {
+            Rl.WaitTime(left);
+        }
+
+        Rl.PollInputEvents();
+        lastFrameEnd = Rl.GetTime();
     }
 
     /// <summary>Goes on with the frame after a copy of a picture was drawn outside it.</summary>
