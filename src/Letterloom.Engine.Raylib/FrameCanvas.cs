@@ -12,10 +12,11 @@ namespace Letterloom.Engine.Raylib;
 /// Where the window can show part of its back buffer (see <see cref="SubBufferCopy"/>), the back
 /// buffer is the kept frame, never swapped, and only the area is shown. Elsewhere the frame is
 /// kept in a picture of the window's size and all of it is copied into the window each frame.
-/// Without either (a desktop that scales the window, whose pixels the picture would not match)
-/// frames are drawn whole, straight into the window.
+/// Without either (a desktop that scales the window, whose pixels the picture would not match,
+/// or partial frames turned off) frames are drawn whole, straight into the window.
 /// </summary>
-internal sealed partial class FrameCanvas : IDisposable
+/// <param name="partialFrames">False: every frame is drawn whole and the window swapped, for a graphics driver that shows kept frames wrongly.</param>
+internal sealed partial class FrameCanvas(bool partialFrames) : IDisposable
 {
     private const int GlReadFramebuffer = 0x8CA8;
     private const int GlDrawFramebuffer = 0x8CA9;
@@ -44,6 +45,10 @@ internal sealed partial class FrameCanvas : IDisposable
         Picture,
     }
 
+    /// <summary>Whether frames are kept, so that a frame can draw only where it changed: as the window is now.</summary>
+    public bool Keeps => partialFrames && Rl.GetScreenWidth() > 0 && Rl.GetScreenHeight() > 0
+        && Rl.GetRenderWidth() == Rl.GetScreenWidth() && Rl.GetRenderHeight() == Rl.GetScreenHeight();
+
     /// <summary>
     /// Starts a frame that changes <paramref name="changed"/> (window pixels) and clears that area;
     /// the calls then draw into the kept frame.
@@ -52,7 +57,7 @@ internal sealed partial class FrameCanvas : IDisposable
     {
         var width = Rl.GetScreenWidth();
         var height = Rl.GetScreenHeight();
-        if (width <= 0 || height <= 0 || Rl.GetRenderWidth() != width || Rl.GetRenderHeight() != height)
+        if (!Keeps)
         {
             mode = Mode.Whole;
             backBuffer = (0, 0);

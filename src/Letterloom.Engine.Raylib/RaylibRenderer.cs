@@ -23,7 +23,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly Dictionary<string, FontHandle> fontsByPath = new(StringComparer.Ordinal);
     private readonly Utf8Text utf8 = new();
     private readonly ScaledCopies scaledCopies;
-    private readonly FrameCanvas canvas = new();
+    private readonly FrameCanvas canvas;
     private (int Left, int Top, int Right, int Bottom)? clip;
     private string? screenshotPath;
     private long frame;
@@ -45,8 +45,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <param name="defaultFontFile">
     /// The TTF behind <see cref="FontHandle.Default"/>, or null for Raylib's small built-in font.
     /// </param>
-    public RaylibRenderer(string? defaultFontFile)
+    /// <param name="partialFrames">
+    /// False: every frame that changes is drawn whole and the window swapped, rather than drawn
+    /// and shown only where it changed (for a graphics driver that shows kept frames wrongly).
+    /// </param>
+    public RaylibRenderer(string? defaultFontFile, bool partialFrames = true)
     {
+        canvas = new FrameCanvas(partialFrames);
         NativeHeap.GiveBackLargeBlocks();
         fonts.Add(new FontFace(defaultFontFile));
         scaledCopies = new ScaledCopies(ResumeFrame);
@@ -119,6 +124,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     public bool Outdated => screenshotPath != null || released;
+
+    public bool KeepsFrame => canvas.Keeps;
 
     public bool TextStale(in TextDraw text)
     {
