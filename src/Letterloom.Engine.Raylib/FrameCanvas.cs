@@ -29,8 +29,11 @@ internal sealed partial class FrameCanvas(bool partialFrames) : IDisposable
     private SubBufferCopy? subBuffer;
     private bool subBufferLooked;
 
-    /// <summary>The size of the back buffer when its frame was last drawn, there; (0, 0) before.</summary>
+    /// <summary>The size at which the back buffer holds the frame shown last; (0, 0) when it holds none.</summary>
     private (int Width, int Height) backBuffer;
+
+    /// <summary>The size at which the window was last swapped, which gives the back buffer the window's size.</summary>
+    private (int Width, int Height) swapped;
     private (int Left, int Top, int Right, int Bottom) area;
 
     private enum Mode
@@ -45,9 +48,15 @@ internal sealed partial class FrameCanvas(bool partialFrames) : IDisposable
         Picture,
     }
 
-    /// <summary>Whether frames are kept, so that a frame can draw only where it changed: as the window is now.</summary>
-    public bool Keeps => partialFrames && Rl.GetScreenWidth() > 0 && Rl.GetScreenHeight() > 0
-        && Rl.GetRenderWidth() == Rl.GetScreenWidth() && Rl.GetRenderHeight() == Rl.GetScreenHeight();
+    /// <summary>Whether the frame shown last is kept at the window's size, so that the next frame can draw only where it changed.</summary>
+    public bool Keeps
+    {
+        get
+        {
+            var size = (Rl.GetScreenWidth(), Rl.GetScreenHeight());
+            return CanKeep() && (subBufferLooked && subBuffer != null ? backBuffer == size : made && (target.Texture.Width, target.Texture.Height) == size);
+        }
+    }
 
     /// <summary>
     /// Starts a frame that changes <paramref name="changed"/> (window pixels) and clears that area;
@@ -57,25 +66,29 @@ internal sealed partial class FrameCanvas(bool partialFrames) : IDisposable
     {
         var width = Rl.GetScreenWidth();
         var height = Rl.GetScreenHeight();
-        if (!Keeps)
-        {
-            mode = Mode.Whole;
-            backBuffer = (0, 0);
-            Rl.ClearBackground(clear);
-            return;
-        }
-
-        if (!subBufferLooked)
+        if (CanKeep() && !subBufferLooked)
         {
             subBufferLooked = true;
             subBuffer = SubBufferCopy.ForCurrentWindow();
+        }
+
+        // The back buffer takes a new window size only when the window is swapped: the first
+        // frame at a size is drawn whole and swapped, the next whole into the back buffer, from
+        // then on only where frames change. Showing part of a back buffer smaller than the window
+        // would be refused by the display.
+        if (!CanKeep() || (subBuffer != null && (width, height) != backBuffer && (width, height) != swapped))
+        {
+            mode = Mode.Whole;
+            backBuffer = (0, 0);
+            swapped = (width, height);
+            Rl.ClearBackground(clear);
+            return;
         }
 
         bool whole;
         if (subBuffer != null)
         {
             mode = Mode.BackBuffer;
-            // A resized window has a new back buffer, its pixels undefined.
             whole = backBuffer != (width, height);
             backBuffer = (width, height);
         }
@@ -169,6 +182,9 @@ internal sealed partial class FrameCanvas(bool partialFrames) : IDisposable
                 return false;
         }
     }
+
+    private bool CanKeep() => partialFrames && Rl.GetScreenWidth() > 0 && Rl.GetScreenHeight() > 0
+        && Rl.GetRenderWidth() == Rl.GetScreenWidth() && Rl.GetRenderHeight() == Rl.GetScreenHeight();
 
     public void Dispose()
     {

@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # What the window shows after frames drawn only where they changed is what it shows when every
 # frame is drawn whole: the same player is played twice by the bot, once each way, and the
-# window's pixels are compared while it rests on the puzzle and on the level-up screen.
+# window's pixels are compared while it rests on the puzzle and, after the window was resized,
+# on the level-up screen.
 # Needs a display (./test starts Xvfb through setup/services.d/xvfb.sh).
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -13,16 +14,15 @@ trap 'rm -rf "$work"' EXIT
   echo "the first run did not exit 0:"; cat "$work/first.log"; exit 1; }
 bin=.out/play/bin/Letterloom.Desktop
 
-# Waits for the bot to rest on SCREEN, lets the screen settle, and records what the window shows.
-grab() {
-  local log=$1 screen=$2 out=$3
+# Waits for the bot to rest on SCREEN and lets the screen settle.
+rest() {
+  local log=$1 screen=$2
   for _ in $(seq 1 600); do
     grep -q "resting on $screen" "$log" && break
     sleep 0.1
   done
   grep -q "resting on $screen" "$log" || { echo "the bot never rested on $screen:"; cat "$log"; exit 1; }
-  sleep 2
-  python3 tests/smoke/xwindow.py Letterloom digest >"$out"
+  sleep 1.5
 }
 
 for way in partial whole; do
@@ -32,8 +32,12 @@ for way in partial whole; do
   "$bin" --data-dir "$work/$way" --now 2026-12-25T10:00 --backend off --autoplay 1 --autoplay-rest 4 "${setting[@]}" \
     >"$work/$way.log" 2>&1 &
   pid=$!
-  grab "$work/$way.log" puzzle "$work/$way.puzzle"
-  grab "$work/$way.log" levelup "$work/$way.levelup"
+  rest "$work/$way.log" puzzle
+  python3 tests/smoke/xwindow.py Letterloom digest >"$work/$way.puzzle"
+  # A new size gives the window a new back buffer: the frames after it must not lose their way.
+  python3 tests/smoke/xwindow.py Letterloom resize 700x900
+  rest "$work/$way.log" levelup
+  python3 tests/smoke/xwindow.py Letterloom digest >"$work/$way.levelup"
   wait "$pid" || { echo "the $way run did not exit 0:"; cat "$work/$way.log"; exit 1; }
 done
 

@@ -2,7 +2,7 @@
 and gives it back, minimises and restores it, asks it to close. Talks to the X server through
 libX11 directly, so that a bare virtual display without a window manager will do.
 
-Usage: xwindow.py TITLE blur|focus|minimise|restore|close|digest
+Usage: xwindow.py TITLE blur|focus|minimise|restore|close|digest|resize WIDTHxHEIGHT
 (digest prints the window's size and a hash of the pixels it shows).
 """
 import ctypes
@@ -27,6 +27,7 @@ x.XSendEvent.argtypes = [ctypes.c_void_p, ctypes.c_ulong, ctypes.c_int, ctypes.c
 x.XFlush.argtypes = [ctypes.c_void_p]
 x.XSync.argtypes = [ctypes.c_void_p, ctypes.c_int]
 x.XCloseDisplay.argtypes = [ctypes.c_void_p]
+x.XResizeWindow.argtypes = [ctypes.c_void_p, ctypes.c_ulong, ctypes.c_uint, ctypes.c_uint]
 x.XGetGeometry.argtypes = [ctypes.c_void_p, ctypes.c_ulong, ctypes.POINTER(ctypes.c_ulong), ctypes.POINTER(ctypes.c_int),
                            ctypes.POINTER(ctypes.c_int), ctypes.POINTER(ctypes.c_uint), ctypes.POINTER(ctypes.c_uint),
                            ctypes.POINTER(ctypes.c_uint), ctypes.POINTER(ctypes.c_uint)]
@@ -123,6 +124,9 @@ def main():
         close(display, window)
     elif action == "digest":
         digest(display, window)
+    elif action == "resize":
+        width, height = (int(n) for n in sys.argv[3].split("x"))
+        x.XResizeWindow(display, window, width, height)
     else:
         sys.exit(f"unknown action {action!r}")
     x.XSync(display, 0)
