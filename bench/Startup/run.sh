@@ -1,6 +1,9 @@
 #!/usr/bin/env bash
-# Start-up benchmark: time to the first frame of the game against a bare Raylib window,
-# both built Release and run under the same display (a virtual one when there is none).
+# Start-up benchmark: the game against a bare Raylib window, both built Release and run in turns
+# under the same display (a virtual one when there is none): wall time to the first frame and to
+# the exit, CPU seconds and peak memory of a run that presents its first frame and exits, the game
+# with its embedded backend (as ./play runs it) and with --backend off; medians, quartiles, ranges
+# and the game's medians as multiples of the bare window's.
 # Usage: bench/Startup/run.sh [RUNS]   (default 10)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
