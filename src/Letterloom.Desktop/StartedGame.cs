@@ -83,7 +83,7 @@ internal sealed class StartedGame : IDisposable
 
         // The embedded service's port is taken meanwhile: the game's calls need its address from the start.
         var listening = Task.Run(() => backend.Listen(dataDirectory, errors, clock));
-        var renderer = new RaylibRenderer(fontFile);
+        var renderer = new RaylibRenderer(fontFile, settings.Get(DesktopSettings.PartialFrames));
         RaylibAudio? audio = null;
         DesktopGame? game = null;
         try

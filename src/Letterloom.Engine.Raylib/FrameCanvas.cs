@@ -5,15 +5,18 @@ using Rl = Raylib_cs.Raylib;
 namespace Letterloom.Engine.Raylib;
 
 /// <summary>
-/// The last frame, kept in a picture of the window's size, so that a frame redraws only the area
-/// that changed and puts the whole picture in the window. A software renderer's cost is in the
-/// pixels it fills, and a frame in which a word is dragged changes few of them. Pixels outside
-/// the area are left as they were, inside it they are cleared and drawn by every call as in a
-/// whole frame, so the picture is the one a whole frame would draw. Without it (a desktop that
-/// scales the window, whose pixels the picture would not match) frames are drawn whole, straight
-/// into the window.
+/// The last frame, kept, so that a frame redraws only the area that changed: pixels outside the
+/// area are left as they were, inside it they are cleared and drawn by every call as in a whole
+/// frame, so the picture is the one a whole frame would draw. A software renderer's cost is in
+/// the pixels it fills, and a frame in which a word is dragged changes few of them.
+/// Where the window can show part of its back buffer (see <see cref="SubBufferCopy"/>), the back
+/// buffer is the kept frame, never swapped, and only the area is shown. Elsewhere the frame is
+/// kept in a picture of the window's size and all of it is copied into the window each frame.
+/// Without either (a desktop that scales the window, whose pixels the picture would not match,
+/// or partial frames turned off) frames are drawn whole, straight into the window.
 /// </summary>
-internal sealed partial class FrameCanvas : IDisposable
+/// <param name="partialFrames">False: every frame is drawn whole and the window swapped, for a graphics driver that shows kept frames wrongly.</param>
+internal sealed partial class FrameCanvas(bool partialFrames) : IDisposable
 {
     private const int GlReadFramebuffer = 0x8CA8;
     private const int GlDrawFramebuffer = 0x8CA9;
@@ -22,32 +25,75 @@ internal sealed partial class FrameCanvas : IDisposable
 
     private RenderTexture2D target;
     private bool made;
-    private bool drawing;
+    private Mode mode;
+    private SubBufferCopy? subBuffer;
+    private bool subBufferLooked;
+
+    /// <summary>The size of the back buffer when its frame was last drawn, there; (0, 0) before.</summary>
+    private (int Width, int Height) backBuffer;
     private (int Left, int Top, int Right, int Bottom) area;
 
-    /// <summary>Starts a frame that changes <paramref name="changed"/> (window pixels) and clears that area; the calls then draw into the picture.</summary>
+    private enum Mode
+    {
+        /// <summary>Straight into the window, whole.</summary>
+        Whole,
+
+        /// <summary>Into the back buffer, kept; the area is then shown.</summary>
+        BackBuffer,
+
+        /// <summary>Into the kept picture, which is then copied into the window.</summary>
+        Picture,
+    }
+
+    /// <summary>Whether frames are kept, so that a frame can draw only where it changed: as the window is now.</summary>
+    public bool Keeps => partialFrames && Rl.GetScreenWidth() > 0 && Rl.GetScreenHeight() > 0
+        && Rl.GetRenderWidth() == Rl.GetScreenWidth() && Rl.GetRenderHeight() == Rl.GetScreenHeight();
+
+    /// <summary>
+    /// Starts a frame that changes <paramref name="changed"/> (window pixels) and clears that area;
+    /// the calls then draw into the kept frame.
+    /// </summary>
     public void Begin(Raylib_cs.Color clear, Rect changed)
     {
         var width = Rl.GetScreenWidth();
         var height = Rl.GetScreenHeight();
-        drawing = width > 0 && height > 0 && Rl.GetRenderWidth() == width && Rl.GetRenderHeight() == height;
-        if (!drawing)
+        if (!Keeps)
         {
+            mode = Mode.Whole;
+            backBuffer = (0, 0);
             Rl.ClearBackground(clear);
             return;
         }
 
-        var whole = !made || target.Texture.Width != width || target.Texture.Height != height;
-        if (whole)
+        if (!subBufferLooked)
         {
-            if (made)
-            {
-                Rl.UnloadRenderTexture(target);
-            }
+            subBufferLooked = true;
+            subBuffer = SubBufferCopy.ForCurrentWindow();
+        }
 
-            target = Rl.LoadRenderTexture(width, height);
-            Rl.SetTextureFilter(target.Texture, TextureFilter.Point);
-            made = true;
+        bool whole;
+        if (subBuffer != null)
+        {
+            mode = Mode.BackBuffer;
+            // A resized window has a new back buffer, its pixels undefined.
+            whole = backBuffer != (width, height);
+            backBuffer = (width, height);
+        }
+        else
+        {
+            mode = Mode.Picture;
+            whole = !made || target.Texture.Width != width || target.Texture.Height != height;
+            if (whole)
+            {
+                if (made)
+                {
+                    Rl.UnloadRenderTexture(target);
+                }
+
+                target = Rl.LoadRenderTexture(width, height);
+                Rl.SetTextureFilter(target.Texture, TextureFilter.Point);
+                made = true;
+            }
         }
 
         // Whole pixels, rounded outwards, so that no pixel the change touches is left out.
@@ -55,7 +101,7 @@ internal sealed partial class FrameCanvas : IDisposable
             ? (0, 0, width, height)
             : (Math.Clamp((int)MathF.Floor(changed.X), 0, width), Math.Clamp((int)MathF.Floor(changed.Y), 0, height),
                 Math.Clamp((int)MathF.Ceiling(changed.XMax), 0, width), Math.Clamp((int)MathF.Ceiling(changed.YMax), 0, height));
-        Rl.BeginTextureMode(target);
+        Resume();
         Clip(null);
         Rl.ClearBackground(clear);
     }
@@ -63,7 +109,7 @@ internal sealed partial class FrameCanvas : IDisposable
     /// <summary>Draws only inside <paramref name="clip"/> (window pixels, whole) and the changed area; null for the area alone.</summary>
     public void Clip((int Left, int Top, int Right, int Bottom)? clip)
     {
-        if (!drawing)
+        if (mode == Mode.Whole)
         {
             if (clip is { } box)
             {
@@ -86,33 +132,42 @@ internal sealed partial class FrameCanvas : IDisposable
         Rl.BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
     }
 
-    /// <summary>Draws into the picture again after something drew into another one.</summary>
+    /// <summary>Draws into the kept frame again after something drew into another picture.</summary>
     public void Resume()
     {
-        if (drawing)
+        if (mode == Mode.Picture)
         {
             Rl.BeginTextureMode(target);
         }
     }
 
-    /// <summary>Ends the frame's calls and puts the picture in the window, pixel for pixel, alpha and all.</summary>
-    public void End()
+    /// <summary>
+    /// Ends the frame's calls and shows it: true when that is done (the changed area of the back
+    /// buffer shown), false when the window is still to be swapped.
+    /// </summary>
+    public bool End()
     {
         Rl.EndScissorMode();
-        if (!drawing)
+        switch (mode)
         {
-            return;
+            case Mode.BackBuffer:
+                Rlgl.DrawRenderBatchActive();
+                var (left, top, right, bottom) = area;
+                subBuffer!.Show(left, top, right - left, bottom - top, Rl.GetScreenHeight());
+                return true;
+            case Mode.Picture:
+                Rl.EndTextureMode();
+                // A framebuffer copy rather than a textured quad: a software renderer copies the
+                // rows as they are instead of sampling and blending every pixel, at about half the cost.
+                Rlgl.BindFramebuffer(GlReadFramebuffer, target.Id);
+                Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+                var (width, height) = (target.Texture.Width, target.Texture.Height);
+                BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlColorBufferBit);
+                Rlgl.BindFramebuffer(GlFramebuffer, 0);
+                return false;
+            default:
+                return false;
         }
-
-        drawing = false;
-        Rl.EndTextureMode();
-        // A framebuffer copy rather than a textured quad: a software renderer copies the rows as
-        // they are instead of sampling and blending every pixel, at about half the cost.
-        Rlgl.BindFramebuffer(GlReadFramebuffer, target.Id);
-        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-        var (width, height) = (target.Texture.Width, target.Texture.Height);
-        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlColorBufferBit);
-        Rlgl.BindFramebuffer(GlFramebuffer, 0);
     }
 
     public void Dispose()

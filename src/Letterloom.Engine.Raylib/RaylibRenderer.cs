@@ -23,7 +23,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly Dictionary<string, FontHandle> fontsByPath = new(StringComparer.Ordinal);
     private readonly Utf8Text utf8 = new();
     private readonly ScaledCopies scaledCopies;
-    private readonly FrameCanvas canvas = new();
+    private readonly FrameCanvas canvas;
     private (int Left, int Top, int Right, int Bottom)? clip;
     private string? screenshotPath;
     private long frame;
@@ -45,8 +45,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <param name="defaultFontFile">
     /// The TTF behind <see cref="FontHandle.Default"/>, or null for Raylib's small built-in font.
     /// </param>
-    public RaylibRenderer(string? defaultFontFile)
+    /// <param name="partialFrames">
+    /// False: every frame that changes is drawn whole and the window swapped, rather than drawn
+    /// and shown only where it changed (for a graphics driver that shows kept frames wrongly).
+    /// </param>
+    public RaylibRenderer(string? defaultFontFile, bool partialFrames = true)
     {
+        canvas = new FrameCanvas(partialFrames);
         NativeHeap.GiveBackLargeBlocks();
         fonts.Add(new FontFace(defaultFontFile));
         scaledCopies = new ScaledCopies(ResumeFrame);
@@ -90,35 +95,37 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void EndFrame()
     {
-        canvas.End();
+        var shown = canvas.End();
         if (screenshotPath != null)
         {
-            // The back buffer is read before it is presented: after the swap it is undefined.
+            // The back buffer is read before it is swapped: after the swap it is undefined.
             SaveScreenshot(screenshotPath);
             screenshotPath = null;
         }
 
-        Rl.EndDrawing();
-        lastFrameEnd = Rl.GetTime();
+        if (shown)
+        {
+            WaitAndReadInput();
+        }
+        else
+        {
+            Rl.EndDrawing();
+            lastFrameEnd = Rl.GetTime();
+        }
+
         released = false;
         TakeInRasterisedSizes(frameDrawn: true);
     }
 
     public void KeepFrame()
     {
-        // What the end of a drawn frame does after presenting: wait out the frame rate, read input.
-        var left = RaylibWindow.FrameSeconds - (Rl.GetTime() - lastFrameEnd);
-        if (left > 0)
-        {
-            Rl.WaitTime(left);
-        }
-
-        Rl.PollInputEvents();
-        lastFrameEnd = Rl.GetTime();
+        WaitAndReadInput();
         TakeInRasterisedSizes(frameDrawn: false);
     }
 
     public bool Outdated => screenshotPath != null || released;
+
+    public bool KeepsFrame => canvas.Keeps;
 
     public bool TextStale(in TextDraw text)
     {
@@ -312,6 +319,19 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         // Filtering at an edge must not pull in the opposite edge, as repeating would.
         Rl.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
+    }
+
+    /// <summary>What the end of a frame does after the window is swapped: waits out the frame rate, reads input.</summary>
+    private void WaitAndReadInput()
+    {
+        var left = RaylibWindow.FrameSeconds - (Rl.GetTime() - lastFrameEnd);
+        if (left > 0)
+        {
+            Rl.WaitTime(left);
+        }
+
+        Rl.PollInputEvents();
+        lastFrameEnd = Rl.GetTime();
     }
 
     /// <summary>Goes on with the frame after a copy of a picture was drawn outside it.</summary>

@@ -26,8 +26,8 @@ public class PartialRedrawTests
     {
         var kept = new PixelRenderer(keeps: true);
         var partly = new World(seed, kept);
-        // The same scene, changed the same way, drawn whole every frame with the same text looks.
-        var whole = new World(seed, new PixelRenderer(keeps: false, sharedLooks: kept) { Outdated = true });
+        // The same scene, changed the same way, drawn whole whenever it changes, with the same text looks.
+        var whole = new World(seed, new PixelRenderer(keeps: false, sharedLooks: kept));
         var drawn = 0;
         for (var frame = 0; frame < 400; frame++)
         {
@@ -105,10 +105,7 @@ public class PartialRedrawTests
             Renderer.Size(Window.Width, Window.Height);
             clock.Advance(HeadlessHost.FrameSeconds);
             Host.Frame();
-            if (Renderer.Keeps)
-            {
-                Renderer.Outdated = false;
-            }
+            Renderer.Outdated = false;
         }
 
         private void AddNode()

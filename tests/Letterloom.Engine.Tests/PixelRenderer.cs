@@ -41,6 +41,8 @@ internal sealed class PixelRenderer : IRenderer
 
     public bool Outdated { get; set; }
 
+    public bool KeepsFrame => Keeps;
+
     private bool ReadsLooksOnly { get; }
 
     public void BeginFrame(Color clear, in Rect changed)

@@ -36,6 +36,8 @@ internal sealed class RecordingRenderer : IRenderer
 
     public bool Outdated => false;
 
+    public bool KeepsFrame => false;
+
     public bool TextStale(in TextDraw text) => false;
 
     public TextureHandle LoadTexture(string path)

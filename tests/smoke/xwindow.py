@@ -2,10 +2,12 @@
 and gives it back, minimises and restores it, asks it to close. Talks to the X server through
 libX11 directly, so that a bare virtual display without a window manager will do.
 
-Usage: xwindow.py TITLE blur|focus|minimise|restore|close
+Usage: xwindow.py TITLE blur|focus|minimise|restore|close|digest
+(digest prints the window's size and a hash of the pixels it shows).
 """
 import ctypes
 import ctypes.util
+import hashlib
 import sys
 
 x = ctypes.CDLL(ctypes.util.find_library("X11") or "libX11.so.6")
@@ -25,8 +27,16 @@ x.XSendEvent.argtypes = [ctypes.c_void_p, ctypes.c_ulong, ctypes.c_int, ctypes.c
 x.XFlush.argtypes = [ctypes.c_void_p]
 x.XSync.argtypes = [ctypes.c_void_p, ctypes.c_int]
 x.XCloseDisplay.argtypes = [ctypes.c_void_p]
+x.XGetGeometry.argtypes = [ctypes.c_void_p, ctypes.c_ulong, ctypes.POINTER(ctypes.c_ulong), ctypes.POINTER(ctypes.c_int),
+                           ctypes.POINTER(ctypes.c_int), ctypes.POINTER(ctypes.c_uint), ctypes.POINTER(ctypes.c_uint),
+                           ctypes.POINTER(ctypes.c_uint), ctypes.POINTER(ctypes.c_uint)]
+x.XGetImage.restype = ctypes.c_void_p
+x.XGetImage.argtypes = [ctypes.c_void_p, ctypes.c_ulong, ctypes.c_int, ctypes.c_int, ctypes.c_uint, ctypes.c_uint,
+                        ctypes.c_ulong, ctypes.c_int]
 
 PROP_MODE_REPLACE = 0
+ALL_PLANES = 0xFFFFFFFF
+Z_PIXMAP = 2
 REVERT_TO_PARENT = 2
 NORMAL_STATE, ICONIC_STATE = 1, 3
 CLIENT_MESSAGE = 33
@@ -36,6 +46,13 @@ class ClientMessage(ctypes.Structure):
     _fields_ = [("type", ctypes.c_int), ("serial", ctypes.c_ulong), ("send_event", ctypes.c_int),
                 ("display", ctypes.c_void_p), ("window", ctypes.c_ulong), ("message_type", ctypes.c_ulong),
                 ("format", ctypes.c_int), ("data", ctypes.c_long * 5)]
+
+
+class Image(ctypes.Structure):
+    _fields_ = [("width", ctypes.c_int), ("height", ctypes.c_int), ("xoffset", ctypes.c_int), ("format", ctypes.c_int),
+                ("data", ctypes.POINTER(ctypes.c_ubyte)), ("byte_order", ctypes.c_int), ("bitmap_unit", ctypes.c_int),
+                ("bitmap_bit_order", ctypes.c_int), ("bitmap_pad", ctypes.c_int), ("depth", ctypes.c_int),
+                ("bytes_per_line", ctypes.c_int), ("bits_per_pixel", ctypes.c_int)]
 
 
 class Event(ctypes.Union):
@@ -71,6 +88,22 @@ def close(display, window):
     x.XSendEvent(display, window, 0, 0, ctypes.byref(event))
 
 
+def digest(display, window):
+    """What the window shows, as the X server has it: its size and a hash of its pixels, row by row."""
+    root, x_, y_ = ctypes.c_ulong(), ctypes.c_int(), ctypes.c_int()
+    width, height, border, depth = ctypes.c_uint(), ctypes.c_uint(), ctypes.c_uint(), ctypes.c_uint()
+    x.XGetGeometry(display, window, ctypes.byref(root), ctypes.byref(x_), ctypes.byref(y_), ctypes.byref(width),
+                   ctypes.byref(height), ctypes.byref(border), ctypes.byref(depth))
+    image = ctypes.cast(x.XGetImage(display, window, 0, 0, width.value, height.value, ALL_PLANES, Z_PIXMAP),
+                        ctypes.POINTER(Image)).contents
+    row = image.width * image.bits_per_pixel // 8
+    pixels = ctypes.string_at(image.data, image.bytes_per_line * image.height)
+    hashed = hashlib.sha256()
+    for y in range(image.height):
+        hashed.update(pixels[y * image.bytes_per_line:y * image.bytes_per_line + row])
+    print(f"{image.width}x{image.height} {hashed.hexdigest()}")
+
+
 def main():
     title, action = sys.argv[1], sys.argv[2]
     display = x.XOpenDisplay(None)
@@ -88,6 +121,8 @@ def main():
         set_state(display, window, NORMAL_STATE)
     elif action == "close":
         close(display, window)
+    elif action == "digest":
+        digest(display, window)
     else:
         sys.exit(f"unknown action {action!r}")
     x.XSync(display, 0)

@@ -58,6 +58,9 @@ internal static class DesktopSettings
     public static readonly Setting<string> ScreenshotPrefix = Declare("debug.screenshot-prefix", "screenshots/level-", SettingReaders.Text,
         "where the debug panel's Screenshot button writes, followed by the player's level and `.png`; a relative path is inside the data directory");
 
+    public static readonly Setting<bool> PartialFrames = Declare("window.partial-frames", "true", SettingReaders.Flag,
+        "`false`: every frame that changes is drawn and shown whole, for a graphics driver that shows partial frames wrongly; by default a frame is drawn and shown only where it changed");
+
     /// <summary>Every setting, in the order declared.</summary>
     public static IReadOnlyList<ISetting> All => declared;
 

@@ -32,8 +32,6 @@ internal sealed class DrawList
 
     public Color ClearColor { get; private set; }
 
-    public int Count => commands.Count;
-
     public void Begin(int width, int height, Color clear)
     {
         Width = width;

@@ -38,12 +38,13 @@ public sealed class GameHost
     public Scene Scene { get; }
 
     /// <summary>
-    /// Whether the last frame was drawn and presented. It is not when it would have drawn the very
-    /// calls the shown one did (so the same pixels), the window neither gained nor lost focus
-    /// nor was minimised or restored since, and the renderer holds its shown frame current; the
-    /// window then keeps its picture while the frame's time passes and input is read as usual.
-    /// Everything that changes a picture (a tween, a sequence, a moved or recoloured node, new text,
-    /// a resize) changes the calls, so none of it is missed.
+    /// Whether the last frame was drawn and presented. It is not when its calls would put down the
+    /// pixels the shown frame's did (see <see cref="DrawList.ChangedArea"/>), the window neither
+    /// gained nor lost focus nor was minimised or restored since, and the renderer holds its shown
+    /// frame current; the window then keeps its picture while the frame's time passes and input is
+    /// read as usual. Everything that changes a picture (a tween, a sequence, a moved or recoloured
+    /// node, new text, a resize) changes the calls, so none of it is missed. A frame that is drawn
+    /// draws only the area its changed calls touch.
     /// </summary>
     public bool LastFrameDrawn { get; private set; }
 
@@ -97,9 +98,15 @@ public sealed class GameHost
         Scene.Record(recorded);
         // A window system may have lost the picture of a window that was covered or minimised;
         // and the frame before is gone from the window after a change to the window itself.
+        var window = new Rect(0f, 0f, recorded.Width, recorded.Height);
         var whole = windowChanged || renderer.Outdated;
-        var changed = whole ? new Rect(0f, 0f, recorded.Width, recorded.Height) : recorded.ChangedArea(shown, renderer);
+        var changed = whole ? window : recorded.ChangedArea(shown, renderer);
         LastFrameDrawn = whole || (changed.Width > 0f && changed.Height > 0f);
+        if (!renderer.KeepsFrame)
+        {
+            changed = window;
+        }
+
         if (!LastFrameDrawn)
         {
             renderer.KeepFrame();

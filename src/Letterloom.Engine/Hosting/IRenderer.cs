@@ -9,10 +9,16 @@ namespace Letterloom.Engine.Hosting;
 public interface IRenderer
 {
     /// <summary>
+    /// Whether the renderer keeps the frame it presented last, so that a frame may draw only where
+    /// it changed; when not, a frame that changes anything is drawn whole.
+    /// </summary>
+    bool KeepsFrame { get; }
+
+    /// <summary>
     /// Starts a frame in which only the pixels inside <paramref name="changed"/> (window pixels) can
-    /// differ from the frame presented last, and clears that area to <paramref name="clear"/>. A
-    /// renderer that keeps its last frame may draw only there, the same pixels as if it drew all;
-    /// one that does not clears and draws the whole window.
+    /// differ from the frame presented last, and clears that area to <paramref name="clear"/>; the
+    /// calls that follow draw only there, the same pixels as if they drew all. For a renderer that
+    /// does not keep its frame the area is the whole window.
     /// </summary>
     void BeginFrame(Color clear, in Rect changed);
 

@@ -30,6 +30,9 @@ public sealed class NullRenderer : IRenderer
     /// <summary>Set to have every frame drawn, as after a picture was let go; false unless set.</summary>
     public bool Outdated { get; set; }
 
+    /// <summary>Set false to have every changed frame drawn whole, as by a renderer that keeps no frame; true unless set.</summary>
+    public bool KeepsFrame { get; set; } = true;
+
     /// <summary>Text lines with this text are drawn again in every frame, as while their size settles; none unless set.</summary>
     public string? StaleText { get; set; }
 
