@@ -1,13 +1,13 @@
 """Start-up to the first frame: the game against a bare Raylib window, side by side.
 
-Usage: measure.py GAME BARE_WINDOW [RUNS]
+Usage: measure.py BARE_WINDOW RUNS GAME [GAME...]
 Each run starts one program that presents its first frame and exits. It is timed from just
 before it is started until it prints "First frame presented" (the first frame) and until it has
 exited (the whole run, the exit's save and backend call included), and its CPU seconds (user +
 system, all its threads, from its resource usage when it is reaped) and peak resident memory
 are read. The game runs twice a round, with the embedded backend (as ./play runs it) and with
---backend off, each against a data directory whose player a warm-up run made; the three
-programs take turns so that all see the same machine.
+--backend off, each against a data directory whose player a warm-up run made; the programs
+take turns so that all see the same machine (several games, such as two builds, all take theirs).
 Prints each program's median with its quartiles and range, and the game's medians as multiples
 of the bare window's.
 """
@@ -62,14 +62,14 @@ def describe(values, scale, unit, digits):
 
 
 def main():
-    game, bare = sys.argv[1], sys.argv[2]
-    runs = int(sys.argv[3]) if len(sys.argv) > 3 else 10
-    with tempfile.TemporaryDirectory() as embedded_data, tempfile.TemporaryDirectory() as offline_data:
-        commands = {
-            "bare window": [bare],
-            "letterloom": [game, "--debug", "--exit-after", "0", "--data-dir", embedded_data],
-            "letterloom --backend off": [game, "--debug", "--exit-after", "0", "--data-dir", offline_data, "--backend", "off"],
-        }
+    bare, runs, games = sys.argv[1], int(sys.argv[2]), sys.argv[3:]
+    with tempfile.TemporaryDirectory() as data:
+        commands = {"bare window": [bare]}
+        for number, game in enumerate(games):
+            label = "letterloom" if len(games) == 1 else game
+            folder = os.path.join(data, str(number))
+            commands[label] = [game, "--debug", "--exit-after", "0", "--data-dir", os.path.join(folder, "embedded")]
+            commands[label + " --backend off"] = [game, "--debug", "--exit-after", "0", "--data-dir", os.path.join(folder, "off"), "--backend", "off"]
         for command in commands.values():  # one warm-up each: the disk cache and the saved player, not the program
             run_once(command)
         results = {name: [] for name in commands}
@@ -90,7 +90,7 @@ def main():
         for name, values in results.items():
             print(f"  {name:{width}s} {describe([value(r) for r in values], scale, unit, digits)}")
     bare_runs = results["bare window"]
-    for name in ("letterloom", "letterloom --backend off"):
+    for name in list(results)[1:]:
         ratios = []
         for title, value, _, _, _ in measures[:3]:
             game_median = statistics.median(value(r) for r in results[name])

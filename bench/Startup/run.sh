@@ -4,7 +4,7 @@
 # the exit, CPU seconds and peak memory of a run that presents its first frame and exits, the game
 # with its embedded backend (as ./play runs it) and with --backend off; medians, quartiles, ranges
 # and the game's medians as multiples of the bare window's.
-# Usage: bench/Startup/run.sh [RUNS]   (default 10)
+# Usage: bench/Startup/run.sh [RUNS [GAME...]]   (default 10 runs, the game built from here)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 # shellcheck source=../window.sh
@@ -14,4 +14,6 @@ out=.out/bench-startup
 # shellcheck source=../publish.sh
 source bench/publish.sh
 publish_game_and_bare_window "$out"
-python3 bench/Startup/measure.py "$out/Letterloom.Desktop/Letterloom.Desktop" "$out/BareWindow/Letterloom.Bench.BareWindow" "${1:-10}"
+runs=${1:-10}
+shift || true
+python3 bench/Startup/measure.py "$out/BareWindow/Letterloom.Bench.BareWindow" "$runs" "${@:-$out/Letterloom.Desktop/Letterloom.Desktop}"
