@@ -100,7 +100,7 @@ internal sealed class EmbeddedBramble : IDisposable
                 LogLevel = LogLevel.Warning,
                 ReceiptKeys = [.. receiptKeys],
             };
-            app = await BrambleHost.CreateAsync(options, clock, builder =>
+            app = await BrambleHost.CreateEmbeddedAsync(options, clock, builder =>
             {
                 builder.WebHost.UseSockets(sockets => sockets.CreateBoundListenSocket = _ => listener);
                 builder.Services.AddSingleton<IHostLifetime, GameLifetime>();

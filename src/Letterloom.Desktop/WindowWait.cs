@@ -1,17 +1,16 @@
 using System.Net.Sockets;
+using System.Runtime.CompilerServices;
 using Letterloom.Catalogue;
 using Letterloom.Engine.Templates;
 using Letterloom.Protocol.Serialization;
-using ProtoBuf;
 
 namespace Letterloom.Desktop;
 
 /// <summary>
 /// Start-up work that needs no window, begun on other threads as the window starts opening
 /// (which keeps its thread waiting a good while) and the game starts being made: the game data is
-/// read and unsealed, every template is read, and the readers and writers of the saved records
-/// are made, which would otherwise be made at their first load and save; the address and socket
-/// code the backend calls need is made ready too.
+/// read and unsealed, every template is read and the saved records' type model is built; the
+/// address and socket code the backend calls need is made ready too.
 /// </summary>
 internal static class WindowWait
 {
@@ -19,8 +18,8 @@ internal static class WindowWait
     {
         SystemDataManager.BeginLoad();
         _ = Task.Run(ReadTemplates);
-        _ = Task.Run(PrepareRecords);
         _ = Task.Run(PrepareNetwork);
+        _ = Task.Run(BuildRecordModel);
     }
 
     /// <summary>Reads every template: the game's first screens need theirs soon after the window starts opening.</summary>
@@ -35,6 +34,12 @@ internal static class WindowWait
             // Reported by the game's own load of the template, on the game thread.
         }
     }
+
+    /// <summary>
+    /// Builds the type model of the saved records (their serializers are made by reflection at
+    /// their first use, at little cost): the game's load of its state needs it soon.
+    /// </summary>
+    private static void BuildRecordModel() => RuntimeHelpers.RunClassConstructor(typeof(ProtobufManager).TypeHandle);
 
     /// <summary>
     /// A post that is never sent (its connection fails before any is made) goes through the
@@ -59,24 +64,5 @@ internal static class WindowWait
         {
             // As meant.
         }
-    }
-
-    /// <summary>Writes and reads an empty record of every kind, which makes its code.</summary>
-    private static void PrepareRecords()
-    {
-        var records = typeof(ProtobufManager).Assembly.GetTypes()
-            .Where(type => type.IsDefined(typeof(ProtoContractAttribute), false) && !type.IsAbstract && type.GetConstructor(Type.EmptyTypes) != null);
-        Parallel.ForEach(records, type =>
-        {
-            try
-            {
-                ProtobufManager.Model.Serialize(Stream.Null, Activator.CreateInstance(type));
-                ProtobufManager.Model.Deserialize(type, ReadOnlySpan<byte>.Empty);
-            }
-            catch (Exception)
-            {
-                // A record that cannot be empty is made at its first real use, as without this.
-            }
-        });
     }
 }

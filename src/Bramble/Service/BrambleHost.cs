@@ -8,11 +8,43 @@ namespace Bramble.Service;
 /// <summary>Builds the Bramble web service: storage migrated, limits set, endpoints mapped.</summary>
 public static class BrambleHost
 {
-    /// <param name="embed">
-    /// Adjusts the host before it is built, for a program that runs the service inside itself
-    /// (how it listens, its lifetime).
-    /// </param>
-    public static async Task<WebApplication> CreateAsync(BrambleOptions options, TimeProvider? time = null, Action<WebApplicationBuilder>? embed = null)
+    /// <summary>The service on its own: configurable as an ASP.NET Core host is (configuration files, environment), beside its options.</summary>
+    /// <param name="embed">Adjusts the host before it is built (how it listens, its lifetime, its configuration).</param>
+    public static Task<WebApplication> CreateAsync(BrambleOptions options, TimeProvider? time = null, Action<WebApplicationBuilder>? embed = null) =>
+        CreateAsync(
+            () =>
+            {
+                // A service on its own answers many calls: compiled serializers, made once, make each cost less.
+                ProtobufManager.CompileSerializers();
+                return WebApplication.CreateBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+            },
+            options,
+            time,
+            embed);
+
+    /// <summary>
+    /// The service inside another program, on plain HTTP: its options alone configure it. No
+    /// configuration file, environment variable or hosting start-up assembly of whoever runs the
+    /// program reaches it, and it is built of what it uses (the server without HTTPS, routing,
+    /// console logging) with none of the rest, which also makes it start at a fraction of the cost.
+    /// </summary>
+    /// <param name="embed">Adjusts the host before it is built (how it listens, its lifetime).</param>
+    public static Task<WebApplication> CreateEmbeddedAsync(BrambleOptions options, TimeProvider? time = null, Action<WebApplicationBuilder>? embed = null) =>
+        CreateAsync(
+            () =>
+            {
+                var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+                builder.WebHost.UseKestrelCore();
+                builder.Services.AddRoutingCore();
+                builder.Logging.AddConsole();
+                return builder;
+            },
+            options,
+            time,
+            embed);
+
+    private static async Task<WebApplication> CreateAsync(
+        Func<WebApplicationBuilder> newBuilder, BrambleOptions options, TimeProvider? time, Action<WebApplicationBuilder>? embed)
     {
         var urls = ListenAddresses.Split(options.Urls);
         var certificate = ServerCertificates.Load(options);
@@ -22,7 +54,7 @@ public static class BrambleHost
             throw new InvalidOperationException(problem);
         }
 
-        var builder = WebApplication.CreateBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+        var builder = newBuilder();
         builder.Logging.SetMinimumLevel(options.LogLevel);
         builder.WebHost.UseUrls([.. urls]);
         builder.WebHost.ConfigureKestrel(kestrel =>

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Runtime.ExceptionServices;
 using System.Text.Json;
 
 namespace Letterloom.Engine.Templates;
@@ -48,21 +47,19 @@ public sealed class TemplateLibrary
     }
 
     /// <summary>
-    /// Reads every template under <see cref="Folder"/> now rather than at first use, several at
-    /// once, for every library of the process: a host can pay for the reads on another thread while
-    /// it waits on something else.
+    /// Reads every template under <see cref="Folder"/> now rather than at first use, for every
+    /// library of the process: a host can pay for the reads on another thread while it waits on
+    /// something else. They are read one after another: read several at once, they mostly waited
+    /// for each other (component types are looked up under one lock) and cost more CPU than they
+    /// saved time.
     /// </summary>
-    /// <exception cref="TemplateException">A template is missing or wrong (the first found, when several are).</exception>
+    /// <exception cref="TemplateException">A template is missing or wrong (the first found).</exception>
     public void LoadAll()
     {
         var folder = Folder;
-        try
+        foreach (var path in AllPaths())
         {
-            Parallel.ForEach(AllPaths(), path => Read(folder, path));
-        }
-        catch (AggregateException e) when (e.InnerExceptions[0] is TemplateException first)
-        {
-            ExceptionDispatchInfo.Throw(first);
+            Read(folder, path);
         }
     }
 

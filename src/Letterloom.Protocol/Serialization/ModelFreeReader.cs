@@ -5,8 +5,8 @@ namespace Letterloom.Protocol.Serialization;
 
 /// <summary>
 /// Unseals and parses a record read by hand through and through, such as the game data, with its
-/// serializer alone. <see cref="ProtobufManager.Model"/> compiles a serializer for every record when
-/// it is first used, which takes a good while at start-up; this needs none of it (nor touches it).
+/// serializer alone. <see cref="ProtobufManager.Model"/> is built for every record when it is first
+/// used, which takes a while at start-up; this needs none of it (nor touches it).
 /// </summary>
 public static class ModelFreeReader
 {

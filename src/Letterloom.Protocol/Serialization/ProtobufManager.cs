@@ -35,8 +35,18 @@ public static class ProtobufManager
 
     private static readonly byte[] Zeros = new byte[Processor.HeaderSize];
 
-    /// <summary>The type model for every record; frozen once built (declared after what it is built from).</summary>
-    public static readonly TypeModel Model = CreateModel();
+    /// <summary>
+    /// The type model for every record, frozen once built (declared after what it is built from).
+    /// Its serializers work by reflection, which costs a few tens of microseconds more on a saved
+    /// state than compiled ones but nothing to make; compiling every record's serializer would
+    /// cost a start-up several tenths of a second of CPU. <see cref="CompileSerializers"/> swaps
+    /// in a compiled model where the calls are many.
+    /// </summary>
+    public static TypeModel Model => model;
+
+    private static readonly Lazy<TypeModel> Compiled = new(() => CreateModel(compiled: true));
+
+    private static volatile TypeModel model = CreateModel(compiled: false);
 
     /// <summary>Zeros that reserve the header in front of the payload and the padding room after it.</summary>
     public static ReadOnlySpan<byte> empty64 => Zeros;
@@ -74,7 +84,15 @@ public static class ProtobufManager
     public static T? Unprocess<T>(byte[] bytes)
         where T : class => SealedContent.Read(bytes, static payload => Model.Deserialize<T>(payload.Span));
 
-    private static TypeModel CreateModel()
+    /// <summary>
+    /// Replaces <see cref="Model"/> with one whose serializers are compiled (made at the first
+    /// call only), for a service whose calls are many; safe while records are being read and
+    /// written, since both models read and write the same bytes.
+    /// </summary>
+    public static void CompileSerializers() => model = Compiled.Value;
+
+    /// <summary>A model of every record, its serializers compiled or working by reflection.</summary>
+    internal static TypeModel CreateModel(bool compiled)
     {
         var model = RuntimeTypeModel.Create("Letterloom");
 
@@ -96,7 +114,14 @@ public static class ProtobufManager
             model.Add(type, true);
         }
 
-        model.CompileInPlace();
+        // Left to itself the library compiles each record's serializer at its first use, on
+        // whichever thread uses it first (the game's, in the middle of a frame).
+        model.AutoCompile = false;
+        if (compiled)
+        {
+            model.CompileInPlace();
+        }
+
         model.Freeze();
         return model;
     }
