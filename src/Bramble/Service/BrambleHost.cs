@@ -26,7 +26,7 @@ public static class BrambleHost
     /// The service inside another program, on plain HTTP: its options alone configure it. No
     /// configuration file, environment variable or hosting start-up assembly of whoever runs the
     /// program reaches it, and it is built of what it uses (the server without HTTPS, routing,
-    /// console logging) with none of the rest, which also makes it start at a fraction of the cost.
+    /// console logging) with none of the rest, which also makes its start cost less.
     /// </summary>
     /// <param name="embed">Adjusts the host before it is built (how it listens, its lifetime).</param>
     public static Task<WebApplication> CreateEmbeddedAsync(BrambleOptions options, TimeProvider? time = null, Action<WebApplicationBuilder>? embed = null) =>
