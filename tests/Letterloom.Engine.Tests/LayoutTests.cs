@@ -127,6 +127,31 @@ public class LayoutTests
         Assert.True(Math.Abs(topLeft.X) < 0.5f || Math.Abs(topLeft.Y) < 0.5f);
     }
 
+    [Theory]
+    [InlineData(1280, 720)] // wider than the canvas: bars at the sides
+    [InlineData(540, 1400)] // taller: bars above and below
+    [InlineData(540, 960)]
+    public void ALayerCanCoverExactlyTheWholeWindow(int windowWidth, int windowHeight)
+    {
+        host.Window.Width = windowWidth;
+        host.Window.Height = windowHeight;
+        var screen = host.Root.AddChild("Screen");
+        screen.SetAnchors(Vector2.Zero, Vector2.One);
+        var dim = screen.AddChild("Dim");
+        dim.SetAnchors(Vector2.Zero, Vector2.One);
+        dim.AddComponent<AspectRatioFitter>().Mode = AspectMode.CoverWindow;
+
+        host.Step();
+
+        var viewport = host.Scene.Viewport;
+        var topLeft = viewport.ToPixels(new Vector2(dim.WorldRect.X, dim.WorldRect.YMax));
+        var bottomRight = viewport.ToPixels(new Vector2(dim.WorldRect.XMax, dim.WorldRect.Y));
+        Assert.Equal(0f, topLeft.X, 2);
+        Assert.Equal(0f, topLeft.Y, 2);
+        Assert.Equal(windowWidth, bottomRight.X, 2);
+        Assert.Equal(windowHeight, bottomRight.Y, 2);
+    }
+
     private static Text Label(Node parent, string value, float size)
     {
         var node = parent.AddChild(value);

@@ -154,7 +154,7 @@ public class SceneTreeTests
     }
 
     [Fact]
-    public void OnlyAPictureFittedToTheWindowReachesIntoTheBarsBesideTheCanvas()
+    public void OnlyWhatIsFittedToTheWindowReachesIntoTheBarsBesideTheCanvas()
     {
         var wide = new GameHost(renderer, new RecordingAudio(), new ScriptedInput(), new HeadlessWindow(1280, 720), new ManualClock());
         var background = wide.Scene.Root.AddChild("Background");
@@ -164,6 +164,9 @@ public class SceneTreeTests
         panel.AddComponent<Image>().Sprite = "panel";
         var screen = wide.Scene.Root.AddChild("Screen");
         screen.AddComponent<Image>().Sprite = "screen";
+        var dim = screen.AddChild("Dim");
+        dim.AddComponent<Image>().Sprite = "dim";
+        dim.AddComponent<AspectRatioFitter>().Mode = AspectMode.CoverWindow;
 
         wide.Frame();
 
@@ -172,6 +175,7 @@ public class SceneTreeTests
         Assert.Equal(new Rect(0, 0, 1280, 720), clips["background"]);
         Assert.Equal(canvas, clips["panel"]);
         Assert.Equal(canvas, clips["screen"]);
+        Assert.Equal(new Rect(0, 0, 1280, 720), clips["dim"]);
     }
 
     [Fact]

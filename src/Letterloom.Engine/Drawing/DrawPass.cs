@@ -42,7 +42,7 @@ internal sealed class DrawPass
                 case RectClip:
                     clips = true;
                     break;
-                case AspectRatioFitter { Mode: AspectMode.EnvelopeWindow }:
+                case AspectRatioFitter { Mode: AspectMode.EnvelopeWindow or AspectMode.CoverWindow }:
                     beyondCanvas = true;
                     break;
             }

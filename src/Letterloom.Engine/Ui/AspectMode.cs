@@ -15,6 +15,13 @@ public enum AspectMode
     /// </summary>
     EnvelopeWindow,
 
+    /// <summary>
+    /// Exactly the whole window, centred on the parent (meant for a parent centred on the
+    /// canvas), whatever the aspect ratio: a plain layer, such as the dim behind a dialog, that
+    /// reaches into the bars beside the canvas.
+    /// </summary>
+    CoverWindow,
+
     /// <summary>The height follows the width.</summary>
     WidthControlsHeight,
 

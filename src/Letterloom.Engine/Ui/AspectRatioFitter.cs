@@ -11,6 +11,12 @@ public sealed class AspectRatioFitter : Component
 
     internal void Fit()
     {
+        if (Mode == AspectMode.CoverWindow)
+        {
+            Centre(WindowOnCanvas());
+            return;
+        }
+
         if (!(AspectRatio > 0f))
         {
             return;
@@ -35,10 +41,14 @@ public sealed class AspectRatioFitter : Component
 
         var wider = parent.X / parent.Y > AspectRatio;
         var byHeight = Mode == AspectMode.FitInParent ? wider : !wider;
-        var size = byHeight ? new Vector2(parent.Y * AspectRatio, parent.Y) : new Vector2(parent.X, parent.X / AspectRatio);
-        node.SetAnchors(new Vector2(0.5f), new Vector2(0.5f));
-        node.AnchoredPosition = Vector2.Zero;
-        node.SizeDelta = size;
+        Centre(byHeight ? new Vector2(parent.Y * AspectRatio, parent.Y) : new Vector2(parent.X, parent.X / AspectRatio));
+    }
+
+    private void Centre(Vector2 size)
+    {
+        Node.SetAnchors(new Vector2(0.5f), new Vector2(0.5f));
+        Node.AnchoredPosition = Vector2.Zero;
+        Node.SizeDelta = size;
     }
 
     /// <summary>The window's size in canvas units; the canvas when no window is known yet.</summary>
