@@ -1,5 +1,4 @@
 using Letterloom.Ads;
-using Letterloom.Backend;
 using Letterloom.Desktop.Platform;
 using Letterloom.Desktop.Purchasing;
 using Letterloom.Desktop.SandboxAds;
@@ -32,7 +31,6 @@ internal sealed class DesktopGame : IDisposable
     public static DesktopGame Start(Scene scene, string dataDirectory, bool debug, SettingValues settings, TimeProvider clock, IScreenCapture screenCapture)
     {
         var store = SandboxStore.Open(dataDirectory, SandboxStoreSettings.From(settings), clock, Console.Error);
-        LocalRemoteStateManager.Clock = clock;
         var notifications = new DesktopNotifications(dataDirectory, clock, DesktopNotificationService.Find());
         notifications.StartDelivering(ReminderCheck);
         AppGlobals.Create(scene.Root, debug, new PlatformServices

@@ -38,7 +38,7 @@ internal sealed class DesktopGameRig : IDisposable
     private static void ForgetTheRun()
     {
         LocalStateManager.Unload();
-        LocalRemoteStateManager.Restart();
+        LocalRemoteStateManager.Restart(TimeProvider.System);
         DeviceManager.ForgetReview();
         App.Platform = PlatformServices.None;
     }

@@ -1,6 +1,7 @@
 using Letterloom.Engine;
 using Letterloom.Protocol.Serialization;
 using Letterloom.Shell;
+using Letterloom.State;
 
 namespace Letterloom.Backend;
 
@@ -16,9 +17,6 @@ public static class APIHelper
 
     /// <summary>No sealed answer is larger; a longer body is refused before it fills memory.</summary>
     private const int MaxResponseBytes = Processor.MaxPayload + Processor.ReservedSize;
-
-    /// <summary>The time source of the time limit; tests replace it to let time pass at once.</summary>
-    public static TimeProvider Clock { get; set; } = TimeProvider.System;
 
     /// <summary>The HTTP client of every call; tests give it a handler of their own in place of the network.</summary>
     internal static HttpClient Http { get; set; } = CreateClient();
@@ -70,7 +68,7 @@ public static class APIHelper
 
     private static async Task<Transfer> TransferAsync<TRequest>(string endpoint, TRequest request)
     {
-        using var timeLimit = new CancellationTokenSource(TimeSpan.FromSeconds(Timeout), Clock);
+        using var timeLimit = new CancellationTokenSource(TimeSpan.FromSeconds(Timeout), App.Platform.Clock);
         try
         {
             using var form = ToRequestForm(request);

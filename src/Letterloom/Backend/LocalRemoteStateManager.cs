@@ -31,13 +31,6 @@ public static class LocalRemoteStateManager
 
     private static SyncSchedule schedule = new(TimeProvider.System);
 
-    /// <summary>The time source of the schedule; tests replace it with a clock they move.</summary>
-    public static TimeProvider Clock
-    {
-        get => schedule.Clock;
-        set => schedule.Clock = value;
-    }
-
     /// <summary>
     /// The root object's handler, called after every successful login or sync with whether the
     /// backend replaced the player; the root object sets it while it exists.
@@ -219,8 +212,8 @@ public static class LocalRemoteStateManager
         callback(applied, replaced);
     }
 
-    /// <summary>Forgets the run's schedule, as a new start of the app would.</summary>
-    internal static void Restart() => schedule = new SyncSchedule(schedule.Clock);
+    /// <summary>Forgets the run's schedule, as a new start of the app does, and times the next one by <paramref name="clock"/>.</summary>
+    internal static void Restart(TimeProvider clock) => schedule = new SyncSchedule(clock);
 
     private static void AfterCall(bool success, bool replaced)
     {

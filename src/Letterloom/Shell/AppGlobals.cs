@@ -94,6 +94,7 @@ public sealed class AppGlobals : Component
     {
         SharedLog.Writer = Log.Write;
         App.Platform = services;
+        LocalRemoteStateManager.Restart(services.Clock);
         AdPlacement.Setup(services.Ads, services.AdUnits);
         var app = NodeExtension.LoadFromTemplate<AppGlobals>(canvas, TemplatePath);
         app.canvas = canvas;

@@ -30,9 +30,6 @@ public sealed class StoreManager : IPurchaseListener
 
     public static StoreManager Instance { get; private set; } = new();
 
-    /// <summary>The time source of the back-off; tests replace it with a clock they move.</summary>
-    public static TimeProvider Clock { get; set; } = TimeProvider.System;
-
     /// <summary>The screen to tell of purchases: the store screen while it is open.</summary>
     public IStoreEventHandler? Handler { get; set; }
 
@@ -48,7 +45,7 @@ public sealed class StoreManager : IPurchaseListener
     /// <summary>Purchases delivered and not yet verified, duplicates included, oldest first.</summary>
     public IReadOnlyList<PlatformProduct> PendingPurchases => pendingPurchases;
 
-    private static long UnixNow => DateTimeExtension.UnixTime(Clock.GetUtcNow());
+    private static long UnixNow => DateTimeExtension.UnixTime(App.Platform.Clock.GetUtcNow());
 
     /// <summary>
     /// Registers the catalogue with the purchasing service and starts it, once per run; the

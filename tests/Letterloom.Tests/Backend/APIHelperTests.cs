@@ -4,6 +4,7 @@ using Letterloom.Protocol.Serialization;
 using Letterloom.Protocol.State;
 using Letterloom.Protocol.Wire;
 using Letterloom.Shell;
+using Letterloom.State;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
@@ -24,7 +25,6 @@ public sealed class APIHelperTests : IDisposable
     public void Dispose()
     {
         APIHelper.Http = APIHelper.CreateClient();
-        APIHelper.Clock = TimeProvider.System;
         game.Dispose();
     }
 
@@ -134,7 +134,7 @@ public sealed class APIHelperTests : IDisposable
     public void ServerThatNeverAnswersFailsAfterTwentySeconds()
     {
         var clock = new FakeTimeProvider();
-        APIHelper.Clock = clock;
+        App.Platform = App.Platform with { Clock = clock };
         var backend = new FakeBackend(async (_, token) =>
         {
             await Task.Delay(Timeout.Infinite, token);

@@ -147,7 +147,7 @@ public sealed class LocalRemoteStateManagerTests : IDisposable
         rig.RunUntil(91);
 
         rig.Game.Restart();
-        LocalRemoteStateManager.Restart();
+        LocalRemoteStateManager.Restart(rig.Clock);
         rig.StartUp();
 
         Assert.Equal(["login", "sync", "login"], rig.Timeline.Where(e => e.what is "login" or "sync").Select(e => e.what));

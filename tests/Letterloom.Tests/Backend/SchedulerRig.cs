@@ -1,5 +1,6 @@
 using Letterloom.Backend;
 using Letterloom.Engine;
+using Letterloom.State;
 using Microsoft.Extensions.Time.Testing;
 
 namespace Letterloom.Tests.Backend;
@@ -15,9 +16,8 @@ public sealed class SchedulerRig : IDisposable
     public SchedulerRig()
     {
         Game = new TestGame();
-        LocalRemoteStateManager.Restart();
-        LocalRemoteStateManager.Clock = Clock;
-        APIHelper.Clock = Clock;
+        App.Platform = App.Platform with { Clock = Clock };
+        LocalRemoteStateManager.Restart(Clock);
         BrambleAPI.Configure("https://bramble.test");
         Log.AddListener(Note);
         LocalRemoteStateManager.OnSyncCompleted = replaced => Timeline.Add((Second, replaced ? "replaced" : "kept"));
@@ -65,10 +65,8 @@ public sealed class SchedulerRig : IDisposable
     public void Dispose()
     {
         Log.RemoveListener(Note);
-        LocalRemoteStateManager.Restart();
+        LocalRemoteStateManager.Restart(TimeProvider.System);
         LocalRemoteStateManager.OnSyncCompleted = null;
-        LocalRemoteStateManager.Clock = TimeProvider.System;
-        APIHelper.Clock = TimeProvider.System;
         APIHelper.Http = APIHelper.CreateClient();
         Game.Dispose();
     }

@@ -28,9 +28,6 @@ public sealed class TestShell : IDisposable
         Host = new HeadlessHost(windowWidth, windowHeight);
         Host.Scene.Templates.Folder = ShippedTemplates;
         Services = App.Platform with { Clock = Clock, Notifications = Notifications };
-        LocalRemoteStateManager.Restart();
-        LocalRemoteStateManager.Clock = Clock;
-        APIHelper.Clock = Clock;
         BrambleAPI.Configure("https://bramble.test");
         UseBackend(FakeBackend.Scripted((_, _) => null));
     }
@@ -83,9 +80,7 @@ public sealed class TestShell : IDisposable
         }
 
         DeviceManager.ForgetReview();
-        LocalRemoteStateManager.Restart();
-        LocalRemoteStateManager.Clock = TimeProvider.System;
-        APIHelper.Clock = TimeProvider.System;
+        LocalRemoteStateManager.Restart(TimeProvider.System);
         APIHelper.Http = APIHelper.CreateClient();
         Game.Dispose();
     }

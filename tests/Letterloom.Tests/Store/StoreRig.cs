@@ -1,4 +1,3 @@
-using Letterloom.Backend;
 using Letterloom.Shell;
 using Letterloom.State;
 using Letterloom.Store;
@@ -18,7 +17,6 @@ public sealed class StoreRig : IDisposable
     {
         Shell.UseBackend(Backend.Http);
         Shell.Services = Shell.Services with { Purchasing = Service };
-        StoreManager.Clock = Shell.Clock;
         Begin();
     }
 
@@ -35,7 +33,6 @@ public sealed class StoreRig : IDisposable
     {
         Shell.Root.Node.Destroy();
         GameThreadRunner.Restart();
-        LocalRemoteStateManager.Restart();
         Shell.Game.Restart();
         Begin();
     }
@@ -71,7 +68,6 @@ public sealed class StoreRig : IDisposable
     public void Dispose()
     {
         StoreManager.Restart();
-        StoreManager.Clock = TimeProvider.System;
         GameThreadRunner.Restart();
         Shell.Dispose();
     }
