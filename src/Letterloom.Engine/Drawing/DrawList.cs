@@ -192,8 +192,8 @@ internal sealed class DrawList
                     (skipMine, skipTheirs) = (1, 1);
                 }
 
-                AddMine(i, i + skipMine);
-                AddTheirs(j, j + skipTheirs);
+                Add(mine, myDraws, i, i + skipMine);
+                Add(theirs, theirDraws, j, j + skipTheirs);
                 i += skipMine;
                 j += skipTheirs;
                 if (Area.Covers(window))
@@ -202,8 +202,8 @@ internal sealed class DrawList
                 }
             }
 
-            AddMine(i, endMine);
-            AddTheirs(j, endTheirs);
+            Add(mine, myDraws, i, endMine);
+            Add(theirs, theirDraws, j, endTheirs);
             AddStaleText();
             return true;
         }
@@ -236,19 +236,12 @@ internal sealed class DrawList
             return false;
         }
 
-        private void AddMine(int from, int to)
+        /// <summary>Adds the draws <paramref name="from"/> to <paramref name="to"/> (exclusive) of one frame.</summary>
+        private void Add(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<int> draws, int from, int to)
         {
             for (var k = from; k < to; k++)
             {
-                Area.Add(mine[myDraws[k]], renderer);
-            }
-        }
-
-        private void AddTheirs(int from, int to)
-        {
-            for (var k = from; k < to; k++)
-            {
-                Area.Add(theirs[theirDraws[k]], renderer);
+                Area.Add(commands[draws[k]], renderer);
             }
         }
 
