@@ -57,6 +57,29 @@ public sealed class Arguments
             : throw new UsageException($"--{name} takes a whole number from {min} to {max}.")
         : null;
 
+    /// <summary>
+    /// Options that count where the command line does not give them: an option the command
+    /// line gives keeps its values there, and none of the defaults' values of it.
+    /// </summary>
+    public void AddDefaults(IEnumerable<(string Name, string Value)> defaults)
+    {
+        var given = options.Keys.ToHashSet(StringComparer.Ordinal);
+        foreach (var (name, value) in defaults)
+        {
+            if (given.Contains(name))
+            {
+                continue;
+            }
+
+            if (!options.TryGetValue(name, out var values))
+            {
+                options[name] = values = [];
+            }
+
+            values.Add(value);
+        }
+    }
+
     /// <summary>Refuses options the command did not ask for, so a typo is not silently ignored.</summary>
     public void RejectUnused()
     {
