@@ -8,7 +8,7 @@ namespace Letterloom.Desktop;
 internal sealed partial record DesktopOptions
 {
     private const string Options = """
-        Usage: ./play [options]
+        Usage: letterloom [options]        (from a source checkout: ./play [options])
           --data-dir DIR          where the game keeps its saved state
                                   (default: $XDG_DATA_HOME/Letterloom, or ~/.local/share/Letterloom)
           --window WxH            window size in pixels (default: 540x960)
