@@ -5,17 +5,20 @@ namespace Bramble.Commands;
 /// one "name = value" a line for "--name value", blank lines and lines starting with "#"
 /// skipped. "--config FILE" gives the command each option of the file that its command line
 /// leaves out; an option that can be repeated is repeated by giving it on several lines.
+/// The file holds the service's settings: serve refuses an option of it that it does not know,
+/// as it would on its command line, and the operator's commands take what they use (the
+/// database) and leave the rest.
 /// </summary>
 public static class ConfigFile
 {
     public const string Option = "config";
 
-    /// <summary>Adds the options of the file named by --config, when one is.</summary>
-    public static void Apply(Arguments arguments)
+    /// <summary>Adds the options of the file named by --config, when one is, to those of the command.</summary>
+    public static void Apply(string command, Arguments arguments)
     {
         if (arguments.Optional(Option) is { } path)
         {
-            arguments.AddDefaults(Read(path));
+            arguments.AddDefaults(Read(path), mayGoUnused: command != "serve");
         }
     }
 

@@ -45,6 +45,19 @@ public sealed class ConfigFileTests : IDisposable
         Assert.Contains("--max-evnets", problem.Message);
     }
 
+    [Fact]
+    public void AnOperatorsCommandTakesTheDatabaseAndLeavesTheServicesOptions()
+    {
+        var path = Write("urls = http://127.0.0.1:5080\ndb = sqlite:/var/lib/bramble/bramble.db\nmax-events = 5\n");
+        var arguments = ParseFor("player", "--config", path, "--support-id", "K7QX2M9A");
+
+        Assert.Equal("sqlite:/var/lib/bramble/bramble.db", CommandRunner.Database(arguments));
+        arguments.Required("support-id");
+        arguments.RejectUnused();
+        var typo = ParseFor("player", "--config", path, "--suport-id", "K7QX2M9A");
+        Assert.Contains("--suport-id", Assert.Throws<UsageException>(typo.RejectUnused).Message);
+    }
+
     [Theory]
     [InlineData("urls http://127.0.0.1:0", 1)]
     [InlineData("db = sqlite:x.db\n= value", 2)]
@@ -69,10 +82,12 @@ public sealed class ConfigFileTests : IDisposable
         Assert.Contains(path, Assert.Throws<UsageException>(() => Parse("--config", path)).Message);
     }
 
-    private static Arguments Parse(params string[] args)
+    private static Arguments Parse(params string[] args) => ParseFor("serve", args);
+
+    private static Arguments ParseFor(string command, params string[] args)
     {
         var arguments = new Arguments(args);
-        ConfigFile.Apply(arguments);
+        ConfigFile.Apply(command, arguments);
         return arguments;
     }
 
