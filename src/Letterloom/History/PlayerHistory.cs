@@ -12,6 +12,9 @@ public sealed class PlayerHistory(HistoryState state, Func<DateOnly, bool> daily
 {
     public HistoryState State => state;
 
+    /// <summary>Whether a local day offered a daily puzzle.</summary>
+    public Func<DateOnly, bool> DailyAvailable => dailyAvailable;
+
     /// <summary>A level's puzzle is shown; only its first opening starts its time.</summary>
     public void LevelOpened(DateTimeOffset now, int level)
     {
