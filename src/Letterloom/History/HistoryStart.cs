@@ -9,13 +9,24 @@ namespace Letterloom.History;
 /// </summary>
 public static class HistoryStart
 {
-    /// <summary>The player's history, begun today when the player has none yet.</summary>
-    public static HistoryState Ensure(UserState user, DateTimeOffset localNow) =>
-        user.history ??= new HistoryState
+    /// <summary>
+    /// The player's history, begun today when the player has none yet, and repaired when it was
+    /// read damaged; run whenever the player is loaded or replaced.
+    /// </summary>
+    public static HistoryState Ensure(UserState user, DateTimeOffset localNow)
+    {
+        if (user.history is { } kept)
+        {
+            HistoryRepairs.FixUp(kept);
+            return kept;
+        }
+
+        return user.history = new HistoryState
         {
             firstDay = LocalDate.ToNumber(LocalDate.Of(localNow)),
             carriedOver = HasProgress(user),
         };
+    }
 
     /// <summary>Anything of the player's state that a new player would not have.</summary>
     public static bool HasProgress(UserState user) =>

@@ -7,6 +7,12 @@ public static class LocalDate
 
     public static DateOnly FromNumber(int number) => new(number / 10000, number / 100 % 100, number % 100);
 
+    /// <summary>Whether <paramref name="number"/> is a calendar day written as yyyymmdd.</summary>
+    public static bool IsDate(int number) =>
+        number is >= 10101 and <= 99991231
+        && number / 100 % 100 is >= 1 and <= 12
+        && number % 100 >= 1 && number % 100 <= DateTime.DaysInMonth(number / 10000, number / 100 % 100);
+
     /// <summary>The calendar day on the device's local clock, whatever its offset from UTC.</summary>
     public static DateOnly Of(DateTimeOffset localNow) => DateOnly.FromDateTime(localNow.DateTime);
 
