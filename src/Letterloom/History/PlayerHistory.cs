@@ -123,7 +123,7 @@ public sealed class PlayerHistory(HistoryState state, Func<DateOnly, bool> daily
             puzzleDay = latest;
         }
 
-        if (Day(puzzleDay, insert: true) is { } day)
+        if (Day(puzzleDay) is { } day)
         {
             day.dailyDone = true;
         }
@@ -154,14 +154,14 @@ public sealed class PlayerHistory(HistoryState state, Func<DateOnly, bool> daily
         return floor != 0 && LocalDate.ToNumber(today) < floor ? LocalDate.FromNumber(floor) : today;
     }
 
-    private HistoryCountsState Counts(DateTimeOffset now) => Day(Today(now), insert: false)!.counts ??= new HistoryCountsState();
+    private HistoryCountsState Counts(DateTimeOffset now) => Day(Today(now))!.counts ??= new HistoryCountsState();
 
     /// <summary>
     /// The kept record of <paramref name="date"/>, made when missing: appended when it is the latest,
-    /// put in its place when <paramref name="insert"/> allows an earlier one; none for a day folded
-    /// or before the history began.
+    /// put in its place when it is earlier (only a daily puzzle's own day can be); none for a day
+    /// folded or before the history began.
     /// </summary>
-    private HistoryDayState? Day(DateOnly date, bool insert)
+    private HistoryDayState? Day(DateOnly date)
     {
         var number = LocalDate.ToNumber(date);
         var days = state.days ??= [];
@@ -183,7 +183,7 @@ public sealed class PlayerHistory(HistoryState state, Func<DateOnly, bool> daily
             return appended;
         }
 
-        if (!insert || number <= (state.folded?.lastDay ?? 0) || number < state.firstDay)
+        if (number <= (state.folded?.lastDay ?? 0) || number < state.firstDay)
         {
             return null;
         }

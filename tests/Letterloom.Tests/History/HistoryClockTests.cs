@@ -94,6 +94,19 @@ public class HistoryClockTests
     }
 
     [Fact]
+    public void ADailyPuzzleOfAnEarlierDayTakesItsPlaceAmongTheDaysButNotBeforeTheHistory()
+    {
+        var history = new PlayerHistory(new HistoryState { firstDay = 20270103 }, _ => true);
+        history.Played(At("2027-01-03T10:00+00:00"), 60);
+        history.Played(At("2027-01-05T10:00+00:00"), 60);
+
+        history.DailyPuzzleDone(At("2027-01-05T10:00+00:00"), new DateOnly(2027, 1, 4));
+        history.DailyPuzzleDone(At("2027-01-05T10:00+00:00"), new DateOnly(2027, 1, 2));
+
+        Assert.Equal([(20270103, false), (20270104, true), (20270105, false)], history.State.days!.Select(d => (d.date, d.dailyDone)));
+    }
+
+    [Fact]
     public void ADailyPuzzleOfADayAheadOfTheClockCountsOnTheLatestDay()
     {
         var history = new PlayerHistory(new HistoryState(), _ => true);
