@@ -49,7 +49,9 @@ public static class ProtobufManager
     private static volatile TypeModel model = CreateModel(compiled: false);
 
     /// <summary>Zeros that reserve the header in front of the payload and the padding room after it.</summary>
+#pragma warning disable IDE1006 // Kept under the name the envelope's other writers know it by.
     public static ReadOnlySpan<byte> empty64 => Zeros;
+#pragma warning restore IDE1006
 
     /// <summary>The plain encoding of <paramref name="record"/>.</summary>
     public static byte[] Serialize(object record)
