@@ -3,7 +3,7 @@ using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
 
-namespace Letterloom.Engine.Tests;
+namespace Letterloom.Engine.Tests.Templates;
 
 public sealed class TemplateTests : IDisposable
 {
