@@ -9,7 +9,7 @@ public enum BarPattern
     /// <summary>One piece over the whole rectangle, as an image always draws.</summary>
     Solid,
 
-    /// <summary>Pieces <see cref="Image.DashLength"/> thicknesses long with gaps between, the first and last at the ends.</summary>
+    /// <summary>Pieces about <see cref="Image.DashLength"/> thicknesses long with gaps between, the first and last at the ends.</summary>
     Dashed,
 
     /// <summary>Round dots, each as long as the bar is thick, with gaps between, the first and last at the ends.</summary>

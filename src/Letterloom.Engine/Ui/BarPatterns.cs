@@ -16,10 +16,10 @@ internal static class BarPatterns
         switch (image.Pattern)
         {
             case BarPattern.Dashed:
-                DrawRun(context, placement, rect, image, tex, color, Math.Max(image.DashLength, 0f) * thickness, Math.Max(image.GapLength, 0f) * thickness);
+                DrawRun(context, placement, rect, image, tex, color, Math.Max(image.DashLength, 0f) * thickness, Math.Max(image.GapLength, 0f) * thickness, stretch: true);
                 break;
             case BarPattern.Dotted:
-                DrawRun(context, placement, rect, image, tex, color, thickness, Math.Max(image.GapLength, 0f) * thickness);
+                DrawRun(context, placement, rect, image, tex, color, thickness, Math.Max(image.GapLength, 0f) * thickness, stretch: false);
                 break;
             case BarPattern.Rails:
                 var rail = Math.Clamp(image.RailWidth, 0f, 0.5f) * thickness;
@@ -33,17 +33,25 @@ internal static class BarPatterns
     }
 
     /// <summary>
-    /// Pieces of <paramref name="piece"/> along the bar, as many as fit with gaps of at least
-    /// <paramref name="gap"/>, spread so that the first starts at one end and the last stops at the other.
-    /// A bar too short for two pieces is drawn whole.
+    /// Pieces along the bar from one end to the other. Dashes take the count that keeps them and
+    /// their gaps nearest the lengths asked for, both stretched or shrunk alike to fit; dots keep
+    /// their length (a dot is round) and take as many as fit with gaps of at least the one asked
+    /// for. A bar too short for two pieces is drawn whole.
     /// </summary>
-    private static void DrawRun(DrawContext context, in Placement placement, Rect rect, Image image, TextureHandle tex, Color color, float piece, float gap)
+    private static void DrawRun(DrawContext context, in Placement placement, Rect rect, Image image, TextureHandle tex, Color color, float piece, float gap, bool stretch)
     {
-        var count = piece + gap > 0f ? (int)MathF.Floor((rect.Width + gap) / (piece + gap)) : 0;
+        var period = piece + gap;
+        var fits = period > 0f ? (rect.Width + gap) / period : 0f;
+        var count = stretch ? (int)MathF.Round(fits) : (int)MathF.Floor(fits);
         if (count < 2 || piece <= 0f)
         {
             DrawPiece(context, placement, rect, image, tex, color);
             return;
+        }
+
+        if (stretch)
+        {
+            piece *= rect.Width / (count * piece + (count - 1) * gap);
         }
 
         var spread = (rect.Width - count * piece) / (count - 1);

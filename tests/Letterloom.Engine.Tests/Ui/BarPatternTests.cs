@@ -38,6 +38,24 @@ public sealed class BarPatternTests
         Assert.True(gaps[0] >= 0.5f * 40f);
     }
 
+    /// <summary>Whatever the bar's length, dashes stay near the length asked for and no gap opens far wider than asked.</summary>
+    [Fact]
+    public void Dashes_stretch_or_shrink_to_fit_rather_than_leave_wide_gaps()
+    {
+        var image = Bar(BarPattern.Dashed, new Vector2(100, 40));
+        for (var width = 130; width <= 900; width += 7)
+        {
+            image.Node.SizeDelta = new Vector2(width, 40);
+
+            host.Frame();
+
+            var spans = Spans();
+            Assert.True(spans.Count >= 2, "width " + width);
+            Assert.All(spans, s => Assert.InRange(s.Right - s.Left, 0.7f * 64f, 1.4f * 64f));
+            Assert.All(spans.Zip(spans.Skip(1), (a, b) => b.Left - a.Right), g => Assert.InRange(g, 0.7f * 20f, 1.4f * 20f));
+        }
+    }
+
     [Fact]
     public void Rails_run_along_both_long_edges_and_leave_the_middle_clear()
     {
