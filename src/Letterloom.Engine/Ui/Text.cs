@@ -23,6 +23,7 @@ public sealed class Text : Graphic
     private bool fitWidth;
     private bool dirty = true;
     private Vector2 laidOutSize;
+    private float laidOutScale = 1f;
 
     public Text()
     {
@@ -104,10 +105,11 @@ public sealed class Text : Graphic
     /// <summary>The widest line's width, as of the last layout.</summary>
     public float TextWidth { get; private set; }
 
-    internal void Layout(SceneResources resources, IRenderer renderer)
+    /// <summary>Works out the lines; <paramref name="scale"/> is the scene's <see cref="Scene.TextScale"/>.</summary>
+    internal void Layout(SceneResources resources, IRenderer renderer, float scale = 1f)
     {
         var size = Node.Size;
-        if (!dirty && size == laidOutSize)
+        if (!dirty && size == laidOutSize && scale == laidOutScale)
         {
             return;
         }
@@ -115,12 +117,18 @@ public sealed class Text : Graphic
         var handle = resources.Font(font);
         if (autoSize && !fitWidth)
         {
-            ResolvedFontSize = TextLines.FitSize(renderer, handle, value, minFontSize, maxFontSize, wrap, lineSpacing, size.X, size.Y, lines, widths);
+            ResolvedFontSize = TextLines.FitSize(renderer, handle, value, minFontSize, maxFontSize * scale, wrap, lineSpacing, size.X, size.Y, lines, widths);
+        }
+        else if (scale > 1f && !fitWidth)
+        {
+            // Grown as far as the rectangle holds it, and never smaller than the template's size.
+            ResolvedFontSize = TextLines.FitSize(renderer, handle, value, fontSize, fontSize * scale, wrap, lineSpacing, size.X, size.Y, lines, widths);
         }
         else
         {
-            ResolvedFontSize = fontSize;
-            TextLines.Break(renderer, handle, value, fontSize, wrap && !fitWidth, size.X, lines, widths);
+            // A label that sets its node's width to its text grows as far as its node is high.
+            ResolvedFontSize = scale > 1f ? MathF.Max(fontSize, MathF.Min(fontSize * scale, size.Y)) : fontSize;
+            TextLines.Break(renderer, handle, value, ResolvedFontSize, wrap && !fitWidth, size.X, lines, widths);
         }
 
         TextWidth = TextLines.Widest(widths);
@@ -132,6 +140,7 @@ public sealed class Text : Graphic
 
         dirty = false;
         laidOutSize = size;
+        laidOutScale = scale;
     }
 
     internal override void Draw(DrawContext context, in Placement placement, Rect rect, float alpha)
