@@ -9,7 +9,7 @@ using Letterloom.Protocol.Catalogue;
 using Letterloom.PuzzleScreen;
 using Xunit.Abstractions;
 
-namespace Letterloom.Tests.Comfort;
+namespace Letterloom.Desktop.Tests.Comfort;
 
 /// <summary>
 /// Every template the game ships, with the high-contrast theme applied, placed where the game
@@ -21,17 +21,6 @@ namespace Letterloom.Tests.Comfort;
 public sealed class HighContrastThemeTests(ITestOutputHelper output)
 {
     private const double SurfaceContrast = 3.0;
-
-    /// <summary>Templates the game instantiates inside the puzzle screen, and the node they go under.</summary>
-    private static readonly Dictionary<string, string> InPuzzleScreen = new()
-    {
-        ["Puzzle/Tile"] = "Content/Board/TileContainer",
-        ["Puzzle/Line"] = "Content/Board/LineContainer",
-        ["Puzzle/DisplayWord"] = "Content/Words/Rows/Row0",
-        ["Puzzle/VisibleLetter"] = "Content/Words/Rows/Row0",
-        ["Puzzle/HiddenLetter"] = "Content/Words/Rows/Row0",
-        ["Puzzle/ButterflyLetter"] = "Content/Words/Rows/Row0",
-    };
 
     public static TheoryData<string> Schemes => [.. ChapterColorManager.accents.Keys];
 
@@ -67,8 +56,9 @@ public sealed class HighContrastThemeTests(ITestOutputHelper output)
     [Fact]
     public void Outlined_lines_keep_their_contrast_against_the_tiles_and_the_panel()
     {
-        var host = Host(ComfortThemes.Load(ColourMode.HighContrast));
-        var face = host.Scene.Templates.Instantiate("Puzzle/Tile", host.Root).Find("Face")!.RequireComponent<Image>().Color;
+        var theme = ComfortThemes.Load(ColourMode.HighContrast);
+        var tile = PlacedTemplate.Place("Puzzle/Tile", new NullRenderer(), 1080, 1920, scene => scene.Templates.Theme = theme);
+        var face = tile.Instance.Find("Face")!.RequireComponent<Image>().Color;
         Assert.Equal(1f, face.A);
 
         foreach (var line in LinePalettes.For(ColourMode.HighContrast).Select(c => c.ToColor()))
@@ -76,15 +66,6 @@ public sealed class HighContrastThemeTests(ITestOutputHelper output)
             Assert.True(Contrast.Ratio(line, face) >= SurfaceContrast, line + " on a tile");
             Assert.True(Contrast.Ratio(line, ComfortColors.HighContrastPanel.ToColor()) >= SurfaceContrast, line + " on the panel");
         }
-    }
-
-    private static HeadlessHost Host(TemplateTheme? theme)
-    {
-        _ = typeof(PuzzleView);
-        var host = new HeadlessHost();
-        host.Scene.Templates.Folder = ShippedTemplateTests.ShippedFolder();
-        host.Scene.Templates.Theme = theme;
-        return host;
     }
 
     private static List<string> Measure(TemplateTheme? theme, string scheme, ColourMode mode, out (double Text, double Surface) least)
@@ -96,28 +77,18 @@ public sealed class HighContrastThemeTests(ITestOutputHelper output)
 
         var failures = new List<string>();
         least = (double.MaxValue, double.MaxValue);
-        var paths = Host(theme).Scene.Templates.AllPaths();
-        foreach (var path in paths)
+        foreach (var path in PlacedTemplate.AllPaths())
         {
-            var host = Host(theme);
-            var app = host.Scene.Templates.Instantiate("App/AppGlobals", host.Root);
-            var content = app.Find("Content")!;
-            Node instance;
-            if (InPuzzleScreen.TryGetValue(path, out var container))
+            var placed = PlacedTemplate.Place(path, new NullRenderer(), 1080, 1920, scene => scene.Templates.Theme = theme);
+            ColourAsTheScreenDoes(placed.Screen, colors, mode);
+            if (placed.Instance != placed.Screen)
             {
-                var screen = host.Scene.Templates.Instantiate("Puzzle/PuzzleView", content);
-                ColourAsTheScreenDoes(screen, colors, mode);
-                instance = host.Scene.Templates.Instantiate(path, screen.Find(container)!);
-            }
-            else
-            {
-                instance = path == "App/AppGlobals" ? app : host.Scene.Templates.Instantiate(path, content);
-                ColourAsTheScreenDoes(instance, colors, mode);
+                ColourAsTheScreenDoes(placed.Instance, colors, mode);
             }
 
-            host.Step();
-            var walk = new TemplateContrast(host.Root, Pictures(app, instance));
-            foreach (var (node, graphic) in walk.Graphics.Where(g => g.Node == instance || g.Node.IsChildOf(instance)))
+            placed.Step();
+            var walk = new TemplateContrast(placed.Scene.Root, Pictures(placed.App, placed.Instance));
+            foreach (var (node, graphic) in walk.Graphics.Where(g => placed.Holds(g.Node)))
             {
                 var place = path + ": " + node;
                 foreach (var textColor in TextColours(node, graphic, colors))

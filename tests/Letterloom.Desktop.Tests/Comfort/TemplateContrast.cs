@@ -3,7 +3,7 @@ using Letterloom.Engine;
 using Letterloom.Engine.ColorScience;
 using Letterloom.Engine.Ui;
 
-namespace Letterloom.Tests.Comfort;
+namespace Letterloom.Desktop.Tests.Comfort;
 
 /// <summary>
 /// What lies behind each point of a laid-out node tree, worked out from the tree: the graphics
