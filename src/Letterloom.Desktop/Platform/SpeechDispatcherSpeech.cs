@@ -137,7 +137,9 @@ internal sealed class SpeechDispatcherSpeech : ISpeech, IDisposable
             process.WaitForExit();
             if (process.ExitCode != 0)
             {
-                Silence("Speech: " + Program + " could not speak (exit code " + process.ExitCode + ": " + error.Result.Trim() + "); nothing more is spoken.");
+                // Its complaint runs over several lines; the log keeps it to one.
+                var why = string.Join(" ", error.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+                Silence("Speech: " + Program + " could not speak (exit code " + process.ExitCode + ": " + why + "); nothing more is spoken.");
             }
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException)

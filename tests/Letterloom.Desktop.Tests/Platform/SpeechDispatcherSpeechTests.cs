@@ -109,7 +109,9 @@ public sealed class SpeechDispatcherSpeechTests : IDisposable
             Log.Enabled = false;
         }
 
-        Assert.StartsWith("Speech: ", Assert.Single(logged), StringComparison.Ordinal);
+        var line = Assert.Single(logged);
+        Assert.StartsWith("Speech: ", line, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', line);
         Assert.True(!programThere || File.ReadAllLines(Said).Length == 1);
     }
 
@@ -126,7 +128,7 @@ public sealed class SpeechDispatcherSpeechTests : IDisposable
         File.WriteAllText(script, "#!/bin/sh\n" + wait
             + "(IFS='|'; printf '%s\\n' \"$*\") >> \"" + folder + "/argv\"\n"
             + "for last; do :; done\nprintf '%s\\n' \"$last\" >> \"" + Said + "\"\n"
-            + (exitCode != 0 ? "echo 'Failed to connect to Speech Dispatcher' >&2\n" : "")
+            + (exitCode != 0 ? "printf 'Failed to connect to Speech Dispatcher:\\nError: Autospawn failed.\\n' >&2\n" : "")
             + "exit " + exitCode + "\n");
         if (!OperatingSystem.IsWindows())
         {
