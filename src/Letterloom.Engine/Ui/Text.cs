@@ -10,6 +10,10 @@ namespace Letterloom.Engine.Ui;
 /// </summary>
 public sealed class Text : Graphic
 {
+    /// <summary>Where a strike runs, from the line's top down, and how thick it is, in line heights.</summary>
+    private const float StrikeHeight = 0.56f;
+    private const float StrikeThickness = 0.08f;
+
     private readonly List<string> lines = [];
     private readonly List<float> widths = [];
     private string value = "";
@@ -96,6 +100,12 @@ public sealed class Text : Graphic
 
     public TextOverflow Overflow { get; set; }
 
+    /// <summary>
+    /// Draw a line through the middle of each line of text, in its colour: a mark that says "done"
+    /// without relying on the colour.
+    /// </summary>
+    public bool Strikethrough { get; set; }
+
     /// <summary>The size the text is drawn at, as of the last layout.</summary>
     public float ResolvedFontSize { get; private set; }
 
@@ -176,6 +186,13 @@ public sealed class Text : Graphic
                 _ => rect.Center.X - widths[i] * 0.5f,
             };
             context.DrawTextLine(placement, new Vector2(x, top - pitch * i), handle, lines[i], ResolvedFontSize, color);
+            if (Strikethrough && widths[i] > 0f)
+            {
+                // Through the middle of the lower-case letters, a little below the line's centre.
+                var thickness = MathF.Max(2f, ResolvedFontSize * StrikeThickness);
+                var middle = top - pitch * i - ResolvedFontSize * StrikeHeight;
+                context.DrawQuad(placement, new Rect(x, middle - thickness * 0.5f, widths[i], thickness), TextureHandle.None, new Rect(0f, 0f, 1f, 1f), color);
+            }
         }
 
         if (clip)
