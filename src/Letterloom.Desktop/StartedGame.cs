@@ -98,7 +98,7 @@ internal sealed class StartedGame : IDisposable
             var host = new GameHost(renderer, audio, botInput ?? (IInput)window, window, new SystemClock());
             listening.GetAwaiter().GetResult();
             game = DesktopGame.Start(host.Scene, dataDirectory, options.Debug, settings, clock, new RendererScreenCapture(renderer));
-            backend.ReceiptKeys = [game.Store.PublicKeyPem];
+            backend.ReceiptKeys = game.Store.PublicKeyPem is { } receiptKey ? [receiptKey] : [];
             // Raylib's built-in typeface exists only in an open window, and laying text out needs it.
             var updateNow = fontFile != null;
             if (updateNow)
