@@ -1,6 +1,5 @@
 using Letterloom.Desktop.Autoplay;
 using Letterloom.Desktop.Settings;
-using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Raylib;
 
@@ -89,10 +88,6 @@ internal sealed class StartedGame : IDisposable
         try
         {
             audio = audioOpening.GetAwaiter().GetResult();
-            if (!audio.DeviceReady)
-            {
-                Log.Write("No audio device: the game plays silently.");
-            }
 
             var botInput = options.AutoplayLevels != null ? new AutoplayInput(window) : null;
             var host = new GameHost(renderer, audio, botInput ?? (IInput)window, window, new SystemClock());

@@ -57,7 +57,7 @@ internal static class SettingsFile
         foreach (var member in settings.EnumerateObject())
         {
             var setting = DesktopSettings.Find(member.Name)
-                ?? throw new SettingException(path + ": knows no setting '" + member.Name + "' (the settings: " + DesktopSettings.Keys + ")");
+                ?? throw new SettingException(path + ": knows no setting '" + Excerpt.Of(member.Name) + "' (the settings: " + DesktopSettings.Keys + ")");
             if (!seen.Add(member.Name))
             {
                 throw new SettingException(path + ": " + member.Name + " is set twice");
@@ -67,7 +67,7 @@ internal static class SettingsFile
             {
                 JsonValueKind.String => member.Value.GetString()!,
                 JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => member.Value.GetRawText(),
-                _ => throw new SettingException(path + ": " + member.Name + " wants a text, a number or true/false, not " + member.Value.GetRawText()),
+                _ => throw new SettingException(path + ": " + member.Name + " wants a text, a number or true/false, not " + Excerpt.Of(member.Value.GetRawText())),
             };
             try
             {
