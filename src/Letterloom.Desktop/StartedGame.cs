@@ -1,4 +1,5 @@
 using Letterloom.Desktop.Autoplay;
+using Letterloom.Desktop.Platform;
 using Letterloom.Desktop.Settings;
 using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Raylib;
@@ -92,7 +93,7 @@ internal sealed class StartedGame : IDisposable
             var botInput = options.AutoplayLevels != null ? new AutoplayInput(window) : null;
             var host = new GameHost(renderer, audio, botInput ?? (IInput)window, window, new SystemClock());
             listening.GetAwaiter().GetResult();
-            game = DesktopGame.Start(host.Scene, dataDirectory, options.Debug, settings, clock, new RendererScreenCapture(renderer));
+            game = DesktopGame.Start(host.Scene, dataDirectory, options.Debug, settings, clock, new RendererScreenCapture(renderer), new WindowClipboard());
             backend.ReceiptKeys = game.Store.PublicKeyPem is { } receiptKey ? [receiptKey] : [];
             // Raylib's built-in typeface exists only in an open window, and laying text out needs it.
             var updateNow = fontFile != null;

@@ -141,7 +141,7 @@ internal sealed partial class AutoplayBot
             }
             else if (screen?.GetComponent<HomeView>() != null)
             {
-                turn = StillToBuy ? BuyInStore(screen) : Continue(screen, HomeCapture, OffersDailyPuzzle(screen) ? DailyEntryPath : PlayButtonPath, photograph: PhotographBanner);
+                turn = StillToBuy ? BuyInStore(screen) : Continue(screen, HomeCapture, OffersDailyPuzzle(screen) ? DailyEntryPath : PlayButtonPath, photograph: () => PhotographHome(screen));
             }
             else if (screen?.GetComponent<RatingPromptView>() != null)
             {
