@@ -62,9 +62,9 @@ internal sealed class EmbeddedBramble : IDisposable
     }
 
     /// <summary>Starts the service in the background; only the first call does anything.</summary>
-    /// <param name="receiptKeys">The public keys (PEM) of the stores whose receipts the service accepts.</param>
-    public void Serve(IReadOnlyList<string> receiptKeys) =>
-        starting ??= Task.Run(() => RunAsync(listener, Address, databaseFile, errors, clock, receiptKeys));
+    /// <param name="receiptKeys">The public keys (PEM) of the stores whose receipts the service accepts, asked for off the calling thread.</param>
+    public void Serve(Func<IReadOnlyList<string>> receiptKeys) =>
+        starting ??= Task.Run(() => RunAsync(listener, Address, databaseFile, errors, clock, receiptKeys()));
 
     /// <summary>Lets the calls under way end, then stops the service; gives up on one that is slow to start or stop.</summary>
     public void Dispose()

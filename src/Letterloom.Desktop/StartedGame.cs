@@ -94,7 +94,8 @@ internal sealed class StartedGame : IDisposable
             var host = new GameHost(renderer, audio, botInput ?? (IInput)window, window, new SystemClock());
             listening.GetAwaiter().GetResult();
             game = DesktopGame.Start(host.Scene, dataDirectory, options.Debug, settings, clock, new RendererScreenCapture(renderer), new WindowClipboard());
-            backend.ReceiptKeys = game.Store.PublicKeyPem is { } receiptKey ? [receiptKey] : [];
+            var store = game.Store;
+            backend.ReceiptKeys = () => store.PublicKeyPem is { } receiptKey ? [receiptKey] : [];
             // Raylib's built-in typeface exists only in an open window, and laying text out needs it.
             var updateNow = fontFile != null;
             if (updateNow)

@@ -55,6 +55,18 @@ public sealed class GameBackendTests : IDisposable
         await Assert.ThrowsAsync<HttpRequestException>(() => http.GetStringAsync(root[..^"/api".Length] + "/healthz"));
     }
 
+    [Theory]
+    [InlineData(GameBackend.Off)]
+    [InlineData("https://bramble.example.net")]
+    public void OnlyTheEmbeddedServiceAsksForTheStoresKey(string setting)
+    {
+        using var backend = GameBackend.Connect(setting);
+        backend.Listen(scratch, TextWriter.Null, TimeProvider.System);
+        backend.ReceiptKeys = () => throw new InvalidOperationException("the key was asked for");
+
+        backend.Serve();
+    }
+
     [Fact]
     public void AServiceThatCannotStartIsReportedAndTheGamePlaysOn()
     {

@@ -22,6 +22,7 @@ internal sealed class SandboxStore : IPurchasingService, IPurchaseController, ID
     private List<SandboxPurchase> pending = [];
     private IPurchaseListener? listener;
     private bool purchaseInProgress;
+    private readonly Lock keyGate = new();
     private SandboxSigningKey? key;
     private string? keyFailure;
 
@@ -158,8 +159,16 @@ internal sealed class SandboxStore : IPurchasingService, IPurchaseController, ID
         }
     }
 
-    /// <summary>The key, made at the first call; null, said once, when it cannot be made.</summary>
+    /// <summary>The key, made at the first call; null, said once, when it cannot be made. The embedded backend asks for it from a thread of its own.</summary>
     private SandboxSigningKey? SigningKey()
+    {
+        lock (keyGate)
+        {
+            return KeptOrMadeKey();
+        }
+    }
+
+    private SandboxSigningKey? KeptOrMadeKey()
     {
         if (key == null && keyFailure == null)
         {
