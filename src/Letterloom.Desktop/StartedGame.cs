@@ -4,7 +4,6 @@ using Letterloom.Desktop.Settings;
 using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Input;
 using Letterloom.Engine.Raylib;
-using Letterloom.Engine;
 
 namespace Letterloom.Desktop;
 
