@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Bramble.Service;
+using Bramble.Service.Hosting;
 using Microsoft.Extensions.Logging;
 using Npgsql;
 

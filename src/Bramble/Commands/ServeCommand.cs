@@ -1,5 +1,7 @@
 using System.Net.Sockets;
-using Bramble.Service;
+using Bramble.Service.Hosting;
+using Bramble.Service.Limits;
+using Bramble.Service.Purchases;
 
 namespace Bramble.Commands;
 

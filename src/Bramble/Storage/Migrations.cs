@@ -6,6 +6,9 @@ namespace Bramble.Storage;
 /// </summary>
 public static class Migrations
 {
+    /// <summary>The version a database is at once every step has run.</summary>
+    public static int Latest => Steps[^1].Version;
+
     public static readonly IReadOnlyList<(int Version, string Sql)> Steps =
     [
         (1, """

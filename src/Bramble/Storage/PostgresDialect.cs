@@ -1,4 +1,5 @@
 using System.Data;
+using System.Data.Common;
 using Npgsql;
 
 namespace Bramble.Storage;
@@ -97,6 +98,9 @@ public sealed class PostgresDialect : ISqlDialect
             throw;
         }
     }
+
+    public async Task<DbConnection> OpenReaderAsync(CancellationToken cancellation) =>
+        await dataSource.OpenConnectionAsync(cancellation);
 
     public ValueTask DisposeAsync() => dataSource.DisposeAsync();
 }

@@ -22,6 +22,7 @@ public sealed class SqliteDialect : ISqlDialect
 
     private readonly string path;
     private readonly string connectionString;
+    private readonly string readerConnectionString;
     private readonly SemaphoreSlim gate = new(1, 1);
     private readonly Dictionary<string, SqliteCommand> prepared = new(StringComparer.Ordinal);
     private int waiting;
@@ -35,6 +36,13 @@ public sealed class SqliteDialect : ISqlDialect
         {
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+            DefaultTimeout = 30,
+        }.ToString();
+        readerConnectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadOnly,
             Pooling = false,
             DefaultTimeout = 30,
         }.ToString();
@@ -93,6 +101,22 @@ public sealed class SqliteDialect : ISqlDialect
             End = unit.EndAsync,
             PreparedCommand = PreparedCommand,
         });
+    }
+
+    // In WAL mode a reader sees the last commit and neither waits for the writer nor blocks it.
+    public async Task<DbConnection> OpenReaderAsync(CancellationToken cancellation)
+    {
+        var connection = new SqliteConnection(readerConnectionString);
+        try
+        {
+            await connection.OpenAsync(cancellation);
+        }
+        catch
+        {
+            await connection.DisposeAsync();
+            throw;
+        }
+        return connection;
     }
 
     public async ValueTask DisposeAsync()

@@ -1,7 +1,8 @@
 using System.Net.Http.Headers;
 using System.Net.Sockets;
 using System.Text;
-using Bramble.Service;
+using Bramble.Service.Administration;
+using Bramble.Service.Hosting;
 using Bramble.Storage;
 using Bramble.Tests.Storage;
 using Letterloom.Protocol.Serialization;
