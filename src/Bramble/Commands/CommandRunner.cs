@@ -13,13 +13,15 @@ public static class CommandRunner
                         [--player-bytes-per-hour N] [--address-bytes-per-hour N]
                         [--receipt-key PUBLIC.pem ...]
           bramble migrate --db DB
+          bramble healthcheck --url URL
           bramble player --db DB --support-id ID
           bramble restore --db DB --support-id ID (--revision N | --from-support-id OTHER)
           bramble debug --db DB --support-id ID on|off
         DB is sqlite:PATH or postgres:CONNECTION-STRING (default: the BRAMBLE_DB environment variable).
         A PKCS#12 certificate's password is read from BRAMBLE_CERTIFICATE_PASSWORD.
         --receipt-key, repeatable, names a PEM public key the store signs receipts with; without one no purchase verifies.
-        Exit codes: 0 done; 1 player or copy not found, or serve's settings refused; 2 bad usage;
+        healthcheck asks URL (the server's /healthz/ready when URL names no path) and exits 0 when it answers 2xx.
+        Exit codes: 0 done; 1 player or copy not found, serve's settings refused, or healthcheck not answered 2xx; 2 bad usage;
         3 serve cannot listen on an address; 4 the database cannot be opened or reached.
         """;
 
@@ -40,6 +42,7 @@ public static class CommandRunner
             {
                 "serve" => await ServeCommand.RunAsync(arguments, errors),
                 "migrate" => await OperatorCommands.MigrateAsync(arguments, output),
+                "healthcheck" => await HealthcheckCommand.RunAsync(arguments, output, errors),
                 "player" => await OperatorCommands.PlayerAsync(arguments, output, errors),
                 "restore" => await OperatorCommands.RestoreAsync(arguments, output, errors),
                 "debug" => await OperatorCommands.DebugAsync(arguments, output, errors),
