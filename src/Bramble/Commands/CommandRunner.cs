@@ -12,6 +12,7 @@ public static class CommandRunner
                         [--rate-per-address N] [--rate-per-key N] [--rate-new-players N]
                         [--player-bytes-per-hour N] [--address-bytes-per-hour N]
                         [--receipt-key PUBLIC.pem ...]
+                        [--metrics-urls URL [--metrics-allow-remote]]
           bramble migrate --db DB
           bramble healthcheck --url URL
           bramble player --db DB --support-id ID
@@ -20,6 +21,7 @@ public static class CommandRunner
         DB is sqlite:PATH or postgres:CONNECTION-STRING (default: the BRAMBLE_DB environment variable).
         A PKCS#12 certificate's password is read from BRAMBLE_CERTIFICATE_PASSWORD.
         --receipt-key, repeatable, names a PEM public key the store signs receipts with; without one no purchase verifies.
+        --metrics-urls serves /metrics (Prometheus text) there, on loopback unless --metrics-allow-remote.
         healthcheck asks URL (the server's /healthz/ready when URL names no path) and exits 0 when it answers 2xx.
         Exit codes: 0 done; 1 player or copy not found, serve's settings refused, or healthcheck not answered 2xx; 2 bad usage;
         3 serve cannot listen on an address; 4 the database cannot be opened or reached.

@@ -45,6 +45,8 @@ public static class ServeCommand
             CertificateKeyPath = arguments.Optional("cert-key"),
             CertificatePassword = Environment.GetEnvironmentVariable("BRAMBLE_CERTIFICATE_PASSWORD"),
             ReceiptKeys = [.. arguments.Repeated("receipt-key").Select(ReadReceiptKey)],
+            MetricsUrls = arguments.Optional("metrics-urls"),
+            MetricsAllowRemote = arguments.Switch("metrics-allow-remote"),
         };
         var limits = options.InputLimits;
         var rates = options.RateLimit;

@@ -31,6 +31,11 @@ public sealed class BrambleServer : IAsyncDisposable
 
     public PlayerAdministration Administration => new(Store);
 
+    /// <summary>Where /metrics is served, when the options asked for metrics.</summary>
+    public Uri? MetricsAddress => app.Services.GetKeyedService<SideServer>(BrambleHost.MetricsServerKey) is { } metrics
+        ? new Uri(metrics.Addresses.Single())
+        : null;
+
     /// <summary>The database as the operator's commands are told it.</summary>
     public string DatabaseSetting => database.Setting;
 

@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using System.Security.Cryptography;
 using Bramble.Service.Hosting;
 using Bramble.Service.Limits;
+using Bramble.Service.Monitoring;
 using Bramble.Storage;
 using Letterloom.Protocol.Serialization;
 using Letterloom.Protocol.State;
@@ -13,7 +15,8 @@ namespace Bramble.Service.Calls;
 /// transaction before the answer is built.
 /// </summary>
 public sealed class PlayerSyncService(
-    IBrambleStore store, BrambleOptions options, NewPlayerRateLimiter newPlayers, TimeProvider time, ILogger<PlayerSyncService> log)
+    IBrambleStore store, BrambleOptions options, NewPlayerRateLimiter newPlayers, TimeProvider time, IBrambleMetrics metrics,
+    ILogger<PlayerSyncService> log)
 {
     private const int SecondsPerDay = 86400;
 
@@ -41,6 +44,7 @@ public sealed class PlayerSyncService(
         var apiKey = call.ApiKey;
         var keyHash = string.IsNullOrEmpty(apiKey) ? null : ApiKeys.Hash(apiKey);
 
+        var started = Stopwatch.GetTimestamp();
         await using var transaction = await store.BeginAsync(cancellation, fromLastCommit);
         var (fresh, player, latest) = await transaction.StartRequestAsync(requestDigest, keyHash, now);
         if (!fresh)
@@ -48,6 +52,7 @@ public sealed class PlayerSyncService(
             return CallOutcome.Replayed;
         }
 
+        var newPlayer = false;
         if (player is null)
         {
             if (call.Kind == CallKind.Sync)
@@ -62,6 +67,7 @@ public sealed class PlayerSyncService(
             }
 
             apiKey = ApiKeys.Create();
+            newPlayer = true;
             player = await CreatePlayerAsync(transaction, ApiKeys.Hash(apiKey), now);
         }
         else if (player.RestoreKeyHash is { } restoreKey && CryptographicOperations.FixedTimeEquals(restoreKey, keyHash))
@@ -79,7 +85,7 @@ public sealed class PlayerSyncService(
 
         player.LastSeen = now;
 
-        var acknowledged = await StoreEventsAsync(transaction, player, call, events, options.InputLimits.MaxEvents, now);
+        var (acknowledged, eventsStored) = await StoreEventsAsync(transaction, player, call, events, options.InputLimits.MaxEvents, now);
         var (handOver, handOverKey, clientBehind) = await StoreUserDataAsync(transaction, player, latest, call, now);
         // A client put back to an older copy, or an old request sent again after the player's
         // recent ones, carries records as old as that copy: they would overwrite newer ones.
@@ -92,6 +98,16 @@ public sealed class PlayerSyncService(
 
         await transaction.UpdatePlayerAsync(player);
         await transaction.CommitAsync();
+        metrics.DatabaseCall(call.Kind == CallKind.Login ? "login" : "sync", Stopwatch.GetElapsedTime(started));
+        metrics.Stored(eventsStored, clientBehind ? 0 : records.Count);
+        if (call.Kind == CallKind.Login)
+        {
+            metrics.Login(newPlayer);
+        }
+        else
+        {
+            metrics.Sync(handOver is not null);
+        }
 
         var config = new RemoteConfigState
         {
@@ -131,7 +147,7 @@ public sealed class PlayerSyncService(
     /// acknowledged: a client that held more (it was long offline) keeps the rest for its next
     /// sync, where a refusal would leave it refused for good, since its list only grows.
     /// </summary>
-    private static async Task<int> StoreEventsAsync(
+    private static async Task<(int Acknowledged, int Stored)> StoreEventsAsync(
         IStoreTransaction transaction, PlayerRow player, ClientCall call, IReadOnlyList<byte[]> encoded, int most, long now)
     {
         var alreadyStored = (int)Math.Clamp((long)player.AckedEvents - call.EventId, 0, call.Events.Count);
@@ -144,7 +160,7 @@ public sealed class PlayerSyncService(
         }
         await transaction.AddEventsAsync(player.Id, fresh, now);
         player.AckedEvents = Math.Max(player.AckedEvents, call.EventId + taken);
-        return player.AckedEvents;
+        return (player.AckedEvents, fresh.Count);
     }
 
     /// <summary>

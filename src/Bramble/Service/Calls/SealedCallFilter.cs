@@ -1,5 +1,6 @@
 using Bramble.Service.Hosting;
 using Bramble.Service.Limits;
+using Bramble.Service.Monitoring;
 
 namespace Bramble.Service.Calls;
 
@@ -10,7 +11,7 @@ namespace Bramble.Service.Calls;
 /// a real call is refused with a 4xx before anything is stored.
 /// </summary>
 public sealed class SealedCallFilter(
-    BrambleOptions options, InputChecks checks, ApiKeyRateLimiter keyLimiter, StoredBytesBudget budget, ILogger<SealedCallFilter> log)
+    BrambleOptions options, InputChecks checks, ApiKeyRateLimiter keyLimiter, StoredBytesBudget budget, Refusals refusals)
     : IEndpointFilter
 {
     public async ValueTask<object?> InvokeAsync(EndpointFilterInvocationContext invocation, EndpointFilterDelegate next)
@@ -27,24 +28,24 @@ public sealed class SealedCallFilter(
         var request = expected.Unseal(body);
         if (request is null)
         {
-            return log.Refuse(StatusCodes.Status400BadRequest, "body is not a sealed " + expected.MessageName);
+            return refusals.Refuse(RefusalReason.Input, StatusCodes.Status400BadRequest, "body is not a sealed " + expected.MessageName);
         }
 
         var call = expected.Check(request, checks, out var problem);
         if (call is null)
         {
-            return log.Refuse(StatusCodes.Status400BadRequest, problem!);
+            return refusals.Refuse(RefusalReason.Input, StatusCodes.Status400BadRequest, problem!);
         }
 
         if (!string.IsNullOrEmpty(call.ApiKey) && !keyLimiter.TryAcquire(call.ApiKey))
         {
-            return log.Refuse(StatusCodes.Status429TooManyRequests, "too many requests for this key");
+            return refusals.Refuse(RefusalReason.Rate, StatusCodes.Status429TooManyRequests, "too many requests for this key");
         }
 
         var mostStored = StoredBytesBudget.Estimate(body.Length, call.MostRowsStored(options.InputLimits.MaxEvents));
         if (!budget.TryCharge(call.ApiKey, RemoteAddresses.Of(context), mostStored))
         {
-            return log.Refuse(StatusCodes.Status429TooManyRequests, "too many bytes stored this hour");
+            return refusals.Refuse(RefusalReason.Budget, StatusCodes.Status429TooManyRequests, "too many bytes stored this hour");
         }
 
         context.Features.Set(new CheckedCall(request, call));
@@ -55,7 +56,7 @@ public sealed class SealedCallFilter(
     {
         if (!context.Request.HasFormContentType)
         {
-            return (null, log.Refuse(StatusCodes.Status415UnsupportedMediaType, "a form is expected"));
+            return (null, refusals.Refuse(RefusalReason.Input, StatusCodes.Status415UnsupportedMediaType, "a form is expected"));
         }
 
         IFormCollection form;
@@ -66,31 +67,31 @@ public sealed class SealedCallFilter(
         }
         catch (BadHttpRequestException e)
         {
-            return (null, log.Refuse(e.StatusCode, "unreadable form"));
+            return (null, refusals.Refuse(e.StatusCode == StatusCodes.Status413PayloadTooLarge ? RefusalReason.Size : RefusalReason.Input, e.StatusCode, "unreadable form"));
         }
         catch (InvalidDataException)
         {
             // Too many fields, too long a name, or a multipart section out of bounds: the body
             // is within the size limit (the server answers that one itself), but not one q.
-            return (null, log.Refuse(StatusCodes.Status400BadRequest, "one field q is expected"));
+            return (null, refusals.Refuse(RefusalReason.Input, StatusCodes.Status400BadRequest, "one field q is expected"));
         }
         catch (IOException) when (!context.RequestAborted.IsCancellationRequested)
         {
             // A multipart body cut short, a chunk size that does not fit: the client's bytes, not a fault here.
-            return (null, log.Refuse(StatusCodes.Status400BadRequest, "unreadable form"));
+            return (null, refusals.Refuse(RefusalReason.Input, StatusCodes.Status400BadRequest, "unreadable form"));
         }
 
         var q = form["q"];
         if (q.Count != 1 || string.IsNullOrEmpty(q[0]))
         {
-            return (null, log.Refuse(StatusCodes.Status400BadRequest, "one field q is expected"));
+            return (null, refusals.Refuse(RefusalReason.Input, StatusCodes.Status400BadRequest, "one field q is expected"));
         }
 
         var text = q[0]!;
         var bytes = new byte[text.Length / 4 * 3 + 3];
         if (!Convert.TryFromBase64String(text, bytes, out var written))
         {
-            return (null, log.Refuse(StatusCodes.Status400BadRequest, "q is not Base64"));
+            return (null, refusals.Refuse(RefusalReason.Input, StatusCodes.Status400BadRequest, "q is not Base64"));
         }
 
         return (bytes.AsSpan(0, written).ToArray(), null);

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using Bramble.Service.Limits;
+using Bramble.Service.Monitoring;
 using Bramble.Service.Purchases;
 using Letterloom.Protocol.Serialization;
 using Letterloom.Protocol.Wire;
@@ -10,7 +11,7 @@ namespace Bramble.Service.Calls;
 /// Answers the sealed calls the <see cref="SealedCallFilter"/> opened and checked: the service acts
 /// on the call and the answer goes back sealed. Only a fault of the service itself gives a 5xx.
 /// </summary>
-public sealed class SealedCallHandler(PlayerSyncService service, PurchaseService purchases, ILogger<SealedCallHandler> log)
+public sealed class SealedCallHandler(PlayerSyncService service, PurchaseService purchases, Refusals refusals)
 {
     public Task<IResult> LoginAsync(HttpContext context) => HandleAsync(context, outcome => new LoginResponse
     {
@@ -35,9 +36,9 @@ public sealed class SealedCallHandler(PlayerSyncService service, PurchaseService
         var outcome = await service.HandleAsync((ClientCall)call, digest, RemoteAddresses.Of(context), context.RequestAborted);
         return outcome.Status switch
         {
-            CallStatus.UnknownKey => log.Refuse(StatusCodes.Status401Unauthorized, "unknown key"),
-            CallStatus.Replayed => log.Refuse(StatusCodes.Status409Conflict, "request seen before"),
-            CallStatus.TooManyNewPlayers => log.Refuse(StatusCodes.Status429TooManyRequests, "too many new players from this address"),
+            CallStatus.UnknownKey => refusals.Refuse(RefusalReason.Key, StatusCodes.Status401Unauthorized, "unknown key"),
+            CallStatus.Replayed => refusals.Refuse(RefusalReason.Replay, StatusCodes.Status409Conflict, "request seen before"),
+            CallStatus.TooManyNewPlayers => refusals.Refuse(RefusalReason.Rate, StatusCodes.Status429TooManyRequests, "too many new players from this address"),
             _ => Sealed(answer(outcome)),
         };
     }
@@ -52,7 +53,7 @@ public sealed class SealedCallHandler(PlayerSyncService service, PurchaseService
         var outcome = await purchases.VerifyAsync(call, context.RequestAborted);
         if (outcome.Status == CallStatus.UnknownKey)
         {
-            return log.Refuse(StatusCodes.Status401Unauthorized, "unknown key");
+            return refusals.Refuse(RefusalReason.Key, StatusCodes.Status401Unauthorized, "unknown key");
         }
 
         return Sealed(new PurchaseResponse

@@ -1,6 +1,7 @@
 using System.Threading.RateLimiting;
 using Bramble.Service.Calls;
 using Bramble.Service.Limits;
+using Bramble.Service.Monitoring;
 using Bramble.Service.Purchases;
 using Bramble.Storage;
 using Letterloom.Protocol.Serialization;
@@ -12,6 +13,9 @@ namespace Bramble.Service.Hosting;
 /// <summary>Builds the Bramble web service: storage migrated, limits set, endpoints mapped.</summary>
 public static class BrambleHost
 {
+    /// <summary>The key of the <see cref="SideServer"/> that serves /metrics, when there is one.</summary>
+    public const string MetricsServerKey = "metrics";
+
     /// <summary>The service on its own: configurable as an ASP.NET Core host is (configuration files, environment), beside its options.</summary>
     /// <param name="embed">Adjusts the host before it is built (how it listens, its lifetime, its configuration).</param>
     public static Task<WebApplication> CreateAsync(BrambleOptions options, TimeProvider? time = null, Action<WebApplicationBuilder>? embed = null) =>
@@ -58,6 +62,13 @@ public static class BrambleHost
             throw new InvalidOperationException(problem);
         }
 
+        if (options.MetricsUrls is not null && ListenAddresses.Problem(
+                ListenAddresses.Split(options.MetricsUrls), certificate is not null,
+                options.MetricsAllowRemote ? RemoteListening.Any : RemoteListening.Refused) is { } metricsProblem)
+        {
+            throw new InvalidOperationException("--metrics-urls (loopback only without --metrics-allow-remote): " + metricsProblem);
+        }
+
         var builder = newBuilder();
         builder.Logging.SetMinimumLevel(options.LogLevel);
         builder.WebHost.UseUrls([.. urls]);
@@ -80,6 +91,11 @@ public static class BrambleHost
         builder.Services.AddRateLimiter(limits =>
         {
             limits.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+            limits.OnRejected = (rejected, _) =>
+            {
+                rejected.HttpContext.RequestServices.GetRequiredService<IBrambleMetrics>().Refused(RefusalReason.Rate);
+                return ValueTask.CompletedTask;
+            };
             limits.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
                 context.Request.Path.StartsWithSegments("/api")
                     ? RateLimitPartition.GetTokenBucketLimiter(
@@ -94,6 +110,18 @@ public static class BrambleHost
         builder.Services.AddSingleton(_ => new StoredBytesBudget(options.RateLimit));
         builder.Services.AddSingleton(_ => new InputChecks(options.InputLimits));
         builder.Services.AddSingleton<PlayerSyncService>();
+        if (options.MetricsUrls is null)
+        {
+            builder.Services.AddSingleton<IBrambleMetrics, NoMetrics>();
+        }
+        else
+        {
+            builder.Services.AddSingleton<IBrambleMetrics, PrometheusMetrics>();
+            builder.Services.AddKeyedSingleton(MetricsServerKey, (services, _) => MetricsServer.Create(options, services));
+            builder.Services.AddHostedService(services => services.GetRequiredKeyedService<SideServer>(MetricsServerKey));
+        }
+
+        builder.Services.AddSingleton<Refusals>();
         builder.Services.AddSingleton<SealedCallFilter>();
         builder.Services.AddSingleton<SealedCallHandler>();
         builder.Services.AddSingleton(_ => signatures);
@@ -123,6 +151,11 @@ public static class BrambleHost
         var app = builder.Build();
         var sharedLog = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Letterloom.Protocol");
         SharedLog.Writer = message => sharedLog.LogDebug("{Message}", message);
+
+        if (options.MetricsUrls is not null)
+        {
+            app.UseMiddleware<RequestMetrics>();
+        }
 
         app.UseRateLimiter();
         app.MapHealth();

@@ -39,4 +39,10 @@ public sealed class BrambleOptions
     public InputLimitOptions InputLimits { get; set; } = new();
 
     public LogLevel LogLevel { get; set; } = LogLevel.Information;
+
+    /// <summary>Addresses /metrics is served on, apart from the players'; none, no metrics are kept.</summary>
+    public string? MetricsUrls { get; set; }
+
+    /// <summary>Lets the metrics be served beyond loopback, over HTTP or HTTPS.</summary>
+    public bool MetricsAllowRemote { get; set; }
 }

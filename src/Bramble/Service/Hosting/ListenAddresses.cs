@@ -2,6 +2,19 @@ using System.Net;
 
 namespace Bramble.Service.Hosting;
 
+/// <summary>What a server may listen on beyond loopback.</summary>
+public enum RemoteListening
+{
+    /// <summary>HTTPS with a certificate, never plain HTTP: what carries keys, saves or sessions.</summary>
+    HttpsOnly,
+
+    /// <summary>Loopback alone.</summary>
+    Refused,
+
+    /// <summary>HTTP or HTTPS: what carries nothing secret, to a network its operator chose.</summary>
+    Any,
+}
+
 /// <summary>
 /// Bramble speaks plain HTTP only on loopback. Any other address must be HTTPS with a configured
 /// certificate; the service refuses to start otherwise rather than send keys in clear.
@@ -12,7 +25,7 @@ public static class ListenAddresses
         urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     /// <summary>Why these addresses may not be used, or null when they may.</summary>
-    public static string? Problem(IReadOnlyList<string> urls, bool hasCertificate)
+    public static string? Problem(IReadOnlyList<string> urls, bool hasCertificate, RemoteListening remote = RemoteListening.HttpsOnly)
     {
         if (urls.Count == 0)
         {
@@ -47,7 +60,12 @@ public static class ListenAddresses
                 return $"An IPv4 address written as IPv6 cannot be listened on; give {mapped.MapToIPv4()} itself: {url}";
             }
 
-            if (!https && !IsLoopback(address.Host))
+            if (remote == RemoteListening.Refused && !IsLoopback(address.Host))
+            {
+                return $"Refusing a non-loopback address: {url}";
+            }
+
+            if (!https && remote != RemoteListening.Any && !IsLoopback(address.Host))
             {
                 return $"Refusing plain HTTP on a non-loopback address; use https with a certificate: {url}";
             }

@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using System.Security.Cryptography;
 using Bramble.Service.Calls;
+using Bramble.Service.Monitoring;
 using Bramble.Storage;
 
 namespace Bramble.Service.Purchases;
@@ -11,7 +13,8 @@ namespace Bramble.Service.Purchases;
 /// request's transaction: the same token from that player again gets the same transaction id,
 /// from anyone else a refusal.
 /// </summary>
-public sealed class PurchaseService(IBrambleStore store, ReceiptSignatures signatures, TimeProvider time, ILogger<PurchaseService> log)
+public sealed class PurchaseService(IBrambleStore store, ReceiptSignatures signatures, TimeProvider time, IBrambleMetrics metrics,
+    ILogger<PurchaseService> log)
 {
     public async Task<PurchaseOutcome> VerifyAsync(PurchaseCall call, CancellationToken cancellation)
     {
@@ -22,6 +25,7 @@ public sealed class PurchaseService(IBrambleStore store, ReceiptSignatures signa
 
         // Checked before the transaction starts, to keep the time it holds the database short.
         var receipt = Read(call, out var problem);
+        var started = Stopwatch.GetTimestamp();
         await using var transaction = await store.BeginAsync(cancellation);
         var player = await transaction.FindPlayerByKeyHashAsync(ApiKeys.Hash(call.ApiKey));
         if (player is null)
@@ -32,6 +36,7 @@ public sealed class PurchaseService(IBrambleStore store, ReceiptSignatures signa
         if (receipt is null)
         {
             log.LogInformation("Receipt of player {SupportId} refused: {Problem}", player.SupportId, problem);
+            metrics.Purchase(PurchaseResult.Invalid);
             return PurchaseOutcome.Refused;
         }
 
@@ -40,12 +45,15 @@ public sealed class PurchaseService(IBrambleStore store, ReceiptSignatures signa
             player.Id, receipt.PurchaseToken, receipt.OrderId, receipt.ProductId, receipt.PurchaseTime, call.Values,
             NewTransactionId(), now));
         await transaction.CommitAsync();
+        metrics.DatabaseCall("purchase", Stopwatch.GetElapsedTime(started));
         if (stored.PlayerId != player.Id)
         {
+            metrics.Purchase(PurchaseResult.OtherPlayer);
             log.LogWarning("Receipt of player {SupportId} refused: its purchase was verified for another player", player.SupportId);
             return PurchaseOutcome.Refused;
         }
 
+        metrics.Purchase(PurchaseResult.Verified);
         return PurchaseOutcome.Verified(stored.TransactionId);
     }
 
