@@ -12,7 +12,7 @@ public static class CommandRunner
                         [--rate-per-address N] [--rate-per-key N] [--rate-new-players N]
                         [--player-bytes-per-hour N] [--address-bytes-per-hour N]
                         [--receipt-key PUBLIC.pem ...]
-                        [--metrics-urls URL [--metrics-allow-remote]]
+                        [--metrics-urls URL [--metrics-allow-remote]] [--log-format text|json]
           bramble migrate --db DB
           bramble healthcheck --url URL
           bramble player --db DB --support-id ID
@@ -22,6 +22,7 @@ public static class CommandRunner
         A PKCS#12 certificate's password is read from BRAMBLE_CERTIFICATE_PASSWORD.
         --receipt-key, repeatable, names a PEM public key the store signs receipts with; without one no purchase verifies.
         --metrics-urls serves /metrics (Prometheus text) there, on loopback unless --metrics-allow-remote.
+        --log-format json writes one JSON object a line (time, level, category, message, requestId, supportId).
         healthcheck asks URL (the server's /healthz/ready when URL names no path) and exits 0 when it answers 2xx.
         Exit codes: 0 done; 1 player or copy not found, serve's settings refused, or healthcheck not answered 2xx; 2 bad usage;
         3 serve cannot listen on an address; 4 the database cannot be opened or reached.

@@ -47,6 +47,12 @@ public static class ServeCommand
             ReceiptKeys = [.. arguments.Repeated("receipt-key").Select(ReadReceiptKey)],
             MetricsUrls = arguments.Optional("metrics-urls"),
             MetricsAllowRemote = arguments.Switch("metrics-allow-remote"),
+            LogFormat = arguments.Optional("log-format") switch
+            {
+                null or "text" => LogFormat.Text,
+                "json" => LogFormat.Json,
+                _ => throw new UsageException("--log-format takes text or json."),
+            },
         };
         var limits = options.InputLimits;
         var rates = options.RateLimit;

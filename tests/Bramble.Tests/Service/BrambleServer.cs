@@ -40,7 +40,8 @@ public sealed class BrambleServer : IAsyncDisposable
     public string DatabaseSetting => database.Setting;
 
     public static async Task<BrambleServer> StartAsync(
-        Action<BrambleOptions>? configure = null, HttpMessageHandler? handler = null, TestDatabase? database = null)
+        Action<BrambleOptions>? configure = null, HttpMessageHandler? handler = null, TestDatabase? database = null,
+        Action<WebApplicationBuilder>? embed = null)
     {
         database ??= TestDatabases.NewSqlite();
         var options = new BrambleOptions
@@ -56,7 +57,7 @@ public sealed class BrambleServer : IAsyncDisposable
         options.RateLimit.PlayerBytesPerHour = options.RateLimit.AddressBytesPerHour = 1L << 40;
         configure?.Invoke(options);
 
-        var app = await BrambleHost.CreateAsync(options);
+        var app = await BrambleHost.CreateAsync(options, embed: embed);
         await app.StartAsync();
         var http = new HttpClient(handler ?? new HttpClientHandler()) { BaseAddress = new Uri(app.Urls.Single()) };
         return new BrambleServer(app, database, http);

@@ -7,6 +7,7 @@ using Bramble.Storage;
 using Letterloom.Protocol.Serialization;
 using Letterloom.Protocol.Wire;
 using Microsoft.AspNetCore.Http.Features;
+using Microsoft.Extensions.Logging.Console;
 
 namespace Bramble.Service.Hosting;
 
@@ -71,6 +72,12 @@ public static class BrambleHost
 
         var builder = newBuilder();
         builder.Logging.SetMinimumLevel(options.LogLevel);
+        if (options.LogFormat == LogFormat.Json)
+        {
+            builder.Logging.ClearProviders();
+            builder.Logging.AddConsole(console => console.FormatterName = JsonLineFormatter.FormatterName);
+            builder.Logging.AddConsoleFormatter<JsonLineFormatter, ConsoleFormatterOptions>(formatter => formatter.IncludeScopes = true);
+        }
         builder.WebHost.UseUrls([.. urls]);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {

@@ -2,6 +2,16 @@ using Bramble.Service.Limits;
 
 namespace Bramble.Service.Hosting;
 
+/// <summary>How the service writes its log to the console.</summary>
+public enum LogFormat
+{
+    /// <summary>For a person reading a terminal.</summary>
+    Text,
+
+    /// <summary>One JSON object a line, for a log collector.</summary>
+    Json,
+}
+
 /// <summary>The settings of one Bramble service.</summary>
 public sealed class BrambleOptions
 {
@@ -39,6 +49,8 @@ public sealed class BrambleOptions
     public InputLimitOptions InputLimits { get; set; } = new();
 
     public LogLevel LogLevel { get; set; } = LogLevel.Information;
+
+    public LogFormat LogFormat { get; set; } = LogFormat.Text;
 
     /// <summary>Addresses /metrics is served on, apart from the players'; none, no metrics are kept.</summary>
     public string? MetricsUrls { get; set; }
