@@ -13,6 +13,7 @@ public static class CommandRunner
                         [--player-bytes-per-hour N] [--address-bytes-per-hour N]
                         [--receipt-key PUBLIC.pem ...]
                         [--metrics-urls URL [--metrics-allow-remote]] [--log-format text|json]
+                        [--events-retention-days N]
           bramble migrate --db DB
           bramble healthcheck --url URL
           bramble player --db DB --support-id ID
@@ -22,6 +23,7 @@ public static class CommandRunner
         A PKCS#12 certificate's password is read from BRAMBLE_CERTIFICATE_PASSWORD.
         --receipt-key, repeatable, names a PEM public key the store signs receipts with; without one no purchase verifies.
         --metrics-urls serves /metrics (Prometheus text) there, on loopback unless --metrics-allow-remote.
+        --events-retention-days N (default 400; 0 keeps all) removes older client events, hourly, in small batches.
         --log-format json writes one JSON object a line (time, level, category, message, requestId, supportId).
         healthcheck asks URL (the server's /healthz/ready when URL names no path) and exits 0 when it answers 2xx.
         Exit codes: 0 done; 1 player or copy not found, serve's settings refused, or healthcheck not answered 2xx; 2 bad usage;

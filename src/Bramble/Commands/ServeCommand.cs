@@ -75,6 +75,7 @@ public static class ServeCommand
             rates.NewPlayersPerMinute = rates.NewPlayersBurst = (int)newPlayers;
         }
 
+        options.EventsRetentionDays = (int)(arguments.OptionalNumber("events-retention-days", 0, 36500) ?? options.EventsRetentionDays);
         rates.PlayerBytesPerHour = arguments.OptionalNumber("player-bytes-per-hour", 1024, long.MaxValue) ?? rates.PlayerBytesPerHour;
         rates.AddressBytesPerHour = arguments.OptionalNumber("address-bytes-per-hour", 1024, long.MaxValue) ?? rates.AddressBytesPerHour;
         arguments.RejectUnused();

@@ -17,6 +17,9 @@ public interface IStoreTransaction : IAsyncDisposable
     /// <summary>Forgets request digests noted before the given time.</summary>
     Task PruneRequestDigestsAsync(long before);
 
+    /// <summary>Removes at most <paramref name="most"/> of the oldest client events stored before the time; returns how many.</summary>
+    Task<int> PruneEventsAsync(long storedBefore, int most);
+
     /// <summary>The player whose current key, or whose key sent with a restore, has this hash; locked until the end of the transaction.</summary>
     Task<PlayerRow?> FindPlayerByKeyHashAsync(byte[] keyHash);
 

@@ -125,5 +125,9 @@ public static class Migrations
             ALTER TABLE purchases ADD COLUMN coins INTEGER NOT NULL DEFAULT 0;
             ALTER TABLE purchases ADD COLUMN product_coins INTEGER NOT NULL DEFAULT 0;
             """),
+        // Telemetry is kept for a set time, and read by day: both go by when an event was stored.
+        (5, """
+            CREATE INDEX client_events_stored_at ON client_events (stored_at);
+            """),
     ];
 }

@@ -29,6 +29,8 @@ public sealed class BrambleServer : IAsyncDisposable
 
     public IBrambleStore Store => app.Services.GetRequiredService<IBrambleStore>();
 
+    public IServiceProvider Services => app.Services;
+
     public PlayerAdministration Administration => new(Store);
 
     /// <summary>Where /metrics is served, when the options asked for metrics.</summary>

@@ -3,6 +3,7 @@ using Bramble.Service.Calls;
 using Bramble.Service.Limits;
 using Bramble.Service.Monitoring;
 using Bramble.Service.Purchases;
+using Bramble.Service.Retention;
 using Bramble.Storage;
 using Letterloom.Protocol.Serialization;
 using Letterloom.Protocol.Wire;
@@ -134,6 +135,8 @@ public static class BrambleHost
         builder.Services.AddSingleton(_ => signatures);
         builder.Services.AddSingleton<PurchaseService>();
         builder.Services.AddHostedService<DigestPruner>();
+        builder.Services.AddSingleton<EventPruner>();
+        builder.Services.AddHostedService(services => services.GetRequiredService<EventPruner>());
         builder.Services.AddHostedService<ListenCheck>();
         embed?.Invoke(builder);
         // Endpoints from the configuration would listen beside --urls (and override it) unchecked.

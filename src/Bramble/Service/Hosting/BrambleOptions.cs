@@ -52,6 +52,9 @@ public sealed class BrambleOptions
 
     public LogFormat LogFormat { get; set; } = LogFormat.Text;
 
+    /// <summary>Days a client event is kept once stored; 0 keeps every event.</summary>
+    public int EventsRetentionDays { get; set; } = 400;
+
     /// <summary>Addresses /metrics is served on, apart from the players'; none, no metrics are kept.</summary>
     public string? MetricsUrls { get; set; }
 

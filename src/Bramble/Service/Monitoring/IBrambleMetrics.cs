@@ -45,6 +45,9 @@ public interface IBrambleMetrics
 
     void Refused(RefusalReason reason);
 
+    /// <summary>Client events removed as older than the retention.</summary>
+    void Pruned(int events);
+
     /// <summary>A unit of database work from its start to its commit, waiting for the database included.</summary>
     void DatabaseCall(string operation, TimeSpan duration);
 }

@@ -27,6 +27,10 @@ public sealed class NoMetrics : IBrambleMetrics
     {
     }
 
+    public void Pruned(int events)
+    {
+    }
+
     public void DatabaseCall(string operation, TimeSpan duration)
     {
     }

@@ -21,6 +21,7 @@ public sealed class PrometheusMetrics : IBrambleMetrics
     private readonly Counter events;
     private readonly Counter records;
     private readonly Counter refusals;
+    private readonly Counter pruned;
     private readonly Histogram databaseCalls;
 
     public PrometheusMetrics()
@@ -36,6 +37,7 @@ public sealed class PrometheusMetrics : IBrambleMetrics
         purchases = factory.CreateCounter("bramble_purchases_total", "Purchase verifications answered, by outcome.", ["outcome"]);
         events = factory.CreateCounter("bramble_events_stored_total", "Client events stored.");
         records = factory.CreateCounter("bramble_records_written_total", "Records written (each the latest of its player, category and k1).");
+        pruned = factory.CreateCounter("bramble_events_pruned_total", "Client events removed as older than the retention.");
         refusals = factory.CreateCounter("bramble_refusals_total", "Calls refused, by reason.", ["reason"]);
         databaseCalls = factory.CreateHistogram("bramble_database_call_duration_seconds",
             "A unit of database work from its start to its commit, by operation.", ["operation"], new HistogramConfiguration { Buckets = LatencyBuckets });
@@ -71,6 +73,8 @@ public sealed class PrometheusMetrics : IBrambleMetrics
     }
 
     public void Refused(RefusalReason reason) => refusals.WithLabels(Label(reason)).Inc();
+
+    public void Pruned(int events) => pruned.Inc(events);
 
     public void DatabaseCall(string operation, TimeSpan duration) => databaseCalls.WithLabels(operation).Observe(duration.TotalSeconds);
 
