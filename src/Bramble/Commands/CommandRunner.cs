@@ -16,6 +16,7 @@ public static class CommandRunner
                         [--events-retention-days N]
           bramble migrate --db DB
           bramble healthcheck --url URL
+          bramble backup --db DB --to FILE
           bramble player --db DB --support-id ID
           bramble restore --db DB --support-id ID (--revision N | --from-support-id OTHER)
           bramble debug --db DB --support-id ID on|off
@@ -25,8 +26,11 @@ public static class CommandRunner
         --metrics-urls serves /metrics (Prometheus text) there, on loopback unless --metrics-allow-remote.
         --events-retention-days N (default 400; 0 keeps all) removes older client events, hourly, in small batches.
         --log-format json writes one JSON object a line (time, level, category, message, requestId, supportId).
+        backup copies the database while it serves (SQLite: VACUUM INTO; PostgreSQL: pg_dump's custom format,
+        pg_dump and pg_restore from the PATH) and verifies the copy; it never overwrites FILE.
         healthcheck asks URL (the server's /healthz/ready when URL names no path) and exits 0 when it answers 2xx.
-        Exit codes: 0 done; 1 player or copy not found, serve's settings refused, or healthcheck not answered 2xx; 2 bad usage;
+        Exit codes: 0 done; 1 player or copy not found, serve's settings refused, healthcheck not answered 2xx,
+        or the backup not made or not verified; 2 bad usage;
         3 serve cannot listen on an address; 4 the database cannot be opened or reached.
         """;
 
@@ -47,6 +51,7 @@ public static class CommandRunner
             {
                 "serve" => await ServeCommand.RunAsync(arguments, errors),
                 "migrate" => await OperatorCommands.MigrateAsync(arguments, output),
+                "backup" => await BackupCommand.RunAsync(arguments, output, errors),
                 "healthcheck" => await HealthcheckCommand.RunAsync(arguments, output, errors),
                 "player" => await OperatorCommands.PlayerAsync(arguments, output, errors),
                 "restore" => await OperatorCommands.RestoreAsync(arguments, output, errors),

@@ -63,6 +63,16 @@ public sealed class SqlBrambleStore(ISqlDialect dialect) : IBrambleStore
         return version >= Migrations.Latest ? null : $"database schema at version {version}, not {Migrations.Latest}";
     }
 
+    public async Task<(long Players, long Purchases)> CountPlayersAndPurchasesAsync(CancellationToken cancellation)
+    {
+        await using var connection = await dialect.OpenReaderAsync(cancellation);
+        await using var command = connection.CreateCommand();
+        command.CommandText = "SELECT (SELECT COUNT(*) FROM players), (SELECT COUNT(*) FROM purchases)";
+        await using var reader = await command.ExecuteReaderAsync(cancellation);
+        await reader.ReadAsync(cancellation);
+        return (reader.GetInt64(0), reader.GetInt64(1));
+    }
+
     public async Task<IStoreTransaction> BeginAsync(CancellationToken cancellation = default, bool fromLastCommit = true) =>
         new SqlStoreTransaction(await dialect.BeginAsync(cancellation), dialect, committed, fromLastCommit);
 

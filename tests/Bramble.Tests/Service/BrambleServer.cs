@@ -38,6 +38,8 @@ public sealed class BrambleServer : IAsyncDisposable
         ? new Uri(metrics.Addresses.Single())
         : null;
 
+    public TestDatabase Database => database;
+
     /// <summary>The database as the operator's commands are told it.</summary>
     public string DatabaseSetting => database.Setting;
 
