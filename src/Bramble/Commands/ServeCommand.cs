@@ -47,6 +47,8 @@ public static class ServeCommand
             ReceiptKeys = [.. arguments.Repeated("receipt-key").Select(ReadReceiptKey)],
             MetricsUrls = arguments.Optional("metrics-urls"),
             MetricsAllowRemote = arguments.Switch("metrics-allow-remote"),
+            ConsoleUrls = arguments.Optional("console-urls"),
+            ConsoleAllowRemote = arguments.Switch("console-allow-remote"),
             LogFormat = arguments.Optional("log-format") switch
             {
                 null or "text" => LogFormat.Text,

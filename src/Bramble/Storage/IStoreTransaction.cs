@@ -64,5 +64,19 @@ public interface IStoreTransaction : IAsyncDisposable
     /// <summary>The player's purchases, oldest first.</summary>
     Task<IReadOnlyList<PurchaseRow>> PurchasesAsync(int playerId);
 
+    /// <summary>False when an operator of that name exists.</summary>
+    Task<bool> TryAddOperatorAsync(string name, byte[] tokenHash, long now);
+
+    /// <summary>False when no operator has that name.</summary>
+    Task<bool> RemoveOperatorAsync(string name);
+
+    /// <summary>The name of the operator whose token has this hash, or null.</summary>
+    Task<string?> FindOperatorByTokenHashAsync(byte[] tokenHash);
+
+    Task AddAuditAsync(AuditEntry entry);
+
+    /// <summary>The latest entries of the operators' log, newest first.</summary>
+    Task<IReadOnlyList<AuditEntry>> AuditAsync(int most);
+
     Task CommitAsync();
 }

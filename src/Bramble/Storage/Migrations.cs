@@ -129,5 +129,23 @@ public static class Migrations
         (5, """
             CREATE INDEX client_events_stored_at ON client_events (stored_at);
             """),
+        // The console's operators, known by the hash of their token, and what each of them changed;
+        // its numbers read the records of a kind by day.
+        (6, """
+            CREATE TABLE operators (
+                name TEXT PRIMARY KEY,
+                token_hash {blob} NOT NULL UNIQUE,
+                created_at BIGINT NOT NULL
+            );
+            CREATE TABLE operator_audit (
+                id {id},
+                at BIGINT NOT NULL,
+                operator TEXT NOT NULL,
+                action TEXT NOT NULL,
+                target TEXT NOT NULL,
+                detail TEXT
+            );
+            CREATE INDEX records_category_k1 ON records (category, k1);
+            """),
     ];
 }

@@ -53,6 +53,8 @@ public sealed class SqlBrambleStore(ISqlDialect dialect) : IBrambleStore
         await session.CommitAsync();
     }
 
+    public Task<System.Data.Common.DbConnection> OpenReaderAsync(CancellationToken cancellation) => dialect.OpenReaderAsync(cancellation);
+
     public async Task<string?> NotReadyReasonAsync(CancellationToken cancellation)
     {
         await using var connection = await dialect.OpenReaderAsync(cancellation);

@@ -2,7 +2,10 @@ using Bramble.Storage;
 
 namespace Bramble.Service.Administration;
 
-/// <summary>The operator's view of players and the changes an operator may make to them.</summary>
+/// <summary>
+/// The operator's view of players and the changes an operator may make to them; a change made
+/// from the console carries the entry that logs who made it.
+/// </summary>
 public sealed class PlayerAdministration(IBrambleStore store)
 {
     public async Task<PlayerReport?> DescribeAsync(string supportId)
@@ -21,15 +24,15 @@ public sealed class PlayerAdministration(IBrambleStore store)
     }
 
     /// <summary>Prepares one of the player's own stored copies to be sent back at its next login or sync.</summary>
-    public Task<string?> PrepareRestoreAsync(string supportId, int revision) =>
-        PrepareRestoreAsync(supportId, async (transaction, player) =>
+    public Task<string?> PrepareRestoreAsync(string supportId, int revision, AuditEntry? audit = null) =>
+        PrepareRestoreAsync(supportId, audit, async (transaction, player) =>
             await transaction.UserDataAsync(player.Id, revision) is { } copy
                 ? (copy.Data, null)
                 : (null, $"Player {supportId} has no stored revision {revision}."));
 
     /// <summary>Prepares another player's latest copy to be sent to this player (a move to a new install).</summary>
-    public Task<string?> PrepareRestoreFromAsync(string supportId, string fromSupportId) =>
-        PrepareRestoreAsync(supportId, async (transaction, _) =>
+    public Task<string?> PrepareRestoreFromAsync(string supportId, string fromSupportId, AuditEntry? audit = null) =>
+        PrepareRestoreAsync(supportId, audit, async (transaction, _) =>
         {
             var source = await transaction.FindPlayerBySupportIdAsync(fromSupportId);
             if (source is null)
@@ -43,7 +46,7 @@ public sealed class PlayerAdministration(IBrambleStore store)
         });
 
     /// <summary>Switches the debug tools of the player's client on or off from its next login or sync.</summary>
-    public async Task<bool> SetDebugAsync(string supportId, bool debug)
+    public async Task<bool> SetDebugAsync(string supportId, bool debug, AuditEntry? audit = null)
     {
         await using var transaction = await store.BeginAsync();
         var player = await transaction.FindPlayerBySupportIdAsync(supportId);
@@ -54,13 +57,14 @@ public sealed class PlayerAdministration(IBrambleStore store)
 
         player.Debug = debug;
         await transaction.UpdatePlayerAsync(player);
+        await AuditAsync(transaction, audit);
         await transaction.CommitAsync();
         return true;
     }
 
     /// <returns>Null when prepared, else why not.</returns>
     private async Task<string?> PrepareRestoreAsync(
-        string supportId, Func<IStoreTransaction, PlayerRow, Task<(byte[]? Data, string? Problem)>> pick)
+        string supportId, AuditEntry? audit, Func<IStoreTransaction, PlayerRow, Task<(byte[]? Data, string? Problem)>> pick)
     {
         await using var transaction = await store.BeginAsync();
         var player = await transaction.FindPlayerBySupportIdAsync(supportId);
@@ -82,7 +86,17 @@ public sealed class PlayerAdministration(IBrambleStore store)
 
         player.RestoreData = data;
         await transaction.UpdatePlayerAsync(player);
+        await AuditAsync(transaction, audit);
         await transaction.CommitAsync();
         return null;
+    }
+
+    /// <summary>Who made the change goes into the change's own transaction: no change without its entry.</summary>
+    private static async Task AuditAsync(IStoreTransaction transaction, AuditEntry? audit)
+    {
+        if (audit is not null)
+        {
+            await transaction.AddAuditAsync(audit);
+        }
     }
 }

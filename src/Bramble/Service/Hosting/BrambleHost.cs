@@ -1,5 +1,6 @@
 using System.Threading.RateLimiting;
 using Bramble.Service.Calls;
+using Bramble.Service.WebConsole;
 using Bramble.Service.Limits;
 using Bramble.Service.Monitoring;
 using Bramble.Service.Purchases;
@@ -17,6 +18,9 @@ public static class BrambleHost
 {
     /// <summary>The key of the <see cref="SideServer"/> that serves /metrics, when there is one.</summary>
     public const string MetricsServerKey = "metrics";
+
+    /// <summary>The key of the <see cref="SideServer"/> that serves the console, when there is one.</summary>
+    public const string ConsoleServerKey = "console";
 
     /// <summary>The service on its own: configurable as an ASP.NET Core host is (configuration files, environment), beside its options.</summary>
     /// <param name="embed">Adjusts the host before it is built (how it listens, its lifetime, its configuration).</param>
@@ -69,6 +73,13 @@ public static class BrambleHost
                 options.MetricsAllowRemote ? RemoteListening.Any : RemoteListening.Refused) is { } metricsProblem)
         {
             throw new InvalidOperationException("--metrics-urls (loopback only without --metrics-allow-remote): " + metricsProblem);
+        }
+
+        if (options.ConsoleUrls is not null && ListenAddresses.Problem(
+                ListenAddresses.Split(options.ConsoleUrls), certificate is not null,
+                options.ConsoleAllowRemote ? RemoteListening.HttpsOnly : RemoteListening.Refused) is { } consoleProblem)
+        {
+            throw new InvalidOperationException("--console-urls (loopback only without --console-allow-remote, then https): " + consoleProblem);
         }
 
         var builder = newBuilder();
@@ -127,6 +138,12 @@ public static class BrambleHost
             builder.Services.AddSingleton<IBrambleMetrics, PrometheusMetrics>();
             builder.Services.AddKeyedSingleton(MetricsServerKey, (services, _) => MetricsServer.Create(options, services));
             builder.Services.AddHostedService(services => services.GetRequiredKeyedService<SideServer>(MetricsServerKey));
+        }
+
+        if (options.ConsoleUrls is not null)
+        {
+            builder.Services.AddKeyedSingleton(ConsoleServerKey, (services, _) => ConsoleServer.Create(options, services));
+            builder.Services.AddHostedService(services => services.GetRequiredKeyedService<SideServer>(ConsoleServerKey));
         }
 
         builder.Services.AddSingleton<Refusals>();

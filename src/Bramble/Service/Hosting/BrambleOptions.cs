@@ -52,6 +52,12 @@ public sealed class BrambleOptions
 
     public LogFormat LogFormat { get; set; } = LogFormat.Text;
 
+    /// <summary>Addresses the web console is served on, apart from the players'; none, no console.</summary>
+    public string? ConsoleUrls { get; set; }
+
+    /// <summary>Lets the console be served beyond loopback, over HTTPS only.</summary>
+    public bool ConsoleAllowRemote { get; set; }
+
     /// <summary>Days a client event is kept once stored; 0 keeps every event.</summary>
     public int EventsRetentionDays { get; set; } = 400;
 
