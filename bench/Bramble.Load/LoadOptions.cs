@@ -38,6 +38,7 @@ public sealed record LoadOptions(int Players, TimeSpan Duration, IReadOnlyList<L
         PostgreSQL waiting 2 ms before each flush (commit_delay) as a disk would; purchase: the players' syncs,
         then as long of purchases, each a fresh receipt; metrics: plain with /metrics served and scraped every
         second; prune: plain, the service removing a backlog of 1,000,000 events past the retention meanwhile.
+        console [--db sqlite,postgres]: the console's pages timed over a month of a million client events.
         PostgreSQL is reached through BRAMBLE_TEST_POSTGRES (./test's server: source setup/services.d/postgres.sh).
         """;
 

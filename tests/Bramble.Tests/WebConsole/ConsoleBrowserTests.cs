@@ -57,6 +57,7 @@ public sealed class ConsoleBrowserTests : IAsyncLifetime
         var target = players[0].supportID!;
 
         browser.Navigate().GoToUrl(console + "/today");
+        chromium.Find("input[name=token]");
         Assert.EndsWith("/login", browser.Url);
         chromium.Screenshot("01-sign-in");
         SignIn("not-a-token");
@@ -64,6 +65,7 @@ public sealed class ConsoleBrowserTests : IAsyncLifetime
         chromium.Screenshot("02-wrong-token");
 
         SignIn(token);
+        chromium.Find("canvas[data-chart]");
         Assert.EndsWith("/today", browser.Url);
         Assert.Equal(5, browser.FindElements(By.CssSelector("canvas[data-chart]")).Count);
         Assert.True((bool)browser.ExecuteScript("return document.querySelectorAll('canvas').length > 0 && Chart.getChart(document.querySelector('canvas')) !== undefined;")!);
@@ -72,6 +74,7 @@ public sealed class ConsoleBrowserTests : IAsyncLifetime
 
         browser.Navigate().GoToUrl($"{console}/player?id={target}");
         Assert.Contains(target, chromium.Find("section h2").Text);
+        Assert.Contains("Switch debug on", chromium.Find("form[action='/player/debug'] button").Text);
         chromium.Screenshot("04-player");
         chromium.Find("form[action='/player/debug'] input[name=confirm]").Click();
         chromium.Find("form[action='/player/debug'] button").Click();
@@ -93,7 +96,7 @@ public sealed class ConsoleBrowserTests : IAsyncLifetime
 
         browser.Navigate().GoToUrl(console + "/player?id=" + Uri.EscapeDataString("<script>alert('x')</script>' OR 1=1 --"));
         Assert.Contains("Not a support ID: <script>alert('x')</script>' OR 1=1 --", chromium.Find(".refused").Text);
-        Assert.Empty(browser.FindElements(By.CssSelector("main script")));
+        Assert.DoesNotContain("<script>alert", browser.PageSource);
         chromium.Screenshot("08-hostile-player-id");
 
         var resources = (IReadOnlyCollection<object>)browser.ExecuteScript(
@@ -102,6 +105,7 @@ public sealed class ConsoleBrowserTests : IAsyncLifetime
 
         time.Advance(Bramble.Service.WebConsole.ConsoleSessions.Lifetime + TimeSpan.FromMinutes(1));
         browser.Navigate().GoToUrl(console + "/today");
+        chromium.Find("input[name=token]");
         Assert.EndsWith("/login", browser.Url);
         chromium.Screenshot("09-session-expired");
     }

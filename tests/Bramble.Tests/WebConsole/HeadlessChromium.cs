@@ -20,6 +20,8 @@ public sealed class HeadlessChromium : IDisposable
         service.HideCommandPromptWindow = true;
         service.SuppressInitialDiagnosticInformation = true;
         WebDriver = new ChromeDriver(service, options, TimeSpan.FromSeconds(60));
+        // A form sent may still be loading its answer when the next element is looked for.
+        WebDriver.Manage().Timeouts().ImplicitWait = TimeSpan.FromSeconds(10);
         ScreenshotFolder = Path.Combine(RepositoryRoot(), ".out", "console");
         Directory.CreateDirectory(ScreenshotFolder);
     }

@@ -35,6 +35,7 @@ public static partial class ConsoleServer
 
     private static void Map(WebApplication app)
     {
+        app.Lifetime.ApplicationStarted.Register(() => _ = WarmAsync(app));
         app.Use(async (context, next) =>
         {
             var headers = context.Response.Headers;
@@ -56,6 +57,18 @@ public static partial class ConsoleServer
         app.MapPost("/player/debug", DebugAsync);
         app.MapPost("/player/restore", RestoreAsync);
         app.MapPost("/player/restore-from", RestoreFromAsync);
+    }
+
+    private static async Task WarmAsync(WebApplication app)
+    {
+        try
+        {
+            await app.Services.GetRequiredService<GameNumbers>().WarmAsync(app.Lifetime.ApplicationStopping);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            app.Services.GetRequiredService<ILogger<GameNumbers>>().LogWarning(e, "Reading the console's numbers ahead failed; the first page reads them");
+        }
     }
 
     private static async Task<IResult> LoginAsync(HttpContext context, ConsoleSessions sessions, IBrambleStore store, ILogger<ConsoleSessions> log)

@@ -28,7 +28,8 @@ public sealed record GameReport(long Today, IReadOnlyList<DayNumbers> Days, IRea
 /// "daily" record of each player's day (sessions, daily puzzles), the "user" record (level), the
 /// "experiment" records (variants), the "ad" client events (placement and outcome) and the
 /// verified purchases, over the last 30 days by the service's day. Read beside the service's
-/// writes, on a connection of its own.
+/// writes, on a connection of its own; the days before today are read again at most every
+/// <see cref="PastDaysKept"/>, today at every ask.
 /// </summary>
 public sealed class GameNumbers(IBrambleStore store, TimeProvider time)
 {
@@ -40,72 +41,25 @@ public sealed class GameNumbers(IBrambleStore store, TimeProvider time)
     /// <summary>A player not seen for this long has stopped, as the funnel counts.</summary>
     private const int StoppedAfterDays = 7;
 
+    /// <summary>
+    /// How long the figures of the days before today are reused: a day's ads and purchases never
+    /// change once it is over, but a player offline since may still send the record of a past day.
+    /// </summary>
+    public static readonly TimeSpan PastDaysKept = TimeSpan.FromMinutes(10);
+
+    private readonly SemaphoreSlim pastDaysReading = new(1, 1);
+    private volatile PastDays? pastDays;
+
     public async Task<GameReport> ReadAsync(CancellationToken cancellation)
     {
         var now = time.GetUtcNow().ToUnixTimeSeconds();
         var today = now / SecondsPerDay;
         var first = today - Days + 1;
-        var days = Enumerable.Range(0, Days).Select(i => new DayCounts(first + i)).ToArray();
-        DayCounts? On(long day) => day >= first && day <= today ? days[day - first] : null;
-
         await using var connection = await store.OpenReaderAsync(cancellation);
-        await ReadAsync(connection, "SELECT created_at FROM players WHERE created_at >= @from", [("@from", first * SecondsPerDay)], reader =>
-        {
-            if (On(reader.GetInt64(0) / SecondsPerDay) is { } counts)
-            {
-                counts.NewPlayers++;
-            }
-        }, cancellation);
-
-        var played = new HashSet<(int Player, long Day)>();
-        await ReadAsync(connection, "SELECT player_id, k1, data FROM records WHERE category = 'daily' AND k1 >= @from", [("@from", first)], reader =>
-        {
-            var day = reader.GetInt64(1);
-            var values = Values((byte[])reader[2]);
-            played.Add((reader.GetInt32(0), day));
-            if (On(day) is { } counts)
-            {
-                counts.ActivePlayers++;
-                counts.Sessions += Value(values, 2);
-                var dailyPuzzles = Value(values, 11);
-                counts.DailyPuzzles += dailyPuzzles;
-                counts.DailyEventPlayers += dailyPuzzles > 0 ? 1 : 0;
-            }
-        }, cancellation);
-
-        await ReadAsync(connection, "SELECT stored_at, data FROM client_events WHERE stored_at >= @from AND category = 'ad'", [("@from", first * SecondsPerDay)], reader =>
-        {
-            if (On(reader.GetInt64(0) / SecondsPerDay) is not { } counts)
-            {
-                return;
-            }
-
-            var (placement, outcome, stage) = AdNotes.Read((byte[])reader[1]);
-            if (placement is null || !Placements.Contains(placement))
-            {
-                return;
-            }
-
-            if (outcome == "success")
-            {
-                counts.AdsShown[placement] = counts.AdsShown.GetValueOrDefault(placement) + 1;
-                counts.VideosPaid += placement == InGame ? 1 : 0;
-            }
-            else if (outcome == "error" && stage == "show" && placement == InGame)
-            {
-                counts.VideosFailed++;
-            }
-        }, cancellation);
-
-        await ReadAsync(connection, "SELECT created_at, product_id FROM purchases WHERE created_at >= @from", [("@from", first * SecondsPerDay)], reader =>
-        {
-            if (On(reader.GetInt64(0) / SecondsPerDay) is { } counts)
-            {
-                var product = reader.GetString(1);
-                counts.Purchases[product] = counts.Purchases.GetValueOrDefault(product) + 1;
-                counts.RevenueUsd += StoreCatalogue.PriceUsd(product);
-            }
-        }, cancellation);
+        var (past, playedBefore) = await PastDaysAsync(connection, first, today, cancellation);
+        var (todays, playedToday) = await ReadDaysAsync(connection, today, today, cancellation);
+        DayCounts[] days = [.. past, .. todays];
+        bool Played(int player, long day) => playedBefore.Contains((player, day)) || playedToday.Contains((player, day));
 
         var levels = new List<(int Level, bool Stopped)>();
         await ReadAsync(connection,
@@ -129,13 +83,141 @@ public sealed class GameNumbers(IBrambleStore store, TimeProvider time)
                 }
 
                 counts.Players++;
-                counts.Add(1, joined + 1 <= today, played.Contains((player, joined + 1)));
-                counts.Add(7, joined + 7 <= today, played.Contains((player, joined + 7)));
+                counts.Add(1, joined + 1 <= today, Played(player, joined + 1));
+                counts.Add(7, joined + 7 <= today, Played(player, joined + 7));
             }, cancellation);
 
         return new GameReport(today, [.. days.Select(day => day.Freeze())], Funnel(levels),
             [.. variants.OrderBy(pair => pair.Key).Select(pair => new VariantRetention(
                 pair.Key.Experiment, pair.Key.Variant, pair.Value.Players, pair.Value.Share(1), pair.Value.Share(7)))]);
+    }
+
+    /// <summary>
+    /// Reads the days before today ahead of the first page, which would otherwise wait for a
+    /// month of events to be read.
+    /// </summary>
+    public async Task WarmAsync(CancellationToken cancellation)
+    {
+        var today = time.GetUtcNow().ToUnixTimeSeconds() / SecondsPerDay;
+        await using var connection = await store.OpenReaderAsync(cancellation);
+        await PastDaysAsync(connection, today - Days + 1, today, cancellation);
+    }
+
+    /// <summary>
+    /// The days before today as last read. On a new day they are read again before the page; once
+    /// they are older than <see cref="PastDaysKept"/>, the page gets them as they are and they are
+    /// read again beside it, so no page waits for a month of events but the first of a day.
+    /// </summary>
+    private async Task<(DayCounts[] Days, HashSet<(int Player, long Day)> Played)> PastDaysAsync(
+        DbConnection connection, long first, long today, CancellationToken cancellation)
+    {
+        if (pastDays is { } kept && kept.Today == today)
+        {
+            if (time.GetUtcNow() - kept.ReadAt > PastDaysKept && pastDaysReading.Wait(0))
+            {
+                _ = Task.Run(async () =>
+                {
+                    try
+                    {
+                        await using var own = await store.OpenReaderAsync(CancellationToken.None);
+                        var (days, played) = await ReadDaysAsync(own, first, today - 1, CancellationToken.None);
+                        pastDays = new PastDays(today, time.GetUtcNow(), days, played);
+                    }
+                    finally
+                    {
+                        pastDaysReading.Release();
+                    }
+                }, CancellationToken.None);
+            }
+
+            return (kept.Days, kept.Played);
+        }
+
+        await pastDaysReading.WaitAsync(cancellation);
+        try
+        {
+            if (pastDays is not { } fresh || fresh.Today != today)
+            {
+                var (days, played) = await ReadDaysAsync(connection, first, today - 1, cancellation);
+                pastDays = fresh = new PastDays(today, time.GetUtcNow(), days, played);
+            }
+
+            return (fresh.Days, fresh.Played);
+        }
+        finally
+        {
+            pastDaysReading.Release();
+        }
+    }
+
+    /// <summary>The figures of the days from <paramref name="first"/> to <paramref name="last"/>, and who played on which of them.</summary>
+    private static async Task<(DayCounts[] Days, HashSet<(int Player, long Day)> Played)> ReadDaysAsync(
+        DbConnection connection, long first, long last, CancellationToken cancellation)
+    {
+        var days = Enumerable.Range(0, (int)(last - first + 1)).Select(i => new DayCounts(first + i)).ToArray();
+        DayCounts? On(long day) => day >= first && day <= last ? days[day - first] : null;
+        (string, object)[] seconds = [("@from", first * SecondsPerDay), ("@to", (last + 1) * SecondsPerDay)];
+
+        await ReadAsync(connection, "SELECT created_at FROM players WHERE created_at >= @from AND created_at < @to", seconds, reader =>
+        {
+            if (On(reader.GetInt64(0) / SecondsPerDay) is { } counts)
+            {
+                counts.NewPlayers++;
+            }
+        }, cancellation);
+
+        var played = new HashSet<(int Player, long Day)>();
+        await ReadAsync(connection, "SELECT player_id, k1, data FROM records WHERE category = 'daily' AND k1 >= @from AND k1 <= @to",
+            [("@from", first), ("@to", last)], reader =>
+            {
+                var day = reader.GetInt64(1);
+                var values = Values((byte[])reader[2]);
+                played.Add((reader.GetInt32(0), day));
+                if (On(day) is { } counts)
+                {
+                    counts.ActivePlayers++;
+                    counts.Sessions += Value(values, 2);
+                    var dailyPuzzles = Value(values, 11);
+                    counts.DailyPuzzles += dailyPuzzles;
+                    counts.DailyEventPlayers += dailyPuzzles > 0 ? 1 : 0;
+                }
+            }, cancellation);
+
+        await ReadAsync(connection, "SELECT stored_at, data FROM client_events WHERE stored_at >= @from AND stored_at < @to AND category = 'ad'", seconds, reader =>
+        {
+            if (On(reader.GetInt64(0) / SecondsPerDay) is not { } counts)
+            {
+                return;
+            }
+
+            var (placement, outcome, stage) = AdNotes.Read((byte[])reader[1]);
+            if (placement is null || !Placements.Contains(placement))
+            {
+                return;
+            }
+
+            if (outcome == "success")
+            {
+                counts.AdsShown[placement] = counts.AdsShown.GetValueOrDefault(placement) + 1;
+                counts.VideosPaid += placement == InGame ? 1 : 0;
+            }
+            else if (outcome == "error" && stage == "show" && placement == InGame)
+            {
+                counts.VideosFailed++;
+            }
+        }, cancellation);
+
+        await ReadAsync(connection, "SELECT created_at, product_id FROM purchases WHERE created_at >= @from AND created_at < @to", seconds, reader =>
+        {
+            if (On(reader.GetInt64(0) / SecondsPerDay) is { } counts)
+            {
+                var product = reader.GetString(1);
+                counts.Purchases[product] = counts.Purchases.GetValueOrDefault(product) + 1;
+                counts.RevenueUsd += StoreCatalogue.PriceUsd(product);
+            }
+        }, cancellation);
+
+        return (days, played);
     }
 
     public const string PreGame = "pre-game";
@@ -189,6 +271,8 @@ public sealed class GameNumbers(IBrambleStore store, TimeProvider time)
 
     /// <summary>The record's value vN (1-based), 0 when absent.</summary>
     private static int Value(List<int>? values, int n) => values is not null && values.Count >= n ? values[n - 1] : 0;
+
+    private sealed record PastDays(long Today, DateTimeOffset ReadAt, DayCounts[] Days, HashSet<(int Player, long Day)> Played);
 
     private sealed class DayCounts(long day)
     {
