@@ -1,4 +1,3 @@
-using System.Data.Common;
 using System.Diagnostics;
 using System.Globalization;
 using Bramble.Service.Hosting;
@@ -8,7 +7,6 @@ using Letterloom.Protocol.Serialization;
 using Letterloom.Protocol.State;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
-using Npgsql;
 
 namespace Bramble.Load;
 
@@ -103,61 +101,47 @@ public static class ConsolePagesLoad
         ];
         await using var connection = await database.OpenConnectionAsync();
         await using var transaction = await connection.BeginTransactionAsync();
-        await using (var players = Command(connection, transaction,
-            "INSERT INTO players (support_id, api_key_hash, created_at, last_seen, sessions, acked_events, debug) VALUES (@s, @h, @c, @l, 1, @e, FALSE)",
-            "@s", "@h", "@c", "@l", "@e"))
+        await using (var players = RowWriter.Open(connection, transaction, "players", "support_id", "api_key_hash", "created_at", "last_seen", "sessions", "acked_events", "debug"))
         {
             for (var p = 1; p <= Players; p++)
             {
                 var created = now - random.Next(0, 30 * SecondsPerDay);
-                Set(players, SupportId(p), System.Security.Cryptography.RandomNumberGenerator.GetBytes(32), created, now - random.Next(0, 10 * SecondsPerDay), Events / Players);
-                await players.ExecuteNonQueryAsync();
+                await players.WriteAsync(SupportId(p), System.Security.Cryptography.RandomNumberGenerator.GetBytes(32), created, now - random.Next(0, 10 * SecondsPerDay), 1, Events / Players, false);
             }
         }
 
-        await using (var events = Command(connection, transaction,
-            "INSERT INTO client_events (player_id, sequence, category, client_version, data, stored_at) VALUES (@p, @s, @c, '0.1.0g', @d, @t)",
-            "@p", "@s", "@c", "@d", "@t"))
+        await using (var events = RowWriter.Open(connection, transaction, "client_events", "player_id", "sequence", "category", "client_version", "data", "stored_at"))
         {
             for (var i = 0; i < Events; i++)
             {
                 var kind = random.Next(kinds.Length);
-                Set(events, i % Players + 1, i / Players + 1, kind == 4 ? "hintUsage" : "ad", kinds[kind], now - random.Next(0, 30 * SecondsPerDay));
-                await events.ExecuteNonQueryAsync();
+                await events.WriteAsync(i % Players + 1, i / Players + 1, kind == 4 ? "hintUsage" : "ad", "0.1.0g", kinds[kind], now - random.Next(0, 30 * SecondsPerDay));
             }
         }
 
-        await using (var records = Command(connection, transaction,
-            "INSERT INTO records (player_id, category, k1, client_version, data, updated_at) VALUES (@p, @c, @k, NULL, @d, @t)",
-            "@p", "@c", "@k", "@d", "@t"))
+        await using (var records = RowWriter.Open(connection, transaction, "records", "player_id", "category", "k1", "data", "updated_at"))
         {
             for (var p = 1; p <= Players; p++)
             {
                 var level = 1 + random.Next(0, 120);
-                Set(records, p, "user", 0, Record(level, 300), now);
-                await records.ExecuteNonQueryAsync();
-                Set(records, p, "experiment", 3, Record(1 + p % 2, 1), now);
-                await records.ExecuteNonQueryAsync();
+                await records.WriteAsync(p, "user", 0, Record(level, 300), now);
+                await records.WriteAsync(p, "experiment", 3, Record(1 + p % 2, 1), now);
                 for (var day = today - 29; day <= today; day++)
                 {
                     if (random.Next(3) == 0)
                     {
-                        Set(records, p, "daily", day, Record(1, 1 + random.Next(3), level, level, 300, 600, 40, 50, 2, 0, random.Next(4)), now);
-                        await records.ExecuteNonQueryAsync();
+                        await records.WriteAsync(p, "daily", (int)day, Record(1, 1 + random.Next(3), level, level, 300, 600, 40, 50, 2, 0, random.Next(4)), now);
                     }
                 }
             }
         }
 
-        await using (var purchases = Command(connection, transaction,
-            "INSERT INTO purchases (player_id, purchase_token, product_id, transaction_id, created_at) VALUES (@p, @k, @r, @x, @t)",
-            "@p", "@k", "@r", "@x", "@t"))
+        await using (var purchases = RowWriter.Open(connection, transaction, "purchases", "player_id", "purchase_token", "product_id", "transaction_id", "created_at"))
         {
             string[] products = ["coins.1", "coins.5", "coins.10", "coins.20"];
             for (var i = 0; i < Players / 4; i++)
             {
-                Set(purchases, random.Next(1, Players + 1), "token-" + i, products[random.Next(products.Length)], "tx-" + i, now - random.Next(0, 30 * SecondsPerDay));
-                await purchases.ExecuteNonQueryAsync();
+                await purchases.WriteAsync(random.Next(1, Players + 1), "token-" + i, products[random.Next(products.Length)], "tx-" + i, now - random.Next(0, 30 * SecondsPerDay));
             }
         }
 
@@ -182,38 +166,4 @@ public static class ConsolePagesLoad
         ProtobufManager.Serialize(new ClientEvent { category = category, values = [40, 1200, 0, 17], notes = [.. notes], clientVersion = "0.1.0g" });
 
     private static byte[] Record(params int[] values) => ProtobufManager.Serialize(new Letterloom.Protocol.State.Record { values = [.. values] });
-
-    private static DbCommand Command(DbConnection connection, DbTransaction transaction, string sql, params string[] names)
-    {
-        var command = connection.CreateCommand();
-        command.Transaction = transaction;
-        command.CommandText = connection is NpgsqlConnection ? Numbered(sql, names) : sql;
-        foreach (var name in names)
-        {
-            var parameter = command.CreateParameter();
-            parameter.ParameterName = connection is NpgsqlConnection ? "" : name;
-            command.Parameters.Add(parameter);
-        }
-
-        command.Prepare();
-        return command;
-    }
-
-    private static string Numbered(string sql, string[] names)
-    {
-        for (var i = 0; i < names.Length; i++)
-        {
-            sql = sql.Replace(names[i], "$" + (i + 1));
-        }
-
-        return sql;
-    }
-
-    private static void Set(DbCommand command, params object[] values)
-    {
-        for (var i = 0; i < values.Length; i++)
-        {
-            command.Parameters[i].Value = values[i];
-        }
-    }
 }
