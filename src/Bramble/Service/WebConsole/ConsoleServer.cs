@@ -35,7 +35,8 @@ public static partial class ConsoleServer
 
     private static void Map(WebApplication app)
     {
-        app.Lifetime.ApplicationStarted.Register(() => _ = WarmAsync(app));
+        // On a thread of its own: SQLite reads synchronously, and the start would wait for the month.
+        app.Lifetime.ApplicationStarted.Register(() => _ = Task.Run(() => WarmAsync(app)));
         app.Use(async (context, next) =>
         {
             var headers = context.Response.Headers;

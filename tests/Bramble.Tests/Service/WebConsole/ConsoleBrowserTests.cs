@@ -1,11 +1,10 @@
-using Bramble.Tests.Service;
 using Letterloom.Protocol.State;
 using Letterloom.Protocol.Wire;
 using Microsoft.Extensions.Time.Testing;
 using OpenQA.Selenium;
 using static Bramble.Tests.Service.Players;
 
-namespace Bramble.Tests.WebConsole;
+namespace Bramble.Tests.Service.WebConsole;
 
 /// <summary>
 /// The console in a real browser: an operator signs in, opens every page, switches a player's

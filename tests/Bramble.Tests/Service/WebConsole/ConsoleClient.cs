@@ -1,9 +1,8 @@
 using System.Net;
 using System.Text.RegularExpressions;
 using Bramble.Commands;
-using Bramble.Tests.Service;
 
-namespace Bramble.Tests.WebConsole;
+namespace Bramble.Tests.Service.WebConsole;
 
 /// <summary>A browser's part in the console's conversation: its cookies, no redirect followed, the anti-forgery token read off the last page.</summary>
 public sealed partial class ConsoleClient : IDisposable

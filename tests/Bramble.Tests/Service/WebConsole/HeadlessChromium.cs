@@ -1,7 +1,7 @@
 using OpenQA.Selenium;
 using OpenQA.Selenium.Chrome;
 
-namespace Bramble.Tests.WebConsole;
+namespace Bramble.Tests.Service.WebConsole;
 
 /// <summary>
 /// Debian's Chromium, headless, driven through Debian's chromedriver (both installed by ./test

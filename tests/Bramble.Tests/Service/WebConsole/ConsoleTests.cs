@@ -1,12 +1,11 @@
 using System.Net;
 using Bramble.Service.WebConsole;
-using Bramble.Tests.Service;
 using Bramble.Tests.Storage;
 using Letterloom.Protocol.State;
 using Microsoft.Extensions.Time.Testing;
 using static Bramble.Tests.Service.Players;
 
-namespace Bramble.Tests.WebConsole;
+namespace Bramble.Tests.Service.WebConsole;
 
 /// <summary>
 /// The console over HTTP as a browser and a script meet it: who gets in, what a change needs, and

@@ -1,11 +1,10 @@
 using Bramble.Service.WebConsole;
-using Bramble.Tests.Service;
 using Bramble.Tests.Storage;
 using Letterloom.Protocol.State;
 using Letterloom.Protocol.Wire;
 using static Bramble.Tests.Service.Players;
 
-namespace Bramble.Tests.WebConsole;
+namespace Bramble.Tests.Service.WebConsole;
 
 /// <summary>The day's numbers as the console reads them from what one player's game sent.</summary>
 public abstract class GameNumbersTests
