@@ -2,7 +2,7 @@ namespace Bramble.Storage;
 
 /// <summary>
 /// The schema, step by step. A step once released is never edited: a change is a new step.
-/// Type tokens, and {count_player_writes}, are filled by the dialect.
+/// Type tokens, {count_player_writes} and {count_player_writes_embedded}, are filled by the dialect.
 /// </summary>
 public static class Migrations
 {
@@ -121,6 +121,11 @@ public static class Migrations
             ALTER TABLE purchases ADD COLUMN level INTEGER NOT NULL DEFAULT 0;
             ALTER TABLE purchases ADD COLUMN coins INTEGER NOT NULL DEFAULT 0;
             ALTER TABLE purchases ADD COLUMN product_coins INTEGER NOT NULL DEFAULT 0;
+            """),
+        // The embedded database too takes a player as it last wrote it, or as read before its
+        // writer's turn, and checks the count at the commit: writes by others count there as well.
+        (5, """
+            {count_player_writes_embedded}
             """),
     ];
 }
