@@ -25,17 +25,19 @@ public interface ISqlDialect : IAsyncDisposable
     bool WritesRowsTogether { get; }
 
     /// <summary>
-    /// A statement taking @id and @rv that locks the player's row and, when the row has seen more
-    /// writes than @rv since it was made, fails the transaction with an error the session reports
-    /// as a <see cref="StoreConflictException"/>. Null where the store reads every player it
-    /// changes: where reading costs no round trip, starting from the last commit saves nothing.
+    /// A statement taking @id and @rv that locks the player's row and checks it has seen no
+    /// more writes than @rv: it fails the transaction with an error the session reports as a
+    /// <see cref="StoreConflictException"/>, or, where its result is read, counts the rows that
+    /// match (one when nothing wrote the row). Null where the store reads and locks every player
+    /// it changes.
     /// </summary>
     string? LockPlayerAsCommitted { get; }
 
     /// <summary>
     /// Fills the tokens of a migration: {id} an identity primary key, {blob} a byte array column,
-    /// {count_player_writes} what makes writes of a player's row by others than the store add one
-    /// to its row_version too, where the store relies on that count.
+    /// {count_player_writes} and {count_player_writes_embedded} what makes writes of a player's
+    /// row by others than the store add one to its row_version too (each dialect fills the one of
+    /// the version its store began to rely on that count in).
     /// </summary>
     string Translate(string migrationSql);
 

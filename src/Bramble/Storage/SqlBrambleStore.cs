@@ -45,7 +45,12 @@ public sealed class SqlBrambleStore(ISqlDialect dialect) : IBrambleStore
                 continue;
             }
 
-            await session.ExecuteAsync(dialect.Translate(sql));
+            // A step may hold nothing for one of the dialects; it is noted as applied all the same.
+            if (dialect.Translate(sql) is { } translated && !string.IsNullOrWhiteSpace(translated))
+            {
+                await session.ExecuteAsync(translated);
+            }
+
             await session.ExecuteAsync(
                 "INSERT INTO schema_migrations (version, applied_at) VALUES (@v, @t)",
                 ("@v", version), ("@t", DateTimeOffset.UtcNow.ToUnixTimeSeconds()));
