@@ -27,16 +27,8 @@ internal static class ReferenceModel
         model.SkipZeroLengthPackedArrays = false;
         foreach (var type in Contracts)
         {
-            // A record with a hand-written serializer names it on its contract.
-            var serializer = type.GetCustomAttributes(typeof(ProtoContractAttribute), false).Cast<ProtoContractAttribute>().Single().Serializer;
-            if (serializer is null)
-            {
-                model.Add(type, true);
-            }
-            else
-            {
-                model.Add(type, false).SerializerType = serializer;
-            }
+            // A record with a hand-written serializer names it on its contract, which this model honours.
+            model.Add(type, true);
         }
 
         model.AutoCompile = false;
