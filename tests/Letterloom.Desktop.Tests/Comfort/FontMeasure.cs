@@ -1,5 +1,6 @@
 using System.Numerics;
 using Letterloom.Engine;
+using Letterloom.Engine.Drawing;
 using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Raylib;
 

@@ -1,4 +1,5 @@
 using Letterloom.Engine;
+using Letterloom.Engine.Drawing;
 using Letterloom.Engine.Hosting;
 using Letterloom.PuzzleScreen;
 
