@@ -4,8 +4,8 @@ using ProtoBuf;
 namespace Letterloom.Protocol.Serialization;
 
 /// <summary>
-/// Reads and writes <see cref="Chapter"/> by hand, so the game data is read at start-up without
-/// waiting for the serializers the library builds for every record.
+/// Reads and writes <see cref="Chapter"/> by hand, so the game data is read through its own
+/// serializers alone (see <see cref="ModelFreeReader"/>).
 /// </summary>
 public sealed class ChapterSerializer : HandWrittenSerializer<Chapter>
 {

@@ -6,8 +6,8 @@ namespace Letterloom.Protocol.Serialization;
 /// <summary>
 /// Reads and writes <see cref="SystemData"/> by hand so the word set is written in ordinal order:
 /// a set's own order depends on its history, and the sealed asset must be the same bytes for the
-/// same content. Its parts are read and written by hand as well, so the game data needs nothing
-/// of the serializers the library builds (see <see cref="ModelFreeReader"/>).
+/// same content. Its parts are read and written by hand as well, so the game data needs no model
+/// (see <see cref="ModelFreeReader"/>).
 /// </summary>
 public sealed class SystemDataSerializer : HandWrittenSerializer<SystemData>
 {

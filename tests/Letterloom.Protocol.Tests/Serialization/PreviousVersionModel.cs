@@ -1,4 +1,3 @@
-using Letterloom.Protocol.Serialization;
 using ProtoBuf.Meta;
 
 namespace Letterloom.Protocol.Tests.Serialization;
@@ -14,7 +13,7 @@ internal static class PreviousVersionModel
     {
         var previous = RuntimeTypeModel.Create("PreviousVersion");
         previous.SkipZeroLengthPackedArrays = false;
-        foreach (MetaType current in ((RuntimeTypeModel)ProtobufManager.Model).GetTypes())
+        foreach (MetaType current in ReferenceModel.Reflective.GetTypes())
         {
             if (current.SerializerType is { } serializer)
             {
