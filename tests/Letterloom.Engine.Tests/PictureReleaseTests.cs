@@ -1,3 +1,4 @@
+using Letterloom.Engine.Drawing;
 using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Ui;
 

@@ -1,7 +1,8 @@
+using System.Numerics;
 using Letterloom.Engine.Drawing;
 using Letterloom.Engine.Ui;
 
-namespace Letterloom.Engine.Layout;
+namespace Letterloom.Engine.Scenes;
 
 /// <summary>
 /// The frame's layout, children before parents: text labels work out their lines (and their
@@ -12,11 +13,14 @@ internal sealed class LayoutPass
 {
     private SceneResources resources = null!;
     private IRenderer renderer = null!;
+    private Vector2 window;
 
-    public void Run(Node root, SceneResources sceneResources, IRenderer measuring)
+    /// <summary>Lays out the tree; <paramref name="windowOnCanvas"/> is the window's size in canvas units.</summary>
+    public void Run(Node root, SceneResources sceneResources, IRenderer measuring, Vector2 windowOnCanvas)
     {
         resources = sceneResources;
         renderer = measuring;
+        window = windowOnCanvas;
         Visit(root);
     }
 
@@ -42,7 +46,7 @@ internal sealed class LayoutPass
                     text.Layout(resources, renderer);
                     break;
                 case AspectRatioFitter fitter:
-                    fitter.Fit();
+                    fitter.Fit(window);
                     break;
             }
         }
