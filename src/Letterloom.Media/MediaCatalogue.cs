@@ -38,6 +38,7 @@ internal static class MediaCatalogue
         yield return Transparent("Sprites/coin", SpritePainter.Coin);
         yield return Transparent("Sprites/tile", SpritePainter.Tile);
         yield return Transparent("Sprites/pill", SpritePainter.Pill);
+        yield return Transparent("Sprites/pill_outline", SpritePainter.PillOutline);
         yield return Transparent("Sprites/panel", SpritePainter.Panel);
         yield return Transparent("Sprites/panel_shadow", SpritePainter.PanelShadow);
         yield return Transparent("Sprites/button", SpritePainter.Button);

@@ -12,7 +12,7 @@ public sealed class NamespaceLayerTests
     [
         ["Sequences"],
         [""],
-        ["Input", "Drawing"],
+        ["Input", "Drawing", "ColorScience"],
         ["Ui"],
         ["Tweening"],
         ["Templates"],

@@ -19,8 +19,6 @@ public sealed class PurchaseService(IBrambleStore store, ReceiptSignatures signa
             return PurchaseOutcome.UnknownKey;
         }
 
-        // Checked before the transaction starts, to keep the time it holds the database short.
-        var receipt = Read(call, out var problem);
         await using var transaction = await store.BeginAsync(cancellation);
         var player = await transaction.FindPlayerByKeyHashAsync(ApiKeys.Hash(call.ApiKey));
         if (player is null)
@@ -28,6 +26,8 @@ public sealed class PurchaseService(IBrambleStore store, ReceiptSignatures signa
             return PurchaseOutcome.UnknownKey;
         }
 
+        // Only a known player's receipt is read: nothing of what a stranger sends is looked at.
+        var receipt = Read(call, out var problem);
         if (receipt is null)
         {
             log.LogInformation("Receipt of player {SupportId} refused: {Problem}", player.SupportId, problem);

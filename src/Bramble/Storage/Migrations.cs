@@ -6,6 +6,9 @@ namespace Bramble.Storage;
 /// </summary>
 public static class Migrations
 {
+    /// <summary>The tables the steps leave, each of which the service uses.</summary>
+    public static readonly IReadOnlyList<string> Tables = ["players", "user_data", "client_events", "records", "purchases", "request_digests"];
+
     public static readonly IReadOnlyList<(int Version, string Sql)> Steps =
     [
         (1, """

@@ -1,3 +1,5 @@
+using System.Data.Common;
+
 namespace Bramble.Storage;
 
 /// <summary>The store on a SQL database; the dialect supplies what differs between databases.</summary>
@@ -51,6 +53,42 @@ public sealed class SqlBrambleStore(ISqlDialect dialect) : IBrambleStore
                 ("@v", version), ("@t", DateTimeOffset.UtcNow.ToUnixTimeSeconds()));
         }
         await session.CommitAsync();
+    }
+
+    /// <summary>
+    /// Why this database cannot serve this program once migrated, or null when it can: its schema
+    /// is of a later release, whose steps this program does not know, or a table is gone.
+    /// </summary>
+    public async Task<string?> ProblemAsync(CancellationToken cancellation = default)
+    {
+        var known = Migrations.Steps[^1].Version;
+        await using var session = await dialect.BeginAsync(cancellation);
+        try
+        {
+            var newest = Convert.ToInt32(await (await session.CommandAsync("SELECT MAX(version) FROM schema_migrations")).ExecuteScalarAsync(cancellation));
+            if (newest > known)
+            {
+                return $"its schema is version {newest}, newer than this program's {known}";
+            }
+
+            foreach (var table in Migrations.Tables)
+            {
+                try
+                {
+                    await (await session.CommandAsync("SELECT 1 FROM " + table + " WHERE 1 = 0")).ExecuteScalarAsync(cancellation);
+                }
+                catch (DbException)
+                {
+                    return "its table " + table + " is missing";
+                }
+            }
+        }
+        catch (DbException e)
+        {
+            return e.Message;
+        }
+
+        return null;
     }
 
     public async Task<IStoreTransaction> BeginAsync(CancellationToken cancellation = default, bool fromLastCommit = true) =>

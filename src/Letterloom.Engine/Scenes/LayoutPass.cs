@@ -13,13 +13,15 @@ internal sealed class LayoutPass
 {
     private SceneResources resources = null!;
     private IRenderer renderer = null!;
+    private float textScale = 1f;
     private Vector2 window;
 
     /// <summary>Lays out the tree; <paramref name="windowOnCanvas"/> is the window's size in canvas units.</summary>
-    public void Run(Node root, SceneResources sceneResources, IRenderer measuring, Vector2 windowOnCanvas)
+    public void Run(Node root, SceneResources sceneResources, IRenderer measuring, float scaleOfText, Vector2 windowOnCanvas)
     {
         resources = sceneResources;
         renderer = measuring;
+        textScale = scaleOfText;
         window = windowOnCanvas;
         Visit(root);
     }
@@ -43,7 +45,7 @@ internal sealed class LayoutPass
             switch (components[i])
             {
                 case Text text:
-                    text.Layout(resources, renderer);
+                    text.Layout(resources, renderer, textScale);
                     break;
                 case AspectRatioFitter fitter:
                     fitter.Fit(window);

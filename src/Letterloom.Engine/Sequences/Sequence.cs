@@ -25,7 +25,7 @@ public sealed class Sequence : IWaitable
     /// <summary>Ran to its end, or was stopped.</summary>
     public bool IsDone { get; private set; }
 
-    /// <summary>Was stopped (by <see cref="Stop"/> or its node's destruction) before its end.</summary>
+    /// <summary>Was stopped (by <see cref="Stop"/> or its owner's end) before its end.</summary>
     public bool IsStopped { get; private set; }
 
     internal WaitKind Wait { get; set; }
