@@ -3,7 +3,7 @@ using Letterloom.Desktop.Platform;
 using Letterloom.Desktop.Purchasing;
 using Letterloom.Desktop.SandboxAds;
 using Letterloom.Desktop.Settings;
-using Letterloom.Engine;
+using Letterloom.Engine.Scenes;
 using Letterloom.Platform;
 using Letterloom.Shell;
 

@@ -22,6 +22,9 @@ public abstract class Component
 
     public string Name => Node.Name;
 
+    /// <summary>Draws its node (a graphic): a node has one such component at most.</summary>
+    internal virtual bool Draws => false;
+
     public T? GetComponent<T>() where T : class => Node.GetComponent<T>();
 
     public T RequireComponent<T>() where T : class => Node.RequireComponent<T>();
@@ -68,7 +71,7 @@ public abstract class Component
         }
 
         awake = true;
-        Scene.CurrentOrNull?.Register(this);
+        SceneHook.Current?.Register(this);
         Awake();
     }
 

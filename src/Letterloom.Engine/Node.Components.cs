@@ -1,5 +1,3 @@
-using Letterloom.Engine.Ui;
-
 namespace Letterloom.Engine;
 
 public sealed partial class Node
@@ -75,15 +73,15 @@ public sealed partial class Node
     private T Attach<T>(T component) where T : Component
     {
         ThrowIfDestroyed();
-        if (component is Graphic graphic)
+        if (component.Draws)
         {
-            if (Graphic != null)
+            if (Drawn != null)
             {
                 throw new InvalidOperationException(
-                    "Node '" + this + "' already draws a " + Graphic.GetType().Name + "; a node draws one graphic.");
+                    "Node '" + this + "' already draws a " + Drawn.GetType().Name + "; a node draws one graphic.");
             }
 
-            Graphic = graphic;
+            Drawn = component;
         }
 
         component.Node = this;

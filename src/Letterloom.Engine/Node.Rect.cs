@@ -7,7 +7,7 @@ namespace Letterloom.Engine;
 /// 1, 1 upper-right; y grows upwards); the pivot is a fraction of the node's own rectangle;
 /// the anchored position places the pivot relative to the anchor point; the size delta is what
 /// the rectangle adds to the span between its anchors. The canvas spans
-/// <see cref="Scene.ReferenceSize"/> units with its origin at the lower-left.
+/// <see cref="Canvas.ReferenceSize"/> units with its origin at the lower-left.
 /// </summary>
 public sealed partial class Node
 {
@@ -40,7 +40,7 @@ public sealed partial class Node
     }
 
     /// <summary>The parent's rectangle in the parent's own space (its pivot at the origin).</summary>
-    private Rect ParentRect => Parent?.Rect ?? new Rect(0f, 0f, Scene.ReferenceSize.X, Scene.ReferenceSize.Y);
+    private Rect ParentRect => Parent?.Rect ?? new Rect(0f, 0f, Canvas.ReferenceSize.X, Canvas.ReferenceSize.Y);
 
     private Placement ParentPlacement => Parent?.WorldPlacement ?? Placement.Identity;
 

@@ -1,5 +1,3 @@
-using Letterloom.Engine.Ui;
-
 namespace Letterloom.Engine;
 
 /// <summary>
@@ -51,8 +49,8 @@ public sealed partial class Node
         }
     }
 
-    /// <summary>The graphic (image or text) this node draws, if any; a node draws at most one.</summary>
-    public Graphic? Graphic { get; private set; }
+    /// <summary>The component that draws this node (an image or a text label, typed as such by the UI layer); a node has at most one.</summary>
+    internal Component? Drawn { get; private set; }
 
     public void SetActive(bool active) => activeSelf = active;
 
@@ -216,9 +214,8 @@ public sealed partial class Node
             }
         }
 
-        var scene = Scene.CurrentOrNull;
-        scene?.Tweens.KillOwnedBy(this);
-        scene?.Sequences.StopOwnedBy(this);
+        var scene = SceneHook.Current;
+        scene?.Destroying(this);
         for (var i = components.Count - 1; i >= 0; i--)
         {
             var component = components[i];

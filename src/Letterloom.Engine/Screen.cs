@@ -3,10 +3,10 @@ namespace Letterloom.Engine;
 /// <summary>The running scene's window, in pixels.</summary>
 public static class Screen
 {
-    public static int Width => Scene.Current.ScreenWidth;
+    public static int Width => SceneHook.Running.ScreenWidth;
 
-    public static int Height => Scene.Current.ScreenHeight;
+    public static int Height => SceneHook.Running.ScreenHeight;
 
     /// <summary>The area free of system decorations, origin at the bottom-left.</summary>
-    public static Rect SafeArea => Scene.Current.SafeArea;
+    public static Rect SafeArea => SceneHook.Running.SafeArea;
 }

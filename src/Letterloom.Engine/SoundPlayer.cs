@@ -1,9 +1,13 @@
-
 namespace Letterloom.Engine;
 
-/// <summary>The scene's one sound channel: a new sound cuts off the one playing.</summary>
-public sealed class SoundPlayer(IAudio audio, SceneResources resources)
+/// <summary>
+/// The scene's one sound channel: a new sound cuts off the one playing. Each sound is loaded
+/// once, by resource path, and kept for the rest of the run.
+/// </summary>
+public sealed class SoundPlayer(IAudio audio)
 {
+    private readonly Dictionary<string, SoundHandle> sounds = [];
+
     /// <summary>The last sound asked for, by resource path.</summary>
     public string? LastPlayed { get; private set; }
 
@@ -23,8 +27,19 @@ public sealed class SoundPlayer(IAudio audio, SceneResources resources)
     public void Play(string path)
     {
         LastPlayed = path;
-        audio.Play(resources.Sound(path));
+        audio.Play(Sound(path));
     }
 
     public void Stop() => audio.Stop();
+
+    private SoundHandle Sound(string path)
+    {
+        if (!sounds.TryGetValue(path, out var handle))
+        {
+            handle = audio.LoadSound(path);
+            sounds[path] = handle;
+        }
+
+        return handle;
+    }
 }

@@ -3,19 +3,19 @@ namespace Letterloom.Engine;
 /// <summary>The running scene's time (see <see cref="GameTime"/>).</summary>
 public static class Time
 {
-    public static float DeltaTime => Scene.Current.Time.DeltaTime;
+    public static float DeltaTime => SceneHook.Running.Time.DeltaTime;
 
-    public static float UnscaledDeltaTime => Scene.Current.Time.UnscaledDeltaTime;
+    public static float UnscaledDeltaTime => SceneHook.Running.Time.UnscaledDeltaTime;
 
-    public static double Seconds => Scene.Current.Time.Seconds;
+    public static double Seconds => SceneHook.Running.Time.Seconds;
 
-    public static double UnscaledSeconds => Scene.Current.Time.UnscaledSeconds;
+    public static double UnscaledSeconds => SceneHook.Running.Time.UnscaledSeconds;
 
-    public static long FrameCount => Scene.Current.Time.FrameCount;
+    public static long FrameCount => SceneHook.Running.Time.FrameCount;
 
     public static float TimeScale
     {
-        get => Scene.Current.Time.TimeScale;
-        set => Scene.Current.Time.TimeScale = value;
+        get => SceneHook.Running.Time.TimeScale;
+        set => SceneHook.Running.Time.TimeScale = value;
     }
 }

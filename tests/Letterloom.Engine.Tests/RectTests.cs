@@ -1,5 +1,6 @@
 using System.Numerics;
 using Letterloom.Engine.Hosting;
+using Letterloom.Engine.Scenes;
 
 namespace Letterloom.Engine.Tests;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Letterloom.Engine.Input;
+using Letterloom.Engine.Scenes;
 using Letterloom.Engine;
 
 namespace Letterloom.Desktop.Autoplay;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Letterloom.Engine.Scenes;
 using Letterloom.Engine;
 
 namespace Letterloom.Desktop.Autoplay;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Letterloom.Engine.Scenes;
 using Letterloom.Engine;
 using Letterloom.Engine.Sequences;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Letterloom.Engine.Ui;
 
 namespace Letterloom.Engine.Drawing;
 
@@ -29,7 +28,7 @@ internal struct DrawArea
             var text = command.Text;
             // Measured at one size and scaled, as layout measures, so that no other size is
             // asked of the fonts; the margin covers the difference and glyphs that overhang their advance.
-            var width = measuring.MeasureText(text.Font, text.Text, TextLines.MeasuringSize).X * (text.FontSize / TextLines.MeasuringSize);
+            var width = TextMeasure.Width(measuring, text.Font, text.Text, text.FontSize);
             AddTurned(text.Position, text.Origin, new Vector2(width, text.FontSize), text.Rotation, 2f + width * 0.1f + text.FontSize * 0.3f, command.Clip);
         }
     }

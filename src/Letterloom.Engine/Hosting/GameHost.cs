@@ -1,5 +1,6 @@
 using Letterloom.Engine.Drawing;
 using Letterloom.Engine.Input;
+using Letterloom.Engine.Scenes;
 
 namespace Letterloom.Engine.Hosting;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Letterloom.Engine.Input;
+using Letterloom.Engine.Scenes;
 
 namespace Letterloom.Engine.Hosting;
 

@@ -3,28 +3,29 @@ using System.Collections;
 namespace Letterloom.Engine.Sequences;
 
 /// <summary>
-/// A timed sequence: a C# iterator run step by step on the game thread, owned by a node and
-/// stopped when the node is destroyed. Its steps may yield:
+/// A timed sequence: a C# iterator run step by step on the game thread, owned by an object (in a
+/// scene, a node) and stopped when the owner goes. Its steps may yield:
 /// null (the next frame), <see cref="WaitForSeconds"/>, <see cref="WaitForRealSeconds"/>,
-/// <see cref="WaitUntil"/>, a <see cref="Tweening.Tween"/> (until it completes or is killed),
-/// another <see cref="Sequence"/> (until it ends) or an iterator (run inside this one, as one step).
+/// <see cref="WaitUntil"/>, an <see cref="IWaitable"/> such as a tween or another sequence (until
+/// it is done) or an iterator (run inside this one, as one step).
 /// </summary>
-public sealed class Sequence
+public sealed class Sequence : IWaitable
 {
     internal readonly List<IEnumerator> Stack = new(2);
 
-    internal Sequence(Node owner, IEnumerator routine)
+    internal Sequence(object owner, IEnumerator routine)
     {
         Owner = owner;
         Stack.Add(routine);
     }
 
-    public Node Owner { get; }
+    /// <summary>The object whose end stops this sequence.</summary>
+    public object Owner { get; }
 
     /// <summary>Ran to its end, or was stopped.</summary>
     public bool IsDone { get; private set; }
 
-    /// <summary>Was stopped (by <see cref="Stop"/> or its node's destruction) before its end.</summary>
+    /// <summary>Was stopped (by <see cref="Stop"/> or its owner's end) before its end.</summary>
     public bool IsStopped { get; private set; }
 
     internal WaitKind Wait { get; set; }
@@ -55,8 +56,7 @@ public sealed class Sequence
         Frame,
         GameTime,
         RealTime,
-        Tween,
-        Sequence,
+        Done,
         Condition,
     }
 }

@@ -1,10 +1,9 @@
 using System.Collections;
-using Letterloom.Engine.Tweening;
 
 namespace Letterloom.Engine.Sequences;
 
 /// <summary>
-/// Runs a scene's timed sequences. A sequence runs its first step as soon as it starts; its
+/// Runs the timed sequences of a clock (a scene's). A sequence runs its first step as soon as it starts; its
 /// later steps run in the frame pass after tweens, so a sequence waiting for a tween resumes in
 /// the frame the tween completes. A step that throws ends its sequence and the exception
 /// propagates to the frame loop.
@@ -36,10 +35,11 @@ public sealed class SequenceRunner
         }
     }
 
-    public Sequence Start(Node owner, IEnumerator routine)
+    /// <summary>Starts a sequence and runs its first step, unless <paramref name="ownerGone"/>: then it is stopped before it.</summary>
+    public Sequence Start(object owner, IEnumerator routine, bool ownerGone = false)
     {
         var sequence = new Sequence(owner, routine);
-        if (owner.IsDestroyed)
+        if (ownerGone)
         {
             sequence.Stop();
             return sequence;
@@ -51,7 +51,7 @@ public sealed class SequenceRunner
     }
 
     /// <summary>Stops every sequence owned by <paramref name="owner"/>.</summary>
-    public void StopOwnedBy(Node owner)
+    public void StopOwnedBy(object owner)
     {
         foreach (var sequence in running)
         {
@@ -88,8 +88,7 @@ public sealed class SequenceRunner
     {
         Sequence.WaitKind.GameTime => gameSeconds >= sequence.Deadline - EndTolerance,
         Sequence.WaitKind.RealTime => realSeconds >= sequence.Deadline - EndTolerance,
-        Sequence.WaitKind.Tween => ((Tween)sequence.Awaited!).IsDone,
-        Sequence.WaitKind.Sequence => ((Sequence)sequence.Awaited!).IsDone,
+        Sequence.WaitKind.Done => ((IWaitable)sequence.Awaited!).IsDone,
         Sequence.WaitKind.Condition => ((Func<bool>)sequence.Awaited!)(),
         _ => true,
     };
@@ -151,14 +150,10 @@ public sealed class SequenceRunner
                 sequence.Wait = Sequence.WaitKind.RealTime;
                 sequence.Deadline = realSeconds + wait.Seconds;
                 return false;
-            case Tween tween:
-                sequence.Wait = Sequence.WaitKind.Tween;
-                sequence.Awaited = tween;
-                return tween.IsDone;
-            case Sequence other:
-                sequence.Wait = Sequence.WaitKind.Sequence;
-                sequence.Awaited = other;
-                return other.IsDone;
+            case IWaitable waitable:
+                sequence.Wait = Sequence.WaitKind.Done;
+                sequence.Awaited = waitable;
+                return waitable.IsDone;
             case WaitUntil until:
                 sequence.Wait = Sequence.WaitKind.Condition;
                 sequence.Awaited = until.Condition;

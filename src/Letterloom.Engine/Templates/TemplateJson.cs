@@ -3,7 +3,6 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Letterloom.Engine.Tweening;
-using Letterloom.Engine.Ui;
 
 namespace Letterloom.Engine.Templates;
 

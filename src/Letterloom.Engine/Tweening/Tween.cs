@@ -1,3 +1,5 @@
+using Letterloom.Engine.Sequences;
+
 namespace Letterloom.Engine.Tweening;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace Letterloom.Engine.Tweening;
 /// being killed (it stops where it is and its completion does not run). A tween with an owner
 /// node is killed when the node is destroyed. Timed sequences can wait for one by yielding it.
 /// </summary>
-public abstract class Tween
+public abstract class Tween : IWaitable
 {
     /// <summary>Frame times are sums of floats; a tween this close to its end has reached it.</summary>
     private const float EndTolerance = 1e-4f;

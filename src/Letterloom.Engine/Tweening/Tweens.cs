@@ -24,13 +24,15 @@ public static class Tweens
         Run(new ValueTween<Color>(getter, setter, end, duration, LerpColor));
 
     /// <summary>Starts a tween built elsewhere in the running scene.</summary>
-    public static T Run<T>(T tween) where T : Tween => Scene.Current.Tweens.Add(tween);
+    public static T Run<T>(T tween) where T : Tween => Runner.Add(tween);
 
     /// <summary>
     /// Jumps every running tween to its end, running each completion action exactly once.
     /// </summary>
-    public static void CompleteAll() => Scene.Current.Tweens.CompleteAll();
+    public static void CompleteAll() => Runner.CompleteAll();
 
     /// <summary>Kills (or completes) every tween of <paramref name="target"/>; returns how many.</summary>
-    public static int Kill(object target, bool complete = false) => Scene.Current.Tweens.Kill(target, complete);
+    public static int Kill(object target, bool complete = false) => Runner.Kill(target, complete);
+
+    private static TweenRunner Runner => SceneHook.Require<ITweenHost>().Tweens;
 }

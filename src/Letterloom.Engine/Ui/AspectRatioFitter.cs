@@ -9,11 +9,12 @@ public sealed class AspectRatioFitter : Component
 
     public AspectMode Mode { get; set; }
 
-    internal void Fit()
+    /// <summary>Sizes the node; <paramref name="window"/> is the window's size in canvas units.</summary>
+    internal void Fit(Vector2 window)
     {
         if (Mode == AspectMode.CoverWindow)
         {
-            Centre(WindowOnCanvas());
+            Centre(window);
             return;
         }
 
@@ -33,7 +34,7 @@ public sealed class AspectRatioFitter : Component
                 return;
         }
 
-        var parent = Mode == AspectMode.EnvelopeWindow ? WindowOnCanvas() : node.Parent?.Size ?? Scene.ReferenceSize;
+        var parent = Mode == AspectMode.EnvelopeWindow ? window : node.Parent?.Size ?? Canvas.ReferenceSize;
         if (!(parent.X > 0f && parent.Y > 0f))
         {
             return;
@@ -49,17 +50,5 @@ public sealed class AspectRatioFitter : Component
         Node.SetAnchors(new Vector2(0.5f), new Vector2(0.5f));
         Node.AnchoredPosition = Vector2.Zero;
         Node.SizeDelta = size;
-    }
-
-    /// <summary>The window's size in canvas units; the canvas when no window is known yet.</summary>
-    private static Vector2 WindowOnCanvas()
-    {
-        var scene = Scene.CurrentOrNull;
-        if (scene == null || !(scene.Viewport.Scale > 0f))
-        {
-            return Scene.ReferenceSize;
-        }
-
-        return new Vector2(scene.ScreenWidth, scene.ScreenHeight) / scene.Viewport.Scale;
     }
 }

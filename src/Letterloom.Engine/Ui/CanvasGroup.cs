@@ -1,5 +1,3 @@
-using Letterloom.Engine.Tweening;
-
 namespace Letterloom.Engine.Ui;
 
 /// <summary>An alpha that multiplies everything its node and its descendants draw.</summary>
@@ -15,7 +13,4 @@ public sealed class CanvasGroup : Component
 
     /// <summary>When false, the pointer passes through the whole subtree.</summary>
     public bool BlocksRaycasts { get; set; } = true;
-
-    public Tween FadeTo(float target, float duration) =>
-        Tweens.To(() => Alpha, a => Alpha = a, target, duration).SetOwner(Node).SetTarget(this);
 }

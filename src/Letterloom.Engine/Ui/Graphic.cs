@@ -13,6 +13,8 @@ public abstract class Graphic : Component
     /// <summary>Multiplies <see cref="Color"/> when drawn; a button uses it to show a press.</summary>
     public Color Tint { get; set; } = Color.White;
 
+    internal override bool Draws => true;
+
     /// <summary>Sets the alpha of <see cref="Color"/> and keeps its hue.</summary>
     public float Alpha
     {

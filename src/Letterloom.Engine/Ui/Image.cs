@@ -74,33 +74,27 @@ public sealed class Image : Graphic
     /// <summary>For <see cref="BarPattern.Rails"/>: each rail's width, as a share of the thickness (at most a half).</summary>
     public float RailWidth { get; set; } = 0.28f;
 
-    /// <summary>The loaded picture (none for a plain colour or a path with no picture).</summary>
-    public TextureHandle Texture
+    /// <summary>The picture as the current scene has it loaded (none for a plain colour, a path with no picture or no scene).</summary>
+    public TextureHandle Texture => SceneHook.Current is IImageHost host ? TextureIn(host.Resources) : TextureHandle.None;
+
+    /// <summary>The picture as <paramref name="resources"/> have it loaded (none for a plain colour or a path with no picture).</summary>
+    private TextureHandle TextureIn(SceneResources resources)
     {
-        get
+        if (textureSource == resources && textureReleasesSeen == resources.TextureReleases)
         {
-            if (textureSource != null && textureReleasesSeen == textureSource.TextureReleases)
-            {
-                return texture;
-            }
-
-            var resources = Scene.CurrentOrNull?.Resources;
-            if (resources == null)
-            {
-                return TextureHandle.None;
-            }
-
-            texture = sprite == null ? TextureHandle.None : resources.Texture(sprite);
-            textureSource = resources;
-            textureReleasesSeen = resources.TextureReleases;
             return texture;
         }
+
+        texture = sprite == null ? TextureHandle.None : resources.Texture(sprite);
+        textureSource = resources;
+        textureReleasesSeen = resources.TextureReleases;
+        return texture;
     }
 
     internal override void Draw(DrawContext context, in Placement placement, Rect rect, float alpha)
     {
         var color = DrawColor(alpha);
-        var tex = Texture;
+        var tex = TextureIn(context.Resources);
         var full = tex.IsNone ? new Rect(0f, 0f, 1f, 1f) : new Rect(0f, 0f, tex.Width, tex.Height);
         if (Pattern != BarPattern.Solid)
         {

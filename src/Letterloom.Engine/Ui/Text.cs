@@ -114,7 +114,7 @@ public sealed class Text : Graphic
     /// <summary>The widest line's width, as of the last layout.</summary>
     public float TextWidth { get; private set; }
 
-    /// <summary>Works out the lines; <paramref name="scale"/> is the scene's <see cref="Scene.TextScale"/>.</summary>
+    /// <summary>Works out the lines; <paramref name="scale"/> is the scene's text scale (<c>Scene.TextScale</c>).</summary>
     internal void Layout(SceneResources resources, IRenderer renderer, float scale = 1f)
     {
         var size = Node.Size;

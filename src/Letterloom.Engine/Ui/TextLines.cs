@@ -1,18 +1,14 @@
 using Letterloom.Engine.Drawing;
 
-
 namespace Letterloom.Engine.Ui;
 
 /// <summary>
 /// Breaks a label into lines at its line breaks and, when wrapping, between words so that each
 /// line fits a width; picks the largest font size in a range at which the lines fit a box.
-/// Widths are measured at one size and scaled, so trying sizes costs the renderer nothing more.
+/// Widths are measured as <see cref="TextMeasure"/> measures them.
 /// </summary>
 internal static class TextLines
 {
-    /// <summary>The size text is measured at, the width then scaled to the size asked for: one font size measures every label.</summary>
-    internal const float MeasuringSize = 64f;
-
     public static void Break(IRenderer renderer, FontHandle font, string text, float fontSize, bool wrap, float maxWidth, List<string> lines, List<float> widths)
     {
         lines.Clear();
@@ -79,7 +75,7 @@ internal static class TextLines
         foreach (var word in paragraph.Split(' '))
         {
             var candidate = line.Length == 0 ? word : line + " " + word;
-            if (line.Length == 0 || Width(renderer, font, candidate, fontSize) <= maxWidth)
+            if (line.Length == 0 || TextMeasure.Width(renderer, font, candidate, fontSize) <= maxWidth)
             {
                 line = candidate;
             }
@@ -93,15 +89,12 @@ internal static class TextLines
         Add(renderer, font, line, fontSize, lines, widths);
     }
 
-    private static float Width(IRenderer renderer, FontHandle font, string line, float fontSize) =>
-        line.Length == 0 ? 0f : renderer.MeasureText(font, line, MeasuringSize).X * (fontSize / MeasuringSize);
-
     private static bool Fits(float size, float lineSpacing, float boxWidth, float boxHeight, List<string> lines, List<float> widths) =>
         Widest(widths) <= boxWidth + 0.01f && lines.Count * size * lineSpacing <= boxHeight + 0.01f;
 
     private static void Add(IRenderer renderer, FontHandle font, string line, float fontSize, List<string> lines, List<float> widths)
     {
         lines.Add(line);
-        widths.Add(Width(renderer, font, line, fontSize));
+        widths.Add(TextMeasure.Width(renderer, font, line, fontSize));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Letterloom.Engine.Scenes;
 using Letterloom.Engine;
 using Letterloom.Shell;
 

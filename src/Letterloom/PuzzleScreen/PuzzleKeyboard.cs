@@ -1,3 +1,4 @@
+using Letterloom.Engine.Scenes;
 using Letterloom.Engine;
 using Letterloom.Engine.Input;
 using Letterloom.Engine.Templates;

@@ -3,7 +3,6 @@ using Letterloom.Ads;
 using Letterloom.Daily;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Tweening;
-using Letterloom.Engine.Ui;
 using Letterloom.Screens;
 using Letterloom.Shell;
 

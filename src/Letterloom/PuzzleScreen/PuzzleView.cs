@@ -1,3 +1,4 @@
+using Letterloom.Engine.Tweening;
 using Letterloom.Engine;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Letterloom.Ads;
 using Letterloom.Catalogue;
+using Letterloom.Engine.Tweening;
 using Letterloom.Engine;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Templates;

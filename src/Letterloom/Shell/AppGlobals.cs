@@ -2,6 +2,7 @@ using Letterloom.Ads;
 using Letterloom.Backend;
 using Letterloom.Catalogue;
 using Letterloom.Daily;
+using Letterloom.Engine.Scenes;
 using Letterloom.Engine;
 using Letterloom.Engine.Tweening;
 using Letterloom.Engine.Ui;

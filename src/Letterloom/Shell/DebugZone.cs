@@ -4,6 +4,8 @@ using System.Numerics;
 using Letterloom.Backend;
 using Letterloom.Backend.Experiments;
 using Letterloom.Catalogue;
+using Letterloom.Engine.Scenes;
+using Letterloom.Engine.Tweening;
 using Letterloom.Engine;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Templates;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Letterloom.Ads;
 using Letterloom.Backend;
+using Letterloom.Engine.Scenes;
 using Letterloom.Engine;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Templates;

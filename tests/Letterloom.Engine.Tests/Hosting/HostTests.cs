@@ -1,4 +1,5 @@
 using Letterloom.Engine.Hosting;
+using Letterloom.Engine.Scenes;
 
 namespace Letterloom.Engine.Tests.Hosting;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Templates;
+using Letterloom.Engine.Tweening;
 using Letterloom.Engine.Ui;
 
 namespace Letterloom.Engine.Tests.Templates;

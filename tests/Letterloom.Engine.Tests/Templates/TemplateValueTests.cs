@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
-using Clips = System.Collections.Generic.Dictionary<string, System.Collections.Generic.List<Letterloom.Engine.Ui.ClipTrack>>;
+using Clips = System.Collections.Generic.Dictionary<string, System.Collections.Generic.List<Letterloom.Engine.Tweening.ClipTrack>>;
 
 namespace Letterloom.Engine.Tests.Templates;
 

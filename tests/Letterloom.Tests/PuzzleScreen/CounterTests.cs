@@ -1,4 +1,5 @@
 using System.Numerics;
+using Letterloom.Engine.Ui;
 using Letterloom.PuzzleScreen;
 
 namespace Letterloom.Tests.PuzzleScreen;

@@ -265,6 +265,6 @@ public sealed class AppGlobalsTests : IDisposable
             $"the background covers {topLeft}–{bottomRight} of a 1280 × 720 window");
 
         // The screens keep the canvas's shape in the middle.
-        Assert.Equal(Engine.Scene.ReferenceSize, AppGlobals.Content.Size);
+        Assert.Equal(Engine.Scenes.Scene.ReferenceSize, AppGlobals.Content.Size);
     }
 }

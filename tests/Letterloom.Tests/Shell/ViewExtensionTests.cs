@@ -1,4 +1,5 @@
 using System.Numerics;
+using Letterloom.Engine.Tweening;
 using Letterloom.Engine;
 using Letterloom.Engine.Ui;
 using Letterloom.Shell;

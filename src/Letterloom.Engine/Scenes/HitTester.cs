@@ -1,7 +1,7 @@
 using System.Numerics;
 using Letterloom.Engine.Ui;
 
-namespace Letterloom.Engine.Input;
+namespace Letterloom.Engine.Scenes;
 
 /// <summary>
 /// Finds the node under a canvas point: the last drawn shown node whose graphic is a raycast

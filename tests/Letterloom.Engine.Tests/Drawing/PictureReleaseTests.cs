@@ -1,7 +1,8 @@
+using Letterloom.Engine.Drawing;
 using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Ui;
 
-namespace Letterloom.Engine.Tests;
+namespace Letterloom.Engine.Tests.Drawing;
 
 public class PictureReleaseTests
 {

@@ -1,27 +1,24 @@
 using System.Numerics;
 using Letterloom.Engine.Drawing;
 using Letterloom.Engine.Input;
-using Letterloom.Engine.Layout;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Tweening;
+using Letterloom.Engine.Ui;
 
-namespace Letterloom.Engine;
+namespace Letterloom.Engine.Scenes;
 
 /// <summary>
 /// One running game: the node tree under <see cref="Root"/>, its time, tweens, timed sequences,
 /// pointer and keyboard state, templates and loaded resources. A host creates it and steps it
 /// each frame. The static facades (<see cref="Time"/>, <see cref="Tweens"/>, <see cref="Audio"/>
-/// …) reach the scene current on the calling thread, the one whose host created or last stepped
-/// it, so tests on different threads each drive their own scene.
+/// …) and the node tree reach the scene current on the calling thread, the one whose host created
+/// or last stepped it, so tests on different threads each drive their own scene.
 /// </summary>
-public sealed class Scene
+public sealed class Scene : ISceneHook, ITweenHost, IImageHost
 {
     /// <summary>The canvas every layout is made for; it is fitted into the window keeping its aspect.</summary>
-    public static readonly Vector2 ReferenceSize = new(1080f, 1920f);
-
-    [ThreadStatic]
-    private static Scene? current;
+    public static readonly Vector2 ReferenceSize = Canvas.ReferenceSize;
 
     private readonly ComponentScheduler components = new();
     private readonly LayoutPass layout = new();
@@ -34,19 +31,16 @@ public sealed class Scene
         this.window = window;
         Renderer = renderer;
         Root = new Node("Canvas") { IsSceneRoot = true, Pivot = Vector2.Zero, AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
-        Resources = new SceneResources(renderer, audio, Root);
-        Sound = new SoundPlayer(audio, Resources);
+        Resources = new SceneResources(renderer, path => HasImageOf(Root, path));
+        Sound = new SoundPlayer(audio);
         Pointer = new PointerDispatcher(Root);
         Focus = new FocusNavigator(Root);
         Viewport = CanvasViewport.Fit(ReferenceSize, window.Width, window.Height);
-        current = this;
+        MakeCurrent();
     }
 
     /// <summary>The scene current on this thread; throws when no host has made one.</summary>
-    public static Scene Current => current ?? throw new InvalidOperationException(
-        "No scene runs on this thread: create a GameHost or a HeadlessHost first.");
-
-    internal static Scene? CurrentOrNull => current;
+    public static Scene Current => SceneHook.Require<Scene>();
 
     /// <summary>The canvas: every node of the game lives below it.</summary>
     public Node Root { get; }
@@ -103,7 +97,7 @@ public sealed class Scene
     public const float MostTextScale = 2f;
 
     /// <summary>Makes this the scene the static facades reach on the calling thread.</summary>
-    public void MakeCurrent() => current = this;
+    public void MakeCurrent() => SceneHook.Current = this;
 
     /// <summary>
     /// Runs one frame's work except drawing, in this order: input, tweens, timed sequences,
@@ -111,7 +105,7 @@ public sealed class Scene
     /// </summary>
     public void Step(float realSeconds, List<InputEvent> events)
     {
-        current = this;
+        MakeCurrent();
         Time.Advance(realSeconds);
         Sequences.SetClock(Time.Seconds, Time.UnscaledSeconds);
         Viewport = CanvasViewport.Fit(ReferenceSize, window.Width, window.Height);
@@ -144,7 +138,7 @@ public sealed class Scene
     /// Lays the scene out now rather than at the end of the frame, for code that reads the sizes
     /// and positions layouts give (a label's fitted width, a row's children) in the same frame it changed them.
     /// </summary>
-    public void ForceLayout() => layout.Run(Root, Resources, Renderer, TextScale);
+    public void ForceLayout() => layout.Run(Root, Resources, Renderer, TextScale, WindowOnCanvas());
 
     /// <summary>Records the frame the scene would draw now, without drawing it.</summary>
     internal void Record(DrawList list)
@@ -162,9 +156,39 @@ public sealed class Scene
     /// <summary>Tells every component that the app is exiting.</summary>
     public void BroadcastQuit() => Broadcast(Root, false, static (c, _) => c.OnApplicationQuit());
 
-    internal void Register(Component component) => components.Add(component);
+    void ISceneHook.Register(Component component) => components.Add(component);
 
-    internal void Forget(Component component) => components.Remove(component);
+    void ISceneHook.Forget(Component component) => components.Remove(component);
+
+    void ISceneHook.Destroying(Node node)
+    {
+        Tweens.KillOwnedBy(node);
+        Sequences.StopOwnedBy(node);
+    }
+
+    /// <summary>The window's size in canvas units; the canvas when the window has no size yet.</summary>
+    private Vector2 WindowOnCanvas() =>
+        Viewport.Scale > 0f ? new Vector2(ScreenWidth, ScreenHeight) / Viewport.Scale : ReferenceSize;
+
+    /// <summary>Whether an image at or below <paramref name="node"/>, shown or hidden, has the picture at <paramref name="path"/>.</summary>
+    private static bool HasImageOf(Node node, string path)
+    {
+        if (node.Graphic is Image image && image.Sprite == path)
+        {
+            return true;
+        }
+
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (HasImageOf(children[i], path))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private static void Broadcast(Node node, bool value, Action<Component, bool> call)
     {

@@ -1,6 +1,5 @@
-using Letterloom.Engine.Tweening;
 
-namespace Letterloom.Engine.Ui;
+namespace Letterloom.Engine.Tweening;
 
 /// <summary>
 /// Named animation clips played by triggers ("Show", "Hide"): firing a trigger stops the clip

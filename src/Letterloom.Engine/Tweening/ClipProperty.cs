@@ -1,4 +1,4 @@
-namespace Letterloom.Engine.Ui;
+namespace Letterloom.Engine.Tweening;
 
 /// <summary>What a track of an animation clip moves.</summary>
 public enum ClipProperty

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Letterloom.Engine.Input;
 
-namespace Letterloom.Engine.Input;
+namespace Letterloom.Engine.Scenes;
 
 /// <summary>
 /// Turns the pointer's moves, presses and releases into handler calls, with capture: the node

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Letterloom.Engine.Input;
 using Letterloom.Engine.Ui;
 
-namespace Letterloom.Engine.Input;
+namespace Letterloom.Engine.Scenes;
 
 /// <summary>
 /// Buttons from the keyboard, for every screen at once. The screen is the last shown child of

@@ -1,18 +1,15 @@
-using Letterloom.Engine.Drawing;
-using Letterloom.Engine.Ui;
-
-namespace Letterloom.Engine;
+namespace Letterloom.Engine.Drawing;
 
 /// <summary>
-/// Pictures, fonts and sounds of a scene by resource path, each loaded once through the
-/// renderer or the audio device and kept for the rest of the run, but for the pictures the game
-/// lets go of (see <see cref="ReleaseTexture"/>).
+/// Pictures and fonts of a scene by resource path, each loaded once through the renderer and
+/// kept for the rest of the run, but for the pictures the game lets go of (see
+/// <see cref="ReleaseTexture"/>). <paramref name="shown"/> tells whether an image of the scene,
+/// shown or hidden, still has a picture.
 /// </summary>
-public sealed class SceneResources(IRenderer renderer, IAudio audio, Node root)
+public sealed class SceneResources(IRenderer renderer, Func<string, bool> shown)
 {
     private readonly Dictionary<string, TextureHandle> textures = [];
     private readonly Dictionary<string, FontHandle> fonts = [];
-    private readonly Dictionary<string, SoundHandle> sounds = [];
 
     /// <summary>
     /// Goes up each time a picture is let go of, so that an image keeping a handle outside the
@@ -38,7 +35,7 @@ public sealed class SceneResources(IRenderer renderer, IAudio audio, Node root)
     /// </summary>
     public bool ReleaseTexture(string path)
     {
-        if (!textures.TryGetValue(path, out var handle) || HasImageOf(root, path))
+        if (!textures.TryGetValue(path, out var handle) || shown(path))
         {
             return false;
         }
@@ -67,35 +64,5 @@ public sealed class SceneResources(IRenderer renderer, IAudio audio, Node root)
         }
 
         return handle;
-    }
-
-    public SoundHandle Sound(string path)
-    {
-        if (!sounds.TryGetValue(path, out var handle))
-        {
-            handle = audio.LoadSound(path);
-            sounds[path] = handle;
-        }
-
-        return handle;
-    }
-
-    private static bool HasImageOf(Node node, string path)
-    {
-        if (node.Graphic is Image image && image.Sprite == path)
-        {
-            return true;
-        }
-
-        var children = node.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            if (HasImageOf(children[i], path))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

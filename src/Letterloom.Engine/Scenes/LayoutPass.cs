@@ -1,7 +1,8 @@
+using System.Numerics;
 using Letterloom.Engine.Drawing;
 using Letterloom.Engine.Ui;
 
-namespace Letterloom.Engine.Layout;
+namespace Letterloom.Engine.Scenes;
 
 /// <summary>
 /// The frame's layout, children before parents: text labels work out their lines (and their
@@ -13,12 +14,15 @@ internal sealed class LayoutPass
     private SceneResources resources = null!;
     private IRenderer renderer = null!;
     private float textScale = 1f;
+    private Vector2 window;
 
-    public void Run(Node root, SceneResources sceneResources, IRenderer measuring, float scaleOfText)
+    /// <summary>Lays out the tree; <paramref name="windowOnCanvas"/> is the window's size in canvas units.</summary>
+    public void Run(Node root, SceneResources sceneResources, IRenderer measuring, float scaleOfText, Vector2 windowOnCanvas)
     {
         resources = sceneResources;
         renderer = measuring;
         textScale = scaleOfText;
+        window = windowOnCanvas;
         Visit(root);
     }
 
@@ -44,7 +48,7 @@ internal sealed class LayoutPass
                     text.Layout(resources, renderer, textScale);
                     break;
                 case AspectRatioFitter fitter:
-                    fitter.Fit();
+                    fitter.Fit(window);
                     break;
             }
         }

@@ -1,6 +1,7 @@
+using Letterloom.Engine.Drawing;
 using Letterloom.Engine.Ui;
 
-namespace Letterloom.Engine.Drawing;
+namespace Letterloom.Engine.Scenes;
 
 /// <summary>
 /// Draws the shown nodes in tree order, a node before its children and children in child

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Letterloom.Engine.Tweening;
+using Letterloom.Engine.Ui;
 
-namespace Letterloom.Engine.Ui;
+namespace Letterloom.Engine.Tweening;
 
 /// <summary>
 /// One tween of an animation clip: a property of a node (by path from the animator's node, ""
