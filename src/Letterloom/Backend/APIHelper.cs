@@ -22,12 +22,12 @@ public static class APIHelper
     internal static HttpClient Http { get; set; } = CreateClient();
 
     /// <summary>Starts the call and returns at once.</summary>
-    public static void ExecuteParallel<TRequest, TResponse>(string endpoint, TRequest request, Action<TResponse>? callback)
+    public static void StartCall<TRequest, TResponse>(string endpoint, TRequest request, Action<TResponse>? callback)
         where TResponse : class, new() =>
-        _ = RunParallel(endpoint, request, callback);
+        _ = RunCall(endpoint, request, callback);
 
     /// <summary>The call itself: it ends by queuing the callback for the game thread, whatever happens.</summary>
-    public static async Task RunParallel<TRequest, TResponse>(string endpoint, TRequest request, Action<TResponse>? callback)
+    public static async Task RunCall<TRequest, TResponse>(string endpoint, TRequest request, Action<TResponse>? callback)
         where TResponse : class, new()
     {
         Log.Write(endpoint);

@@ -45,11 +45,11 @@ public static class BrambleAPI
     }
 
     public static void Login(LoginRequest request, Action<LoginResponse>? callback) =>
-        APIHelper.ExecuteParallel(LoginEndpoint, request, callback);
+        APIHelper.StartCall(LoginEndpoint, request, callback);
 
     public static void Sync(SyncRequest request, Action<SyncResponse>? callback) =>
-        APIHelper.ExecuteParallel(SyncEndpoint, request, callback);
+        APIHelper.StartCall(SyncEndpoint, request, callback);
 
     public static void Purchase(PurchaseRequest request, Action<PurchaseResponse>? callback) =>
-        APIHelper.ExecuteParallel(PurchaseEndpoint, request, callback);
+        APIHelper.StartCall(PurchaseEndpoint, request, callback);
 }

@@ -27,8 +27,6 @@ public static class LocalRemoteStateManager
 
     public const int SaveThreshold = SyncSchedule.SaveThreshold;
 
-    private static readonly bool isEnabled = true;
-
     private static SyncSchedule schedule = new(TimeProvider.System);
 
     /// <summary>
@@ -38,8 +36,6 @@ public static class LocalRemoteStateManager
     public static Action<bool>? OnSyncCompleted { get; set; }
 
     public static LocalState State => App.State;
-
-    public static bool IsEnabled => isEnabled;
 
     /// <summary>A save chain is running.</summary>
     public static bool Processing => schedule.Processing;
@@ -58,11 +54,6 @@ public static class LocalRemoteStateManager
     /// <summary>Writes the file now, or as soon as the running chain ends.</summary>
     public static void SaveLocal()
     {
-        if (!IsEnabled)
-        {
-            return;
-        }
-
         if (schedule.Processing)
         {
             schedule.DeferSave();
@@ -76,11 +67,6 @@ public static class LocalRemoteStateManager
     /// <summary>Writes the file and logs in or syncs now, or as soon as the running chain ends.</summary>
     public static void SaveLocalRemote()
     {
-        if (!IsEnabled)
-        {
-            return;
-        }
-
         if (schedule.Processing)
         {
             schedule.DeferSync();
@@ -97,11 +83,6 @@ public static class LocalRemoteStateManager
     /// </summary>
     public static void SaveAtExit()
     {
-        if (!IsEnabled)
-        {
-            return;
-        }
-
         if (!schedule.Processing)
         {
             ProcessSave(remote: true);
@@ -115,11 +96,6 @@ public static class LocalRemoteStateManager
     /// <summary>Called once a second: starts a login or sync when one is due, else a local save when one is.</summary>
     public static void SavePeriodically()
     {
-        if (!IsEnabled)
-        {
-            return;
-        }
-
         switch (schedule.Due)
         {
             case SaveDue.RemoteSave:

@@ -85,7 +85,7 @@ public sealed class LevelUpView : Component
 
         buttonImage.Color = accent;
         wordsFoundImage.Color = accent;
-        wordsFoundText.Value = FormatUtil.FormatWordCount(App.User.wordsFound - completed.WordsFound);
+        wordsFoundText.Value = FormatUtil.FormatWordCount(App.User.wordsFound - completed.TotalWordCount);
         newLevel = level + 1;
         progressBar.FillAmount = ChapterProgress(chapter, level);
         progressBar.Color = accent;
@@ -101,7 +101,7 @@ public sealed class LevelUpView : Component
         yield return new WaitForSeconds(ShowSeconds);
 
         var target = ChapterProgress(chapter, newLevel);
-        var n = puzzle.WordsFound;
+        var n = puzzle.TotalWordCount;
         var total = App.User.wordsFound;
         for (var i = 1; i <= n; i++)
         {

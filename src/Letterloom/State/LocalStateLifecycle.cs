@@ -26,13 +26,6 @@ public static class LocalStateLifecycle
 
         public void OnLoadFromDisk() => state.OnUserReplaced();
 
-        /// <summary>
-        /// Where schema migrations go, each raising <c>upgrades</c>; this schema has needed none yet.
-        /// </summary>
-        public void Upgrade()
-        {
-        }
-
         public void PrintExperiments()
         {
             foreach (var experiment in state.user?.experiments ?? [])

@@ -48,8 +48,8 @@ public sealed class StoreManager : IPurchaseListener
     private static long UnixNow => DateTimeExtension.UnixTime(App.Platform.Clock.GetUtcNow());
 
     /// <summary>
-    /// Registers the catalogue with the purchasing service and starts it, once per run; the
-    /// root object calls it after every completed sync, so the store starts after the first.
+    /// Registers the catalogue with the purchasing service and starts it, once per run; every
+    /// applied backend answer calls it, so the store starts after the first successful login.
     /// </summary>
     public void Setup()
     {

@@ -33,7 +33,7 @@ public sealed class APIHelperTests : IDisposable
     private void Call(FakeBackend backend)
     {
         APIHelper.Http = APIHelper.CreateClient(backend);
-        APIHelper.ExecuteParallel<SyncRequest, SyncResponse>(Endpoint, Request(),
+        APIHelper.StartCall<SyncRequest, SyncResponse>(Endpoint, Request(),
             response => answers.Add((response, Environment.CurrentManagedThreadId)));
     }
 
@@ -163,7 +163,7 @@ public sealed class APIHelperTests : IDisposable
         for (var i = 0; i < counts.Length; i++)
         {
             var call = i;
-            APIHelper.ExecuteParallel<SyncRequest, SyncResponse>(Endpoint, Request(), _ => counts[call]++);
+            APIHelper.StartCall<SyncRequest, SyncResponse>(Endpoint, Request(), _ => counts[call]++);
         }
 
         GameThread.PumpUntil(() => counts.All(c => c > 0));
@@ -191,7 +191,7 @@ public sealed class APIHelperTests : IDisposable
         });
         APIHelper.Http = APIHelper.CreateClient();
 
-        APIHelper.ExecuteParallel<SyncRequest, SyncResponse>(redirecting.Address + "/api/v3/sync", Request(),
+        APIHelper.StartCall<SyncRequest, SyncResponse>(redirecting.Address + "/api/v3/sync", Request(),
             response => answers.Add((response, Environment.CurrentManagedThreadId)));
         GameThread.PumpUntil(() => answers.Count > 0);
 

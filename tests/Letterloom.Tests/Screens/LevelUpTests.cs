@@ -52,7 +52,7 @@ public sealed class LevelUpTests : IDisposable
         Assert.Equal(Color.Lerp(accent, Color.White, 0.8f), track);
 
         levelUp.StartSequence(levelUp.CoTransitionIn());
-        rig.Host.Run(Entrance + 0.05f * puzzle.WordsFound + 0.5f + 0.05f);
+        rig.Host.Run(Entrance + 0.05f * puzzle.TotalWordCount + 0.5f + 0.05f);
 
         Assert.Equal(after, Label(levelUp, "SafeArea/Panel/Progress"));
         Assert.Equal(fillAfter, Bar(levelUp).FillAmount, 4);

@@ -63,7 +63,7 @@ public sealed class PuzzleCompletion(Puzzle puzzle)
         user.level += 1;
         CoinWallet.EarnBasicLevel(Puzzle.BasicReward);
         CoinWallet.EarnBonusWords(puzzle.BonusReward);
-        user.wordsFound += puzzle.WordsFound;
+        user.wordsFound += puzzle.TotalWordCount;
         Experiment312_DailyEvent.Instance.Enroll();
         DeviceManager.PrepareReviewRequest();
     }
