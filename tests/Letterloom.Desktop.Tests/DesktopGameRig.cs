@@ -18,7 +18,7 @@ internal sealed class DesktopGameRig : IDisposable
     public DesktopGameRig(SettingValues? settings = null)
     {
         ForgetTheRun();
-        game = DesktopGame.Start(Host.Scene, Run.DataFolder, debug: true, settings ?? SettingValues.Defaults, TimeProvider.System, new ListedCapture([]));
+        game = DesktopGame.Start(Host.Scene, Run.DataFolder, debug: true, settings ?? SettingValues.Defaults, TimeProvider.System, new ListedCapture([]), backendAddress: null);
         Host.Step();
     }
 
@@ -38,7 +38,6 @@ internal sealed class DesktopGameRig : IDisposable
     private static void ForgetTheRun()
     {
         LocalStateManager.Unload();
-        LocalRemoteStateManager.Restart(TimeProvider.System);
         DeviceManager.ForgetReview();
         App.Platform = PlatformServices.None;
     }

@@ -19,7 +19,7 @@ public sealed class GameBackendTests : IDisposable
         using var backend = GameBackend.Connect(address);
         backend.Listen(scratch, TextWriter.Null, TimeProvider.System);
 
-        Assert.Equal(root, BrambleAPI.Root);
+        Assert.Equal(root, BrambleAPI.RootOf(backend.Address!));
         Assert.False(File.Exists(Path.Combine(scratch, GameBackend.DatabaseFile)));
     }
 
@@ -31,7 +31,7 @@ public sealed class GameBackendTests : IDisposable
         using (var backend = GameBackend.Connect(GameBackend.Embedded))
         {
             backend.Listen(scratch, TextWriter.Null, TimeProvider.System);
-            root = BrambleAPI.Root!;
+            root = BrambleAPI.RootOf(backend.Address!);
             Assert.Matches(@"^http://127\.0\.0\.1:\d+/api$", root);
 
             // Asked before the service is started: the call waits for it.

@@ -1,5 +1,9 @@
+using Letterloom.Backend;
+using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Templates;
+using Letterloom.Platform;
+using Letterloom.Store;
 
 namespace Letterloom.Tests;
 
@@ -15,6 +19,7 @@ public sealed class ShippedTemplateTests
         // Loads the game's assembly, whose component types the templates name.
         _ = typeof(global::Letterloom.PuzzleScreen.PuzzleView);
         var host = new HeadlessHost();
+        ProvideServices(host.Root);
         var shipped = new TemplateLibrary { Folder = ShippedFolder() };
         host.Scene.Templates.Folder = shipped.Folder;
         var failures = new List<string>();
@@ -33,6 +38,16 @@ public sealed class ShippedTemplateTests
         host.Step();
         Assert.NotEmpty(shipped.AllPaths());
         Assert.Empty(failures);
+    }
+
+    /// <summary>What the screens ask their scene for, made as the root object makes it, without a backend or a store.</summary>
+    private static void ProvideServices(Node root)
+    {
+        var backend = new BrambleAPI(new APIHelper(APIHelper.CreateClient(), TimeProvider.System, new GameThreadRunner()), null);
+        var saves = new LocalRemoteStateManager(backend, TimeProvider.System);
+        root.AddComponent<Dependencies>()
+            .Provide(saves)
+            .Provide(new StoreManager(backend, saves, null, TimeProvider.System));
     }
 
     /// <summary>The repository's assets/templates folder, found above the test's own folder.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using Letterloom.Desktop.Purchasing;
 using Letterloom.Engine;
+using Letterloom.Shell;
 using Letterloom.State;
 using Letterloom.Store;
 
@@ -31,7 +32,7 @@ internal sealed partial class AutoplayBot
     private IEnumerator BuyInStore(Node home)
     {
         yield return Until(() => IsShown(home), BotPointer.PathOf(home) + " to appear");
-        yield return Until(() => StoreManager.Instance.Available, "the store to open (it opens after the first sync)");
+        yield return Until(() => AppGlobals.Instance!.Store.Available, "the store to open (it opens after the first sync)");
         var coinsBefore = App.User.Coins;
 
         yield return pointer.Tap(Require(home, StoreButtonPath));

@@ -1,4 +1,3 @@
-using Letterloom.Backend;
 using Letterloom.Engine.Tweening;
 using Letterloom.Protocol.Puzzles;
 using Letterloom.Puzzles;
@@ -54,7 +53,7 @@ public sealed partial class PuzzleView
         Tweens.CompleteAll();
         SoundManager.PlayClip("Sound/word_valid");
         AnimateWordFound(w);
-        LocalRemoteStateManager.SaveLocal();
+        saves.SaveLocal();
         AddLine(w);
         tiles[w.x, w.y].RefreshHint();
     }
@@ -66,7 +65,7 @@ public sealed partial class PuzzleView
         FlyToBonus(word);
 
         // The word's coin is paid at completion from the saved list: a word not saved is a coin lost.
-        LocalRemoteStateManager.SaveLocal();
+        saves.SaveLocal();
     }
 
     /// <summary>Credits the completion once per setup of the screen, then leaves for the next screen.</summary>
@@ -77,7 +76,7 @@ public sealed partial class PuzzleView
             return;
         }
 
-        LocalRemoteStateManager.SaveLocal();
+        saves.SaveLocal();
         StartSequence(AnimateOutSequence());
     }
 

@@ -1,3 +1,5 @@
+using Letterloom.Ads;
+using Letterloom.Backend;
 using Letterloom.Engine;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
@@ -7,6 +9,7 @@ using Letterloom.Puzzles.Hints;
 using Letterloom.Puzzles.Play;
 using Letterloom.Shell;
 using Letterloom.State;
+using Letterloom.Store;
 
 namespace Letterloom.PuzzleScreen;
 
@@ -58,6 +61,8 @@ public sealed partial class PuzzleView : Component, IHintScreen
     [TemplateRef] private HintButton hintButton = null!;
     [TemplateRef] private HintButton hintPackButton = null!;
 
+    private LocalRemoteStateManager saves = null!;
+    private StoreManager store = null!;
     private BasicHint basicHint = null!;
     private HintPack hintPack = null!;
 
@@ -89,6 +94,13 @@ public sealed partial class PuzzleView : Component, IHintScreen
     public HintButton HintButton => hintButton;
 
     public HintButton HintPackButton => hintPackButton;
+
+    /// <summary>The save chain this screen's progress is saved through.</summary>
+    public LocalRemoteStateManager Saves => saves;
+
+    public bool StoreAvailable => store.Available;
+
+    public bool VideoReady => AdPlacement.inGame.IsReady;
 
     public Button BonusButton => bonusButton;
 
@@ -181,6 +193,8 @@ public sealed partial class PuzzleView : Component, IHintScreen
 
     protected override void Awake()
     {
+        saves = Node.Resolve<LocalRemoteStateManager>();
+        store = Node.Resolve<StoreManager>();
         animator = RequireComponent<Animator>();
         tiles = new TileGrid(tileContainer);
         wordList = new WordList(wordRows);

@@ -9,6 +9,7 @@ using Letterloom.Platform;
 using Letterloom.Protocol.Serialization;
 using Letterloom.PuzzleScreen;
 using Letterloom.State;
+using Letterloom.Store;
 
 namespace Letterloom.Shell;
 
@@ -69,6 +70,17 @@ public sealed class AppGlobals : Component
 
     public static AppGlobals? Instance { get; private set; }
 
+    /// <summary>Runs, on the game thread, the work other threads hand it.</summary>
+    public GameThreadRunner GameThread { get; } = new();
+
+    /// <summary>The backend's calls.</summary>
+    public BrambleAPI Backend { get; private set; } = null!;
+
+    /// <summary>The save chain: the file and the backend.</summary>
+    public LocalRemoteStateManager Saves { get; private set; } = null!;
+
+    public StoreManager Store { get; private set; } = null!;
+
     public static Node Content => Running.content;
 
     public static Node Leaving => Running.leaving;
@@ -94,14 +106,24 @@ public sealed class AppGlobals : Component
     {
         SharedLog.Writer = Log.Write;
         App.Platform = services;
-        LocalRemoteStateManager.Restart(services.Clock);
         AdPlacement.Setup(services.Ads, services.AdUnits);
         var app = NodeExtension.LoadFromTemplate<AppGlobals>(canvas, TemplatePath);
         app.canvas = canvas;
         app.isDebug = isDebug;
         app.debugFromHost = isDebug;
+        app.Backend = new BrambleAPI(new APIHelper(APIHelper.CreateClient(services.BackendTransport), services.Clock, app.GameThread), services.BackendAddress);
+        app.Saves = new LocalRemoteStateManager(app.Backend, services.Clock)
+        {
+            OnSyncCompleted = app.OnSyncCompleted,
+        };
+        app.Store = new StoreManager(app.Backend, app.Saves, services.Purchasing, services.Clock);
+        app.Saves.OnAnswerApplied = app.Store.Setup;
+        app.Node.AddComponent<Dependencies>()
+            .Provide(app.GameThread)
+            .Provide(app.Backend)
+            .Provide(app.Saves)
+            .Provide(app.Store);
         Instance = app;
-        LocalRemoteStateManager.OnSyncCompleted = app.OnSyncCompleted;
         SocialInit.Setup();
         app.UpdateDebugTools();
         return app;
@@ -233,7 +255,7 @@ public sealed class AppGlobals : Component
         SystemDataManager.Load();
         _ = App.State;
         CreateInitialScreen();
-        LocalRemoteStateManager.SaveLocalRemote();
+        Saves.SaveLocalRemote();
         Notifier.Init();
         AdPlacement.StartLoading();
         runUpdateLoop = true;
@@ -258,10 +280,10 @@ public sealed class AppGlobals : Component
             }
 
             DailyEventStart.RunEverySecond(LastDialog);
-            LocalRemoteStateManager.SavePeriodically();
+            Saves.SavePeriodically();
         }
 
-        GameThreadRunner.RunEveryFrame();
+        GameThread.RunEveryFrame();
     }
 
     protected override void OnApplicationPause(bool pause)
@@ -272,7 +294,7 @@ public sealed class AppGlobals : Component
         // Before start-up has finished there is no game data or state to save or remind of yet.
         if (pause && runUpdateLoop)
         {
-            LocalRemoteStateManager.SaveLocalRemote();
+            Saves.SaveLocalRemote();
             Notifier.Schedule();
         }
     }
@@ -281,7 +303,7 @@ public sealed class AppGlobals : Component
     {
         if (runUpdateLoop)
         {
-            LocalRemoteStateManager.SaveAtExit();
+            Saves.SaveAtExit();
         }
     }
 
@@ -290,7 +312,6 @@ public sealed class AppGlobals : Component
         if (Instance == this)
         {
             Instance = null;
-            LocalRemoteStateManager.OnSyncCompleted = null;
             Scene.Current.Focus.Screens = null;
         }
     }

@@ -112,7 +112,7 @@ public sealed class DebugZone : Component
         }
     }
 
-    public void Sync() => LocalRemoteStateManager.SaveLocalRemote();
+    public void Sync() => Node.Resolve<LocalRemoteStateManager>().SaveLocalRemote();
 
     protected override void Awake()
     {

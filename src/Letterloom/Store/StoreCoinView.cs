@@ -18,10 +18,10 @@ public sealed class StoreCoinView : StoreRowView
 
     public static StoreCoinView Create(Node parent) => NodeExtension.LoadFromTemplate<StoreCoinView>(parent, TemplatePath);
 
-    protected override void Fill(StoreProduct product)
+    protected override void Fill(StoreProduct product, string price)
     {
         titleText.Value = FormatUtil.FormatCoins(product.coins);
         bonusPercentText.Value = product.bonusPercent > 0 ? product.bonusPercent.ToString(CultureInfo.InvariantCulture) + "% Bonus!" : "";
-        priceText.Value = product.PriceString;
+        priceText.Value = price;
     }
 }

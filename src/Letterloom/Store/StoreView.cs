@@ -43,6 +43,8 @@ public sealed class StoreView : Component, IStoreEventHandler
     private ProcessingView? processingView;
     private bool showingResultView;
     private bool leaving;
+    private StoreManager store = null!;
+    private LocalRemoteStateManager saves = null!;
 
     public IReadOnlyList<StoreRowView> Rows => rows;
 
@@ -56,7 +58,7 @@ public sealed class StoreView : Component, IStoreEventHandler
 
     /// <summary>A new store screen under <paramref name="parent"/>, or null while the store is not available.</summary>
     public static StoreView? Create(Node parent) =>
-        StoreManager.Instance.Available ? NodeExtension.LoadFromTemplate<StoreView>(parent, TemplatePath) : null;
+        parent.Resolve<StoreManager>().Available ? NodeExtension.LoadFromTemplate<StoreView>(parent, TemplatePath) : null;
 
     /// <summary>
     /// Both ways into the store: the tap sound, and unless the store is unavailable, the banner
@@ -66,7 +68,7 @@ public sealed class StoreView : Component, IStoreEventHandler
     public static StoreView? Open(Action completionHandler)
     {
         SoundManager.Tap();
-        if (!StoreManager.Instance.Available)
+        if (!AppGlobals.Content.Resolve<StoreManager>().Available)
         {
             return null;
         }
@@ -81,7 +83,6 @@ public sealed class StoreView : Component, IStoreEventHandler
     public void Setup(Action completionHandler)
     {
         this.completionHandler = completionHandler;
-        var store = StoreManager.Instance;
         store.ResetFailCount();
         store.Handler = this;
         coinValueText.Value = App.User.Coins;
@@ -119,13 +120,13 @@ public sealed class StoreView : Component, IStoreEventHandler
         }
 
         SoundManager.Tap();
-        if (product.platformProduct == null || !product.AvailableToPurchase)
+        if (!store.IsForSale(product))
         {
             return;
         }
 
         ShowProcessingView();
-        product.Buy();
+        store.Buy(product);
     }
 
     /// <summary>Slides the screen out to the right; when it is gone, runs the completion and destroys it.</summary>
@@ -173,7 +174,7 @@ public sealed class StoreView : Component, IStoreEventHandler
 
         ClientEvents.PurchaseCredited(user.Coins, product.coins, purchase.transactionID ?? "", purchase.productID ?? "");
         product.ApplyToUser();
-        LocalRemoteStateManager.SaveLocal();
+        saves.SaveLocal();
 
         StoreResultView result;
         switch (product.Type)
@@ -239,7 +240,7 @@ public sealed class StoreView : Component, IStoreEventHandler
             if (showingResultView
                 || processingView != null
                 || ProcessOneConfirmedPurchase()
-                || !StoreManager.Instance.ProcessOnePendingPurchase())
+                || !store.ProcessOnePendingPurchase())
             {
                 yield return Tick;
                 continue;
@@ -259,8 +260,13 @@ public sealed class StoreView : Component, IStoreEventHandler
         }
     }
 
+    /// <summary>The price text of <paramref name="product"/>'s row.</summary>
+    public string PriceOf(StoreProduct product) => store.PriceOf(product);
+
     protected override void Awake()
     {
+        store = Node.Resolve<StoreManager>();
+        saves = Node.Resolve<LocalRemoteStateManager>();
         Node.RequireNode("SafeArea").AddComponent<SafeZone>();
         backButton.Clicked += GoBack;
         EscapeKey.Bind(this, GoBack);
@@ -276,9 +282,9 @@ public sealed class StoreView : Component, IStoreEventHandler
     /// <summary>A screen that is gone hears of no more purchases; a newer store screen keeps its own hold.</summary>
     private void ReleaseHandler()
     {
-        if (StoreManager.Instance.Handler == this)
+        if (store.Handler == this)
         {
-            StoreManager.Instance.Handler = null;
+            store.Handler = null;
         }
     }
 }

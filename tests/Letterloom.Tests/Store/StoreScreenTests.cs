@@ -151,11 +151,11 @@ public sealed class StoreScreenTests : IDisposable
         var closed = 0;
         var view = StoreView.Open(() => closed++)!;
         rig.Shell.Host.Run(ViewExtension.TransitionTime);
-        Assert.Same(view, StoreManager.Instance.Handler);
+        Assert.Same(view, rig.Manager.Handler);
 
         rig.Shell.Host.KeyDown(Key.Escape);
         rig.Shell.Host.Step();
-        Assert.Null(StoreManager.Instance.Handler);
+        Assert.Null(rig.Manager.Handler);
         rig.Shell.Host.Run(ViewExtension.TransitionTime / 2);
         Assert.Equal(0, closed);
         rig.Shell.Host.Run(ViewExtension.TransitionTime);

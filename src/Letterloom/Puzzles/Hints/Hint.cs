@@ -1,10 +1,8 @@
-using Letterloom.Ads;
 using Letterloom.Generator;
 using Letterloom.Protocol.Puzzles;
 using Letterloom.Protocol.State;
 using Letterloom.Shell;
 using Letterloom.State;
-using Letterloom.Store;
 
 namespace Letterloom.Puzzles.Hints;
 
@@ -59,8 +57,8 @@ public abstract class Hint
 
             return Inventory > 0
                 || user.Coins >= cost
-                || AdPlacement.inGame.IsReady
-                || StoreManager.Instance.Available;
+                || puzzleView.VideoReady
+                || puzzleView.StoreAvailable;
         }
     }
 
@@ -95,7 +93,7 @@ public abstract class Hint
             return false;
         }
 
-        if (StoreManager.Instance.Available)
+        if (puzzleView.StoreAvailable)
         {
             puzzleView.ShowStore();
         }

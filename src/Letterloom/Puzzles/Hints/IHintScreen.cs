@@ -11,6 +11,12 @@ public interface IHintScreen
     /// <summary>Called once <paramref name="words"/> were marked: their first letters show the marker.</summary>
     void OnHintsUsed(IEnumerable<Word> words);
 
+    /// <summary>The store can be opened now.</summary>
+    bool StoreAvailable { get; }
+
+    /// <summary>A rewarded video has loaded and can be offered.</summary>
+    bool VideoReady { get; }
+
     /// <summary>Opens the store over the screen.</summary>
     void ShowStore();
 

@@ -199,9 +199,14 @@ public sealed class HintTests : IDisposable
 
         public int VideoOffers { get; private set; }
 
+        // There is no store on this build, and no video has loaded.
+        public bool StoreAvailable => false;
+
+        public bool VideoReady => false;
+
         public void OnHintsUsed(IEnumerable<Word> words) => Used.Add([.. words]);
 
-        // There is no store on this build: a hint never sends the player there.
+        // A hint never sends the player to a store that is not there.
         public void ShowStore() => throw new InvalidOperationException("The store was opened");
 
         public void ShowVideo() => VideoOffers++;
