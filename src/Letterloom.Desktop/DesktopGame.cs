@@ -1,4 +1,3 @@
-using Letterloom.Ads;
 using Letterloom.Desktop.Platform;
 using Letterloom.Desktop.Purchasing;
 using Letterloom.Desktop.SandboxAds;

@@ -1,3 +1,4 @@
+using Letterloom.Ads;
 using Letterloom.Backend;
 using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
@@ -45,9 +46,11 @@ public sealed class ShippedTemplateTests
     {
         var backend = new BrambleAPI(new APIHelper(APIHelper.CreateClient(), TimeProvider.System, new GameThreadRunner()), null);
         var saves = new LocalRemoteStateManager(backend, TimeProvider.System);
+        var ads = new AdPlacement(null, AdConfig.Default);
         root.AddComponent<Dependencies>()
             .Provide(saves)
-            .Provide(new StoreManager(backend, saves, null, TimeProvider.System));
+            .Provide(ads)
+            .Provide(new StoreManager(backend, saves, null, TimeProvider.System, ads));
     }
 
     /// <summary>The repository's assets/templates folder, found above the test's own folder.</summary>

@@ -56,7 +56,7 @@ public sealed class RewardedVideoIntroView : Component
         }
 
         answered = true;
-        var placement = AdPlacement.inGame;
+        var placement = Node.Resolve<AdPlacement>().inGame;
         if (placement.IsReady)
         {
             adShownHandler();

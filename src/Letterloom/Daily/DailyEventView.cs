@@ -259,7 +259,7 @@ public sealed class DailyEventView : Component
             view.Setup(today);
             view.OnTransitionIn();
         }, HideSeconds);
-        AdPlacement.preGame.CountFutureOpportunity();
+        Node.Resolve<AdPlacement>().preGame.CountFutureOpportunity();
     }
 
     protected override void Awake()

@@ -1,4 +1,3 @@
-using Letterloom.Ads;
 
 namespace Letterloom.Platform;
 

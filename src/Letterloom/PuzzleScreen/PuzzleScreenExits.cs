@@ -1,5 +1,4 @@
 using System.Collections;
-using Letterloom.Ads;
 using Letterloom.Daily;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Tweening;
@@ -22,7 +21,7 @@ public sealed class PuzzleScreenExits(PuzzleView view, Animator animator)
     /// <summary>Everything in flight lands, the screen hides, and the next screen takes over.</summary>
     public IEnumerator AnimateOutSequence()
     {
-        AdPlacement.banner.Hide();
+        view.Ads.banner.Hide();
         Tweens.CompleteAll();
         SoundManager.PlayClip("Sound/level_up");
         animator.SetTrigger("Hide");
@@ -83,7 +82,7 @@ public sealed class PuzzleScreenExits(PuzzleView view, Animator animator)
 
         var eventView = DailyEventView.Create(view.Node.Parent!);
         eventView.Setup(daily);
-        AdPlacement.banner.Hide();
+        view.Ads.banner.Hide();
         eventView.OnTransitionIn();
         ViewExtension.LeaveBehind(view.Node);
     }

@@ -1,5 +1,4 @@
 using System.Collections;
-using Letterloom.Ads;
 using Letterloom.Engine;
 using Letterloom.Engine.Sequences;
 using Letterloom.Protocol.Puzzles;
@@ -48,7 +47,7 @@ public sealed partial class PuzzleView
             ShowVideo();
         }
 
-        AdPlacement.banner.Show();
+        Ads.banner.Show();
     });
 
     /// <summary>After hints marked <paramref name="marked"/>: their first-letter tiles show the marker.</summary>

@@ -100,7 +100,10 @@ public sealed partial class PuzzleView : Component, IHintScreen
 
     public bool StoreAvailable => store.Available;
 
-    public bool VideoReady => AdPlacement.inGame.IsReady;
+    public bool VideoReady => Ads.inGame.IsReady;
+
+    /// <summary>The run's ad placements.</summary>
+    public AdPlacement Ads { get; private set; } = null!;
 
     public Button BonusButton => bonusButton;
 
@@ -188,13 +191,14 @@ public sealed partial class PuzzleView : Component, IHintScreen
     {
         hintButton.Refresh();
         hintPackButton.Refresh();
-        videoButton.Node.SetActive(PuzzleScreenAds.VideoOffered);
+        videoButton.Node.SetActive(ads.VideoOffered);
     }
 
     protected override void Awake()
     {
         saves = Node.Resolve<LocalRemoteStateManager>();
         store = Node.Resolve<StoreManager>();
+        Ads = Node.Resolve<AdPlacement>();
         animator = RequireComponent<Animator>();
         tiles = new TileGrid(tileContainer);
         wordList = new WordList(wordRows);

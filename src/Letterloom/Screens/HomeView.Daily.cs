@@ -44,7 +44,7 @@ public sealed partial class HomeView
                 return;
             }
 
-            AdPlacement.banner.Hide();
+            Node.Resolve<AdPlacement>().banner.Hide();
             var view = DailyEventView.Create(content);
             view.Setup(daily);
             view.OnTransitionIn();

@@ -62,7 +62,7 @@ public sealed partial class HomeView : Component
             AppGlobals.Instance?.UpdateBackground("Content/" + picture);
         }
 
-        AdPlacement.banner.Show();
+        Node.Resolve<AdPlacement>().banner.Show();
         animator.SetTrigger("Show");
     }
 
@@ -96,7 +96,7 @@ public sealed partial class HomeView : Component
             var puzzleView = PuzzleView.Create(content);
             puzzleView.Setup(PuzzleManager.CurrentPuzzle);
             puzzleView.OnTransitionIn();
-            AdPlacement.preGame.CountFutureOpportunity();
+            Node.Resolve<AdPlacement>().preGame.CountFutureOpportunity();
         }, HideSeconds);
     }
 
@@ -104,7 +104,7 @@ public sealed partial class HomeView : Component
     public void ShowStore() => StoreView.Open(() =>
     {
         coinValueText.Value = App.User.Coins;
-        AdPlacement.banner.Show();
+        Node.Resolve<AdPlacement>().banner.Show();
     });
 
     /// <summary>Opens the settings dialog over this screen, rising from below.</summary>

@@ -81,6 +81,9 @@ public sealed class AppGlobals : Component
 
     public StoreManager Store { get; private set; } = null!;
 
+    /// <summary>The three ad placements.</summary>
+    public AdPlacement Ads { get; private set; } = null!;
+
     public static Node Content => Running.content;
 
     public static Node Leaving => Running.leaving;
@@ -106,7 +109,6 @@ public sealed class AppGlobals : Component
     {
         SharedLog.Writer = Log.Write;
         App.Platform = services;
-        AdPlacement.Setup(services.Ads, services.AdUnits);
         var app = NodeExtension.LoadFromTemplate<AppGlobals>(canvas, TemplatePath);
         app.canvas = canvas;
         app.isDebug = isDebug;
@@ -116,13 +118,15 @@ public sealed class AppGlobals : Component
         {
             OnSyncCompleted = app.OnSyncCompleted,
         };
-        app.Store = new StoreManager(app.Backend, app.Saves, services.Purchasing, services.Clock);
+        app.Ads = new AdPlacement(services.Ads, services.AdUnits);
+        app.Store = new StoreManager(app.Backend, app.Saves, services.Purchasing, services.Clock, app.Ads);
         app.Saves.OnAnswerApplied = app.Store.Setup;
         app.Node.AddComponent<Dependencies>()
             .Provide(app.GameThread)
             .Provide(app.Backend)
             .Provide(app.Saves)
-            .Provide(app.Store);
+            .Provide(app.Store)
+            .Provide(app.Ads);
         Instance = app;
         SocialInit.Setup();
         app.UpdateDebugTools();
@@ -140,7 +144,7 @@ public sealed class AppGlobals : Component
         var puzzleView = PuzzleScreen.PuzzleView.Create(content);
         puzzleView.Setup(PuzzleManager.CurrentPuzzle);
         puzzleView.OnTransitionIn();
-        AdPlacement.preGame.CountFutureOpportunity();
+        Ads.preGame.CountFutureOpportunity();
     }
 
     /// <summary>
@@ -228,7 +232,7 @@ public sealed class AppGlobals : Component
         leaving.DestroyChildren();
         NodeExtension.DestroyAllChildrenWithExclusion(content, "Background");
         CreateInitialScreen();
-        AdPlacement.banner.Disable();
+        Ads.banner.Disable();
     }
 
     protected override void Awake()
@@ -257,7 +261,7 @@ public sealed class AppGlobals : Component
         CreateInitialScreen();
         Saves.SaveLocalRemote();
         Notifier.Init();
-        AdPlacement.StartLoading();
+        Ads.StartLoading();
         runUpdateLoop = true;
         Supporter.Load(OnUserReplaced);
     }

@@ -21,7 +21,8 @@ namespace Letterloom.Store;
 /// <param name="saves">The save chain a recorded purchase is sent with.</param>
 /// <param name="purchasing">The platform's purchasing service; without one there is no store.</param>
 /// <param name="clock">Times the back-off after failed verifications.</param>
-public sealed class StoreManager(BrambleAPI backend, LocalRemoteStateManager saves, IPurchasingService? purchasing, TimeProvider clock) : IPurchaseListener
+/// <param name="ads">The placements a buyer leaves behind.</param>
+public sealed class StoreManager(BrambleAPI backend, LocalRemoteStateManager saves, IPurchasingService? purchasing, TimeProvider clock, AdPlacement ads) : IPurchaseListener
 {
     private readonly List<PlatformProduct> pendingPurchases = [];
 
@@ -264,7 +265,7 @@ public sealed class StoreManager(BrambleAPI backend, LocalRemoteStateManager sav
         if (response.success && response.validReceipt && !string.IsNullOrEmpty(response.transactionID))
         {
             AddToConfirmedPurchases(product, response.transactionID);
-            AdPlacement.banner.Disable();
+            ads.banner.Disable();
             apiFailedCount = 0;
             return;
         }

@@ -73,7 +73,7 @@ public sealed class StoreView : Component, IStoreEventHandler
             return null;
         }
 
-        AdPlacement.banner.Hide();
+        AppGlobals.Content.Resolve<AdPlacement>().banner.Hide();
         var view = Create(AppGlobals.Content)!;
         view.Setup(completionHandler);
         view.TransitionIn(OpenMotion);
