@@ -1,5 +1,6 @@
 using Letterloom.Ads;
 using Letterloom.Backend;
+using Letterloom.Daily;
 using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Templates;
@@ -41,7 +42,7 @@ public sealed class ShippedTemplateTests
         Assert.Empty(failures);
     }
 
-    /// <summary>What the screens ask their scene for, made as the root object makes it, without a backend or a store.</summary>
+    /// <summary>What the screens ask their scene for, made as the root object makes it, without a backend, a store or ads.</summary>
     private static void ProvideServices(Node root)
     {
         var backend = new BrambleAPI(new APIHelper(APIHelper.CreateClient(), TimeProvider.System, new GameThreadRunner()), null);
@@ -50,6 +51,7 @@ public sealed class ShippedTemplateTests
         root.AddComponent<Dependencies>()
             .Provide(saves)
             .Provide(ads)
+            .Provide(new DailyEventManager(TimeProvider.System))
             .Provide(new StoreManager(backend, saves, null, TimeProvider.System, ads));
     }
 

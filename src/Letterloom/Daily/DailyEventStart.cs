@@ -8,10 +8,10 @@ namespace Letterloom.Daily;
 public static class DailyEventStart
 {
     /// <summary>Refreshes the event and, while one is active, opens the home screen in <paramref name="content"/> as the first screen.</summary>
-    public static bool OpensHome(Node content)
+    public static bool OpensHome(DailyEventManager daily, Node content)
     {
-        DailyEventManager.Refresh();
-        if (DailyEventManager.CurrentEvent is not { IsActive: true })
+        daily.Refresh();
+        if (daily.CurrentEvent is not { IsActive: true })
         {
             return false;
         }
@@ -23,11 +23,11 @@ public static class DailyEventStart
     }
 
     /// <summary>While a regular puzzle is the topmost screen, the event may start or open a new day.</summary>
-    public static void RunEverySecond(Node? topmost)
+    public static void RunEverySecond(DailyEventManager daily, Node? topmost)
     {
         if (topmost is { Name: "PuzzleView" } && topmost.GetComponent<PuzzleView>() is { Puzzle.isDaily: false })
         {
-            DailyEventManager.Refresh();
+            daily.Refresh();
         }
     }
 }

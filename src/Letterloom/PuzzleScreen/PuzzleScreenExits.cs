@@ -34,7 +34,7 @@ public sealed class PuzzleScreenExits(PuzzleView view, Animator animator)
             levelUp.Setup(view, puzzle, puzzle.level + 1);
             yield return levelUp.CoTransitionIn();
         }
-        else if (DailyEventManager.CurrentEvent is { } daily)
+        else if (view.Daily.CurrentEvent is { } daily)
         {
             // The event screen keeps this screen below it and destroys it when the player leaves.
             var rewards = DailyEventView.Create(view.Node.Parent!);
@@ -74,7 +74,7 @@ public sealed class PuzzleScreenExits(PuzzleView view, Animator animator)
     {
         animator.SetTrigger("Hide");
         yield return new WaitForSeconds(HideSeconds);
-        if (DailyEventManager.CurrentEvent is not { } daily)
+        if (view.Daily.CurrentEvent is not { } daily)
         {
             OpenHome();
             yield break;

@@ -71,7 +71,7 @@ public sealed partial class PuzzleView
     /// <summary>Credits the completion once per setup of the screen, then leaves for the next screen.</summary>
     public void OnLevelComplete()
     {
-        if (!completion.Complete())
+        if (!completion.Complete(Daily.CurrentEvent))
         {
             return;
         }

@@ -1,5 +1,6 @@
 using Letterloom.Ads;
 using Letterloom.Backend;
+using Letterloom.Daily;
 using Letterloom.Engine;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
@@ -105,6 +106,9 @@ public sealed partial class PuzzleView : Component, IHintScreen
     /// <summary>The run's ad placements.</summary>
     public AdPlacement Ads { get; private set; } = null!;
 
+    /// <summary>The month's daily event.</summary>
+    public DailyEventManager Daily { get; private set; } = null!;
+
     public Button BonusButton => bonusButton;
 
     public Button BackButton => backButton;
@@ -199,6 +203,7 @@ public sealed partial class PuzzleView : Component, IHintScreen
         saves = Node.Resolve<LocalRemoteStateManager>();
         store = Node.Resolve<StoreManager>();
         Ads = Node.Resolve<AdPlacement>();
+        Daily = Node.Resolve<DailyEventManager>();
         animator = RequireComponent<Animator>();
         tiles = new TileGrid(tileContainer);
         wordList = new WordList(wordRows);

@@ -11,7 +11,7 @@ public sealed partial class HomeView
 {
     public void RefreshDailyEvent()
     {
-        if (DailyEventManager.CurrentEvent is not { IsActive: true } daily)
+        if (Node.Resolve<DailyEventManager>().CurrentEvent is not { IsActive: true } daily)
         {
             dailyEventContainer.SetActive(false);
             return;
@@ -26,7 +26,7 @@ public sealed partial class HomeView
     public void PlayDailyEvent()
     {
         SoundManager.Tap();
-        if (leaving || DailyEventManager.CurrentEvent is not { IsActive: true } daily)
+        if (leaving || Node.Resolve<DailyEventManager>().CurrentEvent is not { IsActive: true } daily)
         {
             return;
         }

@@ -81,6 +81,9 @@ public sealed class AppGlobals : Component
 
     public StoreManager Store { get; private set; } = null!;
 
+    /// <summary>The month's daily event.</summary>
+    public DailyEventManager Daily { get; private set; } = null!;
+
     /// <summary>The three ad placements.</summary>
     public AdPlacement Ads { get; private set; } = null!;
 
@@ -119,6 +122,7 @@ public sealed class AppGlobals : Component
             OnSyncCompleted = app.OnSyncCompleted,
         };
         app.Ads = new AdPlacement(services.Ads, services.AdUnits);
+        app.Daily = new DailyEventManager(services.Clock);
         app.Store = new StoreManager(app.Backend, app.Saves, services.Purchasing, services.Clock, app.Ads);
         app.Saves.OnAnswerApplied = app.Store.Setup;
         app.Node.AddComponent<Dependencies>()
@@ -126,7 +130,8 @@ public sealed class AppGlobals : Component
             .Provide(app.Backend)
             .Provide(app.Saves)
             .Provide(app.Store)
-            .Provide(app.Ads);
+            .Provide(app.Ads)
+            .Provide(app.Daily);
         Instance = app;
         SocialInit.Setup();
         app.UpdateDebugTools();
@@ -136,7 +141,7 @@ public sealed class AppGlobals : Component
     /// <summary>Opens the first screen of a run, or of a player the backend has just replaced.</summary>
     public void CreateInitialScreen()
     {
-        if (DailyEventStart.OpensHome(content))
+        if (DailyEventStart.OpensHome(Daily, content))
         {
             return;
         }
@@ -231,6 +236,7 @@ public sealed class AppGlobals : Component
         Tweens.CompleteAll();
         leaving.DestroyChildren();
         NodeExtension.DestroyAllChildrenWithExclusion(content, "Background");
+        Daily.Load();
         CreateInitialScreen();
         Ads.banner.Disable();
     }
@@ -258,6 +264,7 @@ public sealed class AppGlobals : Component
         Supporter.Setup();
         SystemDataManager.Load();
         _ = App.State;
+        Daily.Load();
         CreateInitialScreen();
         Saves.SaveLocalRemote();
         Notifier.Init();
@@ -283,7 +290,7 @@ public sealed class AppGlobals : Component
                 session.seconds++;
             }
 
-            DailyEventStart.RunEverySecond(LastDialog);
+            DailyEventStart.RunEverySecond(Daily, LastDialog);
             Saves.SavePeriodically();
         }
 

@@ -37,14 +37,14 @@ public sealed class DailyScreenRig : IDisposable
 
     public TestShell Shell => shell;
 
-    public DailyEvent Event => DailyEventManager.CurrentEvent!;
+    public DailyEvent Event => shell.Root.Daily.CurrentEvent!;
 
     /// <summary>Starts the game, then makes the player qualify and starts this month's event.</summary>
     public void Start()
     {
         shell.Start();
         DailyContent.Qualify();
-        DailyEventManager.Refresh();
+        shell.Root.Daily.Refresh();
     }
 
     /// <summary>Today's puzzle on a new puzzle screen in place of the open ones, one frame later.</summary>

@@ -21,8 +21,11 @@ public sealed class PuzzleCompletion(Puzzle puzzle)
     /// <summary>The daily event's butterfly total just before a daily puzzle was credited.</summary>
     public int PriorDailyEventButterflies { get; private set; }
 
-    /// <summary>Credits the completion; false, changing nothing, when it was credited already. Saving is the caller's.</summary>
-    public bool Complete()
+    /// <summary>
+    /// Credits the completion, a daily puzzle's to <paramref name="dailyEvent"/>, the event in memory;
+    /// false, changing nothing, when it was credited already. Saving is the caller's.
+    /// </summary>
+    public bool Complete(DailyEvent? dailyEvent)
     {
         if (IsCompleted)
         {
@@ -32,7 +35,7 @@ public sealed class PuzzleCompletion(Puzzle puzzle)
         IsCompleted = true;
         if (puzzle.isDaily)
         {
-            CreditDailyPuzzle();
+            CreditDailyPuzzle(dailyEvent);
         }
         else
         {
@@ -42,9 +45,9 @@ public sealed class PuzzleCompletion(Puzzle puzzle)
         return true;
     }
 
-    private void CreditDailyPuzzle()
+    private void CreditDailyPuzzle(DailyEvent? dailyEvent)
     {
-        if (DailyEventManager.CurrentEvent is { } daily)
+        if (dailyEvent is { } daily)
         {
             PriorDailyEventLevelID = daily.LevelID;
             PriorDailyEventButterflies = DailyEvent.State?.butterflies ?? 0;

@@ -20,8 +20,8 @@ public sealed class PuzzleCompletionTests : IDisposable
         puzzle.state!.bonusWords!.AddRange(["CATS", "MOTH", "ROWS"]);
         var completion = new PuzzleCompletion(puzzle);
 
-        Assert.True(completion.Complete());
-        Assert.False(completion.Complete());
+        Assert.True(completion.Complete(dailyEvent: null));
+        Assert.False(completion.Complete(dailyEvent: null));
 
         Assert.True(completion.IsCompleted);
         Assert.Equal(8, user.level);
@@ -36,7 +36,7 @@ public sealed class PuzzleCompletionTests : IDisposable
         var user = App.User;
         var (level, coins, completed) = (user.level, user.Coins, App.Session!.dailyPuzzlesCompleted);
 
-        new PuzzleCompletion(PlayPuzzles.Open(isDaily: true)).Complete();
+        new PuzzleCompletion(PlayPuzzles.Open(isDaily: true)).Complete(dailyEvent: null);
 
         Assert.Equal((level, coins), (user.level, user.Coins));
         Assert.Equal(completed + 1, App.Session.dailyPuzzlesCompleted);
