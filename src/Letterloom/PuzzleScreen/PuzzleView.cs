@@ -64,8 +64,8 @@ public sealed partial class PuzzleView : Component, IHintScreen
 
     private LocalRemoteStateManager saves = null!;
     private StoreManager store = null!;
-    private BasicHint basicHint = null!;
-    private HintPack hintPack = null!;
+    private Hint basicHint = null!;
+    private Hint hintPack = null!;
 
     private Puzzle puzzle = null!;
     private PuzzleHeader header = null!;
@@ -142,9 +142,9 @@ public sealed partial class PuzzleView : Component, IHintScreen
         currentWordBackground.Node.SetActive(false);
         ShowBonusCount(puzzle.state!.bonusWords!.Count);
 
-        basicHint = new BasicHint(this, puzzle);
+        basicHint = new Hint(HintKind.BasicHint, this, puzzle);
         hintButton.Setup(basicHint);
-        hintPack = new HintPack(this, puzzle);
+        hintPack = new Hint(HintKind.HintPack, this, puzzle);
         hintPackButton.Setup(hintPack);
 
         completion = new PuzzleCompletion(puzzle);

@@ -7,37 +7,22 @@ using Letterloom.State;
 namespace Letterloom.Puzzles.Hints;
 
 /// <summary>
-/// A hint kind: each use marks the first letter of some words the player has not found yet. A
-/// use is paid from the player's stock of the kind while it lasts, then with coins; a player who
-/// can pay neither is diverted instead.
+/// One hint of a kind on one puzzle: each use marks the first letter of some words the player
+/// has not found yet. A use is paid from the player's stock of the kind while it lasts, then with
+/// coins; a player who can pay neither is diverted instead.
 /// </summary>
-public abstract class Hint
+public sealed class Hint(HintKind kind, IHintScreen puzzleView, Puzzle puzzle)
 {
     public const string WordValidClip = "Sound/word_valid";
 
-    protected readonly int cost;
-    protected readonly int minLevel;
-    protected readonly int tileQuantity;
-    protected readonly IHintScreen puzzleView;
-    protected readonly Puzzle puzzle;
-
-    protected Hint(int cost, int minLevel, int tileQuantity, IHintScreen puzzleView, Puzzle puzzle)
-    {
-        this.cost = cost;
-        this.minLevel = minLevel;
-        this.tileQuantity = tileQuantity;
-        this.puzzleView = puzzleView;
-        this.puzzle = puzzle;
-    }
-
     /// <summary>Coins charged for a use when the stock is empty.</summary>
-    public int Cost => cost;
+    public int Cost => kind.Cost;
 
     /// <summary>The player's stock of this kind.</summary>
-    public virtual int Inventory
+    public int Inventory
     {
-        get => 0;
-        set { }
+        get => kind.StockOf.Get(Stock);
+        set => kind.StockOf.Set(Stock, value);
     }
 
     /// <summary>
@@ -50,20 +35,24 @@ public abstract class Hint
         get
         {
             var user = App.User;
-            if (user.level < minLevel || FindCandidates().Count < tileQuantity)
+            if (user.level < kind.MinLevel || FindCandidates().Count < kind.TileQuantity)
             {
                 return false;
             }
 
             return Inventory > 0
-                || user.Coins >= cost
+                || user.Coins >= kind.Cost
                 || puzzleView.VideoReady
                 || puzzleView.StoreAvailable;
         }
     }
 
-    /// <summary>One use of the hint.</summary>
-    public abstract void Apply();
+    /// <summary>One use of the hint: the words it marks are drawn, paid for and marked.</summary>
+    public void Apply() => InternalUseHint(PickCandidates(FindCandidates(), kind.TileQuantity), () =>
+    {
+        kind.Spend(kind.Cost);
+        kind.Paid(puzzle.id);
+    });
 
     /// <summary>The words not found and not marked yet, in word-list order.</summary>
     public List<Word> FindCandidates() =>
@@ -106,9 +95,9 @@ public abstract class Hint
     }
 
     /// <summary>Pays for one use and marks <paramref name="luckyWords"/>; <paramref name="walletAction"/> spends the coins.</summary>
-    protected void InternalUseHint(List<Word> luckyWords, Action walletAction)
+    private void InternalUseHint(List<Word> luckyWords, Action walletAction)
     {
-        if (ShowInsufficientCoinDialog(cost))
+        if (ShowInsufficientCoinDialog(kind.Cost))
         {
             return;
         }
@@ -123,7 +112,7 @@ public abstract class Hint
         if (Inventory <= 0)
         {
             walletAction();
-            puzzleView.Coins -= cost;
+            puzzleView.Coins -= kind.Cost;
         }
         else
         {
@@ -138,5 +127,5 @@ public abstract class Hint
         puzzleView.OnHintsUsed(luckyWords);
     }
 
-    protected static InventoryState Stock => App.User.inventory ??= new InventoryState();
+    private static InventoryState Stock => App.User.inventory ??= new InventoryState();
 }

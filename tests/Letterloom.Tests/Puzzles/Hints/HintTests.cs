@@ -52,7 +52,7 @@ public sealed class HintTests : IDisposable
         var puzzle = Puzzle(words: 4, unmarked: 4);
         Player(level: 3, coins: 250);
         screen.Coins = 250;
-        var hint = new BasicHint(screen, puzzle);
+        var hint = new Hint(HintKind.BasicHint, screen, puzzle);
         hint.Inventory = 2;
         var eventsBefore = App.State.events!.Count;
 
@@ -83,7 +83,7 @@ public sealed class HintTests : IDisposable
     {
         var puzzle = Puzzle(words: 5, unmarked: 3);
         Player(level: 40, coins: 0);
-        var pack = new HintPack(screen, puzzle);
+        var pack = new Hint(HintKind.HintPack, screen, puzzle);
         var unmarked = pack.FindCandidates();
 
         pack.Apply();
@@ -98,7 +98,7 @@ public sealed class HintTests : IDisposable
     {
         var puzzle = Puzzle(words: 5, unmarked: 5);
         Player(level: 41, coins: 200);
-        var pack = new HintPack(screen, puzzle) { Inventory = 0 };
+        var pack = new Hint(HintKind.HintPack, screen, puzzle) { Inventory = 0 };
 
         pack.Apply();
 
@@ -114,7 +114,7 @@ public sealed class HintTests : IDisposable
     {
         var puzzle = Puzzle(words: 3, unmarked: 3);
         Player(level: 10, coins);
-        var hint = new BasicHint(screen, puzzle) { Inventory = stock };
+        var hint = new Hint(HintKind.BasicHint, screen, puzzle) { Inventory = stock };
 
         hint.Apply();
 
@@ -130,7 +130,7 @@ public sealed class HintTests : IDisposable
     {
         var puzzle = Puzzle(words: 2, unmarked: 0);
         Player(level: 5, coins: 300);
-        var hint = new BasicHint(screen, puzzle) { Inventory = 0 };
+        var hint = new Hint(HintKind.BasicHint, screen, puzzle) { Inventory = 0 };
 
         hint.Apply();
 
@@ -154,7 +154,7 @@ public sealed class HintTests : IDisposable
     }
 
     private static Hint Make(Kind kind, Puzzle puzzle) =>
-        kind == Kind.Basic ? new BasicHint(new FakeScreen(), puzzle) : new HintPack(new FakeScreen(), puzzle);
+        new(kind == Kind.Basic ? HintKind.BasicHint : HintKind.HintPack, new FakeScreen(), puzzle);
 
     private static void Player(int level, int coins)
     {
