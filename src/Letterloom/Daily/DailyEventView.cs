@@ -175,13 +175,8 @@ public sealed class DailyEventView : Component
 
             var target = currentEvent.levels[slot + filled];
             var view = levelViews[slot + filled];
-            var icon = FlightLayer.Launch<Image>(Node, CoinValueText.FlyCoinTemplate);
-            icon.Sprite = ButterflyValueText.ButterflyPicture;
-            var flying = icon.Node;
-            flying.WorldPosition = butterflyHolder.WorldPosition;
-            lastFlight = flying.DOMoveArc(view.Node.WorldPosition, FlightSeconds).OnComplete(() =>
+            lastFlight = Flight.Fly(Node, ButterflyValueText.ButterflyPicture, butterflyHolder.WorldPosition, view.Node.WorldPosition, FlightSeconds, () =>
             {
-                flying.Destroy();
                 view.butterflies += 1;
                 view.Refresh();
             });
