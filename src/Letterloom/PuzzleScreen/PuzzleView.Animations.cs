@@ -2,13 +2,15 @@ using System.Collections;
 using Letterloom.Engine;
 using Letterloom.Engine.Sequences;
 using Letterloom.Protocol.Puzzles;
+using Letterloom.Puzzles.Hints;
+using Letterloom.Shell;
 using Letterloom.State;
 using Letterloom.Store;
 
 namespace Letterloom.PuzzleScreen;
 
 // What follows a find (the flights are their own class), the ways off the screen, and the calls
-// of the hints, the store and the debug zone into it.
+// of the hint buttons, the store and the debug zone into it.
 public sealed partial class PuzzleView
 {
     private FoundWordFlights flights = null!;
@@ -49,6 +51,39 @@ public sealed partial class PuzzleView
 
         Ads.banner.Show();
     });
+
+    /// <summary>
+    /// A hint button's press, played out: a use nothing could pay for opens the store or offers
+    /// the video; otherwise the tap, and for marked words their sound, the coins taken off the
+    /// counter and the markers.
+    /// </summary>
+    public void UseHint(Hint hint)
+    {
+        var outcome = hint.Apply(StoreAvailable);
+        switch (outcome.Result)
+        {
+            case HintResult.StoreNeeded:
+                ShowStore();
+                return;
+            case HintResult.VideoOffered:
+                ShowVideo();
+                return;
+        }
+
+        SoundManager.Tap();
+        if (outcome.Result != HintResult.Marked)
+        {
+            return;
+        }
+
+        SoundManager.PlayClip(Hint.WordValidClip);
+        if (outcome.CoinsPaid > 0)
+        {
+            Coins -= outcome.CoinsPaid;
+        }
+
+        OnHintsUsed(outcome.Marked);
+    }
 
     /// <summary>After hints marked <paramref name="marked"/>: their first-letter tiles show the marker.</summary>
     public void OnHintsUsed(IEnumerable<Word> marked)

@@ -21,7 +21,7 @@ namespace Letterloom.PuzzleScreen;
 /// are the puzzle's own; the screen's parts (grid, word list, lines, header, selection input,
 /// flights, exits, ad glue) are classes of their own that this one wires up and calls into.
 /// </summary>
-public sealed partial class PuzzleView : Component, IHintScreen
+public sealed partial class PuzzleView : Component
 {
     public const string Template = "Puzzle/PuzzleView";
 
@@ -142,10 +142,10 @@ public sealed partial class PuzzleView : Component, IHintScreen
         currentWordBackground.Node.SetActive(false);
         ShowBonusCount(puzzle.state!.bonusWords!.Count);
 
-        basicHint = new Hint(HintKind.BasicHint, this, puzzle);
-        hintButton.Setup(basicHint);
-        hintPack = new Hint(HintKind.HintPack, this, puzzle);
-        hintPackButton.Setup(hintPack);
+        basicHint = new Hint(HintKind.BasicHint, puzzle);
+        hintButton.Setup(basicHint, this);
+        hintPack = new Hint(HintKind.HintPack, puzzle);
+        hintPackButton.Setup(hintPack, this);
 
         completion = new PuzzleCompletion(puzzle);
         input.Reset(puzzle);
