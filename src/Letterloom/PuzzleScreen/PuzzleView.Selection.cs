@@ -1,3 +1,4 @@
+using Letterloom.Backend;
 using Letterloom.Engine.Tweening;
 using Letterloom.Protocol.Puzzles;
 using Letterloom.Puzzles;
@@ -71,9 +72,15 @@ public sealed partial class PuzzleView
     /// <summary>Credits the completion once per setup of the screen, then leaves for the next screen.</summary>
     public void OnLevelComplete()
     {
-        if (!completion.Complete(Daily.CurrentEvent))
+        var outcome = completion.Complete(Daily.CurrentEvent);
+        if (!outcome.Credited)
         {
             return;
+        }
+
+        if (outcome.ReviewDue)
+        {
+            DeviceManager.PrepareReviewRequest();
         }
 
         saves.SaveLocal();

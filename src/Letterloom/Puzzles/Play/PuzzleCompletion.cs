@@ -22,27 +22,26 @@ public sealed class PuzzleCompletion(Puzzle puzzle)
     public int PriorDailyEventButterflies { get; private set; }
 
     /// <summary>
-    /// Credits the completion, a daily puzzle's to <paramref name="dailyEvent"/>, the event in memory;
-    /// false, changing nothing, when it was credited already. Saving is the caller's.
+    /// Credits the completion, a daily puzzle's to <paramref name="dailyEvent"/>, the event in
+    /// memory, and says what followed: nothing when it was credited already, and whether the
+    /// level reached is one to ask the player for a review at. Saving, and the review, are the caller's.
     /// </summary>
-    public bool Complete(DailyEvent? dailyEvent)
+    public CompletionOutcome Complete(DailyEvent? dailyEvent)
     {
         if (IsCompleted)
         {
-            return false;
+            return new CompletionOutcome(Credited: false, ReviewDue: false);
         }
 
         IsCompleted = true;
         if (puzzle.isDaily)
         {
             CreditDailyPuzzle(dailyEvent);
-        }
-        else
-        {
-            CreditLevel();
+            return new CompletionOutcome(Credited: true, ReviewDue: false);
         }
 
-        return true;
+        CreditLevel();
+        return new CompletionOutcome(Credited: true, ReviewDue: DeviceManager.ShouldRequestReview);
     }
 
     private void CreditDailyPuzzle(DailyEvent? dailyEvent)
@@ -68,6 +67,8 @@ public sealed class PuzzleCompletion(Puzzle puzzle)
         CoinWallet.EarnBonusWords(puzzle.BonusReward);
         user.wordsFound += puzzle.TotalWordCount;
         Experiment312_DailyEvent.Instance.Enroll();
-        DeviceManager.PrepareReviewRequest();
     }
 }
+
+/// <summary>What completing a puzzle came to: whether it was credited now, and whether a review is to be asked for.</summary>
+public readonly record struct CompletionOutcome(bool Credited, bool ReviewDue);

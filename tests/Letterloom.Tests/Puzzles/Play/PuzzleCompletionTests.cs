@@ -20,14 +20,28 @@ public sealed class PuzzleCompletionTests : IDisposable
         puzzle.state!.bonusWords!.AddRange(["CATS", "MOTH", "ROWS"]);
         var completion = new PuzzleCompletion(puzzle);
 
-        Assert.True(completion.Complete(dailyEvent: null));
-        Assert.False(completion.Complete(dailyEvent: null));
+        Assert.True(completion.Complete(dailyEvent: null).Credited);
+        Assert.False(completion.Complete(dailyEvent: null).Credited);
 
         Assert.True(completion.IsCompleted);
         Assert.Equal(8, user.level);
         Assert.Equal(coins + 5 + 3, user.Coins);
         Assert.Equal((5, 3), (user.coinWallet!.basicLevel, user.coinWallet.bonusWords));
         Assert.Equal(wordsFound + 4 + 3, user.wordsFound);
+    }
+
+    [Theory]
+    [InlineData(8, 0, false)]
+    [InlineData(9, 0, true)]
+    [InlineData(18, 0, true)]
+    [InlineData(19, 0, false)]
+    [InlineData(12, 1, false)]
+    public void AReviewIsDueOnReachingLevelsTenToNineteenForAPlayerNeverAsked(int level, int reviews, bool due)
+    {
+        App.User.level = level;
+        App.User.storeReviews = reviews;
+
+        Assert.Equal(due, new PuzzleCompletion(PlayPuzzles.Open()).Complete(dailyEvent: null).ReviewDue);
     }
 
     [Fact]
