@@ -5,6 +5,7 @@ using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Templates;
 using Letterloom.Platform;
+using Letterloom.Shell;
 using Letterloom.Store;
 
 namespace Letterloom.Tests;
@@ -52,6 +53,7 @@ public sealed class ShippedTemplateTests
             .Provide(saves)
             .Provide(ads)
             .Provide(new DailyEventManager(TimeProvider.System))
+            .Provide(new ScreenStack(root, root))
             .Provide(new StoreManager(backend, saves, null, TimeProvider.System, ads));
     }
 

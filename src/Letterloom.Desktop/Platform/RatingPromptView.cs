@@ -22,8 +22,6 @@ internal sealed class RatingPromptView : Component
     /// <summary>The stars the player chose; null until a star is pressed.</summary>
     public int? Rating { get; private set; }
 
-    public static RatingPromptView Create(Node parent) => NodeExtension.LoadFromTemplate<RatingPromptView>(parent, TemplatePath);
-
     public void Setup(ReviewOperation reviewLaunch) => launch = reviewLaunch;
 
     public void Rate(int stars)

@@ -28,7 +28,6 @@ public sealed class RewardedVideoIntroView : Component
     private Action adShownHandler = null!;
     private bool answered;
 
-    public static RewardedVideoIntroView Create(Node parent) => NodeExtension.LoadFromTemplate<RewardedVideoIntroView>(parent, TemplatePath);
 
     public string Message => messageText.Value;
 

@@ -1,14 +1,15 @@
 using Letterloom.Engine;
 using Letterloom.PuzzleScreen;
 using Letterloom.Screens;
+using Letterloom.Shell;
 
 namespace Letterloom.Daily;
 
 /// <summary>The root object's part in the daily event: the first screen while an event runs, and the refresh once a second.</summary>
 public static class DailyEventStart
 {
-    /// <summary>Refreshes the event and, while one is active, opens the home screen in <paramref name="content"/> as the first screen.</summary>
-    public static bool OpensHome(DailyEventManager daily, Node content)
+    /// <summary>Refreshes the event and, while one is active, opens the home screen on <paramref name="screens"/> as the first screen.</summary>
+    public static bool OpensHome(DailyEventManager daily, ScreenStack screens)
     {
         daily.Refresh();
         if (daily.CurrentEvent is not { IsActive: true })
@@ -16,7 +17,7 @@ public static class DailyEventStart
             return false;
         }
 
-        var home = HomeView.Create(content);
+        var home = screens.Push<HomeView>(HomeView.TemplatePath);
         home.Setup();
         home.OnTransitionIn();
         return true;

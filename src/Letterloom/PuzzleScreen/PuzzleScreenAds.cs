@@ -103,7 +103,7 @@ public sealed class PuzzleScreenAds(PuzzleView view)
         }
 
         AdCounters.Grow(ref funnel.inGameIntroViews);
-        var offer = RewardedVideoIntroView.Create(AppGlobals.Content);
+        var offer = view.Screens.Push<RewardedVideoIntroView>(RewardedVideoIntroView.TemplatePath);
         offer.Setup(view, OnVideoAccepted);
         offer.TransitionIn(VideoOfferMotion);
     }

@@ -29,6 +29,17 @@ public sealed partial class PuzzleView
     /// <summary>The completion sequence, which leads to the screen that follows a completed puzzle.</summary>
     public IEnumerator AnimateOutSequence() => exits.AnimateOutSequence();
 
+    /// <summary>The level-up screen above has gone back to this one with the next puzzle: it shows it, after an interstitial when one is due.</summary>
+    public void OnRevealed(object? data)
+    {
+        if (data is Puzzle next)
+        {
+            Setup(next);
+            OnTransitionIn();
+            ShowInterstitials();
+        }
+    }
+
     /// <summary>Leaves the puzzle screen (the back button and Esc).</summary>
     public void GoBack() => exits.GoBack();
 
@@ -40,7 +51,7 @@ public sealed partial class PuzzleView
     /// Opens the store over the screen. Once it has left: the coins shown again, the buttons
     /// refreshed for them, the rewarded video offered to a player who has never bought, the banner back.
     /// </summary>
-    public void ShowStore() => StoreView.Open(() =>
+    public void ShowStore() => StoreView.Open(Screens, () =>
     {
         Coins = App.User.Coins;
         RefreshButtons();

@@ -21,7 +21,7 @@ namespace Letterloom.PuzzleScreen;
 /// are the puzzle's own; the screen's parts (grid, word list, lines, header, selection input,
 /// flights, exits, ad glue) are classes of their own that this one wires up and calls into.
 /// </summary>
-public sealed partial class PuzzleView : Component
+public sealed partial class PuzzleView : Component, IStackScreen
 {
     public const string Template = "Puzzle/PuzzleView";
 
@@ -74,7 +74,6 @@ public sealed partial class PuzzleView : Component
     /// <summary>Raised by <see cref="Setup"/> once the screen shows its new puzzle.</summary>
     public event Action? PuzzleShown;
 
-    public static PuzzleView Create(Node parent) => NodeExtension.LoadFromTemplate<PuzzleView>(parent, Template);
 
     public Puzzle Puzzle => puzzle;
 
@@ -108,6 +107,9 @@ public sealed partial class PuzzleView : Component
 
     /// <summary>The month's daily event.</summary>
     public DailyEventManager Daily { get; private set; } = null!;
+
+    /// <summary>The open screens, where this one opens the screens that follow it.</summary>
+    public ScreenStack Screens { get; private set; } = null!;
 
     public Button BonusButton => bonusButton;
 
@@ -204,6 +206,7 @@ public sealed partial class PuzzleView : Component
         store = Node.Resolve<StoreManager>();
         Ads = Node.Resolve<AdPlacement>();
         Daily = Node.Resolve<DailyEventManager>();
+        Screens = Node.Resolve<ScreenStack>();
         animator = RequireComponent<Animator>();
         tiles = new TileGrid(tileContainer);
         wordList = new WordList(wordRows);

@@ -32,12 +32,12 @@ public sealed partial class HomeView
         }
 
         leaving = true;
-        var content = AppGlobals.Content;
-        this.HideAndRun(() =>
+        var screens = Node.Resolve<ScreenStack>();
+        screens.HideThenLeave(this, HideSeconds, () =>
         {
             if (daily.Puzzle is { } today)
             {
-                var puzzleView = PuzzleView.Create(content);
+                var puzzleView = screens.Push<PuzzleView>(PuzzleView.Template);
                 puzzleView.Setup(today);
                 puzzleView.OnTransitionIn();
                 puzzleView.ShowInterstitials();
@@ -45,9 +45,9 @@ public sealed partial class HomeView
             }
 
             Node.Resolve<AdPlacement>().banner.Hide();
-            var view = DailyEventView.Create(content);
+            var view = screens.Push<DailyEventView>(DailyEventView.TemplatePath);
             view.Setup(daily);
             view.OnTransitionIn();
-        }, HideSeconds);
+        });
     }
 }

@@ -39,8 +39,6 @@ public sealed partial class HomeView : Component
     private Animator animator = null!;
     private bool leaving;
 
-    public static HomeView Create(Node parent) => NodeExtension.LoadFromTemplate<HomeView>(parent, TemplatePath);
-
     public int Coins => coinValueText.Value;
 
     public void Setup()
@@ -90,18 +88,18 @@ public sealed partial class HomeView : Component
         }
 
         leaving = true;
-        var content = AppGlobals.Content;
-        this.HideAndRun(() =>
+        var screens = Node.Resolve<ScreenStack>();
+        screens.HideThenLeave(this, HideSeconds, () =>
         {
-            var puzzleView = PuzzleView.Create(content);
+            var puzzleView = screens.Push<PuzzleView>(PuzzleView.Template);
             puzzleView.Setup(PuzzleManager.CurrentPuzzle);
             puzzleView.OnTransitionIn();
             Node.Resolve<AdPlacement>().preGame.CountFutureOpportunity();
-        }, HideSeconds);
+        });
     }
 
     /// <summary>The store button: the store slides in over this screen; once it has left, the coins and the banner are shown again.</summary>
-    public void ShowStore() => StoreView.Open(() =>
+    public void ShowStore() => StoreView.Open(Node.Resolve<ScreenStack>(), () =>
     {
         coinValueText.Value = App.User.Coins;
         Node.Resolve<AdPlacement>().banner.Show();
@@ -111,7 +109,7 @@ public sealed partial class HomeView : Component
     public void ShowSettings()
     {
         SoundManager.Tap();
-        var settings = SettingsView.Create(AppGlobals.Content);
+        var settings = Node.Resolve<ScreenStack>().Push<SettingsView>(SettingsView.TemplatePath);
         settings.Setup();
         settings.TransitionIn(SettingsMotion);
     }

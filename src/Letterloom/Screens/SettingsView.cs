@@ -25,7 +25,6 @@ public sealed class SettingsView : Component
 
     private bool closing;
 
-    public static SettingsView Create(Node parent) => NodeExtension.LoadFromTemplate<SettingsView>(parent, TemplatePath);
 
     public void Setup() => Refresh();
 

@@ -81,6 +81,9 @@ public sealed class AppGlobals : Component
 
     public StoreManager Store { get; private set; } = null!;
 
+    /// <summary>The open screens.</summary>
+    public ScreenStack Screens { get; private set; } = null!;
+
     /// <summary>The month's daily event.</summary>
     public DailyEventManager Daily { get; private set; } = null!;
 
@@ -123,6 +126,7 @@ public sealed class AppGlobals : Component
         };
         app.Ads = new AdPlacement(services.Ads, services.AdUnits);
         app.Daily = new DailyEventManager(services.Clock);
+        app.Screens = new ScreenStack(app.content, app.leaving);
         app.Store = new StoreManager(app.Backend, app.Saves, services.Purchasing, services.Clock, app.Ads);
         app.Saves.OnAnswerApplied = app.Store.Setup;
         app.Node.AddComponent<Dependencies>()
@@ -131,7 +135,8 @@ public sealed class AppGlobals : Component
             .Provide(app.Saves)
             .Provide(app.Store)
             .Provide(app.Ads)
-            .Provide(app.Daily);
+            .Provide(app.Daily)
+            .Provide(app.Screens);
         Instance = app;
         SocialInit.Setup();
         app.UpdateDebugTools();
@@ -141,12 +146,12 @@ public sealed class AppGlobals : Component
     /// <summary>Opens the first screen of a run, or of a player the backend has just replaced.</summary>
     public void CreateInitialScreen()
     {
-        if (DailyEventStart.OpensHome(Daily, content))
+        if (DailyEventStart.OpensHome(Daily, Screens))
         {
             return;
         }
 
-        var puzzleView = PuzzleScreen.PuzzleView.Create(content);
+        var puzzleView = Screens.Push<PuzzleView>(PuzzleView.Template);
         puzzleView.Setup(PuzzleManager.CurrentPuzzle);
         puzzleView.OnTransitionIn();
         Ads.preGame.CountFutureOpportunity();

@@ -1,5 +1,4 @@
 using Letterloom.Engine;
-using Letterloom.Shell;
 
 namespace Letterloom.Store;
 
@@ -8,5 +7,4 @@ public sealed class ProcessingView : Component
 {
     public const string TemplatePath = "Store/ProcessingView";
 
-    public static ProcessingView Create(Node parent) => NodeExtension.LoadFromTemplate<ProcessingView>(parent, TemplatePath);
 }

@@ -56,25 +56,21 @@ public sealed class StoreView : Component, IStoreEventHandler
 
     public bool ShowingResultView => showingResultView;
 
-    /// <summary>A new store screen under <paramref name="parent"/>, or null while the store is not available.</summary>
-    public static StoreView? Create(Node parent) =>
-        parent.Resolve<StoreManager>().Available ? NodeExtension.LoadFromTemplate<StoreView>(parent, TemplatePath) : null;
-
     /// <summary>
     /// Both ways into the store: the tap sound, and unless the store is unavailable, the banner
-    /// hidden and the screen slid in from the right over the open screens; null when it is not.
-    /// <paramref name="completionHandler"/> runs once the screen has left.
+    /// hidden and the screen slid in from the right over the open <paramref name="screens"/>; null
+    /// when it is not. <paramref name="completionHandler"/> runs once the screen has left.
     /// </summary>
-    public static StoreView? Open(Action completionHandler)
+    public static StoreView? Open(ScreenStack screens, Action completionHandler)
     {
         SoundManager.Tap();
-        if (!AppGlobals.Content.Resolve<StoreManager>().Available)
+        if (!screens.Content.Resolve<StoreManager>().Available)
         {
             return null;
         }
 
-        AppGlobals.Content.Resolve<AdPlacement>().banner.Hide();
-        var view = Create(AppGlobals.Content)!;
+        screens.Content.Resolve<AdPlacement>().banner.Hide();
+        var view = screens.Push<StoreView>(TemplatePath);
         view.Setup(completionHandler);
         view.TransitionIn(OpenMotion);
         return view;
@@ -180,10 +176,10 @@ public sealed class StoreView : Component, IStoreEventHandler
         switch (product.Type)
         {
             case StoreProductType.Coins:
-                result = StoreCoinResultView.Create(AppGlobals.Content);
+                result = Node.Resolve<ScreenStack>().Push<StoreCoinResultView>(StoreCoinResultView.TemplatePath);
                 break;
             case StoreProductType.Bundle:
-                result = StoreBundleResultView.Create(AppGlobals.Content);
+                result = Node.Resolve<ScreenStack>().Push<StoreBundleResultView>(StoreBundleResultView.TemplatePath);
                 break;
             default:
                 return true;
@@ -211,7 +207,7 @@ public sealed class StoreView : Component, IStoreEventHandler
             return;
         }
 
-        var overlay = ProcessingView.Create(AppGlobals.Content);
+        var overlay = Node.Resolve<ScreenStack>().Push<ProcessingView>(ProcessingView.TemplatePath);
         processingView = overlay;
         StartSequence(CoDelayCloseProcessingView(overlay));
     }

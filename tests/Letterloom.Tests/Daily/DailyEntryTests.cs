@@ -32,7 +32,7 @@ public sealed class DailyEntryTests : IDisposable
     private HomeView OpenHome()
     {
         AppGlobals.Content.DestroyChildren();
-        var home = HomeView.Create(AppGlobals.Content);
+        var home = AppGlobals.Instance!.Screens.Push<HomeView>(HomeView.TemplatePath);
         home.Setup();
         home.OnTransitionIn();
         rig.Host.Step();

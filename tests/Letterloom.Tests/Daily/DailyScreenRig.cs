@@ -51,7 +51,7 @@ public sealed class DailyScreenRig : IDisposable
     public PuzzleView OpenPuzzle()
     {
         AppGlobals.Content.DestroyChildren();
-        var view = PuzzleView.Create(AppGlobals.Content);
+        var view = AppGlobals.Instance!.Screens.Push<PuzzleView>(PuzzleView.Template);
         view.Setup(Event.Puzzle!);
         view.OnTransitionIn();
         Host.Step();
@@ -63,7 +63,7 @@ public sealed class DailyScreenRig : IDisposable
     public DailyEventView OpenEvent()
     {
         AppGlobals.Content.DestroyChildren();
-        var view = DailyEventView.Create(AppGlobals.Content);
+        var view = AppGlobals.Instance!.Screens.Push<DailyEventView>(DailyEventView.TemplatePath);
         view.Setup(Event);
         view.OnTransitionIn();
         Host.Step();

@@ -71,7 +71,7 @@ public sealed class PuzzleScreenRig : IDisposable
     {
         App.User.level = level;
         AppGlobals.Content.DestroyChildren();
-        View = PuzzleView.Create(AppGlobals.Content);
+        View = AppGlobals.Instance!.Screens.Push<PuzzleView>(PuzzleView.Template);
         View.Setup(PuzzleManager.GetPuzzleByLevel(level));
         View.OnTransitionIn();
         Host.Step();

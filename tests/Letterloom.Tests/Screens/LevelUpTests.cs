@@ -35,9 +35,9 @@ public sealed class LevelUpTests : IDisposable
         var puzzle = view.Puzzle;
         puzzle.level = level;
         puzzle.chapter = new Chapter { name = "Meadow", minLevel = minLevel, levels = levels };
-        var levelUp = LevelUpView.Create(rig.Host.Root);
+        var levelUp = AppGlobals.Instance!.Screens.Push<LevelUpView>(LevelUpView.TemplatePath);
 
-        levelUp.Setup(view, puzzle, level + 1);
+        levelUp.Setup(puzzle, level + 1, view.Coins);
 
         Assert.Equal("Completed!", Label(levelUp, "SafeArea/Title/Label"));
         Assert.Equal("Level " + level, Label(levelUp, "SafeArea/Level"));

@@ -48,7 +48,7 @@ public sealed class StoreRig : IDisposable
     /// </summary>
     public void CreditEverything()
     {
-        var view = StoreView.Open(() => { })!;
+        var view = StoreView.Open(AppGlobals.Instance!.Screens, () => { })!;
         var deadline = DateTime.UtcNow.AddSeconds(10);
         while (Manager.PendingPurchases.Count > 0 || App.User.store?.confirmedPurchases is { Count: > 0 } || view.ShowingResultView)
         {

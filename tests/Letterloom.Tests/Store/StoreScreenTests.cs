@@ -52,8 +52,7 @@ public sealed class StoreScreenTests : IDisposable
         var screens = AppGlobals.Content.ChildCount;
         rig.Shell.Host.Audio.ClearPlayed();
 
-        Assert.Null(StoreView.Create(AppGlobals.Content));
-        Assert.Null(StoreView.Open(() => throw new InvalidOperationException("never closes")));
+        Assert.Null(StoreView.Open(AppGlobals.Instance!.Screens, () => throw new InvalidOperationException("never closes")));
 
         Assert.Equal([SoundManager.TapClip], rig.Shell.Host.Audio.Played);
         Assert.Equal(screens, AppGlobals.Content.ChildCount);
@@ -149,7 +148,7 @@ public sealed class StoreScreenTests : IDisposable
     public void EscSlidesTheScreenOutThenRunsItsCompletionAndLetsGoOfTheStore()
     {
         var closed = 0;
-        var view = StoreView.Open(() => closed++)!;
+        var view = StoreView.Open(AppGlobals.Instance!.Screens, () => closed++)!;
         rig.Shell.Host.Run(ViewExtension.TransitionTime);
         Assert.Same(view, rig.Manager.Handler);
 
@@ -175,7 +174,7 @@ public sealed class StoreScreenTests : IDisposable
         Func<int> shownCoins;
         if (from == "home")
         {
-            var home = HomeView.Create(AppGlobals.Content);
+            var home = AppGlobals.Instance!.Screens.Push<HomeView>(HomeView.TemplatePath);
             home.Setup();
             screen = home.Node;
             shownCoins = () => home.Coins;
@@ -212,7 +211,7 @@ public sealed class StoreScreenTests : IDisposable
 
         var row = StoreBundleView.Create(AppGlobals.Content);
         row.Setup(bundle, Open());
-        var result = StoreBundleResultView.Create(AppGlobals.Content);
+        var result = AppGlobals.Instance!.Screens.Push<StoreBundleResultView>(StoreBundleResultView.TemplatePath);
         result.Setup(bundle, () => { });
         bundle.ApplyToUser();
 
@@ -240,7 +239,7 @@ public sealed class StoreScreenTests : IDisposable
 
     private StoreView Open()
     {
-        var view = StoreView.Open(() => { })!;
+        var view = StoreView.Open(AppGlobals.Instance!.Screens, () => { })!;
         rig.Shell.Host.Run(ViewExtension.TransitionTime);
         return view;
     }

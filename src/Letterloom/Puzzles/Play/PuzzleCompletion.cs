@@ -69,6 +69,3 @@ public sealed class PuzzleCompletion(Puzzle puzzle)
         Experiment312_DailyEvent.Instance.Enroll();
     }
 }
-
-/// <summary>What completing a puzzle came to: whether it was credited now, and whether a review is to be asked for.</summary>
-public readonly record struct CompletionOutcome(bool Credited, bool ReviewDue);
