@@ -53,7 +53,7 @@ public sealed class BrambleAPI
         return uri.GetLeftPart(UriPartial.Path).TrimEnd('/') + "/api";
     }
 
-    public void Login(LoginRequest request, Action<LoginResponse>? callback) =>
+    public void Login(LoginRequest request, Action<SyncResponse>? callback) =>
         api.StartCall(LoginEndpoint, request, callback);
 
     public void Sync(SyncRequest request, Action<SyncResponse>? callback) =>
