@@ -1,4 +1,3 @@
-using Letterloom.Backend;
 using Letterloom.Desktop.Settings;
 using Letterloom.Engine.Hosting;
 using Letterloom.Platform;
@@ -38,7 +37,6 @@ internal sealed class DesktopGameRig : IDisposable
     private static void ForgetTheRun()
     {
         LocalStateManager.Unload();
-        DeviceManager.ForgetReview();
         App.Platform = PlatformServices.None;
     }
 }

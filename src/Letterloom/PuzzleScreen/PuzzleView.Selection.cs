@@ -80,7 +80,7 @@ public sealed partial class PuzzleView
 
         if (outcome.ReviewDue)
         {
-            DeviceManager.PrepareReviewRequest();
+            Node.Resolve<DeviceManager>().PrepareReviewRequest();
         }
 
         saves.SaveLocal();

@@ -151,7 +151,7 @@ public sealed class LevelUpView : Component
         yield return new WaitForSeconds(HideSeconds);
 
         Node.Resolve<ScreenStack>().Back(this, nextPuzzle);
-        DeviceManager.RequestReview();
+        Node.Resolve<DeviceManager>().RequestReview();
     }
 
     protected override void Awake()

@@ -81,6 +81,9 @@ public sealed class AppGlobals : Component
 
     public StoreManager Store { get; private set; } = null!;
 
+    /// <summary>The device's identifiers and the review prompt.</summary>
+    public DeviceManager Device { get; private set; } = null!;
+
     /// <summary>The open screens.</summary>
     public ScreenStack Screens { get; private set; } = null!;
 
@@ -127,6 +130,7 @@ public sealed class AppGlobals : Component
         app.Ads = new AdPlacement(services.Ads, services.AdUnits);
         app.Daily = new DailyEventManager(services.Clock);
         app.Screens = new ScreenStack(app.content, app.leaving);
+        app.Device = new DeviceManager(services.Reviews, app.Node);
         app.Store = new StoreManager(app.Backend, app.Saves, services.Purchasing, services.Clock, app.Ads);
         app.Saves.OnAnswerApplied = app.Store.Setup;
         app.Node.AddComponent<Dependencies>()
@@ -136,7 +140,8 @@ public sealed class AppGlobals : Component
             .Provide(app.Store)
             .Provide(app.Ads)
             .Provide(app.Daily)
-            .Provide(app.Screens);
+            .Provide(app.Screens)
+            .Provide(app.Device);
         Instance = app;
         SocialInit.Setup();
         app.UpdateDebugTools();

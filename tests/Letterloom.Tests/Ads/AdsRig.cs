@@ -11,7 +11,7 @@ public sealed class AdsRig : IDisposable
 {
     public AdsRig()
     {
-        Screen = new PuzzleScreenRig(Network);
+        Screen = new PuzzleScreenRig(services => services with { Ads = Network });
     }
 
     /// <summary>The running game's three placements, served by <see cref="Network"/>.</summary>

@@ -29,10 +29,10 @@ public sealed class PuzzleScreenRig : IDisposable
     {
     }
 
-    /// <summary>The same, with <paramref name="ads"/> as the platform's advertising service.</summary>
-    public PuzzleScreenRig(IAdNetwork? ads, params byte[][] levels)
+    /// <summary>The same, on the platform services <paramref name="platform"/> makes of the test's.</summary>
+    public PuzzleScreenRig(Func<PlatformServices, PlatformServices>? platform, params byte[][] levels)
     {
-        shell.Services = shell.Services with { Ads = ads };
+        shell.Services = platform?.Invoke(shell.Services) ?? shell.Services;
         Game.InstallData(new SystemData
         {
             puzzles = levels.Length > 0 ? [.. levels] : [.. Enumerable.Range(1, 15).Select(id => Level(id))],

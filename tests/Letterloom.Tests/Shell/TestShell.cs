@@ -1,4 +1,3 @@
-using Letterloom.Backend;
 using Letterloom.Engine.Hosting;
 using Letterloom.Platform;
 using Letterloom.Shell;
@@ -78,7 +77,6 @@ public sealed class TestShell : IDisposable
             root.Node.Destroy();
         }
 
-        DeviceManager.ForgetReview();
         Game.Dispose();
     }
 
