@@ -115,7 +115,7 @@ public sealed class DailyEventView : Component
         messageText.Value = today ? PlayMessage : ComeBackMessage;
     }
 
-    /// <summary>The month's background, the entrance, and the reward sequence when a puzzle was handed over.</summary>
+    /// <summary>The month's background, the entrance, and the reward sequence when a completed puzzle's reward came with the screen.</summary>
     public void OnTransitionIn()
     {
         AppGlobals.Instance?.UpdateBackground("Content/" + currentEvent.backgroundImage);

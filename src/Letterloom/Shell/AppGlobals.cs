@@ -17,7 +17,10 @@ namespace Letterloom.Shell;
 /// The root object of the scene: it starts the game in a fixed order, counts play time, runs
 /// the once-a-second work and the game-thread queue, saves when the app goes to the background
 /// or exits, rebuilds the screens when the backend replaces the player, and owns the background
-/// picture, the sound channel and the container of the open screens.
+/// picture and the sound channel. It owns the run's services too (the game-thread queue, the
+/// backend calls, the save chain, the store, the ads, the daily event, the review prompt and the
+/// screen stack) and provides them to the screens below it, which ask their node for them.
+/// <see cref="Instance"/> stays for the host and its bot, which drive the game from outside the scene.
 /// </summary>
 public sealed class AppGlobals : Component
 {
