@@ -118,7 +118,7 @@ public sealed class DailyEventView : Component
     /// <summary>The month's background, the entrance, and the reward sequence when a completed puzzle's reward came with the screen.</summary>
     public void OnTransitionIn()
     {
-        AppGlobals.Instance?.UpdateBackground("Content/" + currentEvent.backgroundImage);
+        Node.TryResolve<AppGlobals>()?.UpdateBackground("Content/" + currentEvent.backgroundImage);
         animator.SetTrigger("Show");
         if (puzzle != null)
         {

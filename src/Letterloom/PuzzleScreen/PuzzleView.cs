@@ -168,7 +168,7 @@ public sealed partial class PuzzleView : Component, IStackScreen
         animator.SetTrigger("Show");
         if (puzzle.chapter?.backgroundImage is { Length: > 0 } picture)
         {
-            AppGlobals.Instance?.UpdateBackground("Content/" + picture);
+            Node.TryResolve<AppGlobals>()?.UpdateBackground("Content/" + picture);
         }
 
         if (puzzle.IsDone)

@@ -57,7 +57,7 @@ public sealed partial class HomeView : Component
     {
         if (PuzzleManager.CurrentPuzzle.chapter?.backgroundImage is { Length: > 0 } picture)
         {
-            AppGlobals.Instance?.UpdateBackground("Content/" + picture);
+            Node.TryResolve<AppGlobals>()?.UpdateBackground("Content/" + picture);
         }
 
         Node.Resolve<AdPlacement>().banner.Show();

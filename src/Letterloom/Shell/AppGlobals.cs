@@ -20,7 +20,8 @@ namespace Letterloom.Shell;
 /// picture and the sound channel. It owns the run's services too (the game-thread queue, the
 /// backend calls, the save chain, the store, the ads, the daily event, the review prompt and the
 /// screen stack) and provides them to the screens below it, which ask their node for them.
-/// <see cref="Instance"/> stays for the host and its bot, which drive the game from outside the scene.
+/// <see cref="Instance"/> stays for what is not handed the root yet: the host and its bot, the
+/// sound entry point and the banner's space.
 /// </summary>
 public sealed class AppGlobals : Component
 {
@@ -144,7 +145,8 @@ public sealed class AppGlobals : Component
             .Provide(app.Ads)
             .Provide(app.Daily)
             .Provide(app.Screens)
-            .Provide(app.Device);
+            .Provide(app.Device)
+            .Provide(app);
         Instance = app;
         SocialInit.Setup();
         app.UpdateDebugTools();

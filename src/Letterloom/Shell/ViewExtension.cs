@@ -119,7 +119,7 @@ public static class ViewExtension
     {
         var node = backdrop.Node;
         var localPosition = node.LocalPosition;
-        node.SetParent(AppGlobals.Content, keepWorldPosition: true);
+        node.SetParent(node.Resolve<ScreenStack>().Content, keepWorldPosition: true);
         return localPosition;
     }
 
