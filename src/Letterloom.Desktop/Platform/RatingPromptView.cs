@@ -73,6 +73,6 @@ internal sealed class RatingPromptView : Component
         }
 
         SoundManager.Tap();
-        this.TransitionOut(new Vector2(0f, -1f), destroy: true);
+        Node.Resolve<ScreenStack>().Close(this, new Vector2(0f, -1f));
     }
 }

@@ -78,7 +78,7 @@ public sealed class PurchaseSheetView : Component
         if (!Node.IsDestroyed)
         {
             SoundManager.Tap();
-            this.TransitionOut(CloseMotion, destroy: true);
+            Node.Resolve<ScreenStack>().Close(this, CloseMotion);
         }
 
         once(bought);

@@ -75,7 +75,7 @@ public sealed class RewardedVideoIntroView : Component
 
         answered = true;
         SoundManager.Tap();
-        this.TransitionOut(CloseMotion, destroy: true);
+        Node.Resolve<ScreenStack>().Close(this, CloseMotion);
     }
 
     protected override void Awake()

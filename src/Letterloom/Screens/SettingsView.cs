@@ -76,7 +76,7 @@ public sealed class SettingsView : Component
 
         closing = true;
         SoundManager.Tap();
-        this.TransitionOut(CloseMotion, destroy: true);
+        Node.Resolve<ScreenStack>().Close(this, CloseMotion);
     }
 
     protected override void Awake()

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Letterloom.Engine;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Ui;
@@ -52,6 +53,20 @@ public sealed class ScreenStack(Node content, Node leaving)
 
         Leave(screen);
     }
+
+    /// <summary>
+    /// Slides the overlay <paramref name="current"/> out by <paramref name="motion"/>; once it is
+    /// out, <paramref name="closed"/> runs and the overlay goes.
+    /// </summary>
+    public void Close(Component current, Vector2 motion, Action? closed = null) =>
+        current.TransitionOut(motion, destroy: false).OnComplete(() =>
+        {
+            closed?.Invoke();
+            current.Node.Destroy();
+        });
+
+    /// <summary>Removes <paramref name="current"/> at once, without a transition (an overlay whose moment has passed).</summary>
+    public static void Remove(Component current) => current.Node.Destroy();
 
     /// <summary>
     /// Plays <paramref name="current"/>'s "Hide" animation; after <paramref name="delay"/> seconds

@@ -136,11 +136,7 @@ public sealed class StoreView : Component, IStoreEventHandler
         leaving = true;
         SoundManager.Tap();
         ReleaseHandler();
-        this.TransitionOut(CloseMotion, destroy: false).OnComplete(() =>
-        {
-            completionHandler?.Invoke();
-            Node.Destroy();
-        });
+        Node.Resolve<ScreenStack>().Close(this, CloseMotion, completionHandler);
     }
 
     public void OnNewPurchase() => ClearProcessingView();
@@ -219,7 +215,7 @@ public sealed class StoreView : Component, IStoreEventHandler
             return;
         }
 
-        processingView.Node.Destroy();
+        ScreenStack.Remove(processingView);
         processingView = null;
     }
 
