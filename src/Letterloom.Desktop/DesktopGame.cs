@@ -33,21 +33,25 @@ internal sealed class DesktopGame : IDisposable
     /// <exception cref="IOException">The sandbox store's key cannot be read or made.</exception>
     /// <param name="backendAddress">Where the backend calls go; null for none.</param>
     public static DesktopGame Start(
-        Scene scene, string dataDirectory, bool debug, SettingValues settings, TimeProvider clock, IScreenCapture screenCapture, string? backendAddress)
+        Scene scene, string dataDirectory, bool debug, SettingValues settings, TimeProvider clock, IScreenCapture screenCapture, IClipboard clipboard,
+        string? backendAddress)
     {
         var store = SandboxStore.Open(dataDirectory, SandboxStoreSettings.From(settings), clock, Console.Error);
         var notifications = new DesktopNotifications(dataDirectory, clock, DesktopNotificationService.Find());
         notifications.StartDelivering(ReminderCheck);
+        var gameThread = new GameThreadRunner();
         var root = AppGlobals.Create(scene.Root, debug, new PlatformServices
         {
             DataDirectory = dataDirectory,
             BackendAddress = backendAddress,
+            GameThread = gameThread,
             Clock = clock,
             DeviceHelper = new FileDeviceHelper(dataDirectory),
             Notifications = notifications,
             Reviews = new WindowReviewService(),
             Social = new LoggingSocialPlatform(),
-            UrlOpener = new XdgUrlOpener(),
+            UrlOpener = new XdgUrlOpener(gameThread),
+            Clipboard = clipboard,
             Purchasing = store,
             SupportAddress = settings.Get(DesktopSettings.SupportAddress),
             Ads = new SandboxAdNetwork(SandboxAdSettings.From(settings), new Random()),

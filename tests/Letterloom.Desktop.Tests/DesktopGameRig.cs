@@ -17,7 +17,7 @@ internal sealed class DesktopGameRig : IDisposable
     public DesktopGameRig(SettingValues? settings = null)
     {
         ForgetTheRun();
-        game = DesktopGame.Start(Host.Scene, Run.DataFolder, debug: true, settings ?? SettingValues.Defaults, TimeProvider.System, new ListedCapture([]), backendAddress: null);
+        game = DesktopGame.Start(Host.Scene, Run.DataFolder, debug: true, settings ?? SettingValues.Defaults, TimeProvider.System, new ListedCapture([]), new ListedClipboard(), backendAddress: null);
         Host.Step();
     }
 

@@ -1,3 +1,5 @@
+using System.Data.Common;
+
 namespace Bramble.Storage;
 
 /// <summary>What differs between the SQL databases Bramble runs on; the statements are shared.</summary>
@@ -5,6 +7,12 @@ public interface ISqlDialect : IAsyncDisposable
 {
     /// <summary>Opens a connection and starts a write transaction on it.</summary>
     Task<SqlSession> BeginAsync(CancellationToken cancellation);
+
+    /// <summary>
+    /// Opens a connection for reading only, beside the writers: what it reads never waits for a
+    /// request's writes, nor holds them up. The caller disposes it.
+    /// </summary>
+    Task<DbConnection> OpenReaderAsync(CancellationToken cancellation);
 
     /// <summary>Appended to the query that reads a player for change, so that concurrent requests of one player queue.</summary>
     string LockForUpdate { get; }
@@ -17,17 +25,19 @@ public interface ISqlDialect : IAsyncDisposable
     bool WritesRowsTogether { get; }
 
     /// <summary>
-    /// A statement taking @id and @rv that locks the player's row and, when the row has seen more
-    /// writes than @rv since it was made, fails the transaction with an error the session reports
-    /// as a <see cref="StoreConflictException"/>. Null where the store reads every player it
-    /// changes: where reading costs no round trip, starting from the last commit saves nothing.
+    /// A statement taking @id and @rv that locks the player's row and checks it has seen no
+    /// more writes than @rv: it fails the transaction with an error the session reports as a
+    /// <see cref="StoreConflictException"/>, or, where its result is read, counts the rows that
+    /// match (one when nothing wrote the row). Null where the store reads and locks every player
+    /// it changes.
     /// </summary>
     string? LockPlayerAsCommitted { get; }
 
     /// <summary>
     /// Fills the tokens of a migration: {id} an identity primary key, {blob} a byte array column,
-    /// {count_player_writes} what makes writes of a player's row by others than the store add one
-    /// to its row_version too, where the store relies on that count.
+    /// {count_player_writes} and {count_player_writes_embedded} what makes writes of a player's
+    /// row by others than the store add one to its row_version too (each dialect fills the one of
+    /// the version its store began to rely on that count in).
     /// </summary>
     string Translate(string migrationSql);
 

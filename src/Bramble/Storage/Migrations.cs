@@ -2,10 +2,16 @@ namespace Bramble.Storage;
 
 /// <summary>
 /// The schema, step by step. A step once released is never edited: a change is a new step.
-/// Type tokens, and {count_player_writes}, are filled by the dialect.
+/// Type tokens, {count_player_writes} and {count_player_writes_embedded}, are filled by the dialect.
 /// </summary>
 public static class Migrations
 {
+    /// <summary>The version a database is at once every step has run.</summary>
+    public static int Latest => Steps[^1].Version;
+
+    /// <summary>The tables the steps leave, each of which the service uses.</summary>
+    public static readonly IReadOnlyList<string> Tables = ["players", "user_data", "client_events", "records", "purchases", "request_digests", "operators", "operator_audit"];
+
     public static readonly IReadOnlyList<(int Version, string Sql)> Steps =
     [
         (1, """
@@ -121,6 +127,33 @@ public static class Migrations
             ALTER TABLE purchases ADD COLUMN level INTEGER NOT NULL DEFAULT 0;
             ALTER TABLE purchases ADD COLUMN coins INTEGER NOT NULL DEFAULT 0;
             ALTER TABLE purchases ADD COLUMN product_coins INTEGER NOT NULL DEFAULT 0;
+            """),
+        // The embedded database too takes a player as it last wrote it, or as read before its
+        // writer's turn, and checks the count at the commit: writes by others count there as well.
+        (5, """
+            {count_player_writes_embedded}
+            """),
+        // Telemetry is kept for a set time, and read by day: both go by when an event was stored.
+        (6, """
+            CREATE INDEX client_events_stored_at ON client_events (stored_at);
+            """),
+        // The console's operators, known by the hash of their token, and what each of them changed;
+        // its numbers read the records of a kind by day.
+        (7, """
+            CREATE TABLE operators (
+                name TEXT PRIMARY KEY,
+                token_hash {blob} NOT NULL UNIQUE,
+                created_at BIGINT NOT NULL
+            );
+            CREATE TABLE operator_audit (
+                id {id},
+                at BIGINT NOT NULL,
+                operator TEXT NOT NULL,
+                action TEXT NOT NULL,
+                target TEXT NOT NULL,
+                detail TEXT
+            );
+            CREATE INDEX records_category_k1 ON records (category, k1);
             """),
     ];
 }

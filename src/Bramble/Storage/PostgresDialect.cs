@@ -1,4 +1,5 @@
 using System.Data;
+using System.Data.Common;
 using Npgsql;
 
 namespace Bramble.Storage;
@@ -12,7 +13,15 @@ public sealed class PostgresDialect : ISqlDialect
     // Any fixed number serves, as long as nothing else in the database takes the same advisory lock.
     private const long MigrationLockId = 0x4272616d626c65;
 
+    /// <summary>Batches of writes on their way to the server at once, each on a connection of its own.</summary>
+    private const int CommitConcurrency = 8;
+
+    /// <summary>Units committed together at most: enough to share a flush widely, few enough to keep one round trip short.</summary>
+    private const int MaxCommitBatch = 64;
+
     private readonly NpgsqlDataSource dataSource;
+    private readonly NpgsqlDataSource commitConnections;
+    private readonly PostgresCommitPipeline pipeline;
 
     public PostgresDialect(string connectionString)
     {
@@ -27,6 +36,13 @@ public sealed class PostgresDialect : ISqlDialect
         // statements per request.
         settings.NoResetOnClose = true;
         dataSource = NpgsqlDataSource.Create(settings.ConnectionString);
+        // A pool of its own: the units waiting for their commit may hold every connection of the other.
+        commitConnections = NpgsqlDataSource.Create(new NpgsqlConnectionStringBuilder(settings.ConnectionString)
+        {
+            MinPoolSize = 0,
+            MaxPoolSize = CommitConcurrency,
+        }.ConnectionString);
+        pipeline = new PostgresCommitPipeline(commitConnections, CommitConcurrency, MaxCommitBatch);
     }
 
     public string LockForUpdate => " FOR UPDATE";
@@ -38,7 +54,8 @@ public sealed class PostgresDialect : ISqlDialect
     public string Translate(string migrationSql) => migrationSql
         .Replace("{id}", "INTEGER GENERATED ALWAYS AS IDENTITY PRIMARY KEY")
         .Replace("{blob}", "BYTEA")
-        .Replace("{count_player_writes}", CountPlayerWrites);
+        .Replace("{count_player_writes}", CountPlayerWrites)
+        .Replace("{count_player_writes_embedded}", "");
 
     // Whoever writes a player's row, by hand or by an older release, the count goes up (the store's
     // own writes count themselves, so the trigger leaves them be). A writer that commits while the
@@ -65,38 +82,49 @@ public sealed class PostgresDialect : ISqlDialect
     public async Task LockForMigrationAsync(SqlSession session) =>
         await session.ExecuteAsync("SELECT pg_advisory_xact_lock(@id)", ("@id", MigrationLockId));
 
-    public async Task<SqlSession> BeginAsync(CancellationToken cancellation)
+    public Task<SqlSession> BeginAsync(CancellationToken cancellation)
     {
-        var connection = await dataSource.OpenConnectionAsync(cancellation);
-        try
+        cancellation.ThrowIfCancellationRequested();
+        // Opened when the first statement goes out: a unit that only writes hands its writes to
+        // the pipeline and never needs it. Beginning sends nothing yet: the driver puts the BEGIN
+        // before the first statement. The COMMIT goes with the request's last writes; the
+        // transaction object, which then sees the connection out of its transaction, sends no
+        // rollback when disposed after it.
+        var connection = dataSource.CreateConnection();
+        NpgsqlTransaction? transaction = null;
+        return Task.FromResult(new SqlSession(connection, new SqlSessionOptions
         {
-            // Beginning sends nothing yet: the driver puts the BEGIN before the first statement.
-            // The COMMIT goes with the request's last writes; the transaction object, which then
-            // sees the connection out of its transaction, sends no rollback when disposed after it.
-            NpgsqlTransaction? transaction = null;
-            return new SqlSession(connection, new SqlSessionOptions
+            Begin = async () =>
             {
-                Transaction = () => transaction = connection.BeginTransaction(IsolationLevel.ReadCommitted),
-                End = async _ =>
+                if (connection.State == ConnectionState.Closed)
                 {
-                    if (transaction is not null)
-                    {
-                        await transaction.DisposeAsync();
-                    }
+                    await connection.OpenAsync();
+                }
 
-                    await connection.DisposeAsync();
-                },
-                CommitStatement = "COMMIT",
-                Positional = true,
-                IsConflict = error => error is PostgresException { SqlState: PostgresErrorCodes.SerializationFailure },
-            });
-        }
-        catch
-        {
-            await connection.DisposeAsync();
-            throw;
-        }
+                return (connection, transaction = await connection.BeginTransactionAsync(IsolationLevel.ReadCommitted));
+            },
+            End = async _ =>
+            {
+                if (transaction is not null)
+                {
+                    await transaction.DisposeAsync();
+                }
+
+                await connection.DisposeAsync();
+            },
+            CommitStatement = "COMMIT",
+            Pipeline = pipeline.CommitAsync,
+            Positional = true,
+            IsConflict = error => error is PostgresException { SqlState: PostgresErrorCodes.SerializationFailure },
+        }));
     }
 
-    public ValueTask DisposeAsync() => dataSource.DisposeAsync();
+    public async Task<DbConnection> OpenReaderAsync(CancellationToken cancellation) =>
+        await dataSource.OpenConnectionAsync(cancellation);
+
+    public async ValueTask DisposeAsync()
+    {
+        await commitConnections.DisposeAsync();
+        await dataSource.DisposeAsync();
+    }
 }

@@ -5,10 +5,13 @@ namespace Bramble.Storage;
 /// <summary>What a dialect tells a <see cref="SqlSession"/> about beginning, committing and ending its unit of work.</summary>
 public sealed record SqlSessionOptions
 {
-    /// <summary>Begins the transaction; asked once, when the first statement goes out.</summary>
-    public required Func<DbTransaction> Transaction { get; init; }
+    /// <summary>
+    /// Begins the transaction, and gives the connection the unit's statements run on from then
+    /// on; asked once, when the first statement that needs it goes out.
+    /// </summary>
+    public required Func<Task<(DbConnection Connection, DbTransaction Transaction)>> Begin { get; init; }
 
-    /// <summary>Makes the work durable; not called where <see cref="CommitStatement"/> is given.</summary>
+    /// <summary>Makes the work durable; not called where <see cref="CommitStatement"/> is given, nor for a unit the pipeline committed.</summary>
     public Func<Task>? Commit { get; init; }
 
     /// <summary>Ends the unit, told whether it committed; what ending without a commit undoes is the dialect's.</summary>
@@ -19,6 +22,13 @@ public sealed record SqlSessionOptions
 
     /// <summary>The statement that commits, where statements are worth sending together.</summary>
     public string? CommitStatement { get; init; }
+
+    /// <summary>
+    /// Commits the writes of a unit that began no transaction together with those of other units;
+    /// returns once they are durable, or fails with what failed among them. Where it is given,
+    /// reads may run before the transaction begins, and writes wait until it begins or the commit.
+    /// </summary>
+    public Func<PendingCommit, Task>? Pipeline { get; init; }
 
     /// <summary>Whether the driver takes numbered parameters faster than named ones.</summary>
     public bool Positional { get; init; }

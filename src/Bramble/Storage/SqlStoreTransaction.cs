@@ -54,10 +54,9 @@ internal sealed partial class SqlStoreTransaction(SqlSession session, ISqlDialec
             // Looked for by the current key first, on its own: a condition on either key costs the
             // server a plan several times the size to start, and the key sent with a restore comes
             // back once per restore.
-            var player = await TakeCommittedAsync(keyHash) ?? await QueryPlayerAsync(
-                    $"SELECT {PlayerColumns} FROM players WHERE api_key_hash = @h{lockForUpdate}", ("@h", keyHash))
-                ?? await QueryPlayerAsync(
-                    $"SELECT {PlayerColumns} FROM players WHERE restore_key_hash = @h{lockForUpdate}", ("@h", keyHash));
+            var player = await TakeCommittedAsync(keyHash)
+                ?? await FindForRequestAsync($"SELECT {PlayerColumns} FROM players WHERE api_key_hash = @h", keyHash)
+                ?? await FindForRequestAsync($"SELECT {PlayerColumns} FROM players WHERE restore_key_hash = @h", keyHash);
             if (player is not null)
             {
                 var state = known[player.Id];
@@ -321,16 +320,48 @@ internal sealed partial class SqlStoreTransaction(SqlSession session, ISqlDialec
         }
 
         var player = last.Row.Copy();
-        Remember(player, last.RecentRequests, last.Latest, last.RowVersion).FromLastCommit = true;
-        await session.WriteAsync(dialect.LockPlayerAsCommitted!, ("@id", player.Id), ("@rv", last.RowVersion));
+        await LockAsTakenAsync(player.Id, Remember(player, last.RecentRequests, last.Latest, last.RowVersion));
         return player;
+    }
+
+    /// <summary>
+    /// The player of a request by one of its keys. Where the dialect can lock a row as committed,
+    /// and the session can read before its transaction begins, the row is read without a lock and
+    /// locked with the writes, checked to have seen no write since: a unit that only writes then
+    /// commits with others. Otherwise it is read and locked at once.
+    /// </summary>
+    private async Task<PlayerRow?> FindForRequestAsync(string select, byte[] keyHash)
+    {
+        if (!fromLastCommit || committed is null || !session.ReadsBeforeBeginning)
+        {
+            return await QueryPlayerAsync(select + lockForUpdate, ("@h", keyHash));
+        }
+
+        var player = await RememberFirstAsync(await session.ReadAsync(select, ("@h", keyHash)));
+        if (player is not null)
+        {
+            await LockAsTakenAsync(player.Id, known[player.Id]);
+        }
+
+        return player;
+    }
+
+    /// <summary>Locks the row with the writes, failing the commit if it has been written since it was taken.</summary>
+    private Task LockAsTakenAsync(int playerId, KnownPlayer state)
+    {
+        state.FromLastCommit = true;
+        return session.GuardAsync(dialect.LockPlayerAsCommitted!, ("@id", playerId), ("@rv", state.RowVersion));
     }
 
     private async Task<PlayerRow?> QueryPlayerAsync(string sql, params (string, object?)[] parameters)
     {
         // What this transaction changed on a player's row is there before the row is read again.
         await WriteUnwrittenAsync();
-        var command = await session.CommandAsync(sql, parameters);
+        return await RememberFirstAsync(await session.CommandAsync(sql, parameters));
+    }
+
+    private async Task<PlayerRow?> RememberFirstAsync(DbCommand command)
+    {
         await using var reader = await command.ExecuteReaderAsync();
         if (!await reader.ReadAsync())
         {
@@ -423,7 +454,7 @@ internal sealed partial class SqlStoreTransaction(SqlSession session, ISqlDialec
         public LatestCopy? Latest { get; set; } = latest;
         public long RowVersion { get; set; } = rowVersion;
 
-        /// <summary>Whether the row was taken as this process last committed it, unread.</summary>
+        /// <summary>Whether the row was taken unlocked (as this process last committed it, or read outside the transaction) and is checked at the commit.</summary>
         public bool FromLastCommit { get; set; }
 
         /// <summary>Whether the store's own columns changed since the row was last written.</summary>

@@ -25,7 +25,7 @@ internal static class DesktopSettings
         "products the sandbox store lists as not for sale, separated by `,`");
 
     public static readonly Setting<bool> StoreFailsToStart = Declare("store.fail-start", "false", SettingReaders.Flag,
-        "`true`: the sandbox store fails to start, and the store stays closed for the run");
+        "`true`: the sandbox store fails to start, and the store stays closed for the run (its buttons say so when pressed)");
 
     public static readonly Setting<string> PreGameAdUnit = Declare("ads.pre-game-unit", AdConfig.Default.preGame, SettingReaders.Text,
         "the ad unit of the interstitial shown before a new puzzle");

@@ -22,6 +22,12 @@ public sealed record PlatformServices
     /// <summary>How the backend calls reach the network; absent, over sockets. Tests put a handler of their own here.</summary>
     public HttpMessageHandler? BackendTransport { get; init; }
 
+    /// <summary>
+    /// The queue that hands work to the game thread, for platform services that answer from other
+    /// threads; absent, the root object makes its own.
+    /// </summary>
+    public GameThreadRunner? GameThread { get; init; }
+
     /// <summary>The device's clock; reminders fire at its local time.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
@@ -38,6 +44,9 @@ public sealed record PlatformServices
 
     /// <summary>Opens URLs; a mailto: URL opens the mail composer.</summary>
     public IUrlOpener? UrlOpener { get; init; }
+
+    /// <summary>Takes texts the player may want to paste elsewhere (the support address and reference).</summary>
+    public IClipboard? Clipboard { get; init; }
 
     /// <summary>Where the support mail of the settings dialog goes.</summary>
     public string SupportAddress { get; init; } = DefaultSupportAddress;

@@ -75,7 +75,7 @@ public sealed class AppGlobals : Component
     public static AppGlobals? Instance { get; private set; }
 
     /// <summary>Runs, on the game thread, the work other threads hand it.</summary>
-    public GameThreadRunner GameThread { get; } = new();
+    public GameThreadRunner GameThread { get; private set; } = null!;
 
     /// <summary>The backend's calls.</summary>
     public BrambleAPI Backend { get; private set; } = null!;
@@ -126,6 +126,7 @@ public sealed class AppGlobals : Component
         app.canvas = canvas;
         app.isDebug = isDebug;
         app.debugFromHost = isDebug;
+        app.GameThread = services.GameThread ?? new GameThreadRunner();
         app.Backend = new BrambleAPI(new APIHelper(APIHelper.CreateClient(services.BackendTransport), services.Clock, app.GameThread), services.BackendAddress);
         app.Saves = new LocalRemoteStateManager(app.Backend, services.Clock)
         {

@@ -1,4 +1,5 @@
 using Letterloom.Engine;
+using Letterloom.Shell;
 
 namespace Letterloom.Store;
 
@@ -7,4 +8,6 @@ public sealed class ProcessingView : Component
 {
     public const string TemplatePath = "Store/ProcessingView";
 
+    /// <summary>The "Processing..." panel over the blocker.</summary>
+    public Node Panel => Node.RequireNode("Panel");
 }

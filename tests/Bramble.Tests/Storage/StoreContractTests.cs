@@ -455,6 +455,58 @@ public abstract class StoreContractTests : IAsyncLifetime
         }
     }
 
+    [StoreFact]
+    public async Task UnitsCommittedTogetherEachFailAloneWhenTheirPlayerMovedOrAWriteOfTheirsFails()
+    {
+        // Each unit takes its player without a lock and only writes: they are committed together.
+        var players = new List<PlayerRow>();
+        for (var i = 0; i < 12; i++)
+        {
+            players.Add(await CreatePlayerAsync($"BTCH{i:0000}", [(byte)(100 + i)]));
+        }
+
+        var units = new List<IStoreTransaction>();
+        for (var i = 0; i < players.Count; i++)
+        {
+            var transaction = await Store.BeginAsync();
+            units.Add(transaction);
+            var start = await transaction.StartRequestAsync(Digest(500 + i), [(byte)(100 + i)], 1000);
+            await transaction.AddUserDataAsync(start.Player!.Id, Copy(1), keep: 10);
+            await transaction.AddEventsAsync(start.Player.Id + (i == 5 ? 1000 : 0), [Event(1, "e")], 1000);
+            await transaction.UpdatePlayerAsync(start.Player);
+        }
+
+        await database.ExecuteAsync("UPDATE players SET debug = TRUE WHERE support_id IN ('BTCH0002', 'BTCH0009')");
+        var outcomes = await Task.WhenAll(units.Select(async unit =>
+        {
+            try
+            {
+                await unit.CommitAsync();
+                return "committed";
+            }
+            catch (StoreConflictException)
+            {
+                return "conflict";
+            }
+            catch (System.Data.Common.DbException)
+            {
+                return "failed";
+            }
+            finally
+            {
+                await unit.DisposeAsync();
+            }
+        }));
+
+        string[] expected = [.. players.Select((_, i) => i switch { 2 or 9 => "conflict", 5 => "failed", _ => "committed" })];
+        Assert.Equal(expected, outcomes);
+        await using var check = await Store.BeginAsync();
+        for (var i = 0; i < players.Count; i++)
+        {
+            Assert.Equal(expected[i] == "committed", await check.LatestUserDataAsync(players[i].Id) is not null);
+        }
+    }
+
     /// <summary>Runs a request's work as the service does: from the last commit, and again reading the player after a conflict.</summary>
     private async Task RunRequestAsync(Func<IStoreTransaction, Task> work)
     {
