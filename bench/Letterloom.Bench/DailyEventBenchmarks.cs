@@ -38,16 +38,14 @@ public class DailyEventBenchmarks
     private PuzzleView puzzleView = null!;
     private Puzzle completed = null!;
     private DailyEventView? eventView;
+    private ScreenServices services = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         dataFolder = Directory.CreateTempSubdirectory("letterloom-bench-").FullName;
-        App.Platform = new PlatformServices
-        {
-            DataDirectory = dataFolder,
-            Clock = new FixedClock(new DateTimeOffset(2026, 12, 25, 10, 0, 0, TimeSpan.Zero)),
-        };
+        var clock = new FixedClock(new DateTimeOffset(2026, 12, 25, 10, 0, 0, TimeSpan.Zero));
+        App.Platform = new PlatformServices { DataDirectory = dataFolder, Clock = clock };
         host = new HeadlessHost();
         host.Scene.Templates.Folder = Path.Combine(Resources.Root, "templates");
         SystemDataManager.Load();
@@ -55,14 +53,15 @@ public class DailyEventBenchmarks
         user.level = DailyEventManager.MinLevel;
         (user.experiments ??= []).Add(new ExperimentState { id = 312, variant = 2, round = 1 });
         App.State.clientTime = 1;
-        DailyEventManager.Refresh();
-        daily = DailyEventManager.CurrentEvent ?? throw new InvalidOperationException("No daily event started");
-        DailyEvent.State!.butterflies = PriorButterflies;
-
         content = host.Root.AddChild("Content");
         content.SetAnchors(Vector2.Zero, Vector2.One);
         content.SizeDelta = Vector2.Zero;
-        puzzleView = PuzzleView.Create(content);
+        services = new ScreenServices(content, clock);
+        services.Daily.Refresh();
+        daily = services.Daily.CurrentEvent ?? throw new InvalidOperationException("No daily event started");
+        DailyEvent.State!.butterflies = PriorButterflies;
+
+        puzzleView = services.Screens.Push<PuzzleView>(PuzzleView.Template);
         completed = daily.Puzzle ?? throw new InvalidOperationException("No daily puzzle today");
         puzzleView.Setup(completed);
         completed.state!.collectedButterflies = 2;
@@ -91,9 +90,8 @@ public class DailyEventBenchmarks
     public void OpenEventScreen()
     {
         eventView?.Node.Destroy();
-        puzzleView.Butterflies = completed.state!.collectedButterflies;
-        eventView = DailyEventView.Create(content);
-        eventView.Setup(daily, 1, PriorButterflies, puzzleView, completed);
+        eventView = services.Screens.Push<DailyEventView>(DailyEventView.TemplatePath);
+        eventView.Setup(daily, 1, PriorButterflies, new DailyReward(completed, puzzleView.Coins));
         eventView.OnTransitionIn();
     }
 

@@ -28,7 +28,11 @@ internal sealed class PuzzleScreenHost : IDisposable
         Content = Host.Root.AddChild("Content");
         Content.SetAnchors(Vector2.Zero, Vector2.One);
         Content.SizeDelta = Vector2.Zero;
+        Services = new ScreenServices(Content, TimeProvider.System);
     }
+
+    /// <summary>What the screens under <see cref="Content"/> ask their scene for.</summary>
+    public ScreenServices Services { get; }
 
     public HeadlessHost Host { get; }
 
@@ -38,7 +42,7 @@ internal sealed class PuzzleScreenHost : IDisposable
     public PuzzleView Open(int level)
     {
         App.User.level = level;
-        var view = PuzzleView.Create(Content);
+        var view = Services.Screens.Push<PuzzleView>(PuzzleView.Template);
         view.Setup(PuzzleManager.GetPuzzleByLevel(level));
         view.OnTransitionIn();
         Host.Run(1f);

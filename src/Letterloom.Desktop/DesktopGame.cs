@@ -1,4 +1,3 @@
-using Letterloom.Ads;
 using Letterloom.Desktop.Platform;
 using Letterloom.Desktop.Purchasing;
 using Letterloom.Desktop.SandboxAds;
@@ -17,32 +16,41 @@ internal sealed class DesktopGame : IDisposable
 
     private readonly DesktopNotifications notifications;
 
-    private DesktopGame(DesktopNotifications notifications, SandboxStore store)
+    private DesktopGame(DesktopNotifications notifications, SandboxStore store, AppGlobals root)
     {
         this.notifications = notifications;
         Store = store;
+        Root = root;
     }
+
+    /// <summary>The game's root object.</summary>
+    public AppGlobals Root { get; }
 
     /// <summary>The desktop's purchasing service.</summary>
     public SandboxStore Store { get; }
 
     /// <summary>Makes the root object on <paramref name="scene"/>; the game starts before the first frame.</summary>
     /// <exception cref="IOException">The sandbox store's key cannot be read or made.</exception>
+    /// <param name="backendAddress">Where the backend calls go; null for none.</param>
     public static DesktopGame Start(
-        Scene scene, string dataDirectory, bool debug, SettingValues settings, TimeProvider clock, IScreenCapture screenCapture, IClipboard clipboard)
+        Scene scene, string dataDirectory, bool debug, SettingValues settings, TimeProvider clock, IScreenCapture screenCapture, IClipboard clipboard,
+        string? backendAddress)
     {
         var store = SandboxStore.Open(dataDirectory, SandboxStoreSettings.From(settings), clock, Console.Error);
         var notifications = new DesktopNotifications(dataDirectory, clock, DesktopNotificationService.Find());
         notifications.StartDelivering(ReminderCheck);
-        AppGlobals.Create(scene.Root, debug, new PlatformServices
+        var gameThread = new GameThreadRunner();
+        var root = AppGlobals.Create(scene.Root, debug, new PlatformServices
         {
             DataDirectory = dataDirectory,
+            BackendAddress = backendAddress,
+            GameThread = gameThread,
             Clock = clock,
             DeviceHelper = new FileDeviceHelper(dataDirectory),
             Notifications = notifications,
             Reviews = new WindowReviewService(),
             Social = new LoggingSocialPlatform(),
-            UrlOpener = new XdgUrlOpener(),
+            UrlOpener = new XdgUrlOpener(gameThread),
             Clipboard = clipboard,
             Purchasing = store,
             SupportAddress = settings.Get(DesktopSettings.SupportAddress),
@@ -56,7 +64,7 @@ internal sealed class DesktopGame : IDisposable
             ScreenCapture = screenCapture,
             ScreenshotPrefix = Path.Combine(dataDirectory, settings.Get(DesktopSettings.ScreenshotPrefix)),
         });
-        return new DesktopGame(notifications, store);
+        return new DesktopGame(notifications, store, root);
     }
 
     public void Dispose()

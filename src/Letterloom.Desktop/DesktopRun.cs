@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Letterloom.Backend;
 using Letterloom.Desktop.Autoplay;
 using Letterloom.Desktop.Settings;
 using Letterloom.Engine;
@@ -167,21 +166,21 @@ internal static class DesktopRun
 
         // The exit's save reaches the backend too: a call under way ends first (a save asked
         // for meanwhile waits for it), then the exit's own.
-        FinishBackendCall();
+        FinishBackendCall(started.Game.Root);
         host.Quit();
-        FinishBackendCall();
+        FinishBackendCall(started.Game.Root);
         frameTimes?.Write(errors);
         return exitCode;
     }
 
     /// <summary>Runs the answers of the backend call under way, if any, as they come, for a few seconds at most.</summary>
-    private static void FinishBackendCall()
+    private static void FinishBackendCall(AppGlobals root)
     {
         var started = Stopwatch.GetTimestamp();
-        while (LocalRemoteStateManager.Processing && Stopwatch.GetElapsedTime(started) < ExitCallLimit)
+        while (root.Saves.Processing && Stopwatch.GetElapsedTime(started) < ExitCallLimit)
         {
             Thread.Sleep(5);
-            GameThreadRunner.RunEveryFrame();
+            root.GameThread.RunEveryFrame();
         }
     }
 

@@ -22,10 +22,14 @@ internal sealed class GameBackend : IDisposable
     private readonly bool isEmbedded;
     private EmbeddedBramble? embedded;
 
-    private GameBackend(bool isEmbedded)
+    private GameBackend(bool isEmbedded, string? address = null)
     {
         this.isEmbedded = isEmbedded;
+        Address = address;
     }
+
+    /// <summary>Where the game's calls go; null for none, and for the embedded service until <see cref="Listen"/>.</summary>
+    public string? Address { get; private set; }
 
     /// <summary>Points the calls at a service elsewhere, or at none; the embedded one waits for <see cref="Listen"/>.</summary>
     /// <param name="backend">The backend setting: <see cref="Embedded"/>, <see cref="Off"/> or an address its reader accepted.</param>
@@ -39,9 +43,9 @@ internal sealed class GameBackend : IDisposable
             case Embedded:
                 return new GameBackend(true);
             default:
-                BrambleAPI.Configure(backend);
+                _ = BrambleAPI.RootOf(backend);
                 Log.Write("Backend: " + backend);
-                return new GameBackend(false);
+                return new GameBackend(false, backend);
         }
     }
 
@@ -56,7 +60,7 @@ internal sealed class GameBackend : IDisposable
         if (isEmbedded && embedded == null)
         {
             embedded = EmbeddedBramble.Listen(Path.Combine(dataDirectory, DatabaseFile), errors, clock);
-            BrambleAPI.Configure(embedded.Address);
+            Address = embedded.Address;
         }
     }
 

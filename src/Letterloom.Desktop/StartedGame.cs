@@ -94,7 +94,7 @@ internal sealed class StartedGame : IDisposable
             var botInput = options.AutoplayLevels != null ? new AutoplayInput(window) : null;
             var host = new GameHost(renderer, audio, botInput ?? (IInput)window, window, new SystemClock());
             listening.GetAwaiter().GetResult();
-            game = DesktopGame.Start(host.Scene, dataDirectory, options.Debug, settings, clock, new RendererScreenCapture(renderer), new WindowClipboard());
+            game = DesktopGame.Start(host.Scene, dataDirectory, options.Debug, settings, clock, new RendererScreenCapture(renderer), new WindowClipboard(), backend.Address);
             var store = game.Store;
             backend.ReceiptKeys = () => store.PublicKeyPem is { } receiptKey ? [receiptKey] : [];
             // Raylib's built-in typeface exists only in an open window, and laying text out needs it.

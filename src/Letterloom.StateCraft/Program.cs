@@ -60,7 +60,7 @@ try
 
     if (synced)
     {
-        App.State.clientTime = unchecked((int)LocalRemoteStateManager.UnixNow);
+        App.State.clientTime = unchecked((int)DateTimeExtension.UnixTime(DateTimeOffset.UtcNow));
     }
 
     var written = false;

@@ -42,7 +42,7 @@ public sealed class AutoplayBotTests : IDisposable
     [Fact]
     public void TheBotPlaysItsLevelsWithAHintAndATripHomePastTheRatingPromptAndPhotographsEachScreen()
     {
-        using var game = DesktopGame.Start(host.Scene, dataDirectory, debug: false, SettingValues.Defaults, TimeProvider.System, new ListedCapture(screenshots), new ListedClipboard());
+        using var game = DesktopGame.Start(host.Scene, dataDirectory, debug: false, SettingValues.Defaults, TimeProvider.System, new ListedCapture(screenshots), new ListedClipboard(), backendAddress: null);
         var bot = new AutoplayBot(host.Scene, input, 12, "shots", screenshots.Add, report, census: true);
 
         RunUntilFinished(bot);
@@ -74,7 +74,7 @@ public sealed class AutoplayBotTests : IDisposable
     public void AtLevelTwentyTheBotMeetsEveryKindOfAdAndThePlayerIsPaidForTheVideo()
     {
         var zoneShots = new List<string>();
-        using var game = DesktopGame.Start(host.Scene, dataDirectory, debug: true, SettingValues.Defaults, TimeProvider.System, new ListedCapture(zoneShots), new ListedClipboard());
+        using var game = DesktopGame.Start(host.Scene, dataDirectory, debug: true, SettingValues.Defaults, TimeProvider.System, new ListedCapture(zoneShots), new ListedClipboard(), backendAddress: null);
         App.User.level = 20;
         var bot = new AutoplayBot(host.Scene, input, 2, "shots", screenshots.Add, report, census: true);
 

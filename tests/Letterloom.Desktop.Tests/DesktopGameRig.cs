@@ -1,4 +1,3 @@
-using Letterloom.Backend;
 using Letterloom.Desktop.Settings;
 using Letterloom.Engine.Hosting;
 using Letterloom.Platform;
@@ -18,7 +17,7 @@ internal sealed class DesktopGameRig : IDisposable
     public DesktopGameRig(SettingValues? settings = null)
     {
         ForgetTheRun();
-        game = DesktopGame.Start(Host.Scene, Run.DataFolder, debug: true, settings ?? SettingValues.Defaults, TimeProvider.System, new ListedCapture([]), new ListedClipboard());
+        game = DesktopGame.Start(Host.Scene, Run.DataFolder, debug: true, settings ?? SettingValues.Defaults, TimeProvider.System, new ListedCapture([]), new ListedClipboard(), backendAddress: null);
         Host.Step();
     }
 
@@ -38,8 +37,6 @@ internal sealed class DesktopGameRig : IDisposable
     private static void ForgetTheRun()
     {
         LocalStateManager.Unload();
-        LocalRemoteStateManager.Restart(TimeProvider.System);
-        DeviceManager.ForgetReview();
         App.Platform = PlatformServices.None;
     }
 }

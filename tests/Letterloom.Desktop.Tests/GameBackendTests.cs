@@ -21,7 +21,7 @@ public sealed class GameBackendTests : IDisposable
         using var backend = GameBackend.Connect(address);
         backend.Listen(scratch, TextWriter.Null, TimeProvider.System);
 
-        Assert.Equal(root, BrambleAPI.Root);
+        Assert.Equal(root, BrambleAPI.RootOf(backend.Address!));
         Assert.False(File.Exists(Path.Combine(scratch, GameBackend.DatabaseFile)));
     }
 
@@ -33,7 +33,7 @@ public sealed class GameBackendTests : IDisposable
         using (var backend = GameBackend.Connect(GameBackend.Embedded))
         {
             backend.Listen(scratch, TextWriter.Null, TimeProvider.System);
-            root = BrambleAPI.Root!;
+            root = BrambleAPI.RootOf(backend.Address!);
             Assert.Matches(@"^http://127\.0\.0\.1:\d+/api$", root);
 
             // Asked before the service is started: the call waits for it.
@@ -109,7 +109,7 @@ public sealed class GameBackendTests : IDisposable
         {
             backend.Listen(scratch, errors, TimeProvider.System);
             backend.Serve();
-            await Assert.ThrowsAsync<HttpRequestException>(() => http.GetStringAsync(BrambleAPI.Root![..^"/api".Length] + "/healthz"));
+            await Assert.ThrowsAsync<HttpRequestException>(() => http.GetStringAsync(BrambleAPI.RootOf(backend.Address!)[..^"/api".Length] + "/healthz"));
         }
 
         var told = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));

@@ -1,6 +1,7 @@
 using System.Collections;
 using Letterloom.Desktop.Purchasing;
 using Letterloom.Engine;
+using Letterloom.Shell;
 using Letterloom.State;
 using Letterloom.Store;
 
@@ -33,8 +34,8 @@ internal sealed partial class AutoplayBot
     private IEnumerator BuyInStore(Node home)
     {
         yield return Until(() => IsShown(home), BotPointer.PathOf(home) + " to appear");
-        yield return Until(() => StoreManager.Instance.Available || StoreManager.Instance.ClosedForTheRun, "the store to open (it opens after the first sync)");
-        if (!StoreManager.Instance.Available)
+        yield return Until(() => AppGlobals.Instance!.Store.Available || AppGlobals.Instance!.Store.ClosedForTheRun, "the store to open (it opens after the first sync)");
+        if (!AppGlobals.Instance!.Store.Available)
         {
             yield return PressClosedStore(home);
             yield break;

@@ -252,7 +252,7 @@ internal sealed partial class AutoplayBot
     private bool OffersDailyPuzzle(Node home)
     {
         var offered = home.Find(DailyEntryPath) is { ActiveInHierarchy: true }
-            && DailyEventManager.CurrentEvent is { IsActive: true } daily && daily.Puzzle != null;
+            && AppGlobals.Instance!.Daily.CurrentEvent is { IsActive: true } daily && daily.Puzzle != null;
         if (!offered)
         {
             CheckedNoDailyPuzzle();

@@ -34,8 +34,6 @@ internal sealed class RatingPromptView : Component
     /// <summary>The stars the player chose; null until a star is pressed.</summary>
     public int? Rating { get; private set; }
 
-    public static RatingPromptView Create(Node parent) => NodeExtension.LoadFromTemplate<RatingPromptView>(parent, TemplatePath);
-
     public void Setup(ReviewOperation reviewLaunch) => launch = reviewLaunch;
 
     public void Rate(int chosen)
@@ -90,5 +88,5 @@ internal sealed class RatingPromptView : Component
     protected override void OnDestroy() => launch?.Succeed(null);
 
     /// <summary>Its buttons stay as they are while it goes, the filled stars too: a press now does nothing.</summary>
-    private void SlideAway() => this.TransitionOut(new Vector2(0f, -1f), destroy: true);
+    private void SlideAway() => Node.Resolve<ScreenStack>().Close(this, new Vector2(0f, -1f));
 }

@@ -38,7 +38,7 @@ internal sealed class WindowReviewService : IReviewService
             }
 
             flow.Used = true;
-            var prompt = RatingPromptView.Create(AppGlobals.Content);
+            var prompt = AppGlobals.Instance.Screens.Push<RatingPromptView>(RatingPromptView.TemplatePath);
             prompt.Setup(launch);
             prompt.TransitionIn(new Vector2(0f, 1f));
             return launch;

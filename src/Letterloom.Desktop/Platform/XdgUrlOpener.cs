@@ -2,7 +2,6 @@ using System.ComponentModel;
 using System.Diagnostics;
 using Letterloom.Engine;
 using Letterloom.Platform;
-using Letterloom.Shell;
 
 namespace Letterloom.Desktop.Platform;
 
@@ -12,11 +11,12 @@ namespace Letterloom.Desktop.Platform;
 /// no program takes the URL, and says so only by its exit code, a moment later; what it prints
 /// goes to the game's log, not the player's terminal.
 /// </summary>
+/// <param name="gameThread">Where the verdict is handed to the game.</param>
 /// <param name="verdictTime">
 /// How long an opener may run before it counts as having handed the URL over: some stay until
 /// the program they started closes.
 /// </param>
-internal sealed class XdgUrlOpener(string program = XdgUrlOpener.DesktopOpener, TimeSpan? verdictTime = null) : IUrlOpener
+internal sealed class XdgUrlOpener(GameThreadRunner gameThread, string program = XdgUrlOpener.DesktopOpener, TimeSpan? verdictTime = null) : IUrlOpener
 {
     public const string DesktopOpener = "xdg-open";
 
@@ -67,7 +67,7 @@ internal sealed class XdgUrlOpener(string program = XdgUrlOpener.DesktopOpener, 
                 Log.Write("XdgUrlOpener: " + program + " found no program for the URL (exit code " + opener.ExitCode + ")");
             }
 
-            GameThreadRunner.RunOnGameThread(() => opened(!failed));
+            gameThread.RunOnGameThread(() => opened(!failed));
             await opener.WaitForExitAsync();
         }
     }

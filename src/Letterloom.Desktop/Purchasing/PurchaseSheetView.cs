@@ -26,12 +26,10 @@ public sealed class PurchaseSheetView : Component
 
     private Action<bool>? answer;
 
-    public static PurchaseSheetView Create(Node parent) => NodeExtension.LoadFromTemplate<PurchaseSheetView>(parent, TemplatePath);
-
     /// <summary>Opens a sheet for <paramref name="product"/> over the open screens.</summary>
     public static void Ask(PlatformProduct product, Action<bool> answer)
     {
-        var sheet = Create(AppGlobals.Content);
+        var sheet = AppGlobals.Instance!.Screens.Push<PurchaseSheetView>(TemplatePath);
         sheet.Setup(product, answer);
         sheet.TransitionIn(OpenMotion);
     }
@@ -80,7 +78,7 @@ public sealed class PurchaseSheetView : Component
         if (!Node.IsDestroyed)
         {
             SoundManager.Tap();
-            this.TransitionOut(CloseMotion, destroy: true);
+            Node.Resolve<ScreenStack>().Close(this, CloseMotion);
         }
 
         once(bought);

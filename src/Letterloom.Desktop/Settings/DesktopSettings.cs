@@ -1,4 +1,3 @@
-using Letterloom.Ads;
 using Letterloom.Platform;
 
 namespace Letterloom.Desktop.Settings;

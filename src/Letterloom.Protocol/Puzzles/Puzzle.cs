@@ -57,7 +57,7 @@ public sealed class Puzzle
     public int BonusReward => state?.bonusWords?.Count ?? 0;
 
     /// <summary>Every word of the board, found or not, plus the bonus words.</summary>
-    public int WordsFound => (state?.words?.Count ?? 0) + BonusReward;
+    public int TotalWordCount => (state?.words?.Count ?? 0) + BonusReward;
 
     public bool IsDone => state?.words?.TrueForAll(w => w.foundIndex > 0) ?? true;
 

@@ -28,7 +28,6 @@ public sealed class RewardedVideoIntroView : Component
     private Action adShownHandler = null!;
     private bool answered;
 
-    public static RewardedVideoIntroView Create(Node parent) => NodeExtension.LoadFromTemplate<RewardedVideoIntroView>(parent, TemplatePath);
 
     public string Message => messageText.Value;
 
@@ -56,7 +55,7 @@ public sealed class RewardedVideoIntroView : Component
         }
 
         answered = true;
-        var placement = AdPlacement.inGame;
+        var placement = Node.Resolve<AdPlacement>().inGame;
         if (placement.IsReady)
         {
             adShownHandler();
@@ -76,7 +75,7 @@ public sealed class RewardedVideoIntroView : Component
 
         answered = true;
         SoundManager.Tap();
-        this.TransitionOut(CloseMotion, destroy: true);
+        Node.Resolve<ScreenStack>().Close(this, CloseMotion);
     }
 
     protected override void Awake()

@@ -30,7 +30,7 @@ public sealed class VideoReward(PuzzleView puzzleView, Puzzle puzzle)
         }
 
         CoinWallet.EarnVideoReward(Coins);
-        LocalRemoteStateManager.SaveLocal();
+        puzzleView.Saves.SaveLocal();
         if (!puzzleView.Node.IsDestroyed)
         {
             puzzleView.FlyCoinsToHUD(puzzleView.Node, Coins, FlightSeconds, 0f);

@@ -1,7 +1,6 @@
 using Letterloom.Engine;
 using Letterloom.Protocol.Serialization;
-using Letterloom.Shell;
-using Letterloom.State;
+using Letterloom.Platform;
 
 namespace Letterloom.Backend;
 
@@ -10,7 +9,10 @@ namespace Letterloom.Backend;
 /// answer unsealed. Every call ends in exactly one callback, on the game thread; a call that
 /// fails in any way answers with an empty response, whose <c>success</c> is false.
 /// </summary>
-public static class APIHelper
+/// <param name="http">The HTTP client of every call; tests give it a handler of their own in place of the network.</param>
+/// <param name="clock">Times the call's limit.</param>
+/// <param name="gameThread">Where the answers are handed to the game.</param>
+public sealed class APIHelper(HttpClient http, TimeProvider clock, GameThreadRunner gameThread)
 {
     /// <summary>Seconds a call may take, answer included, before it is abandoned.</summary>
     public const int Timeout = 20;
@@ -18,21 +20,18 @@ public static class APIHelper
     /// <summary>No sealed answer is larger; a longer body is refused before it fills memory.</summary>
     private const int MaxResponseBytes = Processor.MaxPayload + Processor.ReservedSize;
 
-    /// <summary>The HTTP client of every call; tests give it a handler of their own in place of the network.</summary>
-    internal static HttpClient Http { get; set; } = CreateClient();
-
     /// <summary>Starts the call and returns at once.</summary>
-    public static void ExecuteParallel<TRequest, TResponse>(string endpoint, TRequest request, Action<TResponse>? callback)
+    public void StartCall<TRequest, TResponse>(string endpoint, TRequest request, Action<TResponse>? callback)
         where TResponse : class, new() =>
-        _ = RunParallel(endpoint, request, callback);
+        _ = RunCall(endpoint, request, callback);
 
     /// <summary>The call itself: it ends by queuing the callback for the game thread, whatever happens.</summary>
-    public static async Task RunParallel<TRequest, TResponse>(string endpoint, TRequest request, Action<TResponse>? callback)
+    public async Task RunCall<TRequest, TResponse>(string endpoint, TRequest request, Action<TResponse>? callback)
         where TResponse : class, new()
     {
         Log.Write(endpoint);
         var outcome = await TransferAsync(endpoint, request).ConfigureAwait(false);
-        GameThreadRunner.RunOnGameThread(() =>
+        gameThread.RunOnGameThread(() =>
         {
             var response = Answer<TResponse>(outcome);
             callback?.Invoke(response);
@@ -51,7 +50,7 @@ public static class APIHelper
     /// The client of the calls, over the network through <see cref="CreateTransport"/> unless
     /// <paramref name="handler"/> stands in for it.
     /// </summary>
-    internal static HttpClient CreateClient(HttpMessageHandler? handler = null) => new(handler ?? CreateTransport())
+    public static HttpClient CreateClient(HttpMessageHandler? handler = null) => new(handler ?? CreateTransport())
     {
         // The time limit is ours, over the whole call; the client's own would stop only the headers.
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
@@ -59,20 +58,20 @@ public static class APIHelper
     };
 
     /// <summary>The network connection of the calls.</summary>
-    internal static SocketsHttpHandler CreateTransport() => new()
+    public static SocketsHttpHandler CreateTransport() => new()
     {
         // A redirect would carry the sealed request, and its credential, to another address.
         AllowAutoRedirect = false,
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
     };
 
-    private static async Task<Transfer> TransferAsync<TRequest>(string endpoint, TRequest request)
+    private async Task<Transfer> TransferAsync<TRequest>(string endpoint, TRequest request)
     {
-        using var timeLimit = new CancellationTokenSource(TimeSpan.FromSeconds(Timeout), App.Platform.Clock);
+        using var timeLimit = new CancellationTokenSource(TimeSpan.FromSeconds(Timeout), clock);
         try
         {
             using var form = ToRequestForm(request);
-            using var response = await Http.PostAsync(endpoint, form, timeLimit.Token).ConfigureAwait(false);
+            using var response = await http.PostAsync(endpoint, form, timeLimit.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
                 return new Transfer(TransferResult.ProtocolError, null);

@@ -2,16 +2,17 @@ using System.Collections;
 using Letterloom.Engine;
 using Letterloom.Engine.Sequences;
 using Letterloom.Platform;
-using Letterloom.Shell;
 using Letterloom.State;
 
 namespace Letterloom.Backend;
 
 /// <summary>
 /// The review prompt, asked for once per player between levels 10 and 19: prepared when a level
-/// is completed, launched when the player continues from the level-up screen.
+/// is completed, launched when the player continues from the level-up screen. The root object
+/// owns the one of a run, made with the platform's review service and the node whose routines
+/// run the requests.
 /// </summary>
-public static partial class DeviceManager
+public sealed partial class DeviceManager(IReviewService? reviews, Node routines)
 {
     public const int MinLevelForReview = 10;
 
@@ -19,10 +20,10 @@ public static partial class DeviceManager
     public const int MinLevelForInterstitials = 20;
 
     /// <summary>The client of the review service; absent until a request is prepared, and again after a failed one.</summary>
-    private static IReviewClient? reviewManager;
+    private IReviewClient? reviewManager;
 
     /// <summary>The token the service gave for one launch; absent until prepared and again after use.</summary>
-    private static object? playReviewInfo;
+    private object? playReviewInfo;
 
     public static bool ShouldRequestReview
     {
@@ -34,39 +35,32 @@ public static partial class DeviceManager
     }
 
     /// <summary>Called when a level is completed: asks the service for a review flow, once per run until one is held.</summary>
-    public static void PrepareReviewRequest()
+    public void PrepareReviewRequest()
     {
-        if (!ShouldRequestReview || reviewManager != null || App.Platform.Reviews is not { } service || AppGlobals.Instance is not { } root)
+        if (!ShouldRequestReview || reviewManager != null || reviews is not { } service)
         {
             return;
         }
 
-        root.StartSequence(CoPrepareReviewRequest(service));
+        routines.StartSequence(CoPrepareReviewRequest(service));
     }
 
     /// <summary>
     /// Called when the player continues from the level-up screen: launches the prepared flow.
     /// The count of prompts rises before the launch, so a player is asked once even if the service shows nothing.
     /// </summary>
-    public static void RequestReview()
+    public void RequestReview()
     {
-        if (!ShouldRequestReview || reviewManager is not { } client || playReviewInfo is not { } token || AppGlobals.Instance is not { } root)
+        if (!ShouldRequestReview || reviewManager is not { } client || playReviewInfo is not { } token)
         {
             return;
         }
 
         App.User.storeReviews++;
-        root.StartSequence(CoRequestReview(client, token));
+        routines.StartSequence(CoRequestReview(client, token));
     }
 
-    /// <summary>Forgets the client and token, as a new run would.</summary>
-    internal static void ForgetReview()
-    {
-        reviewManager = null;
-        playReviewInfo = null;
-    }
-
-    private static IEnumerator CoPrepareReviewRequest(IReviewService service)
+    private IEnumerator CoPrepareReviewRequest(IReviewService service)
     {
         var client = service.CreateClient();
         reviewManager = client;
@@ -83,7 +77,7 @@ public static partial class DeviceManager
         }
     }
 
-    private static IEnumerator CoRequestReview(IReviewClient client, object token)
+    private IEnumerator CoRequestReview(IReviewClient client, object token)
     {
         var launch = client.LaunchReviewFlow(token);
         yield return new WaitUntil(() => launch.IsDone);

@@ -3,7 +3,7 @@ using Letterloom.State;
 namespace Letterloom.Backend;
 
 /// <summary>Reads the device identifiers from the platform's device helper; without one every identifier stays absent.</summary>
-public static partial class DeviceManager
+public sealed partial class DeviceManager
 {
     public static DeviceInfo GetDeviceInfo()
     {

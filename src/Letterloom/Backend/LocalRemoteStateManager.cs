@@ -15,9 +15,11 @@ namespace Letterloom.Backend;
 /// app is paused, <see cref="SaveAtExit"/> at exit; <see cref="SavePeriodically"/> at every one-second tick; and it sets
 /// <see cref="OnSyncCompleted"/> to rebuild its screens when the backend replaced the player.
 /// The game saves through <see cref="SaveLocal"/> (a word found, a puzzle completed) and
-/// <see cref="SaveLocalRemote"/> (a purchase recorded).
+/// <see cref="SaveLocalRemote"/> (a purchase recorded). The root object owns the one of a run.
 /// </summary>
-public static class LocalRemoteStateManager
+/// <param name="backend">Where the logins and syncs go.</param>
+/// <param name="clock">The schedule's clock.</param>
+public sealed class LocalRemoteStateManager(BrambleAPI backend, TimeProvider clock)
 {
     public const int FirstSyncThreshold = SyncSchedule.FirstSyncThreshold;
 
@@ -27,42 +29,39 @@ public static class LocalRemoteStateManager
 
     public const int SaveThreshold = SyncSchedule.SaveThreshold;
 
-    private static readonly bool isEnabled = true;
-
-    private static SyncSchedule schedule = new(TimeProvider.System);
+    private readonly SyncSchedule schedule = new(clock);
 
     /// <summary>
     /// The root object's handler, called after every successful login or sync with whether the
     /// backend replaced the player; the root object sets it while it exists.
     /// </summary>
-    public static Action<bool>? OnSyncCompleted { get; set; }
+    public Action<bool>? OnSyncCompleted { get; set; }
+
+    /// <summary>
+    /// Called after every answer applied, whether or not it replaced the player, before the file
+    /// is written again; the root object starts the store on it.
+    /// </summary>
+    public Action? OnAnswerApplied { get; set; }
 
     public static LocalState State => App.State;
 
-    public static bool IsEnabled => isEnabled;
-
     /// <summary>A save chain is running.</summary>
-    public static bool Processing => schedule.Processing;
+    public bool Processing => schedule.Processing;
 
     /// <summary>A login or sync has succeeded in this run; from then on every call is a sync.</summary>
-    public static bool LoggedIn => schedule.LoggedIn;
+    public bool LoggedIn => schedule.LoggedIn;
 
-    public static bool LastRunSucceeded => schedule.LastRunSucceeded;
+    public bool LastRunSucceeded => schedule.LastRunSucceeded;
 
-    public static long UnixNow => schedule.UnixNow;
+    public long UnixNow => schedule.UnixNow;
 
-    public static int TimeSinceLastSave => schedule.TimeSinceLastSave;
+    public int TimeSinceLastSave => schedule.TimeSinceLastSave;
 
-    public static int TimeSinceLastSync => schedule.TimeSinceLastSync;
+    public int TimeSinceLastSync => schedule.TimeSinceLastSync;
 
     /// <summary>Writes the file now, or as soon as the running chain ends.</summary>
-    public static void SaveLocal()
+    public void SaveLocal()
     {
-        if (!IsEnabled)
-        {
-            return;
-        }
-
         if (schedule.Processing)
         {
             schedule.DeferSave();
@@ -74,13 +73,8 @@ public static class LocalRemoteStateManager
     }
 
     /// <summary>Writes the file and logs in or syncs now, or as soon as the running chain ends.</summary>
-    public static void SaveLocalRemote()
+    public void SaveLocalRemote()
     {
-        if (!IsEnabled)
-        {
-            return;
-        }
-
         if (schedule.Processing)
         {
             schedule.DeferSync();
@@ -95,13 +89,8 @@ public static class LocalRemoteStateManager
     /// The exit's save. The file is written whatever the network is doing: a call under way may
     /// never answer before the process ends, so only the remote half waits for it.
     /// </summary>
-    public static void SaveAtExit()
+    public void SaveAtExit()
     {
-        if (!IsEnabled)
-        {
-            return;
-        }
-
         if (!schedule.Processing)
         {
             ProcessSave(remote: true);
@@ -113,13 +102,8 @@ public static class LocalRemoteStateManager
     }
 
     /// <summary>Called once a second: starts a login or sync when one is due, else a local save when one is.</summary>
-    public static void SavePeriodically()
+    public void SavePeriodically()
     {
-        if (!IsEnabled)
-        {
-            return;
-        }
-
         switch (schedule.Due)
         {
             case SaveDue.RemoteSave:
@@ -131,7 +115,7 @@ public static class LocalRemoteStateManager
         }
     }
 
-    public static void ProcessSave(bool remote)
+    public void ProcessSave(bool remote)
     {
         if (!schedule.TryStartChain())
         {
@@ -161,7 +145,7 @@ public static class LocalRemoteStateManager
         });
     }
 
-    public static void LoginOrSync(Action<bool, bool> callback)
+    public void LoginOrSync(Action<bool, bool> callback)
     {
         if (schedule.LoggedIn)
         {
@@ -173,20 +157,20 @@ public static class LocalRemoteStateManager
         }
     }
 
-    public static void Login(Action<bool, bool> callback)
+    public void Login(Action<bool, bool> callback)
     {
         var (request, all) = SyncRequestBuilder.BuildLogin(DeviceManager.GetDeviceInfo());
-        BrambleAPI.Login(request, response => Guarded(() =>
+        backend.Login(request, response => Guarded(() =>
         {
             Log.Write(response.success ? "Login: Succeeded" : "Login: Failed");
             ProcessSync(response, all, callback);
         }));
     }
 
-    public static void Sync(Action<bool, bool> callback)
+    public void Sync(Action<bool, bool> callback)
     {
         var (request, all) = SyncRequestBuilder.BuildSync();
-        BrambleAPI.Sync(request, response => Guarded(() =>
+        backend.Sync(request, response => Guarded(() =>
         {
             Log.Write(response.success ? "Sync: Succeeded" : "Sync: Failed");
             ProcessSync(response, all, callback);
@@ -198,17 +182,19 @@ public static class LocalRemoteStateManager
     /// and calls back with whether it was applied and whether it replaced the player. An answer
     /// that cannot be applied whole counts as a failed call and changes nothing.
     /// </summary>
-    public static void ProcessSync(SyncResponse response, List<Record> records, Action<bool, bool> callback)
+    public void ProcessSync(SyncResponse response, List<Record> records, Action<bool, bool> callback)
     {
         var applied = SyncAnswer.TryApply(response, records, schedule.UnixNow, out var replaced);
+        if (applied)
+        {
+            OnAnswerApplied?.Invoke();
+        }
+
         schedule.OnCallEnded(applied);
         callback(applied, replaced);
     }
 
-    /// <summary>Forgets the run's schedule, as a new start of the app does, and times the next one by <paramref name="clock"/>.</summary>
-    internal static void Restart(TimeProvider clock) => schedule = new SyncSchedule(clock);
-
-    private static void AfterCall(bool success, bool replaced)
+    private void AfterCall(bool success, bool replaced)
     {
         if (!success)
         {
@@ -222,7 +208,7 @@ public static class LocalRemoteStateManager
     }
 
     /// <summary>Runs a step of the chain; a step that throws ends the chain, so saving is not stopped for the rest of the run.</summary>
-    private static void Guarded(Action step)
+    private void Guarded(Action step)
     {
         try
         {

@@ -3,7 +3,6 @@ using Letterloom.Protocol.Serialization;
 using Letterloom.Protocol.State;
 using Letterloom.Protocol.Wire;
 using Letterloom.State;
-using Letterloom.Store;
 
 namespace Letterloom.Backend;
 
@@ -77,12 +76,11 @@ public static class SyncAnswer
 
     /// <summary>
     /// What follows every applied answer, whether or not it replaced the player, before the file
-    /// is written again: the day session follows the backend's day, and the store starts after the first.
+    /// is written again: the day session follows the backend's day.
     /// </summary>
     private static void OnSyncApplied(RemoteConfigState config)
     {
         SessionManager.OnSyncCompleted(config.day, config.sessionID);
-        StoreManager.Instance.Setup();
     }
 
     private static UserState? ParseUser(byte[] data)

@@ -33,8 +33,11 @@ public sealed class DailyEvent
 
     public readonly List<DailyEventLevel> levels;
 
-    public DailyEvent(int id, string name, string colorSchemeName)
+    private readonly DailyEventManager manager;
+
+    public DailyEvent(DailyEventManager manager, int id, string name, string colorSchemeName)
     {
+        this.manager = manager;
         this.id = id;
         this.name = name;
         this.colorSchemeName = colorSchemeName;
@@ -49,7 +52,7 @@ public sealed class DailyEvent
         set => App.User.dailyEvent = value;
     }
 
-    public bool IsActive => id == DailyEventManager.ActiveEventID;
+    public bool IsActive => id == manager.ActiveEventID;
 
     /// <summary>The level in progress, 1..4, or 5 once all four are full.</summary>
     public int LevelID
@@ -103,7 +106,7 @@ public sealed class DailyEvent
             return;
         }
 
-        var today = DailyEventManager.LocalNow.DayOfYear;
+        var today = manager.LocalNow.DayOfYear;
         if (state.day < today)
         {
             state.day = today;
@@ -128,7 +131,7 @@ public sealed class DailyEvent
             var list = App.System.experimentSupport?.dailyPuzzles2;
             if (list is not { Count: >= DaysInList })
             {
-                DailyEventManager.ReportShortList(list?.Count ?? 0);
+                manager.ReportShortList(list?.Count ?? 0);
                 return null;
             }
 

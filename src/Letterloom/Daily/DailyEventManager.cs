@@ -7,24 +7,26 @@ namespace Letterloom.Daily;
 /// <summary>
 /// Holds the event calendar and the event in memory, and decides when this month's event
 /// starts. The event in memory is not saved: <see cref="Load"/> rebuilds it from the progress.
+/// The root object owns the one of a run.
 /// </summary>
-public static class DailyEventManager
+/// <param name="clock">The device's clock, whose local date decides the month and the day.</param>
+public sealed class DailyEventManager(TimeProvider clock)
 {
     /// <summary>The lowest level at which an event starts.</summary>
     public const int MinLevel = Experiment312_DailyEvent.MinLevel;
 
     public static readonly IReadOnlyDictionary<int, DailyEventEntry> events = DailyEventCalendar.Events;
 
-    private static bool shortListReported;
+    private bool shortListReported;
 
     /// <summary>The event in memory: absent, or possibly one whose month is over.</summary>
-    public static DailyEvent? CurrentEvent { get; private set; }
+    public DailyEvent? CurrentEvent { get; private set; }
 
     /// <summary>The device's local date and time now, which decides the month and the day.</summary>
-    public static DateTimeOffset LocalNow => App.Platform.Clock.GetLocalNow();
+    public DateTimeOffset LocalNow => clock.GetLocalNow();
 
     /// <summary>The event id of the local month now.</summary>
-    public static int ActiveEventID
+    public int ActiveEventID
     {
         get
         {
@@ -34,14 +36,14 @@ public static class DailyEventManager
     }
 
     /// <summary>The event of <paramref name="id"/>, or none when the calendar has no entry for it.</summary>
-    public static DailyEvent? CreateEvent(int id) =>
-        events.TryGetValue(id, out var entry) ? new DailyEvent(id, entry.Name, entry.ColorSchemeName) : null;
+    public DailyEvent? CreateEvent(int id) =>
+        events.TryGetValue(id, out var entry) ? new DailyEvent(this, id, entry.Name, entry.ColorSchemeName) : null;
 
     /// <summary>
     /// Starts this month's event for a player who qualifies: in the event's variant, synced at
     /// least once, at the lowest level or above, with no progress of this month or a later one.
     /// </summary>
-    public static DailyEvent? StartEvent()
+    public DailyEvent? StartEvent()
     {
         if (Experiment312_DailyEvent.Instance.State is not { variant: 2 }
             || App.State.clientTime == 0
@@ -68,14 +70,14 @@ public static class DailyEventManager
     }
 
     /// <summary>Rebuilds the event in memory from the saved progress; run whenever the player is loaded or replaced.</summary>
-    public static void Load()
+    public void Load()
     {
         shortListReported = false;
         CurrentEvent = App.User.dailyEvent is { id: >= 1 } progress ? CreateEvent(progress.id) : null;
     }
 
     /// <summary>Opens the day of an active event, or starts this month's event when the one in memory is over or absent.</summary>
-    public static void Refresh()
+    public void Refresh()
     {
         if (CurrentEvent is { IsActive: true } active)
         {
@@ -88,7 +90,7 @@ public static class DailyEventManager
     }
 
     /// <summary>Says once per loaded player why no daily puzzle is offered.</summary>
-    internal static void ReportShortList(int count)
+    internal void ReportShortList(int count)
     {
         if (shortListReported)
         {

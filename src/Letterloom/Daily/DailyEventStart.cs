@@ -1,33 +1,34 @@
 using Letterloom.Engine;
 using Letterloom.PuzzleScreen;
 using Letterloom.Screens;
+using Letterloom.Shell;
 
 namespace Letterloom.Daily;
 
 /// <summary>The root object's part in the daily event: the first screen while an event runs, and the refresh once a second.</summary>
 public static class DailyEventStart
 {
-    /// <summary>Refreshes the event and, while one is active, opens the home screen in <paramref name="content"/> as the first screen.</summary>
-    public static bool OpensHome(Node content)
+    /// <summary>Refreshes the event and, while one is active, opens the home screen on <paramref name="screens"/> as the first screen.</summary>
+    public static bool OpensHome(DailyEventManager daily, ScreenStack screens)
     {
-        DailyEventManager.Refresh();
-        if (DailyEventManager.CurrentEvent is not { IsActive: true })
+        daily.Refresh();
+        if (daily.CurrentEvent is not { IsActive: true })
         {
             return false;
         }
 
-        var home = HomeView.Create(content);
+        var home = screens.Push<HomeView>(HomeView.TemplatePath);
         home.Setup();
         home.OnTransitionIn();
         return true;
     }
 
     /// <summary>While a regular puzzle is the topmost screen, the event may start or open a new day.</summary>
-    public static void RunEverySecond(Node? topmost)
+    public static void RunEverySecond(DailyEventManager daily, Node? topmost)
     {
         if (topmost is { Name: "PuzzleView" } && topmost.GetComponent<PuzzleView>() is { Puzzle.isDaily: false })
         {
-            DailyEventManager.Refresh();
+            daily.Refresh();
         }
     }
 }

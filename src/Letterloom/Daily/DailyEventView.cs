@@ -48,12 +48,9 @@ public sealed class DailyEventView : Component
     private DailyEvent currentEvent = null!;
     private int priorLevelID;
     private int priorButterflies;
-    private PuzzleView? puzzleView;
     private Puzzle? puzzle;
     private Animator animator = null!;
     private bool leaving;
-
-    public static DailyEventView Create(Node parent) => NodeExtension.LoadFromTemplate<DailyEventView>(parent, TemplatePath);
 
     public IReadOnlyList<DailyEventLevelView> LevelViews => levelViews;
 
@@ -63,27 +60,27 @@ public sealed class DailyEventView : Component
     public bool ShowingRewards { get; private set; }
 
     /// <summary>The screen as the home screen or a daily puzzle's back action opens it: no puzzle to credit.</summary>
-    public void Setup(DailyEvent shown) => Setup(shown, shown.LevelID, DailyEvent.State?.butterflies ?? 0, null, null);
+    public void Setup(DailyEvent shown) => Setup(shown, shown.LevelID, DailyEvent.State?.butterflies ?? 0, null);
 
     /// <summary>
     /// Fills the screen. After a completed daily puzzle, <paramref name="levelBefore"/> and
     /// <paramref name="butterfliesBefore"/> are the event's values before the puzzle was credited,
-    /// and the puzzle screen below hands over its puzzle and its coin count.
+    /// and <paramref name="reward"/> holds the puzzle and the coin count its screen showed.
     /// </summary>
-    public void Setup(DailyEvent shown, int levelBefore, int butterfliesBefore, PuzzleView? handedOver, Puzzle? completed)
+    public void Setup(DailyEvent shown, int levelBefore, int butterfliesBefore, DailyReward? reward)
     {
         currentEvent = shown;
-        puzzleView = handedOver;
         priorLevelID = levelBefore;
         priorButterflies = butterfliesBefore;
-        if (handedOver != null)
+        if (reward is { } credited)
         {
+            var completed = credited.Completed;
             puzzle = completed;
-            butterfliesText.Value = Decimal(completed?.state?.collectedButterflies ?? 0);
-            var bonus = completed?.BonusReward ?? 0;
+            butterfliesText.Value = Decimal(completed.state?.collectedButterflies ?? 0);
+            var bonus = completed.BonusReward;
             bonusButton.Node.SetActive(bonus >= 1);
             bonusButtonText.Value = bonus >= 1 ? Decimal(bonus) : "";
-            coinValueText.Value = handedOver.Coins;
+            coinValueText.Value = credited.Coins;
             butterfliesHolder.SetActive(true);
             coinsHolder.SetActive(true);
         }
@@ -118,10 +115,10 @@ public sealed class DailyEventView : Component
         messageText.Value = today ? PlayMessage : ComeBackMessage;
     }
 
-    /// <summary>The month's background, the entrance, and the reward sequence when a puzzle was handed over.</summary>
+    /// <summary>The month's background, the entrance, and the reward sequence when a completed puzzle's reward came with the screen.</summary>
     public void OnTransitionIn()
     {
-        AppGlobals.Instance?.UpdateBackground("Content/" + currentEvent.backgroundImage);
+        Node.TryResolve<AppGlobals>()?.UpdateBackground("Content/" + currentEvent.backgroundImage);
         animator.SetTrigger("Show");
         if (puzzle != null)
         {
@@ -168,20 +165,10 @@ public sealed class DailyEventView : Component
         for (var i = 0; i < butterflies; i++)
         {
             SoundManager.PlayClip(LevelUpView.CollectCoinClip);
-            if (puzzleView != null)
-            {
-                puzzleView.Butterflies -= 1;
-            }
-
             var target = currentEvent.levels[slot + filled];
             var view = levelViews[slot + filled];
-            var icon = FlightLayer.Launch<Image>(Node, CoinValueText.FlyCoinTemplate);
-            icon.Sprite = ButterflyValueText.ButterflyPicture;
-            var flying = icon.Node;
-            flying.WorldPosition = butterflyHolder.WorldPosition;
-            lastFlight = flying.DOMoveArc(view.Node.WorldPosition, FlightSeconds).OnComplete(() =>
+            lastFlight = Flight.Fly(Node, ButterflyValueText.ButterflyPicture, butterflyHolder.WorldPosition, view.Node.WorldPosition, FlightSeconds, () =>
             {
-                flying.Destroy();
                 view.butterflies += 1;
                 view.Refresh();
             });
@@ -214,7 +201,7 @@ public sealed class DailyEventView : Component
         }
     }
 
-    /// <summary>The back action: the home screen takes this screen's place, and a puzzle screen kept below goes.</summary>
+    /// <summary>The back action: the home screen takes this screen's place.</summary>
     public void Close()
     {
         if (leaving)
@@ -224,17 +211,17 @@ public sealed class DailyEventView : Component
 
         leaving = true;
         SoundManager.Tap();
-        var home = HomeView.Create(AppGlobals.Content);
+        var screens = Node.Resolve<ScreenStack>();
+        var home = screens.Push<HomeView>(HomeView.TemplatePath);
         home.Setup();
 
         // It waits unseen below this screen's exit and appears with its own entrance.
         home.Node.SetActive(false);
-        puzzleView?.Node.Destroy();
-        this.HideAndRun(() =>
+        screens.HideThenLeave(this, HideSeconds, () =>
         {
             home.Node.SetActive(true);
             home.OnTransitionIn();
-        }, HideSeconds);
+        });
     }
 
     /// <summary>The play action: today's puzzle opens, with its saved progress; without one only the tap sounds.</summary>
@@ -252,14 +239,14 @@ public sealed class DailyEventView : Component
         }
 
         leaving = true;
-        puzzleView?.Node.Destroy();
-        this.HideAndRun(() =>
+        var screens = Node.Resolve<ScreenStack>();
+        screens.HideThenLeave(this, HideSeconds, () =>
         {
-            var view = PuzzleView.Create(AppGlobals.Content);
+            var view = screens.Push<PuzzleView>(PuzzleView.Template);
             view.Setup(today);
             view.OnTransitionIn();
-        }, HideSeconds);
-        AdPlacement.preGame.CountFutureOpportunity();
+        });
+        Node.Resolve<AdPlacement>().preGame.CountFutureOpportunity();
     }
 
     protected override void Awake()

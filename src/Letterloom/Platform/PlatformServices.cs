@@ -1,4 +1,3 @@
-using Letterloom.Ads;
 
 namespace Letterloom.Platform;
 
@@ -16,6 +15,18 @@ public sealed record PlatformServices
 
     /// <summary>The persistent data directory, where the state file lives; empty until a host gives one.</summary>
     public string DataDirectory { get; init; } = "";
+
+    /// <summary>The backend's address (such as "https://bramble.example.net"); absent, every call fails as without a network.</summary>
+    public string? BackendAddress { get; init; }
+
+    /// <summary>How the backend calls reach the network; absent, over sockets. Tests put a handler of their own here.</summary>
+    public HttpMessageHandler? BackendTransport { get; init; }
+
+    /// <summary>
+    /// The queue that hands work to the game thread, for platform services that answer from other
+    /// threads; absent, the root object makes its own.
+    /// </summary>
+    public GameThreadRunner? GameThread { get; init; }
 
     /// <summary>The device's clock; reminders fire at its local time.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;

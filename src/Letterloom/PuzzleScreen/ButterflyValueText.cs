@@ -33,15 +33,7 @@ public sealed class ButterflyValueText : Component
         }
 
         SoundManager.PlayClip("Sound/collect_coin");
-        var picture = FlightLayer.Launch<Image>(Node, CoinValueText.FlyCoinTemplate);
-        picture.Sprite = ButterflyPicture;
-        var butterfly = picture.Node;
-        butterfly.WorldPosition = origin.WorldPosition;
-        butterfly.DOMoveArc(Node.WorldPosition, duration).OnComplete(() =>
-        {
-            butterfly.Destroy();
-            Value += 1;
-        });
+        Flight.Fly(Node, ButterflyPicture, origin.WorldPosition, Node.WorldPosition, duration, () => Value += 1);
     }
 
     protected override void Awake()

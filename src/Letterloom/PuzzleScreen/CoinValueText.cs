@@ -1,7 +1,6 @@
 using System.Collections;
 using Letterloom.Engine;
 using Letterloom.Engine.Sequences;
-using Letterloom.Engine.Tweening;
 using Letterloom.Engine.Ui;
 using Letterloom.Shell;
 
@@ -13,8 +12,6 @@ namespace Letterloom.PuzzleScreen;
 /// </summary>
 public sealed class CoinValueText : Component
 {
-    public const string FlyCoinTemplate = "Puzzle/FlyCoin";
-
     private const float PieceInterval = 0.1f;
 
     private Text text = null!;
@@ -53,15 +50,7 @@ public sealed class CoinValueText : Component
             var last = i == pieces - 1;
             var worth = last ? coins - coins / pieces * i : coins / pieces;
             SoundManager.PlayClip("Sound/collect_coin");
-            var coin = FlightLayer.Launch<Image>(Node, FlyCoinTemplate).Node;
-            coin.WorldPosition = origin.WorldPosition;
-            coin.ScaleTo(0.5f, duration).SetEase(Ease.InOutQuad);
-            var arrival = coin.DOMoveArc(Node.WorldPosition, duration);
-            arrival.OnComplete(() =>
-            {
-                Value += worth;
-                coin.Destroy();
-            });
+            var arrival = Flight.Fly(Node, null, origin.WorldPosition, Node.WorldPosition, duration, () => Value += worth, endScale: 0.5f);
             yield return last ? arrival : interval;
         }
     }

@@ -18,16 +18,19 @@ public sealed class HintButton : Component
     [TemplateRef] private Text bubbleText = null!;
 
     private Hint? hint;
+    private PuzzleView owner = null!;
 
-    public void Setup(Hint shown)
+    /// <summary>Shows <paramref name="shown"/>, whose uses the puzzle screen <paramref name="screen"/> plays out.</summary>
+    public void Setup(Hint shown, PuzzleView screen)
     {
         hint = shown;
+        owner = screen;
         Refresh();
     }
 
     public void Refresh()
     {
-        if (hint == null || !hint.IsEligible)
+        if (hint == null || !hint.IsEligible(owner.VideoReady, owner.StoreAvailable))
         {
             Node.SetActive(false);
             return;
@@ -49,7 +52,13 @@ public sealed class HintButton : Component
     }
 
     /// <summary>The press handler: one use of the hint.</summary>
-    public void Apply() => hint?.Apply();
+    public void Apply()
+    {
+        if (hint != null)
+        {
+            owner.UseHint(hint);
+        }
+    }
 
     protected override void Awake() => RequireComponent<Button>().Clicked += Apply;
 }

@@ -22,7 +22,7 @@ public sealed class PuzzleScreenAds(PuzzleView view)
     private bool inGameAdAvailable;
 
     /// <summary>The video button shows while the player qualifies for a rewarded video and one is ready.</summary>
-    public static bool VideoOffered => AdPlacement.inGame.IsReady;
+    public bool VideoOffered => view.Ads.inGame.IsReady;
 
     /// <summary>
     /// Run at every setup: both full-screen ads start loading when none is held, and each setup
@@ -32,8 +32,8 @@ public sealed class PuzzleScreenAds(PuzzleView view)
     public void SetupAds()
     {
         introViewShown = false;
-        AdPlacement.preGame.Load();
-        var rewarded = AdPlacement.inGame;
+        view.Ads.preGame.Load();
+        var rewarded = view.Ads.inGame;
         rewarded.Load();
         view.RefreshButtons();
         inGameAdAvailable = rewarded.IsLoaded;
@@ -58,7 +58,7 @@ public sealed class PuzzleScreenAds(PuzzleView view)
     /// </summary>
     public void ShowInterstitials()
     {
-        var interstitial = AdPlacement.preGame;
+        var interstitial = view.Ads.preGame;
         if (!interstitial.IsEligible)
         {
             return;
@@ -103,7 +103,7 @@ public sealed class PuzzleScreenAds(PuzzleView view)
         }
 
         AdCounters.Grow(ref funnel.inGameIntroViews);
-        var offer = RewardedVideoIntroView.Create(AppGlobals.Content);
+        var offer = view.Screens.Push<RewardedVideoIntroView>(RewardedVideoIntroView.TemplatePath);
         offer.Setup(view, OnVideoAccepted);
         offer.TransitionIn(VideoOfferMotion);
     }
@@ -122,7 +122,7 @@ public sealed class PuzzleScreenAds(PuzzleView view)
             return;
         }
 
-        if (AdPlacement.inGame.IsLoaded && !inGameAdAvailable)
+        if (view.Ads.inGame.IsLoaded && !inGameAdAvailable)
         {
             inGameAdAvailable = true;
             AdCounters.Grow(ref AdCounters.Funnel.inGameAvailables);

@@ -1,5 +1,4 @@
 using System.Collections;
-using Letterloom.Ads;
 using Letterloom.Daily;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Tweening;
@@ -21,7 +20,7 @@ public sealed class PuzzleScreenExits(PuzzleView view, Animator animator)
     /// <summary>Everything in flight lands, the screen hides, and the next screen takes over.</summary>
     public IEnumerator AnimateOutSequence()
     {
-        AdPlacement.banner.Hide();
+        view.Ads.banner.Hide();
         Tweens.CompleteAll();
         SoundManager.PlayClip("Sound/level_up");
         animator.SetTrigger("Hide");
@@ -29,16 +28,16 @@ public sealed class PuzzleScreenExits(PuzzleView view, Animator animator)
         var puzzle = view.Puzzle;
         if (!puzzle.isDaily)
         {
-            // The screen's own parent is the content root of the open screens.
-            var levelUp = LevelUpView.Create(view.Node.Parent!);
-            levelUp.Setup(view, puzzle, puzzle.level + 1);
+            // This screen stays below, hidden, and shows the next level when the level-up screen goes back to it.
+            var levelUp = view.Screens.Push<LevelUpView>(LevelUpView.TemplatePath);
+            levelUp.Setup(puzzle, puzzle.level + 1, view.Coins);
             yield return levelUp.CoTransitionIn();
         }
-        else if (DailyEventManager.CurrentEvent is { } daily)
+        else if (view.Daily.CurrentEvent is { } daily)
         {
-            // The event screen keeps this screen below it and destroys it when the player leaves.
-            var rewards = DailyEventView.Create(view.Node.Parent!);
-            rewards.Setup(daily, view.Completion.PriorDailyEventLevelID, view.Completion.PriorDailyEventButterflies, view, puzzle);
+            // The event screen takes this hidden screen's place, with the puzzle and the coins to credit.
+            var rewards = view.Screens.Replace<DailyEventView>(view, DailyEventView.TemplatePath);
+            rewards.Setup(daily, view.Completion.PriorDailyEventLevelID, view.Completion.PriorDailyEventButterflies, new DailyReward(puzzle, view.Coins));
             rewards.OnTransitionIn();
         }
         else
@@ -74,17 +73,16 @@ public sealed class PuzzleScreenExits(PuzzleView view, Animator animator)
     {
         animator.SetTrigger("Hide");
         yield return new WaitForSeconds(HideSeconds);
-        if (DailyEventManager.CurrentEvent is not { } daily)
+        if (view.Daily.CurrentEvent is not { } daily)
         {
             OpenHome();
             yield break;
         }
 
-        var eventView = DailyEventView.Create(view.Node.Parent!);
+        var eventView = view.Screens.Replace<DailyEventView>(view, DailyEventView.TemplatePath);
         eventView.Setup(daily);
-        AdPlacement.banner.Hide();
+        view.Ads.banner.Hide();
         eventView.OnTransitionIn();
-        ViewExtension.LeaveBehind(view.Node);
     }
 
     /// <summary>
@@ -93,9 +91,8 @@ public sealed class PuzzleScreenExits(PuzzleView view, Animator animator)
     /// </summary>
     private void OpenHome()
     {
-        var home = HomeView.Create(view.Node.Parent!);
+        var home = view.Screens.Replace<HomeView>(view, HomeView.TemplatePath);
         home.Setup();
         home.OnTransitionIn();
-        ViewExtension.LeaveBehind(view.Node);
     }
 }

@@ -1,15 +1,16 @@
 using System.Collections;
-using Letterloom.Ads;
 using Letterloom.Engine;
 using Letterloom.Engine.Sequences;
 using Letterloom.Protocol.Puzzles;
+using Letterloom.Puzzles.Hints;
+using Letterloom.Shell;
 using Letterloom.State;
 using Letterloom.Store;
 
 namespace Letterloom.PuzzleScreen;
 
 // What follows a find (the flights are their own class), the ways off the screen, and the calls
-// of the hints, the store and the debug zone into it.
+// of the hint buttons, the store and the debug zone into it.
 public sealed partial class PuzzleView
 {
     private FoundWordFlights flights = null!;
@@ -28,6 +29,17 @@ public sealed partial class PuzzleView
     /// <summary>The completion sequence, which leads to the screen that follows a completed puzzle.</summary>
     public IEnumerator AnimateOutSequence() => exits.AnimateOutSequence();
 
+    /// <summary>The level-up screen above has gone back to this one with the next puzzle: it shows it, after an interstitial when one is due.</summary>
+    public void OnRevealed(object? data)
+    {
+        if (data is Puzzle next)
+        {
+            Setup(next);
+            OnTransitionIn();
+            ShowInterstitials();
+        }
+    }
+
     /// <summary>Leaves the puzzle screen (the back button and Esc).</summary>
     public void GoBack() => exits.GoBack();
 
@@ -39,7 +51,7 @@ public sealed partial class PuzzleView
     /// Opens the store over the screen. Once it has left: the coins shown again, the buttons
     /// refreshed for them, the rewarded video offered to a player who has never bought, the banner back.
     /// </summary>
-    public void ShowStore() => StoreView.Open(() =>
+    public void ShowStore() => StoreView.Open(Screens, () =>
     {
         Coins = App.User.Coins;
         RefreshButtons();
@@ -48,8 +60,41 @@ public sealed partial class PuzzleView
             ShowVideo();
         }
 
-        AdPlacement.banner.Show();
+        Ads.banner.Show();
     });
+
+    /// <summary>
+    /// A hint button's press, played out: a use nothing could pay for opens the store or offers
+    /// the video; otherwise the tap, and for marked words their sound, the coins taken off the
+    /// counter and the markers.
+    /// </summary>
+    public void UseHint(Hint hint)
+    {
+        var outcome = hint.Apply(StoreAvailable);
+        switch (outcome.Result)
+        {
+            case HintResult.StoreNeeded:
+                ShowStore();
+                return;
+            case HintResult.VideoOffered:
+                ShowVideo();
+                return;
+        }
+
+        SoundManager.Tap();
+        if (outcome.Result != HintResult.Marked)
+        {
+            return;
+        }
+
+        SoundManager.PlayClip(Hint.WordValidClip);
+        if (outcome.CoinsPaid > 0)
+        {
+            Coins -= outcome.CoinsPaid;
+        }
+
+        OnHintsUsed(outcome.Marked);
+    }
 
     /// <summary>After hints marked <paramref name="marked"/>: their first-letter tiles show the marker.</summary>
     public void OnHintsUsed(IEnumerable<Word> marked)

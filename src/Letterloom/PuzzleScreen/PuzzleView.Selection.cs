@@ -54,7 +54,7 @@ public sealed partial class PuzzleView
         Tweens.CompleteAll();
         SoundManager.PlayClip("Sound/word_valid");
         AnimateWordFound(w);
-        LocalRemoteStateManager.SaveLocal();
+        saves.SaveLocal();
         AddLine(w);
         tiles[w.x, w.y].RefreshHint();
     }
@@ -66,18 +66,24 @@ public sealed partial class PuzzleView
         FlyToBonus(word);
 
         // The word's coin is paid at completion from the saved list: a word not saved is a coin lost.
-        LocalRemoteStateManager.SaveLocal();
+        saves.SaveLocal();
     }
 
     /// <summary>Credits the completion once per setup of the screen, then leaves for the next screen.</summary>
     public void OnLevelComplete()
     {
-        if (!completion.Complete())
+        var outcome = completion.Complete(Daily.CurrentEvent);
+        if (!outcome.Credited)
         {
             return;
         }
 
-        LocalRemoteStateManager.SaveLocal();
+        if (outcome.ReviewDue)
+        {
+            Node.Resolve<DeviceManager>().PrepareReviewRequest();
+        }
+
+        saves.SaveLocal();
         StartSequence(AnimateOutSequence());
     }
 

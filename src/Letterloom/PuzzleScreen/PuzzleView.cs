@@ -1,3 +1,6 @@
+using Letterloom.Ads;
+using Letterloom.Backend;
+using Letterloom.Daily;
 using Letterloom.Engine.Tweening;
 using Letterloom.Engine;
 using Letterloom.Engine.Templates;
@@ -8,6 +11,7 @@ using Letterloom.Puzzles.Hints;
 using Letterloom.Puzzles.Play;
 using Letterloom.Shell;
 using Letterloom.State;
+using Letterloom.Store;
 
 namespace Letterloom.PuzzleScreen;
 
@@ -18,7 +22,7 @@ namespace Letterloom.PuzzleScreen;
 /// are the puzzle's own; the screen's parts (grid, word list, lines, header, selection input,
 /// flights, exits, ad glue) are classes of their own that this one wires up and calls into.
 /// </summary>
-public sealed partial class PuzzleView : Component, IHintScreen
+public sealed partial class PuzzleView : Component, IStackScreen
 {
     public const string Template = "Puzzle/PuzzleView";
 
@@ -59,8 +63,10 @@ public sealed partial class PuzzleView : Component, IHintScreen
     [TemplateRef] private HintButton hintButton = null!;
     [TemplateRef] private HintButton hintPackButton = null!;
 
-    private BasicHint basicHint = null!;
-    private HintPack hintPack = null!;
+    private LocalRemoteStateManager saves = null!;
+    private StoreManager store = null!;
+    private Hint basicHint = null!;
+    private Hint hintPack = null!;
 
     private Puzzle puzzle = null!;
     private PuzzleHeader header = null!;
@@ -69,7 +75,6 @@ public sealed partial class PuzzleView : Component, IHintScreen
     /// <summary>Raised by <see cref="Setup"/> once the screen shows its new puzzle.</summary>
     public event Action? PuzzleShown;
 
-    public static PuzzleView Create(Node parent) => NodeExtension.LoadFromTemplate<PuzzleView>(parent, Template);
 
     public Puzzle Puzzle => puzzle;
 
@@ -90,6 +95,22 @@ public sealed partial class PuzzleView : Component, IHintScreen
     public HintButton HintButton => hintButton;
 
     public HintButton HintPackButton => hintPackButton;
+
+    /// <summary>The save chain this screen's progress is saved through.</summary>
+    public LocalRemoteStateManager Saves => saves;
+
+    public bool StoreAvailable => store.Available;
+
+    public bool VideoReady => Ads.inGame.IsReady;
+
+    /// <summary>The run's ad placements.</summary>
+    public AdPlacement Ads { get; private set; } = null!;
+
+    /// <summary>The month's daily event.</summary>
+    public DailyEventManager Daily { get; private set; } = null!;
+
+    /// <summary>The open screens, where this one opens the screens that follow it.</summary>
+    public ScreenStack Screens { get; private set; } = null!;
 
     public Button BonusButton => bonusButton;
 
@@ -124,10 +145,10 @@ public sealed partial class PuzzleView : Component, IHintScreen
         currentWordBackground.Node.SetActive(false);
         ShowBonusCount(puzzle.state!.bonusWords!.Count);
 
-        basicHint = new BasicHint(this, puzzle);
-        hintButton.Setup(basicHint);
-        hintPack = new HintPack(this, puzzle);
-        hintPackButton.Setup(hintPack);
+        basicHint = new Hint(HintKind.BasicHint, puzzle);
+        hintButton.Setup(basicHint, this);
+        hintPack = new Hint(HintKind.HintPack, puzzle);
+        hintPackButton.Setup(hintPack, this);
 
         completion = new PuzzleCompletion(puzzle);
         input.Reset(puzzle);
@@ -148,7 +169,7 @@ public sealed partial class PuzzleView : Component, IHintScreen
         animator.SetTrigger("Show");
         if (puzzle.chapter?.backgroundImage is { Length: > 0 } picture)
         {
-            AppGlobals.Instance?.UpdateBackground("Content/" + picture);
+            Node.TryResolve<AppGlobals>()?.UpdateBackground("Content/" + picture);
         }
 
         if (puzzle.IsDone)
@@ -177,11 +198,16 @@ public sealed partial class PuzzleView : Component, IHintScreen
     {
         hintButton.Refresh();
         hintPackButton.Refresh();
-        videoButton.Node.SetActive(PuzzleScreenAds.VideoOffered);
+        videoButton.Node.SetActive(ads.VideoOffered);
     }
 
     protected override void Awake()
     {
+        saves = Node.Resolve<LocalRemoteStateManager>();
+        store = Node.Resolve<StoreManager>();
+        Ads = Node.Resolve<AdPlacement>();
+        Daily = Node.Resolve<DailyEventManager>();
+        Screens = Node.Resolve<ScreenStack>();
         animator = RequireComponent<Animator>();
         tiles = new TileGrid(tileContainer);
         wordList = new WordList(wordRows);

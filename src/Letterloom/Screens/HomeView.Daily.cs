@@ -11,7 +11,7 @@ public sealed partial class HomeView
 {
     public void RefreshDailyEvent()
     {
-        if (DailyEventManager.CurrentEvent is not { IsActive: true } daily)
+        if (Node.Resolve<DailyEventManager>().CurrentEvent is not { IsActive: true } daily)
         {
             dailyEventContainer.SetActive(false);
             return;
@@ -26,28 +26,28 @@ public sealed partial class HomeView
     public void PlayDailyEvent()
     {
         SoundManager.Tap();
-        if (leaving || DailyEventManager.CurrentEvent is not { IsActive: true } daily)
+        if (leaving || Node.Resolve<DailyEventManager>().CurrentEvent is not { IsActive: true } daily)
         {
             return;
         }
 
         leaving = true;
-        var content = AppGlobals.Content;
-        this.HideAndRun(() =>
+        var screens = Node.Resolve<ScreenStack>();
+        screens.HideThenLeave(this, HideSeconds, () =>
         {
             if (daily.Puzzle is { } today)
             {
-                var puzzleView = PuzzleView.Create(content);
+                var puzzleView = screens.Push<PuzzleView>(PuzzleView.Template);
                 puzzleView.Setup(today);
                 puzzleView.OnTransitionIn();
                 puzzleView.ShowInterstitials();
                 return;
             }
 
-            AdPlacement.banner.Hide();
-            var view = DailyEventView.Create(content);
+            Node.Resolve<AdPlacement>().banner.Hide();
+            var view = screens.Push<DailyEventView>(DailyEventView.TemplatePath);
             view.Setup(daily);
             view.OnTransitionIn();
-        }, HideSeconds);
+        });
     }
 }

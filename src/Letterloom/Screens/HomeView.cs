@@ -40,8 +40,6 @@ public sealed partial class HomeView : Component
     private Animator animator = null!;
     private bool leaving;
 
-    public static HomeView Create(Node parent) => NodeExtension.LoadFromTemplate<HomeView>(parent, TemplatePath);
-
     public int Coins => coinValueText.Value;
 
     public void Setup()
@@ -60,10 +58,10 @@ public sealed partial class HomeView : Component
     {
         if (PuzzleManager.CurrentPuzzle.chapter?.backgroundImage is { Length: > 0 } picture)
         {
-            AppGlobals.Instance?.UpdateBackground("Content/" + picture);
+            Node.TryResolve<AppGlobals>()?.UpdateBackground("Content/" + picture);
         }
 
-        AdPlacement.banner.Show();
+        Node.Resolve<AdPlacement>().banner.Show();
         animator.SetTrigger("Show");
     }
 
@@ -91,28 +89,28 @@ public sealed partial class HomeView : Component
         }
 
         leaving = true;
-        var content = AppGlobals.Content;
-        this.HideAndRun(() =>
+        var screens = Node.Resolve<ScreenStack>();
+        screens.HideThenLeave(this, HideSeconds, () =>
         {
-            var puzzleView = PuzzleView.Create(content);
+            var puzzleView = screens.Push<PuzzleView>(PuzzleView.Template);
             puzzleView.Setup(PuzzleManager.CurrentPuzzle);
             puzzleView.OnTransitionIn();
-            AdPlacement.preGame.CountFutureOpportunity();
-        }, HideSeconds);
+            Node.Resolve<AdPlacement>().preGame.CountFutureOpportunity();
+        });
     }
 
     /// <summary>The store button: the store slides in over this screen; once it has left, the coins and the banner are shown again.</summary>
-    public void ShowStore() => StoreView.Open(() =>
+    public void ShowStore() => StoreView.Open(Node.Resolve<ScreenStack>(), () =>
     {
         coinValueText.Value = App.User.Coins;
-        AdPlacement.banner.Show();
+        Node.Resolve<AdPlacement>().banner.Show();
     });
 
     /// <summary>Opens the settings dialog over this screen, rising from below.</summary>
     public void ShowSettings()
     {
         SoundManager.Tap();
-        var settings = SettingsView.Create(AppGlobals.Content);
+        var settings = Node.Resolve<ScreenStack>().Push<SettingsView>(SettingsView.TemplatePath);
         settings.Setup();
         settings.TransitionIn(SettingsMotion);
     }

@@ -48,14 +48,11 @@ public sealed class LevelUpView : Component
     [TemplateRef] private Image wordsFoundImage = null!;
     [TemplateRef] private Button continueButton = null!;
 
-    private PuzzleView puzzleView = null!;
     private Puzzle puzzle = null!;
     private Chapter chapter = null!;
     private int newLevel;
     private Animator animator = null!;
     private bool continuing;
-
-    public static LevelUpView Create(Node parent) => NodeExtension.LoadFromTemplate<LevelUpView>(parent, TemplatePath);
 
     /// <summary>The bar's track: the accent mixed far towards white, so it reads as the empty part of the same colour.</summary>
     public static Color PaleForm(Color accent) => Color.Lerp(accent, Color.White, TrackPaleness);
@@ -63,10 +60,12 @@ public sealed class LevelUpView : Component
     /// <summary>The share of <paramref name="chapter"/>'s levels completed when <paramref name="level"/> is reached.</summary>
     public static float ChapterProgress(Chapter chapter, int level) => (float)(level - chapter.minLevel) / chapter.levels;
 
-    /// <summary>Fills the screen for the completed <paramref name="completed"/>; <paramref name="nextLevel"/> is its level + 1.</summary>
-    public void Setup(PuzzleView view, Puzzle completed, int nextLevel)
+    /// <summary>
+    /// Fills the screen for the completed <paramref name="completed"/>; <paramref name="nextLevel"/>
+    /// is its level + 1, and <paramref name="coins"/> the balance the puzzle screen showed.
+    /// </summary>
+    public void Setup(Puzzle completed, int nextLevel, int coins)
     {
-        puzzleView = view;
         puzzle = completed;
         chapter = completed.chapter ?? throw new InvalidOperationException("The completed puzzle has no chapter");
         var level = completed.level;
@@ -74,7 +73,7 @@ public sealed class LevelUpView : Component
 
         titleText.Value = "Completed!";
         levelText.Value = "Level " + Decimal(level);
-        coinValueText.Value = view.Coins;
+        coinValueText.Value = coins;
 
         var bonus = completed.BonusReward;
         bonusButton.Node.SetActive(bonus > 0);
@@ -85,7 +84,7 @@ public sealed class LevelUpView : Component
 
         buttonImage.Color = accent;
         wordsFoundImage.Color = accent;
-        wordsFoundText.Value = FormatUtil.FormatWordCount(App.User.wordsFound - completed.WordsFound);
+        wordsFoundText.Value = FormatUtil.FormatWordCount(App.User.wordsFound - completed.TotalWordCount);
         newLevel = level + 1;
         progressBar.FillAmount = ChapterProgress(chapter, level);
         progressBar.Color = accent;
@@ -101,7 +100,7 @@ public sealed class LevelUpView : Component
         yield return new WaitForSeconds(ShowSeconds);
 
         var target = ChapterProgress(chapter, newLevel);
-        var n = puzzle.WordsFound;
+        var n = puzzle.TotalWordCount;
         var total = App.User.wordsFound;
         for (var i = 1; i <= n; i++)
         {
@@ -128,7 +127,7 @@ public sealed class LevelUpView : Component
         StartSequence(CoPlayPuzzle(PuzzleManager.CurrentPuzzle));
     }
 
-    /// <summary>The bonus-word coins fly from the bonus button, the basic coins from the bar; then the puzzle screen shows <paramref name="nextPuzzle"/>.</summary>
+    /// <summary>The bonus-word coins fly from the bonus button, the basic coins from the bar; then the puzzle screen below shows <paramref name="nextPuzzle"/>.</summary>
     public IEnumerator CoPlayPuzzle(Puzzle nextPuzzle)
     {
         var bonus = puzzle.BonusReward;
@@ -151,11 +150,8 @@ public sealed class LevelUpView : Component
         animator.SetTrigger(ViewExtension.HideTrigger);
         yield return new WaitForSeconds(HideSeconds);
 
-        puzzleView.Setup(nextPuzzle);
-        puzzleView.OnTransitionIn();
-        puzzleView.ShowInterstitials();
-        DeviceManager.RequestReview();
-        ViewExtension.LeaveBehind(Node);
+        Node.Resolve<ScreenStack>().Back(this, nextPuzzle);
+        Node.Resolve<DeviceManager>().RequestReview();
     }
 
     protected override void Awake()

@@ -33,7 +33,6 @@ public sealed class SettingsView : Component
 
     private bool closing;
 
-    public static SettingsView Create(Node parent) => NodeExtension.LoadFromTemplate<SettingsView>(parent, TemplatePath);
 
     public void Setup() => Refresh();
 
@@ -87,7 +86,7 @@ public sealed class SettingsView : Component
 
         closing = true;
         SoundManager.Tap();
-        this.TransitionOut(CloseMotion, destroy: true);
+        Node.Resolve<ScreenStack>().Close(this, CloseMotion);
     }
 
     protected override void Awake()

@@ -10,6 +10,7 @@ using Letterloom.Platform;
 using Letterloom.Protocol.Serialization;
 using Letterloom.PuzzleScreen;
 using Letterloom.State;
+using Letterloom.Store;
 
 namespace Letterloom.Shell;
 
@@ -17,7 +18,11 @@ namespace Letterloom.Shell;
 /// The root object of the scene: it starts the game in a fixed order, counts play time, runs
 /// the once-a-second work and the game-thread queue, saves when the app goes to the background
 /// or exits, rebuilds the screens when the backend replaces the player, and owns the background
-/// picture, the sound channel and the container of the open screens.
+/// picture and the sound channel. It owns the run's services too (the game-thread queue, the
+/// backend calls, the save chain, the store, the ads, the daily event, the review prompt and the
+/// screen stack) and provides them to the screens below it, which ask their node for them.
+/// <see cref="Instance"/> stays for what is not handed the root yet: the host and its bot, the
+/// sound entry point and the banner's space.
 /// </summary>
 public sealed class AppGlobals : Component
 {
@@ -70,6 +75,29 @@ public sealed class AppGlobals : Component
 
     public static AppGlobals? Instance { get; private set; }
 
+    /// <summary>Runs, on the game thread, the work other threads hand it.</summary>
+    public GameThreadRunner GameThread { get; private set; } = null!;
+
+    /// <summary>The backend's calls.</summary>
+    public BrambleAPI Backend { get; private set; } = null!;
+
+    /// <summary>The save chain: the file and the backend.</summary>
+    public LocalRemoteStateManager Saves { get; private set; } = null!;
+
+    public StoreManager Store { get; private set; } = null!;
+
+    /// <summary>The device's identifiers and the review prompt.</summary>
+    public DeviceManager Device { get; private set; } = null!;
+
+    /// <summary>The open screens.</summary>
+    public ScreenStack Screens { get; private set; } = null!;
+
+    /// <summary>The month's daily event.</summary>
+    public DailyEventManager Daily { get; private set; } = null!;
+
+    /// <summary>The three ad placements.</summary>
+    public AdPlacement Ads { get; private set; } = null!;
+
     public static Node Content => Running.content;
 
     public static Node Leaving => Running.leaving;
@@ -95,14 +123,33 @@ public sealed class AppGlobals : Component
     {
         SharedLog.Writer = Log.Write;
         App.Platform = services;
-        LocalRemoteStateManager.Restart(services.Clock);
-        AdPlacement.Setup(services.Ads, services.AdUnits);
         var app = NodeExtension.LoadFromTemplate<AppGlobals>(canvas, TemplatePath);
         app.canvas = canvas;
         app.isDebug = isDebug;
         app.debugFromHost = isDebug;
+        app.GameThread = services.GameThread ?? new GameThreadRunner();
+        app.Backend = new BrambleAPI(new APIHelper(APIHelper.CreateClient(services.BackendTransport), services.Clock, app.GameThread), services.BackendAddress);
+        app.Saves = new LocalRemoteStateManager(app.Backend, services.Clock)
+        {
+            OnSyncCompleted = app.OnSyncCompleted,
+        };
+        app.Ads = new AdPlacement(services.Ads, services.AdUnits);
+        app.Daily = new DailyEventManager(services.Clock);
+        app.Screens = new ScreenStack(app.content, app.leaving);
+        app.Device = new DeviceManager(services.Reviews, app.Node);
+        app.Store = new StoreManager(app.Backend, app.Saves, services.Purchasing, services.Clock, app.Ads);
+        app.Saves.OnAnswerApplied = app.Store.Setup;
+        app.Node.AddComponent<Dependencies>()
+            .Provide(app.GameThread)
+            .Provide(app.Backend)
+            .Provide(app.Saves)
+            .Provide(app.Store)
+            .Provide(app.Ads)
+            .Provide(app.Daily)
+            .Provide(app.Screens)
+            .Provide(app.Device)
+            .Provide(app);
         Instance = app;
-        LocalRemoteStateManager.OnSyncCompleted = app.OnSyncCompleted;
         SocialInit.Setup();
         app.UpdateDebugTools();
         return app;
@@ -111,15 +158,15 @@ public sealed class AppGlobals : Component
     /// <summary>Opens the first screen of a run, or of a player the backend has just replaced.</summary>
     public void CreateInitialScreen()
     {
-        if (DailyEventStart.OpensHome(content))
+        if (DailyEventStart.OpensHome(Daily, Screens))
         {
             return;
         }
 
-        var puzzleView = PuzzleScreen.PuzzleView.Create(content);
+        var puzzleView = Screens.Push<PuzzleView>(PuzzleView.Template);
         puzzleView.Setup(PuzzleManager.CurrentPuzzle);
         puzzleView.OnTransitionIn();
-        AdPlacement.preGame.CountFutureOpportunity();
+        Ads.preGame.CountFutureOpportunity();
     }
 
     /// <summary>
@@ -206,8 +253,9 @@ public sealed class AppGlobals : Component
         Tweens.CompleteAll();
         leaving.DestroyChildren();
         NodeExtension.DestroyAllChildrenWithExclusion(content, "Background");
+        Daily.Load();
         CreateInitialScreen();
-        AdPlacement.banner.Disable();
+        Ads.banner.Disable();
     }
 
     protected override void Awake()
@@ -233,10 +281,11 @@ public sealed class AppGlobals : Component
         Supporter.Setup();
         SystemDataManager.Load();
         _ = App.State;
+        Daily.Load();
         CreateInitialScreen();
-        LocalRemoteStateManager.SaveLocalRemote();
+        Saves.SaveLocalRemote();
         Notifier.Init();
-        AdPlacement.StartLoading();
+        Ads.StartLoading();
         runUpdateLoop = true;
         Supporter.Load(OnUserReplaced);
     }
@@ -258,11 +307,11 @@ public sealed class AppGlobals : Component
                 session.seconds++;
             }
 
-            DailyEventStart.RunEverySecond(LastDialog);
-            LocalRemoteStateManager.SavePeriodically();
+            DailyEventStart.RunEverySecond(Daily, LastDialog);
+            Saves.SavePeriodically();
         }
 
-        GameThreadRunner.RunEveryFrame();
+        GameThread.RunEveryFrame();
     }
 
     protected override void OnApplicationPause(bool pause)
@@ -273,7 +322,7 @@ public sealed class AppGlobals : Component
         // Before start-up has finished there is no game data or state to save or remind of yet.
         if (pause && runUpdateLoop)
         {
-            LocalRemoteStateManager.SaveLocalRemote();
+            Saves.SaveLocalRemote();
             Notifier.Schedule();
         }
     }
@@ -282,7 +331,7 @@ public sealed class AppGlobals : Component
     {
         if (runUpdateLoop)
         {
-            LocalRemoteStateManager.SaveAtExit();
+            Saves.SaveAtExit();
         }
     }
 
@@ -291,7 +340,6 @@ public sealed class AppGlobals : Component
         if (Instance == this)
         {
             Instance = null;
-            LocalRemoteStateManager.OnSyncCompleted = null;
             Scene.Current.Focus.Screens = null;
         }
     }

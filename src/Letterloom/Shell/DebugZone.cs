@@ -10,6 +10,7 @@ using Letterloom.Engine;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
+using Letterloom.PuzzleScreen;
 using Letterloom.Screens;
 using Letterloom.State;
 
@@ -47,6 +48,8 @@ public sealed class DebugZone : Component
 
     public void Toggle() => content.SetActive(!content.ActiveSelf);
 
+    private Node? TopScreen => Node.Resolve<ScreenStack>().Top;
+
     public void TakeScreenshot() => StartSequence(CoTakeScreenshot());
 
     /// <summary>The screen without the panel, as the prefix + the player's level + ".png".</summary>
@@ -62,13 +65,13 @@ public sealed class DebugZone : Component
     /// <summary>The screen on top shows the player's current state again: the puzzle of the current level, or the home screen.</summary>
     public void Refresh()
     {
-        if (AppGlobals.ActivePuzzleView is { } puzzleView)
+        if (TopScreen?.GetComponent<PuzzleView>() is { } puzzleView)
         {
             puzzleView.Setup(PuzzleManager.CurrentPuzzle);
             puzzleView.OnTransitionIn();
             puzzleView.RequireComponent<Animator>().ResetTrigger(ViewExtension.ShowTrigger);
         }
-        else if (AppGlobals.LastDialog?.GetComponent<HomeView>() is { } home)
+        else if (TopScreen?.GetComponent<HomeView>() is { } home)
         {
             home.Setup();
         }
@@ -81,16 +84,16 @@ public sealed class DebugZone : Component
         state.DebugReset();
         state.OnCreateNewUser();
         state.OnLoadFromDisk();
-        AppGlobals.Instance?.OnSyncCompleted(true);
+        Node.Resolve<AppGlobals>().OnSyncCompleted(true);
     }
 
     public void LevelUp() => AddLevels(1);
 
     public void LevelUp10() => AddLevels(10);
 
-    public void ShowSolution() => AppGlobals.ActivePuzzleView?.DebugShowSolution();
+    public void ShowSolution() => TopScreen?.GetComponent<PuzzleView>()?.DebugShowSolution();
 
-    public void CompletePuzzle() => AppGlobals.ActivePuzzleView?.DebugCompletePuzzle();
+    public void CompletePuzzle() => TopScreen?.GetComponent<PuzzleView>()?.DebugCompletePuzzle();
 
     public void NextPuzzleSet()
     {
@@ -114,7 +117,7 @@ public sealed class DebugZone : Component
         }
     }
 
-    public void Sync() => LocalRemoteStateManager.SaveLocalRemote();
+    public void Sync() => Node.Resolve<LocalRemoteStateManager>().SaveLocalRemote();
 
     protected override void Awake()
     {

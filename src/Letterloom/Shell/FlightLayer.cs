@@ -12,7 +12,7 @@ public static class FlightLayer
     /// <summary>The screen holding <paramref name="node"/>: its ancestor right below the screen container (or the scene's top node).</summary>
     public static Node ScreenOf(Node node)
     {
-        var screens = AppGlobals.Instance?.content;
+        var screens = node.TryResolve<ScreenStack>()?.Content;
         var screen = node;
         while (screen.Parent is { } parent && parent != screens && !parent.IsSceneRoot)
         {

@@ -1,16 +1,14 @@
-using System.Collections;
 using System.Numerics;
 using Letterloom.Engine;
-using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Tweening;
 using Letterloom.Engine.Ui;
 
 namespace Letterloom.Shell;
 
 /// <summary>
-/// How screens enter and leave: sliding by a motion in anchor units (fractions of the parent:
-/// (0, 1) is one screen height) while their backdrop stays in place and fades, popping by
-/// scale, or hiding through their own "Hide" animation before the next screen is made.
+/// How screens and overlays move in and out: sliding by a motion in anchor units (fractions of
+/// the parent: (0, 1) is one screen height) while their backdrop stays in place and fades, or
+/// popping by scale. Which screen is open is the <see cref="ScreenStack"/>'s to say.
 /// </summary>
 public static class ViewExtension
 {
@@ -103,44 +101,6 @@ public static class ViewExtension
         return screen.ScaleTo(0f, TransitionTime).SetEase(Ease.InOutQuad).OnComplete(screen.Destroy);
     }
 
-    /// <summary>Plays the screen's "Hide" animation, then after <paramref name="delay"/> seconds runs <paramref name="action"/> and destroys the screen.</summary>
-    public static void HideAndRun(this Component me, Action action, float delay)
-    {
-        me.GetComponent<Animator>()?.SetTrigger(HideTrigger);
-        me.StartSequence(CoHideAndRun(me, action, delay));
-    }
-
-    public static IEnumerator CoHideAndRun(Component me, Action action, float delay)
-    {
-        yield return new WaitForSeconds(delay);
-        action();
-        LeaveBehind(me.Node);
-    }
-
-    /// <summary>
-    /// The screen has left: it no longer counts as open and takes no input, but stays shown
-    /// beneath the open screens while the next one fades in, then fades out and is destroyed,
-    /// so no frame between two screens shows the bare background.
-    /// </summary>
-    public static void LeaveBehind(Node screen)
-    {
-        if (screen.IsDestroyed)
-        {
-            return;
-        }
-
-        if (AppGlobals.Instance is not { } app)
-        {
-            screen.Destroy();
-            return;
-        }
-
-        screen.SetParent(app.leaving);
-        var group = screen.GetOrAddComponent<CanvasGroup>();
-        group.BlocksRaycasts = false;
-        group.FadeTo(0f, HandOverFadeSeconds).SetDelay(HandOverHoldSeconds).OnComplete(screen.Destroy);
-    }
-
     private static Image? Backdrop(Node screen)
     {
         foreach (var child in screen.Children)
@@ -159,7 +119,7 @@ public static class ViewExtension
     {
         var node = backdrop.Node;
         var localPosition = node.LocalPosition;
-        node.SetParent(AppGlobals.Content, keepWorldPosition: true);
+        node.SetParent(node.Resolve<ScreenStack>().Content, keepWorldPosition: true);
         return localPosition;
     }
 

@@ -1,11 +1,13 @@
 using Letterloom.Backend.Experiments;
-using Letterloom.Daily;
 using Letterloom.Engine;
 using Letterloom.Protocol.State;
 
 namespace Letterloom.State;
 
-/// <summary>What runs when a player is created, loaded from the file or replaced by the backend's copy.</summary>
+/// <summary>
+/// What runs when a player is created, loaded from the file or replaced by the backend's copy;
+/// the root object then rebuilds the daily event in memory from the player's progress.
+/// </summary>
 public static class LocalStateLifecycle
 {
     extension(LocalState state)
@@ -21,17 +23,9 @@ public static class LocalStateLifecycle
         {
             state.PrintExperiments();
             state.FixUp();
-            DailyEventManager.Load();
         }
 
         public void OnLoadFromDisk() => state.OnUserReplaced();
-
-        /// <summary>
-        /// Where schema migrations go, each raising <c>upgrades</c>; this schema has needed none yet.
-        /// </summary>
-        public void Upgrade()
-        {
-        }
 
         public void PrintExperiments()
         {

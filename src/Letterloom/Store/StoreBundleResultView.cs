@@ -1,7 +1,5 @@
-using Letterloom.Engine;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
-using Letterloom.Shell;
 
 namespace Letterloom.Store;
 
@@ -14,8 +12,6 @@ public sealed class StoreBundleResultView : StoreResultView
     [TemplateRef] private Text hintsText = null!;
     [TemplateRef] private Text targetHintsText = null!;
     [TemplateRef] private Text hintPacksText = null!;
-
-    public static StoreBundleResultView Create(Node parent) => NodeExtension.LoadFromTemplate<StoreBundleResultView>(parent, TemplatePath);
 
     protected override void Fill(StoreProduct product)
     {

@@ -19,10 +19,10 @@ public sealed class StoreBundleView : StoreRowView
 
     public static StoreBundleView Create(Node parent) => NodeExtension.LoadFromTemplate<StoreBundleView>(parent, TemplatePath);
 
-    protected override void Fill(StoreProduct product)
+    protected override void Fill(StoreProduct product, string price)
     {
         titleText.Value = product.name ?? "";
-        priceText.Value = product.PriceString;
+        priceText.Value = price;
         BundleTexts.Fill(product, coinsText, hintsText, targetHintsText, hintPacksText);
     }
 }

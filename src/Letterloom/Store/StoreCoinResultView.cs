@@ -1,6 +1,4 @@
-using Letterloom.Engine;
 using Letterloom.PuzzleScreen;
-using Letterloom.Shell;
 
 namespace Letterloom.Store;
 
@@ -8,8 +6,6 @@ namespace Letterloom.Store;
 public sealed class StoreCoinResultView : StoreResultView
 {
     public const string TemplatePath = "Store/StoreCoinResultView";
-
-    public static StoreCoinResultView Create(Node parent) => NodeExtension.LoadFromTemplate<StoreCoinResultView>(parent, TemplatePath);
 
     protected override void Fill(StoreProduct product) =>
         messageText.Value = "You've received " + FormatUtil.FormatCoins(product.coins) + " Coins!";

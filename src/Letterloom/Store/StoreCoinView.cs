@@ -18,7 +18,7 @@ public sealed class StoreCoinView : StoreRowView
 
     public static StoreCoinView Create(Node parent) => NodeExtension.LoadFromTemplate<StoreCoinView>(parent, TemplatePath);
 
-    protected override void Fill(StoreProduct product)
+    protected override void Fill(StoreProduct product, string price)
     {
         titleText.Value = FormatUtil.FormatCoins(product.coins);
         var hasBonus = product.bonusPercent > 0;
@@ -29,6 +29,6 @@ public sealed class StoreCoinView : StoreRowView
         {
             titleText.Node.AnchoredPosition = titleText.Node.AnchoredPosition with { Y = 0f };
         }
-        priceText.Value = product.PriceString;
+        priceText.Value = price;
     }
 }

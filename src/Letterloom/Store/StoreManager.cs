@@ -14,11 +14,20 @@ namespace Letterloom.Store;
 /// until the backend has verified them, and records each verified purchase in the saved state,
 /// from where the store screen credits it. A purchase passes from the service's pending list to
 /// the verification queue here to the saved confirmed purchases, and is in at least one of them
-/// at every moment; it is recorded at most once, by its transaction id.
+/// at every moment; it is recorded at most once, by its transaction id. The root object owns
+/// the one of a run.
 /// </summary>
-public sealed class StoreManager : IPurchaseListener
+/// <param name="backend">Where purchases are verified.</param>
+/// <param name="saves">The save chain a recorded purchase is sent with.</param>
+/// <param name="purchasing">The platform's purchasing service; without one there is no store.</param>
+/// <param name="clock">Times the back-off after failed verifications.</param>
+/// <param name="ads">The placements a buyer leaves behind.</param>
+public sealed class StoreManager(BrambleAPI backend, LocalRemoteStateManager saves, IPurchasingService? purchasing, TimeProvider clock, AdPlacement ads) : IPurchaseListener
 {
     private readonly List<PlatformProduct> pendingPurchases = [];
+
+    /// <summary>The service's product of each catalogue id, once the service is ready.</summary>
+    private readonly Dictionary<string, PlatformProduct> linked = [];
 
     /// <summary>The transactions whose verification is under way: one request per transaction at a time.</summary>
     private readonly HashSet<string> verifying = [];
@@ -27,8 +36,6 @@ public sealed class StoreManager : IPurchaseListener
     private IPurchaseController? controller;
     private int apiFailedCount;
     private long apiFailedTime;
-
-    public static StoreManager Instance { get; private set; } = new();
 
     /// <summary>The screen to tell of purchases: the store screen while it is open.</summary>
     public IStoreEventHandler? Handler { get; set; }
@@ -40,7 +47,7 @@ public sealed class StoreManager : IPurchaseListener
     public bool ClosedForTheRun => initialized && controller == null;
 
     /// <summary>The catalogue entries that can be bought now, in catalogue order.</summary>
-    public List<StoreProduct> AvailableProducts => [.. StoreConfig.Products.Where(p => p.AvailableToPurchase)];
+    public List<StoreProduct> AvailableProducts => [.. StoreConfig.Products.Where(IsForSale)];
 
     /// <summary>Verification failures since the last success or reset.</summary>
     public int FailCount => apiFailedCount;
@@ -48,11 +55,17 @@ public sealed class StoreManager : IPurchaseListener
     /// <summary>Purchases delivered and not yet verified, duplicates included, oldest first.</summary>
     public IReadOnlyList<PlatformProduct> PendingPurchases => pendingPurchases;
 
-    private static long UnixNow => DateTimeExtension.UnixTime(App.Platform.Clock.GetUtcNow());
+    private long UnixNow => DateTimeExtension.UnixTime(clock.GetUtcNow());
+
+    /// <summary>The service sells <paramref name="product"/> now.</summary>
+    public bool IsForSale(StoreProduct product) => linked.TryGetValue(product.id, out var sold) && sold.AvailableToPurchase;
+
+    /// <summary>The price of <paramref name="product"/> as the store shows it; empty while the service has not linked it.</summary>
+    public string PriceOf(StoreProduct product) => linked.TryGetValue(product.id, out var sold) ? sold.LocalizedPriceString : "";
 
     /// <summary>
-    /// Registers the catalogue with the purchasing service and starts it, once per run; the
-    /// root object calls it after every completed sync, so the store starts after the first.
+    /// Registers the catalogue with the purchasing service and starts it, once per run; every
+    /// applied backend answer calls it, so the store starts after the first successful login.
     /// </summary>
     public void Setup()
     {
@@ -72,15 +85,15 @@ public sealed class StoreManager : IPurchaseListener
         }
 
         // A platform without a purchasing service has no store.
-        App.Platform.Purchasing?.Initialize(configuration, this);
+        purchasing?.Initialize(configuration, this);
     }
 
     /// <summary>Starts the purchase of <paramref name="product"/>; nothing happens unless the service sells it now.</summary>
     public void Buy(StoreProduct product)
     {
-        if (controller != null && product.platformProduct is { AvailableToPurchase: true } platformProduct)
+        if (controller != null && linked.TryGetValue(product.id, out var sold) && sold.AvailableToPurchase)
         {
-            controller.InitiatePurchase(platformProduct);
+            controller.InitiatePurchase(sold);
         }
     }
 
@@ -137,7 +150,7 @@ public sealed class StoreManager : IPurchaseListener
         request.values = [user.level, user.Coins, storeProduct?.coins ?? 0];
         var key = KeyOf(product);
         verifying.Add(key);
-        BrambleAPI.Purchase(request, response =>
+        backend.Purchase(request, response =>
         {
             verifying.Remove(key);
             OnPurchaseAnswer(product, response);
@@ -209,22 +222,18 @@ public sealed class StoreManager : IPurchaseListener
         }
 
         Handler?.OnNewPurchase();
-        LocalRemoteStateManager.SaveLocalRemote();
+        saves.SaveLocalRemote();
     }
 
     public void OnInitialized(IPurchaseController controller)
     {
         this.controller = controller;
+        linked.Clear();
         foreach (var product in StoreConfig.Products)
         {
-            product.platformProduct = null;
-            foreach (var platformProduct in controller.Products)
+            if (controller.Products.FirstOrDefault(p => p.Id == product.id) is { } platformProduct)
             {
-                if (platformProduct.Id == product.id)
-                {
-                    product.platformProduct = platformProduct;
-                    break;
-                }
+                linked[product.id] = platformProduct;
             }
         }
     }
@@ -252,16 +261,6 @@ public sealed class StoreManager : IPurchaseListener
         Handler?.OnFailed();
     }
 
-    /// <summary>Forgets the store of this run, as a new start of the game would; the catalogue's links go too.</summary>
-    internal static void Restart()
-    {
-        Instance = new StoreManager();
-        foreach (var product in StoreConfig.Products)
-        {
-            product.platformProduct = null;
-        }
-    }
-
     private static string KeyOf(PlatformProduct product) => product.TransactionID ?? "";
 
     private void OnPurchaseAnswer(PlatformProduct product, PurchaseResponse response)
@@ -269,7 +268,7 @@ public sealed class StoreManager : IPurchaseListener
         if (response.success && response.validReceipt && !string.IsNullOrEmpty(response.transactionID))
         {
             AddToConfirmedPurchases(product, response.transactionID);
-            AdPlacement.banner.Disable();
+            ads.banner.Disable();
             apiFailedCount = 0;
             return;
         }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Letterloom.Platform;
 using Letterloom.Protocol.State;
 using Letterloom.State;
 
@@ -25,26 +24,16 @@ public sealed class StoreProduct
     /// <summary>A bundle's display name.</summary>
     public string? name;
 
-    /// <summary>The purchasing service's product, absent until the service is ready.</summary>
-    public PlatformProduct? platformProduct;
-
     public StoreProductType Type =>
         id.StartsWith(CoinsPrefix, StringComparison.Ordinal) ? StoreProductType.Coins
         : id.StartsWith(BundlePrefix, StringComparison.Ordinal) ? StoreProductType.Bundle
         : StoreProductType.Unknown;
-
-    public bool AvailableToPurchase => platformProduct?.AvailableToPurchase == true;
-
-    /// <summary>The price as the store shows it; empty while no product is linked.</summary>
-    public string PriceString => platformProduct?.LocalizedPriceString ?? "";
 
     /// <summary>The price tier in US dollars: the number after the id's last ".".</summary>
     public int USD => int.Parse(id[(id.LastIndexOf('.') + 1)..], NumberStyles.None, CultureInfo.InvariantCulture);
 
     /// <summary>The product's id in the platform's store.</summary>
     public string StoreID => StoreConfig.ProductPrefix + "." + id;
-
-    public void Buy() => StoreManager.Instance.Buy(this);
 
     /// <summary>Credits the product to the player: its coins as paid coins, and a bundle's hints to the inventory.</summary>
     public void ApplyToUser()

@@ -36,11 +36,7 @@ public abstract class StoreResultView : Component
 
         closing = true;
         SoundManager.Tap();
-        this.TransitionOut(CloseMotion, destroy: false).OnComplete(() =>
-        {
-            completionHandler?.Invoke();
-            Node.Destroy();
-        });
+        Node.Resolve<ScreenStack>().Close(this, CloseMotion, completionHandler);
     }
 
     /// <summary>Shows what <paramref name="product"/> credited.</summary>

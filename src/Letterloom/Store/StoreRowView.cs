@@ -21,13 +21,13 @@ public abstract class StoreRowView : Component
     {
         this.product = product;
         this.storeView = storeView;
-        Fill(product);
+        Fill(product, storeView.PriceOf(product));
     }
 
     public void Buy() => storeView.Buy(product);
 
-    /// <summary>Shows <paramref name="product"/> on the row's labels.</summary>
-    protected abstract void Fill(StoreProduct product);
+    /// <summary>Shows <paramref name="product"/> and its <paramref name="price"/> on the row's labels.</summary>
+    protected abstract void Fill(StoreProduct product, string price);
 
     protected override void Awake() => button.Clicked += Buy;
 }

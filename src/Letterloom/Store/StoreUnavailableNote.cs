@@ -18,15 +18,15 @@ public sealed class StoreUnavailableNote : Component
 
     private const float FadeSeconds = 0.3f;
 
-    /// <summary>Shows the note; one already showing is shown afresh rather than doubled.</summary>
-    public static StoreUnavailableNote Show()
+    /// <summary>Shows the note over the open <paramref name="screens"/>; one already showing is shown afresh rather than doubled.</summary>
+    public static StoreUnavailableNote Show(ScreenStack screens)
     {
-        foreach (var showing in AppGlobals.Content.Children.Where(c => c.GetComponent<StoreUnavailableNote>() != null).ToList())
+        foreach (var showing in screens.Content.Children.Select(c => c.GetComponent<StoreUnavailableNote>()).OfType<StoreUnavailableNote>().ToList())
         {
-            showing.Destroy();
+            ScreenStack.Remove(showing);
         }
 
-        var note = NodeExtension.LoadFromTemplate<StoreUnavailableNote>(AppGlobals.Content, TemplatePath);
+        var note = screens.Push<StoreUnavailableNote>(TemplatePath);
         note.Node.FadeTo(0f, FadeSeconds).SetDelay(ShowSeconds).OnComplete(note.Node.Destroy);
         return note;
     }

@@ -44,6 +44,8 @@ public sealed class StoreView : Component, IStoreEventHandler
     private ProcessingView? processingView;
     private bool showingResultView;
     private bool leaving;
+    private StoreManager store = null!;
+    private LocalRemoteStateManager saves = null!;
 
     public IReadOnlyList<StoreRowView> Rows => rows;
 
@@ -55,27 +57,23 @@ public sealed class StoreView : Component, IStoreEventHandler
 
     public bool ShowingResultView => showingResultView;
 
-    /// <summary>A new store screen under <paramref name="parent"/>, or null while the store is not available.</summary>
-    public static StoreView? Create(Node parent) =>
-        StoreManager.Instance.Available ? NodeExtension.LoadFromTemplate<StoreView>(parent, TemplatePath) : null;
-
     /// <summary>
     /// Both ways into the store: the tap sound, and unless the store is unavailable, the banner
-    /// hidden and the screen slid in from the right over the open screens; null when it is not,
-    /// and a short note says so.
+    /// hidden and the screen slid in from the right over the open <paramref name="screens"/>; null
+    /// when it is not, and a short note says so.
     /// <paramref name="completionHandler"/> runs once the screen has left.
     /// </summary>
-    public static StoreView? Open(Action completionHandler)
+    public static StoreView? Open(ScreenStack screens, Action completionHandler)
     {
         SoundManager.Tap();
-        if (!StoreManager.Instance.Available)
+        if (!screens.Content.Resolve<StoreManager>().Available)
         {
-            StoreUnavailableNote.Show();
+            StoreUnavailableNote.Show(screens);
             return null;
         }
 
-        AdPlacement.banner.Hide();
-        var view = Create(AppGlobals.Content)!;
+        screens.Content.Resolve<AdPlacement>().banner.Hide();
+        var view = screens.Push<StoreView>(TemplatePath);
         view.Setup(completionHandler);
         view.TransitionIn(OpenMotion);
         return view;
@@ -84,7 +82,6 @@ public sealed class StoreView : Component, IStoreEventHandler
     public void Setup(Action completionHandler)
     {
         this.completionHandler = completionHandler;
-        var store = StoreManager.Instance;
         store.ResetFailCount();
         store.Handler = this;
         coinValueText.Value = App.User.Coins;
@@ -122,13 +119,13 @@ public sealed class StoreView : Component, IStoreEventHandler
         }
 
         SoundManager.Tap();
-        if (product.platformProduct == null || !product.AvailableToPurchase)
+        if (!store.IsForSale(product))
         {
             return;
         }
 
         ShowProcessingView();
-        product.Buy();
+        store.Buy(product);
     }
 
     /// <summary>Slides the screen out to the right; when it is gone, runs the completion and destroys it.</summary>
@@ -142,11 +139,7 @@ public sealed class StoreView : Component, IStoreEventHandler
         leaving = true;
         SoundManager.Tap();
         ReleaseHandler();
-        this.TransitionOut(CloseMotion, destroy: false).OnComplete(() =>
-        {
-            completionHandler?.Invoke();
-            Node.Destroy();
-        });
+        Node.Resolve<ScreenStack>().Close(this, CloseMotion, completionHandler);
     }
 
     public void OnNewPurchase() => ClearProcessingView();
@@ -176,16 +169,16 @@ public sealed class StoreView : Component, IStoreEventHandler
 
         ClientEvents.PurchaseCredited(user.Coins, product.coins, purchase.transactionID ?? "", purchase.productID ?? "");
         product.ApplyToUser();
-        LocalRemoteStateManager.SaveLocal();
+        saves.SaveLocal();
 
         StoreResultView result;
         switch (product.Type)
         {
             case StoreProductType.Coins:
-                result = StoreCoinResultView.Create(AppGlobals.Content);
+                result = Node.Resolve<ScreenStack>().Push<StoreCoinResultView>(StoreCoinResultView.TemplatePath);
                 break;
             case StoreProductType.Bundle:
-                result = StoreBundleResultView.Create(AppGlobals.Content);
+                result = Node.Resolve<ScreenStack>().Push<StoreBundleResultView>(StoreBundleResultView.TemplatePath);
                 break;
             default:
                 return true;
@@ -213,7 +206,7 @@ public sealed class StoreView : Component, IStoreEventHandler
             return;
         }
 
-        var overlay = ProcessingView.Create(AppGlobals.Content);
+        var overlay = Node.Resolve<ScreenStack>().Push<ProcessingView>(ProcessingView.TemplatePath);
         processingView = overlay;
         StartSequence(CoDelayCloseProcessingView(overlay));
     }
@@ -225,7 +218,7 @@ public sealed class StoreView : Component, IStoreEventHandler
             return;
         }
 
-        processingView.Node.Destroy();
+        ScreenStack.Remove(processingView);
         processingView = null;
     }
 
@@ -242,7 +235,7 @@ public sealed class StoreView : Component, IStoreEventHandler
             if (showingResultView
                 || processingView != null
                 || ProcessOneConfirmedPurchase()
-                || !StoreManager.Instance.ProcessOnePendingPurchase())
+                || !store.ProcessOnePendingPurchase())
             {
                 yield return Tick;
                 continue;
@@ -278,8 +271,13 @@ public sealed class StoreView : Component, IStoreEventHandler
         }
     }
 
+    /// <summary>The price text of <paramref name="product"/>'s row.</summary>
+    public string PriceOf(StoreProduct product) => store.PriceOf(product);
+
     protected override void Awake()
     {
+        store = Node.Resolve<StoreManager>();
+        saves = Node.Resolve<LocalRemoteStateManager>();
         Node.RequireNode("SafeArea").AddComponent<SafeZone>();
         backButton.Clicked += GoBack;
         EscapeKey.Bind(this, GoBack);
@@ -295,9 +293,9 @@ public sealed class StoreView : Component, IStoreEventHandler
     /// <summary>A screen that is gone hears of no more purchases; a newer store screen keeps its own hold.</summary>
     private void ReleaseHandler()
     {
-        if (StoreManager.Instance.Handler == this)
+        if (store.Handler == this)
         {
-            StoreManager.Instance.Handler = null;
+            store.Handler = null;
         }
     }
 }

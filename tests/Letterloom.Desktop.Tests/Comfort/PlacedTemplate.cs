@@ -56,6 +56,7 @@ internal sealed class PlacedTemplate
         var templates = placed.Scene.Templates;
         placed.App = templates.Instantiate("App/AppGlobals", placed.Scene.Root);
         var content = placed.App.Find("Content")!;
+        OfflineServices.Provide(placed.App, content);
         if (InPuzzleScreen.TryGetValue(path, out var container))
         {
             placed.Screen = templates.Instantiate("Puzzle/PuzzleView", content);

@@ -1,4 +1,3 @@
-using Letterloom.Backend;
 using Letterloom.Desktop.Platform;
 using Letterloom.Engine.Ui;
 using Letterloom.Shell;
@@ -17,10 +16,10 @@ public sealed class WindowReviewServiceTests : IDisposable
     public void TheRatingPromptSlidesUpTakesARatingAndLeaves()
     {
         App.User.level = 15;
-        DeviceManager.PrepareReviewRequest();
+        AppGlobals.Instance!.Device.PrepareReviewRequest();
         rig.Host.Step();
 
-        DeviceManager.RequestReview();
+        AppGlobals.Instance!.Device.RequestReview();
         rig.Host.Run(ViewExtension.TransitionTime);
         var prompt = AppGlobals.LastDialog!;
         Assert.Equal("RatingPrompt", prompt.Name);

@@ -1,6 +1,6 @@
 using Letterloom.Desktop.Platform;
 using Letterloom.Engine;
-using Letterloom.Shell;
+using Letterloom.Platform;
 
 namespace Letterloom.Desktop.Tests.Platform;
 
@@ -10,6 +10,7 @@ public sealed class XdgUrlOpenerTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("letterloom-opener-").FullName;
     private readonly List<string> logged = [];
+    private readonly GameThreadRunner gameThread = new();
 
     public XdgUrlOpenerTests()
     {
@@ -32,7 +33,7 @@ public sealed class XdgUrlOpenerTests : IDisposable
         var received = Path.Combine(folder, "argv");
         var opener = Script("printf '%s\\n' \"$#\" \"$@\" > \"" + received + ".part\" && mv \"" + received + ".part\" \"" + received + "\"");
 
-        Assert.True(Verdict(new XdgUrlOpener(opener), url));
+        Assert.True(Verdict(new XdgUrlOpener(gameThread, opener), url));
 
         Assert.Equal(["1", url, ""], File.ReadAllText(received).Split('\n'));
     }
@@ -45,7 +46,7 @@ public sealed class XdgUrlOpenerTests : IDisposable
     {
         var opener = Script(body);
 
-        Assert.Equal(opened, Verdict(new XdgUrlOpener(opener, TimeSpan.FromSeconds(2)), "mailto:a@b.test"));
+        Assert.Equal(opened, Verdict(new XdgUrlOpener(gameThread, opener, TimeSpan.FromSeconds(2)), "mailto:a@b.test"));
 
         if (!opened)
         {
@@ -60,7 +61,7 @@ public sealed class XdgUrlOpenerTests : IDisposable
     {
         bool? opened = null;
 
-        new XdgUrlOpener(Path.Combine(folder, "none")).Open("mailto:a@b.test", answer => opened = answer);
+        new XdgUrlOpener(gameThread, Path.Combine(folder, "none")).Open("mailto:a@b.test", answer => opened = answer);
 
         Assert.False(opened);
         Assert.Contains(logged, l => l.StartsWith("XdgUrlOpener: ", StringComparison.Ordinal));
@@ -76,7 +77,7 @@ public sealed class XdgUrlOpenerTests : IDisposable
     }
 
     /// <summary>What the opener says of <paramref name="url"/>, heard on this thread as the game thread.</summary>
-    private static bool Verdict(XdgUrlOpener opener, string url)
+    private bool Verdict(XdgUrlOpener opener, string url)
     {
         bool? opened = null;
         opener.Open(url, answer => opened = answer);
@@ -84,7 +85,7 @@ public sealed class XdgUrlOpenerTests : IDisposable
         while (opened == null && DateTime.UtcNow < deadline)
         {
             Thread.Sleep(20);
-            GameThreadRunner.ExecutePendingActions();
+            gameThread.ExecutePendingActions();
         }
 
         return opened ?? throw new TimeoutException("no verdict");

@@ -60,11 +60,11 @@ public class WordGeometryTests
     }
 
     [Fact]
-    public void WordsFoundCountsEveryBoardWordAndEveryBonusWord()
+    public void TotalWordCountCountsEveryBoardWordAndEveryBonusWord()
     {
         var puzzle = WithProgress([0, 0, 0], "CATS", "ACTS");
 
-        Assert.Equal(5, puzzle.WordsFound);
+        Assert.Equal(5, puzzle.TotalWordCount);
         Assert.Equal(2, puzzle.BonusReward);
     }
 }

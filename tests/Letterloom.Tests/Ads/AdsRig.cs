@@ -11,9 +11,11 @@ public sealed class AdsRig : IDisposable
 {
     public AdsRig()
     {
-        Screen = new PuzzleScreenRig();
-        AdPlacement.Setup(Network, AdConfig.Default);
+        Screen = new PuzzleScreenRig(services => services with { Ads = Network });
     }
+
+    /// <summary>The running game's three placements, served by <see cref="Network"/>.</summary>
+    public AdPlacement Placements => Screen.Root.Ads;
 
     public ScriptedAdNetwork Network { get; } = new();
 
@@ -33,6 +35,5 @@ public sealed class AdsRig : IDisposable
     public void Dispose()
     {
         Screen.Dispose();
-        AdPlacement.Setup(null, AdConfig.Default);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Letterloom.Ads;
+using Letterloom.Platform;
 using Letterloom.Shell;
 using Letterloom.State;
 
@@ -12,7 +13,7 @@ public sealed class BannerPlacementTests : IDisposable
 
     public void Dispose() => rig.Dispose();
 
-    private BannerAdPlacement Banner => AdPlacement.banner;
+    private BannerAdPlacement Banner => rig.Placements.banner;
 
     [Fact]
     public void LoadMakesAFullWidthBannerOnlyForAnEligiblePlayerAndLogsItsSize()

@@ -1,4 +1,4 @@
-using Letterloom.Ads;
+using Letterloom.Platform;
 using Letterloom.State;
 
 namespace Letterloom.Tests.Ads;
@@ -26,22 +26,22 @@ public sealed class FullScreenPlacementTests : IDisposable
     public void ShowRefusesWithoutAnAdForAPlayerNotEligibleAndBeforeTheAdHasLoaded()
     {
         rig.Open(20);
-        AdPlacement.preGame.ad = null;
-        Assert.False(AdPlacement.preGame.Show(null, null));
+        rig.Placements.preGame.ad = null;
+        Assert.False(rig.Placements.preGame.Show(null, null));
         Assert.Equal("Show: ad == null", rig.Logs[^1]);
 
-        AdPlacement.preGame.Load();
-        Assert.False(AdPlacement.preGame.Show(null, null));
+        rig.Placements.preGame.Load();
+        Assert.False(rig.Placements.preGame.Show(null, null));
         Assert.Equal("Show: !ad.IsLoaded", rig.Logs[^1]);
 
         rig.Network.LastInterstitial.RaiseLoaded();
         App.User.level = 19;
         rig.Logs.Clear();
-        Assert.False(AdPlacement.preGame.Show(null, null));
+        Assert.False(rig.Placements.preGame.Show(null, null));
         Assert.Empty(rig.Logs);
 
         App.User.level = 20;
-        Assert.True(AdPlacement.preGame.Show(null, null));
+        Assert.True(rig.Placements.preGame.Show(null, null));
         Assert.Equal(1, rig.Network.LastInterstitial.Shows);
     }
 
@@ -73,14 +73,14 @@ public sealed class FullScreenPlacementTests : IDisposable
         first.RaiseLoaded();
         var opened = 0;
         var loadsWhenClosed = 0;
-        AdPlacement.preGame.Show(() => opened++, () => loadsWhenClosed = rig.Network.Interstitials.Count);
+        rig.Placements.preGame.Show(() => opened++, () => loadsWhenClosed = rig.Network.Interstitials.Count);
 
         first.RaiseOpening();
         first.RaiseClosed();
 
         Assert.Equal(1, opened);
         Assert.Equal(2, loadsWhenClosed);
-        Assert.NotSame(first, AdPlacement.preGame.ad);
+        Assert.NotSame(first, rig.Placements.preGame.ad);
         Assert.Equal(["Ad Loaded", "Ad Opening", "Ad Closed"], rig.Logs.Where(l => l.StartsWith("Ad ", StringComparison.Ordinal)));
     }
 
@@ -101,15 +101,15 @@ public sealed class FullScreenPlacementTests : IDisposable
         var interstitialOld = rig.Network.LastInterstitial;
         rewardedOld.RaiseLoaded();
         interstitialOld.RaiseLoaded();
-        AdPlacement.inGame.Show(null, () => calls.Add("opening"), m => calls.Add("failed " + m), () => calls.Add("closed"));
-        AdPlacement.preGame.Show(() => calls.Add("opening"), () => calls.Add("closed"));
+        rig.Placements.inGame.Show(null, () => calls.Add("opening"), m => calls.Add("failed " + m), () => calls.Add("closed"));
+        rig.Placements.preGame.Show(() => calls.Add("opening"), () => calls.Add("closed"));
         rewardedOld.RaiseClosed();
         interstitialOld.RaiseClosed();
         calls.Clear();
-        var rewardedNow = AdPlacement.inGame.ad;
-        var interstitialNow = AdPlacement.preGame.ad;
+        var rewardedNow = rig.Placements.inGame.ad;
+        var interstitialNow = rig.Placements.preGame.ad;
         var statusChanges = 0;
-        AdPlacement.inGame.loadStatusChanged = () => statusChanges++;
+        rig.Placements.inGame.loadStatusChanged = () => statusChanges++;
 
         foreach (var old in new[] { rewardedOld, interstitialOld })
         {
@@ -131,8 +131,8 @@ public sealed class FullScreenPlacementTests : IDisposable
         }
 
         Assert.Empty(calls);
-        Assert.Same(rewardedNow, AdPlacement.inGame.ad);
-        Assert.Same(interstitialNow, AdPlacement.preGame.ad);
+        Assert.Same(rewardedNow, rig.Placements.inGame.ad);
+        Assert.Same(interstitialNow, rig.Placements.preGame.ad);
         Assert.Equal(2, rig.Network.Rewarded.Count);
         Assert.Equal(2, rig.Network.Interstitials.Count);
         Assert.Equal(kind == "failed to load" ? 1 : 0, statusChanges);
@@ -145,13 +145,13 @@ public sealed class FullScreenPlacementTests : IDisposable
         var ad = rig.Network.LastRewarded;
         ad.RaiseLoaded();
         var order = new List<string>();
-        AdPlacement.inGame.loadStatusChanged = () => order.Add("status");
-        AdPlacement.inGame.Show(() => order.Add("reward"), null, m => order.Add("failed: " + m), () => order.Add("closed"));
+        rig.Placements.inGame.loadStatusChanged = () => order.Add("status");
+        rig.Placements.inGame.Show(() => order.Add("reward"), null, m => order.Add("failed: " + m), () => order.Add("closed"));
 
         ad.RaiseFailedToShow("Not ready");
 
         Assert.Equal(["failed: Not ready", "status"], order);
-        Assert.Null(AdPlacement.inGame.ad);
+        Assert.Null(rig.Placements.inGame.ad);
         Assert.Single(rig.Network.Rewarded);
         Assert.Contains("Ad Failed to Show: Not ready", rig.Logs);
     }
@@ -163,8 +163,8 @@ public sealed class FullScreenPlacementTests : IDisposable
         var ad = rig.Network.LastRewarded;
         ad.RaiseLoaded();
         var order = new List<string>();
-        AdPlacement.inGame.loadStatusChanged = () => order.Add("status " + rig.Network.Rewarded.Count);
-        AdPlacement.inGame.Show(null, null, null, () => order.Add("closed " + rig.Network.Rewarded.Count));
+        rig.Placements.inGame.loadStatusChanged = () => order.Add("status " + rig.Network.Rewarded.Count);
+        rig.Placements.inGame.Show(null, null, null, () => order.Add("closed " + rig.Network.Rewarded.Count));
 
         ad.RaiseClosed();
 
@@ -179,7 +179,7 @@ public sealed class FullScreenPlacementTests : IDisposable
         var ad = rig.Network.LastRewarded;
         ad.RaiseLoaded();
         var rewards = 0;
-        AdPlacement.inGame.Show(() => rewards++, null, null, null);
+        rig.Placements.inGame.Show(() => rewards++, null, null, null);
         ad.RaiseClosed();
 
         ad.RaiseUserEarnedReward();

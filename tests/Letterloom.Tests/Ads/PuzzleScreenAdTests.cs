@@ -36,7 +36,7 @@ public sealed class PuzzleScreenAdTests : IDisposable
         var view = rig.Open(5);
         var first = rig.Network.LastRewarded;
         first.RaiseLoaded();
-        AdPlacement.inGame.Show(null, null, null, null);
+        rig.Placements.inGame.Show(null, null, null, null);
         first.RaiseClosed();
 
         rig.Network.LastRewarded.RaiseLoaded();
@@ -125,7 +125,7 @@ public sealed class PuzzleScreenAdTests : IDisposable
         rig.Network.LastRewarded.RaiseLoaded();
 
         view.ShowInterstitials();
-        AdPlacement.banner.Show();
+        rig.Placements.banner.Show();
 
         Assert.Equal(0, rig.Network.LastInterstitial.Shows);
         Assert.Equal(0, rig.Funnel.preGameOpportunities);

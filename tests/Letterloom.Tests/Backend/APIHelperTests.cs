@@ -1,10 +1,10 @@
 using System.Net;
 using Letterloom.Backend;
+using Letterloom.Platform;
 using Letterloom.Protocol.Serialization;
 using Letterloom.Protocol.State;
 using Letterloom.Protocol.Wire;
 using Letterloom.Shell;
-using Letterloom.State;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
@@ -21,19 +21,18 @@ public sealed class APIHelperTests : IDisposable
     private readonly TestGame game = new();
     private readonly List<(SyncResponse response, int thread)> answers = [];
     private readonly int gameThread = Environment.CurrentManagedThreadId;
+    private readonly GameThreadRunner runner = new();
+    private readonly FakeTimeProvider clock = new();
 
-    public void Dispose()
-    {
-        APIHelper.Http = APIHelper.CreateClient();
-        game.Dispose();
-    }
+    public void Dispose() => game.Dispose();
+
+    private APIHelper Client(HttpMessageHandler? backend = null) => new(APIHelper.CreateClient(backend), clock, runner);
 
     private static SyncRequest Request() => new() { appID = AppConfig.AppID, apiKey = "key+/=", eventID = 4 };
 
     private void Call(FakeBackend backend)
     {
-        APIHelper.Http = APIHelper.CreateClient(backend);
-        APIHelper.ExecuteParallel<SyncRequest, SyncResponse>(Endpoint, Request(),
+        Client(backend).StartCall<SyncRequest, SyncResponse>(Endpoint, Request(),
             response => answers.Add((response, Environment.CurrentManagedThreadId)));
     }
 
@@ -73,8 +72,8 @@ public sealed class APIHelperTests : IDisposable
         Call(backend);
         Thread.Sleep(50);
         Assert.Empty(answers);
-        GameThread.PumpUntil(() => answers.Count > 0);
-        GameThread.PumpFor(TimeSpan.FromMilliseconds(50));
+        GameThread.PumpUntil(runner, () => answers.Count > 0);
+        GameThread.PumpFor(runner, TimeSpan.FromMilliseconds(50));
 
         var (response, thread) = Assert.Single(answers);
         Assert.Equal(gameThread, thread);
@@ -91,7 +90,7 @@ public sealed class APIHelperTests : IDisposable
         var backend = FakeBackend.Sealed(new SyncResponse { success = true, remoteConfig = new() });
 
         Call(backend);
-        GameThread.PumpUntil(() => answers.Count > 0);
+        GameThread.PumpUntil(runner, () => answers.Count > 0);
 
         var (address, contentType, form) = Assert.Single(backend.Calls);
         Assert.Equal(Endpoint, address!.ToString());
@@ -119,8 +118,8 @@ public sealed class APIHelperTests : IDisposable
     public void FailedCallAnswersOnceWithAnEmptyResponse(string failure, FakeBackend backend, string[] logs)
     {
         Call(backend);
-        GameThread.PumpUntil(() => answers.Count > 0);
-        GameThread.PumpFor(TimeSpan.FromMilliseconds(50));
+        GameThread.PumpUntil(runner, () => answers.Count > 0);
+        GameThread.PumpFor(runner, TimeSpan.FromMilliseconds(50));
 
         var (response, thread) = Assert.Single(answers);
         Assert.Equal(gameThread, thread);
@@ -133,8 +132,6 @@ public sealed class APIHelperTests : IDisposable
     [Fact]
     public void ServerThatNeverAnswersFailsAfterTwentySeconds()
     {
-        var clock = new FakeTimeProvider();
-        App.Platform = App.Platform with { Clock = clock };
         var backend = new FakeBackend(async (_, token) =>
         {
             await Task.Delay(Timeout.Infinite, token);
@@ -142,13 +139,13 @@ public sealed class APIHelperTests : IDisposable
         });
 
         Call(backend);
-        GameThread.PumpUntil(() => backend.Calls.Count > 0);
+        GameThread.PumpUntil(runner, () => backend.Calls.Count > 0);
         clock.Advance(TimeSpan.FromSeconds(19.9));
-        GameThread.PumpFor(TimeSpan.FromMilliseconds(100));
+        GameThread.PumpFor(runner, TimeSpan.FromMilliseconds(100));
         Assert.Empty(answers);
 
         clock.Advance(TimeSpan.FromSeconds(0.1));
-        GameThread.PumpUntil(() => answers.Count > 0);
+        GameThread.PumpUntil(runner, () => answers.Count > 0);
 
         Assert.False(Assert.Single(answers).response.success);
         Assert.Equal("WWW Connection Error", game.Logs[^1]);
@@ -158,16 +155,16 @@ public sealed class APIHelperTests : IDisposable
     public void ManyCallsInFlightEachAnswerOnce()
     {
         var backend = FakeBackend.Sealed(new SyncResponse { success = true, remoteConfig = new() });
-        APIHelper.Http = APIHelper.CreateClient(backend);
+        var api = Client(backend);
         var counts = new int[20];
         for (var i = 0; i < counts.Length; i++)
         {
             var call = i;
-            APIHelper.ExecuteParallel<SyncRequest, SyncResponse>(Endpoint, Request(), _ => counts[call]++);
+            api.StartCall<SyncRequest, SyncResponse>(Endpoint, Request(), _ => counts[call]++);
         }
 
-        GameThread.PumpUntil(() => counts.All(c => c > 0));
-        GameThread.PumpFor(TimeSpan.FromMilliseconds(50));
+        GameThread.PumpUntil(runner, () => counts.All(c => c > 0));
+        GameThread.PumpFor(runner, TimeSpan.FromMilliseconds(50));
 
         Assert.All(counts, c => Assert.Equal(1, c));
     }
@@ -189,11 +186,9 @@ public sealed class APIHelperTests : IDisposable
             context.Response.Headers.Location = target.Address + "/api/v3/sync";
             return Task.CompletedTask;
         });
-        APIHelper.Http = APIHelper.CreateClient();
-
-        APIHelper.ExecuteParallel<SyncRequest, SyncResponse>(redirecting.Address + "/api/v3/sync", Request(),
+        Client().StartCall<SyncRequest, SyncResponse>(redirecting.Address + "/api/v3/sync", Request(),
             response => answers.Add((response, Environment.CurrentManagedThreadId)));
-        GameThread.PumpUntil(() => answers.Count > 0);
+        GameThread.PumpUntil(runner, () => answers.Count > 0);
 
         Assert.False(Assert.Single(answers).response.success);
         Assert.Equal("WWW Protocol Error", game.Logs[^1]);

@@ -1,10 +1,12 @@
 using Letterloom.Backend;
+using Letterloom.Platform;
 
 namespace Letterloom.Tests.Backend;
 
-[Collection(GameSingletons.Name)]
 public sealed class BrambleAPITests
 {
+    private static readonly APIHelper Calls = new(APIHelper.CreateClient(), TimeProvider.System, new GameThreadRunner());
+
     [Theory]
     [InlineData("https://bramble.example.net", "https://bramble.example.net/api")]
     [InlineData("https://bramble.example.net:8443/", "https://bramble.example.net:8443/api")]
@@ -14,12 +16,12 @@ public sealed class BrambleAPITests
     [InlineData("http://[::1]:5080", "http://[::1]:5080/api")]
     public void AddressGivesTheRootOfTheEndpoints(string address, string root)
     {
-        BrambleAPI.Configure(address);
+        var backend = new BrambleAPI(Calls, address);
 
-        Assert.Equal(root, BrambleAPI.Root);
-        Assert.Equal(root + "/v3/login", BrambleAPI.LoginEndpoint);
-        Assert.Equal(root + "/v3/sync", BrambleAPI.SyncEndpoint);
-        Assert.Equal(root + "/v2/purchase", BrambleAPI.PurchaseEndpoint);
+        Assert.Equal(root, backend.Root);
+        Assert.Equal(root + "/v3/login", backend.LoginEndpoint);
+        Assert.Equal(root + "/v3/sync", backend.SyncEndpoint);
+        Assert.Equal(root + "/v2/purchase", backend.PurchaseEndpoint);
     }
 
     [Theory]
@@ -32,9 +34,7 @@ public sealed class BrambleAPITests
     [InlineData("https://user:pw@bramble.example.net")]
     public void AddressThatWouldExposeTheCredentialIsRefused(string address)
     {
-        BrambleAPI.Configure("https://kept.example.net");
-
-        Assert.Throws<ArgumentException>(() => BrambleAPI.Configure(address));
-        Assert.Equal("https://kept.example.net/api", BrambleAPI.Root);
+        Assert.Throws<ArgumentException>(() => new BrambleAPI(Calls, address));
+        Assert.Throws<ArgumentException>(() => BrambleAPI.RootOf(address));
     }
 }

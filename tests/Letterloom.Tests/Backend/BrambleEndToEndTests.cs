@@ -17,8 +17,7 @@ public sealed class BrambleEndToEndTests : IAsyncLifetime
     public async Task InitializeAsync()
     {
         bramble = await LoopbackBramble.StartAsync(rig.Clock);
-        BrambleAPI.Configure(bramble.Address);
-        rig.Use(bramble.Relay);
+        rig.Use(bramble.Relay, bramble.Address);
     }
 
     public async Task DisposeAsync()
@@ -35,7 +34,7 @@ public sealed class BrambleEndToEndTests : IAsyncLifetime
         rig.StartUp();
 
         var config = App.RemoteConfig;
-        Assert.True(LocalRemoteStateManager.LoggedIn);
+        Assert.True(rig.Saves.LoggedIn);
         Assert.False(string.IsNullOrEmpty(config.apiKey));
         Assert.False(string.IsNullOrEmpty(config.supportID));
         Assert.Equal(DateTimeExtension.UnixTime(SchedulerRig.Start) / 86400, config.day);
@@ -71,7 +70,7 @@ public sealed class BrambleEndToEndTests : IAsyncLifetime
         rig.RunUntil(91);
         Assert.Equal(3, bramble.StoredEvents());
         Assert.Equal(3, App.State.events!.Count);
-        Assert.False(LocalRemoteStateManager.LastRunSucceeded);
+        Assert.False(rig.Saves.LastRunSucceeded);
 
         ClientEvent.Log("hintUsage", null, [0, App.User.level, 500], "basicHint");
         rig.RunUntil(107);

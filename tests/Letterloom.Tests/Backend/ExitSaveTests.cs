@@ -1,4 +1,3 @@
-using Letterloom.Backend;
 using Letterloom.State;
 
 namespace Letterloom.Tests.Backend;
@@ -20,12 +19,12 @@ public sealed class ExitSaveTests : IDisposable
             await Task.Delay(Timeout.Infinite, either.Token).ContinueWith(_ => { }, TaskScheduler.Default);
             return FakeBackend.Accept(request);
         }));
-        LocalRemoteStateManager.SaveLocalRemote();
-        Assert.True(LocalRemoteStateManager.Processing);
+        rig.Saves.SaveLocalRemote();
+        Assert.True(rig.Saves.Processing);
 
         App.User.level += 3;
         var level = App.User.level;
-        LocalRemoteStateManager.SaveAtExit();
+        rig.Saves.SaveAtExit();
 
         rig.Game.Restart();
         Assert.Equal(level, App.User.level);
@@ -33,7 +32,7 @@ public sealed class ExitSaveTests : IDisposable
 
         // The call answers after all: its answer must not reach the next test's run.
         release.Cancel();
-        SchedulerRig.Settle();
+        rig.Settle();
     }
 
     [Fact]
@@ -41,8 +40,8 @@ public sealed class ExitSaveTests : IDisposable
     {
         rig.Use(FakeBackend.Scripted((_, request) => FakeBackend.Accept(request)));
 
-        LocalRemoteStateManager.SaveAtExit();
-        SchedulerRig.Settle();
+        rig.Saves.SaveAtExit();
+        rig.Settle();
 
         Assert.Equal(["save", "login", "save", "kept"], rig.Timeline.Select(e => e.what));
     }

@@ -59,23 +59,23 @@ public sealed class LocalRemoteStateManagerTests : IDisposable
             return FakeBackend.Accept(request);
         }));
 
-        LocalRemoteStateManager.SaveLocalRemote();
+        rig.Saves.SaveLocalRemote();
         for (var second = 1; second < APIHelper.Timeout; second++)
         {
             rig.Clock.Advance(TimeSpan.FromSeconds(1));
-            LocalRemoteStateManager.SavePeriodically();
-            GameThread.PumpFor(TimeSpan.FromMilliseconds(2));
+            rig.Saves.SavePeriodically();
+            GameThread.PumpFor(rig.GameThread, TimeSpan.FromMilliseconds(2));
         }
 
-        Assert.True(LocalRemoteStateManager.Processing);
+        Assert.True(rig.Saves.Processing);
         rig.Clock.Advance(TimeSpan.FromSeconds(1));
-        SchedulerRig.Settle();
+        rig.Settle();
         Assert.Contains("WWW Connection Error", rig.Game.Logs);
 
         rig.Tick();
 
         Assert.Equal([0, 21], rig.SecondsOf("login"));
-        Assert.True(LocalRemoteStateManager.LoggedIn);
+        Assert.True(rig.Saves.LoggedIn);
     }
 
     [Theory]
@@ -96,22 +96,22 @@ public sealed class LocalRemoteStateManagerTests : IDisposable
 
             return FakeBackend.Accept(request);
         }));
-        LocalRemoteStateManager.SaveLocalRemote();
-        GameThread.PumpUntil(() => rig.SecondsOf("login").Count > 0);
+        rig.Saves.SaveLocalRemote();
+        GameThread.PumpUntil(rig.GameThread, () => rig.SecondsOf("login").Count > 0);
 
         for (var second = 1; second <= 5; second++)
         {
             rig.Clock.Advance(TimeSpan.FromSeconds(1));
-            (remote ? (Action)LocalRemoteStateManager.SaveLocalRemote : LocalRemoteStateManager.SaveLocal)();
-            LocalRemoteStateManager.SavePeriodically();
-            GameThread.PumpFor(TimeSpan.FromMilliseconds(2));
+            (remote ? (Action)rig.Saves.SaveLocalRemote : rig.Saves.SaveLocal)();
+            rig.Saves.SavePeriodically();
+            GameThread.PumpFor(rig.GameThread, TimeSpan.FromMilliseconds(2));
         }
 
         Assert.Equal([(0, "save"), (0, "login")], rig.Timeline);
         Assert.DoesNotContain("LocalStateManager.Save: already saving", rig.Game.Logs);
 
         gate.SetResult();
-        SchedulerRig.Settle();
+        rig.Settle();
         var before = rig.Timeline.Count;
         rig.Tick();
 
@@ -147,7 +147,7 @@ public sealed class LocalRemoteStateManagerTests : IDisposable
         rig.RunUntil(91);
 
         rig.Game.Restart();
-        LocalRemoteStateManager.Restart(rig.Clock);
+        rig.Use(backend);
         rig.StartUp();
 
         Assert.Equal(["login", "sync", "login"], rig.Timeline.Where(e => e.what is "login" or "sync").Select(e => e.what));
@@ -188,18 +188,18 @@ public sealed class LocalRemoteStateManagerTests : IDisposable
 
         rig.StartUp();
 
-        Assert.False(LocalRemoteStateManager.LoggedIn || LocalRemoteStateManager.LastRunSucceeded || LocalRemoteStateManager.Processing, kind);
+        Assert.False(rig.Saves.LoggedIn || rig.Saves.LastRunSucceeded || rig.Saves.Processing, kind);
         Assert.Empty(rig.SecondsOf("kept"));
         Assert.Null(App.RemoteConfig.apiKey);
 
         rig.RunUntil(11);
         Assert.Equal([0, 11], rig.SecondsOf("login"));
-        Assert.True(LocalRemoteStateManager.LoggedIn);
+        Assert.True(rig.Saves.LoggedIn);
     }
 
     [Fact]
     public void TimesSinceBeforeAnySaveOrCallAreTenThousand()
     {
-        Assert.Equal((10000, 10000), (LocalRemoteStateManager.TimeSinceLastSave, LocalRemoteStateManager.TimeSinceLastSync));
+        Assert.Equal((10000, 10000), (rig.Saves.TimeSinceLastSave, rig.Saves.TimeSinceLastSync));
     }
 }

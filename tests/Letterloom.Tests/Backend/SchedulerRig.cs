@@ -1,5 +1,6 @@
 using Letterloom.Backend;
 using Letterloom.Engine;
+using Letterloom.Platform;
 using Letterloom.State;
 using Microsoft.Extensions.Time.Testing;
 
@@ -17,11 +18,11 @@ public sealed class SchedulerRig : IDisposable
     {
         Game = new TestGame();
         App.Platform = App.Platform with { Clock = Clock };
-        LocalRemoteStateManager.Restart(Clock);
-        BrambleAPI.Configure("https://bramble.test");
         Log.AddListener(Note);
-        LocalRemoteStateManager.OnSyncCompleted = replaced => Timeline.Add((Second, replaced ? "replaced" : "kept"));
+        Saves = SaveChain(APIHelper.CreateTransport(), Address);
     }
+
+    public const string Address = "https://bramble.test";
 
     public TestGame Game { get; }
 
@@ -32,12 +33,19 @@ public sealed class SchedulerRig : IDisposable
     /// <summary>(second, "save" | "login" | "sync" | "replaced" | "kept"), the last two from the root object's hook, in the order they happened.</summary>
     public List<(int second, string what)> Timeline { get; } = [];
 
-    public void Use(HttpMessageHandler backend) => APIHelper.Http = APIHelper.CreateClient(backend);
+    /// <summary>Runs the answers of the calls on the game thread.</summary>
+    public GameThreadRunner GameThread { get; } = new();
+
+    /// <summary>The save chain under test, as the root object makes it.</summary>
+    public LocalRemoteStateManager Saves { get; private set; }
+
+    /// <summary>A new save chain whose calls go through <paramref name="backend"/> to the service at <paramref name="address"/>.</summary>
+    public void Use(HttpMessageHandler backend, string address = Address) => Saves = SaveChain(backend, address);
 
     /// <summary>What the root object does at start-up: the first save, local and remote.</summary>
     public void StartUp()
     {
-        LocalRemoteStateManager.SaveLocalRemote();
+        Saves.SaveLocalRemote();
         Settle();
     }
 
@@ -45,7 +53,7 @@ public sealed class SchedulerRig : IDisposable
     public void Tick()
     {
         Clock.Advance(TimeSpan.FromSeconds(1));
-        LocalRemoteStateManager.SavePeriodically();
+        Saves.SavePeriodically();
         Settle();
     }
 
@@ -58,18 +66,21 @@ public sealed class SchedulerRig : IDisposable
     }
 
     /// <summary>Runs frames until the running chain, if any, has ended.</summary>
-    public static void Settle() => GameThread.PumpUntil(() => !LocalRemoteStateManager.Processing);
+    public void Settle() => Backend.GameThread.PumpUntil(GameThread, () => !Saves.Processing);
 
     public List<int> SecondsOf(string what) => [.. Timeline.Where(e => e.what == what).Select(e => e.second)];
 
     public void Dispose()
     {
         Log.RemoveListener(Note);
-        LocalRemoteStateManager.Restart(TimeProvider.System);
-        LocalRemoteStateManager.OnSyncCompleted = null;
-        APIHelper.Http = APIHelper.CreateClient();
         Game.Dispose();
     }
+
+    private LocalRemoteStateManager SaveChain(HttpMessageHandler backend, string address) =>
+        new(new BrambleAPI(new APIHelper(APIHelper.CreateClient(backend), Clock, GameThread), address), Clock)
+        {
+            OnSyncCompleted = replaced => Timeline.Add((Second, replaced ? "replaced" : "kept")),
+        };
 
     private void Note(string message)
     {

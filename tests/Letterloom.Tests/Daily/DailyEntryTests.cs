@@ -32,7 +32,7 @@ public sealed class DailyEntryTests : IDisposable
     private HomeView OpenHome()
     {
         AppGlobals.Content.DestroyChildren();
-        var home = HomeView.Create(AppGlobals.Content);
+        var home = AppGlobals.Instance!.Screens.Push<HomeView>(HomeView.TemplatePath);
         home.Setup();
         home.OnTransitionIn();
         rig.Host.Step();
@@ -45,7 +45,7 @@ public sealed class DailyEntryTests : IDisposable
         StartQualified();
 
         var home = rig.Top<HomeView>();
-        Assert.Equal(72, DailyEventManager.CurrentEvent!.id);
+        Assert.Equal(72, rig.Shell.Root.Daily.CurrentEvent!.id);
         Assert.True(DailyScreenRig.Shown(home, Entry));
         Assert.True(DailyScreenRig.Shown(home, Badge));
     }
@@ -55,12 +55,12 @@ public sealed class DailyEntryTests : IDisposable
     {
         rig.Shell.Start();
         Assert.NotNull(rig.Top<PuzzleView>());
-        Assert.Null(DailyEventManager.CurrentEvent);
+        Assert.Null(rig.Shell.Root.Daily.CurrentEvent);
 
         DailyContent.Qualify();
         rig.Host.Run(1.1f);
 
-        Assert.Equal(72, DailyEventManager.CurrentEvent!.id);
+        Assert.Equal(72, rig.Shell.Root.Daily.CurrentEvent!.id);
         Assert.NotNull(rig.Top<PuzzleView>());
     }
 
@@ -96,7 +96,7 @@ public sealed class DailyEntryTests : IDisposable
         Assert.False(DailyScreenRig.Shown(home, Badge));
 
         rig.Clock.Advance(TimeSpan.FromDays(1));
-        DailyEventManager.Refresh();
+        rig.Shell.Root.Daily.Refresh();
         rig.Host.Run(1.1f);
         Assert.True(DailyScreenRig.Shown(home, Badge));
     }

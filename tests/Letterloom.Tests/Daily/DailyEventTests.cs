@@ -16,12 +16,14 @@ public sealed class DailyEventTests : IDisposable
 
     private readonly TestGame game = new();
     private readonly DeviceClock clock = new(Christmas);
+    private readonly DailyEventManager manager;
 
     public DailyEventTests()
     {
         game.InstallData(DailyContent.Data());
         App.Platform = App.Platform with { Clock = clock };
-        DailyEventManager.Load();
+        manager = new DailyEventManager(clock);
+        manager.Load();
     }
 
     public void Dispose() => game.Dispose();
@@ -31,8 +33,8 @@ public sealed class DailyEventTests : IDisposable
     private DailyEvent Started()
     {
         DailyContent.Qualify();
-        DailyEventManager.Refresh();
-        return DailyEventManager.CurrentEvent!;
+        manager.Refresh();
+        return manager.CurrentEvent!;
     }
 
     /// <summary>Today's puzzle with <paramref name="butterflies"/> collected and <paramref name="bonusWords"/> bonus words found.</summary>
@@ -58,23 +60,23 @@ public sealed class DailyEventTests : IDisposable
             Assert.NotEqual(DailyEventManager.events[id - 1].ColorSchemeName, DailyEventManager.events[id].ColorSchemeName);
         }
 
-        var december = DailyEventManager.CreateEvent(72)!;
+        var december = manager.CreateEvent(72)!;
         Assert.Equal(("December", "bg_daily12"), (december.name, december.backgroundImage));
-        Assert.Equal("bg_daily5", DailyEventManager.CreateEvent(5)!.backgroundImage);
-        Assert.Null(DailyEventManager.CreateEvent(9));
-        Assert.Null(DailyEventManager.CreateEvent(121));
+        Assert.Equal("bg_daily5", manager.CreateEvent(5)!.backgroundImage);
+        Assert.Null(manager.CreateEvent(9));
+        Assert.Null(manager.CreateEvent(121));
     }
 
     [Fact]
     public void LevelsCarryTheirRewardIdsPicturesAndPrizes()
     {
-        var may = DailyEventManager.CreateEvent(5)!;
+        var may = manager.CreateEvent(5)!;
 
         Assert.Equal([51, 52, 53, 54], may.levels.Select(l => l.RewardID));
         Assert.Equal([30, 60, 120, 480], may.levels.Select(l => l.coins));
         Assert.Equal([5, 15, 30, 50], may.levels.Select(l => l.FullAt));
         Assert.Equal("Content/Daily/Rewards/photo_daily_5_3b", may.levels[2].RewardImage);
-        Assert.Equal("Content/Daily/Rewards/photo_daily_72_1a", DailyEventManager.CreateEvent(72)!.levels[0].InProgressImage);
+        Assert.Equal("Content/Daily/Rewards/photo_daily_72_1a", manager.CreateEvent(72)!.levels[0].InProgressImage);
     }
 
     [Theory]
@@ -88,9 +90,9 @@ public sealed class DailyEventTests : IDisposable
     {
         DailyContent.Qualify(level, variant, clientTime);
 
-        DailyEventManager.Refresh();
+        manager.Refresh();
 
-        Assert.Equal(starts, DailyEventManager.CurrentEvent != null);
+        Assert.Equal(starts, manager.CurrentEvent != null);
         Assert.Equal(starts, App.User.dailyEvent != null);
     }
 
@@ -98,13 +100,13 @@ public sealed class DailyEventTests : IDisposable
     public void ReachingLevel31StartsTheMonthsEventAtTheNextRefresh()
     {
         DailyContent.Qualify(level: 30);
-        DailyEventManager.Refresh();
-        Assert.Null(DailyEventManager.CurrentEvent);
+        manager.Refresh();
+        Assert.Null(manager.CurrentEvent);
 
         App.User.level = 31;
-        DailyEventManager.Refresh();
+        manager.Refresh();
 
-        var started = DailyEventManager.CurrentEvent!;
+        var started = manager.CurrentEvent!;
         Assert.Equal((72, "December"), (started.id, started.name));
         Assert.True(started.IsActive);
         Assert.Equal((72, 359, 0, false), (Progress.id, Progress.day, Progress.butterflies, Progress.completedDay));
@@ -116,9 +118,9 @@ public sealed class DailyEventTests : IDisposable
         clock.SetUtcNow(new DateTimeOffset(2031, 3, 4, 12, 0, 0, TimeSpan.Zero));
         DailyContent.Qualify();
 
-        DailyEventManager.Refresh();
+        manager.Refresh();
 
-        Assert.Null(DailyEventManager.CurrentEvent);
+        Assert.Null(manager.CurrentEvent);
         Assert.Null(App.User.dailyEvent);
     }
 
@@ -156,7 +158,7 @@ public sealed class DailyEventTests : IDisposable
     [Fact]
     public void WithoutProgressTheFirstLevelIsInProgress()
     {
-        Assert.Equal(1, DailyEventManager.CreateEvent(72)!.LevelID);
+        Assert.Equal(1, manager.CreateEvent(72)!.LevelID);
     }
 
     [Theory]
@@ -245,17 +247,17 @@ public sealed class DailyEventTests : IDisposable
         Assert.Null(daily.Puzzle);
 
         clock.Advance(TimeSpan.FromHours(12));
-        DailyEventManager.Refresh();
+        manager.Refresh();
         Assert.Null(daily.Puzzle);
 
         clock.Advance(TimeSpan.FromHours(12));
-        DailyEventManager.Refresh();
+        manager.Refresh();
         Assert.Equal((360, false), (Progress.day, Progress.completedDay));
         Assert.Equal(DailyContent.PuzzleID((360 + 180) % 366), daily.Puzzle!.id);
 
         daily.CompletePuzzle(Played(daily, 2));
         clock.SetUtcNow(Christmas.AddDays(-3));
-        DailyEventManager.Refresh();
+        manager.Refresh();
         Assert.Null(daily.Puzzle);
         Assert.Equal(360, Progress.day);
     }
@@ -279,14 +281,14 @@ public sealed class DailyEventTests : IDisposable
         Progress.butterflies = 7;
         clock.SetUtcNow(Christmas.AddMonths(-1));
 
-        DailyEventManager.Load();
-        DailyEventManager.Refresh();
+        manager.Load();
+        manager.Refresh();
 
-        Assert.Equal(72, DailyEventManager.CurrentEvent!.id);
-        Assert.False(DailyEventManager.CurrentEvent.IsActive);
-        Assert.Null(DailyEventManager.StartEvent());
+        Assert.Equal(72, manager.CurrentEvent!.id);
+        Assert.False(manager.CurrentEvent.IsActive);
+        Assert.Null(manager.StartEvent());
         Assert.Equal((72, 7), (Progress.id, Progress.butterflies));
-        Assert.NotEqual(daily, DailyEventManager.CurrentEvent);
+        Assert.NotEqual(daily, manager.CurrentEvent);
     }
 
     [Fact]
@@ -298,13 +300,13 @@ public sealed class DailyEventTests : IDisposable
         Progress.completedDay = true;
         Progress.puzzle = new PuzzleState { id = 42 };
         clock.SetUtcNow(new DateTimeOffset(2026, 12, 31, 23, 59, 0, TimeSpan.Zero));
-        DailyEventManager.Refresh();
-        Assert.Equal(72, DailyEventManager.CurrentEvent!.id);
+        manager.Refresh();
+        Assert.Equal(72, manager.CurrentEvent!.id);
 
         clock.Advance(TimeSpan.FromMinutes(2));
-        DailyEventManager.Refresh();
+        manager.Refresh();
 
-        var january = DailyEventManager.CurrentEvent!;
+        var january = manager.CurrentEvent!;
         Assert.Equal((73, "January", true), (january.id, january.name, january.IsActive));
         Assert.Equal((73, 0, 1, false), (Progress.id, Progress.butterflies, Progress.day, Progress.completedDay));
         Assert.Null(Progress.puzzle);
@@ -317,10 +319,10 @@ public sealed class DailyEventTests : IDisposable
         Started();
         clock.SetUtcNow(new DateTimeOffset(2031, 1, 2, 0, 0, 0, TimeSpan.Zero));
 
-        DailyEventManager.Refresh();
+        manager.Refresh();
 
-        Assert.Equal(72, DailyEventManager.CurrentEvent!.id);
-        Assert.False(DailyEventManager.CurrentEvent.IsActive);
+        Assert.Equal(72, manager.CurrentEvent!.id);
+        Assert.False(manager.CurrentEvent.IsActive);
         Assert.Equal(72, Progress.id);
     }
 
@@ -333,12 +335,12 @@ public sealed class DailyEventTests : IDisposable
     {
         DailyContent.Qualify();
         App.User.dailyEvent = new DailyEventState { id = id, butterflies = butterflies, day = day, rewardIDs = [5] };
-        DailyEventManager.Load();
-        Assert.Null(DailyEventManager.CurrentEvent);
+        manager.Load();
+        Assert.Null(manager.CurrentEvent);
 
-        DailyEventManager.Refresh();
+        manager.Refresh();
 
-        Assert.Equal(id >= 72 ? null : 72, DailyEventManager.CurrentEvent?.id);
+        Assert.Equal(id >= 72 ? null : 72, manager.CurrentEvent?.id);
         if (id < 72)
         {
             Assert.Equal((72, 0, 359), (Progress.id, Progress.butterflies, Progress.day));
@@ -350,16 +352,16 @@ public sealed class DailyEventTests : IDisposable
     public void ProgressOutsideTheCalendarLoadsNoEventAndAnEarlierEventLoadsInactive()
     {
         App.User.dailyEvent = new DailyEventState { id = 9 };
-        DailyEventManager.Load();
-        Assert.Null(DailyEventManager.CurrentEvent);
+        manager.Load();
+        Assert.Null(manager.CurrentEvent);
 
         App.User.dailyEvent = new DailyEventState { id = 71 };
-        DailyEventManager.Load();
-        Assert.Equal((71, false), (DailyEventManager.CurrentEvent!.id, DailyEventManager.CurrentEvent.IsActive));
+        manager.Load();
+        Assert.Equal((71, false), (manager.CurrentEvent!.id, manager.CurrentEvent.IsActive));
 
         App.User.dailyEvent = new DailyEventState { id = 0 };
-        DailyEventManager.Load();
-        Assert.Null(DailyEventManager.CurrentEvent);
+        manager.Load();
+        Assert.Null(manager.CurrentEvent);
     }
 
     [Fact]
@@ -371,7 +373,7 @@ public sealed class DailyEventTests : IDisposable
         game.Restart();
         _ = App.State;
 
-        Assert.Equal((72, true), (DailyEventManager.CurrentEvent!.id, DailyEventManager.CurrentEvent.IsActive));
+        Assert.Equal((72, true), (manager.CurrentEvent!.id, manager.CurrentEvent.IsActive));
     }
 
     [Theory]

@@ -112,7 +112,7 @@ public sealed class DailyEventViewTests : IDisposable
         Assert.Equal(coins + 30, App.User.Coins);
         Assert.Equal(1, App.Session!.dailyPuzzlesCompleted);
         var view = rig.Top<DailyEventView>();
-        Assert.False(puzzleView.Node.IsDestroyed);
+        Assert.Same(AppGlobals.Leaving, puzzleView.Node.Parent);
         Assert.True(view.ShowingRewards);
         Assert.False(Shown(view, "SafeArea/Header/BackButton"));
         Assert.Equal("2", Label(view, "SafeArea/Header/ButterfliesHolder/Value"));
@@ -128,7 +128,6 @@ public sealed class DailyEventViewTests : IDisposable
         Assert.Equal([true, false, false, false], view.LevelViews.Select(l => l.done));
         Assert.Equal("1 / 10", DailyScreenRig.Label(view.LevelViews[1], "InProgress/Track/Progress"));
         Assert.Equal(coins + 30, view.Coins);
-        Assert.Equal(0, puzzleView.Butterflies);
         Assert.True(Shown(view, "SafeArea/DisabledPlayButton"));
 
         view.Close();

@@ -15,7 +15,7 @@ public sealed class DailyPictureTests
         var missing = new List<string>();
         foreach (var id in DailyEventManager.events.Keys)
         {
-            var daily = DailyEventManager.CreateEvent(id)!;
+            var daily = new DailyEventManager(TimeProvider.System).CreateEvent(id)!;
             var paths = daily.levels.SelectMany(level => new[] { level.InProgressImage, level.RewardImage }).Append("Content/" + daily.backgroundImage);
             missing.AddRange(paths.Where(path => !File.Exists(Path.Combine(Assets, aliases.GetValueOrDefault(path, path) + ".png"))));
         }

@@ -37,21 +37,21 @@ public sealed class DailyScreenRig : IDisposable
 
     public TestShell Shell => shell;
 
-    public DailyEvent Event => DailyEventManager.CurrentEvent!;
+    public DailyEvent Event => shell.Root.Daily.CurrentEvent!;
 
     /// <summary>Starts the game, then makes the player qualify and starts this month's event.</summary>
     public void Start()
     {
         shell.Start();
         DailyContent.Qualify();
-        DailyEventManager.Refresh();
+        shell.Root.Daily.Refresh();
     }
 
     /// <summary>Today's puzzle on a new puzzle screen in place of the open ones, one frame later.</summary>
     public PuzzleView OpenPuzzle()
     {
         AppGlobals.Content.DestroyChildren();
-        var view = PuzzleView.Create(AppGlobals.Content);
+        var view = AppGlobals.Instance!.Screens.Push<PuzzleView>(PuzzleView.Template);
         view.Setup(Event.Puzzle!);
         view.OnTransitionIn();
         Host.Step();
@@ -63,7 +63,7 @@ public sealed class DailyScreenRig : IDisposable
     public DailyEventView OpenEvent()
     {
         AppGlobals.Content.DestroyChildren();
-        var view = DailyEventView.Create(AppGlobals.Content);
+        var view = AppGlobals.Instance!.Screens.Push<DailyEventView>(DailyEventView.TemplatePath);
         view.Setup(Event);
         view.OnTransitionIn();
         Host.Step();

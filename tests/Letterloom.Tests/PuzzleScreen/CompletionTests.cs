@@ -7,7 +7,13 @@ namespace Letterloom.Tests.PuzzleScreen;
 [Collection(GameSingletons.Name)]
 public sealed class CompletionTests : IDisposable
 {
-    private readonly PuzzleScreenRig rig = new();
+    private readonly Letterloom.Tests.Shell.ScriptedReviews reviews = new();
+    private readonly PuzzleScreenRig rig;
+
+    public CompletionTests()
+    {
+        rig = new PuzzleScreenRig(services => services with { Reviews = reviews });
+    }
 
     public void Dispose() => rig.Dispose();
 
@@ -59,8 +65,6 @@ public sealed class CompletionTests : IDisposable
     [InlineData(8, 0)]
     public void CompletingALevelPreparesTheReviewPromptFromTheLevelReached(int level, int prepared)
     {
-        var reviews = new Letterloom.Tests.Shell.ScriptedReviews();
-        App.Platform = App.Platform with { Reviews = reviews };
         OpenNearlyDone(level);
 
         rig.Drag((0, 3), (3, 3));

@@ -1,5 +1,7 @@
 using Letterloom.Engine.Ui;
 using Letterloom.PuzzleScreen;
+using Letterloom.Puzzles.Hints;
+using Letterloom.Shell;
 using Letterloom.State;
 
 namespace Letterloom.Tests.PuzzleScreen;
@@ -90,6 +92,19 @@ public sealed class HintButtonTests : IDisposable
         Assert.Equal(3, view.Puzzle.state!.words!.Count(w => w.hintUsed));
         AssertMarkersFollowTheWords(view);
         Assert.False(view.HintPackButton.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void APaidPressTapsThenSoundsTheMarkAndTakesItsPriceOffTheCounter()
+    {
+        Player(stock: 0, coins: 150);
+        var view = rig.Open(3);
+
+        rig.Host.Click(view.HintButton.Node);
+
+        Assert.Equal([SoundManager.TapClip, Hint.WordValidClip], rig.Played);
+        Assert.Equal((50, 50), (view.Coins, App.User.Coins));
+        Assert.Single(view.Puzzle.state!.words!, w => w.hintUsed);
     }
 
     private static void Player(int stock, int coins)

@@ -1,5 +1,6 @@
 using Letterloom.Catalogue;
 using Letterloom.Engine.Hosting;
+using Letterloom.Platform;
 using Letterloom.Protocol.Catalogue;
 using Letterloom.Protocol.Puzzles;
 using Letterloom.Protocol.Serialization;
@@ -24,7 +25,14 @@ public sealed class PuzzleScreenRig : IDisposable
     private readonly TestShell shell = new(installData: false);
 
     public PuzzleScreenRig(params byte[][] levels)
+        : this(null, levels)
     {
+    }
+
+    /// <summary>The same, on the platform services <paramref name="platform"/> makes of the test's.</summary>
+    public PuzzleScreenRig(Func<PlatformServices, PlatformServices>? platform, params byte[][] levels)
+    {
+        shell.Services = platform?.Invoke(shell.Services) ?? shell.Services;
         Game.InstallData(new SystemData
         {
             puzzles = levels.Length > 0 ? [.. levels] : [.. Enumerable.Range(1, 15).Select(id => Level(id))],
@@ -37,6 +45,9 @@ public sealed class PuzzleScreenRig : IDisposable
     public TestGame Game => shell.Game;
 
     public HeadlessHost Host => shell.Host;
+
+    /// <summary>The running game's root object.</summary>
+    public AppGlobals Root => shell.Root;
 
     public PuzzleView View { get; private set; } = null!;
 
@@ -60,7 +71,7 @@ public sealed class PuzzleScreenRig : IDisposable
     {
         App.User.level = level;
         AppGlobals.Content.DestroyChildren();
-        View = PuzzleView.Create(AppGlobals.Content);
+        View = AppGlobals.Instance!.Screens.Push<PuzzleView>(PuzzleView.Template);
         View.Setup(PuzzleManager.GetPuzzleByLevel(level));
         View.OnTransitionIn();
         Host.Step();

@@ -127,7 +127,7 @@ public sealed class HomeTests : IDisposable
     private HomeView Open()
     {
         AppGlobals.Content.DestroyChildren();
-        var home = HomeView.Create(AppGlobals.Content);
+        var home = AppGlobals.Instance!.Screens.Push<HomeView>(HomeView.TemplatePath);
         home.Setup();
         home.OnTransitionIn();
         shell.Host.Step();

@@ -35,9 +35,9 @@ public sealed class LevelUpTests : IDisposable
         var puzzle = view.Puzzle;
         puzzle.level = level;
         puzzle.chapter = new Chapter { name = "Meadow", minLevel = minLevel, levels = levels };
-        var levelUp = LevelUpView.Create(rig.Host.Root);
+        var levelUp = AppGlobals.Instance!.Screens.Push<LevelUpView>(LevelUpView.TemplatePath);
 
-        levelUp.Setup(view, puzzle, level + 1);
+        levelUp.Setup(puzzle, level + 1, view.Coins);
 
         Assert.Equal("Completed!", Label(levelUp, "SafeArea/Title/Label"));
         Assert.Equal("Level " + level, Label(levelUp, "SafeArea/Level"));
@@ -52,7 +52,7 @@ public sealed class LevelUpTests : IDisposable
         Assert.Equal(Color.Lerp(accent, Color.White, 0.8f), track);
 
         levelUp.StartSequence(levelUp.CoTransitionIn());
-        rig.Host.Run(Entrance + 0.05f * puzzle.WordsFound + 0.5f + 0.05f);
+        rig.Host.Run(Entrance + 0.05f * puzzle.TotalWordCount + 0.5f + 0.05f);
 
         Assert.Equal(after, Label(levelUp, "SafeArea/Panel/Progress"));
         Assert.Equal(fillAfter, Bar(levelUp).FillAmount, 4);

@@ -149,7 +149,7 @@ public sealed class SettingsTests : IDisposable
 
     private static SettingsView Open()
     {
-        var settings = SettingsView.Create(AppGlobals.Content);
+        var settings = AppGlobals.Instance!.Screens.Push<SettingsView>(SettingsView.TemplatePath);
         settings.Setup();
         settings.TransitionIn(new Vector2(0f, 1f));
         return settings;

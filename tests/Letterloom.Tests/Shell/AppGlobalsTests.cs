@@ -56,18 +56,18 @@ public sealed class AppGlobalsTests : IDisposable
         var session = App.Session!;
         shell.Host.Window.Minimised = true;
         shell.Host.Step(0f);
-        TestShell.Settle();
+        shell.Settle();
         Assert.True(app.paused);
         app.lapsedTime = 0f;
         var seconds = session.seconds;
         var calls = shell.Backend.Calls.Count;
         var ran = false;
-        GameThreadRunner.RunOnGameThread(() => ran = true);
+        app.GameThread.RunOnGameThread(() => ran = true);
 
         // The last call failed, so the scheduler retries once 15 seconds have passed.
         shell.Clock.Advance(TimeSpan.FromSeconds(16));
         shell.Host.Step(1f);
-        TestShell.Settle();
+        shell.Settle();
 
         Assert.Equal(seconds, session.seconds);
         Assert.Equal(calls + 1, shell.Backend.Calls.Count);

@@ -83,7 +83,7 @@ public sealed class DebugZoneTests : IDisposable
         Zone.ShowSolution();
         Assert.True(view.Puzzle.IsDone);
 
-        var home = HomeView.Create(AppGlobals.Content);
+        var home = AppGlobals.Instance!.Screens.Push<HomeView>(HomeView.TemplatePath);
         home.Setup();
         Zone.ShowSolution();
         Zone.CompletePuzzle();

@@ -36,12 +36,12 @@ public sealed class ReviewTests : IDisposable
     {
         App.User.level = 12;
 
-        DeviceManager.PrepareReviewRequest();
+        shell.Root.Device.PrepareReviewRequest();
         shell.Host.Step();
-        DeviceManager.RequestReview();
+        shell.Root.Device.RequestReview();
         shell.Host.Step();
-        DeviceManager.PrepareReviewRequest();
-        DeviceManager.RequestReview();
+        shell.Root.Device.PrepareReviewRequest();
+        shell.Root.Device.RequestReview();
         shell.Host.Step();
 
         Assert.Equal(1, App.User.storeReviews);
@@ -55,16 +55,16 @@ public sealed class ReviewTests : IDisposable
         App.User.level = 12;
         service.PrepareError = "PlayStoreNotFound";
 
-        DeviceManager.PrepareReviewRequest();
+        shell.Root.Device.PrepareReviewRequest();
         shell.Host.Step();
-        DeviceManager.RequestReview();
+        shell.Root.Device.RequestReview();
         Assert.Contains("PrepareReviewRequest: PlayStoreNotFound", shell.Game.Logs);
         Assert.Equal(0, service.Launched);
 
         service.PrepareError = null;
-        DeviceManager.PrepareReviewRequest();
+        shell.Root.Device.PrepareReviewRequest();
         shell.Host.Step();
-        DeviceManager.RequestReview();
+        shell.Root.Device.RequestReview();
         shell.Host.Step();
 
         Assert.Equal(2, service.Prepared);
@@ -77,9 +77,9 @@ public sealed class ReviewTests : IDisposable
         App.User.level = 12;
         service.LaunchError = "Cancelled";
 
-        DeviceManager.PrepareReviewRequest();
+        shell.Root.Device.PrepareReviewRequest();
         shell.Host.Step();
-        DeviceManager.RequestReview();
+        shell.Root.Device.RequestReview();
         shell.Host.Step();
 
         Assert.Contains("RequestReview: Cancelled", shell.Game.Logs);

@@ -1,4 +1,3 @@
-using Letterloom.Backend;
 using Letterloom.Engine.Hosting;
 using Letterloom.Platform;
 using Letterloom.Shell;
@@ -27,8 +26,7 @@ public sealed class TestShell : IDisposable
 
         Host = new HeadlessHost(windowWidth, windowHeight);
         Host.Scene.Templates.Folder = ShippedTemplates;
-        Services = App.Platform with { Clock = Clock, Notifications = Notifications };
-        BrambleAPI.Configure("https://bramble.test");
+        Services = App.Platform with { Clock = Clock, Notifications = Notifications, BackendAddress = "https://bramble.test" };
         UseBackend(FakeBackend.Scripted((_, _) => null));
     }
 
@@ -54,7 +52,7 @@ public sealed class TestShell : IDisposable
     public void UseBackend(FakeBackend backend)
     {
         Backend = backend;
-        APIHelper.Http = APIHelper.CreateClient(backend);
+        Services = Services with { BackendTransport = backend };
     }
 
     /// <summary>
@@ -70,7 +68,7 @@ public sealed class TestShell : IDisposable
     }
 
     /// <summary>Runs game-thread work until the running save chain, if any, has ended.</summary>
-    public static void Settle() => GameThread.PumpUntil(() => !LocalRemoteStateManager.Processing);
+    public void Settle() => GameThread.PumpUntil(Root.GameThread, () => !Root.Saves.Processing);
 
     public void Dispose()
     {
@@ -79,9 +77,6 @@ public sealed class TestShell : IDisposable
             root.Node.Destroy();
         }
 
-        DeviceManager.ForgetReview();
-        LocalRemoteStateManager.Restart(TimeProvider.System);
-        APIHelper.Http = APIHelper.CreateClient();
         Game.Dispose();
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Letterloom.Engine.Tweening;
 using Letterloom.Engine;
 using Letterloom.Engine.Ui;
 using Letterloom.Shell;
@@ -122,31 +121,6 @@ public sealed class ViewExtensionTests : IDisposable
 
         screen.PopTransitionOut();
         shell.Host.Run(ViewExtension.TransitionTime);
-        Assert.True(screen.Node.IsDestroyed);
-    }
-
-    [Fact]
-    public void HideAndRunFiresHideThenRunsTheActionAfterTheDelayAndTheScreenStaysUntilTheNextHasFadedIn()
-    {
-        var screen = Screen("HomeView");
-        var animator = screen.Node.AddComponent<Animator>();
-        var ran = false;
-
-        screen.HideAndRun(() => ran = !screen.Node.IsDestroyed, 0.5f);
-
-        Assert.Equal(ViewExtension.HideTrigger, animator.Current);
-        shell.Host.Run(0.45f);
-        Assert.False(ran);
-        shell.Host.Run(0.1f);
-        Assert.True(ran);
-
-        // It has left the open screens and takes no input, but is still shown whole beneath them.
-        Assert.Same(AppGlobals.Leaving, screen.Node.Parent);
-        var group = screen.Node.RequireComponent<CanvasGroup>();
-        Assert.False(group.BlocksRaycasts);
-        Assert.Equal(1f, group.Alpha);
-
-        shell.Host.Run(ViewExtension.HandOverHoldSeconds + ViewExtension.HandOverFadeSeconds);
         Assert.True(screen.Node.IsDestroyed);
     }
 

@@ -67,7 +67,7 @@ public sealed class PurchaseCrashTests : IDisposable
 
         Assert.Throws<KilledException>(() => Buy());
         rig.Restart();
-        Assert.Throws<KilledException>(() => StoreRig.PumpUntil(() => false));
+        Assert.Throws<KilledException>(() => rig.PumpUntil(() => false));
         rig.Restart();
         rig.Service.BeforeConfirm = null;
         rig.CreditEverything();
@@ -83,14 +83,14 @@ public sealed class PurchaseCrashTests : IDisposable
         {
             case Kill.AfterPaymentBeforeDelivery:
                 rig.Service.DeliverAtOnce = false;
-                StoreRig.Manager.Buy(StoreConfig.Find("coins.5")!);
+                rig.Manager.Buy(StoreConfig.Find("coins.5")!);
                 rig.Service.DeliverAtOnce = true;
                 return;
             case Kill.BeforeTheBackendStores or Kill.AfterTheBackendStoresBeforeTheAnswer:
                 rig.Backend.HoldBeforeStoring = kill == Kill.BeforeTheBackendStores;
                 rig.Backend.HoldAfterStoring = kill == Kill.AfterTheBackendStoresBeforeTheAnswer;
-                StoreRig.Manager.Buy(StoreConfig.Find("coins.5")!);
-                StoreRig.PumpUntil(() => rig.Backend.Held == 1);
+                rig.Manager.Buy(StoreConfig.Find("coins.5")!);
+                rig.PumpUntil(() => rig.Backend.Held == 1);
                 rig.Backend.HoldBeforeStoring = rig.Backend.HoldAfterStoring = false;
                 return;
             case Kill.BeforeTheServiceConfirms:
@@ -115,8 +115,8 @@ public sealed class PurchaseCrashTests : IDisposable
 
     private void Buy()
     {
-        StoreRig.Manager.Buy(StoreConfig.Find("coins.5")!);
-        StoreRig.PumpUntil(() => rig.Service.ConfirmedAtService.Count > 0);
+        rig.Manager.Buy(StoreConfig.Find("coins.5")!);
+        rig.PumpUntil(() => rig.Service.ConfirmedAtService.Count > 0);
     }
 
     /// <summary>The process ends here: nothing after it runs.</summary>

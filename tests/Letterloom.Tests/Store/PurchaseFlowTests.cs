@@ -12,13 +12,13 @@ public sealed class PurchaseFlowTests : IDisposable
 
     public void Dispose() => rig.Dispose();
 
-    private static StoreManager Manager => StoreRig.Manager;
+    private StoreManager Manager => rig.Manager;
 
     [Fact]
     public void AVerifiedPurchaseIsSavedConfirmedAtTheServiceAndCountedOnce()
     {
         Manager.Buy(StoreConfig.Find("coins.5")!);
-        StoreRig.PumpUntil(() => rig.Service.ConfirmedAtService.Count == 1);
+        rig.PumpUntil(() => rig.Service.ConfirmedAtService.Count == 1);
 
         var store = App.User.store!;
         var confirmed = Assert.Single(store.confirmedPurchases!);
@@ -38,7 +38,7 @@ public sealed class PurchaseFlowTests : IDisposable
         App.RemoteConfig.apiKey = "key-9";
 
         Manager.Buy(StoreConfig.Find("coins.5")!);
-        StoreRig.PumpUntil(() => rig.Backend.Requests.Count == 1);
+        rig.PumpUntil(() => rig.Backend.Requests.Count == 1);
 
         var request = rig.Backend.Requests[0];
         Assert.Equal([40, 120, 1400], request.values);
@@ -58,7 +58,7 @@ public sealed class PurchaseFlowTests : IDisposable
         Manager.Buy(StoreConfig.Find("coins.10")!);
 
         Assert.Empty(rig.Service.PurchasesStarted);
-        Assert.False(StoreConfig.Find("coins.10")!.AvailableToPurchase);
+        Assert.False(Manager.IsForSale(StoreConfig.Find("coins.10")!));
         Assert.Equal(["coins.1", "coins.5", "coins.20"], Manager.AvailableProducts.Select(p => p.id));
     }
 
@@ -71,7 +71,7 @@ public sealed class PurchaseFlowTests : IDisposable
 
         Assert.False(Manager.Available);
         Assert.Equal(2, rig.Service.Initializations);
-        Assert.Equal("", StoreConfig.Find("coins.1")!.PriceString);
+        Assert.Equal("", Manager.PriceOf(StoreConfig.Find("coins.1")!));
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public sealed class PurchaseFlowTests : IDisposable
         rig.Service.DeliverAtOnce = false;
         var purchases = new[] { "coins.1", "coins.5", "coins.10" }.Select(rig.Service.Make).ToList();
         rig.Restart();
-        StoreRig.PumpUntil(() => rig.Backend.Requests.Count == 3);
+        rig.PumpUntil(() => rig.Backend.Requests.Count == 3);
 
         // Each delivery sends at once, newest first among those not yet under way.
         Assert.Equal(["token-1", "token-2", "token-3"], rig.Backend.Requests.Select(TokenOf));
@@ -95,7 +95,7 @@ public sealed class PurchaseFlowTests : IDisposable
         var purchase = rig.Service.Make("coins.5");
         rig.Service.Listener!.OnPurchaseDelivered(purchase);
         rig.Service.Listener.OnPurchaseDelivered(purchase);
-        StoreRig.PumpUntil(() => rig.Backend.Held == 1);
+        rig.PumpUntil(() => rig.Backend.Held == 1);
 
         Assert.Equal(2, Manager.PendingPurchases.Count);
         Assert.False(Manager.ProcessOnePendingPurchase());
@@ -103,10 +103,10 @@ public sealed class PurchaseFlowTests : IDisposable
 
         rig.Backend.HoldAfterStoring = false;
         rig.Shell.Clock.Advance(TimeSpan.FromSeconds(21));
-        StoreRig.PumpUntil(() => Manager.FailCount == 1);
+        rig.PumpUntil(() => Manager.FailCount == 1);
         rig.Shell.Clock.Advance(TimeSpan.FromSeconds(StoreManager.BackOffSeconds(1)));
         Assert.True(Manager.ProcessOnePendingPurchase());
-        StoreRig.PumpUntil(() => Manager.PendingPurchases.Count == 0);
+        rig.PumpUntil(() => Manager.PendingPurchases.Count == 0);
 
         Assert.Single(App.User.store!.confirmedPurchases!);
         Assert.Equal(1, App.User.transactions);
@@ -117,13 +117,13 @@ public sealed class PurchaseFlowTests : IDisposable
     public void AnAnswerForATransactionAlreadyRecordedConfirmsItWithoutRecordingItAgain()
     {
         Manager.Buy(StoreConfig.Find("coins.5")!);
-        StoreRig.PumpUntil(() => rig.Service.ConfirmedAtService.Count == 1);
+        rig.PumpUntil(() => rig.Service.ConfirmedAtService.Count == 1);
         var purchase = rig.Service.ConfirmedAtService[0];
 
         // Delivered once more, as a service whose confirmation was lost would.
         rig.Service.Unconfirmed.Add(purchase);
         rig.Service.Listener!.OnPurchaseDelivered(purchase);
-        StoreRig.PumpUntil(() => rig.Service.ConfirmedAtService.Count == 2);
+        rig.PumpUntil(() => rig.Service.ConfirmedAtService.Count == 2);
 
         Assert.Equal(2, rig.Backend.Requests.Count);
         Assert.Single(App.User.store!.confirmedPurchases!);
@@ -137,7 +137,7 @@ public sealed class PurchaseFlowTests : IDisposable
         var store = App.User.store = new() { creditedTransactionIDs = [.. Enumerable.Range(1, 100).Select(i => "old-" + i)] };
 
         Manager.Buy(StoreConfig.Find("coins.1")!);
-        StoreRig.PumpUntil(() => rig.Service.ConfirmedAtService.Count == 1);
+        rig.PumpUntil(() => rig.Service.ConfirmedAtService.Count == 1);
 
         Assert.Equal(100, store.creditedTransactionIDs.Count);
         Assert.Equal("old-2", store.creditedTransactionIDs[0]);
@@ -155,13 +155,13 @@ public sealed class PurchaseFlowTests : IDisposable
     {
         rig.Backend.Answer = (_, _) => null;
         Manager.Buy(StoreConfig.Find("coins.5")!);
-        StoreRig.PumpUntil(() => Manager.FailCount == 1);
+        rig.PumpUntil(() => Manager.FailCount == 1);
         while (Manager.FailCount < failures)
         {
             rig.Shell.Clock.Advance(TimeSpan.FromSeconds(60));
             var count = Manager.FailCount;
             Assert.True(Manager.ProcessOnePendingPurchase());
-            StoreRig.PumpUntil(() => Manager.FailCount == count + 1);
+            rig.PumpUntil(() => Manager.FailCount == count + 1);
         }
 
         rig.Shell.Clock.Advance(TimeSpan.FromSeconds(seconds - 1));
@@ -175,16 +175,16 @@ public sealed class PurchaseFlowTests : IDisposable
     {
         rig.Backend.Answer = (_, _) => null;
         Manager.Buy(StoreConfig.Find("coins.5")!);
-        StoreRig.PumpUntil(() => Manager.FailCount == 1);
+        rig.PumpUntil(() => Manager.FailCount == 1);
 
         Manager.ResetFailCount();
         Assert.True(Manager.ProcessOnePendingPurchase());
-        StoreRig.PumpUntil(() => Manager.FailCount == 1);
+        rig.PumpUntil(() => Manager.FailCount == 1);
 
         rig.Backend.Answer = null;
         rig.Shell.Clock.Advance(TimeSpan.FromSeconds(3));
         Assert.True(Manager.ProcessOnePendingPurchase());
-        StoreRig.PumpUntil(() => Manager.PendingPurchases.Count == 0);
+        rig.PumpUntil(() => Manager.PendingPurchases.Count == 0);
         Assert.Equal(0, Manager.FailCount);
     }
 
@@ -226,7 +226,7 @@ public sealed class PurchaseFlowTests : IDisposable
         rig.Backend.Answer = (_, _) => body;
 
         Manager.Buy(StoreConfig.Find("coins.5")!);
-        StoreRig.PumpUntil(() => Manager.FailCount == 1);
+        rig.PumpUntil(() => Manager.FailCount == 1);
 
         Assert.True(rig.Shell.Game.Logs.Contains("UnprocessDeserialize Error"), kind);
         Assert.Null(App.User.store);
@@ -244,7 +244,7 @@ public sealed class PurchaseFlowTests : IDisposable
         rig.Backend.Answer = (_, _) => TestGame.Sealed(new PurchaseResponse { success = success, validReceipt = valid, transactionID = transactionID });
 
         Manager.Buy(StoreConfig.Find("coins.5")!);
-        StoreRig.PumpUntil(() => Manager.FailCount == 1);
+        rig.PumpUntil(() => Manager.FailCount == 1);
 
         Assert.True(App.User.store == null, kind);
         Assert.Single(rig.Service.Unconfirmed);
@@ -262,7 +262,7 @@ public sealed class PurchaseFlowTests : IDisposable
         };
 
         Manager.Buy(StoreConfig.Find("coins.5")!);
-        StoreRig.PumpUntil(() => rig.Service.ConfirmedAtService.Count == 1);
+        rig.PumpUntil(() => rig.Service.ConfirmedAtService.Count == 1);
 
         Assert.Equal(1, savedTransactions);
     }
@@ -275,7 +275,7 @@ public sealed class PurchaseFlowTests : IDisposable
         Directory.CreateDirectory(rig.Shell.Game.StatePath);
 
         Manager.Buy(StoreConfig.Find("coins.5")!);
-        StoreRig.PumpUntil(() => App.User.transactions == 1);
+        rig.PumpUntil(() => App.User.transactions == 1);
 
         Assert.Empty(rig.Service.ConfirmedAtService);
         Assert.Single(rig.Service.Unconfirmed);
@@ -285,5 +285,5 @@ public sealed class PurchaseFlowTests : IDisposable
     private static string TokenOf(PurchaseRequest request) =>
         System.Text.Json.JsonDocument.Parse(request.googleReceipt!).RootElement.GetProperty("purchaseToken").GetString()!;
 
-    private static void GameThreadPause() => Backend.GameThread.PumpFor(TimeSpan.FromMilliseconds(20));
+    private void GameThreadPause() => rig.PumpFor(TimeSpan.FromMilliseconds(20));
 }

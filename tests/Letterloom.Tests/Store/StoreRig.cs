@@ -26,19 +26,21 @@ public sealed class StoreRig : IDisposable
 
     public PurchaseBackend Backend { get; } = new();
 
-    public static StoreManager Manager => StoreManager.Instance;
+    public StoreManager Manager => Shell.Root.Store;
 
     /// <summary>Ends the run at once, losing whatever it held in memory, and starts the game again.</summary>
     public void Restart()
     {
         Shell.Root.Node.Destroy();
-        GameThreadRunner.Restart();
         Shell.Game.Restart();
         Begin();
     }
 
     /// <summary>Runs game-thread work until <paramref name="done"/> holds.</summary>
-    public static void PumpUntil(Func<bool> done) => GameThread.PumpUntil(done);
+    public void PumpUntil(Func<bool> done) => GameThread.PumpUntil(Shell.Root.GameThread, done);
+
+    /// <summary>Runs game-thread work for a moment.</summary>
+    public void PumpFor(TimeSpan time) => GameThread.PumpFor(Shell.Root.GameThread, time);
 
     /// <summary>
     /// Opens the store screen and leaves it open until every confirmed purchase is credited and
@@ -46,13 +48,13 @@ public sealed class StoreRig : IDisposable
     /// </summary>
     public void CreditEverything()
     {
-        var view = StoreView.Open(() => { })!;
+        var view = StoreView.Open(AppGlobals.Instance!.Screens, () => { })!;
         var deadline = DateTime.UtcNow.AddSeconds(10);
         while (Manager.PendingPurchases.Count > 0 || App.User.store?.confirmedPurchases is { Count: > 0 } || view.ShowingResultView)
         {
             Assert.True(DateTime.UtcNow < deadline, "The store screen did not finish its work");
             Shell.Host.Run(0.2f);
-            GameThread.PumpFor(TimeSpan.FromMilliseconds(5));
+            PumpFor(TimeSpan.FromMilliseconds(5));
             if (AppGlobals.Content.Children[^1].GetComponent<StoreResultView>() is { } result)
             {
                 Shell.Host.Run(ViewExtension.TransitionTime);
@@ -67,15 +69,12 @@ public sealed class StoreRig : IDisposable
 
     public void Dispose()
     {
-        StoreManager.Restart();
-        GameThreadRunner.Restart();
         Shell.Dispose();
     }
 
     /// <summary>A start of the game: the store is set up as it is after the first completed sync.</summary>
     private void Begin()
     {
-        StoreManager.Restart();
         Shell.Start();
         Manager.Setup();
     }

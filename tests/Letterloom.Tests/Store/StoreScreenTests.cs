@@ -55,9 +55,8 @@ public sealed class StoreScreenTests : IDisposable
         var screens = AppGlobals.Content.ChildCount;
         rig.Shell.Host.Audio.ClearPlayed();
 
-        Assert.Null(StoreView.Create(AppGlobals.Content));
-        Assert.Null(StoreView.Open(() => throw new InvalidOperationException("never closes")));
-        Assert.Null(StoreView.Open(() => throw new InvalidOperationException("never closes")));
+        Assert.Null(StoreView.Open(AppGlobals.Instance!.Screens, () => throw new InvalidOperationException("never closes")));
+        Assert.Null(StoreView.Open(AppGlobals.Instance!.Screens, () => throw new InvalidOperationException("never closes")));
 
         Assert.Equal([SoundManager.TapClip, SoundManager.TapClip], rig.Shell.Host.Audio.Played);
         rig.Shell.Host.Step();
@@ -178,13 +177,13 @@ public sealed class StoreScreenTests : IDisposable
     public void EscSlidesTheScreenOutThenRunsItsCompletionAndLetsGoOfTheStore()
     {
         var closed = 0;
-        var view = StoreView.Open(() => closed++)!;
+        var view = StoreView.Open(AppGlobals.Instance!.Screens, () => closed++)!;
         rig.Shell.Host.Run(ViewExtension.TransitionTime);
-        Assert.Same(view, StoreManager.Instance.Handler);
+        Assert.Same(view, rig.Manager.Handler);
 
         rig.Shell.Host.KeyDown(Key.Escape);
         rig.Shell.Host.Step();
-        Assert.Null(StoreManager.Instance.Handler);
+        Assert.Null(rig.Manager.Handler);
         rig.Shell.Host.Run(ViewExtension.TransitionTime / 2);
         Assert.Equal(0, closed);
         rig.Shell.Host.Run(ViewExtension.TransitionTime);
@@ -204,7 +203,7 @@ public sealed class StoreScreenTests : IDisposable
         Func<int> shownCoins;
         if (from == "home")
         {
-            var home = HomeView.Create(AppGlobals.Content);
+            var home = AppGlobals.Instance!.Screens.Push<HomeView>(HomeView.TemplatePath);
             home.Setup();
             screen = home.Node;
             shownCoins = () => home.Coins;
@@ -241,7 +240,7 @@ public sealed class StoreScreenTests : IDisposable
 
         var row = StoreBundleView.Create(AppGlobals.Content);
         row.Setup(bundle, Open());
-        var result = StoreBundleResultView.Create(AppGlobals.Content);
+        var result = AppGlobals.Instance!.Screens.Push<StoreBundleResultView>(StoreBundleResultView.TemplatePath);
         result.Setup(bundle, () => { });
         bundle.ApplyToUser();
 
@@ -269,7 +268,7 @@ public sealed class StoreScreenTests : IDisposable
 
     private StoreView Open()
     {
-        var view = StoreView.Open(() => { })!;
+        var view = StoreView.Open(AppGlobals.Instance!.Screens, () => { })!;
         rig.Shell.Host.Run(ViewExtension.TransitionTime);
         return view;
     }

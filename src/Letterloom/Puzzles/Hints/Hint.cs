@@ -1,71 +1,84 @@
-using Letterloom.Ads;
 using Letterloom.Generator;
 using Letterloom.Protocol.Puzzles;
 using Letterloom.Protocol.State;
-using Letterloom.Shell;
 using Letterloom.State;
-using Letterloom.Store;
 
 namespace Letterloom.Puzzles.Hints;
 
 /// <summary>
-/// A hint kind: each use marks the first letter of some words the player has not found yet. A
-/// use is paid from the player's stock of the kind while it lasts, then with coins; a player who
-/// can pay neither is diverted instead.
+/// One hint of a kind on one puzzle: each use marks the first letter of some words the player
+/// has not found yet. A use is paid from the player's stock of the kind while it lasts, then with
+/// coins; a player who can pay neither is to be diverted instead, which the outcome says.
 /// </summary>
-public abstract class Hint
+public sealed class Hint(HintKind kind, Puzzle puzzle)
 {
     public const string WordValidClip = "Sound/word_valid";
 
-    protected readonly int cost;
-    protected readonly int minLevel;
-    protected readonly int tileQuantity;
-    protected readonly IHintScreen puzzleView;
-    protected readonly Puzzle puzzle;
-
-    protected Hint(int cost, int minLevel, int tileQuantity, IHintScreen puzzleView, Puzzle puzzle)
-    {
-        this.cost = cost;
-        this.minLevel = minLevel;
-        this.tileQuantity = tileQuantity;
-        this.puzzleView = puzzleView;
-        this.puzzle = puzzle;
-    }
-
     /// <summary>Coins charged for a use when the stock is empty.</summary>
-    public int Cost => cost;
+    public int Cost => kind.Cost;
 
     /// <summary>The player's stock of this kind.</summary>
-    public virtual int Inventory
+    public int Inventory
     {
-        get => 0;
-        set { }
+        get => kind.StockOf.Get(Stock);
+        set => kind.StockOf.Set(Stock, value);
     }
 
     /// <summary>
     /// Whether the button is offered: from the kind's level on, while enough words are left to
     /// mark, and when the stock or the coins can pay or a use could be diverted to a loaded
-    /// rewarded video or to the store.
+    /// rewarded video (<paramref name="videoReady"/>) or to the store (<paramref name="storeAvailable"/>).
     /// </summary>
-    public bool IsEligible
+    public bool IsEligible(bool videoReady, bool storeAvailable)
     {
-        get
+        var user = App.User;
+        if (user.level < kind.MinLevel || FindCandidates().Count < kind.TileQuantity)
         {
-            var user = App.User;
-            if (user.level < minLevel || FindCandidates().Count < tileQuantity)
-            {
-                return false;
-            }
-
-            return Inventory > 0
-                || user.Coins >= cost
-                || AdPlacement.inGame.IsReady
-                || StoreManager.Instance.Available;
+            return false;
         }
+
+        return Inventory > 0 || user.Coins >= kind.Cost || videoReady || storeAvailable;
     }
 
-    /// <summary>One use of the hint.</summary>
-    public abstract void Apply();
+    /// <summary>
+    /// One use: the words it would mark are drawn; unless the stock or the coins can pay, the
+    /// use is diverted to the store, or to the video while <paramref name="storeAvailable"/> is
+    /// false; otherwise it is paid and its words marked.
+    /// </summary>
+    public HintOutcome Apply(bool storeAvailable)
+    {
+        var luckyWords = PickCandidates(FindCandidates(), kind.TileQuantity);
+
+        // A negative stock (a damaged save) cannot pay: only a positive one lets the coins be skipped.
+        if (Inventory <= 0 && App.User.Coins < kind.Cost)
+        {
+            return new HintOutcome(storeAvailable ? HintResult.StoreNeeded : HintResult.VideoOffered, 0, []);
+        }
+
+        if (luckyWords.Count == 0)
+        {
+            return new HintOutcome(HintResult.NothingToMark, 0, []);
+        }
+
+        var coinsPaid = 0;
+        if (Inventory <= 0)
+        {
+            kind.Spend(kind.Cost);
+            kind.Paid(puzzle.id);
+            coinsPaid = kind.Cost;
+        }
+        else
+        {
+            Inventory -= 1;
+        }
+
+        foreach (var word in luckyWords)
+        {
+            word.hintUsed = true;
+        }
+
+        return new HintOutcome(HintResult.Marked, coinsPaid, luckyWords);
+    }
 
     /// <summary>The words not found and not marked yet, in word-list order.</summary>
     public List<Word> FindCandidates() =>
@@ -83,62 +96,5 @@ public abstract class Hint
         return candidates;
     }
 
-    /// <summary>
-    /// When neither the stock nor the coins can pay <paramref name="price"/>, sends the player to
-    /// the store, or to the rewarded video offer while there is no store, and returns true.
-    /// </summary>
-    public bool ShowInsufficientCoinDialog(int price)
-    {
-        // A negative stock (a damaged save) cannot pay: only a positive one lets the coins be skipped.
-        if (Inventory > 0 || App.User.Coins >= price)
-        {
-            return false;
-        }
-
-        if (StoreManager.Instance.Available)
-        {
-            puzzleView.ShowStore();
-        }
-        else
-        {
-            puzzleView.ShowVideo();
-        }
-
-        return true;
-    }
-
-    /// <summary>Pays for one use and marks <paramref name="luckyWords"/>; <paramref name="walletAction"/> spends the coins.</summary>
-    protected void InternalUseHint(List<Word> luckyWords, Action walletAction)
-    {
-        if (ShowInsufficientCoinDialog(cost))
-        {
-            return;
-        }
-
-        SoundManager.Tap();
-        if (luckyWords.Count == 0)
-        {
-            return;
-        }
-
-        SoundManager.PlayClip(WordValidClip);
-        if (Inventory <= 0)
-        {
-            walletAction();
-            puzzleView.Coins -= cost;
-        }
-        else
-        {
-            Inventory -= 1;
-        }
-
-        foreach (var word in luckyWords)
-        {
-            word.hintUsed = true;
-        }
-
-        puzzleView.OnHintsUsed(luckyWords);
-    }
-
-    protected static InventoryState Stock => App.User.inventory ??= new InventoryState();
+    private static InventoryState Stock => App.User.inventory ??= new InventoryState();
 }

@@ -21,30 +21,32 @@ public sealed class PuzzleCompletion(Puzzle puzzle)
     /// <summary>The daily event's butterfly total just before a daily puzzle was credited.</summary>
     public int PriorDailyEventButterflies { get; private set; }
 
-    /// <summary>Credits the completion; false, changing nothing, when it was credited already. Saving is the caller's.</summary>
-    public bool Complete()
+    /// <summary>
+    /// Credits the completion, a daily puzzle's to <paramref name="dailyEvent"/>, the event in
+    /// memory, and says what followed: nothing when it was credited already, and whether the
+    /// level reached is one to ask the player for a review at. Saving, and the review, are the caller's.
+    /// </summary>
+    public CompletionOutcome Complete(DailyEvent? dailyEvent)
     {
         if (IsCompleted)
         {
-            return false;
+            return new CompletionOutcome(Credited: false, ReviewDue: false);
         }
 
         IsCompleted = true;
         if (puzzle.isDaily)
         {
-            CreditDailyPuzzle();
-        }
-        else
-        {
-            CreditLevel();
+            CreditDailyPuzzle(dailyEvent);
+            return new CompletionOutcome(Credited: true, ReviewDue: false);
         }
 
-        return true;
+        CreditLevel();
+        return new CompletionOutcome(Credited: true, ReviewDue: DeviceManager.ShouldRequestReview);
     }
 
-    private void CreditDailyPuzzle()
+    private void CreditDailyPuzzle(DailyEvent? dailyEvent)
     {
-        if (DailyEventManager.CurrentEvent is { } daily)
+        if (dailyEvent is { } daily)
         {
             PriorDailyEventLevelID = daily.LevelID;
             PriorDailyEventButterflies = DailyEvent.State?.butterflies ?? 0;
@@ -63,8 +65,7 @@ public sealed class PuzzleCompletion(Puzzle puzzle)
         user.level += 1;
         CoinWallet.EarnBasicLevel(Puzzle.BasicReward);
         CoinWallet.EarnBonusWords(puzzle.BonusReward);
-        user.wordsFound += puzzle.WordsFound;
+        user.wordsFound += puzzle.TotalWordCount;
         Experiment312_DailyEvent.Instance.Enroll();
-        DeviceManager.PrepareReviewRequest();
     }
 }

@@ -1,7 +1,6 @@
 using Letterloom.Generator;
 using Letterloom.Protocol.Puzzles;
 using Letterloom.Puzzles.Hints;
-using Letterloom.Shell;
 using Letterloom.State;
 using Letterloom.Tests.Shell;
 
@@ -11,7 +10,6 @@ namespace Letterloom.Tests.Puzzles.Hints;
 public sealed class HintTests : IDisposable
 {
     private readonly TestShell shell = new();
-    private readonly FakeScreen screen = new();
 
     public HintTests()
     {
@@ -43,7 +41,19 @@ public sealed class HintTests : IDisposable
         var hint = Make(kind, puzzle);
         hint.Inventory = stock;
 
-        Assert.Equal(eligible, hint.IsEligible);
+        Assert.Equal(eligible, hint.IsEligible(videoReady: false, storeAvailable: false));
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void AVideoOrTheStoreMakesAHintNothingCanPayForAnOffer(bool videoReady, bool storeAvailable)
+    {
+        var puzzle = Puzzle(words: 5, unmarked: 5);
+        Player(level: 3, coins: 0);
+        var hint = new Hint(HintKind.BasicHint, puzzle) { Inventory = 0 };
+
+        Assert.True(hint.IsEligible(videoReady, storeAvailable));
     }
 
     [Fact]
@@ -51,19 +61,19 @@ public sealed class HintTests : IDisposable
     {
         var puzzle = Puzzle(words: 4, unmarked: 4);
         Player(level: 3, coins: 250);
-        screen.Coins = 250;
-        var hint = new BasicHint(screen, puzzle);
+        var hint = new Hint(HintKind.BasicHint, puzzle);
         hint.Inventory = 2;
         var eventsBefore = App.State.events!.Count;
 
-        hint.Apply();
-        hint.Apply();
+        var uses = new List<HintOutcome> { hint.Apply(storeAvailable: false), hint.Apply(storeAvailable: false) };
         Assert.Equal((0, 250), (hint.Inventory, App.User.Coins));
         Assert.Equal(eventsBefore, App.State.events.Count);
 
-        hint.Apply();
+        uses.Add(hint.Apply(storeAvailable: false));
 
-        Assert.Equal((0, 150, 150), (hint.Inventory, App.User.Coins, screen.Coins));
+        Assert.Equal([0, 0, 100], uses.Select(u => u.CoinsPaid));
+        Assert.All(uses, u => Assert.Equal(HintResult.Marked, u.Result));
+        Assert.Equal((0, 150), (hint.Inventory, App.User.Coins));
         Assert.Equal(100, App.User.coinWallet!.spendOnBasicHints);
         var paid = Assert.Single(App.State.events.Skip(eventsBefore));
         Assert.Equal("hintUsage", paid.category);
@@ -72,10 +82,10 @@ public sealed class HintTests : IDisposable
         Assert.Null(paid.clientVersion);
 
         // Every use marked one more word; the marked ones were not picked again.
+        var marked = uses.SelectMany(u => u.Marked).ToList();
         Assert.Equal(3, puzzle.state!.words!.Count(w => w.hintUsed));
-        Assert.Equal(3, screen.Marked.Count);
-        Assert.Equal(3, screen.Marked.Distinct().Count());
-        Assert.Equal(3, shell.Host.Audio.Played.Count(p => p == Hint.WordValidClip));
+        Assert.Equal(3, marked.Count);
+        Assert.Equal(3, marked.Distinct().Count());
     }
 
     [Fact]
@@ -83,14 +93,14 @@ public sealed class HintTests : IDisposable
     {
         var puzzle = Puzzle(words: 5, unmarked: 3);
         Player(level: 40, coins: 0);
-        var pack = new HintPack(screen, puzzle);
+        var pack = new Hint(HintKind.HintPack, puzzle);
         var unmarked = pack.FindCandidates();
 
-        pack.Apply();
+        var use = pack.Apply(storeAvailable: false);
 
         Assert.Equal(1, pack.Inventory);
         Assert.True(unmarked.TrueForAll(w => w.hintUsed));
-        Assert.Equal(unmarked.ToHashSet(), Assert.Single(screen.Used).ToHashSet());
+        Assert.Equal(unmarked.ToHashSet(), use.Marked.ToHashSet());
     }
 
     [Fact]
@@ -98,9 +108,9 @@ public sealed class HintTests : IDisposable
     {
         var puzzle = Puzzle(words: 5, unmarked: 5);
         Player(level: 41, coins: 200);
-        var pack = new HintPack(screen, puzzle) { Inventory = 0 };
+        var pack = new Hint(HintKind.HintPack, puzzle) { Inventory = 0 };
 
-        pack.Apply();
+        Assert.Equal(200, pack.Apply(storeAvailable: false).CoinsPaid);
 
         Assert.Equal((0, 200), (App.User.Coins, App.User.coinWallet!.spendOnHintPacks));
         Assert.Equal(["hintPack"], App.State.events![^1].notes);
@@ -108,36 +118,34 @@ public sealed class HintTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 99)]
-    [InlineData(-1, 50)]
-    public void UseThatNothingCanPayForIsDivertedAndChangesNothing(int stock, int coins)
+    [InlineData(0, 99, false, HintResult.VideoOffered)]
+    [InlineData(-1, 50, false, HintResult.VideoOffered)]
+    [InlineData(0, 99, true, HintResult.StoreNeeded)]
+    public void UseThatNothingCanPayForIsDivertedAndChangesNothing(int stock, int coins, bool storeAvailable, HintResult diverted)
     {
         var puzzle = Puzzle(words: 3, unmarked: 3);
         Player(level: 10, coins);
-        var hint = new BasicHint(screen, puzzle) { Inventory = stock };
+        var hint = new Hint(HintKind.BasicHint, puzzle) { Inventory = stock };
 
-        hint.Apply();
+        var use = hint.Apply(storeAvailable);
 
-        Assert.Equal(1, screen.VideoOffers);
+        Assert.Equal(diverted, use.Result);
+        Assert.Empty(use.Marked);
         Assert.Equal((stock, coins), (hint.Inventory, App.User.Coins));
         Assert.DoesNotContain(puzzle.state!.words!, w => w.hintUsed);
-        Assert.Empty(screen.Used);
-        Assert.DoesNotContain(SoundManager.TapClip, shell.Host.Audio.Played);
     }
 
     [Fact]
-    public void UseWithNoWordLeftOnlyTapsAndChargesNothing()
+    public void UseWithNoWordLeftChargesNothing()
     {
         var puzzle = Puzzle(words: 2, unmarked: 0);
         Player(level: 5, coins: 300);
-        var hint = new BasicHint(screen, puzzle) { Inventory = 0 };
+        var hint = new Hint(HintKind.BasicHint, puzzle) { Inventory = 0 };
 
-        hint.Apply();
+        var use = hint.Apply(storeAvailable: false);
 
+        Assert.Equal((HintResult.NothingToMark, 0), (use.Result, use.CoinsPaid));
         Assert.Equal(300, App.User.Coins);
-        Assert.Empty(screen.Used);
-        Assert.Contains(SoundManager.TapClip, shell.Host.Audio.Played);
-        Assert.DoesNotContain(Hint.WordValidClip, shell.Host.Audio.Played);
     }
 
     [Fact]
@@ -154,7 +162,7 @@ public sealed class HintTests : IDisposable
     }
 
     private static Hint Make(Kind kind, Puzzle puzzle) =>
-        kind == Kind.Basic ? new BasicHint(new FakeScreen(), puzzle) : new HintPack(new FakeScreen(), puzzle);
+        new(kind == Kind.Basic ? HintKind.BasicHint : HintKind.HintPack, puzzle);
 
     private static void Player(int level, int coins)
     {
@@ -187,23 +195,5 @@ public sealed class HintTests : IDisposable
         }
 
         return new Puzzle { id = 501, level = 3, state = new PuzzleState { words = list, bonusWords = [] } };
-    }
-
-    private sealed class FakeScreen : IHintScreen
-    {
-        public int Coins { get; set; }
-
-        public List<List<Word>> Used { get; } = [];
-
-        public List<Word> Marked => [.. Used.SelectMany(w => w)];
-
-        public int VideoOffers { get; private set; }
-
-        public void OnHintsUsed(IEnumerable<Word> words) => Used.Add([.. words]);
-
-        // There is no store on this build: a hint never sends the player there.
-        public void ShowStore() => throw new InvalidOperationException("The store was opened");
-
-        public void ShowVideo() => VideoOffers++;
     }
 }

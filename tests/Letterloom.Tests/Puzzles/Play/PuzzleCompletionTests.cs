@@ -20,8 +20,8 @@ public sealed class PuzzleCompletionTests : IDisposable
         puzzle.state!.bonusWords!.AddRange(["CATS", "MOTH", "ROWS"]);
         var completion = new PuzzleCompletion(puzzle);
 
-        Assert.True(completion.Complete());
-        Assert.False(completion.Complete());
+        Assert.True(completion.Complete(dailyEvent: null).Credited);
+        Assert.False(completion.Complete(dailyEvent: null).Credited);
 
         Assert.True(completion.IsCompleted);
         Assert.Equal(8, user.level);
@@ -30,13 +30,27 @@ public sealed class PuzzleCompletionTests : IDisposable
         Assert.Equal(wordsFound + 4 + 3, user.wordsFound);
     }
 
+    [Theory]
+    [InlineData(8, 0, false)]
+    [InlineData(9, 0, true)]
+    [InlineData(18, 0, true)]
+    [InlineData(19, 0, false)]
+    [InlineData(12, 1, false)]
+    public void AReviewIsDueOnReachingLevelsTenToNineteenForAPlayerNeverAsked(int level, int reviews, bool due)
+    {
+        App.User.level = level;
+        App.User.storeReviews = reviews;
+
+        Assert.Equal(due, new PuzzleCompletion(PlayPuzzles.Open()).Complete(dailyEvent: null).ReviewDue);
+    }
+
     [Fact]
     public void ADailyPuzzleCountsForTheSessionAndLeavesTheLevelAlone()
     {
         var user = App.User;
         var (level, coins, completed) = (user.level, user.Coins, App.Session!.dailyPuzzlesCompleted);
 
-        new PuzzleCompletion(PlayPuzzles.Open(isDaily: true)).Complete();
+        new PuzzleCompletion(PlayPuzzles.Open(isDaily: true)).Complete(dailyEvent: null);
 
         Assert.Equal((level, coins), (user.level, user.Coins));
         Assert.Equal(completed + 1, App.Session.dailyPuzzlesCompleted);

@@ -1,21 +1,22 @@
 using System.Runtime.ExceptionServices;
 
-namespace Letterloom.Shell;
+namespace Letterloom.Platform;
 
 /// <summary>
 /// Hands work from any thread to the game thread: actions queued here run, in the order they
-/// were queued, the next time the frame loop calls <see cref="RunEveryFrame"/>.
+/// were queued, the next time the frame loop calls <see cref="RunEveryFrame"/>. The root object
+/// owns the one of a run and hands it to what answers from other threads.
 /// </summary>
-public static class GameThreadRunner
+public sealed class GameThreadRunner
 {
     /// <summary>The pending actions; also the lock that guards them.</summary>
-    private static readonly List<Action> sQueue = [];
+    private readonly List<Action> sQueue = [];
 
     /// <summary>Read without the lock as a cheap check each frame; written only under it.</summary>
-    private static volatile bool sQueueEmpty = true;
+    private volatile bool sQueueEmpty = true;
 
     /// <summary>Queues <paramref name="action"/> for the game thread; callable from any thread.</summary>
-    public static void RunOnGameThread(Action action)
+    public void RunOnGameThread(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
         lock (sQueue)
@@ -26,14 +27,14 @@ public static class GameThreadRunner
     }
 
     /// <summary>Called by the frame loop once per frame, on the game thread.</summary>
-    public static void RunEveryFrame() => ExecutePendingActions();
+    public void RunEveryFrame() => ExecutePendingActions();
 
     /// <summary>
     /// Runs the actions queued before this call; those queued while they run wait for the next
     /// frame. The actions have left the queue before any runs, so one that throws must not cost
     /// the others their turn: every action runs, then the first failure is raised.
     /// </summary>
-    public static void ExecutePendingActions()
+    public void ExecutePendingActions()
     {
         if (sQueueEmpty)
         {
@@ -62,15 +63,5 @@ public static class GameThreadRunner
         }
 
         firstFailure?.Throw();
-    }
-
-    /// <summary>Drops the queued actions unrun, as the end of the process would.</summary>
-    internal static void Restart()
-    {
-        lock (sQueue)
-        {
-            sQueue.Clear();
-            sQueueEmpty = true;
-        }
     }
 }

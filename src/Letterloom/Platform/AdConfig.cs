@@ -1,4 +1,4 @@
-namespace Letterloom.Ads;
+namespace Letterloom.Platform;
 
 /// <summary>
 /// The ad unit of each placement, as the advertising network issues them. The host keeps them

@@ -1,8 +1,7 @@
-using Letterloom.Shell;
+using Letterloom.Platform;
 
-namespace Letterloom.Tests.Shell;
+namespace Letterloom.Tests.Platform;
 
-[Collection(GameSingletons.Name)]
 public sealed class GameThreadOrderTests
 {
     [Fact]
@@ -12,6 +11,7 @@ public sealed class GameThreadOrderTests
         const int PerThread = 500;
         var ran = new List<(int Thread, int Step)>();
         using var start = new Barrier(Threads);
+        var runner = new GameThreadRunner();
 
         var threads = Enumerable.Range(0, Threads).Select(thread => new Thread(() =>
         {
@@ -19,12 +19,12 @@ public sealed class GameThreadOrderTests
             for (var step = 0; step < PerThread; step++)
             {
                 var item = (thread, step);
-                GameThreadRunner.RunOnGameThread(() => ran.Add(item));
+                runner.RunOnGameThread(() => ran.Add(item));
             }
         })).ToList();
         threads.ForEach(t => t.Start());
         threads.ForEach(t => t.Join());
-        GameThreadRunner.RunEveryFrame();
+        runner.RunEveryFrame();
 
         Assert.Equal(Threads * PerThread, ran.Count);
         Assert.All(ran.GroupBy(r => r.Thread), g => Assert.Equal(Enumerable.Range(0, PerThread), g.Select(r => r.Step)));

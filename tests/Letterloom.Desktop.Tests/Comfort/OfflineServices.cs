@@ -1,0 +1,29 @@
+using Letterloom.Ads;
+using Letterloom.Backend;
+using Letterloom.Daily;
+using Letterloom.Engine;
+using Letterloom.Platform;
+using Letterloom.Shell;
+using Letterloom.Store;
+
+namespace Letterloom.Desktop.Tests.Comfort;
+
+/// <summary>What the screens ask their scene for, made as the root object makes it but without a backend, a store or ads.</summary>
+internal static class OfflineServices
+{
+    /// <summary>Provides them on <paramref name="root"/>, whose <paramref name="content"/> holds the screens.</summary>
+    public static void Provide(Node root, Node content)
+    {
+        var clock = TimeProvider.System;
+        var backend = new BrambleAPI(new APIHelper(APIHelper.CreateClient(), clock, new GameThreadRunner()), null);
+        var saves = new LocalRemoteStateManager(backend, clock);
+        var ads = new AdPlacement(null, AdConfig.Default);
+        root.AddComponent<Dependencies>()
+            .Provide(saves)
+            .Provide(ads)
+            .Provide(new StoreManager(backend, saves, null, clock, ads))
+            .Provide(new DailyEventManager(clock))
+            .Provide(new ScreenStack(content, content))
+            .Provide(new DeviceManager(null, root));
+    }
+}
