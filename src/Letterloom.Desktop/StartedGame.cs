@@ -1,8 +1,9 @@
 using Letterloom.Desktop.Autoplay;
 using Letterloom.Desktop.Settings;
-using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
+using Letterloom.Engine.Input;
 using Letterloom.Engine.Raylib;
+using Letterloom.Engine;
 
 namespace Letterloom.Desktop;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Letterloom.Engine.Drawing;
-using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Input;
 using Letterloom.Engine.Layout;
 using Letterloom.Engine.Sequences;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Letterloom.Engine.Hosting;
+using Letterloom.Engine.Input;
 using Letterloom.Engine.Ui;
 
 namespace Letterloom.Engine.Tests;

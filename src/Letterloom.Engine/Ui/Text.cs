@@ -1,6 +1,5 @@
 using System.Numerics;
 using Letterloom.Engine.Drawing;
-using Letterloom.Engine.Hosting;
 
 namespace Letterloom.Engine.Ui;
 

@@ -1,5 +1,5 @@
 using Letterloom.Catalogue;
-using Letterloom.Engine.Hosting;
+using Letterloom.Engine.Input;
 using Letterloom.Engine.Ui;
 using Letterloom.Protocol.Catalogue;
 using Letterloom.PuzzleScreen;

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Letterloom.Engine.Input;
 using Letterloom.Engine;
-using Letterloom.Engine.Hosting;
 using Letterloom.Platform;
 using Letterloom.Screens;
 using Letterloom.Shell;

@@ -1,4 +1,4 @@
-namespace Letterloom.Engine.Hosting;
+namespace Letterloom.Engine.Input;
 
 /// <summary>The keys the game reacts to.</summary>
 public enum Key

@@ -1,4 +1,4 @@
-namespace Letterloom.Engine.Hosting;
+namespace Letterloom.Engine.Input;
 
 /// <summary>The player's pointer and keyboard, read once per frame on the game thread.</summary>
 public interface IInput

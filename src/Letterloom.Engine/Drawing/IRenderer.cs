@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Letterloom.Engine.Hosting;
+namespace Letterloom.Engine.Drawing;
 
 /// <summary>
 /// What the engine needs from a graphics backend. All coordinates are window pixels with the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Letterloom.Engine.Hosting;
+namespace Letterloom.Engine.Drawing;
 
 /// <summary>
 /// One line of text in window pixels (origin top-left, y downwards). The engine breaks labels into

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Letterloom.Engine.Hosting;
+namespace Letterloom.Engine.Input;
 
 /// <summary>
 /// One thing the player did. Pointer events carry the pointer's window position in pixels

@@ -1,4 +1,4 @@
-namespace Letterloom.Engine.Hosting;
+namespace Letterloom.Engine;
 
 /// <summary>
 /// What the engine needs from a sound backend: one channel, so a new sound cuts off the one

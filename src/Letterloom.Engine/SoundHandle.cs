@@ -1,4 +1,4 @@
-namespace Letterloom.Engine.Hosting;
+namespace Letterloom.Engine;
 
 /// <summary>A sound the audio device has loaded. Id 0 is no sound: playing it does nothing.</summary>
 public readonly record struct SoundHandle(int Id)

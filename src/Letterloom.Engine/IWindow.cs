@@ -1,4 +1,4 @@
-namespace Letterloom.Engine.Hosting;
+namespace Letterloom.Engine;
 
 /// <summary>The window the game draws into, read once per frame on the game thread.</summary>
 public interface IWindow

@@ -1,4 +1,4 @@
-namespace Letterloom.Engine.Hosting;
+namespace Letterloom.Engine.Drawing;
 
 /// <summary>
 /// A picture the renderer has loaded, with its size in pixels. Id 0 is no picture: quads drawn

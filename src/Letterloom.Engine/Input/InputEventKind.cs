@@ -1,4 +1,4 @@
-namespace Letterloom.Engine.Hosting;
+namespace Letterloom.Engine.Input;
 
 public enum InputEventKind
 {
