@@ -75,6 +75,9 @@ internal sealed partial class AutoplayBot
     private bool wentHome;
     private bool dailyChecked;
 
+    /// <summary>When the rest under way ends, on the game's clock; none while the bot plays.</summary>
+    private double? restUntil;
+
     public AutoplayBot(Scene scene, AutoplayInput input, int levels, string? captureDirectory, Action<string> requestScreenshot,
         TextWriter report, bool census, string? productToBuy = null)
     {
@@ -91,6 +94,9 @@ internal sealed partial class AutoplayBot
 
     /// <summary>Seconds the bot leaves each kind of screen alone, once; 0 for never.</summary>
     public double RestSeconds { get; init; }
+
+    /// <summary>Real seconds the bot needs no frame for: until its rest ends while it rests, else 0 (it moves every frame).</summary>
+    public double SecondsUntilDue => restUntil is { } until ? Math.Max(0, until - Now) : 0;
 
     /// <summary>The levels are played and the next puzzle is on screen.</summary>
     public bool Finished => script.Finished;
@@ -344,10 +350,13 @@ internal sealed partial class AutoplayBot
         var name = Path.GetFileNameWithoutExtension(screenCapture);
         Report($"autoplay: resting on {name} at {Now.ToString("F3", CultureInfo.InvariantCulture)} s");
         var until = Now + RestSeconds;
+        restUntil = until;
         while (Now < until)
         {
             yield return null;
         }
+
+        restUntil = null;
 
         Report($"autoplay: rested on {name} at {Now.ToString("F3", CultureInfo.InvariantCulture)} s");
     }

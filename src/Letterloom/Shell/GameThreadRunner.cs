@@ -1,4 +1,5 @@
 using System.Runtime.ExceptionServices;
+using Letterloom.Engine;
 
 namespace Letterloom.Shell;
 
@@ -23,7 +24,12 @@ public static class GameThreadRunner
             sQueue.Add(action);
             sQueueEmpty = false;
         }
+
+        FrameWake.Request();
     }
+
+    /// <summary>Actions wait for the next frame.</summary>
+    public static bool Pending => !sQueueEmpty;
 
     /// <summary>Called by the frame loop once per frame, on the game thread.</summary>
     public static void RunEveryFrame() => ExecutePendingActions();
