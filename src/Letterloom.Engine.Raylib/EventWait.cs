@@ -86,8 +86,9 @@ internal sealed partial class EventWait : IDisposable
             return;
         }
 
-        // Whole milliseconds, rounded up: a wake a little early would only wait again.
-        timer.Change(TimeSpan.FromMilliseconds(Math.Ceiling(Math.Min(seconds, int.MaxValue / 1000.0) * 1000)), Timeout.InfiniteTimeSpan);
+        // Whole milliseconds, rounded up, and one more: the timer may fire a little early, and a
+        // wake before the due time would cost a frame that finds nothing due and one more after it.
+        timer.Change(TimeSpan.FromMilliseconds(Math.Ceiling(Math.Min(seconds, int.MaxValue / 1000.0) * 1000) + 1), Timeout.InfiniteTimeSpan);
         Rl.EnableEventWaiting();
         Rl.PollInputEvents();
         Rl.DisableEventWaiting();

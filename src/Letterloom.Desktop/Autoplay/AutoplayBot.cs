@@ -177,6 +177,12 @@ internal sealed partial class AutoplayBot
             Report(SceneCensus.Take(scene, screen).Describe(puzzle.level));
         }
 
+        // As every screen the bot rests on: settled, its first frames drawn and the start-up's answers in.
+        if (WillRest(PuzzleCapture))
+        {
+            yield return ComeToRest(screen);
+        }
+
         yield return Rest(PuzzleCapture);
         yield return PhotographDebugZone();
         yield return WatchOfferedVideo(screen);
@@ -342,10 +348,12 @@ internal sealed partial class AutoplayBot
     /// <summary>Leaves the screen alone for <see cref="RestSeconds"/> the first time one of its kind (named by its screenshot) comes to rest.</summary>
     private IEnumerator Rest(string screenCapture)
     {
-        if (RestSeconds <= 0 || !rested.Add(screenCapture))
+        if (!WillRest(screenCapture))
         {
             yield break;
         }
+
+        rested.Add(screenCapture);
 
         var name = Path.GetFileNameWithoutExtension(screenCapture);
         Report($"autoplay: resting on {name} at {Now.ToString("F3", CultureInfo.InvariantCulture)} s");
@@ -360,6 +368,9 @@ internal sealed partial class AutoplayBot
 
         Report($"autoplay: rested on {name} at {Now.ToString("F3", CultureInfo.InvariantCulture)} s");
     }
+
+    /// <summary>The bot rests on screens, and has not yet rested on one of this kind.</summary>
+    private bool WillRest(string screenCapture) => RestSeconds > 0 && !rested.Contains(screenCapture);
 
     /// <summary>Waits until no tween has run for <see cref="QuietSeconds"/>.</summary>
     private IEnumerator ComeToRest(Node screen)
