@@ -13,21 +13,11 @@ public sealed class SealedCallHandler(
     PlayerSyncService service, BrambleOptions options, InputChecks checks, ApiKeyRateLimiter keyLimiter, StoredBytesBudget budget,
     ILogger<SealedCallHandler> log)
 {
-    public Task<IResult> LoginAsync(HttpContext context) => HandleAsync<LoginRequest, LoginResponse>(
-        context, ClientCall.From, outcome => new LoginResponse
-        {
-            success = true,
-            remoteConfig = outcome.RemoteConfig,
-            userData = HandOver(outcome),
-        });
+    public Task<IResult> LoginAsync(HttpContext context) =>
+        HandleAsync<LoginRequest, SyncResponse>(context, ClientCall.From, Accepted);
 
-    public Task<IResult> SyncAsync(HttpContext context) => HandleAsync<SyncRequest, SyncResponse>(
-        context, ClientCall.From, outcome => new SyncResponse
-        {
-            success = true,
-            remoteConfig = outcome.RemoteConfig,
-            userData = HandOver(outcome),
-        });
+    public Task<IResult> SyncAsync(HttpContext context) =>
+        HandleAsync<SyncRequest, SyncResponse>(context, ClientCall.From, Accepted);
 
     private delegate ClientCall? CallReader<in TRequest>(TRequest request, InputChecks checks, out string? problem);
 
@@ -151,8 +141,13 @@ public sealed class SealedCallHandler(
             : (request, body.Length, null);
     }
 
-    private static UserDataResponse? HandOver(CallOutcome outcome) =>
-        outcome.UserData is null ? null : new UserDataResponse { data = outcome.UserData, format = ClientCall.UserDataFormat };
+    /// <summary>A login and a sync are answered alike: the player's configuration and, when the client must take it over, the stored player.</summary>
+    private static SyncResponse Accepted(CallOutcome outcome) => new()
+    {
+        success = true,
+        remoteConfig = outcome.RemoteConfig,
+        userData = outcome.UserData is null ? null : new UserDataResponse { data = outcome.UserData, format = ClientCall.UserDataFormat },
+    };
 
     private async Task<(byte[]? Bytes, IResult? Refusal)> ReadSealedBodyAsync(HttpContext context)
     {

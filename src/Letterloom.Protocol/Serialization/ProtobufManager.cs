@@ -49,7 +49,9 @@ public static class ProtobufManager
     private static volatile TypeModel model = CreateModel(compiled: false);
 
     /// <summary>Zeros that reserve the header in front of the payload and the padding room after it.</summary>
+#pragma warning disable IDE1006 // Kept under the name the envelope's other writers know it by.
     public static ReadOnlySpan<byte> empty64 => Zeros;
+#pragma warning restore IDE1006
 
     /// <summary>The plain encoding of <paramref name="record"/>.</summary>
     public static byte[] Serialize(object record)
@@ -64,9 +66,12 @@ public static class ProtobufManager
     public static T Deserialize<T>(byte[] bytes) => Model.Deserialize<T>(bytes.AsSpan());
 
     /// <summary>
-    /// The sealed form of <paramref name="record"/>: the first <c>length</c> bytes of
-    /// <c>buffer</c>. A record whose encoding is empty or longer than 5,000,000 bytes gives (null, 0).
+    /// Seals <paramref name="record"/>: its plain encoding wrapped in the sealed envelope.
     /// </summary>
+    /// <returns>
+    /// The sealed message as the first <c>length</c> bytes of <c>buffer</c>; (null, 0) for a record
+    /// whose encoding is empty or longer than 5,000,000 bytes.
+    /// </returns>
     public static (byte[]? buffer, int length) Process<T>(T record)
     {
         // The payload is written once, between the reserved header and padding room, and sealed where it lies.
@@ -78,9 +83,9 @@ public static class ProtobufManager
     }
 
     /// <summary>
-    /// Unseals <paramref name="bytes"/> in place (the array is changed) and parses the payload;
-    /// null when the envelope fails its checks or the payload is not a <typeparamref name="T"/>.
+    /// Unseals <paramref name="bytes"/> in place (the array is changed) and parses the payload.
     /// </summary>
+    /// <returns>The record; null when the envelope fails its checks or the payload is not a <typeparamref name="T"/>.</returns>
     public static T? Unprocess<T>(byte[] bytes)
         where T : class => SealedContent.Read(bytes, static payload => Model.Deserialize<T>(payload.Span));
 

@@ -3,7 +3,7 @@ using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Tweening;
 using Letterloom.Engine.Ui;
 
-namespace Letterloom.Engine.Tests;
+namespace Letterloom.Engine.Tests.Tweening;
 
 public class TweenTests
 {

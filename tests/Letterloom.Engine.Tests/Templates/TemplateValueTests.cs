@@ -4,7 +4,7 @@ using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
 using Clips = System.Collections.Generic.Dictionary<string, System.Collections.Generic.List<Letterloom.Engine.Ui.ClipTrack>>;
 
-namespace Letterloom.Engine.Tests;
+namespace Letterloom.Engine.Tests.Templates;
 
 /// <summary>Template values read directly must read as the serializer with the template options reads them.</summary>
 public sealed class TemplateValueTests

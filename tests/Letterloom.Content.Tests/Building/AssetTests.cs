@@ -3,7 +3,7 @@ using Letterloom.Protocol.Catalogue;
 using Letterloom.Protocol.Puzzles;
 using Letterloom.Protocol.Serialization;
 
-namespace Letterloom.Content.Tests;
+namespace Letterloom.Content.Tests.Building;
 
 public sealed class AssetTests : IDisposable
 {

@@ -3,7 +3,7 @@ using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Tweening;
 
-namespace Letterloom.Engine.Tests;
+namespace Letterloom.Engine.Tests.Sequences;
 
 public class SequenceTests
 {

@@ -1,6 +1,6 @@
 using Letterloom.Content.Authoring;
 
-namespace Letterloom.Content.Tests;
+namespace Letterloom.Content.Tests.Authoring;
 
 public sealed class DictionaryMakerTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Letterloom.Engine.Drawing;
 
-namespace Letterloom.Engine.Tests;
+namespace Letterloom.Engine.Tests.Drawing;
 
 /// <summary>
 /// A renderer that really puts pixels down, into a small picture it keeps from frame to frame,

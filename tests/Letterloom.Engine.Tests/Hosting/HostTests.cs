@@ -1,6 +1,6 @@
 using Letterloom.Engine.Hosting;
 
-namespace Letterloom.Engine.Tests;
+namespace Letterloom.Engine.Tests.Hosting;
 
 public class HostTests
 {

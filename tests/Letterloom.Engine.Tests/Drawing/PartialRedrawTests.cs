@@ -2,7 +2,7 @@ using System.Numerics;
 using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Ui;
 
-namespace Letterloom.Engine.Tests;
+namespace Letterloom.Engine.Tests.Drawing;
 
 /// <summary>
 /// A frame drawn only where it changed, over the picture the frames before left, must be the

@@ -3,7 +3,7 @@ using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
 
-namespace Letterloom.Engine.Tests;
+namespace Letterloom.Engine.Tests.Templates;
 
 public sealed class TemplateTests : IDisposable
 {
@@ -46,8 +46,8 @@ public sealed class TemplateTests : IDisposable
         Assert.Equal(new Vector2(12, 34), tile.AnchoredPosition);
         Assert.Equal(new Vector2(0.9f), tile.LocalScale);
         Assert.Equal(new Color(1, 128 / 255f, 0), tile.RequireComponent<Image>().Color);
-        Assert.Equal("A", probe.label.Value);
-        Assert.Equal(["A", "B"], probe.marks.Select(m => m.Name));
+        Assert.Equal("A", probe.Label.Value);
+        Assert.Equal(["A", "B"], probe.Marks.Select(m => m.Name));
         Assert.True(probe.AwokeWithReferences);
     }
 
@@ -200,10 +200,14 @@ public sealed class TemplateTests : IDisposable
 public sealed class TileProbe : Component
 {
     [TemplateRef]
-    public Text label = null!;
+    private Text label = null!;
 
     [TemplateRef]
-    public List<Node> marks = null!;
+    private List<Node> marks = null!;
+
+    public Text Label => label;
+
+    public List<Node> Marks => marks;
 
     public bool AwokeWithReferences { get; private set; }
 

@@ -1,6 +1,6 @@
 using Letterloom.Content.Validation;
 
-namespace Letterloom.Content.Tests;
+namespace Letterloom.Content.Tests.Validation;
 
 public sealed class ContentValidatorTests : IDisposable
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Ui;
 
-namespace Letterloom.Engine.Tests;
+namespace Letterloom.Engine.Tests.Layout;
 
 /// <summary>The headless renderer measures text at half the font size per character.</summary>
 public class LayoutTests

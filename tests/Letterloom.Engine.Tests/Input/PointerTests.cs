@@ -3,7 +3,7 @@ using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Input;
 using Letterloom.Engine.Ui;
 
-namespace Letterloom.Engine.Tests;
+namespace Letterloom.Engine.Tests.Input;
 
 public class PointerTests
 {
