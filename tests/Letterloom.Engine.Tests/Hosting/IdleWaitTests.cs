@@ -5,7 +5,7 @@ using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Tweening;
 using Letterloom.Engine.Ui;
 
-namespace Letterloom.Engine.Tests;
+namespace Letterloom.Engine.Tests.Hosting;
 
 public class IdleWaitTests
 {
