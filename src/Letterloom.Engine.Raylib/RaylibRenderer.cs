@@ -323,11 +323,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return texture;
     }
 
-    /// <summary>What the end of a frame does after the window is swapped: waits out the frame rate, reads input.</summary>
     /// <summary>
-    /// Waits out the frame and reads the window's events; or, when the frame may be idle longer
-    /// (see <see cref="KeepFrame"/>), waits that long for the first event instead. Not while a
-    /// font size is being rasterised: the frame that takes it in cannot wait for an event.
+    /// What the end of a frame does after the window is swapped: waits out the frame rate, reads
+    /// input; or, when the frame may be idle longer (see <see cref="KeepFrame"/>), waits that long
+    /// for the window's first event instead. Not while a font size is being rasterised: the frame
+    /// that takes it in must come without one.
     /// </summary>
     private void WaitAndReadInput(double idleSeconds = 0)
     {
