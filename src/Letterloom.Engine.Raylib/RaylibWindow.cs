@@ -35,6 +35,7 @@ public sealed class RaylibWindow : IWindow, IDisposable
             // Frames keep running while minimised: Raylib would otherwise hold the frame loop until
             // the window is restored, so the game would never hear that it went to the background.
             Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
+            SoftwareRasteriser.LimitThreads();
             Rl.InitWindow(width, height, title);
         }
 
