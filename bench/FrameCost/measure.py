@@ -5,8 +5,10 @@ Each round runs the bare window, then each game, one after the other, so that al
 machine. A game runs a new player with the bot, which rests on the puzzle, level-up and home
 screens once each (--autoplay-rest) and plays between; CPU seconds (user + system, every thread)
 are read from /proc at the start and end of each rest and of the first level's play, and frame
-times from the game's own frame clock (--frame-times), the first two seconds from the first frame shown too. The bare window clears and presents every
-frame; its CPU is read over the same length of time after its first second.
+times from the game's own frame clock (--frame-times), the first two seconds from the first frame shown too (or up to the first rest, if sooner). A still screen sleeps between
+frames until input or the game's next due work (its one-second tick), so a rest's frame
+intervals are about a second and its "drawn" share is of the frames that ran. The bare window
+clears and presents every frame; its CPU is read over the same length of time after its first second.
 Prints, per phase, the medians over the rounds with their range, and the game / bare ratio.
 """
 import os
@@ -74,8 +76,10 @@ def game_round(game, folder):
         }
     # The first frame is made before the window opens, so its start says nothing of when it was
     # shown; the second starts as the first is presented, and from there each start is the last one's present.
+    # Up to the first rest at most, in which the window sleeps between frames.
     shown = frames[1][0]
-    result["start"] = {"worst": max(b[0] - a[0] for a, b in zip(frames[1:], frames[2:]) if b[0] <= shown + 2)}
+    start_end = min(shown + 2, marks[("resting", "puzzle")][2])
+    result["start"] = {"worst": max(b[0] - a[0] for a, b in zip(frames[1:], frames[2:]) if b[0] <= start_end)}
     return result
 
 

@@ -216,7 +216,10 @@ internal static class DesktopRun
                 host.Update();
             }
 
-            host.Draw();
+            // Work of the loop's own that time brings: the bot's next move and the end of the game time.
+            var idleLimit = Math.Min(bot?.SecondsUntilDue ?? double.PositiveInfinity,
+                options.ExitAfterSeconds is { } end ? Math.Max(0, end - host.Scene.Time.UnscaledSeconds) : double.PositiveInfinity);
+            host.Draw(idleLimit);
             frameTimes?.Add(host.Scene.Time.UnscaledSeconds, host.LastFrameDrawn);
             if (first)
             {

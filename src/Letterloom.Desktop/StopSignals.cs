@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Letterloom.Engine;
 
 namespace Letterloom.Desktop;
 
@@ -33,5 +34,6 @@ internal sealed class StopSignals : IDisposable
         // The first is handled by closing; a second gets the system's own handling.
         context.Cancel = !requested;
         requested = true;
+        FrameWake.Request();
     }
 }

@@ -41,6 +41,9 @@ internal sealed class FontFace : IDisposable
         this.file = file;
     }
 
+    /// <summary>A size is being rasterised on a worker; the frame after it is done takes it in.</summary>
+    public bool Rasterising => rasterising.Count > 0;
+
     /// <summary>The typeface is Raylib's built-in one, drawn and measured through Raylib.</summary>
     public bool IsBuiltIn => file == null;
 

@@ -117,11 +117,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         TakeInRasterisedSizes(frameDrawn: true);
     }
 
-    public void KeepFrame()
+    public void KeepFrame(double idleSeconds)
     {
-        WaitAndReadInput();
+        WaitAndReadInput(idleSeconds);
         TakeInRasterisedSizes(frameDrawn: false);
     }
+
+    public void Wake() => RaylibWindow.Events?.Wake();
 
     public bool Outdated => screenshotPath != null || released;
 
@@ -321,16 +323,29 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return texture;
     }
 
-    /// <summary>What the end of a frame does after the window is swapped: waits out the frame rate, reads input.</summary>
-    private void WaitAndReadInput()
+    /// <summary>
+    /// What the end of a frame does after the window is swapped: waits out the frame rate, reads
+    /// input; or, when the frame may be idle longer (see <see cref="KeepFrame"/>), waits that long
+    /// for the window's first event instead. Not while a font size is being rasterised: the frame
+    /// that takes it in must come without one.
+    /// </summary>
+    private void WaitAndReadInput(double idleSeconds = 0)
     {
         var left = RaylibWindow.FrameSeconds - (Rl.GetTime() - lastFrameEnd);
-        if (left > 0)
+        if (idleSeconds > left && RaylibWindow.Events is { } events && !fonts.Exists(static face => face.Rasterising))
         {
-            Rl.WaitTime(left);
+            events.ReadEvents(idleSeconds);
+        }
+        else
+        {
+            if (left > 0)
+            {
+                Rl.WaitTime(left);
+            }
+
+            Rl.PollInputEvents();
         }
 
-        Rl.PollInputEvents();
         lastFrameEnd = Rl.GetTime();
     }
 

@@ -13,6 +13,9 @@ public sealed class RaylibWindow : IWindow, IDisposable
 
     public const double FrameSeconds = 1.0 / FramesPerSecond;
 
+    /// <summary>The open window's wait for its events; null when it has none (see <see cref="EventWait.ForOpenWindow"/>).</summary>
+    private static volatile EventWait? events;
+
     private bool open;
 
     private RaylibWindow()
@@ -32,6 +35,7 @@ public sealed class RaylibWindow : IWindow, IDisposable
             // Frames keep running while minimised: Raylib would otherwise hold the frame loop until
             // the window is restored, so the game would never hear that it went to the background.
             Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
+            SoftwareRasteriser.LimitThreads();
             Rl.InitWindow(width, height, title);
         }
 
@@ -43,6 +47,7 @@ public sealed class RaylibWindow : IWindow, IDisposable
         Rl.SetWindowMinSize(180, 320);
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetTargetFPS(FramesPerSecond);
+        events = EventWait.ForOpenWindow();
         return new RaylibWindow { open = true };
     }
 
@@ -67,6 +72,9 @@ public sealed class RaylibWindow : IWindow, IDisposable
     /// <summary>A desktop window has no cut-outs or system bars: all of it is safe.</summary>
     public Rect SafeArea => new(0f, 0f, Width, Height);
 
+    /// <summary>The open window's wait for its events, or null when it cannot wait (it then reads them once a frame).</summary>
+    internal static EventWait? Events => events;
+
     /// <summary>How many framebuffer pixels one window pixel covers (1 unless the desktop scales).</summary>
     public static float PixelDensity => Rl.GetScreenWidth() > 0 ? Rl.GetRenderWidth() / (float)Rl.GetScreenWidth() : 1f;
 
@@ -75,6 +83,8 @@ public sealed class RaylibWindow : IWindow, IDisposable
         if (open)
         {
             open = false;
+            events?.Dispose();
+            events = null;
             Rl.CloseWindow();
         }
     }

@@ -44,6 +44,15 @@ public abstract class Component
     {
     }
 
+    /// <summary>
+    /// Real seconds that may pass before this component's <see cref="Update"/> has work to do
+    /// when nothing else happens: 0, as for any component that overrides Update and says no
+    /// more, asks for every frame; <see cref="double.PositiveInfinity"/> when its Update only
+    /// answers what a frame brings anyway (input, a resize). While nothing moves and no input
+    /// comes, a frame loop that can wait for input waits until the soonest of these.
+    /// </summary>
+    protected internal virtual double SecondsUntilDue => 0;
+
     protected internal virtual void OnDestroy()
     {
     }

@@ -53,6 +53,32 @@ internal sealed class ComponentScheduler
         updating.RemoveAll(Gone);
     }
 
+    /// <summary>
+    /// Real seconds until a component has work to do in a frame: 0 while one shown waits for its
+    /// Start, else the soonest that a shown component's Update asks for (see <see cref="Component.SecondsUntilDue"/>).
+    /// </summary>
+    public double SecondsUntilDue()
+    {
+        foreach (var component in pendingStart)
+        {
+            if (!component.Forgotten && !component.Started && component.Node.ActiveInHierarchy)
+            {
+                return 0;
+            }
+        }
+
+        var soonest = double.PositiveInfinity;
+        foreach (var component in updating)
+        {
+            if (!component.Forgotten && component.Node.ActiveInHierarchy)
+            {
+                soonest = Math.Min(soonest, component.SecondsUntilDue);
+            }
+        }
+
+        return soonest;
+    }
+
     private static bool OverridesUpdate(Type type)
     {
         lock (UpdatesByType)

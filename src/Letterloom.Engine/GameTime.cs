@@ -31,6 +31,9 @@ public sealed class GameTime
             : throw new ArgumentOutOfRangeException(nameof(value), value, "A time scale is a finite number of at least 0.");
     }
 
+    /// <summary>The real seconds <paramref name="gameSeconds"/> of game time take at the time scale now; never, while it is 0.</summary>
+    public double RealSecondsFor(double gameSeconds) => timeScale > 0f ? gameSeconds / timeScale : double.PositiveInfinity;
+
     internal void Advance(float realSeconds)
     {
         UnscaledDeltaTime = realSeconds;

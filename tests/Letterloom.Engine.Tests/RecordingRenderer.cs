@@ -30,7 +30,11 @@ internal sealed class RecordingRenderer : IRenderer
     {
     }
 
-    public void KeepFrame()
+    public void KeepFrame(double idleSeconds)
+    {
+    }
+
+    public void Wake()
     {
     }
 

@@ -80,6 +80,9 @@ internal sealed partial class AutoplayBot
     private bool wentHome;
     private bool dailyChecked;
 
+    /// <summary>When the rest under way ends, on the game's clock; none while the bot plays.</summary>
+    private double? restUntil;
+
     public AutoplayBot(Scene scene, AutoplayInput input, int levels, string? captureDirectory, Action<string> requestScreenshot,
         TextWriter report, bool census, string? productToBuy = null)
     {
@@ -96,6 +99,9 @@ internal sealed partial class AutoplayBot
 
     /// <summary>Seconds the bot leaves each kind of screen alone, once; 0 for never.</summary>
     public double RestSeconds { get; init; }
+
+    /// <summary>Real seconds the bot needs no frame for: until its rest ends while it rests, else 0 (it moves every frame).</summary>
+    public double SecondsUntilDue => restUntil is { } until ? Math.Max(0, until - Now) : 0;
 
     /// <summary>The levels are played and the next puzzle is on screen.</summary>
     public bool Finished => script.Finished;
@@ -174,6 +180,12 @@ internal sealed partial class AutoplayBot
         if (census)
         {
             Report(SceneCensus.Take(scene, screen).Describe(puzzle.level));
+        }
+
+        // As every screen the bot rests on: settled, its first frames drawn and the start-up's answers in.
+        if (WillRest(PuzzleCapture))
+        {
+            yield return ComeToRest(screen);
         }
 
         yield return Rest(PuzzleCapture);
@@ -364,21 +376,29 @@ internal sealed partial class AutoplayBot
     /// <summary>Leaves the screen alone for <see cref="RestSeconds"/> the first time one of its kind (named by its screenshot) comes to rest.</summary>
     private IEnumerator Rest(string screenCapture)
     {
-        if (RestSeconds <= 0 || !rested.Add(screenCapture))
+        if (!WillRest(screenCapture))
         {
             yield break;
         }
 
+        rested.Add(screenCapture);
+
         var name = Path.GetFileNameWithoutExtension(screenCapture);
         Report($"autoplay: resting on {name} at {Now.ToString("F3", CultureInfo.InvariantCulture)} s");
         var until = Now + RestSeconds;
+        restUntil = until;
         while (Now < until)
         {
             yield return null;
         }
 
+        restUntil = null;
+
         Report($"autoplay: rested on {name} at {Now.ToString("F3", CultureInfo.InvariantCulture)} s");
     }
+
+    /// <summary>The bot rests on screens, and has not yet rested on one of this kind.</summary>
+    private bool WillRest(string screenCapture) => RestSeconds > 0 && !rested.Contains(screenCapture);
 
     /// <summary>Waits until no tween has run for <see cref="QuietSeconds"/>.</summary>
     private IEnumerator ComeToRest(Node screen)

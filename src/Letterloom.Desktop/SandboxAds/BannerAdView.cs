@@ -19,6 +19,9 @@ internal sealed class BannerAdView : Component
 
     protected override void Update() => Fit();
 
+    /// <summary>Only a resize moves it, and a resize brings a frame.</summary>
+    protected override double SecondsUntilDue => double.PositiveInfinity;
+
     private void Fit()
     {
         var scale = Scene.Current.Viewport.Scale;

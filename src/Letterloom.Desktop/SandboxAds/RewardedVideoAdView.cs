@@ -78,6 +78,9 @@ internal sealed class RewardedVideoAdView : Component
         earned();
     }
 
+    /// <summary>Every frame while the countdown runs; once the reward is earned, nothing until the video is closed.</summary>
+    protected override double SecondsUntilDue => rewarded ? double.PositiveInfinity : 0;
+
     private void ShowRemaining()
     {
         var seconds = Math.Clamp((int)Math.Ceiling(remaining), 0, secondsTexts.Length - 1);

@@ -28,8 +28,14 @@ public interface IRenderer
     /// <summary>
     /// Takes the place of a whole frame that would draw exactly what the window shows: draws and
     /// presents nothing, and lets the frame's time pass and its input be read as a drawn frame does.
+    /// When <paramref name="idleSeconds"/> is longer than the frame, nothing is due sooner: a
+    /// renderer whose window can wait for its events may wait for the next one (input, focus, a
+    /// resize, the window uncovered) that long instead, or until <see cref="Wake"/>.
     /// </summary>
-    void KeepFrame();
+    void KeepFrame(double idleSeconds);
+
+    /// <summary>Ends a wait of <see cref="KeepFrame"/> under way, or the next one before it begins; callable from any thread.</summary>
+    void Wake();
 
     /// <summary>
     /// The shown frame no longer looks as its draws would make it now, although they are the same:

@@ -8,7 +8,9 @@ namespace Letterloom.Engine.Hosting;
 /// The frame loop. Each <see cref="Frame"/> reads the clock and the window (reporting focus
 /// changes to the components, and pause while the window is minimised or without focus), polls input, steps the scene — input, tweens,
 /// timed sequences, the components' per-frame work, layout — and draws it, unless it would draw
-/// just the picture the window shows already (see <see cref="LastFrameDrawn"/>). The two halves can
+/// just the picture the window shows already (see <see cref="LastFrameDrawn"/>); a frame kept while
+/// nothing moves lets the window wait for input until the scene next has work due (see
+/// <see cref="LastFrameIdleSeconds"/>). The two halves can
 /// be run apart (<see cref="Update"/>, then <see cref="Draw"/>), on different threads one after
 /// the other: a frame can be made ready before the window that shows it is open.
 /// </summary>
@@ -35,6 +37,7 @@ public sealed class GameHost
         this.clock = clock;
         Scene = new Scene(renderer, audio, window);
         lastSeconds = clock.Seconds;
+        FrameWake.Use(renderer.Wake);
     }
 
     public Scene Scene { get; }
@@ -49,6 +52,14 @@ public sealed class GameHost
     /// draws only the area its changed calls touch.
     /// </summary>
     public bool LastFrameDrawn { get; private set; }
+
+    /// <summary>
+    /// How long the window was let wait for input after the last frame: 0 after a frame drawn or
+    /// while anything moves or is due within it, else the real seconds until the scene next has
+    /// work due (<see cref="Scene.SecondsUntilDue"/>) or the caller's limit, whichever is sooner;
+    /// <see cref="double.PositiveInfinity"/> when only input can change what the window shows.
+    /// </summary>
+    public double LastFrameIdleSeconds { get; private set; }
 
     /// <summary>The window asked to close; the caller ends its loop and calls <see cref="Quit"/>.</summary>
     public bool CloseRequested => window.CloseRequested;
@@ -92,9 +103,11 @@ public sealed class GameHost
 
     /// <summary>
     /// The second half of a frame: draws the scene as <see cref="Update"/> left it and presents it,
-    /// or keeps the shown frame when it would be the same.
+    /// or keeps the shown frame when it would be the same, and then lets the window wait for input
+    /// up to <paramref name="idleLimitSeconds"/> or until the scene has work due (work of the
+    /// caller's own that time brings sets the limit).
     /// </summary>
-    public void Draw()
+    public void Draw(double idleLimitSeconds = double.PositiveInfinity)
     {
         Scene.MakeCurrent();
         Scene.Record(recorded);
@@ -111,9 +124,14 @@ public sealed class GameHost
 
         if (!LastFrameDrawn)
         {
-            renderer.KeepFrame();
+            // A frame drawn is followed by one more before any wait: what it drew may settle
+            // (text at a new size, a picture decoded), and a kept frame shows that all has.
+            LastFrameIdleSeconds = Math.Min(idleLimitSeconds, Scene.SecondsUntilDue);
+            renderer.KeepFrame(LastFrameIdleSeconds);
             return;
         }
+
+        LastFrameIdleSeconds = 0;
 
         recorded.Replay(renderer, changed);
         windowChanged = false;

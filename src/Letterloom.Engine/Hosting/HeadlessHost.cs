@@ -56,6 +56,30 @@ public sealed class HeadlessHost
         }
     }
 
+    /// <summary>How long the window would have waited for input after the last frame (see <see cref="GameHost.LastFrameIdleSeconds"/>).</summary>
+    public double LastFrameIdleSeconds => host.LastFrameIdleSeconds;
+
+    /// <summary>
+    /// Runs <paramref name="seconds"/> as a window that waits for input does: after a frame that
+    /// may wait, the next comes when the wait ends, otherwise <paramref name="frameSeconds"/>
+    /// later; the run ends with a frame at its end, as input coming then would bring. Returns
+    /// the frames run.
+    /// </summary>
+    public int RunWaiting(double seconds, float frameSeconds = FrameSeconds)
+    {
+        var end = Clock.Seconds + seconds;
+        var frames = 0;
+        while (end - Clock.Seconds > 1e-9)
+        {
+            var next = Math.Max(frameSeconds, frames == 0 ? 0 : LastFrameIdleSeconds);
+            Clock.Advance(Math.Min(next, end - Clock.Seconds));
+            host.Frame();
+            frames++;
+        }
+
+        return frames;
+    }
+
     public void Quit() => host.Quit();
 
     public void PointerMove(Vector2 canvas) => Input.Enqueue(InputEvent.Move(ToPixels(canvas)));

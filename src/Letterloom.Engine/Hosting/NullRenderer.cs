@@ -50,7 +50,11 @@ public sealed class NullRenderer : IRenderer
     {
     }
 
-    public void KeepFrame() => FramesKept++;
+    public void KeepFrame(double idleSeconds) => FramesKept++;
+
+    public void Wake()
+    {
+    }
 
     public bool TextStale(in TextDraw text) => StaleText != null && text.Text == StaleText;
 

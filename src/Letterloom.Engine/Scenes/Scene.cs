@@ -135,6 +135,16 @@ public sealed class Scene : ISceneHook, ITweenHost, IImageHost
     }
 
     /// <summary>
+    /// Real seconds from this frame until the scene has work that time alone brings: 0 while a
+    /// tween runs, a sequence waits for a frame or a component for its Start or every frame,
+    /// else the soonest end of a sequence's wait or of a component's (see
+    /// <see cref="Component.SecondsUntilDue"/>); <see cref="double.PositiveInfinity"/> when only input can change it.
+    /// </summary>
+    public double SecondsUntilDue => Tweens.RunningCount > 0
+        ? 0
+        : Math.Min(Sequences.SecondsUntilDue(Time), components.SecondsUntilDue());
+
+    /// <summary>
     /// Lays the scene out now rather than at the end of the frame, for code that reads the sizes
     /// and positions layouts give (a label's fitted width, a row's children) in the same frame it changed them.
     /// </summary>

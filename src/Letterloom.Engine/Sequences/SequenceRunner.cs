@@ -77,6 +77,35 @@ public sealed class SequenceRunner
         running.RemoveAll(Finished);
     }
 
+    /// <summary>
+    /// Real seconds until a running sequence may take its next step: the soonest end of a wait
+    /// for seconds (game seconds at the time scale of <paramref name="time"/>, and never while it is 0),
+    /// 0 for one that waits for a frame, a condition or something that has ended, and never for
+    /// one that waits for a tween or sequence still running (which say when they end).
+    /// </summary>
+    internal double SecondsUntilDue(GameTime time)
+    {
+        var soonest = double.PositiveInfinity;
+        foreach (var sequence in running)
+        {
+            if (sequence.IsDone)
+            {
+                continue;
+            }
+
+            var due = sequence.Wait switch
+            {
+                Sequence.WaitKind.GameTime => time.RealSecondsFor(Math.Max(0, sequence.Deadline - EndTolerance - gameSeconds)),
+                Sequence.WaitKind.RealTime => Math.Max(0, sequence.Deadline - EndTolerance - realSeconds),
+                Sequence.WaitKind.Tween or Sequence.WaitKind.Sequence => Ready(sequence) ? 0 : double.PositiveInfinity,
+                _ => 0,
+            };
+            soonest = Math.Min(soonest, due);
+        }
+
+        return soonest;
+    }
+
     /// <summary>Sets the time waits are measured against; the scene does this first thing every frame.</summary>
     internal void SetClock(double gameTime, double realTime)
     {

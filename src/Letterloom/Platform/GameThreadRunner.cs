@@ -1,4 +1,5 @@
 using System.Runtime.ExceptionServices;
+using Letterloom.Engine;
 
 namespace Letterloom.Platform;
 
@@ -24,7 +25,12 @@ public sealed class GameThreadRunner
             sQueue.Add(action);
             sQueueEmpty = false;
         }
+
+        FrameWake.Request();
     }
+
+    /// <summary>Actions wait for the next frame.</summary>
+    public static bool Pending => !sQueueEmpty;
 
     /// <summary>Called by the frame loop once per frame, on the game thread.</summary>
     public void RunEveryFrame() => ExecutePendingActions();

@@ -314,6 +314,9 @@ public sealed class AppGlobals : Component
         GameThread.RunEveryFrame();
     }
 
+    /// <summary>The next one-second tick, unless work for the game thread waits for the next frame.</summary>
+    protected override double SecondsUntilDue => GameThreadRunner.Pending ? 0 : Time.RealSecondsFor(Math.Max(0f, 1f - lapsedTime));
+
     protected override void OnApplicationPause(bool pause)
     {
         Log.Write("OnApplicationPause: " + pause);

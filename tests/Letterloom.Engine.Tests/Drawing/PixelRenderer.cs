@@ -78,7 +78,11 @@ internal sealed class PixelRenderer : IRenderer
         }
     }
 
-    public void KeepFrame()
+    public void KeepFrame(double idleSeconds)
+    {
+    }
+
+    public void Wake()
     {
     }
 

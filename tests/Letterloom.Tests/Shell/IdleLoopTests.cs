@@ -1,0 +1,43 @@
+using Letterloom.Shell;
+using Letterloom.State;
+
+namespace Letterloom.Tests.Shell;
+
+[Collection(GameSingletons.Name)]
+public sealed class IdleLoopTests : IDisposable
+{
+    private readonly TestShell shell = new();
+
+    public void Dispose() => shell.Dispose();
+
+    [Fact]
+    public void AStillScreenWaitsForTheOneSecondTickWhichCountsEverySecondAsFramesOneAfterTheOtherDo()
+    {
+        shell.Start();
+        shell.Host.RunWaiting(5);
+        var seconds = App.Session!.seconds;
+
+        var frames = shell.Host.RunWaiting(10);
+
+        Assert.InRange(App.Session.seconds - seconds, 10, 11);
+        Assert.InRange(frames, 10, 30);
+        Assert.InRange(shell.Host.LastFrameIdleSeconds, 0, 1);
+    }
+
+    [Fact]
+    public void WorkHandedToTheGameThreadDuringAFrameKeepsTheNextFrameFromWaiting()
+    {
+        shell.Start();
+        shell.Host.RunWaiting(5);
+        var ran = false;
+        GameThreadRunner.RunOnGameThread(() => GameThreadRunner.RunOnGameThread(() => ran = true));
+
+        shell.Host.Step();
+        Assert.False(ran);
+        Assert.Equal(0, shell.Host.LastFrameIdleSeconds);
+
+        shell.Host.Step();
+        Assert.True(ran);
+        Assert.InRange(shell.Host.LastFrameIdleSeconds, 0.01, 1);
+    }
+}
