@@ -14,7 +14,7 @@ public static class Time
     public static long FrameCount => SceneHook.Running.Time.FrameCount;
 
     /// <summary>The real seconds <paramref name="gameSeconds"/> of game time take at the time scale now; never, while it is 0.</summary>
-    public static double RealSecondsFor(double gameSeconds) => Scene.Current.Time.RealSecondsFor(gameSeconds);
+    public static double RealSecondsFor(double gameSeconds) => SceneHook.Running.Time.RealSecondsFor(gameSeconds);
 
     public static float TimeScale
     {

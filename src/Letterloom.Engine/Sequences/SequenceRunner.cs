@@ -97,7 +97,7 @@ public sealed class SequenceRunner
             {
                 Sequence.WaitKind.GameTime => time.RealSecondsFor(Math.Max(0, sequence.Deadline - EndTolerance - gameSeconds)),
                 Sequence.WaitKind.RealTime => Math.Max(0, sequence.Deadline - EndTolerance - realSeconds),
-                Sequence.WaitKind.Tween or Sequence.WaitKind.Sequence => Ready(sequence) ? 0 : double.PositiveInfinity,
+                Sequence.WaitKind.Done => Ready(sequence) ? 0 : double.PositiveInfinity,
                 _ => 0,
             };
             soonest = Math.Min(soonest, due);

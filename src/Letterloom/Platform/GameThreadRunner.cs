@@ -30,7 +30,7 @@ public sealed class GameThreadRunner
     }
 
     /// <summary>Actions wait for the next frame.</summary>
-    public static bool Pending => !sQueueEmpty;
+    public bool Pending => !sQueueEmpty;
 
     /// <summary>Called by the frame loop once per frame, on the game thread.</summary>
     public void RunEveryFrame() => ExecutePendingActions();

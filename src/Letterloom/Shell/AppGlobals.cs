@@ -315,7 +315,7 @@ public sealed class AppGlobals : Component
     }
 
     /// <summary>The next one-second tick, unless work for the game thread waits for the next frame.</summary>
-    protected override double SecondsUntilDue => GameThreadRunner.Pending ? 0 : Time.RealSecondsFor(Math.Max(0f, 1f - lapsedTime));
+    protected override double SecondsUntilDue => GameThread.Pending ? 0 : Time.RealSecondsFor(Math.Max(0f, 1f - lapsedTime));
 
     protected override void OnApplicationPause(bool pause)
     {

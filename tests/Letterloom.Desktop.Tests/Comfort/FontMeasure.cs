@@ -29,7 +29,9 @@ internal sealed class FontMeasure : IRenderer, IDisposable
 
     public void EndFrame() => drawing.EndFrame();
 
-    public void KeepFrame() => drawing.KeepFrame();
+    public void KeepFrame(double idleSeconds) => drawing.KeepFrame(idleSeconds);
+
+    public void Wake() => drawing.Wake();
 
     public bool TextStale(in TextDraw text) => false;
 

@@ -1,4 +1,3 @@
-using Letterloom.Shell;
 using Letterloom.State;
 
 namespace Letterloom.Tests.Shell;
@@ -30,7 +29,8 @@ public sealed class IdleLoopTests : IDisposable
         shell.Start();
         shell.Host.RunWaiting(5);
         var ran = false;
-        GameThreadRunner.RunOnGameThread(() => GameThreadRunner.RunOnGameThread(() => ran = true));
+        var runner = shell.Root.GameThread;
+        runner.RunOnGameThread(() => runner.RunOnGameThread(() => ran = true));
 
         shell.Host.Step();
         Assert.False(ran);
