@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Bramble.Service;
+using Bramble.Service.Hosting;
 using Letterloom.Protocol.Serialization;
 using Letterloom.Protocol.State;
 using Letterloom.Protocol.Wire;

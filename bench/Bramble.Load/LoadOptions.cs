@@ -10,8 +10,11 @@ public sealed record DatabaseChoice(string Name, string? PostgresServer);
 /// with a hostile client beside them or not, and the raw upsert rate of the same database beside;
 /// or the players' syncs, then their purchases.
 /// </summary>
+/// <param name="Metrics">Metrics served, and scraped every second, as a monitored service is.</param>
+/// <param name="OldEvents">Events past the retention stored before the service starts, for it to remove while the players sync.</param>
 public sealed record LoadRun(
-    string Name, DatabaseChoice Database, int Instances = 1, bool Hostile = false, bool MeasureRaw = false, bool Purchases = false);
+    string Name, DatabaseChoice Database, int Instances = 1, bool Hostile = false, bool MeasureRaw = false, bool Purchases = false,
+    bool Metrics = false, int OldEvents = 0);
 
 public sealed record LoadOptions(int Players, TimeSpan Duration, IReadOnlyList<LoadRun> Runs)
 {
@@ -21,16 +24,21 @@ public sealed record LoadOptions(int Players, TimeSpan Duration, IReadOnlyList<L
     /// </summary>
     public static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(5);
 
+    /// <summary>The events past the retention a prune run starts with.</summary>
+    public const int PrunedBacklog = 1_000_000;
+
     /// <summary>What PostgreSQL waits before each flush in the run that stands in for a disk whose flush takes time.</summary>
     public const int CommitDelayMicroseconds = 2000;
 
     public const string Usage = """
         Usage: dotnet run -c Release --project bench/Bramble.Load -- [--players 64] [--seconds 10] [--db sqlite,postgres]
-                   [--runs plain,hostile,pair,flush,purchase]
+                   [--runs plain,hostile,pair,flush,purchase,metrics,prune]
         plain: the players alone, beside the raw upsert rate; hostile: with a client sending the largest requests
         the limits allow; pair: two services on one PostgreSQL, requests dealt in turn; flush: plain, with
         PostgreSQL waiting 2 ms before each flush (commit_delay) as a disk would; purchase: the players' syncs,
-        then as long of purchases, each a fresh receipt.
+        then as long of purchases, each a fresh receipt; metrics: plain with /metrics served and scraped every
+        second; prune: plain, the service removing a backlog of 1,000,000 events past the retention meanwhile.
+        console [--db sqlite,postgres]: the console's pages timed over a month of a million client events.
         PostgreSQL is reached through BRAMBLE_TEST_POSTGRES (./test's server: source setup/services.d/postgres.sh).
         """;
 
@@ -82,6 +90,12 @@ public sealed record LoadOptions(int Players, TimeSpan Duration, IReadOnlyList<L
                     break;
                 case "hostile":
                     planned.AddRange(choices.Select(choice => new LoadRun(run, choice, Hostile: true)));
+                    break;
+                case "metrics":
+                    planned.AddRange(choices.Select(choice => new LoadRun(run, choice, Metrics: true)));
+                    break;
+                case "prune":
+                    planned.AddRange(choices.Select(choice => new LoadRun(run, choice, OldEvents: PrunedBacklog)));
                     break;
                 case "purchase":
                     planned.AddRange(choices.Select(choice => new LoadRun(run, choice, Purchases: true)));

@@ -30,6 +30,12 @@ public static class LoadReport
                 $"hostile client on {result.Run.Database.Name}: {hostile.Accepted} requests of {hostile.RequestBytes / 1024} KiB with {hostile.EventsPerRequest} events each accepted ({hostile.AcceptedPerSecond:0.0}/s, {hostile.AcceptedMebibytesPerSecond:0.0} MiB/s), {hostile.Refused} refused"));
         }
 
+        foreach (var result in results.Where(result => result.Sync.Pruned is not null))
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"prune on {result.Run.Database.Name}: {result.Sync.Pruned} events of the backlog of {result.Run.OldEvents} removed while the syncs were measured"));
+        }
+
         var bought = results.Where(result => result.Sync.Purchases is not null).ToList();
         if (bought.Count == 0)
         {

@@ -3,6 +3,24 @@ using Bramble.Load;
 // Plays simulated players against Bramble on loopback, run by run: alone beside the raw rate of
 // one durable upsert per request on the same database (on SQLite also with as many rows per
 // commit as the service's batches), with a hostile client, on two services.
+if (args is ["console", ..])
+{
+    var pages = LoadOptions.Parse([.. args[1..], "--runs", "plain"]);
+    if (pages is null)
+    {
+        Console.Error.WriteLine(LoadOptions.Usage);
+        return 2;
+    }
+
+    Console.WriteLine($"The console's pages over {ConsolePagesLoad.Events} client events of 30 days and {ConsolePagesLoad.Players} players, asked with a Bearer token:");
+    foreach (var choice in pages.Runs.Select(run => run.Database).Distinct())
+    {
+        await ConsolePagesLoad.RunAsync(choice, Console.Out);
+    }
+
+    return 0;
+}
+
 var options = LoadOptions.Parse(args);
 if (options is null)
 {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Bramble.Service;
+using Bramble.Service.Hosting;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Npgsql;
 
@@ -10,7 +11,9 @@ namespace Bramble.Load;
 /// service stored each player exactly the events it acknowledged, what a hostile client got, and
 /// the latencies of the purchases that followed the syncs.
 /// </summary>
-public sealed record SyncResult(Latencies Syncs, int UserDataBytes, bool EventsStoredOnce, HostileResult? Hostile, Latencies? Purchases);
+/// <param name="Pruned">In a prune run, the events of the backlog removed while the syncs were measured.</param>
+public sealed record SyncResult(
+    Latencies Syncs, int UserDataBytes, bool EventsStoredOnce, HostileResult? Hostile, Latencies? Purchases, long? Pruned = null);
 
 /// <summary>
 /// Runs Bramble on 127.0.0.1 and lets the players sync back to back until the time is up; in a
@@ -36,6 +39,7 @@ public static class SyncLoad
             Database = Shared(database, options, run),
             LogLevel = LogLevel.Warning,
             ReceiptKeys = [store.PublicKeyPem],
+            MetricsUrls = run.Metrics ? "http://127.0.0.1:0" : null,
         };
         var rates = service.RateLimit;
         rates.PerAddressBurst = rates.PerAddressPerMinute = int.MaxValue / 2;
@@ -43,7 +47,16 @@ public static class SyncLoad
         rates.NewPlayersBurst = rates.NewPlayersPerMinute = int.MaxValue / 2;
         rates.PlayerBytesPerHour = rates.AddressBytesPerHour = long.MaxValue / 2;
 
+        if (run.OldEvents > 0)
+        {
+            await using (var migrated = await MigratedAsync(service.Database))
+            {
+                await OldEvents.SeedAsync(database, run.OldEvents);
+            }
+        }
+
         var apps = new List<Microsoft.AspNetCore.Builder.WebApplication>();
+        using var scraping = new CancellationTokenSource();
         var clients = new List<HttpClient>();
         try
         {
@@ -58,18 +71,24 @@ public static class SyncLoad
                 });
             }
 
+            var scrapes = apps.Select(app => app.Services.GetKeyedService<SideServer>(BrambleHost.MetricsServerKey))
+                .OfType<SideServer>().Select(metrics => ScrapeAsync(new Uri(new Uri(metrics.Addresses.Single()), "/metrics"), scraping.Token)).ToList();
             var players = Enumerable.Range(1, options.Players).Select(seed => new SimulatedPlayer(clients, seed)).ToList();
             await Task.WhenAll(players.Select(player => player.LoginAsync()));
 
             await RunPlayersAsync(players, LoadOptions.WarmUp, (player, _) => player.SyncAsync());
             var hostile = run.Hostile ? new HostileClient(clients[0], service).RunAsync(options.Duration) : null;
+            var backlogBefore = run.OldEvents > 0 ? await OldEvents.LeftAsync(database) : 0;
             var clock = Stopwatch.StartNew();
             var latencies = await RunPlayersAsync(players, options.Duration, (player, _) => player.SyncAsync());
             var syncs = Latencies.Of(latencies, clock.Elapsed);
+            long? pruned = run.OldEvents > 0 ? backlogBefore - await OldEvents.LeftAsync(database) : null;
             var hostileResult = hostile is null ? null : await hostile;
             var storedOnce = await EventsStoredOnceAsync(database, players);
             var purchases = run.Purchases ? await PurchasesAsync(players, options, store, syncs) : null;
-            return new SyncResult(syncs, players[0].UserData.Length, storedOnce, hostileResult, purchases);
+            await scraping.CancelAsync();
+            await Task.WhenAll(scrapes);
+            return new SyncResult(syncs, players[0].UserData.Length, storedOnce, hostileResult, purchases, pruned);
         }
         finally
         {
@@ -83,6 +102,31 @@ public static class SyncLoad
                 await app.StopAsync();
                 await app.DisposeAsync();
             }
+        }
+    }
+
+    private static async Task<Bramble.Storage.SqlBrambleStore> MigratedAsync(string setting)
+    {
+        var store = Bramble.Storage.SqlBrambleStore.Open(setting);
+        await store.MigrateAsync();
+        return store;
+    }
+
+    /// <summary>Reads the metrics every second, as a monitoring server does, until told to stop.</summary>
+    private static async Task ScrapeAsync(Uri address, CancellationToken stop)
+    {
+        using var http = new HttpClient();
+        using var timer = new PeriodicTimer(TimeSpan.FromSeconds(1));
+        try
+        {
+            while (await timer.WaitForNextTickAsync(stop))
+            {
+                using var answer = await http.GetAsync(address, stop);
+                await answer.Content.ReadAsByteArrayAsync(stop);
+            }
+        }
+        catch (OperationCanceledException)
+        {
         }
     }
 

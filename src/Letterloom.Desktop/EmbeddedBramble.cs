@@ -1,6 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
-using Bramble.Service;
+using Bramble.Service.Hosting;
 using Letterloom.Engine;
 using Letterloom.Protocol.Serialization;
 using Microsoft.AspNetCore.Builder;

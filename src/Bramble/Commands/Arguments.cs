@@ -1,8 +1,11 @@
 namespace Bramble.Commands;
 
-/// <summary>The words after a command: "--name value" options and plain words, in order.</summary>
+/// <summary>The words after a command: "--name value" options, "--name" switches and plain words, in order.</summary>
 public sealed class Arguments
 {
+    /// <summary>The options that take no value: given, they are on.</summary>
+    private static readonly HashSet<string> Switches = new(["metrics-allow-remote", "console-allow-remote"], StringComparer.Ordinal);
+
     private readonly Dictionary<string, List<string>> options = new(StringComparer.Ordinal);
     private readonly List<string> words = [];
     private readonly HashSet<string> used = new(StringComparer.Ordinal);
@@ -18,17 +21,18 @@ public sealed class Arguments
                 words.Add(arg);
                 continue;
             }
-            if (!next.MoveNext())
+            var name = arg[2..];
+            if (!Switches.Contains(name) && !next.MoveNext())
             {
                 throw new UsageException($"{arg} needs a value.");
             }
 
-            if (!options.TryGetValue(arg[2..], out var values))
+            if (!options.TryGetValue(name, out var values))
             {
-                options[arg[2..]] = values = [];
+                options[name] = values = [];
             }
 
-            values.Add(next.Current);
+            values.Add(Switches.Contains(name) ? "on" : next.Current);
         }
     }
 
@@ -47,6 +51,9 @@ public sealed class Arguments
         used.Add(name);
         return options.TryGetValue(name, out var values) ? values : [];
     }
+
+    /// <summary>Whether a switch is given.</summary>
+    public bool Switch(string name) => Optional(name) is not null;
 
     public string Required(string name) =>
         Optional(name) ?? throw new UsageException($"--{name} is required.");

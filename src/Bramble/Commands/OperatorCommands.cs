@@ -1,5 +1,5 @@
 using System.Globalization;
-using Bramble.Service;
+using Bramble.Service.Administration;
 using Bramble.Storage;
 
 namespace Bramble.Commands;

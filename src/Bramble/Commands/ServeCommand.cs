@@ -1,5 +1,7 @@
 using System.Net.Sockets;
-using Bramble.Service;
+using Bramble.Service.Hosting;
+using Bramble.Service.Limits;
+using Bramble.Service.Purchases;
 
 namespace Bramble.Commands;
 
@@ -43,6 +45,16 @@ public static class ServeCommand
             CertificateKeyPath = arguments.Optional("cert-key"),
             CertificatePassword = Environment.GetEnvironmentVariable("BRAMBLE_CERTIFICATE_PASSWORD"),
             ReceiptKeys = [.. arguments.Repeated("receipt-key").Select(ReadReceiptKey)],
+            MetricsUrls = arguments.Optional("metrics-urls"),
+            MetricsAllowRemote = arguments.Switch("metrics-allow-remote"),
+            ConsoleUrls = arguments.Optional("console-urls"),
+            ConsoleAllowRemote = arguments.Switch("console-allow-remote"),
+            LogFormat = arguments.Optional("log-format") switch
+            {
+                null or "text" => LogFormat.Text,
+                "json" => LogFormat.Json,
+                _ => throw new UsageException("--log-format takes text or json."),
+            },
         };
         var limits = options.InputLimits;
         var rates = options.RateLimit;
@@ -65,6 +77,7 @@ public static class ServeCommand
             rates.NewPlayersPerMinute = rates.NewPlayersBurst = (int)newPlayers;
         }
 
+        options.EventsRetentionDays = (int)(arguments.OptionalNumber("events-retention-days", 0, 36500) ?? options.EventsRetentionDays);
         rates.PlayerBytesPerHour = arguments.OptionalNumber("player-bytes-per-hour", 1024, long.MaxValue) ?? rates.PlayerBytesPerHour;
         rates.AddressBytesPerHour = arguments.OptionalNumber("address-bytes-per-hour", 1024, long.MaxValue) ?? rates.AddressBytesPerHour;
         arguments.RejectUnused();

@@ -6,6 +6,12 @@ public interface IBrambleStore : IAsyncDisposable
     /// <summary>Brings the schema up to date; safe to run while another process does the same.</summary>
     Task MigrateAsync(CancellationToken cancellation = default);
 
+    /// <summary>Null when the database answers and is migrated to this release's schema, else why not, in a few words.</summary>
+    Task<string?> NotReadyReasonAsync(CancellationToken cancellation);
+
+    /// <summary>A connection that reads beside the service's writes without holding them up; the caller disposes it.</summary>
+    Task<System.Data.Common.DbConnection> OpenReaderAsync(CancellationToken cancellation);
+
     /// <summary>
     /// Starts a write transaction; disposing it without a commit rolls it back. With
     /// <paramref name="fromLastCommit"/>, a request's player may be taken as this process last

@@ -1,3 +1,5 @@
+using System.Data.Common;
+
 namespace Bramble.Storage;
 
 /// <summary>What differs between the SQL databases Bramble runs on; the statements are shared.</summary>
@@ -5,6 +7,12 @@ public interface ISqlDialect : IAsyncDisposable
 {
     /// <summary>Opens a connection and starts a write transaction on it.</summary>
     Task<SqlSession> BeginAsync(CancellationToken cancellation);
+
+    /// <summary>
+    /// Opens a connection for reading only, beside the writers: what it reads never waits for a
+    /// request's writes, nor holds them up. The caller disposes it.
+    /// </summary>
+    Task<DbConnection> OpenReaderAsync(CancellationToken cancellation);
 
     /// <summary>Appended to the query that reads a player for change, so that concurrent requests of one player queue.</summary>
     string LockForUpdate { get; }

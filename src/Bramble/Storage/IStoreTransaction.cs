@@ -17,6 +17,9 @@ public interface IStoreTransaction : IAsyncDisposable
     /// <summary>Forgets request digests noted before the given time.</summary>
     Task PruneRequestDigestsAsync(long before);
 
+    /// <summary>Removes at most <paramref name="most"/> of the oldest client events stored before the time; returns how many.</summary>
+    Task<int> PruneEventsAsync(long storedBefore, int most);
+
     /// <summary>The player whose current key, or whose key sent with a restore, has this hash; locked until the end of the transaction.</summary>
     Task<PlayerRow?> FindPlayerByKeyHashAsync(byte[] keyHash);
 
@@ -60,6 +63,20 @@ public interface IStoreTransaction : IAsyncDisposable
 
     /// <summary>The player's purchases, oldest first.</summary>
     Task<IReadOnlyList<PurchaseRow>> PurchasesAsync(int playerId);
+
+    /// <summary>False when an operator of that name exists.</summary>
+    Task<bool> TryAddOperatorAsync(string name, byte[] tokenHash, long now);
+
+    /// <summary>False when no operator has that name.</summary>
+    Task<bool> RemoveOperatorAsync(string name);
+
+    /// <summary>The name of the operator whose token has this hash, or null.</summary>
+    Task<string?> FindOperatorByTokenHashAsync(byte[] tokenHash);
+
+    Task AddAuditAsync(AuditEntry entry);
+
+    /// <summary>The latest entries of the operators' log, newest first.</summary>
+    Task<IReadOnlyList<AuditEntry>> AuditAsync(int most);
 
     Task CommitAsync();
 }

@@ -6,6 +6,9 @@ namespace Bramble.Storage;
 /// </summary>
 public static class Migrations
 {
+    /// <summary>The version a database is at once every step has run.</summary>
+    public static int Latest => Steps[^1].Version;
+
     public static readonly IReadOnlyList<(int Version, string Sql)> Steps =
     [
         (1, """
@@ -126,6 +129,28 @@ public static class Migrations
         // writer's turn, and checks the count at the commit: writes by others count there as well.
         (5, """
             {count_player_writes_embedded}
+            """),
+        // Telemetry is kept for a set time, and read by day: both go by when an event was stored.
+        (6, """
+            CREATE INDEX client_events_stored_at ON client_events (stored_at);
+            """),
+        // The console's operators, known by the hash of their token, and what each of them changed;
+        // its numbers read the records of a kind by day.
+        (7, """
+            CREATE TABLE operators (
+                name TEXT PRIMARY KEY,
+                token_hash {blob} NOT NULL UNIQUE,
+                created_at BIGINT NOT NULL
+            );
+            CREATE TABLE operator_audit (
+                id {id},
+                at BIGINT NOT NULL,
+                operator TEXT NOT NULL,
+                action TEXT NOT NULL,
+                target TEXT NOT NULL,
+                detail TEXT
+            );
+            CREATE INDEX records_category_k1 ON records (category, k1);
             """),
     ];
 }

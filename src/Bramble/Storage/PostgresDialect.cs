@@ -1,4 +1,5 @@
 using System.Data;
+using System.Data.Common;
 using Npgsql;
 
 namespace Bramble.Storage;
@@ -117,6 +118,9 @@ public sealed class PostgresDialect : ISqlDialect
             IsConflict = error => error is PostgresException { SqlState: PostgresErrorCodes.SerializationFailure },
         }));
     }
+
+    public async Task<DbConnection> OpenReaderAsync(CancellationToken cancellation) =>
+        await dataSource.OpenConnectionAsync(cancellation);
 
     public async ValueTask DisposeAsync()
     {

@@ -58,6 +58,28 @@ public sealed class SqlBrambleStore(ISqlDialect dialect) : IBrambleStore
         await session.CommitAsync();
     }
 
+    public Task<System.Data.Common.DbConnection> OpenReaderAsync(CancellationToken cancellation) => dialect.OpenReaderAsync(cancellation);
+
+    public async Task<string?> NotReadyReasonAsync(CancellationToken cancellation)
+    {
+        await using var connection = await dialect.OpenReaderAsync(cancellation);
+        await using var command = connection.CreateCommand();
+        // A database that was never migrated has no such table, and the query fails: the caller says so.
+        command.CommandText = "SELECT MAX(version) FROM schema_migrations";
+        var version = await command.ExecuteScalarAsync(cancellation) is { } value and not DBNull ? Convert.ToInt32(value) : 0;
+        return version >= Migrations.Latest ? null : $"database schema at version {version}, not {Migrations.Latest}";
+    }
+
+    public async Task<(long Players, long Purchases)> CountPlayersAndPurchasesAsync(CancellationToken cancellation)
+    {
+        await using var connection = await dialect.OpenReaderAsync(cancellation);
+        await using var command = connection.CreateCommand();
+        command.CommandText = "SELECT (SELECT COUNT(*) FROM players), (SELECT COUNT(*) FROM purchases)";
+        await using var reader = await command.ExecuteReaderAsync(cancellation);
+        await reader.ReadAsync(cancellation);
+        return (reader.GetInt64(0), reader.GetInt64(1));
+    }
+
     public async Task<IStoreTransaction> BeginAsync(CancellationToken cancellation = default, bool fromLastCommit = true) =>
         new SqlStoreTransaction(await dialect.BeginAsync(cancellation), dialect, committed, fromLastCommit);
 

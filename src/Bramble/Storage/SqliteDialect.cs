@@ -145,6 +145,22 @@ public sealed class SqliteDialect : ISqlDialect
         return unit;
     }
 
+    // In WAL mode a reader sees the last commit and neither waits for the writer nor blocks it.
+    public async Task<DbConnection> OpenReaderAsync(CancellationToken cancellation)
+    {
+        var connection = new SqliteConnection(readerConnectionString);
+        try
+        {
+            await connection.OpenAsync(cancellation);
+        }
+        catch
+        {
+            await connection.DisposeAsync();
+            throw;
+        }
+        return connection;
+    }
+
     /// <summary>Queues the writes of a unit that began nothing; returns once the batch holding them is committed.</summary>
     private Task CommitAsync(PendingCommit commit)
     {

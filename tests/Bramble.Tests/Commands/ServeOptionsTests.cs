@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using Bramble.Commands;
+using Bramble.Service.Hosting;
 using Bramble.Tests.Service;
 
 namespace Bramble.Tests.Commands;
@@ -42,6 +43,27 @@ public sealed class ServeOptionsTests : IDisposable
 
         Assert.Contains(path, problem.Message);
     }
+
+    [Fact]
+    public void TheOperatorsSettingsAreReadWithTheirSwitchesTakingNoValue()
+    {
+        var options = ServeCommand.Options(Serve(
+            "--metrics-urls", "http://127.0.0.1:9464", "--metrics-allow-remote", "--console-urls", "http://127.0.0.1:5090",
+            "--console-allow-remote", "--log-format", "json", "--events-retention-days", "30"));
+
+        Assert.Equal(("http://127.0.0.1:9464", true, "http://127.0.0.1:5090", true, LogFormat.Json, 30),
+            (options.MetricsUrls, options.MetricsAllowRemote, options.ConsoleUrls, options.ConsoleAllowRemote, options.LogFormat, options.EventsRetentionDays));
+        var defaults = ServeCommand.Options(Serve());
+        Assert.Equal((null, false, null, LogFormat.Text, 400),
+            (defaults.MetricsUrls, defaults.ConsoleAllowRemote, defaults.ConsoleUrls, defaults.LogFormat, defaults.EventsRetentionDays));
+    }
+
+    [Theory]
+    [InlineData("--log-format", "xml")]
+    [InlineData("--events-retention-days", "-1")]
+    [InlineData("--events-retention-days", "100000")]
+    public void ABadOperatorsSettingIsAUsageMistake(string option, string value) =>
+        Assert.Throws<UsageException>(() => ServeCommand.Options(Serve(option, value)));
 
     private static Arguments Serve(params string[] more) => new(["--urls", "http://127.0.0.1:5080", "--db", "sqlite:bramble.db", .. more]);
 

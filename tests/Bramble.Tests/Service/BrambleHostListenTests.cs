@@ -1,4 +1,4 @@
-using Bramble.Service;
+using Bramble.Service.Hosting;
 using Bramble.Tests.Storage;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.Extensions.Configuration;

@@ -1,7 +1,8 @@
 using System.Net.Http.Headers;
 using System.Net.Sockets;
 using System.Text;
-using Bramble.Service;
+using Bramble.Service.Administration;
+using Bramble.Service.Hosting;
 using Bramble.Storage;
 using Bramble.Tests.Storage;
 using Letterloom.Protocol.Serialization;
@@ -28,13 +29,28 @@ public sealed class BrambleServer : IAsyncDisposable
 
     public IBrambleStore Store => app.Services.GetRequiredService<IBrambleStore>();
 
+    public IServiceProvider Services => app.Services;
+
     public PlayerAdministration Administration => new(Store);
+
+    /// <summary>Where /metrics is served, when the options asked for metrics.</summary>
+    public Uri? MetricsAddress => app.Services.GetKeyedService<SideServer>(BrambleHost.MetricsServerKey) is { } metrics
+        ? new Uri(metrics.Addresses.Single())
+        : null;
+
+    public TestDatabase Database => database;
+
+    /// <summary>Where the console is served, when the options asked for it.</summary>
+    public Uri? ConsoleAddress => app.Services.GetKeyedService<SideServer>(BrambleHost.ConsoleServerKey) is { } console
+        ? new Uri(console.Addresses.Single())
+        : null;
 
     /// <summary>The database as the operator's commands are told it.</summary>
     public string DatabaseSetting => database.Setting;
 
     public static async Task<BrambleServer> StartAsync(
-        Action<BrambleOptions>? configure = null, HttpMessageHandler? handler = null, TestDatabase? database = null)
+        Action<BrambleOptions>? configure = null, HttpMessageHandler? handler = null, TestDatabase? database = null,
+        Action<WebApplicationBuilder>? embed = null, TimeProvider? time = null)
     {
         database ??= TestDatabases.NewSqlite();
         var options = new BrambleOptions
@@ -50,7 +66,7 @@ public sealed class BrambleServer : IAsyncDisposable
         options.RateLimit.PlayerBytesPerHour = options.RateLimit.AddressBytesPerHour = 1L << 40;
         configure?.Invoke(options);
 
-        var app = await BrambleHost.CreateAsync(options);
+        var app = await BrambleHost.CreateAsync(options, time, embed);
         await app.StartAsync();
         var http = new HttpClient(handler ?? new HttpClientHandler()) { BaseAddress = new Uri(app.Urls.Single()) };
         return new BrambleServer(app, database, http);

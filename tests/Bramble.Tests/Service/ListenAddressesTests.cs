@@ -1,4 +1,4 @@
-using Bramble.Service;
+using Bramble.Service.Hosting;
 
 namespace Bramble.Tests.Service;
 

@@ -1,10 +1,10 @@
-using Bramble.Service;
+using Bramble.Service.Calls;
 using Bramble.Storage;
 using Letterloom.Protocol.Serialization;
 using Letterloom.Protocol.State;
 using Letterloom.Protocol.Wire;
-using static Bramble.Tests.Service.Players;
 using Record = Letterloom.Protocol.State.Record;
+using static Bramble.Tests.Service.Players;
 
 namespace Bramble.Tests.Service;
 

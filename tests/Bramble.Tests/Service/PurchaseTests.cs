@@ -1,5 +1,6 @@
 using System.Net;
 using Bramble.Commands;
+using Bramble.Service.Limits;
 using Bramble.Storage;
 using Bramble.Tests.Storage;
 using Letterloom.Protocol.State;
@@ -144,7 +145,7 @@ public abstract class PurchaseTests : IAsyncLifetime
             ("another app", HttpStatusCode.BadRequest, () => Post(With(valid, request => request.appID = 101))),
             ("no values", HttpStatusCode.BadRequest, () => Post(With(valid, request => request.values = null))),
             ("four values", HttpStatusCode.BadRequest, () => Post(With(valid, request => request.values = [40, 120, 1400, 1]))),
-            ("a key longer than any text may be", HttpStatusCode.BadRequest, () => Post(With(valid, request => request.apiKey = new string('k', new Bramble.Service.InputLimitOptions().MaxTextBytes + 1)))),
+            ("a key longer than any text may be", HttpStatusCode.BadRequest, () => Post(With(valid, request => request.apiKey = new string('k', new InputLimitOptions().MaxTextBytes + 1)))),
             ("a client version holding a NUL", HttpStatusCode.BadRequest, () => Post(With(valid, request => request.clientVersion = "0.1.0g\0"))),
             ("purchase data over 8 KiB", HttpStatusCode.BadRequest, () => Post(store.Request(player.apiKey, ReceiptSigner.PurchaseData(token: new string('t', 9000))))),
             ("a login", HttpStatusCode.BadRequest, () => Post(LoginRequest(player.apiKey, User()))),

@@ -1,4 +1,5 @@
 using System.Net;
+using Bramble.Service.Hosting;
 using Bramble.Tests.Storage;
 using Letterloom.Protocol.State;
 using Letterloom.Protocol.Wire;
@@ -106,7 +107,7 @@ public abstract class RateLimitTests
         await AssertRefusedAsync(server, Login, LoginRequest(null, User(), events: LargeEvents()));
     }
 
-    private async Task<BrambleServer> StartAsync(Action<Bramble.Service.BrambleOptions> configure) =>
+    private async Task<BrambleServer> StartAsync(Action<BrambleOptions> configure) =>
         await BrambleServer.StartAsync(configure, database: await CreateDatabaseAsync());
 
     /// <summary>Ten events of about 200 bytes each.</summary>

@@ -1,4 +1,4 @@
-using Bramble.Service;
+using Bramble.Service.Calls;
 
 namespace Bramble.Tests.Service;
 

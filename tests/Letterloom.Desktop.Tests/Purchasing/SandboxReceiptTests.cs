@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Bramble.Service;
+using Bramble.Service.Purchases;
 using Letterloom.Desktop.Purchasing;
 using Letterloom.Store;
 

@@ -1,4 +1,5 @@
-using Bramble.Service;
+using Bramble.Service.Administration;
+using Bramble.Service.Hosting;
 using Bramble.Storage;
 using Letterloom.Backend;
 using Letterloom.Engine;

@@ -1,9 +1,0 @@
-using Bramble.Storage;
-
-namespace Bramble.Service;
-
-/// <summary>What an operator sees of one player.</summary>
-public sealed record PlayerReport(
-    PlayerRow Player,
-    IReadOnlyList<UserDataRevision> History,
-    IReadOnlyList<PurchaseRow> Purchases);
