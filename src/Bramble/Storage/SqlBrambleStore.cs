@@ -80,6 +80,13 @@ public sealed class SqlBrambleStore(ISqlDialect dialect) : IBrambleStore
         return (reader.GetInt64(0), reader.GetInt64(1));
     }
 
+    public Task<IAsyncDisposable?> TryClaimJobAsync(string job, CancellationToken cancellation) =>
+        dialect.TryClaimJobAsync(JobLockId(job), cancellation);
+
+    /// <summary>A number of the job's own, the same in every process: the first 8 bytes of its name's SHA-256.</summary>
+    private static long JobLockId(string job) =>
+        System.Buffers.Binary.BinaryPrimitives.ReadInt64BigEndian(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes("bramble job " + job)));
+
     public async Task<IStoreTransaction> BeginAsync(CancellationToken cancellation = default, bool fromLastCommit = true) =>
         new SqlStoreTransaction(await dialect.BeginAsync(cancellation), dialect, committed, fromLastCommit);
 
