@@ -146,7 +146,10 @@ postgresql:
 YAML
   chmod 600 "$home/patroni.yml"
   [ "$owner" != "$(id -un)" ] && chown -R "$owner" "$home"
-  (cd "$home" && exec "${as_owner[@]}" patroni "$home/patroni.yml" >"$home/patroni.log" 2>&1) &
+  # How to start it again (the drill restarts a killed one); it appends to its log.
+  printf '#!/bin/sh\ncd %q && exec %s patroni %q >>%q 2>&1\n' "$home" "${as_owner[*]}" "$home/patroni.yml" "$home/patroni.log" >"$home/run.sh"
+  chmod 700 "$home/run.sh"
+  "$home/run.sh" &
   patroni_pids+=($!); started patroni "$!"
 done
 # Once the leader serves and the other follows it as its synchronous standby.
@@ -192,8 +195,10 @@ listen postgres
     default-server inter 500ms fall 2 rise 1 on-marked-down shutdown-sessions
     server pg1 127.0.0.1:${pg[0]} check port ${rest[0]}
     server pg2 127.0.0.1:${pg[1]} check port ${rest[1]}
-# The players' front: each request to any node that answers ready. A connection a node refused is
-# tried on another (nothing of it reached the node); a request a node took is never sent twice.
+# The players' front: each request to any node that answers ready. A request is tried on another
+# node when its node refused the connection or closed it without a word (a node that died): a
+# call the game sends again changes nothing stored twice (a replayed sync is refused, a purchase
+# token is stored once), so trying it elsewhere is as safe as the game's own resend.
 frontend players
     bind 127.0.0.1:$front
     mode http
@@ -203,9 +208,10 @@ backend nodes
     mode http
     balance roundrobin
     timeout server 25s
+    option forwardfor
     retries 3
     option redispatch 1
-    retry-on conn-failure
+    retry-on conn-failure empty-response
     option httpchk GET /healthz/ready
     http-check expect status 200
     default-server inter 250ms fall 2 rise 2
@@ -231,9 +237,19 @@ fi
 export BRAMBLE_DB="postgres:Host=127.0.0.1;Port=$pg_front;Username=bramble;Database=bramble;Passfile=$dir/pgpass"
 bramble_pids=() bramble_urls=()
 for i in $(seq 0 $((nodes - 1))); do
-  mkdir -p "$dir/node$((i + 1))"
-  dotnet "$out/Bramble.dll" serve --urls "http://127.0.0.1:${node_ports[$i]}" "${serve_options[@]}" \
-    >"$dir/node$((i + 1))/bramble.log" 2>&1 &
+  home="$dir/node$((i + 1))"
+  mkdir -p "$home"
+  # haproxy is the one balancer whose forwarded address the limits take.
+  {
+    echo '#!/bin/sh'
+    # ASP.NET Core's own lines for every request stay out of the nodes' logs.
+    printf 'export BRAMBLE_DB=%q DOTNET_CLI_TELEMETRY_OPTOUT=1\n' "$BRAMBLE_DB"
+    printf 'exec env Logging__LogLevel__Microsoft.AspNetCore=Warning dotnet %q serve --urls %q --trusted-proxy 127.0.0.1' "$out/Bramble.dll" "http://127.0.0.1:${node_ports[$i]}"
+    [ ${#serve_options[@]} -eq 0 ] || printf ' %q' "${serve_options[@]}"
+    printf ' >>%q 2>&1\n' "$home/bramble.log"
+  } >"$home/run.sh"
+  chmod 700 "$home/run.sh"
+  "$home/run.sh" &
   bramble_pids+=($!); bramble_urls+=("http://127.0.0.1:${node_ports[$i]}"); started bramble "$!"
 done
 for url in "${bramble_urls[@]}"; do

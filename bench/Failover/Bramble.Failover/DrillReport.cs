@@ -35,7 +35,15 @@ public sealed class DrillReport
         report.Add($"| events | {acknowledged.Count} | {kept.EventTags.Count} (of them {eventsUnacknowledged} never acknowledged: the answer was lost) | {eventsLost} | {eventsDuplicated} |");
         report.Add($"| purchases | {bought.Count} | {kept.Purchases.Count} | {purchasesLost} | {purchasesDuplicated} |");
         report.Add("");
-        report.Add("| at s | what | time without an answered call, s | calls not answered | calls failing until, s after |");
+        report.Add("| table | rows | bytes with indexes | bytes a row |");
+        report.Add("|---|---|---|---|");
+        foreach (var (table, bytes, rows) in kept.TableBytes)
+        {
+            report.Add($"| {table} | {rows} | {bytes} | {(rows == 0 ? 0 : bytes / rows)} |");
+        }
+
+        report.Add("");
+        report.Add("| at s | what | time without an answered call, s | calls not answered (next 30 s) | last not answered, s after |");
         report.Add("|---|---|---|---|---|");
         var answers = calls.Where(call => call.Answered).Select(call => call.EndedAt).Order().ToArray();
         foreach (var mark in marks)
@@ -48,9 +56,10 @@ public sealed class DrillReport
 
             var next = marks.FirstOrDefault(other => other.IsKill && other.At > mark.At)?.At ?? long.MaxValue;
             var end = Math.Min(next, mark.At + (long)KillWindow.TotalMilliseconds);
-            var failed = calls.Where(call => !call.Answered && call.EndedAt >= mark.At && call.SentAt < end).ToList();
+            var failed = calls.Where(call => !call.Answered && call.EndedAt >= mark.At && call.EndedAt < end).ToList();
             var failingUntil = failed.Count == 0 ? "-" : Seconds(failed.Max(call => call.EndedAt) - mark.At);
-            report.Add($"| {Seconds(mark.At - startedAt)} | {mark.What} | {Seconds(LongestGap(answers, mark.At, end))} | {failed.Count} | {failingUntil} |");
+            var withinASecond = failed.Count(call => call.EndedAt < mark.At + 1000);
+            report.Add($"| {Seconds(mark.At - startedAt)} | {mark.What} | {Seconds(LongestGap(answers, mark.At, end))} | {failed.Count} ({withinASecond} within 1 s) | {failingUntil} |");
         }
 
         report.Add("");

@@ -5,7 +5,10 @@ using Npgsql;
 namespace Bramble.Failover;
 
 /// <summary>What the database holds of the drill: how often each event tag is stored, and each purchase token's transaction.</summary>
-public sealed record KeptRecords(IReadOnlyDictionary<string, int> EventTags, IReadOnlyDictionary<string, (string TransactionId, int Count)> Purchases)
+/// <param name="TableBytes">Each table's size on disk with its indexes, and its rows.</param>
+public sealed record KeptRecords(
+    IReadOnlyDictionary<string, int> EventTags, IReadOnlyDictionary<string, (string TransactionId, int Count)> Purchases,
+    IReadOnlyList<(string Table, long Bytes, long Rows)> TableBytes)
 {
     /// <summary>Reads them through the cluster's PostgreSQL front, as any node would.</summary>
     public static async Task<KeptRecords> ReadAsync(string database)
@@ -36,6 +39,16 @@ public sealed record KeptRecords(IReadOnlyDictionary<string, int> EventTags, IRe
             }
         }
 
-        return new KeptRecords(tags, purchases);
+        var sizes = new List<(string, long, long)>();
+        foreach (var table in new[] { "players", "user_data", "client_events", "records", "purchases" })
+        {
+            // The names are the schema's own, not input.
+            await using var size = new NpgsqlCommand($"SELECT pg_total_relation_size('{table}'), (SELECT COUNT(*) FROM {table})", connection);
+            await using var reader = await size.ExecuteReaderAsync();
+            await reader.ReadAsync();
+            sizes.Add((table, reader.GetInt64(0), reader.GetInt64(1)));
+        }
+
+        return new KeptRecords(tags, purchases, sizes);
     }
 }

@@ -5,7 +5,8 @@ using Bramble.Load;
 // front while it kills the cluster's parts, and this reports what the players saw and what the
 // database kept.
 //   keygen FILE                   the store's key (FILE) and its public half (FILE.pub), for the nodes
-//   play ENV KEY SECONDS TIMELINE [PLAYERS]
+//   play ENV KEY SECONDS TIMELINE [PLAYERS]   the players, then the report
+//   login ENV                     one login through the front
 if (args is ["keygen", var keyFile])
 {
     using var store = new LoadStore();
@@ -21,10 +22,36 @@ if (args is ["keygen", var keyFile])
     return 0;
 }
 
+if (args is ["login", var clusterFile])
+{
+    // One new player's login through the front, as a check from outside that the cluster serves.
+    using var http = new HttpClient { BaseAddress = new Uri(ClusterEnv.Read(clusterFile)["FRONT_URL"]), Timeout = TimeSpan.FromSeconds(20) };
+    try
+    {
+        var config = (await SealedPost.SendAsync<Letterloom.Protocol.Wire.LoginResponse>(http, "/api/v3/login", SealedPost.Form(new Letterloom.Protocol.Wire.LoginRequest
+        {
+            appID = 102,
+            clientVersion = "0.1.0g",
+            userData = Letterloom.Protocol.Serialization.ProtobufManager.Serialize(SimulatedPlayer.TypicalUser(0)),
+            userDataFormat = 2,
+            // A login sent again unchanged is refused as a replay: each check is a player of its own.
+            gaid = Guid.NewGuid().ToString(),
+            deviceModel = "check",
+        })))?.remoteConfig;
+        Console.WriteLine(config is null ? "login refused" : $"login answered: player {config.userID}, support id {config.supportID}");
+        return config is null ? 1 : 0;
+    }
+    catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+    {
+        Console.WriteLine("login not answered: " + e.Message);
+        return 1;
+    }
+}
+
 if (args is not ["play", var envFile, var key, var secondsText, var timeline, ..] || !int.TryParse(secondsText, out var seconds)
     || (args.Length > 5 && !int.TryParse(args[5], out _)) || args.Length > 6)
 {
-    Console.Error.WriteLine("Usage: Bramble.Failover keygen FILE | play CLUSTER_ENV KEY SECONDS TIMELINE [PLAYERS]");
+    Console.Error.WriteLine("Usage: Bramble.Failover keygen FILE | play CLUSTER_ENV KEY SECONDS TIMELINE [PLAYERS] | login CLUSTER_ENV");
     return 2;
 }
 
