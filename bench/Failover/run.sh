@@ -26,6 +26,8 @@ done
 [ "$seconds" -ge 140 ] || { echo "the drill's kills take 140 s: --seconds 140 or more" >&2; exit 2; }
 dir=${dir:-$(mktemp -d /tmp/bramble-failover-XXXXXX)}
 mkdir -p "$dir"; dir=$(cd "$dir" && pwd)
+# The servers run as the postgres user when this runs as root: it must reach the cluster's folder.
+chmod 711 "$dir"
 ensure_dotnet
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 

@@ -20,6 +20,8 @@ ensure_dotnet
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 source "$root/setup/services.d/postgres.sh"
 work=$(mktemp -d /tmp/bramble-scale-XXXXXX)
+# The servers run as the postgres user when this runs as root: it must reach the clusters' folders.
+chmod 711 "$work"
 out="$root/.out/failover"
 dotnet build "$root/bench/Failover/Bramble.Failover/Bramble.Failover.csproj" -c Release -nologo -v quiet -o "$out" >"$work/build.log" 2>&1 \
   || { grep -E 'error' "$work/build.log" | sort -u | head -n 20 >&2; exit 1; }
@@ -49,7 +51,7 @@ for round in $(seq 1 "$rounds"); do
   port=$(python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1",0)); print(s.getsockname()[1])')
   single="$work/single-$round.env"
   printf 'FRONT_URL=http://127.0.0.1:%s\nBRAMBLE_DB="postgres:%s;Search Path=%s"\n' "$port" "$BRAMBLE_TEST_POSTGRES" "$schema" >"$single"
-  BRAMBLE_DB="postgres:$BRAMBLE_TEST_POSTGRES;Search Path=$schema" Logging__LogLevel__Microsoft.AspNetCore=Warning \
+  BRAMBLE_DB="postgres:$BRAMBLE_TEST_POSTGRES;Search Path=$schema" env Logging__LogLevel__Microsoft.AspNetCore=Warning \
     dotnet "$root/.out/bramble/Bramble.dll" serve --urls "http://127.0.0.1:$port" "${serve_options[@]}" >"$work/single-$round.log" 2>&1 &
   node=$!
   for _ in $(seq 1 300); do curl -fsS "http://127.0.0.1:$port/healthz/ready" >/dev/null 2>&1 && break; sleep 0.1; done

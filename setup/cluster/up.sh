@@ -63,6 +63,11 @@ if [ "$(id -u)" -eq 0 ]; then
   as_owner=(setpriv --reuid=postgres --regid=postgres --init-groups --)
 fi
 
+if [ "$owner" != "$(id -un)" ] && ! "${as_owner[@]}" test -x "$dir"; then
+  echo "$dir must be reachable by the postgres user, which runs the servers: make its parent folders searchable (chmod o+x)" >&2
+  exit 1
+fi
+
 # --- etcd ---
 mkdir -p "$dir/etcd"
 etcd --name etcd1 --data-dir "$dir/etcd/data" \
@@ -154,7 +159,8 @@ YAML
 done
 # Once the leader serves and the other follows it as its synchronous standby.
 cluster_state() { curl -fsS "http://127.0.0.1:${rest[0]}/cluster" 2>/dev/null || true; }
-for _ in $(seq 1 600); do
+# A loaded machine may take minutes to initialise and copy a server.
+for _ in $(seq 1 1500); do
   state=$(cluster_state)
   if [[ $state == *'"role": "leader"'* || $state == *'"role":"leader"'* ]] && [[ $state == *sync_standby* ]]; then break; fi
   sleep 0.2
