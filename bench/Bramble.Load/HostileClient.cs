@@ -23,7 +23,7 @@ public sealed class HostileClient(HttpClient http, BrambleOptions service)
     public async Task<HostileResult> RunAsync(TimeSpan duration)
     {
         var user = new UserState { level = 1, saves = 1, _internal_coins = 200 };
-        var login = await SealedPost.CallAsync<LoginRequest, LoginResponse>(http, "/api/v3/login", new LoginRequest
+        var login = await SealedPost.CallAsync<LoginRequest, SyncResponse>(http, "/api/v3/login", new LoginRequest
         {
             appID = 102,
             clientVersion = "0.1.0g",

@@ -32,7 +32,7 @@ public sealed class SimulatedPlayer(IReadOnlyList<HttpClient> services, int seed
     public async Task LoginAsync()
     {
         user.saves++;
-        var response = await PostAsync<LoginRequest, LoginResponse>("/api/v3/login", new LoginRequest
+        var response = await PostAsync<LoginRequest, SyncResponse>("/api/v3/login", new LoginRequest
         {
             appID = 102,
             clientVersion = "0.1.0g",

@@ -32,7 +32,7 @@ bramble_postgres_start() {
     # The server outlives this start: it must not inherit the lock, or it would hold it for good.
     if ! "${as_owner[@]}" "$bindir/pg_ctl" -D "$dir/data" status >/dev/null 2>&1; then
       "${as_owner[@]}" "$bindir/pg_ctl" -D "$dir/data" -l "$dir/server.log" -w -t 60 \
-        -o "-c listen_addresses=127.0.0.1 -p $port -k $dir" start >/dev/null 9>&- \
+        -o "-c listen_addresses=127.0.0.1 -c max_connections=300 -p $port -k $dir" start >/dev/null 9>&- \
         || { tail -n 20 "$dir/server.log" >&2; exit 1; }
     fi
     psql=(env PGPASSWORD="$(cat "$dir/password")" psql -X -q -h 127.0.0.1 -p "$port" -U bramble -d postgres -tA)

@@ -28,7 +28,8 @@ internal sealed class DesktopGame : IDisposable
 
     /// <summary>Makes the root object on <paramref name="scene"/>; the game starts before the first frame.</summary>
     /// <exception cref="IOException">The sandbox store's key cannot be read or made.</exception>
-    public static DesktopGame Start(Scene scene, string dataDirectory, bool debug, SettingValues settings, TimeProvider clock, IScreenCapture screenCapture)
+    public static DesktopGame Start(
+        Scene scene, string dataDirectory, bool debug, SettingValues settings, TimeProvider clock, IScreenCapture screenCapture, IClipboard clipboard)
     {
         var store = SandboxStore.Open(dataDirectory, SandboxStoreSettings.From(settings), clock, Console.Error);
         var notifications = new DesktopNotifications(dataDirectory, clock, DesktopNotificationService.Find());
@@ -42,6 +43,7 @@ internal sealed class DesktopGame : IDisposable
             Reviews = new WindowReviewService(),
             Social = new LoggingSocialPlatform(),
             UrlOpener = new XdgUrlOpener(),
+            Clipboard = clipboard,
             Purchasing = store,
             SupportAddress = settings.Get(DesktopSettings.SupportAddress),
             Ads = new SandboxAdNetwork(SandboxAdSettings.From(settings), new Random()),

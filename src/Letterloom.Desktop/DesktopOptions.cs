@@ -8,7 +8,7 @@ namespace Letterloom.Desktop;
 internal sealed partial record DesktopOptions
 {
     private const string Options = """
-        Usage: ./play [options]
+        Usage: letterloom [options]        (from a source checkout: ./play [options])
           --data-dir DIR          where the game keeps its saved state
                                   (default: $XDG_DATA_HOME/Letterloom, or ~/.local/share/Letterloom)
           --window WxH            window size in pixels (default: 540x960)
@@ -135,7 +135,7 @@ internal sealed partial record DesktopOptions
                     options = options with { Now = ParseTime(Value(args, ref i)) };
                     break;
                 default:
-                    throw new OptionException("unknown option '" + name + "'");
+                    throw new OptionException("unknown option '" + Excerpt.Of(name) + "'");
             }
         }
 
@@ -181,7 +181,7 @@ internal sealed partial record DesktopOptions
             return (width, height);
         }
 
-        throw new OptionException($"--window wants WIDTHxHEIGHT in pixels, each from 1 to {Largest} (like 540x960), not '{text}'");
+        throw new OptionException($"--window wants WIDTHxHEIGHT in pixels, each from 1 to {Largest} (like 540x960), not '{Excerpt.Of(text)}'");
     }
 
     private static double ParseSeconds(string text, string option)
@@ -192,7 +192,7 @@ internal sealed partial record DesktopOptions
             return seconds;
         }
 
-        throw new OptionException(option + " wants a number of seconds, 0 or more (like 3 or 2.5), not '" + text + "'");
+        throw new OptionException(option + " wants a number of seconds, 0 or more (like 3 or 2.5), not '" + Excerpt.Of(text) + "'");
     }
 
     private static int ParseLevels(string text)
@@ -203,7 +203,7 @@ internal sealed partial record DesktopOptions
             return levels;
         }
 
-        throw new OptionException($"--autoplay wants a number of levels from 1 to {Most} (like 3), not '{text}'");
+        throw new OptionException($"--autoplay wants a number of levels from 1 to {Most} (like 3), not '{Excerpt.Of(text)}'");
     }
 
     private static SettingValues ParseSetting(string name, ISetting setting, string text, SettingValues settings)
@@ -239,7 +239,7 @@ internal sealed partial record DesktopOptions
             return time;
         }
 
-        throw new OptionException("--now wants a date and time in ISO 8601 (like 2026-12-25T10:00 or 2026-12-25T10:00:00+01:00), not '" + text + "'");
+        throw new OptionException("--now wants a date and time in ISO 8601 (like 2026-12-25T10:00 or 2026-12-25T10:00:00+01:00), not '" + Excerpt.Of(text) + "'");
     }
 
     [GeneratedRegex(@"^\d{4}-\d{2}-\d{2}(T\d{2}:\d{2}(:\d{2}(\.\d{1,7})?)?)?(Z|[+-]\d{2}:\d{2})?$")]
@@ -252,14 +252,14 @@ internal sealed partial record DesktopOptions
             return text;
         }
 
-        throw new OptionException("--buy wants a product of the store (" + string.Join(", ", Letterloom.Store.StoreConfig.Products.Select(p => p.id)) + "), not '" + text + "'");
+        throw new OptionException("--buy wants a product of the store (" + string.Join(", ", Letterloom.Store.StoreConfig.Products.Select(p => p.id)) + "), not '" + Excerpt.Of(text) + "'");
     }
 
     private static string ParseCapturePath(string text)
     {
         if (!text.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
-            throw new OptionException("--capture writes a PNG picture: its file name must end in .png, not '" + text + "'");
+            throw new OptionException("--capture writes a PNG picture: its file name must end in .png, not '" + Excerpt.Of(text) + "'");
         }
 
         return text;

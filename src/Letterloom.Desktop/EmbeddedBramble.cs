@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Bramble.Service.Hosting;
+using Bramble.Storage;
 using Letterloom.Engine;
 using Letterloom.Protocol.Serialization;
 using Microsoft.AspNetCore.Builder;
@@ -61,9 +62,9 @@ internal sealed class EmbeddedBramble : IDisposable
     }
 
     /// <summary>Starts the service in the background; only the first call does anything.</summary>
-    /// <param name="receiptKeys">The public keys (PEM) of the stores whose receipts the service accepts.</param>
-    public void Serve(IReadOnlyList<string> receiptKeys) =>
-        starting ??= Task.Run(() => RunAsync(listener, Address, databaseFile, errors, clock, receiptKeys));
+    /// <param name="receiptKeys">The public keys (PEM) of the stores whose receipts the service accepts, asked for off the calling thread.</param>
+    public void Serve(Func<IReadOnlyList<string>> receiptKeys) =>
+        starting ??= Task.Run(() => RunAsync(listener, Address, databaseFile, errors, clock, receiptKeys()));
 
     /// <summary>Lets the calls under way end, then stops the service; gives up on one that is slow to start or stop.</summary>
     public void Dispose()
@@ -106,6 +107,12 @@ internal sealed class EmbeddedBramble : IDisposable
                 builder.Services.AddSingleton<IHostLifetime, GameLifetime>();
             });
 
+            // A database the service cannot use would fail every call with a page of trace.
+            if (app.Services.GetRequiredService<IBrambleStore>() is SqlBrambleStore store && await store.ProblemAsync() is { } problem)
+            {
+                throw new InvalidOperationException("it cannot use its database " + databaseFile + ": " + problem);
+            }
+
             // The service routes the shared log to its own logger; in the game it stays the game's.
             SharedLog.Writer = Log.Write;
             await app.StartAsync();
@@ -115,7 +122,7 @@ internal sealed class EmbeddedBramble : IDisposable
         catch (Exception e)
         {
             // The game plays on; its calls are then refused at once and fail as with no network.
-            errors.WriteLine("letterloom: the built-in backend did not start: " + e.Message);
+            errors.WriteLine("letterloom: the built-in backend did not start, so the game plays offline: " + e.Message);
             listener.Dispose();
             if (app != null)
             {

@@ -60,8 +60,12 @@ internal sealed class GameBackend : IDisposable
         }
     }
 
-    /// <summary>The public keys (PEM) whose receipts the embedded service accepts: the sandbox store's; set before <see cref="Serve"/>.</summary>
-    public IReadOnlyList<string> ReceiptKeys { get; set; } = [];
+    /// <summary>
+    /// The public keys (PEM) whose receipts the embedded service accepts: the sandbox store's; set
+    /// before <see cref="Serve"/>, and asked for only as an embedded service starts, so that no
+    /// other backend makes the store's key before the store needs it.
+    /// </summary>
+    public Func<IReadOnlyList<string>> ReceiptKeys { get; set; } = () => [];
 
     /// <summary>Starts the embedded service, if there is one, off this thread; its calls wait for it until then.</summary>
     public void Serve() => embedded?.Serve(ReceiptKeys);

@@ -1,5 +1,5 @@
+using Letterloom.Engine.Input;
 using Letterloom.Engine;
-using Letterloom.Engine.Hosting;
 
 namespace Letterloom.Desktop;
 

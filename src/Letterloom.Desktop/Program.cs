@@ -13,7 +13,6 @@ try
 }
 catch (OptionException e)
 {
-    Console.Error.WriteLine("letterloom: " + e.Message);
-    Console.Error.WriteLine(DesktopOptions.Usage);
+    Console.Error.WriteLine("letterloom: " + e.Message + " (see ./play --help)");
     return ExitCode.BadOption;
 }

@@ -1,7 +1,8 @@
 using Letterloom.Desktop.Autoplay;
+using Letterloom.Desktop.Platform;
 using Letterloom.Desktop.Settings;
-using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
+using Letterloom.Engine.Input;
 using Letterloom.Engine.Raylib;
 
 namespace Letterloom.Desktop;
@@ -89,16 +90,13 @@ internal sealed class StartedGame : IDisposable
         try
         {
             audio = audioOpening.GetAwaiter().GetResult();
-            if (!audio.DeviceReady)
-            {
-                Log.Write("No audio device: the game plays silently.");
-            }
 
             var botInput = options.AutoplayLevels != null ? new AutoplayInput(window) : null;
             var host = new GameHost(renderer, audio, botInput ?? (IInput)window, window, new SystemClock());
             listening.GetAwaiter().GetResult();
-            game = DesktopGame.Start(host.Scene, dataDirectory, options.Debug, settings, clock, new RendererScreenCapture(renderer));
-            backend.ReceiptKeys = [game.Store.PublicKeyPem];
+            game = DesktopGame.Start(host.Scene, dataDirectory, options.Debug, settings, clock, new RendererScreenCapture(renderer), new WindowClipboard());
+            var store = game.Store;
+            backend.ReceiptKeys = () => store.PublicKeyPem is { } receiptKey ? [receiptKey] : [];
             // Raylib's built-in typeface exists only in an open window, and laying text out needs it.
             var updateNow = fontFile != null;
             if (updateNow)

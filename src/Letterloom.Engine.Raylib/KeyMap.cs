@@ -1,4 +1,4 @@
-using Letterloom.Engine.Hosting;
+using Letterloom.Engine.Input;
 using Raylib_cs;
 
 namespace Letterloom.Engine.Raylib;

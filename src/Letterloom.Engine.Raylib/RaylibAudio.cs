@@ -1,4 +1,3 @@
-using Letterloom.Engine.Hosting;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -20,18 +19,25 @@ public sealed class RaylibAudio : IAudio, IDisposable
     private float volume = 1f;
     private bool muted;
 
+    /// <summary>What the player is told, once, when the game plays silently.</summary>
+    public const string NoDevice = "No sound device: playing without sound.";
+
     public RaylibAudio()
     {
         // Opening a device on a machine without one makes the sound library print a page of
         // complaints; one line says the same.
         if (!SoundOutput.MayExist())
         {
-            Console.Error.WriteLine("No sound device: playing without sound.");
+            Console.Error.WriteLine(NoDevice);
             return;
         }
 
         Rl.InitAudioDevice();
         deviceReady = Rl.IsAudioDeviceReady();
+        if (!deviceReady)
+        {
+            Console.Error.WriteLine(NoDevice);
+        }
     }
 
     /// <summary>False when no audio device could be opened, so everything plays silently.</summary>

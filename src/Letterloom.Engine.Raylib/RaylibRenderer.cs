@@ -1,5 +1,5 @@
 using System.Numerics;
-using Letterloom.Engine.Hosting;
+using Letterloom.Engine.Drawing;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 

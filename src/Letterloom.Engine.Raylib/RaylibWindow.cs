@@ -1,4 +1,3 @@
-using Letterloom.Engine.Hosting;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 

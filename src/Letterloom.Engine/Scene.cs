@@ -1,6 +1,5 @@
 using System.Numerics;
 using Letterloom.Engine.Drawing;
-using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Input;
 using Letterloom.Engine.Layout;
 using Letterloom.Engine.Sequences;
@@ -26,6 +25,7 @@ public sealed class Scene
 
     private readonly ComponentScheduler components = new();
     private readonly LayoutPass layout = new();
+    private float textScale = 1f;
     private readonly DrawPass draw = new();
     private readonly IWindow window;
 
@@ -87,6 +87,21 @@ public sealed class Scene
     /// <summary>The colour behind the canvas and in the bars beside it.</summary>
     public Color ClearColor { get; set; } = Color.Black;
 
+    /// <summary>
+    /// How much larger than their templates give it every label draws its text: 1 as made, up to
+    /// 2 for players who need larger letters. A label grows only as far as its rectangle holds the
+    /// larger text, and never draws smaller than at 1; a label that sizes its node to its text
+    /// grows as far as its node is high. At 1 every label draws exactly as without it.
+    /// </summary>
+    public float TextScale
+    {
+        get => textScale;
+        set => textScale = Math.Clamp(value, 1f, MostTextScale);
+    }
+
+    /// <summary>The largest <see cref="TextScale"/>.</summary>
+    public const float MostTextScale = 2f;
+
     /// <summary>Makes this the scene the static facades reach on the calling thread.</summary>
     public void MakeCurrent() => current = this;
 
@@ -129,7 +144,7 @@ public sealed class Scene
     /// Lays the scene out now rather than at the end of the frame, for code that reads the sizes
     /// and positions layouts give (a label's fitted width, a row's children) in the same frame it changed them.
     /// </summary>
-    public void ForceLayout() => layout.Run(Root, Resources, Renderer);
+    public void ForceLayout() => layout.Run(Root, Resources, Renderer, TextScale);
 
     /// <summary>Records the frame the scene would draw now, without drawing it.</summary>
     internal void Record(DrawList list)

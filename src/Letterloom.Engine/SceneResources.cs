@@ -1,4 +1,4 @@
-using Letterloom.Engine.Hosting;
+using Letterloom.Engine.Drawing;
 using Letterloom.Engine.Ui;
 
 namespace Letterloom.Engine;

@@ -18,6 +18,7 @@ public sealed class BoardGenerator
     private const char Empty = ' ';
 
     /// <summary>The filler table. The order is part of the draw: changing it changes every board.</summary>
+#pragma warning disable IDE1006 // The filler table and its weight keep the names the board's records use.
     public static readonly IReadOnlyList<LetterFrequency> letterFrequencies =
     [
         new('E', 1300), new('T', 910), new('A', 820), new('O', 750), new('I', 700), new('N', 670),
@@ -29,6 +30,7 @@ public sealed class BoardGenerator
 
     /// <summary>The total weight of <see cref="letterFrequencies"/>.</summary>
     public static readonly int frequencySum = SumOfWeights();
+#pragma warning restore IDE1006
 
     private readonly Random rand;
 

@@ -9,7 +9,7 @@ namespace Letterloom.Media;
 /// <summary>One file the game loads, by its path under the assets folder, and how to make it.</summary>
 internal sealed record MediaItem(string FilePath, Func<byte[]> Build);
 
-/// <summary>Every picture and sound the game loads, at the resource path it loads it from.</summary>
+/// <summary>Every picture and sound the game loads, at the resource path it loads it from, and the game's icon.</summary>
 internal static class MediaCatalogue
 {
     public static IEnumerable<MediaItem> All() =>
@@ -38,6 +38,7 @@ internal static class MediaCatalogue
         yield return Transparent("Sprites/coin", SpritePainter.Coin);
         yield return Transparent("Sprites/tile", SpritePainter.Tile);
         yield return Transparent("Sprites/pill", SpritePainter.Pill);
+        yield return Transparent("Sprites/pill_outline", SpritePainter.PillOutline);
         yield return Transparent("Sprites/panel", SpritePainter.Panel);
         yield return Transparent("Sprites/panel_shadow", SpritePainter.PanelShadow);
         yield return Transparent("Sprites/button", SpritePainter.Button);
@@ -47,6 +48,12 @@ internal static class MediaCatalogue
         foreach (var (name, canvas) in IconPainter.PaintAll())
         {
             yield return Transparent("Sprites/" + name, () => canvas);
+        }
+
+        // Not loaded by the game: the desktop's menus show it, at each size its icon theme has.
+        foreach (var size in AppIconPainter.Sizes)
+        {
+            yield return Transparent(Invariant($"Icon/{size}x{size}/letterloom"), () => AppIconPainter.Paint(size));
         }
     }
 

@@ -42,7 +42,7 @@ public sealed class AutoplayBotTests : IDisposable
     [Fact]
     public void TheBotPlaysItsLevelsWithAHintAndATripHomePastTheRatingPromptAndPhotographsEachScreen()
     {
-        using var game = DesktopGame.Start(host.Scene, dataDirectory, debug: false, SettingValues.Defaults, TimeProvider.System, new ListedCapture(screenshots));
+        using var game = DesktopGame.Start(host.Scene, dataDirectory, debug: false, SettingValues.Defaults, TimeProvider.System, new ListedCapture(screenshots), new ListedClipboard());
         var bot = new AutoplayBot(host.Scene, input, 12, "shots", screenshots.Add, report, census: true);
 
         RunUntilFinished(bot);
@@ -51,7 +51,7 @@ public sealed class AutoplayBotTests : IDisposable
         var lines = report.ToString();
         Assert.Contains("autoplay: used a hint", lines);
         Assert.Contains("autoplay: went back to the home screen", lines);
-        Assert.Contains("autoplay: answered the rating prompt with not now", lines);
+        Assert.Contains("autoplay: rated the game 5 stars", lines);
         Assert.Contains("autoplay: 12 levels played", lines);
         Assert.Contains("autoplay census: level 12 ", lines);
         Assert.Contains("autoplay: watched a rewarded video", lines);
@@ -59,7 +59,7 @@ public sealed class AutoplayBotTests : IDisposable
         Assert.DoesNotContain("autoplay: saw the banner", lines);
         Assert.DoesNotContain("autoplay: saw an interstitial", lines);
         Assert.Equal(
-            [.. new[] { AutoplayBot.HomeCapture, AutoplayBot.LevelUpCapture, AutoplayBot.PuzzleCapture, AutoplayBot.VideoOfferCapture, AutoplayBot.VideoCapture, AutoplayBot.RatingCapture }.Select(name => Path.Combine("shots", name)).Order()],
+            [.. new[] { AutoplayBot.HomeCapture, AutoplayBot.LevelUpCapture, AutoplayBot.PuzzleCapture, AutoplayBot.VideoOfferCapture, AutoplayBot.VideoCapture, AutoplayBot.RatingCapture, AutoplayBot.RatingThanksCapture, AutoplayBot.SupportCapture }.Select(name => Path.Combine("shots", name)).Order()],
             screenshots.Order());
         Assert.Equal(RewardedVideoIntroView.Reward, App.User.coinWallet!.videoReward);
         Assert.NotNull(AppGlobals.ActivePuzzleView);
@@ -74,7 +74,7 @@ public sealed class AutoplayBotTests : IDisposable
     public void AtLevelTwentyTheBotMeetsEveryKindOfAdAndThePlayerIsPaidForTheVideo()
     {
         var zoneShots = new List<string>();
-        using var game = DesktopGame.Start(host.Scene, dataDirectory, debug: true, SettingValues.Defaults, TimeProvider.System, new ListedCapture(zoneShots));
+        using var game = DesktopGame.Start(host.Scene, dataDirectory, debug: true, SettingValues.Defaults, TimeProvider.System, new ListedCapture(zoneShots), new ListedClipboard());
         App.User.level = 20;
         var bot = new AutoplayBot(host.Scene, input, 2, "shots", screenshots.Add, report, census: true);
 

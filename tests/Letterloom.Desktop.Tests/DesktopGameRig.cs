@@ -18,7 +18,7 @@ internal sealed class DesktopGameRig : IDisposable
     public DesktopGameRig(SettingValues? settings = null)
     {
         ForgetTheRun();
-        game = DesktopGame.Start(Host.Scene, Run.DataFolder, debug: true, settings ?? SettingValues.Defaults, TimeProvider.System, new ListedCapture([]));
+        game = DesktopGame.Start(Host.Scene, Run.DataFolder, debug: true, settings ?? SettingValues.Defaults, TimeProvider.System, new ListedCapture([]), new ListedClipboard());
         Host.Step();
     }
 

@@ -1,4 +1,6 @@
+using Bramble.Storage;
 using Letterloom.Backend;
+using Microsoft.Data.Sqlite;
 
 namespace Letterloom.Desktop.Tests;
 
@@ -53,6 +55,18 @@ public sealed class GameBackendTests : IDisposable
         await Assert.ThrowsAsync<HttpRequestException>(() => http.GetStringAsync(root[..^"/api".Length] + "/healthz"));
     }
 
+    [Theory]
+    [InlineData(GameBackend.Off)]
+    [InlineData("https://bramble.example.net")]
+    public void OnlyTheEmbeddedServiceAsksForTheStoresKey(string setting)
+    {
+        using var backend = GameBackend.Connect(setting);
+        backend.Listen(scratch, TextWriter.Null, TimeProvider.System);
+        backend.ReceiptKeys = () => throw new InvalidOperationException("the key was asked for");
+
+        backend.Serve();
+    }
+
     [Fact]
     public void AServiceThatCannotStartIsReportedAndTheGamePlaysOn()
     {
@@ -66,6 +80,39 @@ public sealed class GameBackendTests : IDisposable
             backend.Serve();
         }
 
-        Assert.StartsWith("letterloom: the built-in backend did not start: ", errors.ToString());
+        Assert.StartsWith("letterloom: the built-in backend did not start, so the game plays offline: ", errors.ToString());
+    }
+
+    [Theory]
+    [InlineData("DROP TABLE purchases", "its table purchases is missing")]
+    [InlineData("DROP TABLE players", "its table players is missing")]
+    [InlineData("INSERT INTO schema_migrations (version, applied_at) VALUES (999, 0)", "its schema is version 999, newer than this program's")]
+    public async Task ADatabaseTheServiceCannotUseIsToldInOneLineAndTheCallsFailAsOffline(string change, string problem)
+    {
+        var database = Path.Combine(scratch, GameBackend.DatabaseFile);
+        await using (var store = SqlBrambleStore.Open("sqlite:" + database))
+        {
+            await store.MigrateAsync();
+        }
+
+        using (var connection = new SqliteConnection("Data Source=" + database + ";Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = change;
+            command.ExecuteNonQuery();
+        }
+
+        var errors = new StringWriter();
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
+        using (var backend = GameBackend.Connect(GameBackend.Embedded))
+        {
+            backend.Listen(scratch, errors, TimeProvider.System);
+            backend.Serve();
+            await Assert.ThrowsAsync<HttpRequestException>(() => http.GetStringAsync(BrambleAPI.Root![..^"/api".Length] + "/healthz"));
+        }
+
+        var told = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("letterloom: the built-in backend did not start, so the game plays offline: it cannot use its database " + database + ": " + problem, told);
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Letterloom.Engine.Hosting;
+using Letterloom.Engine.Drawing;
 
 namespace Letterloom.Engine.Tests;
 

@@ -3,7 +3,7 @@
 # home screen once and quits with exit code 0; the state it saved holds level 4, and its
 # screenshots of the puzzle, level-up and home screens are drawn pictures, all of them different
 # from each other (and from those of the video offer and the video at level 3).
-# A bad level count is refused with exit code 64.
+# A bad level count is refused with exit code 64, in one line.
 # Needs a display (./test starts Xvfb through setup/services.d/xvfb.sh).
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -33,5 +33,7 @@ set +e
 status=$?
 set -e
 [ "$status" -eq 64 ] || { echo "--autoplay 0 gave exit code $status, not 64:"; cat "$work/badoption.log"; exit 1; }
+[ "$(wc -l <"$work/badoption.log")" -eq 1 ] && grep -q "(see ./play --help)$" "$work/badoption.log" || {
+  echo "a bad option was not told in one line that points to ./play --help:"; head -5 "$work/badoption.log"; exit 1; }
 
 echo "autoplay: ok"

@@ -74,7 +74,10 @@ game=""
 [ "$status" -eq 0 ] || { echo "SIGTERM ended the game with $status, not 0:"; tail -n 20 "$log"; exit 1; }
 [ "$(saves)" -gt "$before" ] || { echo "SIGTERM ended the game without a save"; exit 1; }
 
+# Without a sound device the game says so once, in debug mode too.
+silent=$(grep -c "No sound device: playing without sound." "$log" || true)
+[ "$silent" -le 1 ] || { echo "the game said $silent times that it plays without sound"; exit 1; }
 if grep -q "Failed to initialize playback device" "$log"; then
-  grep -q "No audio device: the game plays silently." "$log" || { echo "no sound card, and the game did not say it plays silently"; exit 1; }
+  [ "$silent" -eq 1 ] || { echo "no sound card, and the game did not say it plays silently"; exit 1; }
 fi
 echo "lifecycle: ok"

@@ -8,11 +8,17 @@ top=$(cd "$(dirname "$0")/../.." && pwd)
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
-"$top/play" --help >/dev/null
 log=$top/.out/play/build.log
+# A build says it is under way, so a first run is not silent for a minute; no build says nothing.
+built_before=$(stat -c %Y.%s "$log" 2>/dev/null || true)
+"$top/play" --help 2>"$work/build.err" >/dev/null
+if [ "$(stat -c %Y.%s "$log")" != "$built_before" ]; then
+  grep -q "^Building the game .*(about a minute)\.\.\.$" "$work/build.err" || { echo "a build did not say it is under way:"; cat "$work/build.err"; exit 1; }
+fi
 before=$(stat -c %Y.%s "$log")
 sleep 1.1
-"$top/play" --help >/dev/null
+"$top/play" --help 2>"$work/build.err" >/dev/null
+[ ! -s "$work/build.err" ] || { echo "./play said something with no build to do:"; cat "$work/build.err"; exit 1; }
 [ "$(stat -c %Y.%s "$log")" = "$before" ] || { echo "./play built again with no source changed"; exit 1; }
 
 cd "$work"

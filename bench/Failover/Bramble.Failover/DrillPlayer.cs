@@ -57,7 +57,7 @@ public sealed class DrillPlayer(HttpClient front, LoadStore store, CallLog log, 
     private async Task LoginAsync()
     {
         user.saves++;
-        var answer = await CallAsync<LoginRequest, LoginResponse>(CallKind.Login, "/api/v3/login", new LoginRequest
+        var answer = await CallAsync<LoginRequest, SyncResponse>(CallKind.Login, "/api/v3/login", new LoginRequest
         {
             appID = 102,
             clientVersion = "0.1.0g",

@@ -28,7 +28,7 @@ if (args is ["login", var clusterFile])
     using var http = new HttpClient { BaseAddress = new Uri(ClusterEnv.Read(clusterFile)["FRONT_URL"]), Timeout = TimeSpan.FromSeconds(20) };
     try
     {
-        var config = (await SealedPost.SendAsync<Letterloom.Protocol.Wire.LoginResponse>(http, "/api/v3/login", SealedPost.Form(new Letterloom.Protocol.Wire.LoginRequest
+        var config = (await SealedPost.SendAsync<Letterloom.Protocol.Wire.SyncResponse>(http, "/api/v3/login", SealedPost.Form(new Letterloom.Protocol.Wire.LoginRequest
         {
             appID = 102,
             clientVersion = "0.1.0g",

@@ -1,3 +1,4 @@
+using System.Data.Common;
 using Bramble.Storage;
 
 namespace Bramble.Backups;
@@ -43,7 +44,17 @@ public static class DatabaseBackup
     private static async Task<((long Players, long Purchases), string Dialect)> CountAsync(string database, CancellationToken cancellation)
     {
         await using var store = SqlBrambleStore.Open(database);
-        if (await store.NotReadyReasonAsync(cancellation) is { } reason)
+        string? reason;
+        try
+        {
+            reason = await store.NotReadyReasonAsync(cancellation);
+        }
+        catch (DbException e) when (e.Message.Contains("schema_migrations", StringComparison.Ordinal))
+        {
+            reason = "the database was never migrated";
+        }
+
+        if (reason is not null)
         {
             throw new BackupException($"Not backing up: {reason}.");
         }

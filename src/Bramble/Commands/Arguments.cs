@@ -9,6 +9,7 @@ public sealed class Arguments
     private readonly Dictionary<string, List<string>> options = new(StringComparer.Ordinal);
     private readonly List<string> words = [];
     private readonly HashSet<string> used = new(StringComparer.Ordinal);
+    private readonly HashSet<string> unusedAllowed = new(StringComparer.Ordinal);
 
     public Arguments(IEnumerable<string> args)
     {
@@ -64,10 +65,38 @@ public sealed class Arguments
             : throw new UsageException($"--{name} takes a whole number from {min} to {max}.")
         : null;
 
+    /// <summary>
+    /// Options that count where the command line does not give them: an option the command
+    /// line gives keeps its values there, and none of the defaults' values of it. With
+    /// <paramref name="mayGoUnused"/>, the command need not take every one of them.
+    /// </summary>
+    public void AddDefaults(IEnumerable<(string Name, string Value)> defaults, bool mayGoUnused)
+    {
+        var given = options.Keys.ToHashSet(StringComparer.Ordinal);
+        foreach (var (name, value) in defaults)
+        {
+            if (given.Contains(name))
+            {
+                continue;
+            }
+
+            if (!options.TryGetValue(name, out var values))
+            {
+                options[name] = values = [];
+            }
+
+            values.Add(value);
+            if (mayGoUnused)
+            {
+                unusedAllowed.Add(name);
+            }
+        }
+    }
+
     /// <summary>Refuses options the command did not ask for, so a typo is not silently ignored.</summary>
     public void RejectUnused()
     {
-        var unknown = options.Keys.Where(name => !used.Contains(name)).ToList();
+        var unknown = options.Keys.Where(name => !used.Contains(name) && !unusedAllowed.Contains(name)).ToList();
         if (unknown.Count > 0)
         {
             throw new UsageException("Unknown option: --" + string.Join(", --", unknown));

@@ -22,6 +22,8 @@ public static class CommandRunner
           bramble restore --db DB --support-id ID (--revision N | --from-support-id OTHER)
           bramble debug --db DB --support-id ID on|off
         DB is sqlite:PATH or postgres:CONNECTION-STRING (default: the BRAMBLE_DB environment variable).
+        --config FILE gives each option the command line leaves out from FILE, one "name = value" a line:
+        serve takes all of them, the other commands those they use.
         A PKCS#12 certificate's password is read from BRAMBLE_CERTIFICATE_PASSWORD.
         --receipt-key, repeatable, names a PEM public key the store signs receipts with; without one no purchase verifies.
         --trusted-proxy, repeatable, names a balancer whose X-Forwarded-For gives the client's address to the per-address limits.
@@ -52,6 +54,7 @@ public static class CommandRunner
         try
         {
             var arguments = new Arguments(args.Skip(1));
+            ConfigFile.Apply(args[0], arguments);
             return args[0] switch
             {
                 "serve" => await ServeCommand.RunAsync(arguments, errors),

@@ -9,6 +9,9 @@ public static class Migrations
     /// <summary>The version a database is at once every step has run.</summary>
     public static int Latest => Steps[^1].Version;
 
+    /// <summary>The tables the steps leave, each of which the service uses.</summary>
+    public static readonly IReadOnlyList<string> Tables = ["players", "user_data", "client_events", "records", "purchases", "request_digests", "operators", "operator_audit"];
+
     public static readonly IReadOnlyList<(int Version, string Sql)> Steps =
     [
         (1, """

@@ -1,3 +1,5 @@
+using System.Data.Common;
+
 namespace Bramble.Storage;
 
 /// <summary>The store on a SQL database; the dialect supplies what differs between databases.</summary>
@@ -58,7 +60,7 @@ public sealed class SqlBrambleStore(ISqlDialect dialect) : IBrambleStore
         await session.CommitAsync();
     }
 
-    public Task<System.Data.Common.DbConnection> OpenReaderAsync(CancellationToken cancellation) => dialect.OpenReaderAsync(cancellation);
+    public Task<DbConnection> OpenReaderAsync(CancellationToken cancellation) => dialect.OpenReaderAsync(cancellation);
 
     public async Task<string?> NotReadyReasonAsync(CancellationToken cancellation)
     {
@@ -86,6 +88,42 @@ public sealed class SqlBrambleStore(ISqlDialect dialect) : IBrambleStore
     /// <summary>A number of the job's own, the same in every process: the first 8 bytes of its name's SHA-256.</summary>
     private static long JobLockId(string job) =>
         System.Buffers.Binary.BinaryPrimitives.ReadInt64BigEndian(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes("bramble job " + job)));
+
+    /// <summary>
+    /// Why this database cannot serve this program once migrated, or null when it can: its schema
+    /// is of a later release, whose steps this program does not know, or a table is gone.
+    /// </summary>
+    public async Task<string?> ProblemAsync(CancellationToken cancellation = default)
+    {
+        var known = Migrations.Steps[^1].Version;
+        await using var session = await dialect.BeginAsync(cancellation);
+        try
+        {
+            var newest = Convert.ToInt32(await (await session.CommandAsync("SELECT MAX(version) FROM schema_migrations")).ExecuteScalarAsync(cancellation));
+            if (newest > known)
+            {
+                return $"its schema is version {newest}, newer than this program's {known}";
+            }
+
+            foreach (var table in Migrations.Tables)
+            {
+                try
+                {
+                    await (await session.CommandAsync("SELECT 1 FROM " + table + " WHERE 1 = 0")).ExecuteScalarAsync(cancellation);
+                }
+                catch (DbException)
+                {
+                    return "its table " + table + " is missing";
+                }
+            }
+        }
+        catch (DbException e)
+        {
+            return e.Message;
+        }
+
+        return null;
+    }
 
     public async Task<IStoreTransaction> BeginAsync(CancellationToken cancellation = default, bool fromLastCommit = true) =>
         new SqlStoreTransaction(await dialect.BeginAsync(cancellation), dialect, committed, fromLastCommit);

@@ -10,13 +10,15 @@ namespace Letterloom.Desktop.Autoplay;
 /// The bot's one trip to the store, from the home screen after its first level: it opens the
 /// store, buys its product, confirms the sandbox's sheet, waits for the purchase to be verified
 /// and credited, closes the thank-you screen and goes back home. With a capture folder it
-/// photographs the rows, the sheet and the thank-you screen.
+/// photographs the rows, the sheet and the thank-you screen; where the store failed to start, the
+/// note its button shows instead.
 /// </summary>
 internal sealed partial class AutoplayBot
 {
     public const string StoreCapture = "store.png";
     public const string StoreSheetCapture = "store-sheet.png";
     public const string StoreResultCapture = "store-result.png";
+    public const string StoreUnavailableCapture = "store-unavailable.png";
 
     private const string StoreButtonPath = "SafeArea/Header/StoreButton";
     private const string StoreBackButtonPath = "SafeArea/Header/BackButton";
@@ -31,7 +33,13 @@ internal sealed partial class AutoplayBot
     private IEnumerator BuyInStore(Node home)
     {
         yield return Until(() => IsShown(home), BotPointer.PathOf(home) + " to appear");
-        yield return Until(() => StoreManager.Instance.Available, "the store to open (it opens after the first sync)");
+        yield return Until(() => StoreManager.Instance.Available || StoreManager.Instance.ClosedForTheRun, "the store to open (it opens after the first sync)");
+        if (!StoreManager.Instance.Available)
+        {
+            yield return PressClosedStore(home);
+            yield break;
+        }
+
         var coinsBefore = App.User.Coins;
 
         yield return pointer.Tap(Require(home, StoreButtonPath));
@@ -74,5 +82,21 @@ internal sealed partial class AutoplayBot
 
         yield return pointer.Tap(Require(store.Node, StoreBackButtonPath));
         yield return Until(() => store.Node.IsDestroyed, BotPointer.PathOf(store.Node) + " to close");
+    }
+
+    /// <summary>A store that failed to start: its button says so, photographed, and the purchase is given up.</summary>
+    private IEnumerator PressClosedStore(Node home)
+    {
+        yield return pointer.Tap(Require(home, StoreButtonPath));
+        var note = default(StoreUnavailableNote);
+        yield return Until(() => (note = TopScreen()?.GetComponent<StoreUnavailableNote>()) != null, "the note that the store is unavailable");
+        if (Capture(StoreUnavailableCapture))
+        {
+            yield return null;
+        }
+
+        bought = true;
+        Report("autoplay: the store is closed for this run, so nothing was bought");
+        yield return Until(() => note!.Node.IsDestroyed, "the note to go");
     }
 }

@@ -35,6 +35,7 @@ internal sealed partial class AutoplayBot
     public const string LevelUpCapture = "levelup.png";
     public const string HomeCapture = "home.png";
     public const string RatingCapture = "rating.png";
+    public const string RatingThanksCapture = "rating-thanks.png";
     public const string DailyPuzzleCapture = "daily-puzzle.png";
     public const string DailyEventCapture = "daily.png";
 
@@ -56,7 +57,10 @@ internal sealed partial class AutoplayBot
     private const string PlayButtonPath = "SafeArea/PlayButton";
     private const string DailyEntryPath = "SafeArea/DailyEvent/Button";
     private const string DailyBackButtonPath = "SafeArea/Header/BackButton";
-    private const string NotNowButtonPath = "Panel/Later";
+    private const string TopStarPath = "Panel/Stars/Star5";
+
+    /// <summary>Long enough after a rating for its stars to have filled, well before the prompt goes.</summary>
+    private const float ThanksPhotoSeconds = 0.6f;
 
     private readonly Scene scene;
     private readonly BotPointer pointer;
@@ -137,11 +141,11 @@ internal sealed partial class AutoplayBot
             }
             else if (screen?.GetComponent<HomeView>() != null)
             {
-                turn = StillToBuy ? BuyInStore(screen) : Continue(screen, HomeCapture, OffersDailyPuzzle(screen) ? DailyEntryPath : PlayButtonPath, photograph: PhotographBanner);
+                turn = StillToBuy ? BuyInStore(screen) : Continue(screen, HomeCapture, OffersDailyPuzzle(screen) ? DailyEntryPath : PlayButtonPath, photograph: () => PhotographHome(screen));
             }
             else if (screen?.GetComponent<RatingPromptView>() != null)
             {
-                turn = Continue(screen, RatingCapture, NotNowButtonPath, "answered the rating prompt with not now");
+                turn = Rate(screen);
             }
 
             if (turn != null)
@@ -331,6 +335,29 @@ internal sealed partial class AutoplayBot
         {
             Report("autoplay: " + done);
         }
+    }
+
+    /// <summary>Gives the rating prompt five stars and photographs it before and while it thanks the player.</summary>
+    private IEnumerator Rate(Node screen)
+    {
+        yield return Until(() => IsShown(screen), BotPointer.PathOf(screen) + " to appear");
+        yield return ComeToRest(screen);
+        if (Capture(RatingCapture))
+        {
+            yield return null;
+        }
+
+        yield return Rest(RatingCapture);
+        yield return pointer.Tap(Require(screen, TopStarPath));
+        var thanksFrom = Now + ThanksPhotoSeconds;
+        yield return Until(() => Now >= thanksFrom, "the rating's stars to fill");
+        if (Capture(RatingThanksCapture))
+        {
+            yield return null;
+        }
+
+        yield return Until(() => screen.IsDestroyed, BotPointer.PathOf(screen) + " to close");
+        Report("autoplay: rated the game 5 stars");
     }
 
     /// <summary>Leaves the screen alone for <see cref="RestSeconds"/> the first time one of its kind (named by its screenshot) comes to rest.</summary>

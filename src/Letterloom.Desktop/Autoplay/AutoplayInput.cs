@@ -1,4 +1,5 @@
-using Letterloom.Engine.Hosting;
+using Letterloom.Engine.Input;
+
 
 namespace Letterloom.Desktop.Autoplay;
 

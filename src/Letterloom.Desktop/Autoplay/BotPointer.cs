@@ -1,6 +1,6 @@
 using System.Collections;
+using Letterloom.Engine.Input;
 using Letterloom.Engine;
-using Letterloom.Engine.Hosting;
 
 namespace Letterloom.Desktop.Autoplay;
 

@@ -23,7 +23,7 @@ internal static class DesktopNotificationService
     }
 
     /// <summary>The first executable file named <paramref name="name"/> in the folders of a PATH.</summary>
-    private static string? FindOnPath(string name, string? path)
+    internal static string? FindOnPath(string name, string? path)
     {
         foreach (var folder in (path ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
         {

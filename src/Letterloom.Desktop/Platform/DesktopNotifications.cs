@@ -15,7 +15,11 @@ internal sealed class DesktopNotifications(string dataDirectory, TimeProvider cl
 {
     public const string ScheduleFile = "notifications.json";
 
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
+    /// <summary>A schedule holds a reminder a word, a few kilobytes.</summary>
+    private const int MaxBytes = 1024 * 1024;
+
+    /// <summary>An entry without its channel, title or time is no reminder, whoever wrote it.</summary>
+    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, RespectNullableAnnotations = true, RespectRequiredConstructorParameters = true };
 
     private readonly string path = Path.Combine(dataDirectory, ScheduleFile);
     private readonly Lock gate = new();
@@ -108,18 +112,40 @@ internal sealed class DesktopNotifications(string dataDirectory, TimeProvider cl
     {
         try
         {
-            if (!File.Exists(path))
-            {
-                return [];
-            }
-
-            return JsonSerializer.Deserialize<List<ScheduledNotification>>(File.ReadAllText(path), Json) ?? [];
+            return BoundedFile.Read(path, MaxBytes) is { } bytes ? Reminders(JsonSerializer.Deserialize<List<JsonElement>>(bytes, Json) ?? []) : [];
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
             Log.Write("Cannot read the reminder schedule " + path + ": " + e.Message);
             return [];
         }
+    }
+
+    /// <summary>The entries that are reminders; the others are skipped, and said so in one line, so one bad entry costs only itself.</summary>
+    private List<ScheduledNotification> Reminders(List<JsonElement> entries)
+    {
+        var reminders = new List<ScheduledNotification>(entries.Count);
+        foreach (var entry in entries)
+        {
+            try
+            {
+                if (entry.Deserialize<ScheduledNotification>(Json) is { } reminder)
+                {
+                    reminders.Add(reminder);
+                }
+            }
+            catch (JsonException)
+            {
+                // Counted below with the null ones.
+            }
+        }
+
+        if (reminders.Count < entries.Count)
+        {
+            Log.Write("The reminder schedule " + path + ": " + (entries.Count - reminders.Count) + " of its " + entries.Count + " entries are no reminder and are skipped");
+        }
+
+        return reminders;
     }
 
     /// <summary>Written through a temporary file, so a crash leaves the old schedule or the new one.</summary>

@@ -19,6 +19,9 @@ internal sealed class FileDeviceHelper(string dataDirectory) : IDeviceHelper
 
     public const string AdvertisingIDFile = "advertising-id";
 
+    /// <summary>An id is 36 characters; a little room for a line break or spaces.</summary>
+    private const int MaxFileBytes = 1024;
+
     private readonly Lock gate = new();
 
     public string? GetInstallID() => ReadOrCreate(InstallIDFile);
@@ -53,7 +56,7 @@ internal sealed class FileDeviceHelper(string dataDirectory) : IDeviceHelper
             var path = Path.Combine(dataDirectory, name);
             try
             {
-                if (File.Exists(path) && Guid.TryParseExact(File.ReadAllText(path).Trim(), "D", out var stored))
+                if (BoundedFile.ReadText(path, MaxFileBytes) is { } text && Guid.TryParseExact(text.Trim(), "D", out var stored))
                 {
                     return stored.ToString("D");
                 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Letterloom.Engine;
+using Letterloom.Engine.Tweening;
 using Letterloom.Engine.Ui;
 using Letterloom.Platform;
 using Letterloom.Shell;
@@ -7,15 +8,26 @@ using Letterloom.Shell;
 namespace Letterloom.Desktop.Platform;
 
 /// <summary>
-/// The desktop's rating prompt: five numbered stars and "Not now". It slides up over the open
-/// screens, logs the choice, slides away, and finishes the review launch when it is gone.
+/// The desktop's rating prompt: five numbered stars, all empty until the player chooses, and
+/// "Not now". It slides up over the open screens and logs the choice; a rating fills its stars
+/// and thanks the player a moment before the prompt slides away. The review launch finishes
+/// when it is gone.
 /// </summary>
 internal sealed class RatingPromptView : Component
 {
     public const string TemplatePath = "App/RatingPrompt";
     public const int Stars = 5;
 
-    private readonly List<Button> buttons = [];
+    public const string Thanks = "Thank you!";
+
+    /// <summary>How long the thanks shows before the prompt goes: long enough to read it.</summary>
+    public const float ThanksSeconds = 1.2f;
+
+    private const float StarFillSeconds = 0.12f;
+
+    private static readonly Color FilledStar = Color.Parse("#FFC94A");
+
+    private readonly List<Image> stars = [];
     private ReviewOperation? launch;
     private bool closing;
 
@@ -26,16 +38,27 @@ internal sealed class RatingPromptView : Component
 
     public void Setup(ReviewOperation reviewLaunch) => launch = reviewLaunch;
 
-    public void Rate(int stars)
+    public void Rate(int chosen)
     {
         if (closing)
         {
             return;
         }
 
-        Rating = Math.Clamp(stars, 1, Stars);
-        Log.Write("Review: " + Rating + " of " + Stars + " stars");
-        Close();
+        var rating = Math.Clamp(chosen, 1, Stars);
+        Rating = rating;
+        Log.Write("Review: " + rating + " of " + Stars + " stars");
+        closing = true;
+        SoundManager.Tap();
+        for (var star = 0; star < rating; star++)
+        {
+            stars[star].ColorTo(FilledStar, StarFillSeconds).SetDelay(star * StarFillSeconds / 2);
+        }
+
+        Node.Require<Text>("Panel/Title").Value = Thanks;
+        Node.Require<Text>("Panel/Question").Value = "You gave it " + rating + (rating == 1 ? " star." : " stars.");
+        Node.RequireNode("Panel/Later").SetActive(false);
+        Tweens.FromTo(_ => { }, 0f, 1f, ThanksSeconds).SetOwner(Node).OnComplete(SlideAway);
     }
 
     public void NotNow()
@@ -46,35 +69,26 @@ internal sealed class RatingPromptView : Component
         }
 
         Log.Write("Review: not now");
-        Close();
+        closing = true;
+        SoundManager.Tap();
+        SlideAway();
     }
 
     protected override void Awake()
     {
-        for (var stars = 1; stars <= Stars; stars++)
+        for (var star = 1; star <= Stars; star++)
         {
-            var chosen = stars;
-            var button = Node.Require<Button>("Panel/Stars/Star" + stars);
+            var chosen = star;
+            var button = Node.Require<Button>("Panel/Stars/Star" + star);
             button.Clicked += () => Rate(chosen);
-            buttons.Add(button);
+            stars.Add(button.Node.RequireComponent<Image>());
         }
 
-        var later = Node.Require<Button>("Panel/Later");
-        later.Clicked += NotNow;
-        buttons.Add(later);
+        Node.Require<Button>("Panel/Later").Clicked += NotNow;
     }
 
     protected override void OnDestroy() => launch?.Succeed(null);
 
-    private void Close()
-    {
-        closing = true;
-        foreach (var button in buttons)
-        {
-            button.Interactable = false;
-        }
-
-        SoundManager.Tap();
-        this.TransitionOut(new Vector2(0f, -1f), destroy: true);
-    }
+    /// <summary>Its buttons stay as they are while it goes, the filled stars too: a press now does nothing.</summary>
+    private void SlideAway() => this.TransitionOut(new Vector2(0f, -1f), destroy: true);
 }

@@ -13,6 +13,9 @@ internal sealed class SandboxPurchaseFile(string dataDirectory)
 {
     public const string FileName = "store-sandbox-purchases.json";
 
+    /// <summary>Thousands of purchases, far more than ever wait for their confirmation at once.</summary>
+    private const int MaxBytes = 4 * 1024 * 1024;
+
     private static readonly JsonSerializerOptions Options = new() { WriteIndented = true };
 
     public string Path { get; } = System.IO.Path.Combine(dataDirectory, FileName);
@@ -21,14 +24,14 @@ internal sealed class SandboxPurchaseFile(string dataDirectory)
     /// <exception cref="IOException">The file cannot be read or is not such a list.</exception>
     public List<SandboxPurchase> Read()
     {
-        if (!File.Exists(Path))
-        {
-            return [];
-        }
-
         try
         {
-            var purchases = JsonSerializer.Deserialize<List<SandboxPurchase>>(File.ReadAllBytes(Path), Options);
+            if (BoundedFile.Read(Path, MaxBytes) is not { } bytes)
+            {
+                return [];
+            }
+
+            var purchases = JsonSerializer.Deserialize<List<SandboxPurchase>>(bytes, Options);
             if (purchases == null || purchases.Exists(p => p is null || p.ProductID is null || p.TransactionID is null || p.Receipt is null))
             {
                 throw new JsonException("an entry lacks its product, transaction or receipt");
@@ -36,7 +39,7 @@ internal sealed class SandboxPurchaseFile(string dataDirectory)
 
             return purchases;
         }
-        catch (Exception e) when (e is JsonException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             throw new IOException("the sandbox store's purchases in " + Path + " cannot be read: " + e.Message, e);
         }

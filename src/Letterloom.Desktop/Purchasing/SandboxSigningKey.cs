@@ -16,6 +16,9 @@ internal sealed class SandboxSigningKey : IDisposable
 
     private const int KeyBits = 2048;
 
+    /// <summary>A PEM file of an RSA key of 8192 bits is under 7 kB.</summary>
+    private const int MaxFileBytes = 16 * 1024;
+
     private readonly RSA rsa;
 
     private SandboxSigningKey(RSA rsa)
@@ -32,30 +35,32 @@ internal sealed class SandboxSigningKey : IDisposable
     /// were signed with it.
     /// </summary>
     /// <exception cref="IOException">The file cannot be read or written, or holds no RSA private key.</exception>
-    public static SandboxSigningKey LoadOrCreate(string dataDirectory)
+    public static SandboxSigningKey LoadOrCreate(string dataDirectory) => Load(dataDirectory) ?? Create(dataDirectory);
+
+    /// <summary>The key kept in <paramref name="dataDirectory"/>; null when none is kept there.</summary>
+    /// <exception cref="IOException">The file cannot be read or holds no RSA private key.</exception>
+    public static SandboxSigningKey? Load(string dataDirectory)
     {
         var path = Path.Combine(dataDirectory, FileName);
+        string? text;
+        try
+        {
+            text = BoundedFile.ReadText(path, MaxFileBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException("cannot read the sandbox store's key " + path + ": " + e.Message, e);
+        }
+
+        if (text == null)
+        {
+            return null;
+        }
+
         var rsa = RSA.Create();
         try
         {
-            if (File.Exists(path))
-            {
-                Import(rsa, path);
-            }
-            else
-            {
-                rsa.KeySize = KeyBits;
-                var pem = Encoding.ASCII.GetBytes(rsa.ExportPkcs8PrivateKeyPem());
-                try
-                {
-                    DurableFile.Write(path, stream => stream.Write(pem));
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    throw new IOException("cannot write the sandbox store's key " + path + ": " + e.Message, e);
-                }
-            }
-
+            Import(rsa, path, text);
             return new SandboxSigningKey(rsa);
         }
         catch
@@ -65,24 +70,33 @@ internal sealed class SandboxSigningKey : IDisposable
         }
     }
 
+    /// <summary>A new key, kept in <paramref name="dataDirectory"/>.</summary>
+    /// <exception cref="IOException">The file cannot be written.</exception>
+    public static SandboxSigningKey Create(string dataDirectory)
+    {
+        var path = Path.Combine(dataDirectory, FileName);
+        var rsa = RSA.Create(KeyBits);
+        var pem = Encoding.ASCII.GetBytes(rsa.ExportPkcs8PrivateKeyPem());
+        try
+        {
+            DurableFile.Write(path, stream => stream.Write(pem));
+            return new SandboxSigningKey(rsa);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            rsa.Dispose();
+            throw new IOException("cannot write the sandbox store's key " + path + ": " + e.Message, e);
+        }
+    }
+
     /// <summary>The Base64 of the signature of <paramref name="text"/>'s UTF-8 bytes.</summary>
     public string Sign(string text) =>
         Convert.ToBase64String(rsa.SignData(Encoding.UTF8.GetBytes(text), HashAlgorithmName.SHA1, RSASignaturePadding.Pkcs1));
 
     public void Dispose() => rsa.Dispose();
 
-    private static void Import(RSA rsa, string path)
+    private static void Import(RSA rsa, string path, string text)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            throw new IOException("cannot read the sandbox store's key " + path + ": " + e.Message, e);
-        }
-
         try
         {
             rsa.ImportFromPem(text);

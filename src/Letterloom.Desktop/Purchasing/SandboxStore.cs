@@ -1,5 +1,6 @@
 using Letterloom.Engine;
 using Letterloom.Platform;
+using Letterloom.State;
 
 namespace Letterloom.Desktop.Purchasing;
 
@@ -12,7 +13,7 @@ namespace Letterloom.Desktop.Purchasing;
 internal sealed class SandboxStore : IPurchasingService, IPurchaseController, IDisposable
 {
     private readonly SandboxStoreSettings settings;
-    private readonly SandboxSigningKey key;
+    private readonly Func<SandboxSigningKey> makeKey;
     private readonly SandboxPurchaseFile file;
     private readonly Action<PlatformProduct, Action<bool>> confirm;
     private readonly TimeProvider clock;
@@ -21,14 +22,18 @@ internal sealed class SandboxStore : IPurchasingService, IPurchaseController, ID
     private List<SandboxPurchase> pending = [];
     private IPurchaseListener? listener;
     private bool purchaseInProgress;
+    private readonly Lock keyGate = new();
+    private SandboxSigningKey? key;
+    private string? keyFailure;
 
+    /// <param name="key">The signing key, asked for once, when the store first needs it.</param>
     /// <param name="confirm">Asks the player to confirm the purchase of a product and answers true to buy it, false to cancel.</param>
-    /// <param name="errors">Told when the store cannot start because its purchases cannot be read.</param>
-    public SandboxStore(SandboxStoreSettings settings, SandboxSigningKey key, SandboxPurchaseFile file,
+    /// <param name="errors">Told when the store cannot start because its key or its purchases cannot be read or made.</param>
+    public SandboxStore(SandboxStoreSettings settings, Func<SandboxSigningKey> key, SandboxPurchaseFile file,
         Action<PlatformProduct, Action<bool>> confirm, TimeProvider clock, TextWriter errors)
     {
         this.settings = settings;
-        this.key = key;
+        makeKey = key;
         this.file = file;
         this.confirm = confirm;
         this.clock = clock;
@@ -37,24 +42,40 @@ internal sealed class SandboxStore : IPurchasingService, IPurchaseController, ID
 
     public IReadOnlyList<PlatformProduct> Products => products;
 
-    /// <summary>The public half of the store's signing key, for the backend that checks its receipts.</summary>
-    public string PublicKeyPem => key.PublicKeyPem;
+    /// <summary>The public half of the store's signing key, for the backend that checks its receipts; null when there is no key.</summary>
+    public string? PublicKeyPem => SigningKey()?.PublicKeyPem;
 
     /// <summary>The purchases made and not yet confirmed, oldest first.</summary>
     public IReadOnlyList<SandboxPurchase> Pending => pending;
 
-    /// <summary>The store whose key and purchases are kept in <paramref name="dataDirectory"/>; it confirms purchases in the window.</summary>
-    /// <exception cref="IOException">The key cannot be read or made (see <see cref="SandboxSigningKey.LoadOrCreate"/>).</exception>
-    public static SandboxStore Open(string dataDirectory, SandboxStoreSettings settings, TimeProvider clock, TextWriter errors) =>
-        new(settings, SandboxSigningKey.LoadOrCreate(dataDirectory), new SandboxPurchaseFile(dataDirectory), PurchaseSheetView.Ask, clock, errors);
+    /// <summary>
+    /// The store whose key and purchases are kept in <paramref name="dataDirectory"/>; it confirms
+    /// purchases in the window. A key kept there is read now, so that one that cannot be read
+    /// stops the start; a missing one is made when the store first needs it, and where it cannot
+    /// be written the store stays closed for the run and the game plays on.
+    /// </summary>
+    /// <exception cref="IOException">The key kept there cannot be read (see <see cref="SandboxSigningKey.Load"/>).</exception>
+    public static SandboxStore Open(string dataDirectory, SandboxStoreSettings settings, TimeProvider clock, TextWriter errors)
+    {
+        var kept = SandboxSigningKey.Load(dataDirectory);
+        var file = new SandboxPurchaseFile(dataDirectory);
+        DurableFile.RemoveTemporaryFiles(file.Path);
+        return new(settings, () => kept ?? SandboxSigningKey.Create(dataDirectory), file, PurchaseSheetView.Ask, clock, errors);
+    }
 
-    public void Dispose() => key.Dispose();
+    public void Dispose() => key?.Dispose();
 
     public void Initialize(PurchasingConfiguration configuration, IPurchaseListener listener)
     {
         if (settings.FailInitialization)
         {
             listener.OnInitializeFailed("The sandbox store is set to fail its start");
+            return;
+        }
+
+        if (SigningKey() == null)
+        {
+            listener.OnInitializeFailed(keyFailure!);
             return;
         }
 
@@ -138,12 +159,39 @@ internal sealed class SandboxStore : IPurchasingService, IPurchaseController, ID
         }
     }
 
+    /// <summary>The key, made at the first call; null, said once, when it cannot be made. The embedded backend asks for it from a thread of its own.</summary>
+    private SandboxSigningKey? SigningKey()
+    {
+        lock (keyGate)
+        {
+            return KeptOrMadeKey();
+        }
+    }
+
+    private SandboxSigningKey? KeptOrMadeKey()
+    {
+        if (key == null && keyFailure == null)
+        {
+            try
+            {
+                key = makeKey();
+            }
+            catch (IOException e)
+            {
+                keyFailure = e.Message;
+                errors.WriteLine("letterloom: the store is closed for this run: " + e.Message);
+            }
+        }
+
+        return key;
+    }
+
     private PlatformProduct? Registered(string id) => products.Find(p => p.Id == id);
 
     /// <summary>The purchase is on the disk before the game hears of it, so a crash at any moment never loses it.</summary>
     private void Complete(PlatformProduct product, IPurchaseListener listening)
     {
-        var (token, receipt) = SandboxReceipt.Issue(product.StoreID, clock.GetUtcNow(), key);
+        var (token, receipt) = SandboxReceipt.Issue(product.StoreID, clock.GetUtcNow(), key!);
         List<SandboxPurchase> next = [.. pending, new SandboxPurchase(product.Id, token, receipt)];
         if (!file.Write(next))
         {

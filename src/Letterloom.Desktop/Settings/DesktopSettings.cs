@@ -10,7 +10,7 @@ namespace Letterloom.Desktop.Settings;
 internal static class DesktopSettings
 {
     // First, so that it exists when the declarations below add to it.
-    private static readonly List<ISetting> declared = [];
+    private static readonly List<ISetting> Declared = [];
 
     public static readonly Setting<string> Backend = Declare("backend", GameBackend.Embedded, SettingReaders.Backend,
         "the backend: `embedded` runs Bramble inside the game on a loopback port, its database `bramble.db` in the data directory; an address uses a service elsewhere (`https`, or `http` on loopback only, since the calls carry the player's key); `off` plays without one (logins and syncs fail and are retried, as with no network)");
@@ -26,7 +26,7 @@ internal static class DesktopSettings
         "products the sandbox store lists as not for sale, separated by `,`");
 
     public static readonly Setting<bool> StoreFailsToStart = Declare("store.fail-start", "false", SettingReaders.Flag,
-        "`true`: the sandbox store fails to start, and the store stays closed for the run");
+        "`true`: the sandbox store fails to start, and the store stays closed for the run (its buttons say so when pressed)");
 
     public static readonly Setting<string> PreGameAdUnit = Declare("ads.pre-game-unit", AdConfig.Default.preGame, SettingReaders.Text,
         "the ad unit of the interstitial shown before a new puzzle");
@@ -62,19 +62,19 @@ internal static class DesktopSettings
         "`false`: every frame that changes is drawn and shown whole, for a graphics driver that shows partial frames wrongly; by default a frame is drawn and shown only where it changed");
 
     /// <summary>Every setting, in the order declared.</summary>
-    public static IReadOnlyList<ISetting> All => declared;
+    public static IReadOnlyList<ISetting> All => Declared;
 
     /// <summary>The setting of that key, or null.</summary>
-    public static ISetting? Find(string key) => declared.Find(setting => setting.Key == key);
+    public static ISetting? Find(string key) => Declared.Find(setting => setting.Key == key);
 
     /// <summary>The keys, for a message about one that is not among them.</summary>
-    public static string Keys => string.Join(", ", declared.Select(setting => setting.Key));
+    public static string Keys => string.Join(", ", Declared.Select(setting => setting.Key));
 
     private static Setting<T> Declare<T>(string key, string defaultText, Func<string, T> read, string description)
         where T : notnull
     {
         var setting = new Setting<T>(key, defaultText, read, description);
-        declared.Add(setting);
+        Declared.Add(setting);
         return setting;
     }
 }

@@ -16,22 +16,22 @@ internal static class SettingReaders
     {
         "true" => true,
         "false" => false,
-        _ => throw new FormatException("wants true or false, not '" + text + "'"),
+        _ => throw new FormatException("wants true or false, not '" + Excerpt.Of(text) + "'"),
     };
 
     /// <summary>A share from 0 to 1, such as a rate (0.25 is one time in four).</summary>
     public static double Fraction(string text) =>
-        Number(text) is var value and >= 0 and <= 1 ? value : throw new FormatException("wants a number from 0 to 1 (like 0.25), not '" + text + "'");
+        Number(text) is var value and >= 0 and <= 1 ? value : throw new FormatException("wants a number from 0 to 1 (like 0.25), not '" + Excerpt.Of(text) + "'");
 
     /// <summary>A length of time in seconds, 0 or more (like 1.5).</summary>
     public static double Seconds(string text) =>
-        Number(text) is var value and >= 0 && double.IsFinite(value) ? value : throw new FormatException("wants a number of seconds, 0 or more (like 1.5), not '" + text + "'");
+        Number(text) is var value and >= 0 && double.IsFinite(value) ? value : throw new FormatException("wants a number of seconds, 0 or more (like 1.5), not '" + Excerpt.Of(text) + "'");
 
     /// <summary>A reader of whole numbers from <paramref name="least"/> to <paramref name="most"/>.</summary>
     public static Func<string, int> WholeNumber(int least, int most) => text =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) && value >= least && value <= most
             ? value
-            : throw new FormatException($"wants a whole number from {least} to {most}, not '{text}'");
+            : throw new FormatException($"wants a whole number from {least} to {most}, not '{Excerpt.Of(text)}'");
 
     /// <summary>The banner height that follows the window's width.</summary>
     public const string AdaptiveHeight = "adaptive";
@@ -39,7 +39,10 @@ internal static class SettingReaders
     /// <summary>A banner's height in pixels from 1 to 1000, or <see cref="AdaptiveHeight"/>, read as 0.</summary>
     public static int BannerHeight(string text) => text == AdaptiveHeight ? 0
         : int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var pixels) && pixels is >= 1 and <= 1000 ? pixels
-        : throw new FormatException("wants " + AdaptiveHeight + " or a number of pixels from 1 to 1000, not '" + text + "'");
+        : throw new FormatException("wants " + AdaptiveHeight + " or a number of pixels from 1 to 1000, not '" + Excerpt.Of(text) + "'");
+
+    /// <summary>The longest address mail can carry (the limit of a path in SMTP, less its brackets).</summary>
+    private const int MaxMailAddress = 254;
 
     /// <summary>
     /// A bare address: it stands in the mail URL as it is, so anything that would start another
@@ -47,7 +50,8 @@ internal static class SettingReaders
     /// </summary>
     public static string PlainMailAddress(string text)
     {
-        if (MailAddress.TryCreate(text, out var address)
+        if (text.Length <= MaxMailAddress
+            && MailAddress.TryCreate(text, out var address)
             && address.Address == text
             && address.DisplayName.Length == 0
             && text.IndexOfAny(['?', '&', '#', '%', ' ', '"']) < 0)
@@ -55,7 +59,7 @@ internal static class SettingReaders
             return text;
         }
 
-        throw new FormatException("wants a plain mail address (like help@example.org), not '" + text + "'");
+        throw new FormatException("wants a plain mail address (like help@example.org), not '" + Excerpt.Of(text) + "'");
     }
 
     /// <summary><see cref="GameBackend.Embedded"/>, <see cref="GameBackend.Off"/>, or an address the calls may be sent to.</summary>
@@ -73,7 +77,14 @@ internal static class SettingReaders
         }
         catch (ArgumentException e)
         {
-            throw new FormatException("wants " + GameBackend.Off + ", " + GameBackend.Embedded + " or the service's address: " + Reason(e));
+            // The reason ends with the address it refuses, quoted in full.
+            var reason = Reason(e);
+            if (reason.EndsWith(text, StringComparison.Ordinal))
+            {
+                reason = reason[..^text.Length] + Excerpt.Of(text);
+            }
+
+            throw new FormatException("wants " + GameBackend.Off + ", " + GameBackend.Embedded + " or the service's address: " + reason);
         }
     }
 
@@ -92,7 +103,7 @@ internal static class SettingReaders
             var price = equals > 0 ? pair[(equals + 1)..].Trim() : "";
             if (product.Length == 0 || price.Length == 0 || !prices.TryAdd(product, price))
             {
-                throw new FormatException("wants PRODUCT=PRICE pairs separated by ';', each product once (like coins.1=$0.99;coins.5=$4.99), not '" + text + "'");
+                throw new FormatException("wants PRODUCT=PRICE pairs separated by ';', each product once (like coins.1=$0.99;coins.5=$4.99), not '" + Excerpt.Of(text) + "'");
             }
         }
 

@@ -40,11 +40,11 @@ internal sealed class SettingValues
         var equals = text.IndexOf('=');
         if (equals <= 0)
         {
-            throw new FormatException("wants KEY=VALUE (like support-address=help@example.org), not '" + text + "'");
+            throw new FormatException("wants KEY=VALUE (like support-address=help@example.org), not '" + Excerpt.Of(text) + "'");
         }
 
         var key = text[..equals];
-        var setting = DesktopSettings.Find(key) ?? throw new FormatException("knows no setting '" + key + "' (the settings: " + DesktopSettings.Keys + ")");
+        var setting = DesktopSettings.Find(key) ?? throw new FormatException("knows no setting '" + Excerpt.Of(key) + "' (the settings: " + DesktopSettings.Keys + ")");
         try
         {
             return With(setting, setting.Read(text[(equals + 1)..]));

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Letterloom.State;
 
 namespace Letterloom.Desktop.Settings;
 
@@ -10,6 +11,9 @@ internal static class SettingsFile
 {
     public const string Name = "settings.json";
 
+    /// <summary>A settings file is a few lines; a megabyte of them is no settings file.</summary>
+    private const int MaxBytes = 64 * 1024;
+
     /// <summary>The values the file at <paramref name="path"/> chooses; none when there is no file.</summary>
     /// <exception cref="SettingException">The file cannot be read, is no JSON object, or holds an unknown key or a bad value.</exception>
     public static SettingValues Read(string path)
@@ -18,12 +22,12 @@ internal static class SettingsFile
         try
         {
             // A folder of that name is a file that cannot be read, not a missing one.
-            if (!File.Exists(path) && !Directory.Exists(path))
+            if (BoundedFile.ReadText(path, MaxBytes) is not { } read)
             {
                 return SettingValues.Defaults;
             }
 
-            text = File.ReadAllText(path);
+            text = read;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -53,7 +57,7 @@ internal static class SettingsFile
         foreach (var member in settings.EnumerateObject())
         {
             var setting = DesktopSettings.Find(member.Name)
-                ?? throw new SettingException(path + ": knows no setting '" + member.Name + "' (the settings: " + DesktopSettings.Keys + ")");
+                ?? throw new SettingException(path + ": knows no setting '" + Excerpt.Of(member.Name) + "' (the settings: " + DesktopSettings.Keys + ")");
             if (!seen.Add(member.Name))
             {
                 throw new SettingException(path + ": " + member.Name + " is set twice");
@@ -63,7 +67,7 @@ internal static class SettingsFile
             {
                 JsonValueKind.String => member.Value.GetString()!,
                 JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => member.Value.GetRawText(),
-                _ => throw new SettingException(path + ": " + member.Name + " wants a text, a number or true/false, not " + member.Value.GetRawText()),
+                _ => throw new SettingException(path + ": " + member.Name + " wants a text, a number or true/false, not " + Excerpt.Of(member.Value.GetRawText())),
             };
             try
             {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Ui;
 
 namespace Letterloom.Engine.Drawing;

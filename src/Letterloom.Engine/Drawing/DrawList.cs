@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Letterloom.Engine.Hosting;
 
 namespace Letterloom.Engine.Drawing;
 

@@ -1,4 +1,5 @@
 using Letterloom.Engine.Drawing;
+using Letterloom.Engine.Input;
 
 namespace Letterloom.Engine.Hosting;
 

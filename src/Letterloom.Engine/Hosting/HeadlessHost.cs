@@ -1,4 +1,5 @@
 using System.Numerics;
+using Letterloom.Engine.Input;
 
 namespace Letterloom.Engine.Hosting;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Letterloom.Engine.Drawing;
 
 namespace Letterloom.Engine.Hosting;
 

@@ -5,9 +5,13 @@ public sealed class RecordingAudio : IAudio
 {
     private readonly List<string> paths = [];
     private readonly List<string> played = [];
+    private readonly List<float> gains = [];
 
     /// <summary>Resource paths of the sounds played, in order.</summary>
     public IReadOnlyList<string> Played => played;
+
+    /// <summary>The gain each of <see cref="Played"/> was heard at: 0 while muted, else the volume.</summary>
+    public IReadOnlyList<float> PlayedGains => gains;
 
     public float Volume { get; set; } = 1f;
 
@@ -24,6 +28,7 @@ public sealed class RecordingAudio : IAudio
         if (!sound.IsNone)
         {
             played.Add(paths[sound.Id - 1]);
+            gains.Add(Muted ? 0f : Volume);
         }
     }
 
@@ -31,5 +36,9 @@ public sealed class RecordingAudio : IAudio
     {
     }
 
-    public void ClearPlayed() => played.Clear();
+    public void ClearPlayed()
+    {
+        played.Clear();
+        gains.Clear();
+    }
 }

@@ -1,3 +1,5 @@
+using Letterloom.Engine.Input;
+
 namespace Letterloom.Engine.Hosting;
 
 /// <summary>Input that a test or tool writes: queued events are delivered at the next frame.</summary>

@@ -1,4 +1,3 @@
-using Letterloom.Engine.Hosting;
 
 namespace Letterloom.Engine.Input;
 

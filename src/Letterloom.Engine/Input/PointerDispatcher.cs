@@ -1,5 +1,4 @@
 using System.Numerics;
-using Letterloom.Engine.Hosting;
 
 namespace Letterloom.Engine.Input;
 

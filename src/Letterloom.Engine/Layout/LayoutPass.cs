@@ -1,4 +1,4 @@
-using Letterloom.Engine.Hosting;
+using Letterloom.Engine.Drawing;
 using Letterloom.Engine.Ui;
 
 namespace Letterloom.Engine.Layout;
@@ -12,11 +12,13 @@ internal sealed class LayoutPass
 {
     private SceneResources resources = null!;
     private IRenderer renderer = null!;
+    private float textScale = 1f;
 
-    public void Run(Node root, SceneResources sceneResources, IRenderer measuring)
+    public void Run(Node root, SceneResources sceneResources, IRenderer measuring, float scaleOfText)
     {
         resources = sceneResources;
         renderer = measuring;
+        textScale = scaleOfText;
         Visit(root);
     }
 
@@ -39,7 +41,7 @@ internal sealed class LayoutPass
             switch (components[i])
             {
                 case Text text:
-                    text.Layout(resources, renderer);
+                    text.Layout(resources, renderer, textScale);
                     break;
                 case AspectRatioFitter fitter:
                     fitter.Fit();

@@ -32,6 +32,12 @@ public sealed class TemplateLibrary
         }
     }
 
+    /// <summary>
+    /// The colours instances take instead of the ones their templates give; none by default.
+    /// Instances made before it changes keep the colours they were made with.
+    /// </summary>
+    public TemplateTheme? Theme { get; set; }
+
     /// <summary>Every template path under <see cref="Folder"/>, sorted.</summary>
     public IReadOnlyList<string> AllPaths()
     {
@@ -150,12 +156,13 @@ public sealed class TemplateLibrary
         }
 
         placing.Add(path);
-        var node = BuildNode(path, template, parent, placing);
+        var node = BuildNode(path, template, parent, placing, "");
         placing.RemoveAt(placing.Count - 1);
         return node;
     }
 
-    private Node BuildNode(string path, TemplateNode template, Node? parent, List<string> placing)
+    /// <summary>Builds the node at <paramref name="nodePath"/> (below the template's root; "" for the root) of the template at <paramref name="path"/>.</summary>
+    private Node BuildNode(string path, TemplateNode template, Node? parent, List<string> placing, string nodePath)
     {
         if (template.Template != null)
         {
@@ -174,7 +181,13 @@ public sealed class TemplateLibrary
             {
                 try
                 {
-                    property.SetValue(component, TemplateJson.Read(value, property.PropertyType));
+                    var read = TemplateJson.Read(value, property.PropertyType);
+                    if (Theme != null && read is Color color)
+                    {
+                        read = Theme.Map(path, nodePath, entry.Type.Name, color);
+                    }
+
+                    property.SetValue(component, read);
                 }
                 catch (System.Reflection.TargetInvocationException e)
                 {
@@ -187,7 +200,7 @@ public sealed class TemplateLibrary
 
         foreach (var child in template.Children)
         {
-            BuildNode(path, child, node, placing);
+            BuildNode(path, child, node, placing, Theme == null ? "" : nodePath.Length == 0 ? child.Name ?? "Node" : nodePath + "/" + (child.Name ?? "Node"));
         }
 
         try

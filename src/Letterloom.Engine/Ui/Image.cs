@@ -1,5 +1,4 @@
 using Letterloom.Engine.Drawing;
-using Letterloom.Engine.Hosting;
 
 namespace Letterloom.Engine.Ui;
 
@@ -63,6 +62,18 @@ public sealed class Image : Graphic
     /// <summary>Draw a whole picture at its own aspect, centred in the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>Draw the image as a bar along its width in this form; anything but Solid draws it in pieces.</summary>
+    public BarPattern Pattern { get; set; }
+
+    /// <summary>For <see cref="BarPattern.Dashed"/>: a dash's length, in thicknesses of the bar.</summary>
+    public float DashLength { get; set; } = 1.6f;
+
+    /// <summary>For <see cref="BarPattern.Dashed"/> and <see cref="BarPattern.Dotted"/>: the least gap between pieces, in thicknesses.</summary>
+    public float GapLength { get; set; } = 0.5f;
+
+    /// <summary>For <see cref="BarPattern.Rails"/>: each rail's width, as a share of the thickness (at most a half).</summary>
+    public float RailWidth { get; set; } = 0.28f;
+
     /// <summary>The loaded picture (none for a plain colour or a path with no picture).</summary>
     public TextureHandle Texture
     {
@@ -91,6 +102,12 @@ public sealed class Image : Graphic
         var color = DrawColor(alpha);
         var tex = Texture;
         var full = tex.IsNone ? new Rect(0f, 0f, 1f, 1f) : new Rect(0f, 0f, tex.Width, tex.Height);
+        if (Pattern != BarPattern.Solid)
+        {
+            BarPatterns.Draw(context, placement, rect, this, tex, color);
+            return;
+        }
+
         switch (Type)
         {
             case ImageType.Sliced when !tex.IsNone && !Border.IsNone:

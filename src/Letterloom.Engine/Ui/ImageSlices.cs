@@ -1,5 +1,4 @@
 using Letterloom.Engine.Drawing;
-using Letterloom.Engine.Hosting;
 
 namespace Letterloom.Engine.Ui;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Letterloom.Engine.Drawing;
-using Letterloom.Engine.Hosting;
 
 namespace Letterloom.Engine.Ui;
 
@@ -10,6 +9,10 @@ namespace Letterloom.Engine.Ui;
 /// </summary>
 public sealed class Text : Graphic
 {
+    /// <summary>Where a strike runs, from the line's top down, and how thick it is, in line heights.</summary>
+    private const float StrikeHeight = 0.56f;
+    private const float StrikeThickness = 0.08f;
+
     private readonly List<string> lines = [];
     private readonly List<float> widths = [];
     private string value = "";
@@ -23,6 +26,7 @@ public sealed class Text : Graphic
     private bool fitWidth;
     private bool dirty = true;
     private Vector2 laidOutSize;
+    private float laidOutScale = 1f;
 
     public Text()
     {
@@ -95,6 +99,12 @@ public sealed class Text : Graphic
 
     public TextOverflow Overflow { get; set; }
 
+    /// <summary>
+    /// Draw a line through the middle of each line of text, in its colour: a mark that says "done"
+    /// without relying on the colour.
+    /// </summary>
+    public bool Strikethrough { get; set; }
+
     /// <summary>The size the text is drawn at, as of the last layout.</summary>
     public float ResolvedFontSize { get; private set; }
 
@@ -104,10 +114,11 @@ public sealed class Text : Graphic
     /// <summary>The widest line's width, as of the last layout.</summary>
     public float TextWidth { get; private set; }
 
-    internal void Layout(SceneResources resources, IRenderer renderer)
+    /// <summary>Works out the lines; <paramref name="scale"/> is the scene's <see cref="Scene.TextScale"/>.</summary>
+    internal void Layout(SceneResources resources, IRenderer renderer, float scale = 1f)
     {
         var size = Node.Size;
-        if (!dirty && size == laidOutSize)
+        if (!dirty && size == laidOutSize && scale == laidOutScale)
         {
             return;
         }
@@ -115,12 +126,18 @@ public sealed class Text : Graphic
         var handle = resources.Font(font);
         if (autoSize && !fitWidth)
         {
-            ResolvedFontSize = TextLines.FitSize(renderer, handle, value, minFontSize, maxFontSize, wrap, lineSpacing, size.X, size.Y, lines, widths);
+            ResolvedFontSize = TextLines.FitSize(renderer, handle, value, minFontSize, maxFontSize * scale, wrap, lineSpacing, size.X, size.Y, lines, widths);
+        }
+        else if (scale > 1f && !fitWidth)
+        {
+            // Grown as far as the rectangle holds it, and never smaller than the template's size.
+            ResolvedFontSize = TextLines.FitSize(renderer, handle, value, fontSize, fontSize * scale, wrap, lineSpacing, size.X, size.Y, lines, widths);
         }
         else
         {
-            ResolvedFontSize = fontSize;
-            TextLines.Break(renderer, handle, value, fontSize, wrap && !fitWidth, size.X, lines, widths);
+            // A label that sets its node's width to its text grows as far as its node is high.
+            ResolvedFontSize = scale > 1f ? MathF.Max(fontSize, MathF.Min(fontSize * scale, size.Y)) : fontSize;
+            TextLines.Break(renderer, handle, value, ResolvedFontSize, wrap && !fitWidth, size.X, lines, widths);
         }
 
         TextWidth = TextLines.Widest(widths);
@@ -132,6 +149,7 @@ public sealed class Text : Graphic
 
         dirty = false;
         laidOutSize = size;
+        laidOutScale = scale;
     }
 
     internal override void Draw(DrawContext context, in Placement placement, Rect rect, float alpha)
@@ -167,6 +185,13 @@ public sealed class Text : Graphic
                 _ => rect.Center.X - widths[i] * 0.5f,
             };
             context.DrawTextLine(placement, new Vector2(x, top - pitch * i), handle, lines[i], ResolvedFontSize, color);
+            if (Strikethrough && widths[i] > 0f)
+            {
+                // Through the middle of the lower-case letters, a little below the line's centre.
+                var thickness = MathF.Max(2f, ResolvedFontSize * StrikeThickness);
+                var middle = top - pitch * i - ResolvedFontSize * StrikeHeight;
+                context.DrawQuad(placement, new Rect(x, middle - thickness * 0.5f, widths[i], thickness), TextureHandle.None, new Rect(0f, 0f, 1f, 1f), color);
+            }
         }
 
         if (clip)

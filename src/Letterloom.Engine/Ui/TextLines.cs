@@ -1,4 +1,5 @@
-using Letterloom.Engine.Hosting;
+using Letterloom.Engine.Drawing;
+
 
 namespace Letterloom.Engine.Ui;
 

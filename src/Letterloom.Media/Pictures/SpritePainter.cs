@@ -14,6 +14,17 @@ internal static class SpritePainter
     /// <summary>Rounded bar for the found-word lines: 160 × 80 with fully round ends (slice border 40).</summary>
     public static Canvas Pill() => Rounded(160, 80, 40);
 
+    /// <summary>
+    /// The outline of <see cref="Pill"/>, 10 pixels wide inside its edge (slice border 40): a bar
+    /// drawn with it marks the cells it covers and leaves what is on them clear.
+    /// </summary>
+    public static Canvas PillOutline()
+    {
+        var canvas = new Canvas(160, 80);
+        canvas.Draw((x, y) => Math.Abs(Shapes.RoundedBox(x, y, 80, 40, 75, 35, 35)) - 5, Rgba.White);
+        return canvas;
+    }
+
     /// <summary>Panel, 128 × 128, corner radius 40 (slice border 44).</summary>
     public static Canvas Panel() => Rounded(128, 128, 40);
 

@@ -1,9 +1,10 @@
+using Letterloom.Protocol.Serialization;
 using ProtoBuf;
 
 namespace Letterloom.Protocol.Catalogue;
 
 /// <summary>A run of consecutive levels that share a background picture and a colour scheme.</summary>
-[ProtoContract]
+[ProtoContract(Serializer = typeof(ChapterSerializer))]
 public sealed class Chapter
 {
     [ProtoMember(1)]

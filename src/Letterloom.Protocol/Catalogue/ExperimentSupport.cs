@@ -1,9 +1,10 @@
+using Letterloom.Protocol.Serialization;
 using ProtoBuf;
 
 namespace Letterloom.Protocol.Catalogue;
 
 /// <summary>Alternative content lists served to experiment variants.</summary>
-[ProtoContract]
+[ProtoContract(Serializer = typeof(ExperimentSupportSerializer))]
 public sealed class ExperimentSupport
 {
     [ProtoMember(1)]

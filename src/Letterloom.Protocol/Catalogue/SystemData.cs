@@ -1,9 +1,10 @@
+using Letterloom.Protocol.Serialization;
 using ProtoBuf;
 
 namespace Letterloom.Protocol.Catalogue;
 
 /// <summary>The content of the game data asset; read-only once loaded.</summary>
-[ProtoContract]
+[ProtoContract(Serializer = typeof(SystemDataSerializer))]
 public sealed class SystemData
 {
     [ProtoMember(1)]

@@ -1,53 +1,42 @@
 using Letterloom.Protocol.Catalogue;
 using ProtoBuf;
-using ProtoBuf.Serializers;
 
 namespace Letterloom.Protocol.Serialization;
 
 /// <summary>
-/// Reads and writes <see cref="Chapter"/> by hand, so the game data is read at start-up without
-/// waiting for the serializers the library builds for every record.
+/// Reads and writes <see cref="Chapter"/> by hand, so the game data is read through its own
+/// serializers alone (see <see cref="ModelFreeReader"/>).
 /// </summary>
-public sealed class ChapterSerializer : ISerializer<Chapter>
+public sealed class ChapterSerializer : HandWrittenSerializer<Chapter>
 {
-    public SerializerFeatures Features => FieldCodec.MessageFeatures;
-
-    public Chapter Read(ref ProtoReader.State state, Chapter value)
+    protected override bool ReadField(ref ProtoReader.State state, int field, Chapter value)
     {
-        value ??= new Chapter();
-        int field;
-        while ((field = state.ReadFieldHeader()) > 0)
+        switch (field)
         {
-            switch (field)
-            {
-                case 1:
-                    value.id = state.ReadInt32();
-                    break;
-                case 2:
-                    value.minLevel = state.ReadInt32();
-                    break;
-                case 3:
-                    value.levels = state.ReadInt32();
-                    break;
-                case 4:
-                    value.backgroundImage = state.ReadString();
-                    break;
-                case 5:
-                    value.colorSchemeName = state.ReadString();
-                    break;
-                case 6:
-                    value.name = state.ReadString();
-                    break;
-                default:
-                    state.SkipField();
-                    break;
-            }
+            case 1:
+                value.id = state.ReadInt32();
+                return true;
+            case 2:
+                value.minLevel = state.ReadInt32();
+                return true;
+            case 3:
+                value.levels = state.ReadInt32();
+                return true;
+            case 4:
+                value.backgroundImage = state.ReadString();
+                return true;
+            case 5:
+                value.colorSchemeName = state.ReadString();
+                return true;
+            case 6:
+                value.name = state.ReadString();
+                return true;
+            default:
+                return false;
         }
-
-        return value;
     }
 
-    public void Write(ref ProtoWriter.State state, Chapter value)
+    public override void Write(ref ProtoWriter.State state, Chapter value)
     {
         FieldCodec.WriteInt32(ref state, 1, value.id);
         FieldCodec.WriteInt32(ref state, 2, value.minLevel);

@@ -1,44 +1,33 @@
 using Letterloom.Protocol.State;
 using ProtoBuf;
-using ProtoBuf.Serializers;
 
 namespace Letterloom.Protocol.Serialization;
 
 /// <summary>Reads and writes <see cref="ClientEvent"/> by hand so its packed <c>values</c> follow the standard form.</summary>
-public sealed class ClientEventSerializer : ISerializer<ClientEvent>
+public sealed class ClientEventSerializer : HandWrittenSerializer<ClientEvent>
 {
-    public SerializerFeatures Features => FieldCodec.MessageFeatures;
-
-    public ClientEvent Read(ref ProtoReader.State state, ClientEvent value)
+    protected override bool ReadField(ref ProtoReader.State state, int field, ClientEvent value)
     {
-        value ??= new ClientEvent();
-        int field;
-        while ((field = state.ReadFieldHeader()) > 0)
+        switch (field)
         {
-            switch (field)
-            {
-                case 1:
-                    value.category = state.ReadString();
-                    break;
-                case 3:
-                    FieldCodec.ReadInt32s(ref state, ref value.values);
-                    break;
-                case 4:
-                    (value.notes ??= []).Add(state.ReadString());
-                    break;
-                case 5:
-                    value.clientVersion = state.ReadString();
-                    break;
-                default:
-                    state.SkipField();
-                    break;
-            }
+            case 1:
+                value.category = state.ReadString();
+                return true;
+            case 3:
+                FieldCodec.ReadInt32s(ref state, ref value.values);
+                return true;
+            case 4:
+                (value.notes ??= []).Add(state.ReadString());
+                return true;
+            case 5:
+                value.clientVersion = state.ReadString();
+                return true;
+            default:
+                return false;
         }
-
-        return value;
     }
 
-    public void Write(ref ProtoWriter.State state, ClientEvent value)
+    public override void Write(ref ProtoWriter.State state, ClientEvent value)
     {
         FieldCodec.WriteString(ref state, 1, value.category);
         FieldCodec.WritePackedInt32s(ref state, 3, value.values);

@@ -1,6 +1,5 @@
 using Letterloom.Protocol.State;
 using ProtoBuf;
-using ProtoBuf.Serializers;
 
 namespace Letterloom.Protocol.Serialization;
 
@@ -8,46 +7,36 @@ namespace Letterloom.Protocol.Serialization;
 /// Reads and writes <see cref="DailyEventState"/> by hand so <c>rewardIDs</c> is read in packed,
 /// unpacked and mixed form alike. Fields it does not define are kept and written back last.
 /// </summary>
-public sealed class DailyEventStateSerializer : ISerializer<DailyEventState>
+public sealed class DailyEventStateSerializer : HandWrittenSerializer<DailyEventState>
 {
-    public SerializerFeatures Features => FieldCodec.MessageFeatures;
-
-    public DailyEventState Read(ref ProtoReader.State state, DailyEventState value)
+    protected override bool ReadField(ref ProtoReader.State state, int field, DailyEventState value)
     {
-        value ??= new DailyEventState();
-        int field;
-        while ((field = state.ReadFieldHeader()) > 0)
+        switch (field)
         {
-            switch (field)
-            {
-                case 1:
-                    value.id = state.ReadInt32();
-                    break;
-                case 3:
-                    value.butterflies = state.ReadInt32();
-                    break;
-                case 4:
-                    FieldCodec.ReadInt32s(ref state, ref value.rewardIDs);
-                    break;
-                case 5:
-                    value.puzzle = FieldCodec.ReadMessage(ref state, value.puzzle);
-                    break;
-                case 6:
-                    value.day = state.ReadInt32();
-                    break;
-                case 7:
-                    value.completedDay = state.ReadBoolean();
-                    break;
-                default:
-                    state.AppendExtensionData(value);
-                    break;
-            }
+            case 1:
+                value.id = state.ReadInt32();
+                return true;
+            case 3:
+                value.butterflies = state.ReadInt32();
+                return true;
+            case 4:
+                FieldCodec.ReadInt32s(ref state, ref value.rewardIDs);
+                return true;
+            case 5:
+                value.puzzle = FieldCodec.ReadMessage(ref state, value.puzzle);
+                return true;
+            case 6:
+                value.day = state.ReadInt32();
+                return true;
+            case 7:
+                value.completedDay = state.ReadBoolean();
+                return true;
+            default:
+                return false;
         }
-
-        return value;
     }
 
-    public void Write(ref ProtoWriter.State state, DailyEventState value)
+    public override void Write(ref ProtoWriter.State state, DailyEventState value)
     {
         FieldCodec.WriteInt32(ref state, 1, value.id);
         FieldCodec.WriteInt32(ref state, 3, value.butterflies);

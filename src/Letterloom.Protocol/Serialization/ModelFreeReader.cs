@@ -5,8 +5,7 @@ namespace Letterloom.Protocol.Serialization;
 
 /// <summary>
 /// Unseals and parses a record read by hand through and through, such as the game data, with its
-/// serializer alone. <see cref="ProtobufManager.Model"/> is built for every record when it is first
-/// used, which takes a while at start-up; this needs none of it (nor touches it).
+/// serializer alone: no model is consulted, so nothing but that serializer's own code runs.
 /// </summary>
 public static class ModelFreeReader
 {

@@ -1,59 +1,48 @@
 using Letterloom.Protocol.Wire;
 using ProtoBuf;
-using ProtoBuf.Serializers;
 
 namespace Letterloom.Protocol.Serialization;
 
 /// <summary>Reads and writes <see cref="PurchaseRequest"/> by hand so <c>values</c> is read in packed, unpacked and mixed form alike.</summary>
-public sealed class PurchaseRequestSerializer : ISerializer<PurchaseRequest>
+public sealed class PurchaseRequestSerializer : HandWrittenSerializer<PurchaseRequest>
 {
-    public SerializerFeatures Features => FieldCodec.MessageFeatures;
-
-    public PurchaseRequest Read(ref ProtoReader.State state, PurchaseRequest value)
+    protected override bool ReadField(ref ProtoReader.State state, int field, PurchaseRequest value)
     {
-        value ??= new PurchaseRequest();
-        int field;
-        while ((field = state.ReadFieldHeader()) > 0)
+        switch (field)
         {
-            switch (field)
-            {
-                case 1:
-                    value.apiKey = state.ReadString();
-                    break;
-                case 2:
-                    value.appID = state.ReadInt32();
-                    break;
-                case 3:
-                    value.clientVersion = state.ReadString();
-                    break;
-                case 5:
-                    (value.notes ??= []).Add(state.ReadString());
-                    break;
-                case 6:
-                    FieldCodec.ReadInt32s(ref state, ref value.values);
-                    break;
-                case 7:
-                    value.googleReceipt = state.ReadString();
-                    break;
-                case 8:
-                    value.googleSignature = state.ReadString();
-                    break;
-                case 9:
-                    value.editorTransactionID = state.ReadString();
-                    break;
-                case 10:
-                    value.editorProductID = state.ReadString();
-                    break;
-                default:
-                    state.SkipField();
-                    break;
-            }
+            case 1:
+                value.apiKey = state.ReadString();
+                return true;
+            case 2:
+                value.appID = state.ReadInt32();
+                return true;
+            case 3:
+                value.clientVersion = state.ReadString();
+                return true;
+            case 5:
+                (value.notes ??= []).Add(state.ReadString());
+                return true;
+            case 6:
+                FieldCodec.ReadInt32s(ref state, ref value.values);
+                return true;
+            case 7:
+                value.googleReceipt = state.ReadString();
+                return true;
+            case 8:
+                value.googleSignature = state.ReadString();
+                return true;
+            case 9:
+                value.editorTransactionID = state.ReadString();
+                return true;
+            case 10:
+                value.editorProductID = state.ReadString();
+                return true;
+            default:
+                return false;
         }
-
-        return value;
     }
 
-    public void Write(ref ProtoWriter.State state, PurchaseRequest value)
+    public override void Write(ref ProtoWriter.State state, PurchaseRequest value)
     {
         FieldCodec.WriteString(ref state, 1, value.apiKey);
         FieldCodec.WriteInt32(ref state, 2, value.appID);

@@ -1,9 +1,10 @@
+using Letterloom.Protocol.Serialization;
 using ProtoBuf;
 
 namespace Letterloom.Protocol.State;
 
 /// <summary>One client event queued for the backend.</summary>
-[ProtoContract]
+[ProtoContract(Serializer = typeof(ClientEventSerializer))]
 public sealed class ClientEvent
 {
     [ProtoMember(1)]

@@ -5,7 +5,7 @@ using ProtoBuf;
 namespace Letterloom.Protocol.State;
 
 /// <summary>The player's progress in the monthly daily event.</summary>
-[ProtoContract]
+[ProtoContract(Serializer = typeof(DailyEventStateSerializer))]
 public sealed class DailyEventState : ExtensibleState
 {
     [ProtoMember(1)]

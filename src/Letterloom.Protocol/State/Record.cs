@@ -1,9 +1,10 @@
+using Letterloom.Protocol.Serialization;
 using ProtoBuf;
 
 namespace Letterloom.Protocol.State;
 
 /// <summary>One analytics record; the backend keeps the latest per category and k1.</summary>
-[ProtoContract]
+[ProtoContract(Serializer = typeof(RecordSerializer))]
 public sealed class Record
 {
     [ProtoMember(1)]

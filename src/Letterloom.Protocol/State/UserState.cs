@@ -56,6 +56,13 @@ public sealed class UserState : ExtensibleState
     [ProtoMember(35)]
     public DailyEventState? dailyEvent;
 
+    /// <summary>
+    /// What the statistics screen shows. Numbered apart from the player's other fields, leaving
+    /// room after them; a version without it keeps it as a field it does not know.
+    /// </summary>
+    [ProtoMember(40)]
+    public HistoryState? history;
+
     /// <summary>The coin balance; it changes only through the coin wallet.</summary>
     public int Coins => _internal_coins;
 

@@ -1,9 +1,10 @@
+using Letterloom.Protocol.Serialization;
 using ProtoBuf;
 
 namespace Letterloom.Protocol.Wire;
 
 /// <summary>A purchase the store delivered, sent for verification of its receipt.</summary>
-[ProtoContract]
+[ProtoContract(Serializer = typeof(PurchaseRequestSerializer))]
 public sealed class PurchaseRequest
 {
     [ProtoMember(1)]

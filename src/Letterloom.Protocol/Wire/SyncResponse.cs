@@ -3,7 +3,10 @@ using ProtoBuf;
 
 namespace Letterloom.Protocol.Wire;
 
-/// <summary>The answer to a sync, laid out as the answer to a login.</summary>
+/// <summary>
+/// The answer to a login, a sync or a support load: one layout for all three, the new remote
+/// configuration and, when the client must take it over, the stored player.
+/// </summary>
 [ProtoContract]
 public sealed class SyncResponse
 {

@@ -44,7 +44,7 @@ public static class BrambleAPI
         return uri.GetLeftPart(UriPartial.Path).TrimEnd('/') + "/api";
     }
 
-    public static void Login(LoginRequest request, Action<LoginResponse>? callback) =>
+    public static void Login(LoginRequest request, Action<SyncResponse>? callback) =>
         APIHelper.ExecuteParallel(LoginEndpoint, request, callback);
 
     public static void Sync(SyncRequest request, Action<SyncResponse>? callback) =>

@@ -179,14 +179,7 @@ public static class LocalRemoteStateManager
         BrambleAPI.Login(request, response => Guarded(() =>
         {
             Log.Write(response.success ? "Login: Succeeded" : "Login: Failed");
-            var answer = new SyncResponse
-            {
-                success = response.success,
-                errorMessage = response.errorMessage,
-                userData = response.userData,
-                remoteConfig = response.remoteConfig,
-            };
-            ProcessSync(answer, all, callback);
+            ProcessSync(response, all, callback);
         }));
     }
 

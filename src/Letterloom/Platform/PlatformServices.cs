@@ -34,6 +34,9 @@ public sealed record PlatformServices
     /// <summary>Opens URLs; a mailto: URL opens the mail composer.</summary>
     public IUrlOpener? UrlOpener { get; init; }
 
+    /// <summary>Takes texts the player may want to paste elsewhere (the support address and reference).</summary>
+    public IClipboard? Clipboard { get; init; }
+
     /// <summary>Where the support mail of the settings dialog goes.</summary>
     public string SupportAddress { get; init; } = DefaultSupportAddress;
 

@@ -1,5 +1,4 @@
 using Letterloom.Engine;
-using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Input;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;

@@ -15,13 +15,21 @@ public sealed class SettingsView : Component
 
     public static readonly Vector2 CloseMotion = new(0f, -1f);
 
+    /// <summary>How much taller the panel grows, and how far the sound switch rises, to give the address and the reference room.</summary>
+    private const float DetailsRoom = 100f;
+    private const float DetailsSoundRise = 60f;
+
     [TemplateRef] private Image soundOn = null!;
     [TemplateRef] private Image soundOff = null!;
     [TemplateRef] private Button soundButton = null!;
     [TemplateRef] private Button supportButton = null!;
     [TemplateRef] private Button closeButton = null!;
     [TemplateRef] private Text note = null!;
-    [TemplateRef] private Text supportNote = null!;
+    [TemplateRef] private Node supportDetails = null!;
+    [TemplateRef] private Text supportAddress = null!;
+    [TemplateRef] private Text supportReference = null!;
+    [TemplateRef] private Button copyAddressButton = null!;
+    [TemplateRef] private Button copyReferenceButton = null!;
 
     private bool closing;
 
@@ -47,25 +55,27 @@ public sealed class SettingsView : Component
 
     /// <summary>
     /// Opens a mail to support whose body starts with the player's support reference. Where no
-    /// mail composer opens, the dialog shows the address and the reference instead, so the
-    /// player can still write.
+    /// mail composer opens, the dialog shows the address and the reference in its place instead,
+    /// each with a button that copies it, so the player can still write.
     /// </summary>
     public void ContactSupport()
     {
         var reference = SupportMail.Reference(App.State.remoteConfig?.supportID);
         Log.Write(reference);
         var address = App.Platform.SupportAddress;
-        if (!SendEmail(address, SupportMail.Subject, reference + "\n\n"))
+        SendEmail(address, SupportMail.Subject, reference + "\n\n", opened =>
         {
-            note.Node.SetActive(false);
-            supportNote.Value = SupportMail.WriteToNote(address, reference);
-            supportNote.Node.SetActive(true);
-        }
+            if (!opened && !Node.IsDestroyed)
+            {
+                // A platform without a clipboard leaves the texts to be copied out by hand.
+                ShowSupportDetails(address, reference, canCopy: App.Platform.Clipboard != null);
+            }
+        });
     }
 
-    /// <summary>Opens the mail composer with the mail; false when none opened.</summary>
-    public static bool SendEmail(string toEmail, string subject, string body) =>
-        SupportMail.Open(SupportMail.MailtoUrl(toEmail, subject, body));
+    /// <summary>Opens the mail composer with the mail; <paramref name="opened"/> hears false when none opened.</summary>
+    public static void SendEmail(string toEmail, string subject, string body, Action<bool> opened) =>
+        SupportMail.Open(SupportMail.MailtoUrl(toEmail, subject, body), opened);
 
     /// <summary>Slides the dialog away downwards and destroys it; a second close while it leaves does nothing.</summary>
     public void Close()
@@ -85,5 +95,30 @@ public sealed class SettingsView : Component
         soundButton.Clicked += ToggleSound;
         supportButton.Clicked += ContactSupport;
         closeButton.Clicked += Close;
+        copyAddressButton.Clicked += () => Copy(supportAddress.Value, copyAddressButton);
+        copyReferenceButton.Clicked += () => Copy(supportReference.Value, copyReferenceButton);
+    }
+
+    /// <summary>The address and the reference take the place of the support button, which would only fail again.</summary>
+    internal void ShowSupportDetails(string address, string reference, bool canCopy)
+    {
+        supportAddress.Value = address;
+        supportReference.Value = reference;
+        supportButton.Node.SetActive(false);
+        note.Node.SetActive(false);
+        supportDetails.SetActive(true);
+        var panel = supportDetails.Parent!;
+        panel.SizeDelta += new Vector2(0f, DetailsRoom);
+        soundButton.Node.AnchoredPosition += new Vector2(0f, DetailsSoundRise);
+
+        copyAddressButton.Node.SetActive(canCopy);
+        copyReferenceButton.Node.SetActive(canCopy);
+    }
+
+    private static void Copy(string text, Button button)
+    {
+        App.Platform.Clipboard?.SetText(text);
+        button.Node.Require<Text>("Label").Value = "Copied";
+        SoundManager.Tap();
     }
 }

@@ -26,26 +26,26 @@ public static class SupportMail
     public static string MailtoUrl(string toEmail, string subject, string body) =>
         "mailto:" + toEmail + "?subject=" + Escape(subject) + "&body=" + Escape(body);
 
-    /// <summary>Opens the mail composer; false when there is none on this host or it did not start (the mail is then logged).</summary>
-    public static bool Open(string url)
+    /// <summary>Opens the mail composer; <paramref name="opened"/> hears false when there is none on this host or it did not start (the mail is then logged).</summary>
+    public static void Open(string url, Action<bool> opened)
     {
         if (App.Platform.UrlOpener is not { } opener)
         {
             Log.Write("SupportMail: no mail composer on this host: " + url);
-            return false;
+            opened(false);
+            return;
         }
 
-        if (!opener.Open(url))
+        opener.Open(url, started =>
         {
-            Log.Write("SupportMail: the mail composer did not start: " + url);
-            return false;
-        }
+            if (!started)
+            {
+                Log.Write("SupportMail: the mail composer did not start: " + url);
+            }
 
-        return true;
+            opened(started);
+        });
     }
-
-    /// <summary>What the window shows when no mail could be opened: where to write, and the reference to quote.</summary>
-    public static string WriteToNote(string toEmail, string reference) => "Write to " + toEmail + "\n" + reference;
 
     /// <summary>Percent-encodes, as UTF-8, every character that may not stand in a field of the URL; other reserved characters stay.</summary>
     public static string Escape(string text)

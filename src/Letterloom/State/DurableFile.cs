@@ -1,3 +1,5 @@
+using Letterloom.Engine;
+
 namespace Letterloom.State;
 
 /// <summary>
@@ -17,6 +19,32 @@ public static class DurableFile
     /// <summary>Replaces the file at <paramref name="path"/> with what <paramref name="content"/> writes, through <paramref name="temporaryPath"/>.</summary>
     /// <inheritdoc cref="Write(string, Action{Stream})" path="/exception"/>
     public static void Write(string path, string temporaryPath, Action<Stream> content) => Write(path, temporaryPath, content, FolderFlush.Flush);
+
+    /// <summary>
+    /// Removes the temporary files of writes to <paramref name="path"/> that a crash interrupted;
+    /// run before the file is first written. The file itself is never among them: it is only ever
+    /// replaced whole by a finished temporary file.
+    /// </summary>
+    public static void RemoveTemporaryFiles(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder == null || !Directory.Exists(folder))
+        {
+            return;
+        }
+
+        foreach (var temporary in Directory.EnumerateFiles(folder, Path.GetFileName(path) + "_temp*"))
+        {
+            try
+            {
+                File.Delete(temporary);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Write("Cannot remove " + temporary + ": " + e.Message);
+            }
+        }
+    }
 
     /// <summary>The steps of every write; <paramref name="flushFolder"/> forces a folder's entries to the disk.</summary>
     internal static void Write(string path, string temporaryPath, Action<Stream> content, Action<string> flushFolder)

@@ -8,22 +8,23 @@ public static class LocalFileManager
     /// <summary>Write attempts in this run; each uses its own temporary file.</summary>
     public static int seq;
 
+    /// <summary>
+    /// Far more than any player's state takes (a few kilobytes, and the backend takes no call
+    /// of more than a megabyte), far less than would strain the memory.
+    /// </summary>
+    public const int MaxStateBytes = 16 * 1024 * 1024;
+
     /// <summary>The file's bytes, or null when it does not exist, is empty or cannot be read.</summary>
     public static byte[]? Read(string path)
     {
         try
         {
-            if (!File.Exists(path))
-            {
-                return null;
-            }
-
-            var bytes = File.ReadAllBytes(path);
-            return bytes.Length == 0 ? null : bytes;
+            var bytes = BoundedFile.Read(path, MaxStateBytes);
+            return bytes is { Length: > 0 } ? bytes : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Write("LocalFileManager.Read: " + e.Message);
+            Log.Write("LocalFileManager.Read: " + path + ": " + e.Message);
             return null;
         }
     }

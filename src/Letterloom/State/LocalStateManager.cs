@@ -87,7 +87,7 @@ public static class LocalStateManager
             Log.Write("Local State Path: " + localStatePath);
         }
 
-        StateFileRecovery.RemoveTemporaryFiles(localStatePath);
+        DurableFile.RemoveTemporaryFiles(localStatePath);
         var loaded = ReadStateFile(localStatePath);
         if (loaded == null)
         {

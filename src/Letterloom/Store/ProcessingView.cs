@@ -9,4 +9,7 @@ public sealed class ProcessingView : Component
     public const string TemplatePath = "Store/ProcessingView";
 
     public static ProcessingView Create(Node parent) => NodeExtension.LoadFromTemplate<ProcessingView>(parent, TemplatePath);
+
+    /// <summary>The "Processing..." panel over the blocker.</summary>
+    public Node Panel => Node.RequireNode("Panel");
 }

@@ -21,7 +21,14 @@ public sealed class StoreCoinView : StoreRowView
     protected override void Fill(StoreProduct product)
     {
         titleText.Value = FormatUtil.FormatCoins(product.coins);
-        bonusPercentText.Value = product.bonusPercent > 0 ? product.bonusPercent.ToString(CultureInfo.InvariantCulture) + "% Bonus!" : "";
+        var hasBonus = product.bonusPercent > 0;
+        bonusPercentText.Value = hasBonus ? product.bonusPercent.ToString(CultureInfo.InvariantCulture) + "% Bonus!" : "";
+
+        // Without a bonus line the coins stand alone, centred on the row like the price beside them.
+        if (!hasBonus)
+        {
+            titleText.Node.AnchoredPosition = titleText.Node.AnchoredPosition with { Y = 0f };
+        }
         priceText.Value = product.PriceString;
     }
 }

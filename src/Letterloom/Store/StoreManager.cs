@@ -36,6 +36,9 @@ public sealed class StoreManager : IPurchaseListener
     /// <summary>The service is ready and sells at least one catalogue product.</summary>
     public bool Available => controller != null && AvailableProducts.Count > 0;
 
+    /// <summary>Set up, and its start failed: the store stays unavailable for the rest of the run.</summary>
+    public bool ClosedForTheRun => initialized && controller == null;
+
     /// <summary>The catalogue entries that can be bought now, in catalogue order.</summary>
     public List<StoreProduct> AvailableProducts => [.. StoreConfig.Products.Where(p => p.AvailableToPurchase)];
 

@@ -60,7 +60,8 @@ public sealed class StoreView : Component, IStoreEventHandler
 
     /// <summary>
     /// Both ways into the store: the tap sound, and unless the store is unavailable, the banner
-    /// hidden and the screen slid in from the right over the open screens; null when it is not.
+    /// hidden and the screen slid in from the right over the open screens; null when it is not,
+    /// and a short note says so.
     /// <paramref name="completionHandler"/> runs once the screen has left.
     /// </summary>
     public static StoreView? Open(Action completionHandler)
@@ -68,6 +69,7 @@ public sealed class StoreView : Component, IStoreEventHandler
         SoundManager.Tap();
         if (!StoreManager.Instance.Available)
         {
+            StoreUnavailableNote.Show();
             return null;
         }
 
@@ -250,9 +252,25 @@ public sealed class StoreView : Component, IStoreEventHandler
         }
     }
 
+    /// <summary>
+    /// Closes the overlay after <see cref="ProcessingSeconds"/> in which it was on top. While the
+    /// platform's own purchase sheet lies over it the purchase has not begun: the overlay's panel
+    /// waits, hidden, and its time does not run.
+    /// </summary>
     public IEnumerator CoDelayCloseProcessingView(ProcessingView overlay)
     {
-        yield return new WaitForSeconds(ProcessingSeconds);
+        var shown = 0f;
+        while (shown < ProcessingSeconds && processingView == overlay)
+        {
+            var covered = overlay.Node.SiblingIndex < AppGlobals.Content.ChildCount - 1;
+            overlay.Panel.SetActive(!covered);
+            yield return null;
+            if (!covered)
+            {
+                shown += Scene.Current.Time.DeltaTime;
+            }
+        }
+
         if (processingView == overlay)
         {
             ClearProcessingView();

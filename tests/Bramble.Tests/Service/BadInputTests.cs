@@ -203,7 +203,7 @@ public abstract class BadInputTests : IAsyncLifetime
 
     private async Task AssertStillServingAsync()
     {
-        var response = await server.CallAsync<LoginResponse>(Login, LoginRequest(apiKey, User(saves: Random.Shared.Next(100, 1_000_000))));
+        var response = await server.CallAsync<SyncResponse>(Login, LoginRequest(apiKey, User(saves: Random.Shared.Next(100, 1_000_000))));
         Assert.True(response.success);
     }
 }

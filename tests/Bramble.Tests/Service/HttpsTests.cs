@@ -38,7 +38,7 @@ public sealed class HttpsTests
             }, handler);
 
             Assert.Equal("https", server.Http.BaseAddress!.Scheme);
-            var response = await server.CallAsync<LoginResponse>(Login, LoginRequest(null, User()));
+            var response = await server.CallAsync<SyncResponse>(Login, LoginRequest(null, User()));
             Assert.True(response.success);
         }
         finally

@@ -20,7 +20,7 @@ public sealed class LoginSyncTests : IAsyncLifetime
     public async Task AFirstLoginIssuesAKeyASupportIdAndTheFirstSession()
     {
         var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-        var response = await server.CallAsync<LoginResponse>(Login, LoginRequest(null, User()));
+        var response = await server.CallAsync<SyncResponse>(Login, LoginRequest(null, User()));
 
         Assert.True(response.success);
         Assert.Null(response.userData);
@@ -37,7 +37,7 @@ public sealed class LoginSyncTests : IAsyncLifetime
     public async Task ALoginWithTheKeyIsTheSamePlayerOneSessionOnAndASyncStaysInTheSession()
     {
         var first = await SignUpAsync(server);
-        var second = (await server.CallAsync<LoginResponse>(Login, LoginRequest(first.apiKey, User(saves: 2)))).remoteConfig!;
+        var second = (await server.CallAsync<SyncResponse>(Login, LoginRequest(first.apiKey, User(saves: 2)))).remoteConfig!;
         var sync = (await server.CallAsync<SyncResponse>(Sync, SyncRequest(first.apiKey, User(saves: 3)))).remoteConfig!;
 
         Assert.Equal((first.userID, first.supportID, first.apiKey, 2), (second.userID, second.supportID, second.apiKey, second.sessionID));
@@ -48,7 +48,7 @@ public sealed class LoginSyncTests : IAsyncLifetime
     public async Task LoginsWithNoKeyOrAKeyTheServiceNeverIssuedStartNewPlayers()
     {
         var first = await SignUpAsync(server);
-        var unknown = (await server.CallAsync<LoginResponse>(Login, LoginRequest("not-a-key-of-ours", User()))).remoteConfig!;
+        var unknown = (await server.CallAsync<SyncResponse>(Login, LoginRequest("not-a-key-of-ours", User()))).remoteConfig!;
 
         Assert.NotEqual(first.userID, unknown.userID);
         Assert.NotEqual("not-a-key-of-ours", unknown.apiKey);

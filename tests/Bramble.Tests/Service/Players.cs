@@ -60,7 +60,7 @@ public static class Players
     /// <summary>A first login; returns the key and configuration the service issued.</summary>
     public static async Task<RemoteConfigState> SignUpAsync(BrambleServer server, UserState? user = null)
     {
-        var response = await server.CallAsync<LoginResponse>(Login, LoginRequest(null, user ?? User()));
+        var response = await server.CallAsync<SyncResponse>(Login, LoginRequest(null, user ?? User()));
         Assert.True(response.success);
         return response.remoteConfig!;
     }

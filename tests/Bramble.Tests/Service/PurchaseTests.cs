@@ -78,6 +78,10 @@ public abstract class PurchaseTests : IAsyncLifetime
             ("a purchase token holding a NUL", store.Request(key, ReceiptSigner.PurchaseData(token: "token\0"))),
             ("an order id holding a NUL", store.Request(key, ReceiptSigner.PurchaseData(change: data => data["orderId"] = "SANDBOX.\0"))),
             ("no purchase token", store.Request(key, ReceiptSigner.PurchaseData(change: data => data.Remove("purchaseToken")))),
+            ("a purchase token of a lone surrogate", store.Request(key, LoneSurrogate(ReceiptSigner.PurchaseData(token: Marker)))),
+            ("a product id of a lone surrogate", store.Request(key, LoneSurrogate(ReceiptSigner.PurchaseData(change: data => data["productId"] = Marker)))),
+            ("a package of a lone surrogate", store.Request(key, LoneSurrogate(ReceiptSigner.PurchaseData(change: data => data["packageName"] = Marker)))),
+            ("an order id of a lone surrogate", store.Request(key, LoneSurrogate(ReceiptSigner.PurchaseData(change: data => data["orderId"] = "SANDBOX." + Marker)))),
             ("purchase data that is not JSON", store.Request(key, "garbage {\"packageName\"")),
             ("purchase data that is not an object", store.Request(key, "[\"com.brightmoor.letterloom\"]")),
             ("a signature that is not Base64", With(store.Request(key, genuine), request => request.googleSignature = "%%not Base64%%")),
@@ -141,6 +145,8 @@ public abstract class PurchaseTests : IAsyncLifetime
         (string Case, HttpStatusCode Expected, Func<Task<HttpResponseMessage>> Send)[] cases =
         [
             ("an unknown key", HttpStatusCode.Unauthorized, () => Post(With(valid, request => request.apiKey = "not-a-key"))),
+            ("an unknown key with a receipt of a lone surrogate", HttpStatusCode.Unauthorized,
+                () => Post(store.Request("not-a-key", LoneSurrogate(ReceiptSigner.PurchaseData(token: Marker))))),
             ("no key", HttpStatusCode.Unauthorized, () => Post(With(valid, request => request.apiKey = null))),
             ("another app", HttpStatusCode.BadRequest, () => Post(With(valid, request => request.appID = 101))),
             ("no values", HttpStatusCode.BadRequest, () => Post(With(valid, request => request.values = null))),
@@ -189,6 +195,11 @@ public abstract class PurchaseTests : IAsyncLifetime
             $@"\n  \d{{4}}-\d\d-\d\d \d\d:\d\d:\d\d UTC  coins\.10  {answer.transactionID}  order SANDBOX\.1234  level 40  coins 120\n",
             output.ToString());
     }
+
+    /// <summary>Stands in the purchase data for a text that becomes a lone surrogate escape, which JSON reads but no UTF-16 text holds.</summary>
+    private const string Marker = "LONE-SURROGATE";
+
+    private static string LoneSurrogate(string purchaseData) => purchaseData.Replace(Marker, "\\ud800", StringComparison.Ordinal);
 
     private Task<PurchaseResponse> BuyAsync(RemoteConfigState player, string purchaseData) =>
         server.CallAsync<PurchaseResponse>(Purchase, store.Request(player.apiKey, purchaseData));

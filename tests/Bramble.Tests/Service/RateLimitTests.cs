@@ -98,7 +98,7 @@ public abstract class RateLimitTests
         await AssertRefusedAsync(server, Login, LoginRequest(null, User()));
         await AssertRefusedAsync(server, Login, LoginRequest("made-up-key", User()));
 
-        var response = await server.CallAsync<LoginResponse>(Login, LoginRequest(known.apiKey, User(saves: 2)));
+        var response = await server.CallAsync<SyncResponse>(Login, LoginRequest(known.apiKey, User(saves: 2)));
         Assert.Equal(known.userID, response.remoteConfig!.userID);
     }
 

@@ -62,7 +62,7 @@ public sealed class WireLayoutTests
                 userDataVersion = "v1",
                 eventID = 3,
             },
-            "login answer" => new LoginResponse
+            "login answer" => new SyncResponse
             {
                 success = true,
                 errorMessage = "err",

@@ -80,6 +80,31 @@ public sealed class DesktopNotificationsTests : IDisposable
         Assert.Contains(run.Logs, l => l.StartsWith("Cannot read the reminder schedule", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("null")]
+    [InlineData("1")]
+    [InlineData("\"soon\"")]
+    [InlineData("[]")]
+    [InlineData("{}")]
+    [InlineData("{ \"ChannelID\": \"1\", \"Title\": null, \"FireTime\": \"2026-12-23T08:00:00+00:00\" }")]
+    [InlineData("{ \"ChannelID\": \"1\", \"Title\": 5, \"FireTime\": \"2026-12-23T08:00:00+00:00\" }")]
+    [InlineData("{ \"ChannelID\": \"1\", \"Title\": \"no time\" }")]
+    [InlineData("{ \"ChannelID\": \"1\", \"Title\": \"bad time\", \"FireTime\": \"tomorrow\" }")]
+    public void AnEntryThatIsNoReminderIsSkippedAndSaidSoInOneLineAndTheOthersAreKept(string entry)
+    {
+        Directory.CreateDirectory(run.DataFolder);
+        File.WriteAllText(Path.Combine(run.DataFolder, DesktopNotifications.ScheduleFile),
+            "[" + entry + ", { \"ChannelID\": \"1\", \"Title\": \"day one\", \"FireTime\": \"2026-12-24T09:00:00+00:00\" }]");
+
+        using var service = Service();
+        service.DeliverDue();
+        clock.Advance(TimeSpan.FromDays(1));
+        service.DeliverDue();
+
+        Assert.Equal(["day one"], shown);
+        Assert.Single(run.Logs, l => l.EndsWith(": 1 of its 2 entries are no reminder and are skipped", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void NotifySendGetsTheTitleAsOneArgumentUntouchedByAnyShell()
     {

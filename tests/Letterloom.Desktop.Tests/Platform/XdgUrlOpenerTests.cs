@@ -1,58 +1,100 @@
 using Letterloom.Desktop.Platform;
 using Letterloom.Engine;
+using Letterloom.Shell;
 
 namespace Letterloom.Desktop.Tests.Platform;
 
 [Collection(GameSingletons.Name)]
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class XdgUrlOpenerTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("letterloom-opener-").FullName;
+    private readonly List<string> logged = [];
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public XdgUrlOpenerTests()
+    {
+        Log.Enabled = true;
+        Log.AddListener(Capture);
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveListener(Capture);
+        Log.Enabled = false;
+        Directory.Delete(folder, recursive: true);
+    }
 
     [Theory]
     [InlineData("mailto:help@example.org?subject=Support%20Issue&body=Reference:[CS:102:]%0A%0A")]
     [InlineData("mailto:a@b.test?subject=x y; touch pwned `id` $(id) 'q' \"d\" | cat > out")]
     public void TheUrlReachesTheOpenerAsItsOneArgumentUntouchedByAShell(string url)
     {
-        // A shell script stands in for the desktop's opener.
-        if (OperatingSystem.IsWindows())
-        {
-            return;
-        }
-
         var received = Path.Combine(folder, "argv");
-        var opener = Path.Combine(folder, "opener");
-        File.WriteAllText(opener, "#!/bin/sh\nprintf '%s\\n' \"$#\" \"$@\" > \"" + received + ".part\" && mv \"" + received + ".part\" \"" + received + "\"\n");
-        File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var opener = Script("printf '%s\\n' \"$#\" \"$@\" > \"" + received + ".part\" && mv \"" + received + ".part\" \"" + received + "\"");
 
-        Assert.True(new XdgUrlOpener(opener).Open(url));
-
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (!File.Exists(received) && DateTime.UtcNow < deadline)
-        {
-            Thread.Sleep(20);
-        }
+        Assert.True(Verdict(new XdgUrlOpener(opener), url));
 
         Assert.Equal(["1", url, ""], File.ReadAllText(received).Split('\n'));
     }
 
-    [Fact]
-    public void AMissingOpenerIsLoggedAndReportedAndNothingThrows()
+    [Theory]
+    [InlineData("exit 0", true)]
+    [InlineData("echo 'no method available for opening it' >&2; echo more; exit 3", false)]
+    [InlineData("sleep 30", true)] // still running when the verdict is due: it handed the URL over
+    public void TheVerdictIsTheOpenersExitCodeAndWhatItPrintsGoesToTheLog(string body, bool opened)
     {
-        var logged = new List<string>();
-        Log.Enabled = true;
-        Log.AddListener(logged.Add);
-        try
+        var opener = Script(body);
+
+        Assert.Equal(opened, Verdict(new XdgUrlOpener(opener, TimeSpan.FromSeconds(2)), "mailto:a@b.test"));
+
+        if (!opened)
         {
-            Assert.False(new XdgUrlOpener(Path.Combine(folder, "none")).Open("mailto:a@b.test"));
+            Assert.Contains("opener: no method available for opening it", logged);
+            Assert.Contains("opener: more", logged);
+            Assert.Contains(logged, l => l.StartsWith("XdgUrlOpener: ", StringComparison.Ordinal) && l.EndsWith("(exit code 3)", StringComparison.Ordinal));
         }
-        finally
+    }
+
+    [Fact]
+    public void AMissingOpenerIsLoggedAndReportedAtOnceAndNothingThrows()
+    {
+        bool? opened = null;
+
+        new XdgUrlOpener(Path.Combine(folder, "none")).Open("mailto:a@b.test", answer => opened = answer);
+
+        Assert.False(opened);
+        Assert.Contains(logged, l => l.StartsWith("XdgUrlOpener: ", StringComparison.Ordinal));
+    }
+
+    /// <summary>A shell script that stands in for the desktop's opener.</summary>
+    private string Script(string body)
+    {
+        var path = Path.Combine(folder, "opener");
+        File.WriteAllText(path, "#!/bin/sh\n" + body + "\n");
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        return path;
+    }
+
+    /// <summary>What the opener says of <paramref name="url"/>, heard on this thread as the game thread.</summary>
+    private static bool Verdict(XdgUrlOpener opener, string url)
+    {
+        bool? opened = null;
+        opener.Open(url, answer => opened = answer);
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (opened == null && DateTime.UtcNow < deadline)
         {
-            Log.RemoveListener(logged.Add);
-            Log.Enabled = false;
+            Thread.Sleep(20);
+            GameThreadRunner.ExecutePendingActions();
         }
 
-        Assert.Contains(logged, l => l.StartsWith("XdgUrlOpener: ", StringComparison.Ordinal));
+        return opened ?? throw new TimeoutException("no verdict");
+    }
+
+    private void Capture(string message)
+    {
+        lock (logged)
+        {
+            logged.Add(message);
+        }
     }
 }

@@ -1,5 +1,5 @@
 using Letterloom.Desktop.Purchasing;
-using Letterloom.Engine.Hosting;
+using Letterloom.Engine.Input;
 using Letterloom.Engine.Ui;
 using Letterloom.Platform;
 using Letterloom.Shell;

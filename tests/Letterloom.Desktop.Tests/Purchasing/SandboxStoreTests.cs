@@ -126,9 +126,46 @@ public sealed class SandboxStoreTests : IDisposable
         Assert.Equal("[{\"ProductID\":", File.ReadAllText(path));
     }
 
+    [Fact]
+    public void AMissingKeyIsMadeWhenTheStoreFirstNeedsItAndOneThatCannotBeWrittenClosesTheStoreForTheRun()
+    {
+        var data = Directory.CreateDirectory(Path.Combine(folder, "data")).FullName;
+        using (var store = SandboxStore.Open(data, new SandboxStoreSettings(), TimeProvider.System, errors))
+        {
+            Assert.False(File.Exists(Path.Combine(data, SandboxSigningKey.FileName)));
+            Assert.NotNull(store.PublicKeyPem);
+            Assert.True(File.Exists(Path.Combine(data, SandboxSigningKey.FileName)));
+        }
+
+        // A folder where the key's temporary file would go stands for a folder that cannot be written.
+        var unwritable = Directory.CreateDirectory(Path.Combine(folder, "read-only")).FullName;
+        Directory.CreateDirectory(Path.Combine(unwritable, SandboxSigningKey.FileName + "_temp"));
+        using var closed = SandboxStore.Open(unwritable, new SandboxStoreSettings(), TimeProvider.System, errors);
+        var listener = new Listener();
+        closed.Initialize(new PurchasingConfiguration(), listener);
+
+        Assert.Null(closed.PublicKeyPem);
+        Assert.Equal(["init failed"], listener.Heard);
+        var told = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("letterloom: the store is closed for this run: cannot write the sandbox store's key " + Path.Combine(unwritable, SandboxSigningKey.FileName), told);
+    }
+
+    [Fact]
+    public void ATemporaryFileOfThePurchasesLeftByACrashIsRemovedAtTheNextStart()
+    {
+        var file = new SandboxPurchaseFile(folder);
+        Assert.True(file.Write([new SandboxPurchase("coins.1", "token", "receipt")]));
+        File.WriteAllText(file.Path + "_temp", "[{\"ProductID\":");
+
+        using var store = SandboxStore.Open(folder, new SandboxStoreSettings(), TimeProvider.System, errors);
+
+        Assert.False(File.Exists(file.Path + "_temp"));
+        Assert.Equal("token", Assert.Single(file.Read()).TransactionID);
+    }
+
     private (SandboxStore Store, Listener Listener) Start(SandboxStoreSettings settings, params string[] ids)
     {
-        var store = new SandboxStore(settings, key, new SandboxPurchaseFile(folder), (product, answer) => sheets.Add((product, answer)), TimeProvider.System, errors);
+        var store = new SandboxStore(settings, () => key, new SandboxPurchaseFile(folder), (product, answer) => sheets.Add((product, answer)), TimeProvider.System, errors);
         var configuration = new PurchasingConfiguration();
         foreach (var id in ids)
         {

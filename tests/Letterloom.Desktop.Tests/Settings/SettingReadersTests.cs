@@ -41,4 +41,27 @@ public sealed class SettingReadersTests
     [InlineData("1 to 500", "2.5", "wants a whole number from 1 to 500, not '2.5'")]
     public void AValueOutsideWhatASettingTakesSaysWhatItWants(string reader, string text, string message) =>
         Assert.Equal(message, Assert.Throws<FormatException>(() => Readers[reader](text)).Message);
+
+    [Theory]
+    [InlineData(100_000, "wants a plain mail address (like help@example.org), not 'aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa… (100012 characters)'")]
+    [InlineData(242, null)]
+    [InlineData(243, "wants a plain mail address (like help@example.org), not 'aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa… (255 characters)'")]
+    public void ALongValueIsQuotedCutInTheMessageAndAnAddressLongerThanMailCarriesIsRefused(int length, string? message)
+    {
+        var text = new string('a', length) + "@example.org";
+        var reading = () => SettingReaders.PlainMailAddress(text);
+        if (message == null)
+        {
+            Assert.Equal(text, reading());
+        }
+        else
+        {
+            Assert.Equal(message, Assert.Throws<FormatException>(reading).Message);
+        }
+    }
+
+    [Theory]
+    [InlineData("line\nbreak", "line… (10 characters)")]
+    [InlineData("short", "short")]
+    public void AValueWithALineBreakIsQuotedUpToIt(string text, string quoted) => Assert.Equal(quoted, Excerpt.Of(text));
 }

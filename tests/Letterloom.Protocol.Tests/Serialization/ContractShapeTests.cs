@@ -36,6 +36,7 @@ public class ContractShapeTests
             typeof(LocalState), typeof(UserState), typeof(RemoteConfigState), typeof(SessionState),
             typeof(CoinWalletState), typeof(InventoryState), typeof(SettingsState), typeof(AdFunnelState),
             typeof(StoreState), typeof(ConfirmedPurchase), typeof(DailyEventState), typeof(PuzzleState), typeof(Word),
+            typeof(HistoryState), typeof(HistoryDayState), typeof(HistoryCountsState), typeof(HistoryFoldState), typeof(HistoryLevelState),
         ];
 
         var actual = typeof(ProtobufManager).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(ExtensibleState)));

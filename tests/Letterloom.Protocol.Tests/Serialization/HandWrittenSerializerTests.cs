@@ -2,7 +2,6 @@ using System.Collections;
 using System.Reflection;
 using Letterloom.Protocol.Serialization;
 using ProtoBuf;
-using ProtoBuf.Serializers;
 
 namespace Letterloom.Protocol.Tests.Serialization;
 
@@ -16,9 +15,9 @@ public class HandWrittenSerializerTests
     {
         var data = new TheoryData<Type, string>();
         var records = typeof(ProtobufManager).Assembly.GetTypes()
-            .SelectMany(t => t.GetInterfaces())
-            .Where(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(ISerializer<>))
-            .Select(i => i.GetGenericArguments()[0])
+            .Select(t => t.BaseType)
+            .Where(b => b is { IsGenericType: true } && b.GetGenericTypeDefinition() == typeof(HandWrittenSerializer<>))
+            .Select(b => b!.GetGenericArguments()[0])
             .OrderBy(t => t.Name, StringComparer.Ordinal);
         foreach (var record in records)
         {

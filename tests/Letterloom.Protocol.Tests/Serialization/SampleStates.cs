@@ -38,4 +38,39 @@ internal static class SampleStates
         clientTime = 1_700_000_000,
         remoteConfig = new RemoteConfigState { day = 5, sessionID = 9, supportID = "S-1", apiKey = "k", eventID = 4 },
     };
+
+    /// <summary>A player with a history: days in detail, days folded, levels timed and not.</summary>
+    public static LocalState PlayerWithHistory()
+    {
+        var state = Player();
+        state.user!.history = new HistoryState
+        {
+            firstDay = 20250301,
+            carriedOver = true,
+            days =
+            [
+                new HistoryDayState
+                {
+                    date = 20270101,
+                    counts = new HistoryCountsState
+                    {
+                        seconds = 1800, levels = 3, words = 31, bonusWords = 2, basicHints = 1, targetHints = 1, hintPacks = 1,
+                        coinsFromLevels = 17, coinsFromHiddenLetters = 4, coinsFromBonusWords = 2, coinsFromDaily = 30,
+                        coinsFromVideos = 25, coinsFromPurchases = 500, coinsOnHints = 100, coinsOnHintPacks = 200,
+                    },
+                    dailyDone = true,
+                },
+                new HistoryDayState { date = 20270103, counts = new HistoryCountsState { seconds = 60 } },
+            ],
+            folded = new HistoryFoldState
+            {
+                counts = new HistoryCountsState { seconds = 90_000, levels = 400, words = 4_000 },
+                days = 400, dailyPuzzles = 120, lastDay = 20261231, streakAtEnd = 9, bestStreak = 30, hintFreeLevels = 250,
+            },
+            levels = [new HistoryLevelState { level = 11, hints = 2 }, new HistoryLevelState { level = 12, seconds = 240, timed = true }],
+            openLevel = 13,
+            openedAt = 1_798_761_600,
+        };
+        return state;
+    }
 }

@@ -1,5 +1,5 @@
 using Letterloom.Ads;
-using Letterloom.Engine.Hosting;
+using Letterloom.Engine.Input;
 using Letterloom.PuzzleScreen;
 using Letterloom.Shell;
 using Letterloom.State;

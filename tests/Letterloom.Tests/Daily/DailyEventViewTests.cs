@@ -1,5 +1,5 @@
 using Letterloom.Daily;
-using Letterloom.Engine.Hosting;
+using Letterloom.Engine.Input;
 using Letterloom.Engine.Ui;
 using Letterloom.PuzzleScreen;
 using Letterloom.Screens;

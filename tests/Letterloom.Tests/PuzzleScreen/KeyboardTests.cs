@@ -1,4 +1,4 @@
-using Letterloom.Engine.Hosting;
+using Letterloom.Engine.Input;
 using Letterloom.PuzzleScreen;
 using Letterloom.Shell;
 

@@ -1,5 +1,5 @@
 using Letterloom.Catalogue;
-using Letterloom.Engine.Hosting;
+using Letterloom.Engine.Input;
 using Letterloom.Engine.Ui;
 using Letterloom.Protocol.Catalogue;
 using Letterloom.PuzzleScreen;
@@ -76,7 +76,7 @@ public sealed class HomeTests : IDisposable
     }
 
     [Fact]
-    public void StoreButtonOnlyTapsWhileTheStoreIsUnavailable()
+    public void StoreButtonSaysTheStoreIsUnavailableWhileItIs()
     {
         var home = Open();
         var screens = AppGlobals.Content.ChildCount;
@@ -85,8 +85,10 @@ public sealed class HomeTests : IDisposable
         shell.Host.Run(1f);
 
         Assert.Equal([SoundManager.TapClip], shell.Host.Audio.Played);
-        Assert.Equal(screens, AppGlobals.Content.ChildCount);
+        Assert.NotNull(AppGlobals.Content.Children[^1].GetComponent<Letterloom.Store.StoreUnavailableNote>());
         Assert.False(home.Node.IsDestroyed);
+        shell.Host.Run(Letterloom.Store.StoreUnavailableNote.ShowSeconds);
+        Assert.Equal(screens, AppGlobals.Content.ChildCount);
     }
 
     [Fact]

@@ -1,6 +1,6 @@
-using Letterloom.Engine;
-using Letterloom.Engine.Hosting;
+using Letterloom.Engine.Input;
 using Letterloom.Engine.Ui;
+using Letterloom.Engine;
 using Letterloom.Protocol.Catalogue;
 using Letterloom.PuzzleScreen;
 using Letterloom.Screens;

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Letterloom.Engine.Input;
 using Letterloom.Engine;
-using Letterloom.Engine.Hosting;
 using Letterloom.Platform;
 using Letterloom.Screens;
 using Letterloom.Shell;
@@ -14,10 +14,11 @@ public sealed class SettingsTests : IDisposable
 {
     private readonly TestShell shell = new();
     private readonly RecordingOpener opener = new();
+    private readonly RecordingClipboard clipboard = new();
 
     public SettingsTests()
     {
-        shell.Services = shell.Services with { UrlOpener = opener, SupportAddress = "help@example.org" };
+        shell.Services = shell.Services with { UrlOpener = opener, Clipboard = clipboard, SupportAddress = "help@example.org" };
         shell.Start();
     }
 
@@ -59,22 +60,49 @@ public sealed class SettingsTests : IDisposable
     [Theory]
     [InlineData(true, false)] // a mail program opened: the dialog stays as it is
     [InlineData(false, true)] // none started: the dialog shows where to write and what to quote
-    public void WithoutAMailProgramTheDialogShowsTheAddressAndTheReference(bool starts, bool shown)
+    public void WithoutAMailProgramTheDialogShowsTheAddressAndTheReferenceEachWithACopyButton(bool starts, bool shown)
     {
         App.State.remoteConfig!.supportID = "K7Q2";
         opener.Starts = starts;
         var settings = Open();
-        var note = settings.Node.Find("Panel/SupportNote")!;
+        shell.Host.Run(ViewExtension.TransitionTime);
+        var details = settings.Node.Find("Panel/SupportDetails")!;
 
         settings.ContactSupport();
+        Assert.False(details.ActiveSelf);
 
-        Assert.Equal(shown, note.ActiveSelf);
+        // The opener's verdict comes a moment later.
+        opener.Answer();
+        Assert.Equal(shown, details.ActiveSelf);
         Assert.Equal(!shown, settings.Node.Find("Panel/Note")!.ActiveSelf);
-        if (shown)
+        Assert.Equal(!shown, settings.Node.Find("Panel/SupportButton")!.ActiveSelf);
+        if (!shown)
         {
-            Assert.Equal("Write to help@example.org\nReference:[CS:102:K7Q2]", note.RequireComponent<Engine.Ui.Text>().Value);
-            Assert.Contains(shell.Game.Logs, l => l.StartsWith("SupportMail: the mail composer did not start: mailto:help@example.org", StringComparison.Ordinal));
+            return;
         }
+
+        Assert.Contains(shell.Game.Logs, l => l.StartsWith("SupportMail: the mail composer did not start: mailto:help@example.org", StringComparison.Ordinal));
+        foreach (var (row, text) in new[] { ("AddressRow", "help@example.org"), ("ReferenceRow", "Reference:[CS:102:K7Q2]") })
+        {
+            Assert.Equal(text, details.Require<Engine.Ui.Text>(row + "/Text").Value);
+            shell.Host.Click(details.RequireNode(row + "/Copy"));
+            Assert.Equal(text, clipboard.Texts[^1]);
+            Assert.Equal("Copied", details.Require<Engine.Ui.Text>(row + "/Copy/Label").Value);
+        }
+    }
+
+    [Fact]
+    public void AVerdictAfterTheDialogClosedChangesNothing()
+    {
+        opener.Starts = false;
+        var settings = Open();
+        settings.ContactSupport();
+        settings.Close();
+        shell.Host.Run(ViewExtension.TransitionTime + 0.1f);
+
+        opener.Answer();
+
+        Assert.True(settings.Node.IsDestroyed);
     }
 
     [Theory]
@@ -129,15 +157,35 @@ public sealed class SettingsTests : IDisposable
 
     private sealed class RecordingOpener : IUrlOpener
     {
+        private readonly List<Action<bool>> waiting = [];
+
         public List<string> Opened { get; } = [];
 
         /// <summary>Whether a mail program starts for the URLs handed over.</summary>
         public bool Starts { get; set; } = true;
 
-        public bool Open(string url)
+        public void Open(string url, Action<bool> opened)
         {
             Opened.Add(url);
-            return Starts;
+            waiting.Add(opened);
         }
+
+        /// <summary>Tells every caller still waiting whether its program started, as the opener's exit would.</summary>
+        public void Answer()
+        {
+            foreach (var opened in waiting)
+            {
+                opened(Starts);
+            }
+
+            waiting.Clear();
+        }
+    }
+
+    private sealed class RecordingClipboard : IClipboard
+    {
+        public List<string> Texts { get; } = [];
+
+        public void SetText(string text) => Texts.Add(text);
     }
 }

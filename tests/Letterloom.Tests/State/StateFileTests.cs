@@ -90,6 +90,24 @@ public sealed class StateFileTests : IDisposable
         Assert.Equal(["app102.bytes"], FilesInDataFolder());
     }
 
+    [Theory]
+    [InlineData("pipe", "is a named pipe")]
+    [InlineData("endless device", "is a device")]
+    public void AStateFileThatIsNoRegularFileGivesANewPlayerAndIsNamed(string kind, string refusal)
+    {
+        Directory.CreateDirectory(game.DataFolder);
+        BoundedFileTests.Make(game.StatePath, kind);
+
+        Assert.Equal(1, App.User.level);
+        Assert.Contains("LocalFileManager.Read: " + game.StatePath + ": " + refusal + ", not a regular file", game.Logs);
+
+        // The first save puts a state file in its place.
+        Assert.True(TestGame.Save());
+        game.Restart();
+        _ = App.State;
+        Assert.DoesNotContain("Cannot find LocalState file", game.Logs);
+    }
+
     [Fact]
     public void FailedWriteLeavesThePreviousFile()
     {

@@ -1,6 +1,6 @@
-using Letterloom.Engine;
-using Letterloom.Engine.Hosting;
+using Letterloom.Engine.Input;
 using Letterloom.Engine.Ui;
+using Letterloom.Engine;
 using Letterloom.Protocol.State;
 using Letterloom.Screens;
 using Letterloom.Shell;
@@ -29,6 +29,9 @@ public sealed class StoreScreenTests : IDisposable
         Assert.Equal((4 * RowHeight) + StoreView.ContainerPadding, view.Container.SizeDelta.Y);
         Assert.Equal(("250", "", "$1.99"), Texts(view.Rows[0]));
         Assert.Equal(("6,500", "30% Bonus!", "$20.99"), Texts(view.Rows[3]));
+
+        // A row without a bonus line has its coins centred on it; the others raise them over the bonus.
+        Assert.Equal([0f, 24f], new[] { view.Rows[0], view.Rows[3] }.Select(r => r.Node.Find("Button/Title")!.AnchoredPosition.Y));
         Assert.Equal(App.User.Coins, view.Coins);
     }
 
@@ -45,7 +48,7 @@ public sealed class StoreScreenTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAStoreTheScreenIsNeverMadeAndOpeningOnlyTaps()
+    public void WithoutAStoreTheScreenIsNeverMadeAndOpeningSaysSoInANoteThatGoesByItself()
     {
         rig.Service.FailInitialization = true;
         rig.Restart();
@@ -54,8 +57,13 @@ public sealed class StoreScreenTests : IDisposable
 
         Assert.Null(StoreView.Create(AppGlobals.Content));
         Assert.Null(StoreView.Open(() => throw new InvalidOperationException("never closes")));
+        Assert.Null(StoreView.Open(() => throw new InvalidOperationException("never closes")));
 
-        Assert.Equal([SoundManager.TapClip], rig.Shell.Host.Audio.Played);
+        Assert.Equal([SoundManager.TapClip, SoundManager.TapClip], rig.Shell.Host.Audio.Played);
+        rig.Shell.Host.Step();
+        var note = Assert.Single(AppGlobals.Content.Children, c => c.GetComponent<StoreUnavailableNote>() != null);
+        Assert.Equal("The store is not available right now", note.Require<Text>("Pill/Label").Value);
+        rig.Shell.Host.Run(StoreUnavailableNote.ShowSeconds + 0.5f);
         Assert.Equal(screens, AppGlobals.Content.ChildCount);
     }
 
@@ -91,6 +99,27 @@ public sealed class StoreScreenTests : IDisposable
         rig.Shell.Host.Run(0.4f);
         Assert.False(view.Processing);
         Assert.DoesNotContain(AppGlobals.Content.Children, c => c.GetComponent<ProcessingView>() != null);
+    }
+
+    [Fact]
+    public void WhileASheetOfThePlatformLiesOverTheOverlayItsPanelWaitsHiddenAndItsTimeDoesNotRun()
+    {
+        rig.Service.DeliverAtOnce = false;
+        var view = Open();
+        view.Rows[0].Buy();
+        var overlay = Assert.Single(AppGlobals.Content.Children, c => c.GetComponent<ProcessingView>() != null);
+        var sheet = new Node("PurchaseSheet");
+        sheet.SetParent(AppGlobals.Content, keepWorldPosition: false);
+
+        rig.Shell.Host.Run(StoreView.ProcessingSeconds + 1f);
+        Assert.True(view.Processing);
+        Assert.False(overlay.RequireNode("Panel").ActiveSelf);
+
+        sheet.Destroy();
+        rig.Shell.Host.Run(0.2f);
+        Assert.True(overlay.RequireNode("Panel").ActiveSelf);
+        rig.Shell.Host.Run(StoreView.ProcessingSeconds);
+        Assert.False(view.Processing);
     }
 
     [Fact]

@@ -13,19 +13,9 @@ namespace Bramble.Service.Calls;
 /// </summary>
 public sealed class SealedCallHandler(PlayerSyncService service, PurchaseService purchases, Refusals refusals)
 {
-    public Task<IResult> LoginAsync(HttpContext context) => HandleAsync(context, outcome => new LoginResponse
-    {
-        success = true,
-        remoteConfig = outcome.RemoteConfig,
-        userData = HandOver(outcome),
-    });
+    public Task<IResult> LoginAsync(HttpContext context) => HandleAsync(context, Accepted);
 
-    public Task<IResult> SyncAsync(HttpContext context) => HandleAsync(context, outcome => new SyncResponse
-    {
-        success = true,
-        remoteConfig = outcome.RemoteConfig,
-        userData = HandOver(outcome),
-    });
+    public Task<IResult> SyncAsync(HttpContext context) => HandleAsync(context, Accepted);
 
     private async Task<IResult> HandleAsync<TResponse>(HttpContext context, Func<CallOutcome, TResponse> answer)
     {
@@ -75,6 +65,11 @@ public sealed class SealedCallHandler(PlayerSyncService service, PurchaseService
         return Results.Bytes(buffer.AsMemory(0, length), "application/octet-stream");
     }
 
-    private static UserDataResponse? HandOver(CallOutcome outcome) =>
-        outcome.UserData is null ? null : new UserDataResponse { data = outcome.UserData, format = ClientCall.UserDataFormat };
+    /// <summary>A login and a sync are answered alike: the player's configuration and, when the client must take it over, the stored player.</summary>
+    private static SyncResponse Accepted(CallOutcome outcome) => new()
+    {
+        success = true,
+        remoteConfig = outcome.RemoteConfig,
+        userData = outcome.UserData is null ? null : new UserDataResponse { data = outcome.UserData, format = ClientCall.UserDataFormat },
+    };
 }

@@ -26,12 +26,7 @@ public static class BrambleHost
     /// <param name="embed">Adjusts the host before it is built (how it listens, its lifetime, its configuration).</param>
     public static Task<WebApplication> CreateAsync(BrambleOptions options, TimeProvider? time = null, Action<WebApplicationBuilder>? embed = null) =>
         CreateAsync(
-            () =>
-            {
-                // A service on its own answers many calls: compiled serializers, made once, make each cost less.
-                ProtobufManager.CompileSerializers();
-                return WebApplication.CreateBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
-            },
+            () => WebApplication.CreateBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory }),
             options,
             time,
             embed);

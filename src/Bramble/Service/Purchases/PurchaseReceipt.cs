@@ -33,11 +33,23 @@ public sealed record PurchaseReceipt(string PurchaseToken, string? OrderId, stri
             return null;
         }
 
-        var product = Text(data, "productId") is { } storeProductId ? StoreCatalogue.CatalogueId(storeProductId) : null;
-        var token = Text(data, "purchaseToken");
-        var orderId = Text(data, "orderId");
+        string? package, product, token, orderId;
+        try
+        {
+            package = Text(data, "packageName");
+            product = Text(data, "productId") is { } storeProductId ? StoreCatalogue.CatalogueId(storeProductId) : null;
+            token = Text(data, "purchaseToken");
+            orderId = Text(data, "orderId");
+        }
+        catch (InvalidOperationException)
+        {
+            // JSON lets an escape name half of a surrogate pair, which no text holds.
+            problem = "purchase data holds a text that is not Unicode";
+            return null;
+        }
+
         // The token is a unique key, and both are stored: each must fit an index entry and a text of either database.
-        problem = Text(data, "packageName") != StoreCatalogue.PackageName ? "another package"
+        problem = package != StoreCatalogue.PackageName ? "another package"
             : product is null ? "not a catalogue product"
             : Number(data, "purchaseState") != Purchased ? "not a completed purchase"
             : string.IsNullOrEmpty(token) ? "no purchase token"

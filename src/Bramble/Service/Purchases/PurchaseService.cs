@@ -23,8 +23,6 @@ public sealed class PurchaseService(IBrambleStore store, ReceiptSignatures signa
             return PurchaseOutcome.UnknownKey;
         }
 
-        // Checked before the transaction starts, to keep the time it holds the database short.
-        var receipt = Read(call, out var problem);
         var started = Stopwatch.GetTimestamp();
         await using var transaction = await store.BeginAsync(cancellation);
         var player = await transaction.FindPlayerByKeyHashAsync(ApiKeys.Hash(call.ApiKey));
@@ -33,6 +31,8 @@ public sealed class PurchaseService(IBrambleStore store, ReceiptSignatures signa
             return PurchaseOutcome.UnknownKey;
         }
 
+        // Only a known player's receipt is read: nothing of what a stranger sends is looked at.
+        var receipt = Read(call, out var problem);
         if (receipt is null)
         {
             log.LogInformation("Receipt of player {SupportId} refused: {Problem}", player.SupportId, problem);

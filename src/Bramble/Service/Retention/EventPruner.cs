@@ -15,10 +15,10 @@ public sealed class EventPruner(IBrambleStore store, BrambleOptions options, Tim
     : BackgroundService
 {
     /// <summary>Small enough that a batch holds the writer for milliseconds, on a table of any size.</summary>
-    public const int BatchSize = 500;
+    public const int BatchSize = 250;
 
     /// <summary>Between two batches, in real time whatever the clock: the requests queued behind a batch go first.</summary>
-    public static readonly TimeSpan Pause = TimeSpan.FromMilliseconds(20);
+    public static readonly TimeSpan Pause = TimeSpan.FromMilliseconds(50);
 
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {

@@ -1,20 +1,39 @@
 namespace Bramble.Service.WebConsole;
 
+/// <summary>Where an ad was placed, as the game logs it; <see cref="Other"/> for a note of a client's own.</summary>
+public enum AdPlacement
+{
+    Other,
+    PreGame,
+    InGame,
+    Banner,
+}
+
+/// <summary>How an ad event ended, from its second and third notes.</summary>
+public enum AdOutcome
+{
+    Other,
+    Shown,
+    FailedToShow,
+}
+
 /// <summary>
-/// The first three notes of a stored "ad" client event (placement, outcome, stage), read straight
-/// from its encoding: the console reads every ad event of a month, and decoding each whole
-/// message would cost most of the page's time. Anything that does not parse gives no notes.
+/// The placement and outcome of a stored "ad" client event, read straight from its encoding and
+/// compared as bytes: the console reads every ad event of a month, and decoding each whole message
+/// (or making texts of its notes) would cost most of the page's time. Anything that does not
+/// parse is <see cref="AdPlacement.Other"/>.
 /// </summary>
 public static class AdNotes
 {
     private const int NotesField = 4;
 
-    public static (string? Placement, string? Outcome, string? Stage) Read(ReadOnlySpan<byte> message)
+    public static (AdPlacement Placement, AdOutcome Outcome) Read(ReadOnlySpan<byte> message)
     {
-        Span<string?> notes = [null, null, null];
+        var placement = AdPlacement.Other;
+        var outcome = AdOutcome.Other;
         var found = 0;
         var at = 0;
-        while (at < message.Length && found < notes.Length)
+        while (at < message.Length && found < 3)
         {
             if (!TryVarint(message, ref at, out var tag))
             {
@@ -44,7 +63,22 @@ public static class AdNotes
 
                     if (tag >> 3 == NotesField)
                     {
-                        notes[found++] = System.Text.Encoding.UTF8.GetString(message.Slice(at, (int)length));
+                        var note = message.Slice(at, (int)length);
+                        switch (found++)
+                        {
+                            case 0:
+                                placement = note.SequenceEqual("pre-game"u8) ? AdPlacement.PreGame
+                                    : note.SequenceEqual("in-game"u8) ? AdPlacement.InGame
+                                    : note.SequenceEqual("banner"u8) ? AdPlacement.Banner
+                                    : AdPlacement.Other;
+                                break;
+                            case 1:
+                                outcome = note.SequenceEqual("success"u8) ? AdOutcome.Shown : AdOutcome.Other;
+                                break;
+                            case 2:
+                                outcome = outcome == AdOutcome.Other && note.SequenceEqual("show"u8) ? AdOutcome.FailedToShow : outcome;
+                                break;
+                        }
                     }
 
                     at += (int)length;
@@ -54,7 +88,7 @@ public static class AdNotes
             }
         }
 
-        return (notes[0], notes[1], notes[2]);
+        return (placement, outcome);
     }
 
     private static bool TryVarint(ReadOnlySpan<byte> message, ref int at, out ulong value)

@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Bramble.Service.Administration;
 using Bramble.Service.Hosting;
+using Bramble.Service.Limits;
 using Bramble.Storage;
 
 namespace Bramble.Service.WebConsole;
@@ -79,7 +80,7 @@ public static partial class ConsoleServer
         var hash = OperatorTokens.Hash(token);
         if (token.Length == 0 || await ConsoleCaller.OperatorAsync(store, hash, context.RequestAborted) is not { } name)
         {
-            log.LogWarning("Console sign-in refused from {Address}", RemoteAddressOf(context));
+            log.LogWarning("Console sign-in refused from {Address}", RemoteAddresses.Of(context));
             return Results.Content(ConsolePages.Login("That is not an operator's token."), Html, statusCode: StatusCodes.Status401Unauthorized);
         }
 
@@ -111,7 +112,7 @@ public static partial class ConsoleServer
 
     private static async Task<IResult> TodayAsync(HttpContext context, ConsoleSessions sessions, IBrambleStore store, GameNumbers numbers)
     {
-        if (await ReaderAsync(context, sessions, store) is not { } caller)
+        if (await ConsoleCaller.OfAsync(context, sessions, store) is not { } caller)
         {
             return NotSignedIn(context);
         }
@@ -121,7 +122,7 @@ public static partial class ConsoleServer
 
     private static async Task<IResult> PlayerAsync(HttpContext context, ConsoleSessions sessions, IBrambleStore store, PlayerAdministration players)
     {
-        if (await ReaderAsync(context, sessions, store) is not { } caller)
+        if (await ConsoleCaller.OfAsync(context, sessions, store) is not { } caller)
         {
             return NotSignedIn(context);
         }
@@ -155,7 +156,7 @@ public static partial class ConsoleServer
 
     private static async Task<IResult> AuditAsync(HttpContext context, ConsoleSessions sessions, IBrambleStore store)
     {
-        if (await ReaderAsync(context, sessions, store) is not { } caller)
+        if (await ConsoleCaller.OfAsync(context, sessions, store) is not { } caller)
         {
             return NotSignedIn(context);
         }
@@ -262,9 +263,6 @@ public static partial class ConsoleServer
         return (caller, null, form);
     }
 
-    private static async Task<ConsoleCaller?> ReaderAsync(HttpContext context, ConsoleSessions sessions, IBrambleStore store) =>
-        await ConsoleCaller.OfAsync(context, sessions, store);
-
     private static IResult NotSignedIn(HttpContext context) =>
         context.Request.Headers.Authorization.Count > 0
             ? Results.Text("not an operator's token", statusCode: StatusCodes.Status401Unauthorized)
@@ -289,8 +287,6 @@ public static partial class ConsoleServer
             return null;
         }
     }
-
-    private static string RemoteAddressOf(HttpContext context) => Limits.RemoteAddresses.Of(context);
 
     private static bool IsSupportId(string id) => SupportIdPattern().IsMatch(id);
 

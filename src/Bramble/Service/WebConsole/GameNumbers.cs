@@ -190,18 +190,18 @@ public sealed class GameNumbers(IBrambleStore store, TimeProvider time)
                 return;
             }
 
-            var (placement, outcome, stage) = AdNotes.Read((byte[])reader[1]);
-            if (placement is null || !Placements.Contains(placement))
+            var (placement, outcome) = AdNotes.Read((byte[])reader[1]);
+            if (placement == AdPlacement.Other)
             {
                 return;
             }
 
-            if (outcome == "success")
+            if (outcome == AdOutcome.Shown)
             {
-                counts.AdsShown[placement] = counts.AdsShown.GetValueOrDefault(placement) + 1;
-                counts.VideosPaid += placement == InGame ? 1 : 0;
+                counts.AdsShown[(int)placement - 1]++;
+                counts.VideosPaid += placement == AdPlacement.InGame ? 1 : 0;
             }
-            else if (outcome == "error" && stage == "show" && placement == InGame)
+            else if (outcome == AdOutcome.FailedToShow && placement == AdPlacement.InGame)
             {
                 counts.VideosFailed++;
             }
@@ -284,11 +284,12 @@ public sealed class GameNumbers(IBrambleStore store, TimeProvider time)
         public int VideosPaid;
         public int VideosFailed;
         public int RevenueUsd;
-        public readonly Dictionary<string, int> AdsShown = new(StringComparer.Ordinal);
+        /// <summary>By placement, in the order of <see cref="Placements"/>.</summary>
+        public readonly int[] AdsShown = new int[3];
         public readonly SortedDictionary<string, int> Purchases = new(StringComparer.Ordinal);
 
         public DayNumbers Freeze() => new(day, ActivePlayers, NewPlayers, Sessions, DailyEventPlayers, DailyPuzzles,
-            AdsShown, VideosPaid, VideosFailed, Purchases, RevenueUsd);
+            Placements.Select((placement, i) => (placement, AdsShown[i])).ToDictionary(pair => pair.placement, pair => pair.Item2), VideosPaid, VideosFailed, Purchases, RevenueUsd);
     }
 
     private sealed class VariantCounts
