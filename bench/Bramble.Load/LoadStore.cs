@@ -13,9 +13,23 @@ public sealed record SignedReceipt(string PurchaseData, string Signature);
 /// </summary>
 public sealed class LoadStore : IDisposable
 {
-    private readonly RSA key = RSA.Create(2048);
+    private readonly RSA key;
+
+    public LoadStore() => key = RSA.Create(2048);
+
+    private LoadStore(RSA key) => this.key = key;
+
+    /// <summary>The store of a key kept in a file, for services started before the players.</summary>
+    public static LoadStore FromPrivateKeyPem(string pem)
+    {
+        var key = RSA.Create();
+        key.ImportFromPem(pem);
+        return new LoadStore(key);
+    }
 
     public string PublicKeyPem => key.ExportSubjectPublicKeyInfoPem();
+
+    public string PrivateKeyPem => key.ExportPkcs8PrivateKeyPem();
 
     /// <summary>A fresh purchase of 1,400 coins, its token unique to the player and number.</summary>
     public SignedReceipt Receipt(int player, int number)

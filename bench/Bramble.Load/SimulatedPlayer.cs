@@ -122,7 +122,7 @@ public sealed class SimulatedPlayer(IReadOnlyList<HttpClient> services, int seed
         SealedPost.CallAsync<TRequest, TResponse>(services[requests++ % services.Count], path, request);
 
     /// <summary>A player some way into the game: a board in progress, experiments, a day session.</summary>
-    private static UserState TypicalUser(int seed)
+    public static UserState TypicalUser(int seed)
     {
         var random = new Random(seed);
         const string letters = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";

@@ -11,7 +11,7 @@ public static class CommandRunner
                         [--max-events N] [--max-records N] [--max-text-bytes N]
                         [--rate-per-address N] [--rate-per-key N] [--rate-new-players N]
                         [--player-bytes-per-hour N] [--address-bytes-per-hour N]
-                        [--receipt-key PUBLIC.pem ...]
+                        [--receipt-key PUBLIC.pem ...] [--trusted-proxy ADDRESS ...]
                         [--metrics-urls URL [--metrics-allow-remote]] [--log-format text|json]
                         [--events-retention-days N] [--console-urls URL [--console-allow-remote]]
           bramble migrate --db DB
@@ -26,6 +26,7 @@ public static class CommandRunner
         serve takes all of them, the other commands those they use.
         A PKCS#12 certificate's password is read from BRAMBLE_CERTIFICATE_PASSWORD.
         --receipt-key, repeatable, names a PEM public key the store signs receipts with; without one no purchase verifies.
+        --trusted-proxy, repeatable, names a balancer whose X-Forwarded-For gives the client's address to the per-address limits.
         --metrics-urls serves /metrics (Prometheus text) there, on loopback unless --metrics-allow-remote.
         --events-retention-days N (default 400; 0 keeps all) removes older client events, hourly, in small batches.
         --console-urls serves the web console there, on loopback unless --console-allow-remote (then https only);

@@ -45,6 +45,7 @@ public static class ServeCommand
             CertificateKeyPath = arguments.Optional("cert-key"),
             CertificatePassword = Environment.GetEnvironmentVariable("BRAMBLE_CERTIFICATE_PASSWORD"),
             ReceiptKeys = [.. arguments.Repeated("receipt-key").Select(ReadReceiptKey)],
+            TrustedProxies = [.. arguments.Repeated("trusted-proxy")],
             MetricsUrls = arguments.Optional("metrics-urls"),
             MetricsAllowRemote = arguments.Switch("metrics-allow-remote"),
             ConsoleUrls = arguments.Optional("console-urls"),

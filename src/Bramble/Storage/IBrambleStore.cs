@@ -13,6 +13,13 @@ public interface IBrambleStore : IAsyncDisposable
     Task<System.Data.Common.DbConnection> OpenReaderAsync(CancellationToken cancellation);
 
     /// <summary>
+    /// Claims a scheduled job for this process while the result is held (until it is disposed),
+    /// so that of the services sharing the database one at a time runs it; null when another holds
+    /// it. A claim of a process that dies lapses with its connection.
+    /// </summary>
+    Task<IAsyncDisposable?> TryClaimJobAsync(string job, CancellationToken cancellation);
+
+    /// <summary>
     /// Starts a write transaction; disposing it without a commit rolls it back. With
     /// <paramref name="fromLastCommit"/>, a request's player may be taken as this process last
     /// committed it, unread; the transaction then fails with a <see cref="StoreConflictException"/>

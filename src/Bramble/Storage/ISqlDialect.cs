@@ -41,6 +41,9 @@ public interface ISqlDialect : IAsyncDisposable
     /// </summary>
     string Translate(string migrationSql);
 
+    /// <summary>Claims the lock of this number for the caller until it disposes the result; null when another process holds it.</summary>
+    Task<IAsyncDisposable?> TryClaimJobAsync(long lockId, CancellationToken cancellation);
+
     /// <summary>Keeps two processes from migrating at once, inside the migration's transaction.</summary>
     Task LockForMigrationAsync(SqlSession session);
 }

@@ -13,14 +13,14 @@ public sealed class PostgresDialect : ISqlDialect
     // Any fixed number serves, as long as nothing else in the database takes the same advisory lock.
     private const long MigrationLockId = 0x4272616d626c65;
 
-    /// <summary>Batches of writes on their way to the server at once, each on a connection of its own.</summary>
+    /// <summary>Batches of writes on their way to the server at once, each on a connection of the pool.</summary>
     private const int CommitConcurrency = 8;
 
     /// <summary>Units committed together at most: enough to share a flush widely, few enough to keep one round trip short.</summary>
     private const int MaxCommitBatch = 64;
 
     private readonly NpgsqlDataSource dataSource;
-    private readonly NpgsqlDataSource commitConnections;
+    private readonly string unpooledConnectionString;
     private readonly PostgresCommitPipeline pipeline;
 
     public PostgresDialect(string connectionString)
@@ -36,13 +36,8 @@ public sealed class PostgresDialect : ISqlDialect
         // statements per request.
         settings.NoResetOnClose = true;
         dataSource = NpgsqlDataSource.Create(settings.ConnectionString);
-        // A pool of its own: the units waiting for their commit may hold every connection of the other.
-        commitConnections = NpgsqlDataSource.Create(new NpgsqlConnectionStringBuilder(settings.ConnectionString)
-        {
-            MinPoolSize = 0,
-            MaxPoolSize = CommitConcurrency,
-        }.ConnectionString);
-        pipeline = new PostgresCommitPipeline(commitConnections, CommitConcurrency, MaxCommitBatch);
+        unpooledConnectionString = new NpgsqlConnectionStringBuilder(settings.ConnectionString) { Pooling = false }.ConnectionString;
+        pipeline = new PostgresCommitPipeline(dataSource, CommitConcurrency, MaxCommitBatch);
     }
 
     public string LockForUpdate => " FOR UPDATE";
@@ -119,12 +114,35 @@ public sealed class PostgresDialect : ISqlDialect
         }));
     }
 
+    /// <summary>
+    /// A session advisory lock on a connection of its own, outside the pool: the pool keeps
+    /// connections without resetting them, and one given back with the lock would hold it for
+    /// good. Closing the connection, or losing it with the process, frees the lock.
+    /// </summary>
+    public async Task<IAsyncDisposable?> TryClaimJobAsync(long lockId, CancellationToken cancellation)
+    {
+        var connection = new NpgsqlConnection(unpooledConnectionString);
+        try
+        {
+            await connection.OpenAsync(cancellation);
+            await using var claim = new NpgsqlCommand("SELECT pg_try_advisory_lock($1)", connection) { Parameters = { new() { Value = lockId } } };
+            if (await claim.ExecuteScalarAsync(cancellation) is true)
+            {
+                return new JobClaim(connection);
+            }
+        }
+        catch
+        {
+            await connection.DisposeAsync();
+            throw;
+        }
+
+        await connection.DisposeAsync();
+        return null;
+    }
+
     public async Task<DbConnection> OpenReaderAsync(CancellationToken cancellation) =>
         await dataSource.OpenConnectionAsync(cancellation);
 
-    public async ValueTask DisposeAsync()
-    {
-        await commitConnections.DisposeAsync();
-        await dataSource.DisposeAsync();
-    }
+    public ValueTask DisposeAsync() => dataSource.DisposeAsync();
 }

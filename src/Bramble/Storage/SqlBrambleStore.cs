@@ -82,6 +82,13 @@ public sealed class SqlBrambleStore(ISqlDialect dialect) : IBrambleStore
         return (reader.GetInt64(0), reader.GetInt64(1));
     }
 
+    public Task<IAsyncDisposable?> TryClaimJobAsync(string job, CancellationToken cancellation) =>
+        dialect.TryClaimJobAsync(JobLockId(job), cancellation);
+
+    /// <summary>A number of the job's own, the same in every process: the first 8 bytes of its name's SHA-256.</summary>
+    private static long JobLockId(string job) =>
+        System.Buffers.Binary.BinaryPrimitives.ReadInt64BigEndian(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes("bramble job " + job)));
+
     /// <summary>
     /// Why this database cannot serve this program once migrated, or null when it can: its schema
     /// is of a later release, whose steps this program does not know, or a table is gone.

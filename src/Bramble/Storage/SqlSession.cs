@@ -69,6 +69,13 @@ public sealed class SqlSession(DbConnection connection, SqlSessionOptions option
         if (begun is null && pendingWrites is { } writes && options.Pipeline is { } pipeline)
         {
             pendingWrites = null;
+            // The connection of the reads goes back to its pool first: the pipeline draws on it,
+            // and units waiting for their commit must not hold what it needs.
+            if (connection.State != System.Data.ConnectionState.Closed)
+            {
+                await connection.CloseAsync();
+            }
+
             try
             {
                 await pipeline(new PendingCommit(writes));

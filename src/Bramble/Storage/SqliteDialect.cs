@@ -85,6 +85,10 @@ public sealed class SqliteDialect : ISqlDialect
 
     public Task LockForMigrationAsync(SqlSession session) => Task.CompletedTask;
 
+    // The file has one service: its jobs never meet another's.
+    public Task<IAsyncDisposable?> TryClaimJobAsync(long lockId, CancellationToken cancellation) =>
+        Task.FromResult<IAsyncDisposable?>(new JobClaim(null));
+
     public Task<SqlSession> BeginAsync(CancellationToken cancellation)
     {
         cancellation.ThrowIfCancellationRequested();

@@ -30,6 +30,38 @@ public abstract class RateLimitTests
         Assert.Equal(HttpStatusCode.OK, health.StatusCode);
     }
 
+    /// <summary>
+    /// Behind a balancer the service trusts, each client has the bucket of the address the
+    /// balancer forwards; from anyone else the header is ignored, so naming other addresses in it
+    /// buys no requests.
+    /// </summary>
+    [StoreTheory]
+    [InlineData("127.0.0.1", new[] { HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.OK })]
+    [InlineData("192.0.2.7", new[] { HttpStatusCode.OK, HttpStatusCode.TooManyRequests, HttpStatusCode.TooManyRequests })]
+    public async Task AForwardedAddressHasABucketOfItsOwnOnlyFromATrustedProxy(string trusted, HttpStatusCode[] expected)
+    {
+        await using var server = await StartAsync(options =>
+        {
+            options.RateLimit.PerAddressBurst = 1;
+            options.RateLimit.PerAddressPerMinute = 1;
+            options.TrustedProxies = [trusted];
+        });
+
+        var statuses = new List<HttpStatusCode>();
+        foreach (var client in new[] { "198.51.100.1", "198.51.100.2", "198.51.100.3" })
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, Login)
+            {
+                Content = new FormUrlEncodedContent([KeyValuePair.Create("q", Convert.ToBase64String(BrambleServer.Seal(LoginRequest(null, User()))))]),
+            };
+            request.Headers.Add("X-Forwarded-For", "203.0.113.9, " + client);
+            using var answer = await server.Http.SendAsync(request);
+            statuses.Add(answer.StatusCode);
+        }
+
+        Assert.Equal(expected, statuses);
+    }
+
     [StoreFact]
     public async Task RequestsWithOneKeyBeyondItsBucketGet429WhileOtherKeysGoOn()
     {

@@ -555,4 +555,24 @@ public sealed class SqliteStoreTests : StoreContractTests
 public sealed class PostgresStoreTests : StoreContractTests
 {
     protected override Task<TestDatabase> CreateDatabaseAsync() => TestDatabases.NewPostgresAsync();
+
+    [StoreFact]
+    public async Task AJobIsClaimedByOneServiceOfTheDatabaseAtATimeAndFreedWithItsClaim()
+    {
+        await using var database = await CreateDatabaseAsync();
+        await using var one = await database.OpenStoreAsync();
+        await using var other = await database.OpenStoreAsync();
+
+        var first = await one.TryClaimJobAsync("prune", CancellationToken.None);
+        Assert.NotNull(first);
+        Assert.Null(await other.TryClaimJobAsync("prune", CancellationToken.None));
+        await using (var anotherJob = await other.TryClaimJobAsync("remove", CancellationToken.None))
+        {
+            Assert.NotNull(anotherJob);
+        }
+
+        await first.DisposeAsync();
+        await using var second = await other.TryClaimJobAsync("prune", CancellationToken.None);
+        Assert.NotNull(second);
+    }
 }

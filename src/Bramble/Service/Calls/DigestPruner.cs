@@ -18,6 +18,13 @@ public sealed class DigestPruner(IBrambleStore store, BrambleOptions options, Ti
         {
             try
             {
+                // Of the services on one database, one at a time prunes; the others skip the hour.
+                await using var claim = await store.TryClaimJobAsync("prune request digests", stoppingToken);
+                if (claim is null)
+                {
+                    continue;
+                }
+
                 await using var transaction = await store.BeginAsync(stoppingToken);
                 await transaction.PruneRequestDigestsAsync((time.GetUtcNow() - options.ReplayWindow).ToUnixTimeSeconds());
                 await transaction.CommitAsync();

@@ -58,6 +58,7 @@ public static class BrambleHost
         var urls = ListenAddresses.Split(options.Urls);
         var certificate = ServerCertificates.Load(options);
         var signatures = new ReceiptSignatures(options.ReceiptKeys);
+        var proxies = Hosting.TrustedProxies.Parse(options.TrustedProxies);
         if (ListenAddresses.Problem(urls, certificate is not null) is { } problem)
         {
             throw new InvalidOperationException(problem);
@@ -174,6 +175,7 @@ public static class BrambleHost
         var sharedLog = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Letterloom.Protocol");
         SharedLog.Writer = message => sharedLog.LogDebug("{Message}", message);
 
+        app.UseTrustedProxies(proxies);
         if (options.MetricsUrls is not null)
         {
             app.UseMiddleware<RequestMetrics>();

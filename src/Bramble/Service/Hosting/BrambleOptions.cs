@@ -44,6 +44,9 @@ public sealed class BrambleOptions
     /// </summary>
     public IList<string> ReceiptKeys { get; set; } = [];
 
+    /// <summary>Addresses of balancers whose X-Forwarded-For names the client (<see cref="TrustedProxies"/>); none by default.</summary>
+    public IList<string> TrustedProxies { get; set; } = [];
+
     public RateLimitOptions RateLimit { get; set; } = new();
 
     public InputLimitOptions InputLimits { get; set; } = new();

@@ -32,6 +32,13 @@ public sealed class EventPruner(IBrambleStore store, BrambleOptions options, Tim
         {
             try
             {
+                // Of the services on one database, one at a time removes; the others skip the hour.
+                await using var claim = await store.TryClaimJobAsync("remove old client events", stoppingToken);
+                if (claim is null)
+                {
+                    continue;
+                }
+
                 var removed = await PruneAsync(stoppingToken);
                 if (removed > 0)
                 {

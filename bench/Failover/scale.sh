@@ -1,0 +1,62 @@
+#!/usr/bin/env bash
+# Scale figures: the drill's players (64) for SECONDS (20) through the cluster's front with 1, 2
+# and 3 Bramble nodes (setup/cluster/up.sh: Patroni leader with its synchronous standby), and
+# against one node on a single PostgreSQL server (./test's, source setup/services.d/postgres.sh),
+# ROUNDS times (2) in turn, so that the runs of each kind are paired with the others'.
+# Usage: bench/Failover/scale.sh [--seconds N] [--rounds N] [--players N]
+set -euo pipefail
+root=$(cd "$(dirname "$0")/../.." && pwd)
+source "$root/setup/lib.sh"
+seconds=20 rounds=2 players=64
+while [ $# -gt 0 ]; do
+  case $1 in
+    --seconds) seconds=$2; shift 2 ;;
+    --rounds) rounds=$2; shift 2 ;;
+    --players) players=$2; shift 2 ;;
+    *) echo "Usage: bench/Failover/scale.sh [--seconds N] [--rounds N] [--players N]" >&2; exit 2 ;;
+  esac
+done
+ensure_dotnet
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+source "$root/setup/services.d/postgres.sh"
+work=$(mktemp -d /tmp/bramble-scale-XXXXXX)
+# The servers run as the postgres user when this runs as root: it must reach the clusters' folders.
+chmod 711 "$work"
+out="$root/.out/failover"
+dotnet build "$root/bench/Failover/Bramble.Failover/Bramble.Failover.csproj" -c Release -nologo -v quiet -o "$out" >"$work/build.log" 2>&1 \
+  || { grep -E 'error' "$work/build.log" | sort -u | head -n 20 >&2; exit 1; }
+drill=(dotnet "$out/Bramble.Failover.dll")
+"${drill[@]}" keygen "$work/store-key.pem"
+most=1000000000
+serve_options=(--receipt-key "$work/store-key.pem.pub" --rate-per-address $most --rate-per-key $most --rate-new-players $most
+  --player-bytes-per-hour 4611686018427387903 --address-bytes-per-hour 4611686018427387903)
+
+# The players' figures of one run: syncs/s, p50 and p99 of the whole run.
+play() { "${drill[@]}" play "$1" "$work/store-key.pem" "$seconds" /dev/null "$players" 2>/dev/null | grep '^| after start' | awk -F'|' '{print $5 "|" $6 "|" $7}'; }
+
+echo "| run | round | syncs/s | p50 ms | p99 ms |"
+echo "|---|---|---|---|---|"
+for round in $(seq 1 "$rounds"); do
+  for nodes in 1 2 3; do
+    dir="$work/cluster-$nodes-$round"
+    "$root/setup/cluster/up.sh" "$dir" --nodes "$nodes" -- "${serve_options[@]}" >"$work/up-$nodes-$round.log" 2>&1
+    echo "| cluster, $nodes node(s) | $round |$(play "$dir/cluster.env")|"
+    "$root/setup/cluster/down.sh" "$dir" >/dev/null
+  done
+  # One node straight on a single server, in a schema of its own.
+  schema="scale_$(head -c 8 /dev/urandom | od -An -tx1 | tr -d ' \n')"
+  PGPASSWORD=${BRAMBLE_TEST_POSTGRES##*Password=}; PGPASSWORD=${PGPASSWORD%%;*}
+  export PGPASSWORD
+  psql -X -q -h 127.0.0.1 -p "${BRAMBLE_TEST_POSTGRES_PORT:-55432}" -U bramble -d bramble_test -c "CREATE SCHEMA $schema"
+  port=$(python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1",0)); print(s.getsockname()[1])')
+  single="$work/single-$round.env"
+  printf 'FRONT_URL=http://127.0.0.1:%s\nBRAMBLE_DB="postgres:%s;Search Path=%s"\n' "$port" "$BRAMBLE_TEST_POSTGRES" "$schema" >"$single"
+  BRAMBLE_DB="postgres:$BRAMBLE_TEST_POSTGRES;Search Path=$schema" env Logging__LogLevel__Microsoft.AspNetCore=Warning \
+    dotnet "$root/.out/bramble/Bramble.dll" serve --urls "http://127.0.0.1:$port" "${serve_options[@]}" >"$work/single-$round.log" 2>&1 &
+  node=$!
+  for _ in $(seq 1 300); do curl -fsS "http://127.0.0.1:$port/healthz/ready" >/dev/null 2>&1 && break; sleep 0.1; done
+  echo "| single PostgreSQL, 1 node | $round |$(play "$single")|"
+  kill "$node"; wait "$node" 2>/dev/null || true
+  psql -X -q -h 127.0.0.1 -p "${BRAMBLE_TEST_POSTGRES_PORT:-55432}" -U bramble -d bramble_test -c "DROP SCHEMA $schema CASCADE"
+done
+rm -rf "$work"
