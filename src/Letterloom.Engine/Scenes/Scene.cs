@@ -142,7 +142,7 @@ public sealed class Scene : ISceneHook, ITweenHost, IImageHost
     /// </summary>
     public double SecondsUntilDue => Tweens.RunningCount > 0
         ? 0
-        : Math.Min(Sequences.SecondsUntilDue(Time), components.SecondsUntilDue());
+        : Math.Min(Sequences.SecondsUntilDue(Time.RealSecondsFor), components.SecondsUntilDue());
 
     /// <summary>
     /// Lays the scene out now rather than at the end of the frame, for code that reads the sizes

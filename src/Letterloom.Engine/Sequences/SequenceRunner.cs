@@ -79,11 +79,11 @@ public sealed class SequenceRunner
 
     /// <summary>
     /// Real seconds until a running sequence may take its next step: the soonest end of a wait
-    /// for seconds (game seconds at the time scale of <paramref name="time"/>, and never while it is 0),
+    /// for seconds (game seconds turned into real ones by <paramref name="realSecondsFor"/>, never while time stands still),
     /// 0 for one that waits for a frame, a condition or something that has ended, and never for
     /// one that waits for a tween or sequence still running (which say when they end).
     /// </summary>
-    internal double SecondsUntilDue(GameTime time)
+    internal double SecondsUntilDue(Func<double, double> realSecondsFor)
     {
         var soonest = double.PositiveInfinity;
         foreach (var sequence in running)
@@ -95,7 +95,7 @@ public sealed class SequenceRunner
 
             var due = sequence.Wait switch
             {
-                Sequence.WaitKind.GameTime => time.RealSecondsFor(Math.Max(0, sequence.Deadline - EndTolerance - gameSeconds)),
+                Sequence.WaitKind.GameTime => realSecondsFor(Math.Max(0, sequence.Deadline - EndTolerance - gameSeconds)),
                 Sequence.WaitKind.RealTime => Math.Max(0, sequence.Deadline - EndTolerance - realSeconds),
                 Sequence.WaitKind.Done => Ready(sequence) ? 0 : double.PositiveInfinity,
                 _ => 0,
