@@ -1,5 +1,6 @@
 using Letterloom.Desktop.SandboxAds;
 using Letterloom.Engine.Hosting;
+using Letterloom.Engine.Input;
 using Letterloom.Platform;
 using Letterloom.Shell;
 
@@ -127,18 +128,100 @@ public sealed class SandboxAdNetworkTests
         Assert.Equal(["ad loaded", "ad opening", "ad earned", "ad closed"], events);
     }
 
-    [Fact]
-    public void AVideoClosedBeforeItsEndEarnsNothing()
+    private RewardedVideoAdView ShowVideo(int seconds = 3)
     {
-        var ad = Watched(Network(new SandboxAdSettings { VideoSeconds = 3 }).CreateRewarded("unit"));
+        var ad = Watched(Network(new SandboxAdSettings { VideoSeconds = seconds }).CreateRewarded("unit"));
         ad.LoadAd();
         host.Run(1.1f);
         ad.Show();
+        host.Step();
+        return Shown<RewardedVideoAdView>()!.RequireComponent<RewardedVideoAdView>();
+    }
+
+    /// <summary>The close button asks first, with the countdown held: closing now earns nothing, keeping on watching earns the reward at the end.</summary>
+    [Fact]
+    public void AVideoClosedBeforeItsEndAsksFirstAndEarnsNothing()
+    {
+        var view = ShowVideo();
+        host.Run(1f);
+
+        host.Click(view.CloseButton.Node);
+        host.Run(5f);
+        Assert.True(view.Asking);
+        Assert.False(view.CloseButton.Node.ActiveSelf);
+        Assert.Equal(["ad loaded", "ad opening"], events);
+
+        host.Click(view.CloseNowButton.Node);
         host.Run(2f);
 
-        host.Click(Shown<RewardedVideoAdView>()!.RequireComponent<RewardedVideoAdView>().CloseButton.Node);
-        host.Run(2f);
+        Assert.Equal(["ad loaded", "ad opening", "ad closed"], events);
+    }
 
+    [Fact]
+    public void KeepingOnWatchingRunsTheRestOfTheVideo()
+    {
+        var view = ShowVideo();
+        host.Run(1f);
+        host.Click(view.CloseButton.Node);
+        host.Run(5f);
+
+        host.Click(view.KeepWatchingButton.Node);
+        host.Run(1.5f);
+        Assert.False(view.Finished);
+        host.Run(1f);
+
+        Assert.True(view.Finished);
+        Assert.Equal(["ad loaded", "ad opening", "ad earned"], events);
+    }
+
+    /// <summary>
+    /// Esc is the close button and, asked, Keep watching; Tab reaches Close; Enter or Space close
+    /// an ended video.
+    /// </summary>
+    [Theory]
+    [InlineData("esc esc", "ad loaded,ad opening", false)]
+    [InlineData("esc tab tab enter", "ad loaded,ad opening,ad closed", true)]
+    [InlineData("wait enter", "ad loaded,ad opening,ad earned,ad closed", true)]
+    [InlineData("wait space", "ad loaded,ad opening,ad earned,ad closed", true)]
+    [InlineData("enter", "ad loaded,ad opening", false)]
+    public void TheKeyboardReachesEveryButtonOfTheVideo(string keys, string expected, bool closed)
+    {
+        var view = ShowVideo();
+        foreach (var key in keys.Split(' '))
+        {
+            if (key == "wait")
+            {
+                host.Run(3.5f);
+                continue;
+            }
+
+            host.Type(key switch { "esc" => Key.Escape, "tab" => Key.Tab, "enter" => Key.Enter, _ => Key.Space });
+        }
+
+        host.Step();
+
+        Assert.Equal(expected.Split(','), events);
+        Assert.Equal(closed, view.Node.IsDestroyed);
+    }
+
+    [Fact]
+    public void EscClosesAnInterstitialOnceItsCloseButtonShowsAndNotBefore()
+    {
+        var ad = Watched(Network().CreateInterstitial("unit"));
+        ad.LoadAd();
+        host.Run(1.1f);
+        ad.Show();
+        host.Step();
+        var view = Shown<InterstitialAdView>()!.RequireComponent<InterstitialAdView>();
+
+        host.Type(Key.Escape);
+        Assert.False(view.Node.IsDestroyed);
+
+        host.Run(3.1f);
+        host.Type(Key.Escape);
+        host.Step();
+
+        Assert.True(view.Node.IsDestroyed);
         Assert.Equal(["ad loaded", "ad opening", "ad closed"], events);
     }
 
