@@ -1,3 +1,4 @@
+using System.Numerics;
 using Letterloom.Desktop.SandboxAds;
 using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Input;
@@ -202,6 +203,47 @@ public sealed class SandboxAdNetworkTests
 
         Assert.Equal(expected.Split(','), events);
         Assert.Equal(closed, view.Node.IsDestroyed);
+    }
+
+    /// <summary>Nothing of the game shows through a full-screen ad: its backdrop is opaque and covers the whole window.</summary>
+    [Theory]
+    [InlineData(false, 540, 960)]
+    [InlineData(true, 1280, 720)]
+    public void AFullScreenAdHidesTheGameWhollyAtEveryWindowShape(bool video, int width, int height)
+    {
+        host.Window.Width = width;
+        host.Window.Height = height;
+        var network = Network();
+        IFullScreenAd ad = video ? network.CreateRewarded("unit") : network.CreateInterstitial("unit");
+        ad.LoadAd();
+        host.Run(1.1f);
+        ad.Show();
+        host.Step();
+
+        var backdrop = host.Root.Find(SandboxAdLayer.NodeName)!.FindDescendant("Backdrop")!;
+        Assert.Equal(1f, backdrop.RequireComponent<Engine.Ui.Image>().Color.A);
+        var viewport = host.Scene.Viewport;
+        var corners = new[] { viewport.ToCanvas(Vector2.Zero), viewport.ToCanvas(new Vector2(width, height)) };
+        var covered = backdrop.WorldRect;
+        Assert.True(covered.X <= corners.Min(c => c.X) + 0.5f && covered.XMax >= corners.Max(c => c.X) - 0.5f, covered + " across the window");
+        Assert.True(covered.Y <= corners.Min(c => c.Y) + 0.5f && covered.YMax >= corners.Max(c => c.Y) - 0.5f, covered + " up the window");
+    }
+
+    [Fact]
+    public void TheHouseAdsPlayButtonClosesTheAd()
+    {
+        var ad = Watched(Network().CreateInterstitial("unit"));
+        ad.LoadAd();
+        host.Run(1.1f);
+        ad.Show();
+        host.Step();
+        var view = Shown<InterstitialAdView>()!.RequireComponent<InterstitialAdView>();
+
+        host.Click(view.PlayButton.Node);
+        host.Step();
+
+        Assert.True(view.Node.IsDestroyed);
+        Assert.Equal(["ad loaded", "ad opening", "ad closed"], events);
     }
 
     [Fact]
