@@ -39,6 +39,9 @@ public sealed class DebugZone : Component
     [TemplateRef] private Node note = null!;
     [TemplateRef] private Text noteText = null!;
 
+    /// <summary>Where the panel sits with no banner below it.</summary>
+    private Vector2 panelRest;
+
     /// <summary>The panel's buttons; hidden until the toggle shows them.</summary>
     public Node Content => content;
 
@@ -48,13 +51,15 @@ public sealed class DebugZone : Component
     public string? Note => note.ActiveSelf ? noteText.Value : null;
 
     /// <summary>
-    /// Lifts the zone above a banner of <paramref name="bannerPixels"/> at the bottom of the
-    /// window. Its position is in canvas units, into which the window's pixels are scaled.
+    /// Lifts the panel above a banner of <paramref name="bannerPixels"/> at the bottom of the
+    /// window; the toggle stays at the top, where it can always be reached. The lift is in
+    /// canvas units, into which the window's pixels are scaled.
     /// </summary>
     public static void RaiseAbove(int bannerPixels)
     {
         var scale = Scene.Current.Viewport.Scale;
-        AppGlobals.DebugZone.AnchoredPosition = new Vector2(0f, scale > 0f ? bannerPixels / scale : 0f);
+        var zone = AppGlobals.DebugZone.RequireComponent<DebugZone>();
+        zone.content.AnchoredPosition = zone.panelRest + new Vector2(0f, scale > 0f ? bannerPixels / scale : 0f);
     }
 
     public void Toggle() => content.SetActive(!content.ActiveSelf);
@@ -150,6 +155,7 @@ public sealed class DebugZone : Component
 
     protected override void Awake()
     {
+        panelRest = content.AnchoredPosition;
         toggleButton.Clicked += Toggle;
         Bind("Screenshot", TakeScreenshot);
         Bind("Refresh", Refresh);

@@ -37,11 +37,17 @@ public sealed class BannerPlacementTests : IDisposable
     {
         App.User.level = 20;
         Banner.Load();
+        rig.Screen.Host.Step();
 
+        // The test window is as large as the canvas: a pixel is a canvas unit. The panel rises; its toggle stays on the screen.
+        var zone = AppGlobals.DebugZone.RequireComponent<DebugZone>();
+        var resting = zone.Content.WorldRect.Y;
         rig.Network.Banners[0].RaiseLoaded();
-
-        // The test window is as large as the canvas: a pixel is a canvas unit.
-        Assert.Equal(new Vector2(0f, 168f), AppGlobals.DebugZone.AnchoredPosition);
+        rig.Screen.Host.Step();
+        Assert.Equal(resting + 168f, zone.Content.WorldRect.Y, 3);
+        var window = AppGlobals.DebugZone.Parent!.WorldRect;
+        var toggle = zone.ToggleButton.Node.WorldRect;
+        Assert.True(toggle.Y >= window.Y && toggle.YMax <= window.YMax, toggle + " in " + window);
         var (values, notes) = Assert.Single(rig.AdEvents);
         Assert.Equal([20, App.User.Coins], values);
         Assert.Equal(["banner", "success"], notes);
