@@ -8,7 +8,7 @@ using Letterloom.Shell;
 namespace Letterloom.PuzzleScreen;
 
 /// <summary>
-/// One entry of the word list: the word in the list's colours, or spelled letter by letter with
+/// One entry of the word list: the word in the list's colours (struck through once found), or spelled letter by letter with
 /// blanks for its hidden letters, with a butterfly before a butterfly word. Its node lays its
 /// children out side by side.
 /// </summary>
@@ -44,6 +44,7 @@ public sealed class DisplayWord : Component
     {
         NodeExtension.DestroyAllChildrenWithExclusion(Node, TextName);
         var colors = puzzle.colors!;
+        text.Strikethrough = word.Found;
         if (word.Found)
         {
             text.Color = colors.foundText.ToColor();
