@@ -25,14 +25,22 @@ public sealed class DisplayWord : Component
     public int fontSize;
     public float imageSize;
 
+    /// <summary>The number of the word's line, shown before it once found; null where lines carry none.</summary>
+    public int? number;
+
+    /// <summary>Whether a found word is struck through, so it reads as done without its colour.</summary>
+    public bool struckWhenFound;
+
     public static DisplayWord Create(Node parent) => NodeExtension.LoadFromTemplate<DisplayWord>(parent, "Puzzle/DisplayWord");
 
     public Word Word => word;
 
-    public void Setup(Puzzle owner, Word shown, int size)
+    public void Setup(Puzzle owner, Word shown, int size, int? lineNumber = null, bool strike = false)
     {
         puzzle = owner;
         word = shown;
+        number = lineNumber;
+        struckWhenFound = strike;
         fontSize = size;
         imageSize = size * 0.9f;
         Node.Size = new Vector2(Node.Size.X, size * 1.2f);
@@ -65,7 +73,8 @@ public sealed class DisplayWord : Component
 
         text.FontSize = fontSize;
         text.MaxFontSize = fontSize;
-        text.Value = word.letters ?? "";
+        text.Strikethrough = word.Found && struckWhenFound;
+        text.Value = word.Found && number is { } shown ? shown.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + word.letters : word.letters ?? "";
         text.Node.SetActive(true);
     }
 

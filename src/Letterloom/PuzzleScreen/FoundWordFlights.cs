@@ -25,7 +25,7 @@ public sealed class FoundWordFlights(PuzzleView view, PuzzleHeader header)
         var entry = view.GetDisplayWord(word);
         if (entry != null)
         {
-            var fly = TakeOff(word.letters ?? "", view.GetLineColor(word.foundIndex));
+            var fly = TakeOff(word.letters ?? "", view.GetBubbleColor(word.foundIndex));
             fly.Node.ScaleTo(0.75f, FlightSeconds).SetEase(Ease.InOutQuint);
             yield return fly.Node.MoveTo(entry.Node.WorldPosition, FlightSeconds).SetEase(Ease.InOutQuint);
             fly.Node.Destroy();
@@ -53,7 +53,7 @@ public sealed class FoundWordFlights(PuzzleView view, PuzzleHeader header)
     /// <summary>The bonus word flies into the bonus button, which then shows how many were found.</summary>
     public void FlyToBonus(string word)
     {
-        var fly = TakeOff(word, view.GetLineColor(view.WordsFound + 1));
+        var fly = TakeOff(word, view.GetBubbleColor(view.WordsFound + 1));
         fly.Node.MoveTo(view.BonusButtonText.Node.WorldPosition, FlightSeconds).SetEase(Ease.InOutQuint);
         fly.Node.ScaleTo(0.25f, FlightSeconds).SetEase(Ease.InOutQuint).OnComplete(() =>
         {

@@ -1,5 +1,6 @@
 using Letterloom.Ads;
 using Letterloom.Backend;
+using Letterloom.Comfort;
 using Letterloom.Daily;
 using Letterloom.Engine;
 using Letterloom.Engine.Templates;
@@ -62,6 +63,7 @@ public sealed partial class PuzzleView : Component, IStackScreen
     [TemplateRef] private HintButton hintButton = null!;
     [TemplateRef] private HintButton hintPackButton = null!;
 
+    private ComfortOptions comfort = null!;
     private LocalRemoteStateManager saves = null!;
     private StoreManager store = null!;
     private Hint basicHint = null!;
@@ -134,6 +136,7 @@ public sealed partial class PuzzleView : Component, IStackScreen
     {
         puzzle = shown;
         puzzle.LoadState();
+        ComfortColors.Apply(puzzle.colors!, Colours);
         header.Show(puzzle, App.User);
         var colors = puzzle.colors!;
         wordHeaderText.Value = puzzle.title ?? "";
@@ -177,11 +180,19 @@ public sealed partial class PuzzleView : Component, IStackScreen
         }
     }
 
+    /// <summary>The colours the player chose, which this screen was built in.</summary>
+    public ColourMode Colours => comfort.Current.Colours;
+
     /// <summary>Colour of found word number <paramref name="index"/>; the drag uses the next word's.</summary>
-    public Color GetLineColor(int index)
+    public Color GetLineColor(int index) => LineColor(index).ToColor();
+
+    /// <summary>The bubble behind a word that takes line colour <paramref name="index"/>: the drag's word and a flying word.</summary>
+    public Color GetBubbleColor(int index) => ComfortColors.Bubble(Colours, LineColor(index)).ToColor();
+
+    private System.Numerics.Vector4 LineColor(int index)
     {
         var palette = puzzle.colors!.lines;
-        return palette[index % palette.Length].ToColor();
+        return palette[index % palette.Length];
     }
 
     public void Refresh() => RefreshButtons();
@@ -203,6 +214,7 @@ public sealed partial class PuzzleView : Component, IStackScreen
     protected override void Awake()
     {
         saves = Node.Resolve<LocalRemoteStateManager>();
+        comfort = Node.Resolve<ComfortOptions>();
         store = Node.Resolve<StoreManager>();
         Ads = Node.Resolve<AdPlacement>();
         Daily = Node.Resolve<DailyEventManager>();
