@@ -64,6 +64,9 @@ public sealed partial class PuzzleView : Component, IStackScreen
     [TemplateRef] private HintButton hintPackButton = null!;
 
     private ComfortOptions comfort = null!;
+
+    /// <summary>Says what happens on this screen while the player has speech on.</summary>
+    public Narrator Narrator { get; private set; } = null!;
     private LocalRemoteStateManager saves = null!;
     private StoreManager store = null!;
     private Hint basicHint = null!;
@@ -215,6 +218,7 @@ public sealed partial class PuzzleView : Component, IStackScreen
     {
         saves = Node.Resolve<LocalRemoteStateManager>();
         comfort = Node.Resolve<ComfortOptions>();
+        Narrator = Node.Resolve<Narrator>();
         store = Node.Resolve<StoreManager>();
         Ads = Node.Resolve<AdPlacement>();
         Daily = Node.Resolve<DailyEventManager>();

@@ -76,6 +76,7 @@ public sealed class SelectionInput(PuzzleView view, TileGrid tiles, LineLayer li
             bubble.Color = view.GetBubbleColor(view.WordsFound + 1);
             bubbleText.Color = view.Puzzle.colors!.text.ToColor();
             bubbleText.Value = letters!;
+            view.Narrator.Say(letters!, replacesWaiting: true);
         }
     }
 

@@ -74,6 +74,10 @@ public sealed class AppGlobals : Component
     /// <summary>The app is in the background.</summary>
     public bool paused;
 
+    /// <summary>The screen and the button last said aloud.</summary>
+    private Node? spokenScreen;
+    private Button? spokenFocus;
+
     public static AppGlobals? Instance { get; private set; }
 
     /// <summary>Runs, on the game thread, the work other threads hand it.</summary>
@@ -383,6 +387,32 @@ public sealed class AppGlobals : Component
         }
 
         GameThread.RunEveryFrame();
+        SayWhatChanged();
+    }
+
+    /// <summary>With speech on: the screen that has come on top, and the button the focus ring has moved to.</summary>
+    private void SayWhatChanged()
+    {
+        if (!Comfort.Current.Speech)
+        {
+            return;
+        }
+
+        if (Screens.Top is { } top && top != spokenScreen)
+        {
+            spokenScreen = top;
+            Narrator.Say(ScreenSpeech.Of(top));
+        }
+
+        var focused = Scene.Current.Focus.Focused;
+        if (focused != spokenFocus)
+        {
+            spokenFocus = focused;
+            if (focused != null)
+            {
+                Narrator.Say(ScreenSpeech.OfButton(focused), replacesWaiting: true);
+            }
+        }
     }
 
     protected override void OnApplicationPause(bool pause)
