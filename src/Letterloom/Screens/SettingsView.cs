@@ -144,7 +144,8 @@ public sealed class SettingsView : Component
         {
             if (!opened && !Node.IsDestroyed)
             {
-                ShowSupportDetails(address, reference);
+                // A platform without a clipboard leaves the texts to be copied out by hand.
+                ShowSupportDetails(address, reference, canCopy: App.Platform.Clipboard != null);
             }
         });
     }
@@ -194,7 +195,7 @@ public sealed class SettingsView : Component
     }
 
     /// <summary>The address and the reference take the place of the support button, which would only fail again.</summary>
-    private void ShowSupportDetails(string address, string reference)
+    internal void ShowSupportDetails(string address, string reference, bool canCopy)
     {
         supportAddress.Value = address;
         supportReference.Value = reference;
@@ -208,8 +209,6 @@ public sealed class SettingsView : Component
         panel.SizeDelta += new Vector2(0f, DetailsRoom);
         soundButton.Node.AnchoredPosition += new Vector2(0f, DetailsSoundRise);
 
-        // A platform without a clipboard leaves the texts to be copied out by hand.
-        var canCopy = App.Platform.Clipboard != null;
         copyAddressButton.Node.SetActive(canCopy);
         copyReferenceButton.Node.SetActive(canCopy);
     }
