@@ -7,12 +7,14 @@ namespace Letterloom.Comfort;
 /// <summary>
 /// What is said of a screen as it comes on top and of a button as the focus ring lands on it,
 /// read from what they show: a dialog (a screen with a panel) says every text on its panel, in
-/// the order drawn; any other screen says its title; a button says its label.
+/// the order drawn; any other screen says its title, or the puzzle screen its level; a button says its label.
 /// </summary>
 public static class ScreenSpeech
 {
     public const string PanelName = "Panel";
-    public const string TitleName = "Title";
+
+    /// <summary>The nodes that name a screen, the first found counting: a title, or the puzzle screen's level.</summary>
+    private static readonly string[] TitleNames = ["Title", "LevelText"];
 
     /// <summary>The words for <paramref name="screen"/>; empty when it shows none to say.</summary>
     public static string Of(Node screen)
@@ -22,7 +24,15 @@ public static class ScreenSpeech
             return TextsUnder(panel);
         }
 
-        return screen.FindDescendant(TitleName) is { } title ? TextsUnder(title) : "";
+        foreach (var name in TitleNames)
+        {
+            if (screen.FindDescendant(name) is { } title)
+            {
+                return TextsUnder(title);
+            }
+        }
+
+        return "";
     }
 
     /// <summary>The words on <paramref name="button"/>: its label, or the name of its node when it shows only an icon.</summary>
@@ -42,7 +52,8 @@ public static class ScreenSpeech
             return;
         }
 
-        if (node.GetComponent<Text>() is { Value.Length: > 0 } text)
+        // A text drawn twice (a shadow under it) is said once.
+        if (node.GetComponent<Text>() is { Value.Length: > 0 } text && !EndsWith(words, text.Value))
         {
             words.Append(words.Length > 0 ? ". " : "").Append(text.Value);
         }
@@ -52,6 +63,9 @@ public static class ScreenSpeech
             Collect(child, words);
         }
     }
+
+    private static bool EndsWith(StringBuilder words, string text) =>
+        words.Length >= text.Length && words.ToString(words.Length - text.Length, text.Length) == text;
 
     /// <summary>"CloseButton" as "Close": the words of a node's name, without the kind of node it is.</summary>
     private static string Spaced(string name)
