@@ -4,6 +4,7 @@ using Letterloom.Catalogue;
 using Letterloom.Comfort;
 using Letterloom.Daily;
 using Letterloom.Engine;
+using Letterloom.Engine.Templates;
 using Letterloom.Engine.Tweening;
 using Letterloom.Engine.Ui;
 using Letterloom.Platform;
@@ -136,7 +137,7 @@ public sealed class AppGlobals : Component
         App.Platform = services;
 
         // The root's own template takes the colours too, so the theme comes first.
-        Scene.Current.Templates.Theme = ComfortThemes.Load(services.Comfort.Colours);
+        Scene.Current.Templates.Theme = ThemeOf(services.Comfort.Colours);
         var app = NodeExtension.LoadFromTemplate<AppGlobals>(canvas, TemplatePath);
         app.canvas = canvas;
         app.isDebug = isDebug;
@@ -273,10 +274,24 @@ public sealed class AppGlobals : Component
 
         if (now.Colours != before.Colours)
         {
-            Scene.Current.Templates.Theme = ComfortThemes.Load(now.Colours);
+            Scene.Current.Templates.Theme = ThemeOf(now.Colours);
             background.Color = TemplateColor(background);
             previousBackground.Color = TemplateColor(previousBackground);
             RebuildScreens();
+        }
+    }
+
+    /// <summary>The theme of <paramref name="mode"/>; a theme file that cannot be read leaves the templates' own colours, which is logged.</summary>
+    private static TemplateTheme? ThemeOf(ColourMode mode)
+    {
+        try
+        {
+            return ComfortThemes.Load(mode);
+        }
+        catch (Exception e) when (e is TemplateException or IOException or UnauthorizedAccessException)
+        {
+            Log.Write("The theme of the " + mode.SettingValue() + " colours cannot be read (" + e.Message + "); the screens keep their own colours.");
+            return null;
         }
     }
 
