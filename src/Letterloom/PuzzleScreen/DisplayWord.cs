@@ -8,7 +8,7 @@ using Letterloom.Shell;
 namespace Letterloom.PuzzleScreen;
 
 /// <summary>
-/// One entry of the word list: the word in the list's colours, or spelled letter by letter with
+/// One entry of the word list: the word in the list's colours (struck through once found), or spelled letter by letter with
 /// blanks for its hidden letters, with a butterfly before a butterfly word. Its node lays its
 /// children out side by side.
 /// </summary>
@@ -28,19 +28,15 @@ public sealed class DisplayWord : Component
     /// <summary>The number of the word's line, shown before it once found; null where lines carry none.</summary>
     public int? number;
 
-    /// <summary>Whether a found word is struck through, so it reads as done without its colour.</summary>
-    public bool struckWhenFound;
-
     public static DisplayWord Create(Node parent) => NodeExtension.LoadFromTemplate<DisplayWord>(parent, "Puzzle/DisplayWord");
 
     public Word Word => word;
 
-    public void Setup(Puzzle owner, Word shown, int size, int? lineNumber = null, bool strike = false)
+    public void Setup(Puzzle owner, Word shown, int size, int? lineNumber = null)
     {
         puzzle = owner;
         word = shown;
         number = lineNumber;
-        struckWhenFound = strike;
         fontSize = size;
         imageSize = size * 0.9f;
         Node.Size = new Vector2(Node.Size.X, size * 1.2f);
@@ -52,6 +48,7 @@ public sealed class DisplayWord : Component
     {
         NodeExtension.DestroyAllChildrenWithExclusion(Node, TextName);
         var colors = puzzle.colors!;
+        text.Strikethrough = word.Found;
         if (word.Found)
         {
             text.Color = colors.foundText.ToColor();
@@ -73,7 +70,6 @@ public sealed class DisplayWord : Component
 
         text.FontSize = fontSize;
         text.MaxFontSize = fontSize;
-        text.Strikethrough = word.Found && struckWhenFound;
         text.Value = word.Found && number is { } shown ? shown.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + word.letters : word.letters ?? "";
         text.Node.SetActive(true);
     }

@@ -106,7 +106,13 @@ public sealed class SelectionInput(PuzzleView view, TileGrid tiles, LineLayer li
         switch (judgement.Verdict)
         {
             case SelectionVerdict.NewWord:
-                view.OnWordMatch(judgement.Word!);
+                var word = judgement.Word!;
+                var storedStart = view.GetTile(word, 0);
+                selection.PlaceOn(word);
+                view.OnWordMatch(word);
+
+                // A hint marked the word where it was stored; found on its other copy, the mark goes too.
+                storedStart.RefreshHint();
                 break;
             case SelectionVerdict.WordAgain:
                 if (view.GetDisplayWord(judgement.Word!) is { } entry)

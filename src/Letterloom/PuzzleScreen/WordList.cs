@@ -47,7 +47,7 @@ public sealed class WordList(IReadOnlyList<Node> rows)
             foreach (var word in split[i])
             {
                 var entry = DisplayWord.Create(holder);
-                entry.Setup(puzzle, word, fontSize, LineForms.Found(colours, words.IndexOf(word), word.foundIndex).Number, colours != ColourMode.Standard);
+                entry.Setup(puzzle, word, fontSize, LineForms.Found(colours, words.IndexOf(word), word.foundIndex).Number);
                 entries.Add(entry);
             }
         }

@@ -94,8 +94,8 @@ public sealed class HighContrastThemeTests(ITestOutputHelper output)
     private static List<string> Measure(TemplateTheme? theme, string scheme, ColourMode mode, out (double Text, double Surface) least)
     {
         var colors = ChapterColorManager.GetColors(scheme);
-        colors.inProgressText = ColorUtil.FromInt(0x000000, 1);
-        colors.foundText = ColorUtil.FromInt(0xCCCCCC, 1);
+        colors.inProgressText = PuzzleManager.defaultColors.inProgressText;
+        colors.foundText = PuzzleManager.defaultColors.foundText;
         ComfortColors.Apply(colors, mode);
 
         var failures = new List<string>();
