@@ -11,7 +11,8 @@ namespace Letterloom.Comfort;
 /// </summary>
 public static class ScreenSpeech
 {
-    public const string PanelName = "Panel";
+    /// <summary>The panels of dialogs: the one shown is said whole.</summary>
+    private static readonly string[] PanelNames = ["Panel", "ComfortPanel"];
 
     /// <summary>The nodes that name a screen, the first found counting: a title, or the puzzle screen's level.</summary>
     private static readonly string[] TitleNames = ["Title", "LevelText"];
@@ -19,9 +20,12 @@ public static class ScreenSpeech
     /// <summary>The words for <paramref name="screen"/>; empty when it shows none to say.</summary>
     public static string Of(Node screen)
     {
-        if (screen.Find(PanelName) is { ActiveSelf: true } panel)
+        foreach (var name in PanelNames)
         {
-            return TextsUnder(panel);
+            if (screen.Find(name) is { ActiveSelf: true } panel)
+            {
+                return TextsUnder(panel);
+            }
         }
 
         foreach (var name in TitleNames)

@@ -79,14 +79,20 @@ public sealed class SettingsView : Component
         Label(volumeButton).Value = "Volume: " + now.Volume;
     }
 
-    /// <summary>The Comfort section in place of the main one, or back; the focus starts on its first button.</summary>
+    /// <summary>The Comfort section in place of the main one, or back.</summary>
     public void ShowSection(bool showComfort)
     {
         ComfortShown = showComfort;
         comfortPanel.SetActive(showComfort);
         mainPanel.SetActive(!showComfort);
-        var title = showComfort ? "Comfort" : "Settings";
-        narrator.Say(title, replacesWaiting: true);
+    }
+
+    /// <summary>Switches section at the player's press, and says the section now shown.</summary>
+    private void SwitchSection(bool showComfort)
+    {
+        SoundManager.Tap();
+        ShowSection(showComfort);
+        narrator.Say(ScreenSpeech.Of(Node), replacesWaiting: true);
     }
 
     /// <summary>
@@ -171,16 +177,8 @@ public sealed class SettingsView : Component
     {
         comfort = Node.Resolve<ComfortOptions>();
         narrator = Node.Resolve<Narrator>();
-        comfortButton.Clicked += () =>
-        {
-            SoundManager.Tap();
-            ShowSection(true);
-        };
-        comfortBackButton.Clicked += () =>
-        {
-            SoundManager.Tap();
-            ShowSection(false);
-        };
+        comfortButton.Clicked += () => SwitchSection(true);
+        comfortBackButton.Clicked += () => SwitchSection(false);
         coloursButton.Clicked += () => Step(NextColours, coloursButton);
         textSizeButton.Clicked += () => Step(NextTextSize, textSizeButton);
         motionButton.Clicked += () => Step(c => c with { Motion = c.ReducedMotion ? MotionMode.Full : MotionMode.Reduced }, motionButton);
