@@ -1,5 +1,6 @@
 using Letterloom.Ads;
 using Letterloom.Backend;
+using Letterloom.Comfort;
 using Letterloom.Daily;
 using Letterloom.Engine;
 using Letterloom.Platform;
@@ -21,12 +22,15 @@ internal sealed class ScreenServices
         var ads = new AdPlacement(null, AdConfig.Default);
         Daily = new DailyEventManager(clock);
         Screens = new ScreenStack(content, content);
+        var comfort = new ComfortOptions(ComfortSettings.Defaults, null);
         content.AddComponent<Dependencies>()
             .Provide(saves)
             .Provide(ads)
             .Provide(new StoreManager(backend, saves, null, clock, ads))
             .Provide(Daily)
-            .Provide(Screens);
+            .Provide(Screens)
+            .Provide(comfort)
+            .Provide(new Narrator(null, comfort));
     }
 
     public DailyEventManager Daily { get; }

@@ -25,14 +25,18 @@ public sealed class DisplayWord : Component
     public int fontSize;
     public float imageSize;
 
+    /// <summary>The number of the word's line, shown before it once found; null where lines carry none.</summary>
+    public int? number;
+
     public static DisplayWord Create(Node parent) => NodeExtension.LoadFromTemplate<DisplayWord>(parent, "Puzzle/DisplayWord");
 
     public Word Word => word;
 
-    public void Setup(Puzzle owner, Word shown, int size)
+    public void Setup(Puzzle owner, Word shown, int size, int? lineNumber = null)
     {
         puzzle = owner;
         word = shown;
+        number = lineNumber;
         fontSize = size;
         imageSize = size * 0.9f;
         Node.Size = new Vector2(Node.Size.X, size * 1.2f);
@@ -66,7 +70,7 @@ public sealed class DisplayWord : Component
 
         text.FontSize = fontSize;
         text.MaxFontSize = fontSize;
-        text.Value = word.letters ?? "";
+        text.Value = word.Found && number is { } shown ? shown.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + word.letters : word.letters ?? "";
         text.Node.SetActive(true);
     }
 

@@ -1,3 +1,4 @@
+using Letterloom.Comfort;
 using Letterloom.Engine;
 using Letterloom.Engine.Tweening;
 using Letterloom.Engine.Ui;
@@ -72,9 +73,10 @@ public sealed class SelectionInput(PuzzleView view, TileGrid tiles, LineLayer li
         bubbleText.Node.SetActive(shown);
         if (shown)
         {
-            bubble.Color = view.GetLineColor(view.WordsFound + 1);
+            bubble.Color = view.GetBubbleColor(view.WordsFound + 1);
             bubbleText.Color = view.Puzzle.colors!.text.ToColor();
             bubbleText.Value = letters!;
+            view.Narrator.Say(letters!, replacesWaiting: true);
         }
     }
 
@@ -83,7 +85,7 @@ public sealed class SelectionInput(PuzzleView view, TileGrid tiles, LineLayer li
     {
         if (FirstTile is { } first)
         {
-            lines.ShowDrag(view.GetLineColor(view.WordsFound + 1), first, SecondTile ?? first);
+            lines.ShowDrag(view.GetLineColor(view.WordsFound + 1), LineForms.Selection(view.Colours), first, SecondTile ?? first);
         }
         else
         {

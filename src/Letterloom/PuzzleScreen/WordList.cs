@@ -1,3 +1,4 @@
+using Letterloom.Comfort;
 using Letterloom.Engine;
 using Letterloom.Protocol.Puzzles;
 
@@ -33,8 +34,9 @@ public sealed class WordList(IReadOnlyList<Node> rows)
         entries.Clear();
     }
 
-    public void Draw(Puzzle puzzle)
+    public void Draw(Puzzle puzzle, ColourMode colours)
     {
+        var words = puzzle.state!.words!;
         var (split, longest) = RowSplitter.FindBestSplit(puzzle.state!.words!, 4, 20);
         var count = split!.Count;
         var fontSize = FontSizeFor(longest, count);
@@ -45,7 +47,7 @@ public sealed class WordList(IReadOnlyList<Node> rows)
             foreach (var word in split[i])
             {
                 var entry = DisplayWord.Create(holder);
-                entry.Setup(puzzle, word, fontSize);
+                entry.Setup(puzzle, word, fontSize, LineForms.Found(colours, words.IndexOf(word), word.foundIndex).Number);
                 entries.Add(entry);
             }
         }

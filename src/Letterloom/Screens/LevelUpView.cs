@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Letterloom.Backend;
 using Letterloom.Catalogue;
+using Letterloom.Comfort;
 using Letterloom.Engine;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Templates;
@@ -100,6 +101,11 @@ public sealed class LevelUpView : Component
     public IEnumerator CoTransitionIn()
     {
         animator.SetTrigger("Show");
+        if (puzzle.BonusReward > 0)
+        {
+            Node.Resolve<Narrator>().Say(FoundWordFlights.CoinsEarned(puzzle.BonusReward));
+        }
+
         yield return new WaitForSeconds(ShowSeconds);
 
         var target = ChapterProgress(chapter, newLevel);

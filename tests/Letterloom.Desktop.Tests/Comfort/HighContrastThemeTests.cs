@@ -141,28 +141,39 @@ public sealed class HighContrastThemeTests(ITestOutputHelper output)
         string path, TemplateTheme? theme, PuzzleColors colors, ColourMode mode)
     {
         var opened = Place(path, theme, colors, mode);
-        if (!InPlaceOfAnother.TryGetValue(path, out var other))
+        opened.Step();
+        var arrangements = new List<(string Name, PlacedTemplate Placed, Func<Node, bool> LeftOut)>();
+        var onlyOthersShow = new HashSet<string>();
+        foreach (var other in InPlaceOfAnother.GetValueOrDefault(path, []))
         {
-            opened.Step();
-            yield return (path, opened, _ => false);
-            yield break;
+            var arranged = Place(path, theme, colors, mode);
+            var before = Shown(arranged.Instance);
+            other.Arrange(arranged.Instance);
+            var after = Shown(arranged.Instance);
+            arranged.Step();
+            onlyOthersShow.UnionWith(after.Except(before));
+            arrangements.Add((path + " (" + other.Name + ")", arranged, node => before.Contains(node.ToString()) && !after.Contains(node.ToString())));
         }
 
-        var arranged = Place(path, theme, colors, mode);
-        var before = Shown(arranged.Instance);
-        other.Arrange(arranged.Instance);
-        var after = Shown(arranged.Instance);
-        opened.Step();
-        arranged.Step();
-        yield return (path, opened, node => after.Contains(node.ToString()) && !before.Contains(node.ToString()));
-        yield return (path + " (" + other.Name + ")", arranged, node => before.Contains(node.ToString()) && !after.Contains(node.ToString()));
+        yield return (path, opened, node => onlyOthersShow.Contains(node.ToString()));
+        foreach (var arrangement in arrangements)
+        {
+            yield return arrangement;
+        }
     }
 
-    /// <summary>Screens whose code shows a part in place of another: the settings dialog's support details take the support button's place.</summary>
-    private static readonly Dictionary<string, (string Name, Action<Node> Arrange)> InPlaceOfAnother = new()
+    /// <summary>
+    /// Screens whose code shows a part in place of another: the settings dialog's support details
+    /// take the support button's place, and its Comfort section the main one's.
+    /// </summary>
+    private static readonly Dictionary<string, (string Name, Action<Node> Arrange)[]> InPlaceOfAnother = new()
     {
-        [SettingsView.TemplatePath] = ("support details", view =>
-            view.RequireComponent<SettingsView>().ShowSupportDetails(PlatformServices.DefaultSupportAddress, SupportMail.Reference("K7Q2"), canCopy: true)),
+        [SettingsView.TemplatePath] =
+        [
+            ("support details", view =>
+                view.RequireComponent<SettingsView>().ShowSupportDetails(PlatformServices.DefaultSupportAddress, SupportMail.Reference("K7Q2"), canCopy: true)),
+            ("Comfort section", view => view.RequireComponent<SettingsView>().ShowSection(true)),
+        ],
     };
 
     private static PlacedTemplate Place(string path, TemplateTheme? theme, PuzzleColors colors, ColourMode mode)

@@ -1,5 +1,6 @@
 using Letterloom.Ads;
 using Letterloom.Backend;
+using Letterloom.Comfort;
 using Letterloom.Daily;
 using Letterloom.Engine;
 using Letterloom.Platform;
@@ -18,12 +19,15 @@ internal static class OfflineServices
         var backend = new BrambleAPI(new APIHelper(APIHelper.CreateClient(), clock, new GameThreadRunner()), null);
         var saves = new LocalRemoteStateManager(backend, clock);
         var ads = new AdPlacement(null, AdConfig.Default);
+        var comfort = new ComfortOptions(ComfortSettings.Defaults, null);
         root.AddComponent<Dependencies>()
             .Provide(saves)
             .Provide(ads)
             .Provide(new StoreManager(backend, saves, null, clock, ads))
             .Provide(new DailyEventManager(clock))
             .Provide(new ScreenStack(content, content))
-            .Provide(new DeviceManager(null, root));
+            .Provide(new DeviceManager(null, root))
+            .Provide(comfort)
+            .Provide(new Narrator(null, comfort));
     }
 }
