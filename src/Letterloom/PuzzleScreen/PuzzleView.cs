@@ -4,6 +4,7 @@ using Letterloom.Daily;
 using Letterloom.Engine;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
+using HistoryKeeper = Letterloom.History.HistoryKeeper;
 using Letterloom.Protocol.Puzzles;
 using Letterloom.Puzzles;
 using Letterloom.Puzzles.Hints;
@@ -63,6 +64,7 @@ public sealed partial class PuzzleView : Component, IStackScreen
     [TemplateRef] private HintButton hintPackButton = null!;
 
     private LocalRemoteStateManager saves = null!;
+    private HistoryKeeper history = null!;
     private StoreManager store = null!;
     private Hint basicHint = null!;
     private Hint hintPack = null!;
@@ -134,6 +136,11 @@ public sealed partial class PuzzleView : Component, IStackScreen
     {
         puzzle = shown;
         puzzle.LoadState();
+        if (!puzzle.isDaily)
+        {
+            history.History.LevelOpened(history.Now, puzzle.level);
+        }
+
         header.Show(puzzle, App.User);
         var colors = puzzle.colors!;
         wordHeaderText.Value = puzzle.title ?? "";
@@ -203,6 +210,7 @@ public sealed partial class PuzzleView : Component, IStackScreen
     protected override void Awake()
     {
         saves = Node.Resolve<LocalRemoteStateManager>();
+        history = Node.Resolve<HistoryKeeper>();
         store = Node.Resolve<StoreManager>();
         Ads = Node.Resolve<AdPlacement>();
         Daily = Node.Resolve<DailyEventManager>();
