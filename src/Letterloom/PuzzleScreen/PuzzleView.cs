@@ -200,6 +200,13 @@ public sealed partial class PuzzleView : Component, IStackScreen
         bonusButtonText.Value = count > 0 ? count.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
     }
 
+    /// <summary>The bonus button: the panel of this puzzle's bonus words found.</summary>
+    public void ShowBonusWords()
+    {
+        SoundManager.Tap();
+        BonusWordsPanel.Open(Screens, puzzle.state!.bonusWords!);
+    }
+
     public void RefreshButtons()
     {
         hintButton.Refresh();
@@ -227,5 +234,6 @@ public sealed partial class PuzzleView : Component, IStackScreen
         backButton.Clicked += GoBack;
         storeButton.Clicked += ShowStore;
         videoButton.Clicked += ShowVideo;
+        bonusButton.Clicked += ShowBonusWords;
     }
 }

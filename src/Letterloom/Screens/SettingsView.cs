@@ -2,13 +2,15 @@ using System.Numerics;
 using Letterloom.Engine;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
+using Letterloom.History;
 using Letterloom.Protocol.State;
 using Letterloom.Shell;
 using Letterloom.State;
+using Letterloom.Statistics;
 
 namespace Letterloom.Screens;
 
-/// <summary>The settings dialog: the sound switch and the support mail. It rises from below and leaves downwards.</summary>
+/// <summary>The settings dialog: the sound switch, the support mail and the way to the statistics. It rises from below and leaves downwards.</summary>
 public sealed class SettingsView : Component
 {
     public const string TemplatePath = "SettingsView";
@@ -24,6 +26,7 @@ public sealed class SettingsView : Component
     [TemplateRef] private Button soundButton = null!;
     [TemplateRef] private Button supportButton = null!;
     [TemplateRef] private Button closeButton = null!;
+    [TemplateRef] private Button statisticsButton = null!;
     [TemplateRef] private Text note = null!;
     [TemplateRef] private Node supportDetails = null!;
     [TemplateRef] private Text supportAddress = null!;
@@ -75,6 +78,13 @@ public sealed class SettingsView : Component
     public static void SendEmail(string toEmail, string subject, string body, Action<bool> opened) =>
         SupportMail.Open(SupportMail.MailtoUrl(toEmail, subject, body), opened);
 
+    /// <summary>Opens the player's statistics over the dialog, which is there again when they go back.</summary>
+    public void ShowStatistics()
+    {
+        SoundManager.Tap();
+        StatisticsView.Open(Node.Resolve<ScreenStack>(), Node.Resolve<HistoryKeeper>());
+    }
+
     /// <summary>Slides the dialog away downwards and destroys it; a second close while it leaves does nothing.</summary>
     public void Close()
     {
@@ -93,6 +103,7 @@ public sealed class SettingsView : Component
         soundButton.Clicked += ToggleSound;
         supportButton.Clicked += ContactSupport;
         closeButton.Clicked += Close;
+        statisticsButton.Clicked += ShowStatistics;
         copyAddressButton.Clicked += () => Copy(supportAddress.Value, copyAddressButton);
         copyReferenceButton.Clicked += () => Copy(supportReference.Value, copyReferenceButton);
     }
