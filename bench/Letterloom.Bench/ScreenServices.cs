@@ -2,15 +2,17 @@ using Letterloom.Ads;
 using Letterloom.Backend;
 using Letterloom.Daily;
 using Letterloom.Engine;
+using Letterloom.History;
 using Letterloom.Platform;
 using Letterloom.Shell;
+using Letterloom.State;
 using Letterloom.Store;
 
 namespace Letterloom.Bench;
 
 /// <summary>
 /// What the screens ask their scene for, made as the root object makes it but without a backend,
-/// a store or ads, and provided on the node the benchmark's screens live under.
+/// a store or ads, with the player's history loaded, and provided on the node the benchmark's screens live under.
 /// </summary>
 internal sealed class ScreenServices
 {
@@ -21,15 +23,21 @@ internal sealed class ScreenServices
         var ads = new AdPlacement(null, AdConfig.Default);
         Daily = new DailyEventManager(clock);
         Screens = new ScreenStack(content, content);
+        History = new HistoryKeeper(clock, Daily.OffersDailyPuzzle);
+        History.Load(App.User);
         content.AddComponent<Dependencies>()
             .Provide(saves)
             .Provide(ads)
             .Provide(new StoreManager(backend, saves, null, clock, ads))
             .Provide(Daily)
+            .Provide(History)
             .Provide(Screens);
     }
 
     public DailyEventManager Daily { get; }
 
     public ScreenStack Screens { get; }
+
+    /// <summary>The loaded player's history.</summary>
+    public HistoryKeeper History { get; }
 }
