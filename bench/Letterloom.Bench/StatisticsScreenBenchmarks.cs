@@ -10,8 +10,9 @@ namespace Letterloom.Bench;
 /// <summary>
 /// The statistics screen with the shipped templates on the headless host (1080 × 1920), for a
 /// player with forty days of history (daily puzzles on most, every chart bar and calendar day
-/// drawn), beside the puzzle screen of level 20 as the yardstick. Goal: the statistics screen's
-/// settled frame no dearer than the puzzle screen's, and no bytes allocated per frame.
+/// drawn), over the puzzle screen of level 20, whose frame alone is the yardstick. Goal: the
+/// settled frame within the other screens' (the event screen's is 60–71 µs), a small share of a
+/// 60 Hz frame, and no bytes allocated per frame.
 /// <list type="bullet">
 /// <item><c>SettledPuzzleScreen</c>: one frame of the puzzle screen at rest.</item>
 /// <item><c>SettledStatisticsScreen</c>: one frame of the statistics screen at rest over it.</item>
