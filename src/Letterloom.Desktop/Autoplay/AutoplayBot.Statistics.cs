@@ -85,7 +85,7 @@ internal sealed partial class AutoplayBot
         var grid = Require(content, "Calendar/Grid");
         foreach (var (mark, node) in new[] { ("done", "Check"), ("missed", "Cross") })
         {
-            var days = grid.Children.Where(c => c.RequireNode(node).ActiveSelf).Select(c => c.Require<Text>("Day").Value);
+            var days = grid.Children.Where(c => c.RequireNode(node).ActiveSelf).Select(c => c.Require<Text>("Disc/Day").Value);
             figures.Add(mark + " [" + string.Join(" ", days) + "]");
         }
 

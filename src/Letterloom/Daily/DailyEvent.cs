@@ -56,7 +56,7 @@ public sealed class DailyEvent
 
     /// <summary>The local day whose daily puzzle the progress holds open, or none before the event's first day.</summary>
     public DateOnly? PuzzleDay => State is { day: > 0 } state
-        ? new DateOnly((id + 24252 - DailyEventCalendar.Month(id)) / 12, 1, 1).AddDays(state.day - 1)
+        ? new DateOnly(DailyEventCalendar.Year(id), 1, 1).AddDays(state.day - 1)
         : null;
 
     /// <summary>The level in progress, 1..4, or 5 once all four are full.</summary>

@@ -24,7 +24,7 @@ public sealed class BonusWordsPanel : Component
 
     private bool closing;
 
-    /// <summary>The words shown, as written; empty while none is found.</summary>
+    /// <summary>The words shown, or the note that none is found yet.</summary>
     public string Words => words.Value;
 
     /// <summary>Opens the panel over the open screens with <paramref name="found"/>.</summary>

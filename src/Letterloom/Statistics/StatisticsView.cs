@@ -21,7 +21,6 @@ public sealed class StatisticsView : Component
     /// <summary>Every fifth bar, and the last, names its day; more would crowd the axis.</summary>
     private const int ChartLabelEvery = 5;
 
-    private static readonly Color DoneDayText = new(1f, 1f, 1f);
     private static readonly Color QuietDayText = new(0.69f, 0.66f, 0.8f);
 
     [TemplateRef] private Button backButton = null!;
@@ -111,7 +110,10 @@ public sealed class StatisticsView : Component
         }
     }
 
-    /// <summary>A done day has a disc and a tick, a missed one a cross: the marks read without their colours.</summary>
+    /// <summary>
+    /// A done day has a disc, with its number on it, and a tick; a missed one a cross: the marks
+    /// read without their colours.
+    /// </summary>
     private void ShowCalendar(MonthCalendar calendar)
     {
         Node.Require<Text>(ContentPath + "/Calendar/Month").Value = calendar.Title;
@@ -120,16 +122,15 @@ public sealed class StatisticsView : Component
         {
             var node = grid.RequireNode("Cell" + i);
             var cell = calendar.Cells[i];
+            var done = cell.Mark == DayMark.Done;
             var day = node.Require<Text>("Day");
+            day.Node.SetActive(!done);
             day.Value = cell.DayOfMonth;
-            day.Color = cell.Mark switch
-            {
-                DayMark.Done => DoneDayText,
-                DayMark.NoPuzzle or DayMark.Unknown => QuietDayText,
-                _ => dayText,
-            };
-            node.RequireNode("Disc").SetActive(cell.Mark == DayMark.Done);
-            node.RequireNode("Check").SetActive(cell.Mark == DayMark.Done);
+            day.Color = cell.Mark is DayMark.NoPuzzle or DayMark.Unknown ? QuietDayText : dayText;
+            var disc = node.RequireNode("Disc");
+            disc.SetActive(done);
+            disc.Require<Text>("Day").Value = cell.DayOfMonth;
+            node.RequireNode("Check").SetActive(done);
             node.RequireNode("Cross").SetActive(cell.Mark == DayMark.Missed);
             node.RequireNode("Ring").SetActive(cell.IsToday);
         }
