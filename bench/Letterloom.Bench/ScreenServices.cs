@@ -3,15 +3,17 @@ using Letterloom.Backend;
 using Letterloom.Comfort;
 using Letterloom.Daily;
 using Letterloom.Engine;
+using Letterloom.History;
 using Letterloom.Platform;
 using Letterloom.Shell;
+using Letterloom.State;
 using Letterloom.Store;
 
 namespace Letterloom.Bench;
 
 /// <summary>
 /// What the screens ask their scene for, made as the root object makes it but without a backend,
-/// a store or ads, and provided on the node the benchmark's screens live under.
+/// a store or ads, with the player's history loaded, and provided on the node the benchmark's screens live under.
 /// </summary>
 internal sealed class ScreenServices
 {
@@ -23,11 +25,14 @@ internal sealed class ScreenServices
         Daily = new DailyEventManager(clock);
         Screens = new ScreenStack(content, content);
         var comfort = new ComfortOptions(ComfortSettings.Defaults, null);
+        History = new HistoryKeeper(clock, Daily.OffersDailyPuzzle);
+        History.Load(App.User);
         content.AddComponent<Dependencies>()
             .Provide(saves)
             .Provide(ads)
             .Provide(new StoreManager(backend, saves, null, clock, ads))
             .Provide(Daily)
+            .Provide(History)
             .Provide(Screens)
             .Provide(comfort)
             .Provide(new Narrator(null, comfort));
@@ -36,4 +41,7 @@ internal sealed class ScreenServices
     public DailyEventManager Daily { get; }
 
     public ScreenStack Screens { get; }
+
+    /// <summary>The loaded player's history.</summary>
+    public HistoryKeeper History { get; }
 }

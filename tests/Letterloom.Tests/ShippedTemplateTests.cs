@@ -5,6 +5,7 @@ using Letterloom.Daily;
 using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Templates;
+using Letterloom.History;
 using Letterloom.Platform;
 using Letterloom.Shell;
 using Letterloom.Store;
@@ -44,7 +45,7 @@ public sealed class ShippedTemplateTests
         Assert.Empty(failures);
     }
 
-    /// <summary>What the screens ask their scene for, made as the root object makes it, without a backend, a store or ads.</summary>
+    /// <summary>What the screens ask their scene for, made as the root object makes it (the history loaded with no player), without a backend, a store or ads.</summary>
     private static void ProvideServices(Node root)
     {
         var backend = new BrambleAPI(new APIHelper(APIHelper.CreateClient(), TimeProvider.System, new GameThreadRunner()), null);
@@ -55,6 +56,7 @@ public sealed class ShippedTemplateTests
             .Provide(saves)
             .Provide(ads)
             .Provide(new DailyEventManager(TimeProvider.System))
+            .Provide(new HistoryKeeper(TimeProvider.System, _ => true))
             .Provide(new ScreenStack(root, root))
             .Provide(new StoreManager(backend, saves, null, TimeProvider.System, ads))
             .Provide(comfort)

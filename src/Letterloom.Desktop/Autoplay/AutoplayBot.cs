@@ -20,12 +20,14 @@ namespace Letterloom.Desktop.Autoplay;
 /// words and where their tiles are) and plays as a person would: it drags each word from its
 /// first tile to its last, uses one hint and finds one bonus word when it can, continues through
 /// the level-up screen, goes back to the home screen once and plays on from there, and stops
-/// once the given number of levels are played. When the home screen offers a daily puzzle, it
+/// once the given number of levels are played, after a look at the statistics screen; after its
+/// bonus word it opens the bonus words panel once. When the home screen offers a daily puzzle, it
 /// plays that first, watches the event screen's rewards and leaves it by its back button. With a
 /// capture folder it photographs the puzzle, level-up, home, daily puzzle and event screens and
-/// the rating prompt the first time it meets each. It reports what it does on its own
-/// writer rather than the game's log, which the backend may switch off; with a census it also
-/// reports the scene's figures at the start of every level. Given <see cref="RestSeconds"/>, it
+/// the rating prompt the first time it meets each, and the statistics screen and the bonus
+/// words panel. It reports what it does on its own writer rather than the game's log, which
+/// the backend may switch off; with a census it also reports the scene's figures at the start
+/// of every level. Given <see cref="RestSeconds"/>, it
 /// leaves the puzzle, level-up and home screens alone that long the first time each has come
 /// to rest, and reports when the rest begins and ends on the game's clock, for measuring a
 /// still screen.
@@ -65,6 +67,7 @@ internal sealed partial class AutoplayBot
 
     private readonly Scene scene;
     private readonly BotPointer pointer;
+    private readonly AutoplayInput input;
     private readonly int levels;
     private readonly string? captureDirectory;
     private readonly Action<string> requestScreenshot;
@@ -77,6 +80,7 @@ internal sealed partial class AutoplayBot
     private int levelsPlayed;
     private bool hintUsed;
     private bool bonusFound;
+    private bool bonusPanelSeen;
     private bool wentHome;
     private bool dailyChecked;
 
@@ -93,6 +97,7 @@ internal sealed partial class AutoplayBot
         this.requestScreenshot = requestScreenshot;
         this.report = report;
         this.census = census;
+        this.input = input;
         pointer = new BotPointer(input, scene);
         script = new FrameScript(Play());
     }
@@ -131,6 +136,7 @@ internal sealed partial class AutoplayBot
                 if (levelsPlayed >= levels && !StillToBuy)
                 {
                     Report($"autoplay: {levelsPlayed} levels played");
+                    yield return LookAtStatistics();
                     yield break;
                 }
 
@@ -208,6 +214,7 @@ internal sealed partial class AutoplayBot
             yield return Until(() => found.Contains(bonus.Letters), "the bonus word " + bonus.Letters + " to count");
             bonusFound = true;
             Report("autoplay: found the bonus word " + bonus.Letters);
+            yield return LookAtBonusWords(view);
         }
 
         var unfound = words.FindAll(w => !w.Found);

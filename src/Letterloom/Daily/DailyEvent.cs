@@ -54,6 +54,11 @@ public sealed class DailyEvent
 
     public bool IsActive => id == manager.ActiveEventID;
 
+    /// <summary>The local day whose daily puzzle the progress holds open, or none before the event's first day.</summary>
+    public DateOnly? PuzzleDay => State is { day: > 0 } state
+        ? new DateOnly(DailyEventCalendar.Year(id), 1, 1).AddDays(state.day - 1)
+        : null;
+
     /// <summary>The level in progress, 1..4, or 5 once all four are full.</summary>
     public int LevelID
     {

@@ -27,6 +27,9 @@ public static class DailyEventCalendar
     /// <summary>The month number, 1..12, of an event id.</summary>
     public static int Month(int eventID) => ((eventID - 1) % 12 + 12) % 12 + 1;
 
+    /// <summary>The year of an event id.</summary>
+    public static int Year(int eventID) => (eventID + 24252 - Month(eventID)) / 12;
+
     private static Dictionary<int, DailyEventEntry> Build()
     {
         var events = new Dictionary<int, DailyEventEntry>

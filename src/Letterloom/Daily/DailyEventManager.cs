@@ -69,6 +69,10 @@ public sealed class DailyEventManager(TimeProvider clock)
         return started;
     }
 
+    /// <summary>Whether local day <paramref name="day"/> offered a daily puzzle: the calendar holds its month's event and the player is in the event's variant.</summary>
+    public bool OffersDailyPuzzle(DateOnly day) =>
+        events.ContainsKey(DailyEventCalendar.EventID(day.Year, day.Month)) && Experiment312_DailyEvent.Instance.EventsEnabled;
+
     /// <summary>Rebuilds the event in memory from the saved progress; run whenever the player is loaded or replaced.</summary>
     public void Load()
     {

@@ -88,6 +88,7 @@ public sealed partial class PuzzleView
         }
 
         SoundManager.PlayClip(Hint.WordValidClip);
+        history.History.HintUsed(history.Now, hint.Kind.HistoryKind);
         if (outcome.CoinsPaid > 0)
         {
             Coins -= outcome.CoinsPaid;

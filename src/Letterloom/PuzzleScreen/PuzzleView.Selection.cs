@@ -51,6 +51,7 @@ public sealed partial class PuzzleView
     public void OnWordMatch(Word w)
     {
         WordFinding.MarkFound(puzzle, w);
+        history.History.WordFound(history.Now);
         Tweens.CompleteAll();
         SoundManager.PlayClip("Sound/word_valid");
         AnimateWordFound(w);
@@ -64,6 +65,7 @@ public sealed partial class PuzzleView
     {
         SoundManager.PlayClip("Sound/word_extra");
         puzzle.AddBonusWord(word);
+        history.History.BonusWordFound(history.Now);
         FlyToBonus(word);
 
         // The word's coin is paid at completion from the saved list: a word not saved is a coin lost.
@@ -73,11 +75,14 @@ public sealed partial class PuzzleView
     /// <summary>Credits the completion once per setup of the screen, then leaves for the next screen.</summary>
     public void OnLevelComplete()
     {
+        var dailyDay = Daily.CurrentEvent?.PuzzleDay;
         var outcome = completion.Complete(Daily.CurrentEvent);
         if (!outcome.Credited)
         {
             return;
         }
+
+        RecordCompletion(dailyDay);
 
         if (outcome.ReviewDue)
         {
@@ -99,6 +104,20 @@ public sealed partial class PuzzleView
             _ => left.ToString(System.Globalization.CultureInfo.InvariantCulture) + " words left",
         };
         Narrator.Say(w.letters + " found, " + rest, replacesWaiting: true);
+    }
+
+    /// <summary>A daily puzzle counts for the day it was opened on; a level for its time and the words a hint marked.</summary>
+    private void RecordCompletion(DateOnly? dailyDay)
+    {
+        var now = history.Now;
+        if (!puzzle.isDaily)
+        {
+            history.History.LevelCompleted(now, puzzle.level, puzzle.state!.words!.Count(w => w.hintUsed));
+        }
+        else if (dailyDay is { } day)
+        {
+            history.History.DailyPuzzleDone(now, day);
+        }
     }
 
     public Tile GetTile(Word word, int index) => tiles.Under(word, index);

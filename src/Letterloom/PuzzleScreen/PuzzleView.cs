@@ -6,6 +6,7 @@ using Letterloom.Engine.Tweening;
 using Letterloom.Engine;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
+using HistoryKeeper = Letterloom.History.HistoryKeeper;
 using Letterloom.Protocol.Puzzles;
 using Letterloom.Puzzles;
 using Letterloom.Puzzles.Hints;
@@ -69,6 +70,7 @@ public sealed partial class PuzzleView : Component, IStackScreen
     /// <summary>Says what happens on this screen while the player has speech on.</summary>
     public Narrator Narrator { get; private set; } = null!;
     private LocalRemoteStateManager saves = null!;
+    private HistoryKeeper history = null!;
     private StoreManager store = null!;
     private Hint basicHint = null!;
     private Hint hintPack = null!;
@@ -141,6 +143,11 @@ public sealed partial class PuzzleView : Component, IStackScreen
         puzzle = shown;
         puzzle.LoadState();
         ComfortColors.Apply(puzzle.colors!, Colours);
+        if (!puzzle.isDaily)
+        {
+            history.History.LevelOpened(history.Now, puzzle.level);
+        }
+
         header.Show(puzzle, App.User);
         var colors = puzzle.colors!;
         wordHeaderText.Value = puzzle.title ?? "";
@@ -208,6 +215,13 @@ public sealed partial class PuzzleView : Component, IStackScreen
         bonusButtonText.Value = count > 0 ? count.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
     }
 
+    /// <summary>The bonus button: the panel of this puzzle's bonus words found.</summary>
+    public void ShowBonusWords()
+    {
+        SoundManager.Tap();
+        BonusWordsPanel.Open(Screens, puzzle.state!.bonusWords!);
+    }
+
     public void RefreshButtons()
     {
         hintButton.Refresh();
@@ -220,6 +234,7 @@ public sealed partial class PuzzleView : Component, IStackScreen
         saves = Node.Resolve<LocalRemoteStateManager>();
         comfort = Node.Resolve<ComfortOptions>();
         Narrator = Node.Resolve<Narrator>();
+        history = Node.Resolve<HistoryKeeper>();
         store = Node.Resolve<StoreManager>();
         Ads = Node.Resolve<AdPlacement>();
         Daily = Node.Resolve<DailyEventManager>();
@@ -236,5 +251,6 @@ public sealed partial class PuzzleView : Component, IStackScreen
         backButton.Clicked += GoBack;
         storeButton.Clicked += ShowStore;
         videoButton.Clicked += ShowVideo;
+        bonusButton.Clicked += ShowBonusWords;
     }
 }

@@ -9,16 +9,18 @@ using Letterloom.Engine;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
+using Letterloom.History;
 using Letterloom.PuzzleScreen;
 using Letterloom.Shell;
 using Letterloom.State;
+using Letterloom.Statistics;
 using Letterloom.Store;
 
 namespace Letterloom.Screens;
 
 /// <summary>
 /// The home screen: the player's words total and coins, a play button for the current level,
-/// the daily-event entry while an event runs, and the ways to the store and the settings.
+/// the daily-event entry while an event runs, and the ways to the store, the statistics and the settings.
 /// </summary>
 public sealed partial class HomeView : Component
 {
@@ -36,6 +38,7 @@ public sealed partial class HomeView : Component
     [TemplateRef] private Image newDailyPuzzleIcon = null!;
     [TemplateRef] private Button storeButton = null!;
     [TemplateRef] private Button settingsButton = null!;
+    [TemplateRef] private Button statisticsButton = null!;
     [TemplateRef] private Button dailyEventButton = null!;
 
     private Animator animator = null!;
@@ -118,6 +121,13 @@ public sealed partial class HomeView : Component
         settings.TransitionIn(SettingsMotion);
     }
 
+    /// <summary>Opens the player's statistics over this screen.</summary>
+    public void ShowStatistics()
+    {
+        SoundManager.Tap();
+        StatisticsView.Open(Node.Resolve<ScreenStack>(), Node.Resolve<HistoryKeeper>());
+    }
+
     protected override void Awake()
     {
         animator = RequireComponent<Animator>();
@@ -125,6 +135,7 @@ public sealed partial class HomeView : Component
         playButtonImage.RequireComponent<Button>().Clicked += Play;
         storeButton.Clicked += ShowStore;
         settingsButton.Clicked += ShowSettings;
+        statisticsButton.Clicked += ShowStatistics;
         dailyEventButton.Clicked += PlayDailyEvent;
     }
 }

@@ -3,16 +3,18 @@ using Letterloom.Comfort;
 using Letterloom.Engine;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
+using Letterloom.History;
 using Letterloom.Protocol.State;
 using Letterloom.Shell;
 using Letterloom.State;
+using Letterloom.Statistics;
 
 namespace Letterloom.Screens;
 
 /// <summary>
-/// The settings dialog: the sound switch, the support mail and the Comfort section, whose
-/// buttons each step one comfort choice to its next value, taking effect at once. It rises from
-/// below and leaves downwards.
+/// The settings dialog: the sound switch, the support mail, the way to the statistics and the
+/// Comfort section, whose buttons each step one comfort choice to its next value, taking effect at
+/// once. It rises from below and leaves downwards.
 /// </summary>
 public sealed class SettingsView : Component
 {
@@ -29,6 +31,7 @@ public sealed class SettingsView : Component
     [TemplateRef] private Button soundButton = null!;
     [TemplateRef] private Button supportButton = null!;
     [TemplateRef] private Button closeButton = null!;
+    [TemplateRef] private Button statisticsButton = null!;
     [TemplateRef] private Text note = null!;
     [TemplateRef] private Node supportDetails = null!;
     [TemplateRef] private Text supportAddress = null!;
@@ -160,6 +163,13 @@ public sealed class SettingsView : Component
     public static void SendEmail(string toEmail, string subject, string body, Action<bool> opened) =>
         SupportMail.Open(SupportMail.MailtoUrl(toEmail, subject, body), opened);
 
+    /// <summary>Opens the player's statistics over the dialog, which is there again when they go back.</summary>
+    public void ShowStatistics()
+    {
+        SoundManager.Tap();
+        StatisticsView.Open(Node.Resolve<ScreenStack>(), Node.Resolve<HistoryKeeper>());
+    }
+
     /// <summary>Slides the dialog away downwards and destroys it; a second close while it leaves does nothing.</summary>
     public void Close()
     {
@@ -188,6 +198,7 @@ public sealed class SettingsView : Component
         soundButton.Clicked += ToggleSound;
         supportButton.Clicked += ContactSupport;
         closeButton.Clicked += Close;
+        statisticsButton.Clicked += ShowStatistics;
         copyAddressButton.Clicked += () => Copy(supportAddress.Value, copyAddressButton);
         copyReferenceButton.Clicked += () => Copy(supportReference.Value, copyReferenceButton);
     }

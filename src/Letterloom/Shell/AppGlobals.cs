@@ -8,6 +8,7 @@ using Letterloom.Engine;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Tweening;
 using Letterloom.Engine.Ui;
+using Letterloom.History;
 using Letterloom.Platform;
 using Letterloom.Protocol.Serialization;
 using Letterloom.PuzzleScreen;
@@ -22,8 +23,8 @@ namespace Letterloom.Shell;
 /// the once-a-second work and the game-thread queue, saves when the app goes to the background
 /// or exits, rebuilds the screens when the backend replaces the player, and owns the background
 /// picture and the sound channel. It owns the run's services too (the game-thread queue, the
-/// backend calls, the save chain, the store, the ads, the daily event, the review prompt and the
-/// screen stack) and provides them to the screens below it, which ask their node for them.
+/// backend calls, the save chain, the store, the ads, the daily event, the player's history, the review prompt and
+/// the screen stack) and provides them to the screens below it, which ask their node for them.
 /// <see cref="Instance"/> stays for what is not handed the root yet: the host and its bot, the
 /// sound entry point and the banner's space.
 /// </summary>
@@ -102,6 +103,9 @@ public sealed class AppGlobals : Component
     /// <summary>The month's daily event.</summary>
     public DailyEventManager Daily { get; private set; } = null!;
 
+    /// <summary>The loaded player's history of play.</summary>
+    public HistoryKeeper History { get; private set; } = null!;
+
     /// <summary>The three ad placements.</summary>
     public AdPlacement Ads { get; private set; } = null!;
 
@@ -151,6 +155,7 @@ public sealed class AppGlobals : Component
         };
         app.Ads = new AdPlacement(services.Ads, services.AdUnits);
         app.Daily = new DailyEventManager(services.Clock);
+        app.History = new HistoryKeeper(services.Clock, app.Daily.OffersDailyPuzzle);
         app.Screens = new ScreenStack(app.content, app.leaving);
         app.Device = new DeviceManager(services.Reviews, app.Node);
         app.Store = new StoreManager(app.Backend, app.Saves, services.Purchasing, services.Clock, app.Ads);
@@ -166,6 +171,7 @@ public sealed class AppGlobals : Component
             .Provide(app.Store)
             .Provide(app.Ads)
             .Provide(app.Daily)
+            .Provide(app.History)
             .Provide(app.Screens)
             .Provide(app.Device)
             .Provide(app.Comfort)
@@ -345,6 +351,7 @@ public sealed class AppGlobals : Component
         leaving.DestroyChildren();
         NodeExtension.DestroyAllChildrenWithExclusion(content, "Background");
         Daily.Load();
+        History.Load(App.User);
         CreateInitialScreen();
         Ads.banner.Disable();
     }
@@ -373,6 +380,7 @@ public sealed class AppGlobals : Component
         SystemDataManager.Load();
         _ = App.State;
         Daily.Load();
+        History.Load(App.User);
         CreateInitialScreen();
         Saves.SaveLocalRemote();
         Notifier.Init();
@@ -398,6 +406,7 @@ public sealed class AppGlobals : Component
                 session.seconds++;
             }
 
+            History.Tick(App.User, playing: !paused);
             DailyEventStart.RunEverySecond(Daily, LastDialog);
             Saves.SavePeriodically();
         }
@@ -442,6 +451,7 @@ public sealed class AppGlobals : Component
         // Before start-up has finished there is no game data or state to save or remind of yet.
         if (pause && runUpdateLoop)
         {
+            History.CatchUpCoins(App.User);
             Saves.SaveLocalRemote();
             Notifier.Schedule();
         }
@@ -451,6 +461,7 @@ public sealed class AppGlobals : Component
     {
         if (runUpdateLoop)
         {
+            History.CatchUpCoins(App.User);
             Saves.SaveAtExit();
         }
     }

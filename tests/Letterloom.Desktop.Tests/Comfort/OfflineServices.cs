@@ -3,13 +3,14 @@ using Letterloom.Backend;
 using Letterloom.Comfort;
 using Letterloom.Daily;
 using Letterloom.Engine;
+using Letterloom.History;
 using Letterloom.Platform;
 using Letterloom.Shell;
 using Letterloom.Store;
 
 namespace Letterloom.Desktop.Tests.Comfort;
 
-/// <summary>What the screens ask their scene for, made as the root object makes it but without a backend, a store or ads.</summary>
+/// <summary>What the screens ask their scene for, made as the root object makes it (the player's history not loaded) but without a backend, a store or ads.</summary>
 internal static class OfflineServices
 {
     /// <summary>Provides them on <paramref name="root"/>, whose <paramref name="content"/> holds the screens.</summary>
@@ -20,11 +21,13 @@ internal static class OfflineServices
         var saves = new LocalRemoteStateManager(backend, clock);
         var ads = new AdPlacement(null, AdConfig.Default);
         var comfort = new ComfortOptions(ComfortSettings.Defaults, null);
+        var daily = new DailyEventManager(clock);
         root.AddComponent<Dependencies>()
             .Provide(saves)
             .Provide(ads)
             .Provide(new StoreManager(backend, saves, null, clock, ads))
-            .Provide(new DailyEventManager(clock))
+            .Provide(daily)
+            .Provide(new HistoryKeeper(clock, daily.OffersDailyPuzzle))
             .Provide(new ScreenStack(content, content))
             .Provide(new DeviceManager(null, root))
             .Provide(comfort)

@@ -1,15 +1,18 @@
 using Letterloom.Comfort;
 using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Input;
+using Letterloom.Engine.Ui;
+using Letterloom.Puzzles;
 using Letterloom.PuzzleScreen;
 using Letterloom.Screens;
 using Letterloom.Shell;
 using Letterloom.State;
+using Letterloom.Statistics;
 using Letterloom.Tests.PuzzleScreen;
 
 namespace Letterloom.Tests.Screens;
 
-/// <summary>The game played with keys only, across the puzzle, level-up, home and settings screens.</summary>
+/// <summary>The game played with keys only, across the puzzle, level-up, home, settings and statistics screens and the bonus words panel.</summary>
 [Collection(GameSingletons.Name)]
 public sealed class KeyboardOnlyPlayTests : IDisposable
 {
@@ -86,10 +89,14 @@ public sealed class KeyboardOnlyPlayTests : IDisposable
         Assert.Null(focus.Focused);
 
         // Within the dialog Tab goes round its own buttons only.
-        Assert.Equal(["CloseButton", "ComfortButton", "SoundButton", "SupportButton", "CloseButton"], TabRound(5));
+        Assert.Equal(["CloseButton", "StatisticsButton", "ComfortButton", "SoundButton", "SupportButton", "CloseButton"], TabRound(6));
 
         // The Comfort section: Enter opens it, Tab goes round its buttons, Enter steps a choice, Esc goes back.
-        Press(Key.Tab);
+        while (focus.Focused!.Node.Name != "ComfortButton")
+        {
+            Press(Key.Tab);
+        }
+
         Press(Key.Enter);
         Assert.True(settings.ComfortShown);
         focus.Clear();
@@ -123,6 +130,70 @@ public sealed class KeyboardOnlyPlayTests : IDisposable
         }
 
         return names;
+    }
+
+    [Fact]
+    public void AFinishedLevelShowsOnTheStatisticsScreenWhichEscLeavesForHome()
+    {
+        rig.Open(1);
+        Press(SolveLevel);
+        Host.Run(3f);
+        Press(Key.Enter);
+        Host.Run(3f);
+        Press(Key.Escape);
+        Host.Run(1f);
+        var home = Top<HomeView>();
+
+        var today = Assert.Single(App.User.history!.days!).counts!;
+        Assert.Equal((1, 4), (today.levels, today.words));
+        Assert.Equal(1, Assert.Single(App.User.history.levels!).level);
+
+        var focus = Host.Scene.Focus;
+        while (focus.Focused?.Node.Name != "StatisticsButton")
+        {
+            Press(Key.Tab);
+        }
+
+        Press(Key.Enter);
+        Host.Run(1f);
+        var statistics = Top<StatisticsView>();
+        Assert.Equal("1", statistics.Node.Require<Text>("SafeArea/Content/Progress/Figure0/Value").Value);
+        Assert.Equal("Levels completed", statistics.Node.Require<Text>("SafeArea/Content/Progress/Figure0/Caption").Value);
+
+        Press(Key.Escape);
+        Host.Run(1f);
+        Assert.True(statistics.Node.IsDestroyed);
+        Assert.Same(home, Top<HomeView>());
+    }
+
+    [Fact]
+    public void TheBonusButtonListsThePuzzlesBonusWordsAndEscClosesThem()
+    {
+        var view = rig.Open(1);
+        var focus = Host.Scene.Focus;
+        Press(Key.Tab);
+        while (focus.Focused?.Node != view.BonusButton.Node)
+        {
+            Press(Key.Tab);
+        }
+
+        Press(Key.Enter);
+        Host.Run(1f);
+        Assert.Equal(BonusWordsPanel.NoneYet, Top<BonusWordsPanel>().Words);
+        Press(Key.Escape);
+        Host.Run(1f);
+        Assert.Same(view, Top<PuzzleView>());
+
+        view.Puzzle.AddBonusWord("toes");
+        view.Puzzle.AddBonusWord("dime");
+        view.ShowBonusWords();
+        Host.Run(1f);
+        var panel = Top<BonusWordsPanel>();
+        Assert.Equal("TOES  DIME", panel.Words);
+        Press(Key.Escape);
+        Host.Run(1f);
+        Assert.True(panel.Node.IsDestroyed);
+        Assert.Same(view, Top<PuzzleView>());
     }
 
     [Fact]

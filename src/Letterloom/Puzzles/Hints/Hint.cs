@@ -17,6 +17,8 @@ public sealed class Hint(HintKind kind, Puzzle puzzle)
     /// <summary>Coins charged for a use when the stock is empty.</summary>
     public int Cost => kind.Cost;
 
+    public HintKind Kind => kind;
+
     /// <summary>The player's stock of this kind.</summary>
     public int Inventory
     {

@@ -1,4 +1,5 @@
 using Letterloom.Backend;
+using Counted = Letterloom.History.HintKind;
 using Letterloom.Protocol.State;
 using Letterloom.State;
 
@@ -14,15 +15,15 @@ public sealed class HintKind
     public static readonly HintKind BasicHint = new(
         cost: 100, minLevel: 3, tileQuantity: 1,
         stock: new(s => s.hints, (s, n) => s.hints = n),
-        spend: CoinWallet.SpendOnBasicHints, paid: ClientEvents.BasicHintPaid);
+        spend: CoinWallet.SpendOnBasicHints, paid: ClientEvents.BasicHintPaid, counted: Counted.Basic);
 
     /// <summary>Marks three words at once; offered from level 40.</summary>
     public static readonly HintKind HintPack = new(
         cost: 200, minLevel: 40, tileQuantity: 3,
         stock: new(s => s.hintPacks, (s, n) => s.hintPacks = n),
-        spend: CoinWallet.SpendOnHintPacks, paid: ClientEvents.HintPackPaid);
+        spend: CoinWallet.SpendOnHintPacks, paid: ClientEvents.HintPackPaid, counted: Counted.Pack);
 
-    private HintKind(int cost, int minLevel, int tileQuantity, Stock stock, Action<int> spend, Func<int, ClientEvent> paid)
+    private HintKind(int cost, int minLevel, int tileQuantity, Stock stock, Action<int> spend, Func<int, ClientEvent> paid, Counted counted)
     {
         Cost = cost;
         MinLevel = minLevel;
@@ -30,6 +31,7 @@ public sealed class HintKind
         StockOf = stock;
         Spend = spend;
         Paid = paid;
+        HistoryKind = counted;
     }
 
     /// <summary>Coins charged for a use when the stock is empty.</summary>
@@ -48,6 +50,9 @@ public sealed class HintKind
 
     /// <summary>Logs a use paid with coins, for the puzzle of that id.</summary>
     public Func<int, ClientEvent> Paid { get; }
+
+    /// <summary>What the player's history counts a use of the kind as.</summary>
+    public Counted HistoryKind { get; }
 
     /// <summary>Reads and writes one count of the inventory.</summary>
     public sealed record Stock(Func<InventoryState, int> Get, Action<InventoryState, int> Set);
