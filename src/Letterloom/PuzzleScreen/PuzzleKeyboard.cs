@@ -108,7 +108,7 @@ public sealed class PuzzleKeyboard : Component
         }
 
         ShowCursor();
-        if (view.PointerIsDown)
+        if (view.PointerIsDown && !view.SelectionTapped)
         {
             view.OnPointerEnter(view.TileAt(x, y));
         }
@@ -117,7 +117,7 @@ public sealed class PuzzleKeyboard : Component
     private void Select()
     {
         ShowCursor();
-        if (view.PointerIsDown)
+        if (view.PointerIsDown && !view.SelectionTapped)
         {
             view.CheckCurrentWord();
         }
