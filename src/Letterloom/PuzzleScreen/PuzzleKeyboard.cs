@@ -71,7 +71,7 @@ public sealed class PuzzleKeyboard : Component
 
         switch (key)
         {
-            case Key.Escape:
+            case Key.Escape when !view.DismissHowTo():
                 view.GoBack();
                 break;
             case Key.Left:

@@ -55,6 +55,7 @@ public sealed partial class PuzzleView
     public void OnWordMatch(Word w)
     {
         WordFinding.MarkFound(puzzle, w);
+        DismissHowTo();
         Tweens.CompleteAll();
         SoundManager.PlayClip("Sound/word_valid");
         AnimateWordFound(w);
@@ -65,6 +66,7 @@ public sealed partial class PuzzleView
 
     public void OnBonusWord(string word)
     {
+        DismissHowTo();
         SoundManager.PlayClip("Sound/word_extra");
         puzzle.AddBonusWord(word);
         FlyToBonus(word);

@@ -159,6 +159,7 @@ public sealed partial class PuzzleView : Component, IStackScreen
         innerBoard.Size = new System.Numerics.Vector2(TileSize * puzzle.width + xBuffer, TileSize * puzzle.height + yBuffer);
         SetupAds();
         RefreshButtons();
+        ShowHowToWhenDue();
         PuzzleShown?.Invoke();
     }
 
