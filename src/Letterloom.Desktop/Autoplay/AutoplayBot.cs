@@ -4,6 +4,7 @@ using Letterloom.Backend.Experiments;
 using Letterloom.Daily;
 using Letterloom.Desktop.Platform;
 using Letterloom.Engine;
+using Letterloom.Engine.Input;
 using Letterloom.Engine.Ui;
 using Letterloom.Protocol.Puzzles;
 using Letterloom.Puzzles.Play;
@@ -32,6 +33,7 @@ namespace Letterloom.Desktop.Autoplay;
 internal sealed partial class AutoplayBot
 {
     public const string PuzzleCapture = "puzzle.png";
+    public const string HowToCapture = "howto.png";
     public const string LevelUpCapture = "levelup.png";
     public const string HomeCapture = "home.png";
     public const string RatingCapture = "rating.png";
@@ -76,6 +78,7 @@ internal sealed partial class AutoplayBot
     private int levelsPlayed;
     private bool hintUsed;
     private bool bonusFound;
+    private readonly AutoplayInput input;
     private bool wentHome;
     private bool dailyChecked;
 
@@ -89,6 +92,7 @@ internal sealed partial class AutoplayBot
         this.requestScreenshot = requestScreenshot;
         this.report = report;
         this.census = census;
+        this.input = input;
         pointer = new BotPointer(input, scene);
         script = new FrameScript(Play());
     }
@@ -176,6 +180,7 @@ internal sealed partial class AutoplayBot
         }
 
         yield return Rest(PuzzleCapture);
+        yield return DismissHowTo(view);
         yield return PhotographDebugZone();
         yield return WatchOfferedVideo(screen);
 
@@ -215,6 +220,25 @@ internal sealed partial class AutoplayBot
     }
 
     /// <summary>Finds every word of the day's puzzle, the butterfly words first; the first butterfly in its counter is photographed.</summary>
+    /// <summary>A new player's first puzzle shows its how-to: photographed, then sent away with Esc, as a player would.</summary>
+    private IEnumerator DismissHowTo(PuzzleView view)
+    {
+        if (view.HowTo == null)
+        {
+            yield break;
+        }
+
+        if (Capture(HowToCapture))
+        {
+            yield return null;
+        }
+
+        input.Enqueue(InputEvent.KeyPressed(Key.Escape));
+        input.Enqueue(InputEvent.KeyReleased(Key.Escape));
+        yield return Until(() => view.HowTo == null, "the how-to to go at Esc");
+        Report("autoplay: dismissed the how-to");
+    }
+
     private IEnumerator PlayDaily(Node screen, PuzzleView view)
     {
         dailyChecked = true;
