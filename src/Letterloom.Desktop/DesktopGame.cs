@@ -15,10 +15,12 @@ internal sealed class DesktopGame : IDisposable
     private static readonly TimeSpan ReminderCheck = TimeSpan.FromMinutes(1);
 
     private readonly DesktopNotifications notifications;
+    private readonly SpeechDispatcherSpeech speech;
 
-    private DesktopGame(DesktopNotifications notifications, SandboxStore store, AppGlobals root)
+    private DesktopGame(DesktopNotifications notifications, SpeechDispatcherSpeech speech, SandboxStore store, AppGlobals root)
     {
         this.notifications = notifications;
+        this.speech = speech;
         Store = store;
         Root = root;
     }
@@ -40,6 +42,7 @@ internal sealed class DesktopGame : IDisposable
         var notifications = new DesktopNotifications(dataDirectory, clock, DesktopNotificationService.Find());
         notifications.StartDelivering(ReminderCheck);
         var gameThread = new GameThreadRunner();
+        var speech = new SpeechDispatcherSpeech();
         var root = AppGlobals.Create(scene.Root, debug, new PlatformServices
         {
             DataDirectory = dataDirectory,
@@ -63,13 +66,17 @@ internal sealed class DesktopGame : IDisposable
             },
             ScreenCapture = screenCapture,
             ScreenshotPrefix = Path.Combine(dataDirectory, settings.Get(DesktopSettings.ScreenshotPrefix)),
+            Comfort = ComfortSettingTexts.From(settings),
+            SaveComfort = new ComfortSettingsWriter(Path.Combine(dataDirectory, SettingsFile.Name), ComfortSettingTexts.From(settings)).Save,
+            Speech = speech,
         });
-        return new DesktopGame(notifications, store, root);
+        return new DesktopGame(notifications, speech, store, root);
     }
 
     public void Dispose()
     {
         notifications.Dispose();
+        speech.Dispose();
         Store.Dispose();
     }
 }

@@ -1,3 +1,4 @@
+using Letterloom.Comfort;
 using Letterloom.Platform;
 
 namespace Letterloom.Desktop.Settings;
@@ -59,6 +60,24 @@ internal static class DesktopSettings
 
     public static readonly Setting<bool> PartialFrames = Declare("window.partial-frames", "true", SettingReaders.Flag,
         "`false`: every frame that changes is drawn and shown whole, for a graphics driver that shows partial frames wrongly; by default a frame is drawn and shown only where it changed");
+
+    public static readonly Setting<ColourMode> Colours = Declare("access.colours", ColourMode.Standard.SettingValue(), SettingReaders.ColourChoice,
+        "the colours: `standard` (the chapters' own), `red-green` or `blue-yellow` (found-word lines that stay apart for players who confuse those colours) or `high-contrast` (black and white screens, every text 7:1 and more); outside `standard` every found line also carries its word's number in the list and a pattern, and the drag line is an outline");
+
+    public static readonly Setting<int> TextSize = Declare("access.text-size", "100", SettingReaders.TextSize,
+        "every text's size in percent, from 100 to 200 in steps of 25");
+
+    public static readonly Setting<MotionMode> Motion = Declare("access.motion", "full", SettingReaders.MotionChoice,
+        "`reduced`: nothing flies, shakes, pulses or counts up, and what would fly appears in place; `full` moves as always");
+
+    public static readonly Setting<bool> TapSelect = Declare("access.tap-select", "true", SettingReaders.Flag,
+        "`true`: a tap on a letter and then on another in one of the eight directions selects the word between, as a drag does; dragging works as always either way");
+
+    public static readonly Setting<bool> Speech = Declare("access.speech", "off", SettingReaders.OnOff,
+        "`on`: the game says screens' titles, the focused button, the letter under the keyboard cursor, the selection, found words, coins earned and dialogs' texts, through speech-dispatcher's `spd-say` (without it, one log line and silence)");
+
+    public static readonly Setting<int> Volume = Declare("access.volume", "100", SettingReaders.WholeNumber(ComfortSettings.LeastVolume, ComfortSettings.MostVolume),
+        "the sound effects' volume, from 0 to 100; the sound switch of the settings still silences them");
 
     /// <summary>Every setting, in the order declared.</summary>
     public static IReadOnlyList<ISetting> All => Declared;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net.Mail;
 using Letterloom.Backend;
+using Letterloom.Comfort;
 
 namespace Letterloom.Desktop.Settings;
 
@@ -18,6 +19,32 @@ internal static class SettingReaders
         "false" => false,
         _ => throw new FormatException("wants true or false, not '" + Excerpt.Of(text) + "'"),
     };
+
+    /// <summary>on or off.</summary>
+    public static bool OnOff(string text) => text switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw new FormatException("wants on or off, not '" + Excerpt.Of(text) + "'"),
+    };
+
+    /// <summary>One of the colour modes' names.</summary>
+    public static ColourMode ColourChoice(string text) =>
+        ColourModes.SettingValues.Contains(text) ? ColourModes.Parse(text)
+        : throw new FormatException("wants one of " + string.Join(", ", ColourModes.SettingValues) + ", not '" + Excerpt.Of(text) + "'");
+
+    /// <summary>full or reduced.</summary>
+    public static MotionMode MotionChoice(string text) => text switch
+    {
+        "full" => MotionMode.Full,
+        "reduced" => MotionMode.Reduced,
+        _ => throw new FormatException("wants full or reduced, not '" + Excerpt.Of(text) + "'"),
+    };
+
+    /// <summary>A text size in percent: 100 to 200 in steps of 25.</summary>
+    public static int TextSize(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var percent) && ComfortSettings.IsTextSize(percent) ? percent
+        : throw new FormatException("wants 100, 125, 150, 175 or 200, not '" + Excerpt.Of(text) + "'");
 
     /// <summary>A share from 0 to 1, such as a rate (0.25 is one time in four).</summary>
     public static double Fraction(string text) =>

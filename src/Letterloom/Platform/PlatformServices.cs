@@ -1,3 +1,4 @@
+using Letterloom.Comfort;
 
 namespace Letterloom.Platform;
 
@@ -59,6 +60,15 @@ public sealed record PlatformServices
 
     /// <summary>Saves what the screen shows; the debug zone's screenshots need it.</summary>
     public IScreenCapture? ScreenCapture { get; init; }
+
+    /// <summary>The player's comfort and access choices as the host read them at start.</summary>
+    public ComfortSettings Comfort { get; init; } = ComfortSettings.Defaults;
+
+    /// <summary>Keeps the comfort choices the player changes in the game for the next run; absent, they last for this run.</summary>
+    public Action<ComfortSettings>? SaveComfort { get; init; }
+
+    /// <summary>Says texts aloud for the comfort choice of speech; absent, nothing is spoken.</summary>
+    public ISpeech? Speech { get; init; }
 
     /// <summary>Where the debug zone's screenshots go: the player's level and ".png" follow it.</summary>
     public string ScreenshotPrefix { get; init; } = "screenshots/level-";

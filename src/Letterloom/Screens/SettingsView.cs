@@ -34,7 +34,15 @@ public sealed class SettingsView : Component
     private bool closing;
 
 
-    public void Setup() => Refresh();
+    /// <summary>Whether the Comfort section shows in place of the main one.</summary>
+    public bool ComfortShown { get; private set; }
+
+    /// <summary>Shows the dialog, with its Comfort section in front when <paramref name="comfort"/>.</summary>
+    public void Setup(bool comfort = false)
+    {
+        ComfortShown = comfort;
+        Refresh();
+    }
 
     public void Refresh()
     {

@@ -1,6 +1,7 @@
 using Letterloom.Ads;
 using Letterloom.Backend;
 using Letterloom.Catalogue;
+using Letterloom.Comfort;
 using Letterloom.Daily;
 using Letterloom.Engine;
 using Letterloom.Engine.Tweening;
@@ -8,6 +9,7 @@ using Letterloom.Engine.Ui;
 using Letterloom.Platform;
 using Letterloom.Protocol.Serialization;
 using Letterloom.PuzzleScreen;
+using Letterloom.Screens;
 using Letterloom.State;
 using Letterloom.Store;
 
@@ -97,6 +99,12 @@ public sealed class AppGlobals : Component
     /// <summary>The three ad placements.</summary>
     public AdPlacement Ads { get; private set; } = null!;
 
+    /// <summary>The player's comfort and access choices, which screens read and the settings change.</summary>
+    public ComfortOptions Comfort { get; private set; } = null!;
+
+    /// <summary>Says the screens' texts while the player has speech on.</summary>
+    public Narrator Narrator { get; private set; } = null!;
+
     public static Node Content => Running.content;
 
     public static Node Leaving => Running.leaving;
@@ -122,6 +130,9 @@ public sealed class AppGlobals : Component
     {
         SharedLog.Writer = Log.Write;
         App.Platform = services;
+
+        // The root's own template takes the colours too, so the theme comes first.
+        Scene.Current.Templates.Theme = ComfortThemes.Load(services.Comfort.Colours);
         var app = NodeExtension.LoadFromTemplate<AppGlobals>(canvas, TemplatePath);
         app.canvas = canvas;
         app.isDebug = isDebug;
@@ -138,6 +149,10 @@ public sealed class AppGlobals : Component
         app.Device = new DeviceManager(services.Reviews, app.Node);
         app.Store = new StoreManager(app.Backend, app.Saves, services.Purchasing, services.Clock, app.Ads);
         app.Saves.OnAnswerApplied = app.Store.Setup;
+        app.Comfort = new ComfortOptions(services.Comfort, services.SaveComfort);
+        app.Comfort.Changed += app.OnComfortChanged;
+        app.Narrator = new Narrator(services.Speech, app.Comfort);
+        app.ApplyVolume();
         app.Node.AddComponent<Dependencies>()
             .Provide(app.GameThread)
             .Provide(app.Backend)
@@ -147,6 +162,8 @@ public sealed class AppGlobals : Component
             .Provide(app.Daily)
             .Provide(app.Screens)
             .Provide(app.Device)
+            .Provide(app.Comfort)
+            .Provide(app.Narrator)
             .Provide(app);
         Instance = app;
         SocialInit.Setup();
@@ -211,7 +228,7 @@ public sealed class AppGlobals : Component
             previousBackground.RequireComponent<AspectRatioFitter>().AspectRatio = (float)picture.Width / picture.Height;
         }
 
-        previousBackground.Color = Color.White;
+        previousBackground.Color = TemplateColor(previousBackground);
         previousBackground.Node.SetActive(true);
         previousBackground.FadeTo(0f, BackgroundFadeSeconds).SetEase(Ease.InOutQuad).OnComplete(() =>
         {
@@ -222,6 +239,61 @@ public sealed class AppGlobals : Component
                 Scene.Current.Resources.ReleaseTexture(previous);
             }
         });
+    }
+
+    /// <summary>
+    /// The colour the template gives the root's picture <paramref name="image"/> under the theme
+    /// now in force: a fade ends on it, and a change of colours turns both pictures to it.
+    /// </summary>
+    private Color TemplateColor(Image image) =>
+        Scene.Current.Templates.Theme?.Map(TemplatePath, image.Node.Name, nameof(Image), Color.White) ?? Color.White;
+
+    /// <summary>The sound effects' volume follows the comfort choice; the sound switch still silences them.</summary>
+    private void ApplyVolume() => Scene.Current.Sound.Volume = VolumeCurve.Gain(Comfort.Current.Volume);
+
+    /// <summary>
+    /// A new choice of colours gives the templates their theme and makes every screen again in
+    /// it, with the screen on top (the settings, where it was chosen) opened again over them.
+    /// </summary>
+    private void OnComfortChanged(ComfortSettings now, ComfortSettings before)
+    {
+        if (now.Volume != before.Volume)
+        {
+            ApplyVolume();
+        }
+
+        if (now.Speech && !before.Speech)
+        {
+            Narrator.Say("Speech on", replacesWaiting: true);
+        }
+
+        if (now.Colours != before.Colours)
+        {
+            Scene.Current.Templates.Theme = ComfortThemes.Load(now.Colours);
+            background.Color = TemplateColor(background);
+            previousBackground.Color = TemplateColor(previousBackground);
+            RebuildScreens();
+        }
+    }
+
+    /// <summary>Every screen made again from its template, as the first screen of a run, or the home screen under the settings when they are open.</summary>
+    private void RebuildScreens()
+    {
+        var settings = Screens.Top?.GetComponent<SettingsView>();
+        var settingsOpen = settings != null;
+        var comfortShown = settings?.ComfortShown == true;
+        Tweens.CompleteAll();
+        leaving.DestroyChildren();
+        NodeExtension.DestroyAllChildrenWithExclusion(content, "Background");
+        if (!settingsOpen)
+        {
+            CreateInitialScreen();
+            return;
+        }
+
+        // The settings open only over the home screen.
+        Screens.Push<HomeView>(HomeView.TemplatePath).Setup();
+        Screens.Push<SettingsView>(SettingsView.TemplatePath).Setup(comfortShown);
     }
 
     /// <summary>Plays a sound on the one channel, cutting off the one playing.</summary>
