@@ -17,5 +17,5 @@ public sealed class CanvasGroup : Component
     public bool BlocksRaycasts { get; set; } = true;
 
     public Tween FadeTo(float target, float duration) =>
-        Tweens.To(() => Alpha, a => Alpha = a, target, duration).SetOwner(Node).SetTarget(this);
+        Tweens.To(() => Alpha, a => Alpha = a, target, duration).SetOwner(Node).SetTarget(this).SetKind(TweenKind.Fade);
 }
