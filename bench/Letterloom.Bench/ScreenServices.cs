@@ -1,5 +1,6 @@
 using Letterloom.Ads;
 using Letterloom.Backend;
+using Letterloom.Comfort;
 using Letterloom.Daily;
 using Letterloom.Engine;
 using Letterloom.Platform;
@@ -26,7 +27,8 @@ internal sealed class ScreenServices
             .Provide(ads)
             .Provide(new StoreManager(backend, saves, null, clock, ads))
             .Provide(Daily)
-            .Provide(Screens);
+            .Provide(Screens)
+            .Provide(new ComfortOptions(ComfortSettings.Defaults, null));
     }
 
     public DailyEventManager Daily { get; }

@@ -54,7 +54,8 @@ public sealed class ShippedTemplateTests
             .Provide(ads)
             .Provide(new DailyEventManager(TimeProvider.System))
             .Provide(new ScreenStack(root, root))
-            .Provide(new StoreManager(backend, saves, null, TimeProvider.System, ads));
+            .Provide(new StoreManager(backend, saves, null, TimeProvider.System, ads))
+            .Provide(new Letterloom.Comfort.ComfortOptions(Letterloom.Comfort.ComfortSettings.Defaults, null));
     }
 
     /// <summary>The repository's assets/templates folder, found above the test's own folder.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Letterloom.Comfort;
 using Letterloom.Engine;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
@@ -78,7 +79,9 @@ public sealed class FirstPlayHowTo : Component
         var from = view.GetTile(word, 0).Node.WorldPosition;
         var to = view.GetTile(word, (word.letters?.Length ?? 1) - 1).Node.WorldPosition;
         var t = Math.Clamp((clock - RestSeconds) / DragSeconds, 0f, 1f);
-        var eased = t * t * (3f - 2f * t);
+
+        // With less motion the hand does not glide: it stands on the first letter, then on the last.
+        var eased = Node.WantsLessMotion() ? MathF.Floor(t) : t * t * (3f - 2f * t);
         Node.WorldPosition = Vector2.Lerp(from, to, eased);
     }
 }

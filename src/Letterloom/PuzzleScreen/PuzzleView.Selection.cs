@@ -38,13 +38,6 @@ public sealed partial class PuzzleView
     /// <summary>A tapped letter waits for a press on the selection's end.</summary>
     public bool SelectionTapped => input.Selection.Tapped;
 
-    /// <summary>Whether a tap on one letter starts a selection that a second tap ends.</summary>
-    public bool TapSelect
-    {
-        get => input.TapSelect;
-        set => input.TapSelect = value;
-    }
-
     /// <summary>The release, wherever it happens: judges the selection while one is in progress, unless it was a tap.</summary>
     public void OnPointerUp() => input.OnPointerUp();
 

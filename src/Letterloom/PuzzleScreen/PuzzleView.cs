@@ -1,5 +1,6 @@
 using Letterloom.Ads;
 using Letterloom.Backend;
+using Letterloom.Comfort;
 using Letterloom.Daily;
 using Letterloom.Engine;
 using Letterloom.Engine.Templates;
@@ -216,7 +217,7 @@ public sealed partial class PuzzleView : Component, IStackScreen
         flights = new FoundWordFlights(this, header);
         exits = new PuzzleScreenExits(this, animator);
         ads = new PuzzleScreenAds(this);
-        input = new SelectionInput(this, tiles, lineLayer, currentWordText, currentWordBackground, bonusButton.Node);
+        input = new SelectionInput(this, Node.Resolve<ComfortOptions>(), tiles, lineLayer, currentWordText, currentWordBackground, bonusButton.Node);
         backButton.Clicked += GoBack;
         storeButton.Clicked += ShowStore;
         videoButton.Clicked += ShowVideo;

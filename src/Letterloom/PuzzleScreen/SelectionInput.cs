@@ -1,3 +1,4 @@
+using Letterloom.Comfort;
 using Letterloom.Engine;
 using Letterloom.Engine.Tweening;
 using Letterloom.Engine.Ui;
@@ -13,7 +14,11 @@ namespace Letterloom.PuzzleScreen;
 /// selection, whose letters show in the bubble above the grid while a line follows the drag; on
 /// release each verdict is answered with its sound and shake, and a find is handed to the screen.
 /// </summary>
-public sealed class SelectionInput(PuzzleView view, TileGrid tiles, LineLayer lines, Text bubbleText, Image bubble, Node bonusButton)
+/// <remarks>
+/// With tap-select on, a press released on its own letter keeps the selection, and a press on a
+/// letter in line with it ends it there, as a drag between the two would; dragging is the same either way.
+/// </remarks>
+public sealed class SelectionInput(PuzzleView view, ComfortOptions comfort, TileGrid tiles, LineLayer lines, Text bubbleText, Image bubble, Node bonusButton)
 {
     private static readonly string?[] SelectionSounds = new string?[32];
 
@@ -24,12 +29,6 @@ public sealed class SelectionInput(PuzzleView view, TileGrid tiles, LineLayer li
     public Tile? FirstTile => selection.First is { } cell ? tiles[cell.x, cell.y] : null;
 
     public Tile? SecondTile => selection.Second is { } cell ? tiles[cell.x, cell.y] : null;
-
-    /// <summary>
-    /// A press released on its own letter keeps the selection, and a press on a letter in line
-    /// with it ends it there, as a drag between the two would; dragging is the same either way.
-    /// </summary>
-    public bool TapSelect { get; set; } = true;
 
     /// <summary>Starts over on the puzzle the screen now shows.</summary>
     public void Reset(Puzzle puzzle) => selection = new LetterSelection(puzzle);
@@ -83,7 +82,7 @@ public sealed class SelectionInput(PuzzleView view, TileGrid tiles, LineLayer li
             return;
         }
 
-        if (TapSelect && selection.HoldTap())
+        if (comfort.Current.TapSelect && selection.HoldTap())
         {
             return;
         }

@@ -1,5 +1,6 @@
 using Letterloom.Ads;
 using Letterloom.Backend;
+using Letterloom.Comfort;
 using Letterloom.Daily;
 using Letterloom.Engine;
 using Letterloom.Platform;
@@ -24,6 +25,7 @@ internal static class OfflineServices
             .Provide(new StoreManager(backend, saves, null, clock, ads))
             .Provide(new DailyEventManager(clock))
             .Provide(new ScreenStack(content, content))
-            .Provide(new DeviceManager(null, root));
+            .Provide(new DeviceManager(null, root))
+            .Provide(new ComfortOptions(ComfortSettings.Defaults, null));
     }
 }

@@ -47,7 +47,7 @@ public sealed class SelectionTests : IDisposable
     public void WithoutTapSelectPressingAndReleasingOneTileShowsAPillAndThenDropsTheLetterSilently()
     {
         var view = rig.Open();
-        view.TapSelect = false;
+        rig.Root.Comfort.Change(c => c with { TapSelect = false });
         view.OnPointerDown(view.TileAt(1, 1));
         Assert.Equal("X", view.CurrentWord);
         Assert.Equal(new System.Numerics.Vector2(view.TileSize * 0.85f, view.TileSize * 0.75f), view.CurrentLine!.Node.Size);
