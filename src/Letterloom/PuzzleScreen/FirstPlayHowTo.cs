@@ -64,6 +64,12 @@ public sealed class FirstPlayHowTo : Component
 
     protected override void Update()
     {
+        // Made from its template but not shown over a puzzle (a layout check): it stays still.
+        if (view == null)
+        {
+            return;
+        }
+
         if (Scene.Current.Pointer.IsDown)
         {
             Dismiss();

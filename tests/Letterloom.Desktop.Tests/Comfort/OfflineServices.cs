@@ -12,8 +12,8 @@ namespace Letterloom.Desktop.Tests.Comfort;
 /// <summary>What the screens ask their scene for, made as the root object makes it but without a backend, a store or ads.</summary>
 internal static class OfflineServices
 {
-    /// <summary>Provides them on <paramref name="root"/>, whose <paramref name="content"/> holds the screens.</summary>
-    public static void Provide(Node root, Node content)
+    /// <summary>Provides them on <paramref name="root"/>, whose <paramref name="content"/> holds the screens, with the <paramref name="comfort"/> choices (else the defaults).</summary>
+    public static void Provide(Node root, Node content, ComfortSettings? comfort = null)
     {
         var clock = TimeProvider.System;
         var backend = new BrambleAPI(new APIHelper(APIHelper.CreateClient(), clock, new GameThreadRunner()), null);
@@ -26,6 +26,6 @@ internal static class OfflineServices
             .Provide(new DailyEventManager(clock))
             .Provide(new ScreenStack(content, content))
             .Provide(new DeviceManager(null, root))
-            .Provide(new ComfortOptions(ComfortSettings.Defaults, null));
+            .Provide(new ComfortOptions(comfort ?? ComfortSettings.Defaults, null));
     }
 }
