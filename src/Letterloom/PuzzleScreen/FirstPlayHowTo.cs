@@ -23,6 +23,8 @@ public sealed class FirstPlayHowTo : Component
     private const float DragSeconds = 1.2f;
     private const float StrokeSeconds = RestSeconds + DragSeconds + RestSeconds;
 
+    private const float HandAlpha = 0.85f;
+
     [TemplateRef]
     private Image hand = null!;
 
@@ -44,7 +46,8 @@ public sealed class FirstPlayHowTo : Component
         howTo.view = view;
         howTo.user = user;
         howTo.word = view.Puzzle.state!.words![0];
-        howTo.hand.Color = view.Puzzle.colors!.text.ToColor();
+        // In the letters' colour, a little see-through, with its fingertip just off the letter it is on.
+        howTo.hand.Color = view.Puzzle.colors!.text.ToColor() with { A = HandAlpha };
         howTo.Place();
         return howTo;
     }
