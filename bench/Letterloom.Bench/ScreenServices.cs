@@ -22,13 +22,15 @@ internal sealed class ScreenServices
         var ads = new AdPlacement(null, AdConfig.Default);
         Daily = new DailyEventManager(clock);
         Screens = new ScreenStack(content, content);
+        var comfort = new ComfortOptions(ComfortSettings.Defaults, null);
         content.AddComponent<Dependencies>()
             .Provide(saves)
             .Provide(ads)
             .Provide(new StoreManager(backend, saves, null, clock, ads))
             .Provide(Daily)
             .Provide(Screens)
-            .Provide(new ComfortOptions(ComfortSettings.Defaults, null));
+            .Provide(comfort)
+            .Provide(new Narrator(null, comfort));
     }
 
     public DailyEventManager Daily { get; }

@@ -8,38 +8,35 @@ namespace Letterloom.Engine.Raylib;
 /// <summary>The mouse as the pointer (left button) and the keyboard, read from Raylib once per frame.</summary>
 public sealed class RaylibInput : IInput
 {
+    private static readonly Key[] Mapped = [.. KeyMap.All.Select(entry => entry.Key)];
+    private static readonly Dictionary<int, Key> ByRaylibKey = KeyMap.All.ToDictionary(entry => (int)entry.Raylib, entry => entry.Key);
+    private static readonly Dictionary<Key, KeyboardKey> ToRaylibKey = KeyMap.All.ToDictionary(entry => entry.Key, entry => entry.Raylib);
+
+    private readonly List<Key> pressed = [];
+    private readonly PolledFrame frame = new()
+    {
+        IsKeyDown = static key => Rl.IsKeyDown(ToRaylibKey[key]),
+        IsKeyReleased = static key => Rl.IsKeyReleased(ToRaylibKey[key]),
+    };
+
     private Vector2? lastPosition;
 
     public void Poll(List<InputEvent> events)
     {
-        var position = Rl.GetMousePosition();
-        if (lastPosition != position)
+        pressed.Clear();
+        for (var code = Rl.GetKeyPressed(); code != 0; code = Rl.GetKeyPressed())
         {
-            lastPosition = position;
-            events.Add(InputEvent.Move(position));
-        }
-
-        if (Rl.IsMouseButtonPressed(MouseButton.Left))
-        {
-            events.Add(InputEvent.Down(position));
-        }
-
-        if (Rl.IsMouseButtonReleased(MouseButton.Left))
-        {
-            events.Add(InputEvent.Up(position));
-        }
-
-        foreach (var (key, raylibKey) in KeyMap.All)
-        {
-            if (Rl.IsKeyPressed(raylibKey))
+            if (ByRaylibKey.TryGetValue(code, out var key))
             {
-                events.Add(InputEvent.KeyPressed(key));
-            }
-
-            if (Rl.IsKeyReleased(raylibKey))
-            {
-                events.Add(InputEvent.KeyReleased(key));
+                pressed.Add(key);
             }
         }
+
+        frame.Position = Rl.GetMousePosition();
+        frame.ButtonPressed = Rl.IsMouseButtonPressed(MouseButton.Left);
+        frame.ButtonReleased = Rl.IsMouseButtonReleased(MouseButton.Left);
+        frame.KeysPressed = pressed;
+        frame.AddEvents(lastPosition, Mapped, events);
+        lastPosition = frame.Position;
     }
 }

@@ -1,5 +1,6 @@
 using Letterloom.Ads;
 using Letterloom.Backend;
+using Letterloom.Comfort;
 using Letterloom.Daily;
 using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
@@ -49,13 +50,15 @@ public sealed class ShippedTemplateTests
         var backend = new BrambleAPI(new APIHelper(APIHelper.CreateClient(), TimeProvider.System, new GameThreadRunner()), null);
         var saves = new LocalRemoteStateManager(backend, TimeProvider.System);
         var ads = new AdPlacement(null, AdConfig.Default);
+        var comfort = new ComfortOptions(ComfortSettings.Defaults, null);
         root.AddComponent<Dependencies>()
             .Provide(saves)
             .Provide(ads)
             .Provide(new DailyEventManager(TimeProvider.System))
             .Provide(new ScreenStack(root, root))
             .Provide(new StoreManager(backend, saves, null, TimeProvider.System, ads))
-            .Provide(new Letterloom.Comfort.ComfortOptions(Letterloom.Comfort.ComfortSettings.Defaults, null));
+            .Provide(comfort)
+            .Provide(new Narrator(null, comfort));
     }
 
     /// <summary>The repository's assets/templates folder, found above the test's own folder.</summary>

@@ -8,7 +8,7 @@ using Letterloom.State;
 namespace Letterloom.Desktop.Autoplay;
 
 // The bot and the sandbox's ads: it lets every interstitial run to its close button, accepts
-// the rewarded video once and watches it to its end, photographs the offer, the video, the interstitial, the
+// the rewarded video once and watches it to its end, photographs the offer, the video and its question before an early close, the interstitial, the
 // home screen with its banner and, in debug mode, the debug panel, and reports the first time
 // at each level that the video button, the banner or an interstitial is seen.
 internal sealed partial class AutoplayBot
@@ -18,6 +18,7 @@ internal sealed partial class AutoplayBot
     public const string BannerCapture = "banner.png";
     public const string DebugCapture = "debug.png";
     public const string VideoCapture = "video.png";
+    public const string VideoCloseCapture = "video-close.png";
 
     private const string VideoButtonPath = "Content/Bottom/VideoButton";
     private const string WatchButtonPath = "Panel/WatchButton";
@@ -92,7 +93,10 @@ internal sealed partial class AutoplayBot
         Report("autoplay: closed an interstitial");
     }
 
-    /// <summary>The whole video, photographed as its countdown runs, then its close button.</summary>
+    /// <summary>
+    /// The whole video, photographed as its countdown runs and as it asks whether to close early
+    /// (the bot keeps watching), then its close button.
+    /// </summary>
     private IEnumerator WatchVideo(RewardedVideoAdView video)
     {
         var started = Now;
@@ -100,6 +104,18 @@ internal sealed partial class AutoplayBot
         if (!video.Finished && Capture(VideoCapture))
         {
             yield return null;
+        }
+
+        if (!video.Finished)
+        {
+            yield return pointer.Tap(video.CloseButton.Node);
+            yield return Until(() => video.Asking, "the rewarded video to ask before closing");
+            if (Capture(VideoCloseCapture))
+            {
+                yield return null;
+            }
+
+            yield return pointer.Tap(video.KeepWatchingButton.Node);
         }
 
         yield return Until(() => video.Finished, "the rewarded video to end");

@@ -1,14 +1,24 @@
 using System.Numerics;
 using Letterloom.Engine;
+using Letterloom.Engine.ColorScience;
+using Letterloom.Engine.Ui;
+using Letterloom.Shell;
 
 namespace Letterloom.Desktop.SandboxAds;
 
-/// <summary>The banner's strip along the bottom of the game's picture, as many window pixels high as the banner is, whatever the window's size.</summary>
+/// <summary>
+/// The banner's strip along the bottom of the game's picture, as many window pixels high as the
+/// banner is, whatever the window's size. Drawn over the game, it is shaded by every dim the
+/// game's open screens lay over the window, so a dialog's dim covers the banner as it covers the rest.
+/// </summary>
 internal sealed class BannerAdView : Component
 {
     public const string TemplatePath = "Sandbox/BannerAd";
 
     private int heightPixels;
+    private Image shade = null!;
+
+    public Color Shade => shade.Color;
 
     public void Setup(int pixels)
     {
@@ -16,7 +26,56 @@ internal sealed class BannerAdView : Component
         Fit();
     }
 
-    protected override void Update() => Fit();
+    /// <summary>
+    /// The dims over the game, laid over one another in drawing order: the see-through images
+    /// that cover the whole window, each a screen's own or on its way in or out of one.
+    /// </summary>
+    public static Color DimsOver(Node screens)
+    {
+        var result = Color.Clear;
+        foreach (var screen in screens.Children)
+        {
+            if (!screen.ActiveSelf || screen.IsDestroyed)
+            {
+                continue;
+            }
+
+            result = Add(result, screen);
+            foreach (var child in screen.Children)
+            {
+                if (child.ActiveSelf)
+                {
+                    result = Add(result, child);
+                }
+            }
+        }
+
+        return result;
+    }
+
+    protected override void Awake() => shade = Node.Require<Image>("Shade");
+
+    protected override void Update()
+    {
+        Fit();
+        var dims = AppGlobals.Instance != null ? DimsOver(AppGlobals.Instance.Screens.Content) : Color.Clear;
+        if (shade.Color != dims)
+        {
+            shade.Color = dims;
+        }
+    }
+
+    private static Color Add(Color below, Node node)
+    {
+        if (node.GetComponent<AspectRatioFitter>() is not { Mode: AspectMode.CoverWindow }
+            || node.GetComponent<Image>() is not { } image
+            || image.Color.A >= 1f)
+        {
+            return below;
+        }
+
+        return below.A <= 0f ? image.Color : Srgb.Over(image.Color, below);
+    }
 
     private void Fit()
     {

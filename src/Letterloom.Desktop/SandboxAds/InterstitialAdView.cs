@@ -6,7 +6,11 @@ using Letterloom.Shell;
 
 namespace Letterloom.Desktop.SandboxAds;
 
-/// <summary>The house ad of an interstitial: a picture and the game's name over the whole window, and a close button that comes after a delay.</summary>
+/// <summary>
+/// The house ad of an interstitial: a picture and the game's name over the whole window, and a
+/// close button that comes after a delay (Esc presses it once it shows). The ad's "Play free"
+/// offers the game the player is already in, so it closes the ad.
+/// </summary>
 internal sealed class InterstitialAdView : Component
 {
     public const string TemplatePath = "Sandbox/InterstitialAd";
@@ -16,6 +20,8 @@ internal sealed class InterstitialAdView : Component
     private Action closed = null!;
 
     public Button CloseButton => closeButton;
+
+    public Button PlayButton { get; private set; } = null!;
 
     public void Setup(string picturePath, double closeDelaySeconds, Action onClosed)
     {
@@ -30,6 +36,8 @@ internal sealed class InterstitialAdView : Component
         picture = Node.Require<Image>("Panel/Picture");
         closeButton = Node.Require<Button>("CloseButton");
         closeButton.Clicked += Close;
+        PlayButton = Node.Require<Button>("Panel/Play");
+        PlayButton.Clicked += Close;
     }
 
     private IEnumerator CoOfferClose(double seconds)

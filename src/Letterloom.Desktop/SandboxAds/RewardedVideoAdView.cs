@@ -7,8 +7,9 @@ namespace Letterloom.Desktop.SandboxAds;
 
 /// <summary>
 /// A rewarded video: a picture over the whole window with a countdown of the seconds left. At
-/// the end it earns its reward once; the close button is there throughout, and closing before
-/// the end earns nothing.
+/// the end it earns its reward once; the close button is there throughout (Esc presses it, and
+/// once the video has ended so do Enter and Space). Closing before the end earns nothing, so it
+/// first asks, the countdown held, whether to close now and lose the reward or keep watching.
 /// </summary>
 internal sealed class RewardedVideoAdView : Component
 {
@@ -19,6 +20,7 @@ internal sealed class RewardedVideoAdView : Component
     private Text countdown = null!;
     private Text caption = null!;
     private Button closeButton = null!;
+    private Node confirm = null!;
     private Action earned = null!;
     private Action closed = null!;
 
@@ -29,6 +31,13 @@ internal sealed class RewardedVideoAdView : Component
     private bool rewarded;
 
     public Button CloseButton => closeButton;
+
+    public Button CloseNowButton { get; private set; } = null!;
+
+    public Button KeepWatchingButton { get; private set; } = null!;
+
+    /// <summary>The question whether to close before the end is on the screen.</summary>
+    public bool Asking => confirm.ActiveSelf;
 
     /// <summary>The reward has been earned; what is left is to close the video.</summary>
     public bool Finished => rewarded;
@@ -55,12 +64,17 @@ internal sealed class RewardedVideoAdView : Component
         countdown = Node.Require<Text>("Countdown/Value");
         caption = Node.Require<Text>("Caption");
         closeButton = Node.Require<Button>("CloseButton");
-        closeButton.Clicked += Close;
+        closeButton.Clicked += OnCloseClicked;
+        confirm = Node.RequireNode("Confirm");
+        CloseNowButton = confirm.Require<Button>("Panel/CloseNowButton");
+        CloseNowButton.Clicked += Close;
+        KeepWatchingButton = confirm.Require<Button>("Panel/KeepWatchingButton");
+        KeepWatchingButton.Clicked += KeepWatching;
     }
 
     protected override void Update()
     {
-        if (rewarded)
+        if (rewarded || Asking)
         {
             return;
         }
@@ -75,6 +89,7 @@ internal sealed class RewardedVideoAdView : Component
         rewarded = true;
         countdown.Node.Parent!.SetActive(false);
         caption.Value = EarnedCaption;
+        closeButton.IsDefault = true;
         earned();
     }
 
@@ -86,6 +101,24 @@ internal sealed class RewardedVideoAdView : Component
             shownSeconds = seconds;
             countdown.Value = secondsTexts[seconds];
         }
+    }
+
+    private void OnCloseClicked()
+    {
+        if (rewarded)
+        {
+            Close();
+            return;
+        }
+
+        closeButton.Node.SetActive(false);
+        confirm.SetActive(true);
+    }
+
+    private void KeepWatching()
+    {
+        confirm.SetActive(false);
+        closeButton.Node.SetActive(true);
     }
 
     private void Close()

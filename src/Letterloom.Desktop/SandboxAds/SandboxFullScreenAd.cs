@@ -1,6 +1,6 @@
+using System.Numerics;
 using Letterloom.Engine;
 using Letterloom.Platform;
-using Letterloom.Shell;
 
 namespace Letterloom.Desktop.SandboxAds;
 
@@ -16,15 +16,17 @@ internal abstract class SandboxFullScreenAd(SandboxAdNetwork network, string adU
     public const string NotLoadedMessage = "The ad is not loaded";
     public const string AnotherShowingMessage = "Another ad is showing";
     public const string ShowFailureMessage = "The ad could not be shown";
+    public const string HolderName = "FullScreenAd";
 
     /// <summary>
-    /// An empty node over the game's screens while the ad shows, so that none of them is the
-    /// topmost one and the keys they answer (Esc, the arrows) do nothing under the ad, as a
-    /// phone gives an ad the whole screen.
+    /// The node whose last child was the screen the keys acted on before the ad. While the ad
+    /// shows, the keys act on the ad alone (Tab, Enter, Space and Esc on its buttons), so the
+    /// game's screens under it answer none of them, as a phone gives an ad the whole screen.
     /// </summary>
-    public const string KeyboardCoverName = "SandboxAdCover";
+    private Node? screensBefore;
 
-    private Node? keyboardCover;
+    /// <summary>The node over the whole window holding the ad's view while it shows: the keys' screens.</summary>
+    private Node? holder;
 
     public event EventHandler? Loaded;
 
@@ -75,22 +77,36 @@ internal abstract class SandboxFullScreenAd(SandboxAdNetwork network, string adU
         }
 
         Network.Showing = this;
-        keyboardCover = AppGlobals.Instance != null ? AppGlobals.Content.AddChild(KeyboardCoverName) : null;
         var layer = Layer;
         layer.BringToFront();
-        Open(layer.Node);
+        holder = layer.Node.AddChild(HolderName);
+        holder.SetAnchors(Vector2.Zero, Vector2.One);
+        holder.SizeDelta = Vector2.Zero;
+        Open(holder);
+        var focus = Scene.Current.Focus;
+        screensBefore = focus.Screens;
+        focus.Clear();
+        focus.Screens = holder;
         layer.After(0, () => Opening?.Invoke(this, EventArgs.Empty));
     }
 
-    /// <summary>Puts the ad's picture on the screen under <paramref name="layer"/>.</summary>
-    protected abstract void Open(Node layer);
+    /// <summary>Puts the ad's view on the screen under <paramref name="holder"/>.</summary>
+    protected abstract void Open(Node holder);
 
     /// <summary>The player closed the ad: it leaves the screen now and reports the close a frame later.</summary>
     protected void OnViewClosed()
     {
         Network.Showing = null;
-        keyboardCover?.Destroy();
-        keyboardCover = null;
+        var focus = Scene.Current.Focus;
+        if (focus.Screens == holder)
+        {
+            focus.Clear();
+            focus.Screens = screensBefore;
+        }
+
+        holder?.Destroy();
+        holder = null;
+        screensBefore = null;
         Layer.After(0, () => Closed?.Invoke(this, EventArgs.Empty));
     }
 

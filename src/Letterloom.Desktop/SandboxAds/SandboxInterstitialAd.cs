@@ -8,9 +8,9 @@ namespace Letterloom.Desktop.SandboxAds;
 internal sealed class SandboxInterstitialAd(SandboxAdNetwork network, string adUnitID)
     : SandboxFullScreenAd(network, adUnitID), IInterstitialAd
 {
-    protected override void Open(Node layer)
+    protected override void Open(Node holder)
     {
-        var view = NodeExtension.LoadFromTemplate<InterstitialAdView>(layer, InterstitialAdView.TemplatePath);
+        var view = NodeExtension.LoadFromTemplate<InterstitialAdView>(holder, InterstitialAdView.TemplatePath);
         view.Setup(Network.HousePicture(), Network.Settings.InterstitialCloseDelaySeconds, OnViewClosed);
     }
 }

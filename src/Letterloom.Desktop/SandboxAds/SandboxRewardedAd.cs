@@ -10,9 +10,9 @@ internal sealed class SandboxRewardedAd(SandboxAdNetwork network, string adUnitI
 {
     public event EventHandler? UserEarnedReward;
 
-    protected override void Open(Node layer)
+    protected override void Open(Node holder)
     {
-        var view = NodeExtension.LoadFromTemplate<RewardedVideoAdView>(layer, RewardedVideoAdView.TemplatePath);
+        var view = NodeExtension.LoadFromTemplate<RewardedVideoAdView>(holder, RewardedVideoAdView.TemplatePath);
         view.Setup(Network.HousePicture(), Network.Settings.VideoSeconds, () => UserEarnedReward?.Invoke(this, EventArgs.Empty), OnViewClosed);
     }
 }

@@ -102,7 +102,7 @@ internal sealed class ComfortSettingsWriter(string path, ComfortSettings initial
         if (added.Length > 0)
         {
             var at = lastValueEnd >= 0 ? lastValueEnd : objectStart!.Value;
-            edits.Add((at, at, lastValueEnd >= 0 ? added.ToString() : added.Append('\n').ToString()));
+            edits.Add((at, at, added.ToString()));
         }
 
         var result = new StringBuilder();

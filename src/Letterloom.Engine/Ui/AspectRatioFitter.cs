@@ -13,7 +13,7 @@ public sealed class AspectRatioFitter : Component
     {
         if (Mode == AspectMode.CoverWindow)
         {
-            Centre(WindowOnCanvas());
+            CoverTheWindow();
             return;
         }
 
@@ -49,6 +49,33 @@ public sealed class AspectRatioFitter : Component
         Node.SetAnchors(new Vector2(0.5f), new Vector2(0.5f));
         Node.AnchoredPosition = Vector2.Zero;
         Node.SizeDelta = size;
+    }
+
+    /// <summary>
+    /// Covers the whole window wherever the parent is and however it is scaled: a screen drawn
+    /// smaller (above a banner, say) still has its backdrop reach every edge of the window.
+    /// </summary>
+    private void CoverTheWindow()
+    {
+        var window = WindowOnCanvas();
+        if (Node.Parent is not { IsSceneRoot: false } parent)
+        {
+            Centre(window);
+            return;
+        }
+
+        var placement = parent.WorldPlacement;
+        if (!(placement.Scale.X > 0f && placement.Scale.Y > 0f))
+        {
+            Centre(window);
+            return;
+        }
+
+        // The window is centred on the canvas.
+        var centre = placement.Unmap(Scene.ReferenceSize * 0.5f);
+        Node.SetAnchors(new Vector2(0.5f), new Vector2(0.5f));
+        Node.AnchoredPosition = centre - parent.Rect.Center;
+        Node.SizeDelta = window / placement.Scale;
     }
 
     /// <summary>The window's size in canvas units; the canvas when no window is known yet.</summary>

@@ -9,7 +9,9 @@ namespace Letterloom.Ads;
 
 /// <summary>
 /// The full-width banner at the bottom of the screen. The screens hide it and show it again;
-/// after the player's first purchase it goes for good.
+/// after the player's first purchase it goes for good. Its space is kept from the moment it is
+/// made, loaded or not, shown or hidden, until it goes: the screens never jump when it arrives
+/// or when a screen hides it for a while.
 /// </summary>
 public sealed class BannerAdPlacement(string name, string adUnitID, IAdNetwork? network)
 {
@@ -42,6 +44,7 @@ public sealed class BannerAdPlacement(string name, string adUnitID, IAdNetwork? 
         bannerView = network.CreateBottomBanner(adUnitID, size);
         bannerView.Loaded += HandleAdLoaded;
         bannerView.LoadAd();
+        ReserveSpace();
     }
 
     /// <summary>The banner is on the screen.</summary>
@@ -65,7 +68,6 @@ public sealed class BannerAdPlacement(string name, string adUnitID, IAdNetwork? 
         }
 
         hidden = false;
-        ReserveSpace();
     }
 
     public void Hide()
@@ -77,7 +79,6 @@ public sealed class BannerAdPlacement(string name, string adUnitID, IAdNetwork? 
 
         bannerView.Hide();
         hidden = true;
-        ReserveSpace();
     }
 
     /// <summary>A player who has bought something sees no banner again.</summary>
@@ -104,11 +105,10 @@ public sealed class BannerAdPlacement(string name, string adUnitID, IAdNetwork? 
         if (sender != null && ReferenceEquals(sender, bannerView))
         {
             loaded = true;
-            ReserveSpace();
         }
 
         ClientEvents.BannerLoaded();
     }
 
-    private void ReserveSpace() => BannerSpace.Reserve(IsShowing ? bannerView!.HeightInPixels : 0);
+    private void ReserveSpace() => BannerSpace.Reserve(bannerView?.HeightInPixels ?? 0);
 }

@@ -60,7 +60,7 @@ public sealed class RewardedVideoIntroView : Component
         {
             adShownHandler();
             var reward = new VideoReward(puzzleView, puzzleView.Puzzle);
-            placement.Show(reward.Earned, null, VideoReward.FailedToShow, null);
+            placement.Show(reward.Earned, null, VideoReward.FailedToShow, reward.Closed);
         }
 
         Node.Destroy();

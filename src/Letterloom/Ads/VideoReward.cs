@@ -9,9 +9,14 @@ namespace Letterloom.Ads;
 /// What one accepted rewarded video does when the service reports on it. The report comes
 /// after the offer screen is gone, and may come after the player has left the puzzle screen
 /// that offered it: the coins are paid all the same, and only their flight needs the screen.
+/// They fly once the video has closed, whichever of the reward and the close is reported last,
+/// so the player sees them come in rather than their flying on behind the video.
 /// </summary>
 public sealed class VideoReward(PuzzleView puzzleView, Puzzle puzzle)
 {
+    private bool earned;
+    private bool closed;
+
     /// <summary>Coins paid per rewarded video.</summary>
     public const int Coins = 25;
 
@@ -19,7 +24,7 @@ public sealed class VideoReward(PuzzleView puzzleView, Puzzle puzzle)
 
     /// <summary>
     /// Logs the view with the balance before the credit, counts it in the day's session, credits
-    /// the coins, saves them at once and flies them into the counter of the screen, while it exists.
+    /// the coins and saves them at once; the flight waits for the close.
     /// </summary>
     public void Earned()
     {
@@ -31,10 +36,27 @@ public sealed class VideoReward(PuzzleView puzzleView, Puzzle puzzle)
 
         CoinWallet.EarnVideoReward(Coins);
         puzzleView.Saves.SaveLocal();
-        if (!puzzleView.Node.IsDestroyed)
+        earned = true;
+        FlyOnceSeen();
+    }
+
+    /// <summary>The video left the screen.</summary>
+    public void Closed()
+    {
+        closed = true;
+        FlyOnceSeen();
+    }
+
+    /// <summary>Flies the paid coins into the counter of the screen, while it exists, once the video is gone.</summary>
+    private void FlyOnceSeen()
+    {
+        if (!earned || !closed || puzzleView.Node.IsDestroyed)
         {
-            puzzleView.FlyCoinsToHUD(puzzleView.Node, Coins, FlightSeconds, 0f);
+            return;
         }
+
+        earned = false;
+        puzzleView.FlyCoinsToHUD(puzzleView.Node, Coins, FlightSeconds, 0f);
     }
 
     public static void FailedToShow(string message) => ClientEvents.RewardedVideoShowFailed(message);

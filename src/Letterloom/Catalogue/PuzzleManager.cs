@@ -8,11 +8,15 @@ namespace Letterloom.Catalogue;
 /// <summary>Turns a level number into a ready puzzle with its chapter and colours.</summary>
 public static class PuzzleManager
 {
-    /// <summary>Word-list colours of a regular puzzle: black until found, then light grey.</summary>
+    /// <summary>
+    /// Word-list colours of a regular puzzle: black until found, then a grey that still reads at
+    /// 4.5:1 on the panel laid over the darkest picture (the entry is struck through besides, so
+    /// the grey need not say "found" on its own).
+    /// </summary>
     public static readonly PuzzleColors defaultColors = new()
     {
         inProgressText = ColorUtil.FromInt(0x000000, 1),
-        foundText = ColorUtil.FromInt(0xCCCCCC, 1),
+        foundText = ColorUtil.FromInt(0x595959, 1),
     };
 
     /// <summary>Word-list colours of a hidden-words puzzle: black throughout.</summary>

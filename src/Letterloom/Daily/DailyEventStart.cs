@@ -23,10 +23,14 @@ public static class DailyEventStart
         return true;
     }
 
-    /// <summary>While a regular puzzle is the topmost screen, the event may start or open a new day.</summary>
+    /// <summary>
+    /// While a regular puzzle or the home screen is the topmost screen, the event may start or
+    /// open a new day: the home screen's entry goes on into the next month's event at midnight.
+    /// </summary>
     public static void RunEverySecond(DailyEventManager daily, Node? topmost)
     {
-        if (topmost is { Name: "PuzzleView" } && topmost.GetComponent<PuzzleView>() is { Puzzle.isDaily: false })
+        if (topmost?.GetComponent<HomeView>() != null
+            || (topmost is { Name: "PuzzleView" } && topmost.GetComponent<PuzzleView>() is { Puzzle.isDaily: false }))
         {
             daily.Refresh();
         }

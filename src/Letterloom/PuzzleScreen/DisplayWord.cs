@@ -8,7 +8,7 @@ using Letterloom.Shell;
 namespace Letterloom.PuzzleScreen;
 
 /// <summary>
-/// One entry of the word list: the word in the list's colours, or spelled letter by letter with
+/// One entry of the word list: the word in the list's colours (struck through once found), or spelled letter by letter with
 /// blanks for its hidden letters, with a butterfly before a butterfly word. Its node lays its
 /// children out side by side.
 /// </summary>
@@ -25,14 +25,18 @@ public sealed class DisplayWord : Component
     public int fontSize;
     public float imageSize;
 
+    /// <summary>The number of the word's line, shown before it once found; null where lines carry none.</summary>
+    public int? number;
+
     public static DisplayWord Create(Node parent) => NodeExtension.LoadFromTemplate<DisplayWord>(parent, "Puzzle/DisplayWord");
 
     public Word Word => word;
 
-    public void Setup(Puzzle owner, Word shown, int size)
+    public void Setup(Puzzle owner, Word shown, int size, int? lineNumber = null)
     {
         puzzle = owner;
         word = shown;
+        number = lineNumber;
         fontSize = size;
         imageSize = size * 0.9f;
         Node.Size = new Vector2(Node.Size.X, size * 1.2f);
@@ -47,6 +51,7 @@ public sealed class DisplayWord : Component
     {
         NodeExtension.DestroyAllChildrenWithExclusion(Node, TextName);
         var colors = puzzle.colors!;
+        text.Strikethrough = word.Found;
         if (word.Found)
         {
             text.Color = colors.foundText.ToColor();
@@ -68,7 +73,7 @@ public sealed class DisplayWord : Component
 
         text.FontSize = fontSize;
         text.MaxFontSize = fontSize;
-        text.Value = word.letters ?? "";
+        text.Value = word.Found && number is { } shown ? shown.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + word.letters : word.letters ?? "";
         text.Node.SetActive(true);
     }
 

@@ -29,7 +29,7 @@ public sealed class FoundWordFlights(PuzzleView view, PuzzleHeader header)
             // With less motion the word appears in its entry, without flying there.
             if (!view.Node.WantsLessMotion())
             {
-                var fly = TakeOff(word.letters ?? "", view.GetLineColor(word.foundIndex));
+                var fly = TakeOff(word.letters ?? "", view.GetBubbleColor(word.foundIndex));
                 fly.Node.ScaleTo(0.75f, FlightSeconds).SetEase(Ease.InOutQuint);
                 yield return fly.Node.MoveTo(entry.Node.WorldPosition, FlightSeconds).SetEase(Ease.InOutQuint);
                 fly.Node.Destroy();
@@ -39,6 +39,7 @@ public sealed class FoundWordFlights(PuzzleView view, PuzzleHeader header)
 
             if (WordFinding.PaysHiddenLetters(puzzle, word))
             {
+                view.Narrator.Say(CoinsEarned(word.bonus));
                 yield return header.Coins.CoIncreaseValue(entry.Node, word.bonus, FlightSeconds, 5, 0f);
             }
 
@@ -65,7 +66,7 @@ public sealed class FoundWordFlights(PuzzleView view, PuzzleHeader header)
             return;
         }
 
-        var fly = TakeOff(word, view.GetLineColor(view.WordsFound + 1));
+        var fly = TakeOff(word, view.GetBubbleColor(view.WordsFound + 1));
         fly.Node.MoveTo(view.BonusButtonText.Node.WorldPosition, FlightSeconds).SetEase(Ease.InOutQuint);
         fly.Node.ScaleTo(0.25f, FlightSeconds).SetEase(Ease.InOutQuint).OnComplete(() =>
         {
@@ -77,6 +78,9 @@ public sealed class FoundWordFlights(PuzzleView view, PuzzleHeader header)
     /// <summary>Starts coins flying from <paramref name="origin"/> into the coin counter, in five pieces.</summary>
     public Sequence FlyCoinsToHUD(Node origin, int coins, float duration, float delay) =>
         header.Coins.StartSequence(header.Coins.CoIncreaseValue(origin, coins, duration, 5, delay));
+
+    /// <summary>What is said as coins are paid.</summary>
+    public static string CoinsEarned(int coins) => coins == 1 ? "1 coin earned" : coins.ToString(System.Globalization.CultureInfo.InvariantCulture) + " coins earned";
 
     /// <summary>A tile with <paramref name="text"/> on the screen, where the drag bubble is.</summary>
     private FlyTile TakeOff(string text, Color color)

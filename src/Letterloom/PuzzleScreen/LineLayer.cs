@@ -1,3 +1,4 @@
+using Letterloom.Comfort;
 using Letterloom.Engine;
 
 namespace Letterloom.PuzzleScreen;
@@ -24,20 +25,22 @@ public sealed class LineLayer(Node container)
         found.Clear();
     }
 
-    public void Add(Color color, Tile from, Tile to)
+    public void Add(Color color, LineForm form, Tile from, Tile to)
     {
         var line = Line.Create(container);
         line.Color = color;
+        line.Apply(form);
         line.Connect(from, to);
         found.Add(line);
     }
 
     /// <summary>The drag line from <paramref name="from"/> to <paramref name="to"/>, above the found words' lines.</summary>
-    public void ShowDrag(Color color, Tile from, Tile to)
+    public void ShowDrag(Color color, LineForm form, Tile from, Tile to)
     {
         var line = RaiseDragLine();
         line.Node.SetActive(true);
         line.Color = color;
+        line.Apply(form);
         line.Connect(from, to);
     }
 

@@ -108,9 +108,11 @@ public sealed class PuzzleKeyboard : Component
         }
 
         ShowCursor();
+        var tile = view.TileAt(x, y);
+        view.Narrator.Say(tile.Letter + ", row " + (y + 1) + ", column " + (x + 1), replacesWaiting: true);
         if (view.PointerIsDown && !view.SelectionTapped)
         {
-            view.OnPointerEnter(view.TileAt(x, y));
+            view.OnPointerEnter(tile);
         }
     }
 

@@ -108,13 +108,24 @@ public sealed partial class PuzzleView
     }
 
     /// <summary>Marks every word found in list order and redraws the list and the lines.</summary>
+    /// <summary>
+    /// Every word found, as if the player had found them: a daily puzzle's butterflies are
+    /// collected for the words that carried them, and the hint markers go.
+    /// </summary>
     public void DebugShowSolution()
     {
         var index = 1;
-        foreach (var word in puzzle.state!.words!)
+        var state = puzzle.state!;
+        foreach (var word in state.words!)
         {
+            if (!word.Found && word.butterfly)
+            {
+                state.collectedButterflies += 1;
+            }
+
             word.foundIndex = index++;
             GetDisplayWord(word)?.Refresh();
+            GetTile(word, 0).RefreshHint();
         }
 
         lineLayer.Clear();

@@ -1,3 +1,4 @@
+using Letterloom.Comfort;
 using Letterloom.Protocol.Puzzles;
 
 namespace Letterloom.PuzzleScreen;
@@ -20,7 +21,7 @@ public sealed partial class PuzzleView
     /// <summary>The tile of board cell (x, y).</summary>
     public Tile TileAt(int x, int y) => tiles[x, y];
 
-    public void DrawWords() => wordList.Draw(puzzle, TextScale);
+    public void DrawWords() => wordList.Draw(puzzle, Colours, TextScale);
 
     public void DrawTiles() => tiles.Draw(this, puzzle, board.Size, TextScale);
 
@@ -41,11 +42,12 @@ public sealed partial class PuzzleView
     /// <summary>Redraws the line that follows the drag; the selection calls it after every change.</summary>
     public void RefreshLine() => input.RefreshLine();
 
-    /// <summary>A line over found <paramref name="word"/>, in the colour its number gives it.</summary>
+    /// <summary>A line over found <paramref name="word"/>, in the colour its number gives it and the form its place in the list gives it.</summary>
     private void AddLine(Word word)
     {
         var (endX, endY) = word.EndPoint;
-        lineLayer.Add(GetLineColor(word.foundIndex), tiles[word.x, word.y], tiles[endX, endY]);
+        var form = LineForms.Found(Colours, puzzle.state!.words!.IndexOf(word), word.foundIndex);
+        lineLayer.Add(GetLineColor(word.foundIndex), form, tiles[word.x, word.y], tiles[endX, endY]);
     }
 
     /// <summary>Everything drawn for the puzzle shown before goes; the drag line stays for the next.</summary>

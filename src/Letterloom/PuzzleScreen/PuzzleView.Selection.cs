@@ -52,6 +52,7 @@ public sealed partial class PuzzleView
         Tweens.CompleteAll();
         SoundManager.PlayClip("Sound/word_valid");
         AnimateWordFound(w);
+        SayFound(w);
         saves.SaveLocal();
         AddLine(w);
         tiles[w.x, w.y].RefreshHint();
@@ -84,6 +85,19 @@ public sealed partial class PuzzleView
 
         saves.SaveLocal();
         StartSequence(AnimateOutSequence());
+    }
+
+    /// <summary>The found word, and how many are left to find.</summary>
+    private void SayFound(Word w)
+    {
+        var left = puzzle.state!.words!.Count(word => !word.Found);
+        var rest = left switch
+        {
+            0 => "all found",
+            1 => "1 word left",
+            _ => left.ToString(System.Globalization.CultureInfo.InvariantCulture) + " words left",
+        };
+        Narrator.Say(w.letters + " found, " + rest, replacesWaiting: true);
     }
 
     public Tile GetTile(Word word, int index) => tiles.Under(word, index);

@@ -63,6 +63,10 @@ public sealed partial class PuzzleView : Component, IStackScreen
     [TemplateRef] private HintButton hintButton = null!;
     [TemplateRef] private HintButton hintPackButton = null!;
 
+    private ComfortOptions comfort = null!;
+
+    /// <summary>Says what happens on this screen while the player has speech on.</summary>
+    public Narrator Narrator { get; private set; } = null!;
     private LocalRemoteStateManager saves = null!;
     private StoreManager store = null!;
     private Hint basicHint = null!;
@@ -135,6 +139,7 @@ public sealed partial class PuzzleView : Component, IStackScreen
     {
         puzzle = shown;
         puzzle.LoadState();
+        ComfortColors.Apply(puzzle.colors!, Colours);
         header.Show(puzzle, App.User);
         var colors = puzzle.colors!;
         wordHeaderText.Value = puzzle.title ?? "";
@@ -179,11 +184,19 @@ public sealed partial class PuzzleView : Component, IStackScreen
         }
     }
 
+    /// <summary>The colours the player chose, which this screen was built in.</summary>
+    public ColourMode Colours => comfort.Current.Colours;
+
     /// <summary>Colour of found word number <paramref name="index"/>; the drag uses the next word's.</summary>
-    public Color GetLineColor(int index)
+    public Color GetLineColor(int index) => LineColor(index).ToColor();
+
+    /// <summary>The bubble behind a word that takes line colour <paramref name="index"/>: the drag's word and a flying word.</summary>
+    public Color GetBubbleColor(int index) => ComfortColors.Bubble(Colours, LineColor(index)).ToColor();
+
+    private System.Numerics.Vector4 LineColor(int index)
     {
         var palette = puzzle.colors!.lines;
-        return palette[index % palette.Length].ToColor();
+        return palette[index % palette.Length];
     }
 
     public void Refresh() => RefreshButtons();
@@ -205,6 +218,8 @@ public sealed partial class PuzzleView : Component, IStackScreen
     protected override void Awake()
     {
         saves = Node.Resolve<LocalRemoteStateManager>();
+        comfort = Node.Resolve<ComfortOptions>();
+        Narrator = Node.Resolve<Narrator>();
         store = Node.Resolve<StoreManager>();
         Ads = Node.Resolve<AdPlacement>();
         Daily = Node.Resolve<DailyEventManager>();

@@ -121,9 +121,10 @@ public sealed class SelectionInput(PuzzleView view, ComfortOptions comfort, Tile
         bubbleText.Node.SetActive(shown);
         if (shown)
         {
-            bubble.Color = view.GetLineColor(view.WordsFound + 1);
+            bubble.Color = view.GetBubbleColor(view.WordsFound + 1);
             bubbleText.Color = view.Puzzle.colors!.text.ToColor();
             bubbleText.Value = letters!;
+            view.Narrator.Say(letters!, replacesWaiting: true);
         }
     }
 
@@ -132,7 +133,7 @@ public sealed class SelectionInput(PuzzleView view, ComfortOptions comfort, Tile
     {
         if (FirstTile is { } first)
         {
-            lines.ShowDrag(view.GetLineColor(view.WordsFound + 1), first, SecondTile ?? first);
+            lines.ShowDrag(view.GetLineColor(view.WordsFound + 1), LineForms.Selection(view.Colours), first, SecondTile ?? first);
         }
         else
         {
@@ -153,7 +154,13 @@ public sealed class SelectionInput(PuzzleView view, ComfortOptions comfort, Tile
         switch (judgement.Verdict)
         {
             case SelectionVerdict.NewWord:
-                view.OnWordMatch(judgement.Word!);
+                var word = judgement.Word!;
+                var storedStart = view.GetTile(word, 0);
+                selection.PlaceOn(word);
+                view.OnWordMatch(word);
+
+                // A hint marked the word where it was stored; found on its other copy, the mark goes too.
+                storedStart.RefreshHint();
                 break;
             case SelectionVerdict.WordAgain:
                 if (view.GetDisplayWord(judgement.Word!) is { } entry)

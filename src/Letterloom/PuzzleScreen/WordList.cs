@@ -1,3 +1,4 @@
+using Letterloom.Comfort;
 using Letterloom.Engine;
 using Letterloom.Engine.Ui;
 using Letterloom.Protocol.Puzzles;
@@ -50,14 +51,14 @@ public sealed class WordList(IReadOnlyList<Node> rows)
     /// The puzzle's words in balanced rows. With larger text asked for they grow with it, as far
     /// as the rows' area holds them across and down, and never smaller than at 1.
     /// </summary>
-    public void Draw(Puzzle puzzle, float textScale = 1f)
+    public void Draw(Puzzle puzzle, ColourMode colours, float textScale = 1f)
     {
         var (split, longest) = RowSplitter.FindBestSplit(puzzle.state!.words!, 4, 20);
         var count = split!.Count;
         var made = FontSizeFor(longest, count);
         var area = rows[0].Parent!.Size;
         var fontSize = textScale > 1f ? Math.Max(made, Math.Min((int)(made * textScale), MostFontSizeFor(count, area.Y))) : made;
-        Place(puzzle, split, fontSize);
+        Place(puzzle, colours, split, fontSize);
         if (fontSize == made)
         {
             return;
@@ -74,7 +75,7 @@ public sealed class WordList(IReadOnlyList<Node> rows)
         if (widest > area.X)
         {
             Clear();
-            Place(puzzle, split, Math.Max(made, (int)(fontSize * area.X / widest)));
+            Place(puzzle, colours, split, Math.Max(made, (int)(fontSize * area.X / widest)));
         }
     }
 
@@ -94,8 +95,9 @@ public sealed class WordList(IReadOnlyList<Node> rows)
         return width + (row.GetComponent<HorizontalLayout>()?.Spacing ?? 0f) * Math.Max(0, shown - 1);
     }
 
-    private void Place(Puzzle puzzle, List<List<Word>> split, int fontSize)
+    private void Place(Puzzle puzzle, ColourMode colours, List<List<Word>> split, int fontSize)
     {
+        var words = puzzle.state!.words!;
         var count = split.Count;
         for (var i = 0; i < count; i++)
         {
@@ -104,7 +106,7 @@ public sealed class WordList(IReadOnlyList<Node> rows)
             foreach (var word in split[i])
             {
                 var entry = DisplayWord.Create(holder);
-                entry.Setup(puzzle, word, fontSize);
+                entry.Setup(puzzle, word, fontSize, LineForms.Found(colours, words.IndexOf(word), word.foundIndex).Number);
                 entries.Add(entry);
             }
         }

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Letterloom.Ads;
 using Letterloom.Catalogue;
+using Letterloom.Comfort;
 using Letterloom.Engine;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Templates;
@@ -44,7 +45,9 @@ public sealed partial class HomeView : Component
     public void Setup()
     {
         var user = App.User;
-        wordsFoundImage.Color = PuzzleManager.CurrentPuzzle.colors!.accent.ToColor();
+        var colors = PuzzleManager.CurrentPuzzle.colors!;
+        ComfortColors.Apply(colors, Node.Resolve<ComfortOptions>().Current.Colours);
+        wordsFoundImage.Color = colors.accent.ToColor();
         wordsFoundText.Value = FormatUtil.FormatWordCount(user.wordsFound);
         playButtonText.Value = "Level " + user.level.ToString(CultureInfo.InvariantCulture);
         coinValueText.Value = user.Coins;

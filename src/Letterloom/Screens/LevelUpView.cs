@@ -91,13 +91,21 @@ public sealed class LevelUpView : Component
         progressBar.Color = accent;
         progressTrack.Color = PaleForm(accent);
         progressText.Value = ProgressCaption(level);
-        buttonText.Value = "Level " + Decimal(nextLevel);
+        ShowNextLevel(nextLevel);
     }
+
+    /// <summary>The continue button names <paramref name="nextLevel"/>, the level it now leads to.</summary>
+    public void ShowNextLevel(int nextLevel) => buttonText.Value = "Level " + Decimal(nextLevel);
 
     /// <summary>The entrance: the words total counts up, then the bar fills to the new level and the caption follows.</summary>
     public IEnumerator CoTransitionIn()
     {
         animator.SetTrigger("Show");
+        if (puzzle.BonusReward > 0)
+        {
+            Node.Resolve<Narrator>().Say(FoundWordFlights.CoinsEarned(puzzle.BonusReward));
+        }
+
         yield return new WaitForSeconds(ShowSeconds);
 
         var target = ChapterProgress(chapter, newLevel);

@@ -4,6 +4,7 @@ using Letterloom.Catalogue;
 using Letterloom.Comfort;
 using Letterloom.Daily;
 using Letterloom.Engine;
+using Letterloom.Engine.Templates;
 using Letterloom.Engine.Tweening;
 using Letterloom.Engine.Ui;
 using Letterloom.Platform;
@@ -74,6 +75,10 @@ public sealed class AppGlobals : Component
     /// <summary>The app is in the background.</summary>
     public bool paused;
 
+    /// <summary>The screen and the button last said aloud.</summary>
+    private Node? spokenScreen;
+    private Button? spokenFocus;
+
     public static AppGlobals? Instance { get; private set; }
 
     /// <summary>Runs, on the game thread, the work other threads hand it.</summary>
@@ -132,7 +137,7 @@ public sealed class AppGlobals : Component
         App.Platform = services;
 
         // The root's own template takes the colours too, so the theme comes first.
-        Scene.Current.Templates.Theme = ComfortThemes.Load(services.Comfort.Colours);
+        Scene.Current.Templates.Theme = ThemeOf(services.Comfort.Colours);
         var app = NodeExtension.LoadFromTemplate<AppGlobals>(canvas, TemplatePath);
         app.canvas = canvas;
         app.isDebug = isDebug;
@@ -279,10 +284,24 @@ public sealed class AppGlobals : Component
 
         if (now.Colours != before.Colours)
         {
-            Scene.Current.Templates.Theme = ComfortThemes.Load(now.Colours);
+            Scene.Current.Templates.Theme = ThemeOf(now.Colours);
             background.Color = TemplateColor(background);
             previousBackground.Color = TemplateColor(previousBackground);
             RebuildScreens();
+        }
+    }
+
+    /// <summary>The theme of <paramref name="mode"/>; a theme file that cannot be read leaves the templates' own colours, which is logged.</summary>
+    private static TemplateTheme? ThemeOf(ColourMode mode)
+    {
+        try
+        {
+            return ComfortThemes.Load(mode);
+        }
+        catch (Exception e) when (e is TemplateException or IOException or UnauthorizedAccessException)
+        {
+            Log.Write("The theme of the " + mode.SettingValue() + " colours cannot be read (" + e.Message + "); the screens keep their own colours.");
+            return null;
         }
     }
 
@@ -393,6 +412,32 @@ public sealed class AppGlobals : Component
         }
 
         GameThread.RunEveryFrame();
+        SayWhatChanged();
+    }
+
+    /// <summary>With speech on: the screen that has come on top, and the button the focus ring has moved to.</summary>
+    private void SayWhatChanged()
+    {
+        if (!Comfort.Current.Speech)
+        {
+            return;
+        }
+
+        if (Screens.Top is { } top && top != spokenScreen)
+        {
+            spokenScreen = top;
+            Narrator.Say(ScreenSpeech.Of(top));
+        }
+
+        var focused = Scene.Current.Focus.Focused;
+        if (focused != spokenFocus)
+        {
+            spokenFocus = focused;
+            if (focused != null)
+            {
+                Narrator.Say(ScreenSpeech.OfButton(focused), replacesWaiting: true);
+            }
+        }
     }
 
     protected override void OnApplicationPause(bool pause)

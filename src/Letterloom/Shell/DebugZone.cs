@@ -4,6 +4,7 @@ using System.Numerics;
 using Letterloom.Backend;
 using Letterloom.Backend.Experiments;
 using Letterloom.Catalogue;
+using Letterloom.Daily;
 using Letterloom.Engine;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Templates;
@@ -26,22 +27,39 @@ public sealed class DebugZone : Component
     /// <summary>Seconds the panel stays hidden before and after a screenshot, so that it is in none.</summary>
     public const float ScreenshotPause = 0.1f;
 
+    /// <summary>Seconds a confirmation stays beside the toggle.</summary>
+    public const float NoteSeconds = 2f;
+
+    public const string ScreenshotNote = "Screenshot saved";
+    public const string SyncNote = "Sync started";
+    public const string TodayAgainNote = "Today's puzzle is new again";
+
     [TemplateRef] private Node content = null!;
     [TemplateRef] private Button toggleButton = null!;
+    [TemplateRef] private Node note = null!;
+    [TemplateRef] private Text noteText = null!;
+
+    /// <summary>Where the panel sits with no banner below it.</summary>
+    private Vector2 panelRest;
 
     /// <summary>The panel's buttons; hidden until the toggle shows them.</summary>
     public Node Content => content;
 
     public Button ToggleButton => toggleButton;
 
+    /// <summary>The short confirmation of the last operation that shows nothing else, while it shows.</summary>
+    public string? Note => note.ActiveSelf ? noteText.Value : null;
+
     /// <summary>
-    /// Lifts the zone above a banner of <paramref name="bannerPixels"/> at the bottom of the
-    /// window. Its position is in canvas units, into which the window's pixels are scaled.
+    /// Lifts the panel above a banner of <paramref name="bannerPixels"/> at the bottom of the
+    /// window; the toggle stays at the top, where it can always be reached. The lift is in
+    /// canvas units, into which the window's pixels are scaled.
     /// </summary>
     public static void RaiseAbove(int bannerPixels)
     {
         var scale = Scene.Current.Viewport.Scale;
-        AppGlobals.DebugZone.AnchoredPosition = new Vector2(0f, scale > 0f ? bannerPixels / scale : 0f);
+        var zone = AppGlobals.DebugZone.RequireComponent<DebugZone>();
+        zone.content.AnchoredPosition = zone.panelRest + new Vector2(0f, scale > 0f ? bannerPixels / scale : 0f);
     }
 
     public void Toggle() => content.SetActive(!content.ActiveSelf);
@@ -58,6 +76,7 @@ public sealed class DebugZone : Component
         App.Platform.ScreenCapture?.Capture(App.Platform.ScreenshotPrefix + App.User.level.ToString(CultureInfo.InvariantCulture) + ".png");
         yield return new WaitForRealSeconds(ScreenshotPause);
         content.SetActive(true);
+        ShowNote(ScreenshotNote);
     }
 
     /// <summary>The screen on top shows the player's current state again: the puzzle of the current level, or the home screen.</summary>
@@ -72,6 +91,10 @@ public sealed class DebugZone : Component
         else if (TopScreen?.GetComponent<HomeView>() is { } home)
         {
             home.Setup();
+        }
+        else if (TopScreen?.GetComponent<LevelUpView>() is { } levelUp)
+        {
+            levelUp.ShowNextLevel(App.User.level);
         }
     }
 
@@ -105,20 +128,34 @@ public sealed class DebugZone : Component
         Refresh();
     }
 
-    /// <summary>Today's daily puzzle can be played again from its start.</summary>
+    /// <summary>Today's daily puzzle can be played again from its start; an event screen on top offers it at once.</summary>
     public void ResetTodayPuzzle()
     {
-        if (App.User.dailyEvent is { } daily)
+        if (App.User.dailyEvent is not { } daily)
         {
-            daily.puzzle = null;
-            daily.completedDay = false;
+            return;
         }
+
+        daily.puzzle = null;
+        daily.completedDay = false;
+        if (TopScreen?.GetComponent<DailyEventView>() is { ShowingRewards: false } eventView
+            && Node.Resolve<DailyEventManager>().CurrentEvent is { IsActive: true } current)
+        {
+            eventView.Setup(current);
+        }
+
+        ShowNote(TodayAgainNote);
     }
 
-    public void Sync() => Node.Resolve<LocalRemoteStateManager>().SaveLocalRemote();
+    public void Sync()
+    {
+        Node.Resolve<LocalRemoteStateManager>().SaveLocalRemote();
+        ShowNote(SyncNote);
+    }
 
     protected override void Awake()
     {
+        panelRest = content.AnchoredPosition;
         toggleButton.Clicked += Toggle;
         Bind("Screenshot", TakeScreenshot);
         Bind("Refresh", Refresh);
@@ -131,6 +168,21 @@ public sealed class DebugZone : Component
         Bind("NextPuzzleBackground", NextPuzzleBackground);
         Bind("ResetTodayPuzzle", ResetTodayPuzzle);
         Bind("Sync", Sync);
+    }
+
+    /// <summary>Shows <paramref name="text"/> for a moment; a note already showing gives way to it.</summary>
+    private void ShowNote(string text)
+    {
+        note.StopSequences();
+        noteText.Value = text;
+        note.SetActive(true);
+        note.StartSequence(CoHideNote());
+    }
+
+    private IEnumerator CoHideNote()
+    {
+        yield return new WaitForRealSeconds(NoteSeconds);
+        note.SetActive(false);
     }
 
     private void Bind(string button, Action operation) => content.Require<Button>(button).Clicked += operation;

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Letterloom.Catalogue;
 using Letterloom.Comfort;
 using Letterloom.Engine;
@@ -6,7 +7,9 @@ using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
 using Letterloom.Protocol.Catalogue;
+using Letterloom.Platform;
 using Letterloom.PuzzleScreen;
+using Letterloom.Screens;
 using Xunit.Abstractions;
 
 namespace Letterloom.Desktop.Tests.Comfort;
@@ -68,29 +71,41 @@ public sealed class HighContrastThemeTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>A rule for a node a template no longer has would leave that node's new look unthemed without a word.</summary>
+    [Fact]
+    public void Every_node_rule_names_a_node_of_its_template()
+    {
+        var file = ComfortThemes.File(ColourMode.HighContrast)!;
+        using var theme = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        var missing = new List<string>();
+        foreach (var rule in theme.RootElement.GetProperty("nodes").EnumerateObject().Select(r => r.Name))
+        {
+            var (template, nodePath) = (rule[..rule.IndexOf(':')], rule[(rule.IndexOf(':') + 1)..]);
+            var instance = PlacedTemplate.Place(template, new NullRenderer(), 1080, 1920).Instance;
+            if ((nodePath.Length == 0 ? instance : instance.Find(nodePath)) == null)
+            {
+                missing.Add(rule);
+            }
+        }
+
+        Assert.Empty(missing);
+    }
+
     private static List<string> Measure(TemplateTheme? theme, string scheme, ColourMode mode, out (double Text, double Surface) least)
     {
         var colors = ChapterColorManager.GetColors(scheme);
-        colors.inProgressText = ColorUtil.FromInt(0x000000, 1);
-        colors.foundText = ColorUtil.FromInt(0xCCCCCC, 1);
+        colors.inProgressText = PuzzleManager.defaultColors.inProgressText;
+        colors.foundText = PuzzleManager.defaultColors.foundText;
         ComfortColors.Apply(colors, mode);
 
         var failures = new List<string>();
         least = (double.MaxValue, double.MaxValue);
-        foreach (var path in PlacedTemplate.AllPaths())
+        foreach (var (name, placed, leftOut) in PlacedTemplate.AllPaths().SelectMany(path => Arrangements(path, theme, colors, mode)))
         {
-            var placed = PlacedTemplate.Place(path, new NullRenderer(), 1080, 1920, scene => scene.Templates.Theme = theme);
-            ColourAsTheScreenDoes(placed.Screen, colors, mode);
-            if (placed.Instance != placed.Screen)
-            {
-                ColourAsTheScreenDoes(placed.Instance, colors, mode);
-            }
-
-            placed.Step();
-            var walk = new TemplateContrast(placed.Scene.Root, Pictures(placed.App, placed.Instance));
+            var walk = new TemplateContrast(placed.Scene.Root, Pictures(placed.App, placed.Instance), leftOut);
             foreach (var (node, graphic) in walk.Graphics.Where(g => placed.Holds(g.Node)))
             {
-                var place = path + ": " + node;
+                var place = name + ": " + node;
                 foreach (var textColor in TextColours(node, graphic, colors))
                 {
                     var ratio = TemplateContrast.Worst(textColor, walk.Behind(node));
@@ -101,7 +116,7 @@ public sealed class HighContrastThemeTests(ITestOutputHelper output)
                     }
                 }
 
-                if (node.GetComponent<Button>() != null || (path == "Puzzle/Tile" && node.Name == "Face"))
+                if (node.GetComponent<Button>() != null || (name == "Puzzle/Tile" && node.Name == "Face"))
                 {
                     var behind = walk.Behind(node);
                     var ratio = walk.Shades(node, graphic).Min(shade => TemplateContrast.Worst(shade, behind));
@@ -115,6 +130,63 @@ public sealed class HighContrastThemeTests(ITestOutputHelper output)
         }
 
         return failures;
+    }
+
+    /// <summary>
+    /// The template at <paramref name="path"/> as the game shows it; a screen that shows one part in
+    /// place of another also as its own code lays it out then, each arrangement without the nodes
+    /// only the other shows, as those are never behind what it shows.
+    /// </summary>
+    private static IEnumerable<(string Name, PlacedTemplate Placed, Func<Node, bool> LeftOut)> Arrangements(
+        string path, TemplateTheme? theme, PuzzleColors colors, ColourMode mode)
+    {
+        var opened = Place(path, theme, colors, mode);
+        if (!InPlaceOfAnother.TryGetValue(path, out var other))
+        {
+            opened.Step();
+            yield return (path, opened, _ => false);
+            yield break;
+        }
+
+        var arranged = Place(path, theme, colors, mode);
+        var before = Shown(arranged.Instance);
+        other.Arrange(arranged.Instance);
+        var after = Shown(arranged.Instance);
+        opened.Step();
+        arranged.Step();
+        yield return (path, opened, node => after.Contains(node.ToString()) && !before.Contains(node.ToString()));
+        yield return (path + " (" + other.Name + ")", arranged, node => before.Contains(node.ToString()) && !after.Contains(node.ToString()));
+    }
+
+    /// <summary>Screens whose code shows a part in place of another: the settings dialog's support details take the support button's place.</summary>
+    private static readonly Dictionary<string, (string Name, Action<Node> Arrange)> InPlaceOfAnother = new()
+    {
+        [SettingsView.TemplatePath] = ("support details", view =>
+            view.RequireComponent<SettingsView>().ShowSupportDetails(PlatformServices.DefaultSupportAddress, SupportMail.Reference("K7Q2"), canCopy: true)),
+    };
+
+    private static PlacedTemplate Place(string path, TemplateTheme? theme, PuzzleColors colors, ColourMode mode)
+    {
+        var placed = PlacedTemplate.Place(path, new NullRenderer(), 1080, 1920, scene => scene.Templates.Theme = theme);
+        ColourAsTheScreenDoes(placed.Screen, colors, mode);
+        if (placed.Instance != placed.Screen)
+        {
+            ColourAsTheScreenDoes(placed.Instance, colors, mode);
+        }
+
+        return placed;
+    }
+
+    /// <summary>The full names of the nodes at and below <paramref name="node"/> that are themselves switched on.</summary>
+    private static HashSet<string> Shown(Node node)
+    {
+        var shown = node.ActiveSelf ? new HashSet<string> { node.ToString() } : [];
+        foreach (var child in node.Children)
+        {
+            shown.UnionWith(Shown(child));
+        }
+
+        return shown;
     }
 
     /// <summary>The colours a text shows: its own, or for the word list and the tiles those the screen gives them.</summary>

@@ -12,13 +12,14 @@ namespace Letterloom.Desktop.Tests.Comfort;
 /// <summary>What the screens ask their scene for, made as the root object makes it but without a backend, a store or ads.</summary>
 internal static class OfflineServices
 {
-    /// <summary>Provides them on <paramref name="root"/>, whose <paramref name="content"/> holds the screens, with the <paramref name="comfort"/> choices (else the defaults).</summary>
-    public static void Provide(Node root, Node content, ComfortSettings? comfort = null)
+    /// <summary>Provides them on <paramref name="root"/>, whose <paramref name="content"/> holds the screens, with the <paramref name="choices"/> of comfort (else the defaults).</summary>
+    public static void Provide(Node root, Node content, ComfortSettings? choices = null)
     {
         var clock = TimeProvider.System;
         var backend = new BrambleAPI(new APIHelper(APIHelper.CreateClient(), clock, new GameThreadRunner()), null);
         var saves = new LocalRemoteStateManager(backend, clock);
         var ads = new AdPlacement(null, AdConfig.Default);
+        var comfort = new ComfortOptions(choices ?? ComfortSettings.Defaults, null);
         root.AddComponent<Dependencies>()
             .Provide(saves)
             .Provide(ads)
@@ -26,6 +27,7 @@ internal static class OfflineServices
             .Provide(new DailyEventManager(clock))
             .Provide(new ScreenStack(content, content))
             .Provide(new DeviceManager(null, root))
-            .Provide(new ComfortOptions(comfort ?? ComfortSettings.Defaults, null));
+            .Provide(comfort)
+            .Provide(new Narrator(null, comfort));
     }
 }

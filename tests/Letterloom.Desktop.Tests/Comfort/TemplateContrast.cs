@@ -24,12 +24,15 @@ internal sealed class TemplateContrast
 
     private readonly List<(Node Node, Graphic Graphic, Rect Bounds)> drawn = [];
     private readonly HashSet<Node> pictures;
+    private readonly Func<Node, bool> leftOut;
 
     /// <param name="root">The laid-out tree, walked whole: nodes shown later count as well as those shown now.</param>
     /// <param name="pictures">Images the game gives a picture of its own at run time.</param>
-    public TemplateContrast(Node root, IEnumerable<Node> pictures)
+    /// <param name="leftOut">Nodes, with all below them, never shown in the arrangement walked, as they are shown only in place of another part.</param>
+    public TemplateContrast(Node root, IEnumerable<Node> pictures, Func<Node, bool>? leftOut = null)
     {
         this.pictures = [.. pictures];
+        this.leftOut = leftOut ?? (_ => false);
         Collect(root);
     }
 
@@ -93,6 +96,11 @@ internal sealed class TemplateContrast
 
     private void Collect(Node node)
     {
+        if (leftOut(node))
+        {
+            return;
+        }
+
         if (node.Graphic is { } graphic)
         {
             drawn.Add((node, graphic, node.WorldRect));

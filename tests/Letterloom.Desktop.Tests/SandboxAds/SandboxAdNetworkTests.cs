@@ -1,5 +1,7 @@
+using System.Numerics;
 using Letterloom.Desktop.SandboxAds;
 using Letterloom.Engine.Hosting;
+using Letterloom.Engine.Input;
 using Letterloom.Platform;
 using Letterloom.Shell;
 
@@ -127,18 +129,141 @@ public sealed class SandboxAdNetworkTests
         Assert.Equal(["ad loaded", "ad opening", "ad earned", "ad closed"], events);
     }
 
-    [Fact]
-    public void AVideoClosedBeforeItsEndEarnsNothing()
+    private RewardedVideoAdView ShowVideo(int seconds = 3)
     {
-        var ad = Watched(Network(new SandboxAdSettings { VideoSeconds = 3 }).CreateRewarded("unit"));
+        var ad = Watched(Network(new SandboxAdSettings { VideoSeconds = seconds }).CreateRewarded("unit"));
         ad.LoadAd();
         host.Run(1.1f);
         ad.Show();
+        host.Step();
+        return Shown<RewardedVideoAdView>()!.RequireComponent<RewardedVideoAdView>();
+    }
+
+    /// <summary>The close button asks first, with the countdown held: closing now earns nothing, keeping on watching earns the reward at the end.</summary>
+    [Fact]
+    public void AVideoClosedBeforeItsEndAsksFirstAndEarnsNothing()
+    {
+        var view = ShowVideo();
+        host.Run(1f);
+
+        host.Click(view.CloseButton.Node);
+        host.Run(5f);
+        Assert.True(view.Asking);
+        Assert.False(view.CloseButton.Node.ActiveSelf);
+        Assert.Equal(["ad loaded", "ad opening"], events);
+
+        host.Click(view.CloseNowButton.Node);
         host.Run(2f);
 
-        host.Click(Shown<RewardedVideoAdView>()!.RequireComponent<RewardedVideoAdView>().CloseButton.Node);
-        host.Run(2f);
+        Assert.Equal(["ad loaded", "ad opening", "ad closed"], events);
+    }
 
+    [Fact]
+    public void KeepingOnWatchingRunsTheRestOfTheVideo()
+    {
+        var view = ShowVideo();
+        host.Run(1f);
+        host.Click(view.CloseButton.Node);
+        host.Run(5f);
+
+        host.Click(view.KeepWatchingButton.Node);
+        host.Run(1.5f);
+        Assert.False(view.Finished);
+        host.Run(1f);
+
+        Assert.True(view.Finished);
+        Assert.Equal(["ad loaded", "ad opening", "ad earned"], events);
+    }
+
+    /// <summary>
+    /// Esc is the close button and, asked, Keep watching; Tab reaches Close; Enter or Space close
+    /// an ended video.
+    /// </summary>
+    [Theory]
+    [InlineData("esc esc", "ad loaded,ad opening", false)]
+    [InlineData("esc tab tab enter", "ad loaded,ad opening,ad closed", true)]
+    [InlineData("wait enter", "ad loaded,ad opening,ad earned,ad closed", true)]
+    [InlineData("wait space", "ad loaded,ad opening,ad earned,ad closed", true)]
+    [InlineData("enter", "ad loaded,ad opening", false)]
+    public void TheKeyboardReachesEveryButtonOfTheVideo(string keys, string expected, bool closed)
+    {
+        var view = ShowVideo();
+        foreach (var key in keys.Split(' '))
+        {
+            if (key == "wait")
+            {
+                host.Run(3.5f);
+                continue;
+            }
+
+            host.Type(key switch { "esc" => Key.Escape, "tab" => Key.Tab, "enter" => Key.Enter, _ => Key.Space });
+        }
+
+        host.Step();
+
+        Assert.Equal(expected.Split(','), events);
+        Assert.Equal(closed, view.Node.IsDestroyed);
+    }
+
+    /// <summary>Nothing of the game shows through a full-screen ad: its backdrop is opaque and covers the whole window.</summary>
+    [Theory]
+    [InlineData(false, 540, 960)]
+    [InlineData(true, 1280, 720)]
+    public void AFullScreenAdHidesTheGameWhollyAtEveryWindowShape(bool video, int width, int height)
+    {
+        host.Window.Width = width;
+        host.Window.Height = height;
+        var network = Network();
+        IFullScreenAd ad = video ? network.CreateRewarded("unit") : network.CreateInterstitial("unit");
+        ad.LoadAd();
+        host.Run(1.1f);
+        ad.Show();
+        host.Step();
+
+        var backdrop = host.Root.Find(SandboxAdLayer.NodeName)!.FindDescendant("Backdrop")!;
+        Assert.Equal(1f, backdrop.RequireComponent<Engine.Ui.Image>().Color.A);
+        var viewport = host.Scene.Viewport;
+        var corners = new[] { viewport.ToCanvas(Vector2.Zero), viewport.ToCanvas(new Vector2(width, height)) };
+        var covered = backdrop.WorldRect;
+        Assert.True(covered.X <= corners.Min(c => c.X) + 0.5f && covered.XMax >= corners.Max(c => c.X) - 0.5f, covered + " across the window");
+        Assert.True(covered.Y <= corners.Min(c => c.Y) + 0.5f && covered.YMax >= corners.Max(c => c.Y) - 0.5f, covered + " up the window");
+    }
+
+    [Fact]
+    public void TheHouseAdsPlayButtonClosesTheAd()
+    {
+        var ad = Watched(Network().CreateInterstitial("unit"));
+        ad.LoadAd();
+        host.Run(1.1f);
+        ad.Show();
+        host.Step();
+        var view = Shown<InterstitialAdView>()!.RequireComponent<InterstitialAdView>();
+
+        host.Click(view.PlayButton.Node);
+        host.Step();
+
+        Assert.True(view.Node.IsDestroyed);
+        Assert.Equal(["ad loaded", "ad opening", "ad closed"], events);
+    }
+
+    [Fact]
+    public void EscClosesAnInterstitialOnceItsCloseButtonShowsAndNotBefore()
+    {
+        var ad = Watched(Network().CreateInterstitial("unit"));
+        ad.LoadAd();
+        host.Run(1.1f);
+        ad.Show();
+        host.Step();
+        var view = Shown<InterstitialAdView>()!.RequireComponent<InterstitialAdView>();
+
+        host.Type(Key.Escape);
+        Assert.False(view.Node.IsDestroyed);
+
+        host.Run(3.1f);
+        host.Type(Key.Escape);
+        host.Step();
+
+        Assert.True(view.Node.IsDestroyed);
         Assert.Equal(["ad loaded", "ad opening", "ad closed"], events);
     }
 

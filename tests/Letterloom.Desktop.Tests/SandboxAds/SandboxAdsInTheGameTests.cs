@@ -28,4 +28,32 @@ public sealed class SandboxAdsInTheGameTests
         Assert.False(puzzle.Node.IsDestroyed);
         Assert.Null(AppGlobals.Content.GetComponentInChildren<HomeView>());
     }
+
+    /// <summary>The banner is drawn over the game, so a dialog's dim shades it as well, and leaves it clear once the dialog has gone.</summary>
+    [Fact]
+    public void ADialogsDimCoversTheBannerToo()
+    {
+        using var rig = new DesktopGameRig();
+        App.User.level = 25;
+        var banner = AppGlobals.Instance!.Ads.banner;
+        banner.Load();
+        banner.Show();
+        rig.Host.Run(1.5f);
+        var view = rig.Host.Root.Find(Letterloom.Desktop.SandboxAds.SandboxAdLayer.NodeName)!
+            .GetComponentInChildren<Letterloom.Desktop.SandboxAds.BannerAdView>()!;
+        Assert.True(view.Node.ActiveInHierarchy);
+        Assert.Equal(0f, view.Shade.A);
+
+        var settings = AppGlobals.Instance.Screens.Push<SettingsView>(SettingsView.TemplatePath);
+        settings.Setup();
+        settings.TransitionIn(HomeView.SettingsMotion);
+        rig.Host.Run(0.5f);
+
+        var dim = settings.Node.Find(ViewExtension.BackdropName)!.RequireComponent<Letterloom.Engine.Ui.Image>().Color;
+        Assert.Equal(dim, view.Shade);
+
+        settings.Close();
+        rig.Host.Run(0.5f);
+        Assert.Equal(0f, view.Shade.A);
+    }
 }

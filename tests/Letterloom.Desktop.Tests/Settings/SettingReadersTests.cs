@@ -1,3 +1,4 @@
+using Letterloom.Comfort;
 using Letterloom.Desktop.Settings;
 
 namespace Letterloom.Desktop.Tests.Settings;
@@ -11,6 +12,10 @@ public sealed class SettingReadersTests
         ["fraction"] = text => SettingReaders.Fraction(text),
         ["seconds"] = text => SettingReaders.Seconds(text),
         ["1 to 500"] = text => SettingReaders.WholeNumber(1, 500)(text),
+        ["on/off"] = text => SettingReaders.OnOff(text),
+        ["colours"] = text => SettingReaders.ColourChoice(text),
+        ["motion"] = text => SettingReaders.MotionChoice(text),
+        ["text size"] = text => SettingReaders.TextSize(text),
     };
 
     [Theory]
@@ -24,6 +29,17 @@ public sealed class SettingReadersTests
     [InlineData("seconds", "1.5", 1.5)]
     [InlineData("1 to 500", "1", 1)]
     [InlineData("1 to 500", "500", 500)]
+    [InlineData("on/off", "on", true)]
+    [InlineData("on/off", "off", false)]
+    [InlineData("colours", "standard", ColourMode.Standard)]
+    [InlineData("colours", "red-green", ColourMode.RedGreen)]
+    [InlineData("colours", "blue-yellow", ColourMode.BlueYellow)]
+    [InlineData("colours", "high-contrast", ColourMode.HighContrast)]
+    [InlineData("motion", "full", MotionMode.Full)]
+    [InlineData("motion", "reduced", MotionMode.Reduced)]
+    [InlineData("text size", "100", 100)]
+    [InlineData("text size", "175", 175)]
+    [InlineData("text size", "200", 200)]
     public void AValueIsReadAsItIsWritten(string reader, string text, object value) =>
         Assert.Equal(value, Readers[reader](text));
 
@@ -39,6 +55,12 @@ public sealed class SettingReadersTests
     [InlineData("seconds", "Infinity", "wants a number of seconds, 0 or more (like 1.5), not 'Infinity'")]
     [InlineData("1 to 500", "0", "wants a whole number from 1 to 500, not '0'")]
     [InlineData("1 to 500", "2.5", "wants a whole number from 1 to 500, not '2.5'")]
+    [InlineData("on/off", "true", "wants on or off, not 'true'")]
+    [InlineData("colours", "Standard", "wants one of standard, red-green, blue-yellow, high-contrast, not 'Standard'")]
+    [InlineData("motion", "none", "wants full or reduced, not 'none'")]
+    [InlineData("text size", "110", "wants 100, 125, 150, 175 or 200, not '110'")]
+    [InlineData("text size", "225", "wants 100, 125, 150, 175 or 200, not '225'")]
+    [InlineData("text size", "+150", "wants 100, 125, 150, 175 or 200, not '+150'")]
     public void AValueOutsideWhatASettingTakesSaysWhatItWants(string reader, string text, string message) =>
         Assert.Equal(message, Assert.Throws<FormatException>(() => Readers[reader](text)).Message);
 

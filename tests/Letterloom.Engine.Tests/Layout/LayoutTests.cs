@@ -127,15 +127,22 @@ public class LayoutTests
         Assert.True(Math.Abs(topLeft.X) < 0.5f || Math.Abs(topLeft.Y) < 0.5f);
     }
 
+    /// <summary>Also from a screen drawn smaller towards the top, as the screens are above a banner.</summary>
     [Theory]
-    [InlineData(1280, 720)] // wider than the canvas: bars at the sides
-    [InlineData(540, 1400)] // taller: bars above and below
-    [InlineData(540, 960)]
-    public void ALayerCanCoverExactlyTheWholeWindow(int windowWidth, int windowHeight)
+    [InlineData(1280, 720, 1f)] // wider than the canvas: bars at the sides
+    [InlineData(540, 1400, 1f)] // taller: bars above and below
+    [InlineData(540, 960, 1f)]
+    [InlineData(540, 960, 0.9f)]
+    [InlineData(1280, 720, 0.85f)]
+    public void ALayerCanCoverExactlyTheWholeWindow(int windowWidth, int windowHeight, float screensScale)
     {
         host.Window.Width = windowWidth;
         host.Window.Height = windowHeight;
-        var screen = host.Root.AddChild("Screen");
+        var screens = host.Root.AddChild("Screens");
+        screens.SetAnchors(Vector2.Zero, Vector2.One);
+        screens.Pivot = new Vector2(0.5f, 1f);
+        screens.LocalScale = new Vector2(screensScale);
+        var screen = screens.AddChild("Screen");
         screen.SetAnchors(Vector2.Zero, Vector2.One);
         var dim = screen.AddChild("Dim");
         dim.SetAnchors(Vector2.Zero, Vector2.One);

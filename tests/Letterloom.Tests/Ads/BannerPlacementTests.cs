@@ -33,21 +33,49 @@ public sealed class BannerPlacementTests : IDisposable
     }
 
     [Fact]
-    public void ALoadedBannerLiftsTheDebugZoneAndTheScreensAndIsReported()
+    public void ALoadedBannerLiftsTheDebugZoneAndIsReported()
     {
         App.User.level = 20;
         Banner.Load();
+        rig.Screen.Host.Step();
 
+        // The test window is as large as the canvas: a pixel is a canvas unit. The panel rises; its toggle stays on the screen.
+        var zone = AppGlobals.DebugZone.RequireComponent<DebugZone>();
+        var resting = zone.Content.WorldRect.Y;
         rig.Network.Banners[0].RaiseLoaded();
-
-        // The test window is as large as the canvas: a pixel is a canvas unit.
-        Assert.Equal(new Vector2(0f, 168f), AppGlobals.DebugZone.AnchoredPosition);
-        Assert.Equal((1920f - 168f) / 1920f, AppGlobals.Content.LocalScale.Y, 4);
+        rig.Screen.Host.Step();
+        Assert.Equal(resting + 168f, zone.Content.WorldRect.Y, 3);
+        var window = AppGlobals.DebugZone.Parent!.WorldRect;
+        var toggle = zone.ToggleButton.Node.WorldRect;
+        Assert.True(toggle.Y >= window.Y && toggle.YMax <= window.YMax, toggle + " in " + window);
         var (values, notes) = Assert.Single(rig.AdEvents);
         Assert.Equal([20, App.User.Coins], values);
         Assert.Equal(["banner", "success"], notes);
+    }
+
+    /// <summary>
+    /// The screens take the window above the banner from the moment it is asked for, so they do
+    /// not shrink when it arrives, nor grow back while a screen hides it; only a purchase gives
+    /// the space back.
+    /// </summary>
+    [Fact]
+    public void TheBannersSpaceIsKeptFromItsRequestUntilItGoesForGood()
+    {
+        var reserved = (1920f - 168f) / 1920f;
+        App.User.level = 20;
+        Banner.Load();
+        Assert.Equal(reserved, AppGlobals.Content.LocalScale.Y, 4);
+
+        rig.Network.Banners[0].RaiseLoaded();
+        Assert.Equal(reserved, AppGlobals.Content.LocalScale.Y, 4);
 
         Banner.Hide();
+        Assert.Equal(reserved, AppGlobals.Content.LocalScale.Y, 4);
+        Banner.Show();
+        Assert.Equal(reserved, AppGlobals.Content.LocalScale.Y, 4);
+
+        App.User.transactions = 1;
+        Banner.Disable();
         Assert.Equal(Vector2.One, AppGlobals.Content.LocalScale);
     }
 

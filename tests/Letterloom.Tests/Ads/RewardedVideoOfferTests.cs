@@ -80,8 +80,11 @@ public sealed class RewardedVideoOfferTests : IDisposable
         Assert.Equal(0, video.Shows);
     }
 
-    [Fact]
-    public void AnEarnedRewardPaysTwentyFiveCoinsAtOnceLogsTheBalanceBeforeAndFliesThemIn()
+    /// <summary>The coins are paid at the reward and fly in once the video has closed, whichever the network reports first.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnEarnedRewardPaysTwentyFiveCoinsAtOnceLogsTheBalanceBeforeAndFliesThemInAfterTheClose(bool closedFirst)
     {
         var before = App.User.Coins;
         var counted = view.Coins;
@@ -90,6 +93,12 @@ public sealed class RewardedVideoOfferTests : IDisposable
         OpenOffer().Next();
 
         video.RaiseOpening();
+        if (closedFirst)
+        {
+            video.RaiseClosed();
+            rig.Screen.Host.Run(1f);
+        }
+
         video.RaiseUserEarnedReward();
 
         Assert.Equal(before + 25, App.User.Coins);
@@ -99,6 +108,13 @@ public sealed class RewardedVideoOfferTests : IDisposable
         Assert.Equal([7, before, 0, view.Puzzle.id], values);
         Assert.Equal(["in-game", "success"], notes);
         Assert.Equal(counted, view.Coins);
+        if (!closedFirst)
+        {
+            rig.Screen.Host.Run(1f);
+            Assert.Equal(counted, view.Coins);
+            video.RaiseClosed();
+        }
+
         rig.Screen.Host.Run(1f);
         Assert.Equal(counted + 25, view.Coins);
     }

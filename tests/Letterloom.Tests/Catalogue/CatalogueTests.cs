@@ -78,7 +78,7 @@ public sealed class CatalogueTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 0xCCCCCC)]
+    [InlineData(0, 0x595959)]
     [InlineData((int)PuzzleStyle.HiddenWords, 0x000000)]
     public void WordListShowsUnfoundEntriesInBlackAndFoundOnesByStyle(int style, int found)
     {

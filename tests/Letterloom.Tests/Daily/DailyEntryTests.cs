@@ -96,8 +96,21 @@ public sealed class DailyEntryTests : IDisposable
         Assert.False(DailyScreenRig.Shown(home, Badge));
 
         rig.Clock.Advance(TimeSpan.FromDays(1));
-        rig.Shell.Root.Daily.Refresh();
         rig.Host.Run(1.1f);
+        Assert.True(DailyScreenRig.Shown(home, Badge));
+    }
+
+    [Fact]
+    public void TheEntryGoesOnIntoTheNextMonthsEventWhileHomeIsOpen()
+    {
+        rig.Start();
+        var home = OpenHome();
+
+        rig.Clock.SetUtcNow(new DateTimeOffset(2027, 1, 1, 12, 0, 0, TimeSpan.Zero));
+        rig.Host.Run(2.1f);
+
+        Assert.Equal(73, rig.Shell.Root.Daily.CurrentEvent!.id);
+        Assert.True(DailyScreenRig.Shown(home, Entry));
         Assert.True(DailyScreenRig.Shown(home, Badge));
     }
 

@@ -194,4 +194,17 @@ public sealed class DailyEventViewTests : IDisposable
         Assert.Equal(coins, view.Coins);
         Assert.Equal(52, DailyEvent.State.butterflies);
     }
+
+    [Fact]
+    public void TodayAgainFromTheDebugZoneOffersTodaysPuzzleOnTheOpenEventScreen()
+    {
+        DailyEvent.State!.completedDay = true;
+        var view = rig.OpenEvent();
+        Assert.False(Shown(view, "SafeArea/PlayButton"));
+
+        AppGlobals.DebugZone.RequireComponent<DebugZone>().ResetTodayPuzzle();
+
+        Assert.True(Shown(view, "SafeArea/PlayButton"));
+        Assert.Equal(DailyEventView.PlayMessage, Label(view, "SafeArea/Message"));
+    }
 }

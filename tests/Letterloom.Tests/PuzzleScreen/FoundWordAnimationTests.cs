@@ -1,3 +1,6 @@
+using Letterloom.Catalogue;
+using Letterloom.Engine;
+using Letterloom.Engine.ColorScience;
 using Letterloom.Engine.Ui;
 using Letterloom.PuzzleScreen;
 
@@ -86,6 +89,30 @@ public sealed class DisplayWordTests : IDisposable
         Assert.Equal(["Text"], Children(entry));
         Assert.Equal(entry.puzzle.colors!.foundText.ToColor(), entry.text.Color);
     }
+
+    [Fact]
+    public void AFoundWordIsStruckThroughAndOneStillToFindIsNot()
+    {
+        var entry = Entry("COW", _ => { });
+        Assert.False(entry.text.Strikethrough);
+
+        entry.word.foundIndex = 1;
+        entry.Refresh();
+
+        Assert.True(entry.text.Strikethrough);
+    }
+
+    /// <summary>The panel is partly see-through, so it is taken over black, the darkest a chapter picture can be.</summary>
+    [Theory]
+    [MemberData(nameof(Schemes))]
+    public void AFoundWordReadsAgainstThePanelOfEveryScheme(string scheme)
+    {
+        var panel = Srgb.Over(ChapterColorManager.GetColors(scheme).background.ToColor(), Color.Black);
+
+        Assert.True(Contrast.Ratio(PuzzleManager.defaultColors.foundText.ToColor(), panel) >= 4.5, scheme);
+    }
+
+    public static TheoryData<string> Schemes => [.. ChapterColorManager.accents.Keys];
 
     [Fact]
     public void AFoundHiddenLetterWordShowsItsWholeText()

@@ -1,5 +1,6 @@
 using Letterloom.Engine.Input;
 using Letterloom.PuzzleScreen;
+using Letterloom.Protocol.Puzzles;
 using Letterloom.State;
 
 namespace Letterloom.Tests.PuzzleScreen;
@@ -253,5 +254,32 @@ public sealed class ReversedPairTests
 
         Assert.Equal(1, rig.Word("SPOT").foundIndex);
         Assert.Equal(0, rig.Word("TOPS").foundIndex);
+    }
+
+    /// <summary>CAT is stored where it is first read, on the top row; the filler spells it again below.</summary>
+    [Theory]
+    [InlineData(0, 2, 2, 2)]
+    [InlineData(2, 2, 0, 2)]
+    public void AWordOnTheBoardTwiceIsFoundWhereItWasDraggedAndKeepsItsMarks(int fromX, int fromY, int toX, int toY)
+    {
+        using var rig = new PuzzleScreenRig(PuzzleScreenRig.Level(1, rows: ["CATX", "XXXX", "CATX", "XXXX"], words: ["CAT"]));
+        var view = rig.Open();
+        var word = rig.Word("CAT");
+        Assert.Equal((0, 0), (word.x, word.y));
+        word.hintUsed = true;
+        word.butterfly = true;
+        view.TileAt(0, 0).RefreshHint();
+
+        rig.Drag((fromX, fromY), (toX, toY));
+
+        Assert.Equal(1, word.foundIndex);
+        Assert.Equal(1, view.Puzzle.state!.collectedButterflies);
+        Assert.False(view.TileAt(0, 0).HintHolder.Node.ActiveSelf);
+        var line = Assert.Single(view.Lines);
+        Assert.Equal((view.TileAt(0, 2).Node.LocalPosition + view.TileAt(2, 2).Node.LocalPosition) / 2, line.Node.LocalPosition);
+
+        rig.Game.Restart();
+        var saved = App.User.puzzle!.words!.Single();
+        Assert.Equal((0, 2, (int)WordDirection.East), (saved.x, saved.y, saved.direction));
     }
 }

@@ -75,6 +75,24 @@ public sealed class HomeTests : IDisposable
         Assert.Equal(0, funnel.preGameOpportunities);
     }
 
+    /// <summary>The button gives at once and the screen fades out before the puzzle screen comes, so none of it shows over the grid.</summary>
+    [Fact]
+    public void PlayAnswersAtOnceAndHomeHasFadedOutBeforeThePuzzleComes()
+    {
+        var home = Open();
+        var safeArea = home.Node.Find("SafeArea")!;
+        var button = home.Node.Find("SafeArea/PlayButton")!;
+
+        Click(home, "SafeArea/PlayButton");
+        shell.Host.Step();
+        Assert.True(button.LocalScale.X < 1f);
+        Assert.True(safeArea.RequireComponent<CanvasGroup>().Alpha < 1f);
+
+        shell.Host.Run(HomeView.HideSeconds - 0.05f);
+        Assert.Null(AppGlobals.ActivePuzzleView);
+        Assert.Equal(0f, safeArea.RequireComponent<CanvasGroup>().Alpha);
+    }
+
     [Fact]
     public void StoreButtonSaysTheStoreIsUnavailableWhileItIs()
     {

@@ -1,3 +1,4 @@
+using Letterloom.Comfort;
 using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Input;
 using Letterloom.PuzzleScreen;
@@ -87,20 +88,43 @@ public sealed class KeyboardOnlyPlayTests : IDisposable
         Assert.Null(focus.Focused);
 
         // Within the dialog Tab goes round its own buttons only.
-        var names = new List<string>();
-        for (var i = 0; i < 4; i++)
+        Assert.Equal(["CloseButton", "ComfortButton", "SoundButton", "SupportButton", "CloseButton"], TabRound(5));
+
+        // The Comfort section: Enter opens it, Tab goes round its buttons, Enter steps a choice, Esc goes back.
+        Press(Key.Tab);
+        Press(Key.Enter);
+        Assert.True(settings.ComfortShown);
+        focus.Clear();
+        Assert.Equal(["Colours", "TextSize", "Motion", "TapSelect", "Speech", "Volume", "Back", "Colours"], TabRound(8));
+        while (focus.Focused!.Node.Name != "Volume")
         {
             Press(Key.Tab);
-            names.Add(focus.Focused!.Node.Name);
         }
 
-        Assert.Equal(["CloseButton", "SoundButton", "SupportButton", "CloseButton"], names);
+        Press(Key.Enter);
+        Assert.Equal(0, settings.Node.Resolve<ComfortOptions>().Current.Volume);
+        Press(Key.Escape);
+        Assert.False(settings.ComfortShown);
+        Assert.False(settings.Node.IsDestroyed);
         focus.Clear();
 
         Press(Key.Escape);
         Host.Run(0.5f);
         Assert.True(settings.Node.IsDestroyed);
         Assert.Same(home, Top<HomeView>());
+    }
+
+    /// <summary>The buttons the ring lands on over <paramref name="presses"/> presses of Tab.</summary>
+    private List<string> TabRound(int presses)
+    {
+        var names = new List<string>();
+        for (var i = 0; i < presses; i++)
+        {
+            Press(Key.Tab);
+            names.Add(Host.Scene.Focus.Focused!.Node.Name);
+        }
+
+        return names;
     }
 
     [Fact]

@@ -59,6 +59,53 @@ public sealed class DebugZoneTests : IDisposable
 
         Assert.Equal([("shots/level-4.png", false)], shots.Taken);
         Assert.True(Zone.Content.ActiveSelf);
+        Assert.Equal(DebugZone.ScreenshotNote, Zone.Note);
+    }
+
+    /// <summary>The operations that show nothing else say they were done, for a moment.</summary>
+    [Theory]
+    [InlineData("Sync", DebugZone.SyncNote)]
+    [InlineData("ResetTodayPuzzle", DebugZone.TodayAgainNote)]
+    public void OperationsThatShowNothingConfirmThemselvesBriefly(string button, string note)
+    {
+        App.User.dailyEvent = new DailyEventState { id = 5, completedDay = true };
+        Zone.Toggle();
+
+        rig.Host.Click(Zone.Content.RequireNode(button));
+        Assert.Equal(note, Zone.Note);
+
+        rig.Host.Run(DebugZone.NoteSeconds + 0.1f);
+        Assert.Null(Zone.Note);
+    }
+
+    [Fact]
+    public void TheSolutionCollectsTheButterfliesOfTheWordsNotYetFoundAndClearsTheHintMarker()
+    {
+        var view = rig.Open(2);
+        rig.Drag((0, 0), (2, 0));
+        rig.Word("CAT").butterfly = true;
+        rig.Word("LIME").butterfly = true;
+        rig.Word("WORD").hintUsed = true;
+        view.GetTile(rig.Word("WORD"), 0).RefreshHint();
+        Assert.True(view.GetTile(rig.Word("WORD"), 0).HintHolder.Node.ActiveSelf);
+
+        Zone.ShowSolution();
+
+        Assert.Equal(1, view.Puzzle.state!.collectedButterflies);
+        Assert.False(view.GetTile(rig.Word("WORD"), 0).HintHolder.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void LevelUpOnTheLevelUpScreenRenamesItsContinueButton()
+    {
+        var view = rig.Open(3);
+        App.User.level = 4;
+        var levelUp = AppGlobals.Instance!.Screens.Push<LevelUpView>(LevelUpView.TemplatePath);
+        levelUp.Setup(view.Puzzle, 4, 0);
+
+        Zone.LevelUp();
+
+        Assert.Equal("Level 5", levelUp.Node.Find("SafeArea/ContinueButton/Label")!.RequireComponent<Letterloom.Engine.Ui.Text>().Value);
     }
 
     [Theory]

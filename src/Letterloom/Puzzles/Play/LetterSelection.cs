@@ -97,6 +97,24 @@ public sealed class LetterSelection(Puzzle puzzle)
         return true;
     }
 
+    /// <summary>
+    /// Moves <paramref name="word"/>, which the selected letters spell, onto the selected cells: a
+    /// word that stands on the board twice is found, and its line drawn, where it was dragged. Its
+    /// hidden letters and butterfly belong to the word, not to a copy, so they go with it.
+    /// </summary>
+    public void PlaceOn(Word word)
+    {
+        if (First is not { } first || Second is not { } second || Letters != word.letters)
+        {
+            return;
+        }
+
+        var (start, end) = Straight(first, second) == Letters ? (first, second) : (second, first);
+        word.x = start.x;
+        word.y = start.y;
+        word.direction = (int)DirectionOf(Math.Sign(end.x - start.x), Math.Sign(end.y - start.y));
+    }
+
     public void Clear()
     {
         InProgress = false;
@@ -116,6 +134,18 @@ public sealed class LetterSelection(Puzzle puzzle)
         var letters = Second is { } second ? Straight(first, second) : puzzle.LetterAt(first.x, first.y);
         return WordJudge.ReadingOrder(puzzle.state!.words!, letters);
     }
+
+    private static WordDirection DirectionOf(int dx, int dy) => (dx, dy) switch
+    {
+        (1, 0) => WordDirection.East,
+        (1, 1) => WordDirection.SouthEast,
+        (0, 1) => WordDirection.South,
+        (-1, 1) => WordDirection.SouthWest,
+        (-1, 0) => WordDirection.West,
+        (-1, -1) => WordDirection.NorthWest,
+        (0, -1) => WordDirection.North,
+        _ => WordDirection.NorthEast,
+    };
 
     /// <summary>The letters from <paramref name="from"/> to <paramref name="to"/> when they lie on one straight line, else the first letter alone.</summary>
     private string Straight((int x, int y) from, (int x, int y) to)
