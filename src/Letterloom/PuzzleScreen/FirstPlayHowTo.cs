@@ -33,8 +33,6 @@ public sealed class FirstPlayHowTo : Component
     private Word word = null!;
     private float clock;
 
-    public Image Hand => hand;
-
     /// <summary>Whether <paramref name="puzzle"/> is where a player who never saw the how-to and never found a word begins.</summary>
     public static bool IsDue(UserState user, Puzzle puzzle) =>
         !user.howToSeen && user.wordsFound == 0 && user.level <= 1 && !puzzle.isDaily && puzzle.state?.words?.Count > 0;
@@ -46,6 +44,7 @@ public sealed class FirstPlayHowTo : Component
         howTo.view = view;
         howTo.user = user;
         howTo.word = view.Puzzle.state!.words![0];
+
         // In the letters' colour, a little see-through, with its fingertip just off the letter it is on.
         howTo.hand.Color = view.Puzzle.colors!.text.ToColor() with { A = HandAlpha };
         howTo.Place();
