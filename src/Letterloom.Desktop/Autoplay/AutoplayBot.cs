@@ -179,8 +179,9 @@ internal sealed partial class AutoplayBot
             Report(SceneCensus.Take(scene, screen).Describe(puzzle.level));
         }
 
-        yield return Rest(PuzzleCapture);
+        // The how-to goes first, so that the rest on the puzzle is on a still screen, as for a returning player.
         yield return DismissHowTo(view);
+        yield return Rest(PuzzleCapture);
         yield return PhotographDebugZone();
         yield return WatchOfferedVideo(screen);
 
