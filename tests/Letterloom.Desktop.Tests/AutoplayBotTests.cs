@@ -50,6 +50,7 @@ public sealed class AutoplayBotTests : IDisposable
         Assert.Equal(13, App.User.level);
         var lines = report.ToString();
         Assert.Contains("autoplay: used a hint", lines);
+        Assert.Contains("autoplay: dismissed the how-to", lines);
         Assert.Contains("autoplay: went back to the home screen", lines);
         Assert.Contains("autoplay: rated the game 5 stars", lines);
         Assert.Contains("autoplay: 12 levels played", lines);
@@ -61,7 +62,7 @@ public sealed class AutoplayBotTests : IDisposable
         Assert.DoesNotContain("autoplay: saw the banner", lines);
         Assert.DoesNotContain("autoplay: saw an interstitial", lines);
         Assert.Equal(
-            [.. new[] { AutoplayBot.HomeCapture, AutoplayBot.LevelUpCapture, AutoplayBot.PuzzleCapture, AutoplayBot.VideoOfferCapture, AutoplayBot.VideoCapture, AutoplayBot.VideoCloseCapture, AutoplayBot.RatingCapture, AutoplayBot.RatingThanksCapture, AutoplayBot.SupportCapture, AutoplayBot.BonusWordsCapture, AutoplayBot.StatisticsCapture }.Select(name => Path.Combine("shots", name)).Order()],
+            [.. new[] { AutoplayBot.HomeCapture, AutoplayBot.LevelUpCapture, AutoplayBot.PuzzleCapture, AutoplayBot.HowToCapture, AutoplayBot.VideoOfferCapture, AutoplayBot.VideoCapture, AutoplayBot.VideoCloseCapture, AutoplayBot.RatingCapture, AutoplayBot.RatingThanksCapture, AutoplayBot.SupportCapture, AutoplayBot.BonusWordsCapture, AutoplayBot.StatisticsCapture }.Select(name => Path.Combine("shots", name)).Order()],
             screenshots.Order());
         Assert.Equal(RewardedVideoIntroView.Reward, App.User.coinWallet!.videoReward);
         Assert.NotNull(AppGlobals.ActivePuzzleView);

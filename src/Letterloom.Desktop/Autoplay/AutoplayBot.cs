@@ -6,6 +6,7 @@ using Letterloom.Desktop.Platform;
 using Letterloom.Engine.Scenes;
 using Letterloom.Engine.Tweening;
 using Letterloom.Engine;
+using Letterloom.Engine.Input;
 using Letterloom.Protocol.Puzzles;
 using Letterloom.Puzzles.Play;
 using Letterloom.PuzzleScreen;
@@ -35,6 +36,7 @@ namespace Letterloom.Desktop.Autoplay;
 internal sealed partial class AutoplayBot
 {
     public const string PuzzleCapture = "puzzle.png";
+    public const string HowToCapture = "howto.png";
     public const string LevelUpCapture = "levelup.png";
     public const string HomeCapture = "home.png";
     public const string RatingCapture = "rating.png";
@@ -188,6 +190,9 @@ internal sealed partial class AutoplayBot
             Report(SceneCensus.Take(scene, screen).Describe(puzzle.level));
         }
 
+        // The how-to goes first, so that the rest on the puzzle is on a still screen, as for a returning player.
+        yield return DismissHowTo(view);
+
         // As every screen the bot rests on: settled, its first frames drawn and the start-up's answers in.
         if (WillRest(PuzzleCapture))
         {
@@ -235,6 +240,25 @@ internal sealed partial class AutoplayBot
     }
 
     /// <summary>Finds every word of the day's puzzle, the butterfly words first; the first butterfly in its counter is photographed.</summary>
+    /// <summary>A new player's first puzzle shows its how-to: photographed, then sent away with Esc, as a player would.</summary>
+    private IEnumerator DismissHowTo(PuzzleView view)
+    {
+        if (view.HowTo == null)
+        {
+            yield break;
+        }
+
+        if (Capture(HowToCapture))
+        {
+            yield return null;
+        }
+
+        input.Enqueue(InputEvent.KeyPressed(Key.Escape));
+        input.Enqueue(InputEvent.KeyReleased(Key.Escape));
+        yield return Until(() => view.HowTo == null, "the how-to to go at Esc");
+        Report("autoplay: dismissed the how-to");
+    }
+
     private IEnumerator PlayDaily(Node screen, PuzzleView view)
     {
         dailyChecked = true;

@@ -6,5 +6,5 @@ namespace Letterloom.Engine.Tweening;
 public static class CanvasGroupTweens
 {
     public static Tween FadeTo(this CanvasGroup group, float alpha, float duration) =>
-        Tweens.To(() => group.Alpha, a => group.Alpha = a, alpha, duration).SetOwner(group.Node).SetTarget(group);
+        Tweens.To(() => group.Alpha, a => group.Alpha = a, alpha, duration).SetOwner(group.Node).SetTarget(group).SetKind(TweenKind.Fade);
 }

@@ -6,11 +6,11 @@ namespace Letterloom.Engine.Tweening;
 public static class GraphicTweens
 {
     public static Tween ColorTo(this Graphic graphic, Color color, float duration) =>
-        Own(graphic, Tweens.To(() => graphic.Color, c => graphic.Color = c, color, duration));
+        Own(graphic, Tweens.To(() => graphic.Color, c => graphic.Color = c, color, duration)).SetKind(TweenKind.Fade);
 
     /// <summary>Tweens the alpha of the graphic's own colour.</summary>
     public static Tween FadeTo(this Graphic graphic, float alpha, float duration) =>
-        Own(graphic, Tweens.To(() => graphic.Alpha, a => graphic.Alpha = a, alpha, duration));
+        Own(graphic, Tweens.To(() => graphic.Alpha, a => graphic.Alpha = a, alpha, duration)).SetKind(TweenKind.Fade);
 
     public static Tween FillTo(this Image image, float fillAmount, float duration) =>
         Own(image, Tweens.To(() => image.FillAmount, f => image.FillAmount = f, fillAmount, duration));

@@ -56,5 +56,5 @@ public static class NodeTweens
             ? new ShakeTween(() => node.LayoutOffset, v => node.LayoutOffset = v, duration, strength, vibrato, randomness, fadeOut)
             : new ShakeTween(() => node.AnchoredPosition, v => node.AnchoredPosition = v, duration, strength, vibrato, randomness, fadeOut)));
 
-    private static Tween Own(Node node, Tween tween) => tween.SetOwner(node).SetTarget(node);
+    private static Tween Own(Node node, Tween tween) => tween.SetOwner(node).SetTarget(node).SetKind(TweenKind.Movement);
 }

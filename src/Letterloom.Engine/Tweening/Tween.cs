@@ -41,6 +41,9 @@ public abstract class Tween : IWaitable
     /// <summary>Runs on real time, unaffected by the time scale.</summary>
     public bool Unscaled { get; private set; }
 
+    /// <summary>What the tween changes, as far as a player who asked for less motion is concerned.</summary>
+    public TweenKind Kind { get; private set; }
+
     /// <summary>The node whose destruction kills this tween.</summary>
     public Node? Owner { get; private set; }
 
@@ -76,6 +79,12 @@ public abstract class Tween : IWaitable
     public Tween SetUnscaled(bool unscaled = true)
     {
         Unscaled = unscaled;
+        return this;
+    }
+
+    public Tween SetKind(TweenKind kind)
+    {
+        Kind = kind;
         return this;
     }
 
@@ -135,7 +144,11 @@ public abstract class Tween : IWaitable
     /// <summary>Sets the value at eased progress <paramref name="eased"/> (0 = start value, 1 = end value).</summary>
     protected abstract void Apply(float eased);
 
-    internal void Advance(float scaledSeconds, float realSeconds)
+    /// <param name="reducedMotion">
+    /// The player asked for less motion: a movement jumps to its end, a fade takes at most
+    /// <see cref="TweenRunner.ReducedFadeSeconds"/>.
+    /// </param>
+    internal void Advance(float scaledSeconds, float realSeconds, bool reducedMotion = false)
     {
         if (IsDone)
         {
@@ -149,20 +162,21 @@ public abstract class Tween : IWaitable
         }
 
         BeginIfNeeded();
+        var duration = reducedMotion ? ReducedDuration() : Duration;
         var playing = elapsed - Delay;
-        if (Loops != -1 && playing >= Duration * Loops - EndTolerance)
+        if (Loops != -1 && playing >= duration * Loops - EndTolerance)
         {
             Complete();
             return;
         }
 
-        if (Duration <= 0f)
+        if (duration <= 0f)
         {
             return;
         }
 
-        var loop = (int)(playing / Duration);
-        var t = (playing - loop * Duration) / Duration;
+        var loop = (int)(playing / duration);
+        var t = (playing - loop * duration) / duration;
         if (LoopType == LoopType.Yoyo && loop % 2 == 1)
         {
             t = 1f - t;
@@ -170,6 +184,13 @@ public abstract class Tween : IWaitable
 
         Apply(Easing.Evaluate(Ease, t));
     }
+
+    private float ReducedDuration() => Kind switch
+    {
+        TweenKind.Movement => 0f,
+        TweenKind.Fade => MathF.Min(Duration, TweenRunner.ReducedFadeSeconds),
+        _ => Duration,
+    };
 
     private bool EndsBackwards => LoopType == LoopType.Yoyo && Loops != -1 && Loops % 2 == 0;
 

@@ -6,8 +6,17 @@ namespace Letterloom.Engine.Tweening;
 /// </summary>
 public sealed class TweenRunner
 {
+    /// <summary>The longest a fade takes with <see cref="ReducedMotion"/>.</summary>
+    public const float ReducedFadeSeconds = 0.2f;
+
     private static readonly Predicate<Tween> Finished = static t => t.IsDone;
     private readonly List<Tween> running = [];
+
+    /// <summary>
+    /// The player asked for less motion: every movement jumps to its end as it starts (an endless
+    /// one stays where it began) and every fade takes at most <see cref="ReducedFadeSeconds"/>.
+    /// </summary>
+    public bool ReducedMotion { get; set; }
 
     public int RunningCount
     {
@@ -80,7 +89,7 @@ public sealed class TweenRunner
         var count = running.Count;
         for (var i = 0; i < count; i++)
         {
-            running[i].Advance(scaledSeconds, realSeconds);
+            running[i].Advance(scaledSeconds, realSeconds, ReducedMotion);
         }
 
         running.RemoveAll(Finished);

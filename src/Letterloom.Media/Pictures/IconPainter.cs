@@ -30,6 +30,7 @@ internal static class IconPainter
         ("icon_bonus", Gift),
         ("icon_hint_pack", Wand),
         ("icon_star", (x, y) => Star(x, y, 64, 68, 60, 25, 5) - 2),
+        ("icon_hand", Hand),
     ];
 
     public static IEnumerable<(string name, Canvas canvas)> PaintAll()
@@ -43,6 +44,16 @@ internal static class IconPainter
     }
 
     private static float Min(float a, float b) => Math.Min(a, b);
+
+    /// <summary>A filled hand pointing up with its index finger, the fingertip at the top left.</summary>
+    private static float Hand(float x, float y)
+    {
+        var finger = Capsule(x, y, 50, 16, 50, 70, 11);
+        var palm = RoundedBox(x, y, 70, 88, 30, 26, 16);
+        var knuckles = Min(Capsule(x, y, 72, 58, 72, 70, 10), Capsule(x, y, 92, 62, 92, 74, 9));
+        var thumb = Capsule(x, y, 36, 96, 24, 70, 9);
+        return Min(Min(finger, palm), Min(knuckles, thumb));
+    }
 
     private static float Home(float x, float y)
     {

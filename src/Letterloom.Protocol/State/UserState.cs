@@ -63,6 +63,13 @@ public sealed class UserState : ExtensibleState
     [ProtoMember(40)]
     public HistoryState? history;
 
+    /// <summary>
+    /// The first-play how-to was dismissed or ended by a find, so it does not show again. Only
+    /// written once true; a version without it keeps it as a field it does not know.
+    /// </summary>
+    [ProtoMember(41)]
+    public bool howToSeen;
+
     /// <summary>The coin balance; it changes only through the coin wallet.</summary>
     public int Coins => _internal_coins;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Letterloom.Comfort;
 using Letterloom.Engine;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Ui;
@@ -37,6 +38,12 @@ public sealed class CoinValueText : Component
         if (delay > 0f)
         {
             yield return new WaitForSeconds(delay);
+        }
+
+        // With less motion the coins arrive as one, without a count-up.
+        if (Node.WantsLessMotion())
+        {
+            pieces = 1;
         }
 
         if (coins < pieces)

@@ -40,6 +40,9 @@ public sealed class DisplayWord : Component
         fontSize = size;
         imageSize = size * 0.9f;
         Node.Size = new Vector2(Node.Size.X, size * 1.2f);
+
+        // As high as the entry, so that a larger text size grows the word as far as the entry allows.
+        text.Node.Size = new Vector2(text.Node.Size.X, size * 1.2f);
         Refresh();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Letterloom.Comfort;
 using Letterloom.Engine;
 using Letterloom.Engine.Tweening;
 using Letterloom.Engine.Ui;
@@ -19,8 +20,14 @@ public static class Flight
     /// <paramref name="endScale"/> when it is not 1. On arrival the piece goes and
     /// <paramref name="arrived"/> runs. Returns the tween of the arc, which ends at the arrival.
     /// </summary>
+    /// With less motion asked for nothing flies: it arrives in the next frame.
     public static Tween Fly(Node near, string? picture, Vector2 from, Vector2 to, float duration, Action arrived, float endScale = 1f)
     {
+        if (near.WantsLessMotion())
+        {
+            return Tweens.FromTo(static _ => { }, 0f, 1f, 0f).SetOwner(near).OnComplete(arrived);
+        }
+
         var image = FlightLayer.Launch<Image>(near, PieceTemplate);
         if (picture != null)
         {

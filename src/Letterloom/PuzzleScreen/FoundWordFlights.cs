@@ -1,4 +1,5 @@
 using System.Collections;
+using Letterloom.Comfort;
 using Letterloom.Engine;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Tweening;
@@ -25,10 +26,15 @@ public sealed class FoundWordFlights(PuzzleView view, PuzzleHeader header)
         var entry = view.GetDisplayWord(word);
         if (entry != null)
         {
-            var fly = TakeOff(word.letters ?? "", view.GetBubbleColor(word.foundIndex));
-            fly.Node.ScaleTo(0.75f, FlightSeconds).SetEase(Ease.InOutQuint);
-            yield return fly.Node.MoveTo(entry.Node.WorldPosition, FlightSeconds).SetEase(Ease.InOutQuint);
-            fly.Node.Destroy();
+            // With less motion the word appears in its entry, without flying there.
+            if (!view.Node.WantsLessMotion())
+            {
+                var fly = TakeOff(word.letters ?? "", view.GetBubbleColor(word.foundIndex));
+                fly.Node.ScaleTo(0.75f, FlightSeconds).SetEase(Ease.InOutQuint);
+                yield return fly.Node.MoveTo(entry.Node.WorldPosition, FlightSeconds).SetEase(Ease.InOutQuint);
+                fly.Node.Destroy();
+            }
+
             entry.Refresh();
 
             if (WordFinding.PaysHiddenLetters(puzzle, word))
@@ -54,6 +60,12 @@ public sealed class FoundWordFlights(PuzzleView view, PuzzleHeader header)
     /// <summary>The bonus word flies into the bonus button, which then shows how many were found.</summary>
     public void FlyToBonus(string word)
     {
+        if (view.Node.WantsLessMotion())
+        {
+            view.ShowBonusCount(view.Puzzle.BonusReward);
+            return;
+        }
+
         var fly = TakeOff(word, view.GetBubbleColor(view.WordsFound + 1));
         fly.Node.MoveTo(view.BonusButtonText.Node.WorldPosition, FlightSeconds).SetEase(Ease.InOutQuint);
         fly.Node.ScaleTo(0.25f, FlightSeconds).SetEase(Ease.InOutQuint).OnComplete(() =>

@@ -72,7 +72,7 @@ public sealed class PuzzleKeyboard : Component
 
         switch (key)
         {
-            case Key.Escape:
+            case Key.Escape when !view.DismissHowTo():
                 view.GoBack();
                 break;
             case Key.Left:
@@ -111,7 +111,7 @@ public sealed class PuzzleKeyboard : Component
         ShowCursor();
         var tile = view.TileAt(x, y);
         view.Narrator.Say(tile.Letter + ", row " + (y + 1) + ", column " + (x + 1), replacesWaiting: true);
-        if (view.PointerIsDown)
+        if (view.PointerIsDown && !view.SelectionTapped)
         {
             view.OnPointerEnter(tile);
         }
@@ -120,7 +120,7 @@ public sealed class PuzzleKeyboard : Component
     private void Select()
     {
         ShowCursor();
-        if (view.PointerIsDown)
+        if (view.PointerIsDown && !view.SelectionTapped)
         {
             view.CheckCurrentWord();
         }

@@ -21,9 +21,12 @@ public sealed partial class PuzzleView
     /// <summary>The tile of board cell (x, y).</summary>
     public Tile TileAt(int x, int y) => tiles[x, y];
 
-    public void DrawWords() => wordList.Draw(puzzle, Colours);
+    public void DrawWords() => wordList.Draw(puzzle, Colours, TextScale);
 
-    public void DrawTiles() => tiles.Draw(this, puzzle, board.Size);
+    public void DrawTiles() => tiles.Draw(this, puzzle, board.Size, TextScale);
+
+    /// <summary>How much larger than made the player asked the texts to be.</summary>
+    private float TextScale => Node.TryResolve<Comfort.ComfortOptions>()?.Current.TextScale ?? 1f;
 
     public void DrawLines()
     {

@@ -35,14 +35,11 @@ public sealed partial class PuzzleView
 
     public void OnPointerEnter(Tile tile) => input.OnPointerEnter(tile);
 
-    /// <summary>The release, wherever it happens: judges the selection while one is in progress.</summary>
-    public void OnPointerUp()
-    {
-        if (PointerIsDown)
-        {
-            CheckCurrentWord();
-        }
-    }
+    /// <summary>A tapped letter waits for a press on the selection's end.</summary>
+    public bool SelectionTapped => input.Selection.Tapped;
+
+    /// <summary>The release, wherever it happens: judges the selection while one is in progress, unless it was a tap.</summary>
+    public void OnPointerUp() => input.OnPointerUp();
 
     public void UpdateCurrentWord() => input.UpdateCurrentWord();
 
@@ -51,6 +48,7 @@ public sealed partial class PuzzleView
     public void OnWordMatch(Word w)
     {
         WordFinding.MarkFound(puzzle, w);
+        DismissHowTo();
         history.History.WordFound(history.Now);
         Tweens.CompleteAll();
         SoundManager.PlayClip("Sound/word_valid");
@@ -63,6 +61,7 @@ public sealed partial class PuzzleView
 
     public void OnBonusWord(string word)
     {
+        DismissHowTo();
         SoundManager.PlayClip("Sound/word_extra");
         puzzle.AddBonusWord(word);
         history.History.BonusWordFound(history.Now);

@@ -173,6 +173,7 @@ public sealed partial class PuzzleView : Component, IStackScreen
         innerBoard.Size = new System.Numerics.Vector2(TileSize * puzzle.width + xBuffer, TileSize * puzzle.height + yBuffer);
         SetupAds();
         RefreshButtons();
+        ShowHowToWhenDue();
         PuzzleShown?.Invoke();
     }
 
@@ -247,7 +248,7 @@ public sealed partial class PuzzleView : Component, IStackScreen
         flights = new FoundWordFlights(this, header);
         exits = new PuzzleScreenExits(this, animator);
         ads = new PuzzleScreenAds(this);
-        input = new SelectionInput(this, tiles, lineLayer, currentWordText, currentWordBackground, bonusButton.Node);
+        input = new SelectionInput(this, Node.Resolve<ComfortOptions>(), tiles, lineLayer, currentWordText, currentWordBackground, bonusButton.Node);
         backButton.Clicked += GoBack;
         storeButton.Clicked += ShowStore;
         videoButton.Clicked += ShowVideo;

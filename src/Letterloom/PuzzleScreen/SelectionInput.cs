@@ -14,7 +14,11 @@ namespace Letterloom.PuzzleScreen;
 /// selection, whose letters show in the bubble above the grid while a line follows the drag; on
 /// release each verdict is answered with its sound and shake, and a find is handed to the screen.
 /// </summary>
-public sealed class SelectionInput(PuzzleView view, TileGrid tiles, LineLayer lines, Text bubbleText, Image bubble, Node bonusButton)
+/// <remarks>
+/// With tap-select on, a press released on its own letter keeps the selection, and a press on a
+/// letter in line with it ends it there, as a drag between the two would; dragging is the same either way.
+/// </remarks>
+public sealed class SelectionInput(PuzzleView view, ComfortOptions comfort, TileGrid tiles, LineLayer lines, Text bubbleText, Image bubble, Node bonusButton)
 {
     private static readonly string?[] SelectionSounds = new string?[32];
 
@@ -31,6 +35,11 @@ public sealed class SelectionInput(PuzzleView view, TileGrid tiles, LineLayer li
 
     public void OnPointerDown(Tile tile)
     {
+        if (selection.Tapped && EndTap(tile))
+        {
+            return;
+        }
+
         if (!selection.Press(tile.x, tile.y))
         {
             return;
@@ -43,7 +52,8 @@ public sealed class SelectionInput(PuzzleView view, TileGrid tiles, LineLayer li
 
     public void OnPointerEnter(Tile tile)
     {
-        if (!selection.InProgress)
+        // A tapped selection waits for a press: the pointer passing over letters leaves it be.
+        if (!selection.InProgress || selection.Tapped)
         {
             return;
         }
@@ -62,6 +72,44 @@ public sealed class SelectionInput(PuzzleView view, TileGrid tiles, LineLayer li
         UpdateCurrentWord();
         SoundManager.PlayClip(SelectionSound(selection.Letters?.Length ?? 0));
         RefreshLine();
+    }
+
+    /// <summary>The press is released: a tap on one letter waits for its end, anything else is judged.</summary>
+    public void OnPointerUp()
+    {
+        if (!selection.InProgress || selection.Tapped)
+        {
+            return;
+        }
+
+        if (comfort.Current.TapSelect && selection.HoldTap())
+        {
+            return;
+        }
+
+        CheckCurrentWord();
+    }
+
+    /// <summary>
+    /// A press while a tapped selection waits: on a letter in line with it, the selection ends
+    /// there and is judged; anywhere else the tapped letter is dropped and the press starts anew,
+    /// unless it was on that same letter, which only drops it.
+    /// </summary>
+    private bool EndTap(Tile tile)
+    {
+        if (selection.TapEnd(tile.x, tile.y))
+        {
+            UpdateCurrentWord();
+            SoundManager.PlayClip(SelectionSound(selection.Letters?.Length ?? 0));
+            RefreshLine();
+            CheckCurrentWord();
+            return true;
+        }
+
+        var same = selection.First == (tile.x, tile.y);
+        Clear();
+        UpdateCurrentWord();
+        return same;
     }
 
     /// <summary>Shows the selected letters in the bubble, tinted like the line the next found word gets.</summary>

@@ -15,12 +15,13 @@ public sealed class TileGrid(Node container)
     public Tile this[int x, int y] => tiles[x, y];
 
     /// <summary>
-    /// The edge of one tile: 130 units for more than three rows, else 160, shrunk so the grid
-    /// fits the board area less <see cref="PuzzleView.xBuffer"/> across and <see cref="PuzzleView.yBuffer"/> down.
+    /// The edge of one tile: 130 units for more than three rows, else 160, times the text scale
+    /// (larger letters want larger tiles), shrunk so the grid fits the board area less
+    /// <see cref="PuzzleView.xBuffer"/> across and <see cref="PuzzleView.yBuffer"/> down.
     /// </summary>
-    public static int TileSizeFor(float boardWidth, float boardHeight, int columns, int rows)
+    public static int TileSizeFor(float boardWidth, float boardHeight, int columns, int rows, float textScale = 1f)
     {
-        var size = rows > 3 ? 130 : 160;
+        var size = (int)((rows > 3 ? 130 : 160) * textScale);
         if ((boardWidth - PuzzleView.xBuffer) / columns < size)
         {
             size = (int)(boardWidth - PuzzleView.xBuffer) / columns;
@@ -45,10 +46,10 @@ public sealed class TileGrid(Node container)
         tiles = new Tile[width, height];
     }
 
-    /// <summary>A tile for every cell of <paramref name="puzzle"/>, at the largest size that fits <paramref name="area"/>.</summary>
-    public void Draw(PuzzleView view, Puzzle puzzle, Vector2 area)
+    /// <summary>A tile for every cell of <paramref name="puzzle"/>, at the largest size that fits <paramref name="area"/>, grown with the text.</summary>
+    public void Draw(PuzzleView view, Puzzle puzzle, Vector2 area, float textScale)
     {
-        TileSize = TileSizeFor(area.X, area.Y, puzzle.width, puzzle.height);
+        TileSize = TileSizeFor(area.X, area.Y, puzzle.width, puzzle.height, textScale);
         for (var x = 0; x < puzzle.width; x++)
         {
             for (var y = 0; y < puzzle.height; y++)

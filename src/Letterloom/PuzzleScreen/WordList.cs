@@ -1,5 +1,7 @@
 using Letterloom.Comfort;
+using Letterloom.Engine.Scenes;
 using Letterloom.Engine;
+using Letterloom.Engine.Ui;
 using Letterloom.Protocol.Puzzles;
 
 namespace Letterloom.PuzzleScreen;
@@ -7,6 +9,11 @@ namespace Letterloom.PuzzleScreen;
 /// <summary>The word list: the puzzle's words in balanced rows centred on the word area, at a font size the longest row allows.</summary>
 public sealed class WordList(IReadOnlyList<Node> rows)
 {
+    /// <summary>Rows stand this many font sizes plus <see cref="RowGap"/> apart; an entry is <see cref="EntryHeight"/> font sizes high.</summary>
+    private const float RowPitch = 1.1f;
+    private const float RowGap = 10f;
+    private const float EntryHeight = 1.2f;
+
     private readonly List<DisplayWord> entries = [];
 
     /// <summary>Every entry, in drawing order.</summary>
@@ -22,7 +29,7 @@ public sealed class WordList(IReadOnlyList<Node> rows)
     };
 
     /// <summary>Height of row <paramref name="row"/> of <paramref name="rows"/>, centred on the word area with row 0 on top.</summary>
-    public static float RowY(int fontSize, int rows, int row) => (fontSize * 1.1f + 10f) * ((rows - 1) * 0.5f - row);
+    public static float RowY(int fontSize, int rows, int row) => (fontSize * RowPitch + RowGap) * ((rows - 1) * 0.5f - row);
 
     public void Clear()
     {
@@ -34,12 +41,65 @@ public sealed class WordList(IReadOnlyList<Node> rows)
         entries.Clear();
     }
 
-    public void Draw(Puzzle puzzle, ColourMode colours)
+    /// <summary>
+    /// The largest font size at which <paramref name="rows"/> rows, each entry as high as 1.2
+    /// times its font, stand inside <paramref name="height"/> at the rows' spacing.
+    /// </summary>
+    public static int MostFontSizeFor(int rows, float height) =>
+        (int)((height - RowGap * (rows - 1)) / (RowPitch * (rows - 1) + EntryHeight));
+
+    /// <summary>
+    /// The puzzle's words in balanced rows. With larger text asked for they grow with it, as far
+    /// as the rows' area holds them across and down, and never smaller than at 1.
+    /// </summary>
+    public void Draw(Puzzle puzzle, ColourMode colours, float textScale = 1f)
     {
-        var words = puzzle.state!.words!;
         var (split, longest) = RowSplitter.FindBestSplit(puzzle.state!.words!, 4, 20);
         var count = split!.Count;
-        var fontSize = FontSizeFor(longest, count);
+        var made = FontSizeFor(longest, count);
+        var area = rows[0].Parent!.Size;
+        var fontSize = textScale > 1f ? Math.Max(made, Math.Min((int)(made * textScale), MostFontSizeFor(count, area.Y))) : made;
+        Place(puzzle, colours, split, fontSize);
+        if (fontSize == made)
+        {
+            return;
+        }
+
+        // The rows' widths are known once laid out: too wide, they are drawn again narrower.
+        Scene.Current.ForceLayout();
+        var widest = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            widest = MathF.Max(widest, RowWidth(rows[i]));
+        }
+
+        if (widest > area.X)
+        {
+            Clear();
+            Place(puzzle, colours, split, Math.Max(made, (int)(fontSize * area.X / widest)));
+        }
+    }
+
+    private static float RowWidth(Node row)
+    {
+        var width = 0f;
+        var shown = 0;
+        foreach (var entry in row.Children)
+        {
+            if (entry.ActiveSelf && !entry.IsDestroyed)
+            {
+                width += entry.Size.X;
+                shown++;
+            }
+        }
+
+        return width + (row.GetComponent<HorizontalLayout>()?.Spacing ?? 0f) * Math.Max(0, shown - 1);
+    }
+
+    private void Place(Puzzle puzzle, ColourMode colours, List<List<Word>> split, int fontSize)
+    {
+        var words = puzzle.state!.words!;
+        var count = split.Count;
         for (var i = 0; i < count; i++)
         {
             var holder = rows[i];

@@ -111,13 +111,20 @@ public sealed class LevelUpView : Component
         var target = ChapterProgress(chapter, newLevel);
         var n = puzzle.TotalWordCount;
         var total = App.User.wordsFound;
-        for (var i = 1; i <= n; i++)
+
+        // With less motion the total and the bar stand at their new values at once.
+        var still = Node.WantsLessMotion();
+        for (var i = still ? n : 1; i <= n; i++)
         {
-            yield return new WaitForSeconds(WordStepSeconds);
+            if (!still)
+            {
+                yield return new WaitForSeconds(WordStepSeconds);
+            }
+
             wordsFoundText.Value = FormatUtil.FormatWordCount(total - n + i);
         }
 
-        yield return progressBar.FillTo(target, BarSeconds).SetEase(Ease.InOutQuad);
+        yield return progressBar.FillTo(target, still ? 0f : BarSeconds).SetEase(Ease.InOutQuad);
         progressText.Value = newLevel - chapter.minLevel < chapter.levels
             ? ProgressCaption(newLevel)
             : chapter.name + " Completed!";

@@ -164,6 +164,7 @@ public sealed class AppGlobals : Component
         app.Comfort.Changed += app.OnComfortChanged;
         app.Narrator = new Narrator(services.Speech, app.Comfort);
         app.ApplyVolume();
+        app.ApplyTextSizeAndMotion();
         app.Node.AddComponent<Dependencies>()
             .Provide(app.GameThread)
             .Provide(app.Backend)
@@ -263,6 +264,13 @@ public sealed class AppGlobals : Component
     /// <summary>The sound effects' volume follows the comfort choice; the sound switch still silences them.</summary>
     private void ApplyVolume() => Scene.Current.Sound.Volume = VolumeCurve.Gain(Comfort.Current.Volume);
 
+    /// <summary>Every label's size and every tween's motion follow the comfort choices from the next frame on.</summary>
+    private void ApplyTextSizeAndMotion()
+    {
+        Scene.Current.TextScale = Comfort.Current.TextScale;
+        Scene.Current.Tweens.ReducedMotion = Comfort.Current.ReducedMotion;
+    }
+
     /// <summary>
     /// A new choice of colours gives the templates their theme and makes every screen again in
     /// it, with the screen on top (the settings, where it was chosen) opened again over them.
@@ -273,6 +281,8 @@ public sealed class AppGlobals : Component
         {
             ApplyVolume();
         }
+
+        ApplyTextSizeAndMotion();
 
         if (now.Speech && !before.Speech)
         {

@@ -13,14 +13,14 @@ namespace Letterloom.Desktop.Tests.Comfort;
 /// <summary>What the screens ask their scene for, made as the root object makes it (the player's history not loaded) but without a backend, a store or ads.</summary>
 internal static class OfflineServices
 {
-    /// <summary>Provides them on <paramref name="root"/>, whose <paramref name="content"/> holds the screens.</summary>
-    public static void Provide(Node root, Node content)
+    /// <summary>Provides them on <paramref name="root"/>, whose <paramref name="content"/> holds the screens, with the <paramref name="choices"/> of comfort (else the defaults).</summary>
+    public static void Provide(Node root, Node content, ComfortSettings? choices = null)
     {
         var clock = TimeProvider.System;
         var backend = new BrambleAPI(new APIHelper(APIHelper.CreateClient(), clock, new GameThreadRunner()), null);
         var saves = new LocalRemoteStateManager(backend, clock);
         var ads = new AdPlacement(null, AdConfig.Default);
-        var comfort = new ComfortOptions(ComfortSettings.Defaults, null);
+        var comfort = new ComfortOptions(choices ?? ComfortSettings.Defaults, null);
         var daily = new DailyEventManager(clock);
         root.AddComponent<Dependencies>()
             .Provide(saves)

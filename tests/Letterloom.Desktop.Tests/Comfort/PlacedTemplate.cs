@@ -1,3 +1,4 @@
+using Letterloom.Comfort;
 using Letterloom.Engine.Scenes;
 using Letterloom.Engine;
 using Letterloom.Engine.Drawing;
@@ -47,16 +48,16 @@ internal sealed class PlacedTemplate
 
     /// <summary>
     /// The template at <paramref name="path"/> placed in a window of that size; <paramref name="prepare"/>
-    /// sets the scene up first (a theme, a text size).
+    /// sets the scene up first (a theme, a text size); the screens read <paramref name="comfort"/> as the player's choices.
     /// </summary>
-    public static PlacedTemplate Place(string path, IRenderer renderer, int width, int height, Action<Scene>? prepare = null)
+    public static PlacedTemplate Place(string path, IRenderer renderer, int width, int height, Action<Scene>? prepare = null, ComfortSettings? comfort = null)
     {
         var placed = Blank(renderer, width, height);
         prepare?.Invoke(placed.Scene);
         var templates = placed.Scene.Templates;
         placed.App = templates.Instantiate("App/AppGlobals", placed.Scene.Root);
         var content = placed.App.Find("Content")!;
-        OfflineServices.Provide(placed.App, content);
+        OfflineServices.Provide(placed.App, content, comfort);
         if (InPuzzleScreen.TryGetValue(path, out var container))
         {
             placed.Screen = templates.Instantiate("Puzzle/PuzzleView", content);

@@ -1,3 +1,5 @@
+using Letterloom.Engine.Input;
+using Letterloom.PuzzleScreen;
 using Letterloom.Protocol.Puzzles;
 using Letterloom.State;
 
@@ -43,9 +45,10 @@ public sealed class SelectionTests : IDisposable
     }
 
     [Fact]
-    public void PressingAndReleasingOneTileShowsAPillAndThenDropsTheLetterSilently()
+    public void WithoutTapSelectPressingAndReleasingOneTileShowsAPillAndThenDropsTheLetterSilently()
     {
         var view = rig.Open();
+        rig.Root.Comfort.Change(c => c with { TapSelect = false });
         view.OnPointerDown(view.TileAt(1, 1));
         Assert.Equal("X", view.CurrentWord);
         Assert.Equal(new System.Numerics.Vector2(view.TileSize * 0.85f, view.TileSize * 0.75f), view.CurrentLine!.Node.Size);
@@ -57,6 +60,65 @@ public sealed class SelectionTests : IDisposable
         Assert.False(view.CurrentLine.Node.ActiveSelf);
         Assert.Equal(0, App.Session!.attempts);
         Assert.Equal(["Sound/letter_select_01"], rig.Played);
+    }
+
+    [Theory]
+    [InlineData(3, 2, 0, 2, "WORD")] // along a row, from the word's end
+    [InlineData(0, 0, 0, 2, "COW")] // down a column
+    [InlineData(0, 0, 2, 0, "CAT")]
+    public void ATapOnALetterAndAPressOnAnotherInLineFindTheWordAsADragWould(int fromX, int fromY, int toX, int toY, string letters)
+    {
+        var view = rig.Open();
+        Tap(view, fromX, fromY);
+
+        Assert.True(view.SelectionTapped);
+        Assert.True(view.CurrentWordText.Node.ActiveSelf);
+        rig.Host.PointerMove(view.TileAt(toX, toY).Node.WorldRect.Center);
+        rig.Host.Step();
+        Assert.Equal(view.FirstTile, view.TileAt(fromX, fromY)); // passing over letters leaves the tap be
+        Assert.Null(view.SecondTile);
+
+        Tap(view, toX, toY);
+
+        Assert.Equal(1, rig.Word(letters).foundIndex);
+        Assert.Equal(1, App.Session!.attempts);
+        Assert.False(view.PointerIsDown);
+        Assert.Single(view.Lines);
+    }
+
+    [Theory]
+    [InlineData(1, 0)] // off every line from the tap: a new tap starts there
+    [InlineData(0, 2)] // the tapped letter again: dropped
+    public void APressOffTheTapsLinesDropsItWithoutAnAttempt(int toX, int toY)
+    {
+        var view = rig.Open();
+        Tap(view, 0, 2);
+        Tap(view, toX, toY);
+
+        Assert.Equal(0, App.Session!.attempts);
+        Assert.Empty(view.Lines);
+        var startedAgain = (toX, toY) != (0, 2);
+        Assert.Equal(startedAgain, view.SelectionTapped);
+        Assert.Equal(startedAgain ? view.TileAt(toX, toY) : null, view.FirstTile);
+    }
+
+    [Fact]
+    public void ATapThenTheKeyboardsSelectAtTheCursorEndsTheSelectionThere()
+    {
+        var view = rig.Open();
+        Tap(view, 0, 0);
+        rig.Host.Type(Key.Right, Key.Right, Key.Right, Key.Space);
+
+        Assert.Equal(1, rig.Word("CAT").foundIndex);
+    }
+
+    private void Tap(PuzzleView view, int x, int y)
+    {
+        var centre = view.TileAt(x, y).Node.WorldRect.Center;
+        rig.Host.PointerDown(centre);
+        rig.Host.Step();
+        rig.Host.PointerUp(centre);
+        rig.Host.Step();
     }
 
     [Fact]

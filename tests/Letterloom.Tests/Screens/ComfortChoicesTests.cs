@@ -92,7 +92,9 @@ public sealed class ComfortChoicesTests : IDisposable
     private SettingsView OpenComfortSection()
     {
         rig.Open(1);
-        Host.Type(Engine.Input.Key.Escape);
+
+        // The first Esc takes the new player's how-to away, the second goes home.
+        Host.Type(Engine.Input.Key.Escape, Engine.Input.Key.Escape);
         Host.Run(1f);
         Top<HomeView>().ShowSettings();
         Host.Run(0.5f);

@@ -70,7 +70,9 @@ public sealed class KeyboardOnlyPlayTests : IDisposable
     public void TabReachesTheSettingsButtonsAndEscClosesTheDialog()
     {
         rig.Open(1);
-        Press(Key.Escape);
+
+        // The first Esc takes the first-play how-to away, the second goes home.
+        Press(Key.Escape, Key.Escape);
         Host.Run(1f);
         var home = Top<HomeView>();
 

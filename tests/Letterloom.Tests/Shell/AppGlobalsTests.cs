@@ -214,6 +214,9 @@ public sealed class AppGlobalsTests : IDisposable
     public void TheOldBackgroundCrossFadesIntoTheNewOneRatherThanCuttingInOneFrame()
     {
         var app = shell.Start();
+
+        // The new player's how-to hand moves every frame; without it a still frame is kept.
+        AppGlobals.LastDialog?.GetComponent<Letterloom.PuzzleScreen.PuzzleView>()?.DismissHowTo();
         app.UpdateBackground("Content/Backgrounds/bg_chapter_01");
         shell.Host.Step();
 

@@ -19,6 +19,9 @@ public sealed class LetterSelection(Puzzle puzzle)
     /// <summary>The letters selected, in the order they are shown and judged; none without a selection.</summary>
     public string? Letters { get; private set; }
 
+    /// <summary>A press was released on its own cell: the selection waits for a press on its end.</summary>
+    public bool Tapped { get; private set; }
+
     /// <summary>Starts a selection on cell (x, y); false, changing nothing, while one is in progress.</summary>
     public bool Press(int x, int y)
     {
@@ -57,6 +60,44 @@ public sealed class LetterSelection(Puzzle puzzle)
     }
 
     /// <summary>
+    /// The press was released without leaving its cell: the selection stays, waiting for
+    /// <see cref="TapEnd"/>. False, changing nothing, once the drag has left the first cell.
+    /// </summary>
+    public bool HoldTap()
+    {
+        if (!InProgress || Second != null)
+        {
+            return false;
+        }
+
+        Tapped = true;
+        return true;
+    }
+
+    /// <summary>
+    /// Ends a tapped selection on cell (x, y), as a drag from the first cell to it would: true
+    /// when the cell lies on one of the eight straight lines from the first, else false, changing nothing.
+    /// </summary>
+    public bool TapEnd(int x, int y)
+    {
+        if (!Tapped || First is not { } first)
+        {
+            return false;
+        }
+
+        var dx = x - first.x;
+        var dy = y - first.y;
+        if ((dx == 0 && dy == 0) || (dx != 0 && dy != 0 && Math.Abs(dx) != Math.Abs(dy)))
+        {
+            return false;
+        }
+
+        Second = (x, y);
+        Letters = Read();
+        return true;
+    }
+
+    /// <summary>
     /// Moves <paramref name="word"/>, which the selected letters spell, onto the selected cells: a
     /// word that stands on the board twice is found, and its line drawn, where it was dragged. Its
     /// hidden letters and butterfly belong to the word, not to a copy, so they go with it.
@@ -77,6 +118,7 @@ public sealed class LetterSelection(Puzzle puzzle)
     public void Clear()
     {
         InProgress = false;
+        Tapped = false;
         First = null;
         Second = null;
         Letters = null;

@@ -49,4 +49,30 @@ public sealed class LetterSelectionTests
         Assert.False(selection.DragOver(0, 3));
         Assert.Equal((false, null, null), (selection.InProgress, selection.First, selection.Letters));
     }
+
+    [Theory]
+    [InlineData(3, 3, "CXRE")] // the diagonal
+    [InlineData(0, 3, "COWL")]
+    [InlineData(1, 2, null)] // off the eight lines
+    [InlineData(0, 0, null)] // the tapped cell itself
+    public void ATapEndsOnlyOnACellInLineWithIt(int x, int y, string? letters)
+    {
+        var selection = new LetterSelection(PlayPuzzles.Open());
+        selection.Press(0, 0);
+        Assert.True(selection.HoldTap());
+
+        Assert.Equal(letters != null, selection.TapEnd(x, y));
+        Assert.Equal(letters ?? "C", selection.Letters);
+    }
+
+    [Fact]
+    public void ADragThatLeftItsCellIsNoTap()
+    {
+        var selection = new LetterSelection(PlayPuzzles.Open());
+        selection.Press(0, 0);
+        selection.DragOver(2, 0);
+
+        Assert.False(selection.HoldTap());
+        Assert.False(selection.TapEnd(0, 2));
+    }
 }

@@ -1,0 +1,97 @@
+using Letterloom.Desktop.Autoplay;
+using Letterloom.Desktop.Settings;
+using Letterloom.Engine;
+using Letterloom.Engine.Hosting;
+using Letterloom.Shell;
+using Letterloom.State;
+
+namespace Letterloom.Desktop.Tests.Comfort;
+
+/// <summary>
+/// Nothing on screen flashes more than three times in any second, in either motion mode: the
+/// frames of the whole game, played by the bot through level-ups with their coin rewards, a trip
+/// home, interstitials and a rewarded video, are painted coarsely and each ninth of the window is counted.
+/// </summary>
+[Collection(GameSingletons.Name)]
+public sealed class FlashTests : IDisposable
+{
+    private const int FramesASecond = 60;
+    private const int FrameLimit = 36000;
+
+    private readonly string dataDirectory = Directory.CreateTempSubdirectory("letterloom-flash-").FullName;
+    private readonly ManualClock clock = new();
+    private readonly AutoplayInput input = new(new ScriptedInput());
+    private readonly LuminanceRenderer renderer = new(540, 960);
+    private readonly GameHost host;
+
+    public FlashTests()
+    {
+        host = new GameHost(renderer, new RecordingAudio(), input, new HeadlessWindow(540, 960), clock);
+        LocalStateManager.Unload();
+    }
+
+    public void Dispose()
+    {
+        host.Quit();
+        AppGlobals.Instance?.Node.Destroy();
+        LocalStateManager.Unload();
+        Directory.Delete(dataDirectory, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("full")]
+    [InlineData("reduced")]
+    public void LevelUpsRewardsAndAdsFlashAtMostThreeTimesASecond(string motion)
+    {
+        var settings = SettingValues.Defaults.WithArgument("access.motion=" + motion);
+        var report = new StringWriter();
+        using var game = DesktopGame.Start(host.Scene, dataDirectory, debug: false, settings, TimeProvider.System, new ListedCapture([]), new ListedClipboard(), backendAddress: null);
+        App.User.level = 20;
+
+        var bot = new AutoplayBot(host.Scene, input, 3, null, _ => { }, report, census: false);
+
+        for (var frame = 0; frame < FrameLimit && !bot.Finished; frame++)
+        {
+            bot.Advance();
+            clock.Advance(HeadlessHost.FrameSeconds);
+            host.Frame();
+        }
+
+        Assert.True(bot.Finished, report.ToString());
+        var lines = report.ToString();
+        Assert.Contains("autoplay: closed an interstitial", lines);
+        Assert.Contains("autoplay: watched a rewarded video", lines);
+        for (var region = 0; region < LuminanceRenderer.RegionsAcross * LuminanceRenderer.RegionsAcross; region++)
+        {
+            var series = renderer.Frames.Select(f => f[region]).ToList();
+            Assert.True(FlashCount.MostIn(series, FramesASecond) <= 3, $"region {region} flashes {FlashCount.MostIn(series, FramesASecond)} times in a second");
+        }
+    }
+
+    [Theory]
+    [InlineData(4, 7)] // black and white in turn every 4 frames: 15 changes in a second
+    [InlineData(30, 1)] // every half second: a pair of changes, one flash
+    [InlineData(60, 0)] // a single change a second is no flash of its own
+    public void TheCountFindsAFlashingRegion(int framesPerChange, int flashes)
+    {
+        var series = Enumerable.Range(0, 180).Select(i => i / framesPerChange % 2 == 0 ? 0.05f : 0.9f).ToList();
+
+        Assert.Equal(flashes, FlashCount.MostIn(series, FramesASecond));
+    }
+
+    [Fact]
+    public void TheRendererSeesAWholeWindowBlinking()
+    {
+        var node = host.Scene.Root.AddChild("Blink");
+        node.SetAnchors(System.Numerics.Vector2.Zero, System.Numerics.Vector2.One);
+        var image = node.AddComponent<Engine.Ui.Image>();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            image.Color = frame / 4 % 2 == 0 ? Color.Black : Color.White;
+            clock.Advance(HeadlessHost.FrameSeconds);
+            host.Frame();
+        }
+
+        Assert.True(FlashCount.MostIn([.. renderer.Frames.Select(f => f[4])], FramesASecond) > 3);
+    }
+}

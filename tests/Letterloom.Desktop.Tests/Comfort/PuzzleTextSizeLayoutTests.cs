@@ -1,0 +1,92 @@
+using Letterloom.Catalogue;
+using Letterloom.Comfort;
+using Letterloom.Platform;
+using Letterloom.PuzzleScreen;
+using Letterloom.State;
+using Xunit.Abstractions;
+
+namespace Letterloom.Desktop.Tests.Comfort;
+
+/// <summary>
+/// The puzzle screen with the texts it fills in at run time (the level, the letters, the word
+/// list, the header) for a small first puzzle and a large late one, at each window shape and
+/// text size: none leaves its box or overlaps another, and at larger sizes the letters and the
+/// word list grow.
+/// </summary>
+[Collection(GameSingletons.Name)]
+public sealed class PuzzleTextSizeLayoutTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly FontMeasure measure = new();
+    private readonly string dataFolder = Directory.CreateTempSubdirectory("letterloom-layout-").FullName;
+
+    public void Dispose()
+    {
+        measure.Dispose();
+        Directory.Delete(dataFolder, recursive: true);
+    }
+
+    public static TheoryData<int, int, int, int> Cases()
+    {
+        var cases = new TheoryData<int, int, int, int>();
+        foreach (var (width, height) in new[] { (540, 960), (800, 1280), (1280, 720) })
+        {
+            foreach (var percent in new[] { 100, 150, 200 })
+            {
+                foreach (var level in new[] { 1, 500 })
+                {
+                    cases.Add(width, height, percent, level);
+                }
+            }
+        }
+
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void No_text_of_a_shown_puzzle_leaves_its_box_or_overlaps_another(int width, int height, int percent, int level)
+    {
+        var (view, placed) = Show(width, height, percent, level);
+
+        var failures = DrawnTexts.Misplaced("level " + level, placed.Screen, _ => true).Distinct().ToList();
+        foreach (var failure in failures)
+        {
+            output.WriteLine(failure);
+        }
+
+        Assert.Empty(failures);
+        Assert.NotEmpty(view.Words);
+    }
+
+    [Theory]
+    [InlineData(1, true)] // a small grid: its tiles have room to grow
+    [InlineData(500, false)] // ten by ten: the tiles already fill the board
+    public void AtTwiceTheSizeTheLettersAndTheWordListGrowWithinTheirSpace(int level, bool tilesGrow)
+    {
+        var (made, _) = Show(540, 960, 100, level);
+        var (madeTile, madeLetters, madeWords) = (made.TileSize, made.TileAt(0, 0).Label.ResolvedFontSize, made.Words[0].text.ResolvedFontSize);
+
+        var (grown, _) = Show(540, 960, 200, level);
+
+        Assert.Equal(tilesGrow, grown.TileSize > madeTile);
+        Assert.Equal(tilesGrow, grown.TileAt(0, 0).Label.ResolvedFontSize > madeLetters);
+        Assert.True(grown.Words[0].text.ResolvedFontSize > madeWords * 1.3f, $"{madeWords} to {grown.Words[0].text.ResolvedFontSize}");
+    }
+
+    private (PuzzleView View, PlacedTemplate Placed) Show(int width, int height, int percent, int level)
+    {
+        App.Platform = new PlatformServices { DataDirectory = dataFolder };
+        SystemDataManager.Load();
+        var placed = PlacedTemplate.Place(PuzzleView.Template, measure, width, height,
+            scene => scene.TextScale = percent / 100f, ComfortSettings.Defaults with { TextSize = percent });
+        var view = placed.Screen.RequireComponent<PuzzleView>();
+        App.User.level = level;
+        App.User.howToSeen = true;
+        view.Setup(PuzzleManager.GetPuzzleByLevel(level));
+        view.OnTransitionIn();
+        placed.Step();
+        placed.Step(5f);
+        placed.Step();
+        return (view, placed);
+    }
+}
