@@ -1,5 +1,6 @@
 using Letterloom.Catalogue;
 using Letterloom.Comfort;
+using Letterloom.History;
 using Letterloom.Platform;
 using Letterloom.PuzzleScreen;
 using Letterloom.State;
@@ -82,6 +83,7 @@ public sealed class PuzzleTextSizeLayoutTests(ITestOutputHelper output) : IDispo
         var view = placed.Screen.RequireComponent<PuzzleView>();
         App.User.level = level;
         App.User.howToSeen = true;
+        view.Node.Resolve<HistoryKeeper>().Load(App.User);
         view.Setup(PuzzleManager.GetPuzzleByLevel(level));
         view.OnTransitionIn();
         placed.Step();

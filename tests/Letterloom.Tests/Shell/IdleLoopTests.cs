@@ -1,3 +1,5 @@
+using Letterloom.PuzzleScreen;
+using Letterloom.Shell;
 using Letterloom.State;
 
 namespace Letterloom.Tests.Shell;
@@ -13,6 +15,8 @@ public sealed class IdleLoopTests : IDisposable
     public void AStillScreenWaitsForTheOneSecondTickWhichCountsEverySecondAsFramesOneAfterTheOtherDo()
     {
         shell.Start();
+        // A new player's how-to hand moves every frame; a returning player's screen is still.
+        AppGlobals.LastDialog?.GetComponent<PuzzleView>()?.DismissHowTo();
         shell.Host.RunWaiting(5);
         var seconds = App.Session!.seconds;
 
@@ -27,6 +31,8 @@ public sealed class IdleLoopTests : IDisposable
     public void WorkHandedToTheGameThreadDuringAFrameKeepsTheNextFrameFromWaiting()
     {
         shell.Start();
+        // A new player's how-to hand moves every frame; a returning player's screen is still.
+        AppGlobals.LastDialog?.GetComponent<PuzzleView>()?.DismissHowTo();
         shell.Host.RunWaiting(5);
         var ran = false;
         var runner = shell.Root.GameThread;
