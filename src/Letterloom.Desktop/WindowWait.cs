@@ -1,16 +1,14 @@
 using System.Net.Sockets;
-using System.Runtime.CompilerServices;
 using Letterloom.Catalogue;
 using Letterloom.Engine.Templates;
-using Letterloom.Protocol.Serialization;
 
 namespace Letterloom.Desktop;
 
 /// <summary>
 /// Start-up work that needs no window, begun on other threads as the window starts opening
 /// (which keeps its thread waiting a good while) and the game starts being made: the game data is
-/// read and unsealed, every template is read and the saved records' type model is built; the
-/// address and socket code the backend calls need is made ready too.
+/// read and unsealed and every template is read; the address and socket code the backend calls
+/// need is made ready too.
 /// </summary>
 internal static class WindowWait
 {
@@ -19,7 +17,6 @@ internal static class WindowWait
         SystemDataManager.BeginLoad();
         _ = Task.Run(ReadTemplates);
         _ = Task.Run(PrepareNetwork);
-        _ = Task.Run(BuildRecordModel);
     }
 
     /// <summary>Reads every template: the game's first screens need theirs soon after the window starts opening.</summary>
@@ -34,12 +31,6 @@ internal static class WindowWait
             // Reported by the game's own load of the template, on the game thread.
         }
     }
-
-    /// <summary>
-    /// Builds the type model of the saved records (their serializers are made by reflection at
-    /// their first use, at little cost): the game's load of its state needs it soon.
-    /// </summary>
-    private static void BuildRecordModel() => RuntimeHelpers.RunClassConstructor(typeof(ProtobufManager).TypeHandle);
 
     /// <summary>
     /// A post that is never sent (its connection fails before any is made) goes through the

@@ -6,13 +6,18 @@ internal sealed class Setting<T> : ISetting
 {
     private readonly Func<string, T> read;
 
+    // Read when first asked for: every setting is declared before the window opens, and some
+    // readers (the mail address's) cost the window's thread milliseconds it would otherwise
+    // spend opening the window, for a default that only the game's own start needs.
+    private readonly Lazy<T> defaultValue;
+
     public Setting(string key, string defaultText, Func<string, T> read, string description)
     {
         Key = key;
         DefaultText = defaultText;
         Description = description;
         this.read = read;
-        Default = read(defaultText);
+        defaultValue = new Lazy<T>(() => read(defaultText));
     }
 
     public string Key { get; }
@@ -21,7 +26,7 @@ internal sealed class Setting<T> : ISetting
 
     public string Description { get; }
 
-    public T Default { get; }
+    public T Default => defaultValue.Value;
 
     public object Read(string text) => read(text);
 }

@@ -20,6 +20,11 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Fact]
+    public void EveryDefaultIsAValueItsSettingReads() =>
+        // A default is read only when first asked for, so a declaration alone would not show a bad one.
+        Assert.All(DesktopSettings.All, setting => setting.Read(setting.DefaultText));
+
+    [Fact]
     public void TheFileChoosesSomeSettingsAndTheCommandLineHasTheLastWord()
     {
         File.WriteAllText(FilePath, """
