@@ -6,7 +6,7 @@ namespace Letterloom.Catalogue;
 /// <summary>The colour schemes chapters name, and the colours every puzzle shares.</summary>
 public static class ChapterColorManager
 {
-    public static readonly IReadOnlyDictionary<string, Vector4> accents = new Dictionary<string, Vector4>
+    public static readonly IReadOnlyDictionary<string, Vector4> Accents = new Dictionary<string, Vector4>
     {
         ["purple"] = ColorUtil.FromInt(0xBA42F3, 1),
         ["pink"] = ColorUtil.FromInt(0xFD5286, 1),
@@ -36,7 +36,7 @@ public static class ChapterColorManager
     /// <exception cref="KeyNotFoundException">The scheme is none of the known ones.</exception>
     public static PuzzleColors GetColors(string colorScheme) => new()
     {
-        accent = accents[colorScheme],
+        accent = Accents[colorScheme],
         text = defaultColors.text,
         background = defaultColors.background,
         lines = lineColors,

@@ -25,7 +25,7 @@ public sealed class HighContrastThemeTests(ITestOutputHelper output)
 {
     private const double SurfaceContrast = 3.0;
 
-    public static TheoryData<string> Schemes => [.. ChapterColorManager.accents.Keys];
+    public static TheoryData<string> Schemes => [.. ChapterColorManager.Accents.Keys];
 
     [Theory]
     [MemberData(nameof(Schemes))]

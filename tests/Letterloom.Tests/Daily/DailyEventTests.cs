@@ -217,7 +217,7 @@ public sealed class DailyEventTests : IDisposable
         Assert.Equal(0, puzzle.level);
         Assert.Null(puzzle.state);
         Assert.Equal(("bg_daily12", daily.colorSchemeName), (puzzle.chapter!.backgroundImage, puzzle.chapter.colorSchemeName));
-        Assert.Equal(ChapterColorManager.accents[daily.colorSchemeName], puzzle.colors!.accent);
+        Assert.Equal(ChapterColorManager.Accents[daily.colorSchemeName], puzzle.colors!.accent);
         Assert.Equal(PuzzleManager.defaultColors.foundText, puzzle.colors.foundText);
         Assert.NotSame(puzzle, daily.Puzzle);
     }

@@ -112,7 +112,7 @@ public sealed class DisplayWordTests : IDisposable
         Assert.True(Contrast.Ratio(PuzzleManager.defaultColors.foundText.ToColor(), panel) >= 4.5, scheme);
     }
 
-    public static TheoryData<string> Schemes => [.. ChapterColorManager.accents.Keys];
+    public static TheoryData<string> Schemes => [.. ChapterColorManager.Accents.Keys];
 
     [Fact]
     public void AFoundHiddenLetterWordShowsItsWholeText()
