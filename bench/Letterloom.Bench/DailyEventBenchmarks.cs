@@ -9,6 +9,7 @@ using Letterloom.Protocol.Puzzles;
 using Letterloom.Protocol.State;
 using Letterloom.PuzzleScreen;
 using Letterloom.State;
+using Letterloom.Testing;
 
 namespace Letterloom.Bench;
 
@@ -56,7 +57,8 @@ public class DailyEventBenchmarks
         content = host.Root.AddChild("Content");
         content.SetAnchors(Vector2.Zero, Vector2.One);
         content.SizeDelta = Vector2.Zero;
-        services = new ScreenServices(content, clock);
+        services = ScreenServices.Provide(content, content, clock);
+        services.History.Load(App.User);
         services.Daily.Refresh();
         daily = services.Daily.CurrentEvent ?? throw new InvalidOperationException("No daily event started");
         DailyEvent.State!.butterflies = PriorButterflies;

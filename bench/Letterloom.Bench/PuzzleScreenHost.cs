@@ -5,6 +5,7 @@ using Letterloom.Engine.Hosting;
 using Letterloom.Platform;
 using Letterloom.PuzzleScreen;
 using Letterloom.State;
+using Letterloom.Testing;
 
 namespace Letterloom.Bench;
 
@@ -28,7 +29,8 @@ internal sealed class PuzzleScreenHost : IDisposable
         Content = Host.Root.AddChild("Content");
         Content.SetAnchors(Vector2.Zero, Vector2.One);
         Content.SizeDelta = Vector2.Zero;
-        Services = new ScreenServices(Content, TimeProvider.System);
+        Services = ScreenServices.Provide(Content, Content, TimeProvider.System);
+        Services.History.Load(App.User);
     }
 
     /// <summary>What the screens under <see cref="Content"/> ask their scene for.</summary>

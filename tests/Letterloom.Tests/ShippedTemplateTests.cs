@@ -1,14 +1,6 @@
-using Letterloom.Ads;
-using Letterloom.Backend;
-using Letterloom.Comfort;
-using Letterloom.Daily;
-using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Templates;
-using Letterloom.History;
-using Letterloom.Platform;
-using Letterloom.Shell;
-using Letterloom.Store;
+using Letterloom.Testing;
 
 namespace Letterloom.Tests;
 
@@ -24,7 +16,7 @@ public sealed class ShippedTemplateTests
         // Loads the game's assembly, whose component types the templates name.
         _ = typeof(global::Letterloom.PuzzleScreen.PuzzleView);
         var host = new HeadlessHost();
-        ProvideServices(host.Root);
+        ScreenServices.Provide(host.Root, host.Root, TimeProvider.System);
         var shipped = new TemplateLibrary { Folder = ShippedFolder() };
         host.Scene.Templates.Folder = shipped.Folder;
         var failures = new List<string>();
@@ -43,24 +35,6 @@ public sealed class ShippedTemplateTests
         host.Step();
         Assert.NotEmpty(shipped.AllPaths());
         Assert.Empty(failures);
-    }
-
-    /// <summary>What the screens ask their scene for, made as the root object makes it (the history loaded with no player), without a backend, a store or ads.</summary>
-    private static void ProvideServices(Node root)
-    {
-        var backend = new BrambleAPI(new APIHelper(APIHelper.CreateClient(), TimeProvider.System, new GameThreadRunner()), null);
-        var saves = new LocalRemoteStateManager(backend, TimeProvider.System);
-        var ads = new AdPlacement(null, AdConfig.Default);
-        var comfort = new ComfortOptions(ComfortSettings.Defaults, null);
-        root.AddComponent<Dependencies>()
-            .Provide(saves)
-            .Provide(ads)
-            .Provide(new DailyEventManager(TimeProvider.System))
-            .Provide(new HistoryKeeper(TimeProvider.System, _ => true))
-            .Provide(new ScreenStack(root, root))
-            .Provide(new StoreManager(backend, saves, null, TimeProvider.System, ads))
-            .Provide(comfort)
-            .Provide(new Narrator(null, comfort));
     }
 
     /// <summary>The repository's assets/templates folder, found above the test's own folder.</summary>

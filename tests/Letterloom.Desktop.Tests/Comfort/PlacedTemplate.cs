@@ -4,6 +4,7 @@ using Letterloom.Engine;
 using Letterloom.Engine.Drawing;
 using Letterloom.Engine.Hosting;
 using Letterloom.PuzzleScreen;
+using Letterloom.Testing;
 
 namespace Letterloom.Desktop.Tests.Comfort;
 
@@ -57,7 +58,7 @@ internal sealed class PlacedTemplate
         var templates = placed.Scene.Templates;
         placed.App = templates.Instantiate("App/AppGlobals", placed.Scene.Root);
         var content = placed.App.Find("Content")!;
-        OfflineServices.Provide(placed.App, content, comfort);
+        ScreenServices.Provide(placed.App, content, TimeProvider.System, comfort);
         if (InPuzzleScreen.TryGetValue(path, out var container))
         {
             placed.Screen = templates.Instantiate("Puzzle/PuzzleView", content);
