@@ -5,7 +5,7 @@ namespace Letterloom.Protocol.Wire;
 
 /// <summary>The first call of a run: the player, its telemetry and the device it plays on.</summary>
 [ProtoContract]
-public sealed class LoginRequest
+public sealed class LoginRequest : IRequestHeader
 {
     [ProtoMember(1)]
     public string? apiKey;
@@ -54,4 +54,10 @@ public sealed class LoginRequest
 
     [ProtoMember(17)]
     public string? deviceModel;
+
+    string? IRequestHeader.ApiKey { get => apiKey; set => apiKey = value; }
+
+    int IRequestHeader.AppID { get => appID; set => appID = value; }
+
+    string? IRequestHeader.ClientVersion { get => clientVersion; set => clientVersion = value; }
 }

@@ -5,7 +5,7 @@ namespace Letterloom.Protocol.Wire;
 
 /// <summary>A purchase the store delivered, sent for verification of its receipt.</summary>
 [ProtoContract(Serializer = typeof(PurchaseRequestSerializer))]
-public sealed class PurchaseRequest
+public sealed class PurchaseRequest : IRequestHeader
 {
     [ProtoMember(1)]
     public string? apiKey;
@@ -34,4 +34,10 @@ public sealed class PurchaseRequest
 
     [ProtoMember(10)]
     public string? editorProductID;
+
+    string? IRequestHeader.ApiKey { get => apiKey; set => apiKey = value; }
+
+    int IRequestHeader.AppID { get => appID; set => appID = value; }
+
+    string? IRequestHeader.ClientVersion { get => clientVersion; set => clientVersion = value; }
 }

@@ -5,7 +5,7 @@ namespace Letterloom.Protocol.Wire;
 
 /// <summary>Every later call of a run: the player and its telemetry, without the device.</summary>
 [ProtoContract]
-public sealed class SyncRequest
+public sealed class SyncRequest : IRequestHeader
 {
     [ProtoMember(1)]
     public string? apiKey;
@@ -33,4 +33,10 @@ public sealed class SyncRequest
 
     [ProtoMember(9)]
     public int eventID;
+
+    string? IRequestHeader.ApiKey { get => apiKey; set => apiKey = value; }
+
+    int IRequestHeader.AppID { get => appID; set => appID = value; }
+
+    string? IRequestHeader.ClientVersion { get => clientVersion; set => clientVersion = value; }
 }

@@ -1,7 +1,6 @@
 using Letterloom.Protocol.Serialization;
 using Letterloom.Protocol.State;
 using Letterloom.Protocol.Wire;
-using Letterloom.Shell;
 using Letterloom.State;
 
 namespace Letterloom.Backend;
@@ -19,19 +18,16 @@ public static class SyncRequestBuilder
     {
         var (all, unsent) = RecordManager.EncodeRecords();
         var user = App.User;
-        var config = App.RemoteConfig;
         var request = new SyncRequest
         {
-            apiKey = config.apiKey,
-            appID = AppConfig.AppID,
-            clientVersion = App.ClientVersion,
             userData = ProtobufManager.Serialize(user),
             userDataFormat = UserDataFormat,
             userDataVersion = user.UserDataVersion,
             records = unsent,
             events = [.. App.State.events ?? []],
-            eventID = config.eventID,
+            eventID = App.RemoteConfig.eventID,
         };
+        RequestHeader.Fill(request);
         return (request, all);
     }
 

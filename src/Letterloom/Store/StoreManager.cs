@@ -4,7 +4,6 @@ using Letterloom.Engine;
 using Letterloom.Platform;
 using Letterloom.Protocol.State;
 using Letterloom.Protocol.Wire;
-using Letterloom.Shell;
 using Letterloom.State;
 
 namespace Letterloom.Store;
@@ -144,9 +143,7 @@ public sealed class StoreManager(BrambleAPI backend, LocalRemoteStateManager sav
         }
 
         var user = App.User;
-        request.apiKey = App.RemoteConfig.apiKey;
-        request.appID = AppConfig.AppID;
-        request.clientVersion = App.ClientVersion;
+        RequestHeader.Fill(request);
         request.values = [user.level, user.Coins, storeProduct?.coins ?? 0];
         var key = KeyOf(product);
         verifying.Add(key);

@@ -1,0 +1,18 @@
+using Letterloom.Protocol.Wire;
+using Letterloom.Shell;
+using Letterloom.State;
+
+namespace Letterloom.Backend;
+
+/// <summary>Fills the opening fields every request to the backend carries.</summary>
+public static class RequestHeader
+{
+    /// <summary>Gives <paramref name="request"/> the key the backend gave the player, this app's id and this build's version.</summary>
+    public static void Fill<T>(T request)
+        where T : IRequestHeader
+    {
+        request.ApiKey = App.RemoteConfig.apiKey;
+        request.AppID = AppConfig.AppID;
+        request.ClientVersion = App.ClientVersion;
+    }
+}
