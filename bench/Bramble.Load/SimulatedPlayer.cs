@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Letterloom.Protocol.Puzzles;
-using Letterloom.Protocol.Serialization;
 using Letterloom.Protocol.State;
 using Letterloom.Protocol.Wire;
 
@@ -15,86 +14,49 @@ namespace Bramble.Load;
 public sealed class SimulatedPlayer(IReadOnlyList<HttpClient> services, int seed)
 {
     private readonly Random random = new(seed);
-    private readonly UserState user = TypicalUser(seed);
-    private readonly List<ClientEvent> pending = [];
-    private string? apiKey;
-    private int eventId;
+    private readonly PlayerCalls calls = new(TypicalUser(seed));
     private int requests;
 
     /// <summary>The player's number at the service.</summary>
-    public int UserId { get; private set; }
+    public int UserId => calls.UserId;
 
     /// <summary>How many of its events the service acknowledged: exactly as many must be stored.</summary>
-    public int AcknowledgedEvents => eventId;
+    public int AcknowledgedEvents => calls.AcknowledgedEvents;
 
-    public byte[] UserData => ProtobufManager.Serialize(user);
+    public byte[] UserData => calls.UserData;
 
     public async Task LoginAsync()
     {
-        user.saves++;
-        var response = await PostAsync<LoginRequest, SyncResponse>("/api/v3/login", new LoginRequest
-        {
-            appID = 102,
-            clientVersion = "0.1.0g",
-            userData = UserData,
-            userDataFormat = 2,
-            userDataVersion = user.UserDataVersion,
-            gaid = "load-" + seed,
-            deviceModel = "load",
-        });
-        Apply(response.remoteConfig!);
+        var response = await PostAsync<LoginRequest, SyncResponse>("/api/v3/login", calls.Login("load", seed));
+        calls.Apply(response.remoteConfig!);
     }
 
     /// <summary>One sync; returns its latency in milliseconds.</summary>
     public async Task<double> SyncAsync()
     {
-        user.saves++;
+        var user = calls.User;
         user.session!.seconds += 90;
         user._internal_coins += random.Next(1, 6);
-        for (var i = random.Next(1, 4); i > 0; i--)
+        var events = Enumerable.Range(0, random.Next(1, 4)).Select(_ => new ClientEvent
         {
-            pending.Add(new ClientEvent
-            {
-                category = "ad",
-                clientVersion = "0.1.0g",
-                values = [user.level, user.Coins, 0, user.level],
-                notes = ["in-game", "success"],
-            });
-        }
-        var request = new SyncRequest
-        {
-            apiKey = apiKey,
-            appID = 102,
-            clientVersion = "0.1.0g",
-            userData = UserData,
-            userDataFormat = 2,
-            userDataVersion = user.UserDataVersion,
-            events = [.. pending],
-            eventID = eventId,
-            records = [new Record { category = "daily", k1 = 20000, values = [1, 1, 1, user.level, user.Coins, user.session.seconds] }],
-        };
+            category = "ad",
+            clientVersion = PlayerCalls.ClientVersion,
+            values = [user.level, user.Coins, 0, user.level],
+            notes = ["in-game", "success"],
+        }).ToList();
+        var request = calls.Sync(events, [new Record { category = "daily", k1 = 20000, values = [1, 1, 1, user.level, user.Coins, user.session.seconds] }]);
         var started = Stopwatch.GetTimestamp();
         var response = await PostAsync<SyncRequest, SyncResponse>("/api/v3/sync", request);
         var elapsed = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        Acknowledge(request.eventID, request.events.Count, response.remoteConfig!.eventID);
-        Apply(response.remoteConfig);
+        calls.Acknowledge(request, response.remoteConfig!);
         return elapsed;
     }
 
     /// <summary>One purchase sent for verification; returns its latency in milliseconds.</summary>
     public async Task<double> PurchaseAsync(SignedReceipt receipt)
     {
-        var request = new PurchaseRequest
-        {
-            apiKey = apiKey,
-            appID = 102,
-            clientVersion = "0.1.0g",
-            values = [user.level, user.Coins, 1400],
-            googleReceipt = receipt.PurchaseData,
-            googleSignature = receipt.Signature,
-        };
         var started = Stopwatch.GetTimestamp();
-        var response = await PostAsync<PurchaseRequest, PurchaseResponse>("/api/v2/purchase", request);
+        var response = await PostAsync<PurchaseRequest, PurchaseResponse>("/api/v2/purchase", calls.Purchase(receipt, 1400));
         var elapsed = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         if (!response.validReceipt)
         {
@@ -102,19 +64,6 @@ public sealed class SimulatedPlayer(IReadOnlyList<HttpClient> services, int seed
         }
 
         return elapsed;
-    }
-
-    private void Acknowledge(int sent, int count, int acknowledged)
-    {
-        var keep = sent + count - acknowledged;
-        pending.RemoveRange(0, Math.Clamp(count - keep, 0, pending.Count));
-    }
-
-    private void Apply(RemoteConfigState config)
-    {
-        apiKey = config.apiKey;
-        eventId = config.eventID;
-        UserId = config.userID;
     }
 
     private Task<TResponse> PostAsync<TRequest, TResponse>(string path, TRequest request)

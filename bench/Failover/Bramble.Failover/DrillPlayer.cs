@@ -19,14 +19,11 @@ public sealed class DrillPlayer(HttpClient front, LoadStore store, CallLog log, 
     private const int PurchaseEvery = 10;
 
     private readonly Random random = new(number);
-    private readonly UserState user = SimulatedPlayer.TypicalUser(number);
-    private readonly List<ClientEvent> pending = [];
-    private string? apiKey;
-    private int eventId;
+    private readonly PlayerCalls player = new(SimulatedPlayer.TypicalUser(number));
     private int tags;
     private int calls;
 
-    public int UserId { get; private set; }
+    public int UserId => player.UserId;
 
     /// <summary>The tags of the events the service acknowledged to this player.</summary>
     public List<string> AcknowledgedTags { get; } = [];
@@ -36,7 +33,7 @@ public sealed class DrillPlayer(HttpClient front, LoadStore store, CallLog log, 
 
     public async Task PlayAsync(CancellationToken stop)
     {
-        while (apiKey is null && !stop.IsCancellationRequested)
+        while (player.ApiKey is null && !stop.IsCancellationRequested)
         {
             await LoginAsync();
         }
@@ -56,20 +53,10 @@ public sealed class DrillPlayer(HttpClient front, LoadStore store, CallLog log, 
 
     private async Task LoginAsync()
     {
-        user.saves++;
-        var answer = await CallAsync<LoginRequest, SyncResponse>(CallKind.Login, "/api/v3/login", new LoginRequest
-        {
-            appID = 102,
-            clientVersion = "0.1.0g",
-            userData = Letterloom.Protocol.Serialization.ProtobufManager.Serialize(user),
-            userDataFormat = 2,
-            userDataVersion = user.UserDataVersion,
-            gaid = "drill-" + number,
-            deviceModel = "drill",
-        });
+        var answer = await CallAsync<LoginRequest, SyncResponse>(CallKind.Login, "/api/v3/login", player.Login("drill", number));
         if (answer?.remoteConfig is { } config)
         {
-            (apiKey, eventId, UserId) = (config.apiKey, config.eventID, config.userID);
+            player.Apply(config);
         }
         else
         {
@@ -80,41 +67,23 @@ public sealed class DrillPlayer(HttpClient front, LoadStore store, CallLog log, 
     /// <summary>One sync; false when it was not answered.</summary>
     private async Task<bool> SyncAsync()
     {
-        user.saves++;
+        var user = player.User;
         user._internal_coins += random.Next(1, 6);
-        for (var i = random.Next(1, 4); i > 0; i--)
+        var events = Enumerable.Range(0, random.Next(1, 4)).Select(_ => new ClientEvent
         {
-            pending.Add(new ClientEvent
-            {
-                category = "drill",
-                clientVersion = "0.1.0g",
-                values = [user.level, user.Coins],
-                notes = [$"{number}.{++tags}"],
-            });
-        }
-        var sent = eventId;
-        var count = pending.Count;
-        var answer = await CallAsync<SyncRequest, SyncResponse>(CallKind.Sync, "/api/v3/sync", new SyncRequest
-        {
-            apiKey = apiKey,
-            appID = 102,
-            clientVersion = "0.1.0g",
-            userData = Letterloom.Protocol.Serialization.ProtobufManager.Serialize(user),
-            userDataFormat = 2,
-            userDataVersion = user.UserDataVersion,
-            events = [.. pending],
-            eventID = sent,
-        });
+            category = "drill",
+            clientVersion = PlayerCalls.ClientVersion,
+            values = [user.level, user.Coins],
+            notes = [$"{number}.{++tags}"],
+        }).ToList();
+        var request = player.Sync(events);
+        var answer = await CallAsync<SyncRequest, SyncResponse>(CallKind.Sync, "/api/v3/sync", request);
         if (answer?.remoteConfig is not { } config)
         {
             return false;
         }
 
-        // The service acknowledged the first (acknowledged − sent) events of the list.
-        var taken = Math.Clamp(config.eventID - sent, 0, count);
-        AcknowledgedTags.AddRange(pending.Take(taken).Select(e => e.notes![0]));
-        pending.RemoveRange(0, taken);
-        (apiKey, eventId) = (config.apiKey, config.eventID);
+        AcknowledgedTags.AddRange(player.Acknowledge(request, config).Select(e => e.notes![0]));
         return true;
     }
 
@@ -126,15 +95,7 @@ public sealed class DrillPlayer(HttpClient front, LoadStore store, CallLog log, 
         // The purchase stays pending at the store until it is answered, whatever the time.
         while (true)
         {
-            var answer = await CallAsync<PurchaseRequest, PurchaseResponse>(CallKind.Purchase, "/api/v2/purchase", new PurchaseRequest
-            {
-                apiKey = apiKey,
-                appID = 102,
-                clientVersion = "0.1.0g",
-                values = [user.level, user.Coins, 1400],
-                googleReceipt = receipt.PurchaseData,
-                googleSignature = receipt.Signature,
-            });
+            var answer = await CallAsync<PurchaseRequest, PurchaseResponse>(CallKind.Purchase, "/api/v2/purchase", player.Purchase(receipt, 1400));
             if (answer is { success: true, validReceipt: true })
             {
                 Purchases.Add((token, answer.transactionID ?? ""));
