@@ -21,7 +21,7 @@ public class GeneratorBenchmarks
     public GeneratorBoard Generate()
     {
         seed = (seed + 1) % 64;
-        ListExtension.Seed(seed);
+        GameRandom.Seed(seed);
         return new BoardGenerator(new Random(seed)).Generate(10, 10, Pool, 12);
     }
 }

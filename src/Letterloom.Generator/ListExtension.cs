@@ -1,19 +1,12 @@
 namespace Letterloom.Generator;
 
 /// <summary>
-/// List shuffles. The one-argument forms draw from one generator shared by the board generator and
-/// the hints, created from the clock at first use; it is meant for the game thread only.
+/// List shuffles. The one-argument forms draw from <see cref="GameRandom"/>, which the board
+/// generator and the hints share.
 /// </summary>
 public static class ListExtension
 {
-    private static Random? shared;
-
-    private static Random Shared => shared ??= new Random(unchecked((int)DateTime.UtcNow.Ticks));
-
-    /// <summary>Replaces the shared generator by one with a fixed seed, so a run can be repeated.</summary>
-    public static void Seed(int seed) => shared = new Random(seed);
-
-    public static void Shuffle<T>(this IList<T> list) => list.Shuffle(Shared);
+    public static void Shuffle<T>(this IList<T> list) => list.Shuffle(GameRandom.Generator);
 
     /// <summary>
     /// For each n from the count down to 1, swaps position 0 with a position drawn from [0, n).

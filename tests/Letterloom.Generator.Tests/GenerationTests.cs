@@ -14,7 +14,7 @@ public class GenerationTests
 
     private static GeneratorBoard Generate(int seed, int width, int height, List<string> pool, int needed)
     {
-        ListExtension.Seed(seed);
+        GameRandom.Seed(seed);
         return new BoardGenerator(new Random(seed)).Generate(width, height, pool, needed);
     }
 

@@ -22,7 +22,7 @@ public class ListExtensionTests
         var expected = new List<int>(input);
         expected.Shuffle(new Random(7));
 
-        ListExtension.Seed(7);
+        GameRandom.Seed(7);
         var shuffled = input.Shuffled();
 
         Assert.Equal(expected, shuffled);

@@ -1,5 +1,6 @@
 using Letterloom.Catalogue;
 using Letterloom.Engine;
+using Letterloom.Generator;
 using Letterloom.Platform;
 using Letterloom.Protocol.Catalogue;
 using Letterloom.Protocol.Serialization;

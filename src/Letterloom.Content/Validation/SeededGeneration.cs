@@ -5,8 +5,8 @@ namespace Letterloom.Content.Validation;
 
 /// <summary>
 /// Runs the game's board generator with every draw fixed by a seed: its own generator and the
-/// shared shuffle generator. The shuffle generator is shared by the whole process, so this runs
-/// one generation at a time.
+/// game's random source, which shuffles its lists. That source is shared by the whole process, so
+/// this runs one generation at a time.
 /// </summary>
 public static class SeededGeneration
 {
@@ -16,7 +16,7 @@ public static class SeededGeneration
     {
         lock (Gate)
         {
-            ListExtension.Seed(StableSeed.Of("shuffle/" + seedText));
+            GameRandom.Seed(StableSeed.Of("shuffle/" + seedText));
             var generator = new BoardGenerator(new Random(StableSeed.Of("place/" + seedText)));
             return generator.Generate(width, height, pool, wordCount);
         }

@@ -1,5 +1,4 @@
 using System.Text;
-using Letterloom.Engine;
 using Letterloom.Generator;
 using Letterloom.Protocol.Puzzles;
 

@@ -1,5 +1,5 @@
 using Letterloom.Backend.Experiments;
-using Letterloom.Engine;
+using Letterloom.Generator;
 using Letterloom.Protocol.State;
 using Letterloom.State;
 

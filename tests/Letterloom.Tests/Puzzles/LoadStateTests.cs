@@ -1,4 +1,4 @@
-using Letterloom.Engine;
+using Letterloom.Generator;
 using Letterloom.Protocol.Puzzles;
 using Letterloom.Protocol.State;
 using Letterloom.Puzzles;

@@ -1,4 +1,5 @@
 using Letterloom.Engine;
+using Letterloom.Generator;
 using Letterloom.Protocol.Catalogue;
 using Letterloom.Protocol.State;
 using Letterloom.State;

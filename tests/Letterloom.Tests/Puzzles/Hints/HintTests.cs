@@ -14,7 +14,7 @@ public sealed class HintTests : IDisposable
     public HintTests()
     {
         shell.Start();
-        ListExtension.Seed(7);
+        GameRandom.Seed(7);
     }
 
     public void Dispose() => shell.Dispose();
