@@ -55,6 +55,20 @@ public sealed class LoginRequest : IRequestHeader
     [ProtoMember(17)]
     public string? deviceModel;
 
+    /// <summary>A login carrying all that <paramref name="sync"/> carries, in the same fields; the device's are left to fill.</summary>
+    public static LoginRequest Carrying(SyncRequest sync) => new()
+    {
+        apiKey = sync.apiKey,
+        appID = sync.appID,
+        clientVersion = sync.clientVersion,
+        userData = sync.userData,
+        userDataFormat = sync.userDataFormat,
+        userDataVersion = sync.userDataVersion,
+        records = sync.records,
+        events = sync.events,
+        eventID = sync.eventID,
+    };
+
     string? IRequestHeader.ApiKey { get => apiKey; set => apiKey = value; }
 
     int IRequestHeader.AppID { get => appID; set => appID = value; }

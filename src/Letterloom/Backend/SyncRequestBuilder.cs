@@ -34,26 +34,15 @@ public static class SyncRequestBuilder
     /// <summary>A login request: what a sync carries, and the identifiers of <paramref name="device"/>.</summary>
     public static (LoginRequest request, List<Record> all) BuildLogin(DeviceInfo device)
     {
-        var (shared, all) = BuildSync();
-        var request = new LoginRequest
-        {
-            apiKey = shared.apiKey,
-            appID = shared.appID,
-            clientVersion = shared.clientVersion,
-            userData = shared.userData,
-            userDataFormat = shared.userDataFormat,
-            userDataVersion = shared.userDataVersion,
-            records = shared.records,
-            events = shared.events,
-            eventID = shared.eventID,
-            idfv = device.IDFV,
-            idfa = device.IDFA,
-            asid = device.ASID,
-            gaid = device.GAID,
-            osVersion = device.OSVersion,
-            loc = device.LocaleCode,
-            deviceModel = device.DeviceModel,
-        };
+        var (sync, all) = BuildSync();
+        var request = LoginRequest.Carrying(sync);
+        request.idfv = device.IDFV;
+        request.idfa = device.IDFA;
+        request.asid = device.ASID;
+        request.gaid = device.GAID;
+        request.osVersion = device.OSVersion;
+        request.loc = device.LocaleCode;
+        request.deviceModel = device.DeviceModel;
         return (request, all);
     }
 }

@@ -144,33 +144,27 @@ public abstract class FuzzTests : IAsyncLifetime
         };
         var appId = random.Next(8) == 0 ? random.Next() : 102;
         var format = random.Next(8) == 0 ? random.Next(-1, 4) : 2;
-        return path == Login
-            ? new LoginRequest
-            {
-                apiKey = key,
-                appID = appId,
-                clientVersion = Text(),
-                userData = userData,
-                userDataFormat = format,
-                userDataVersion = Text(),
-                records = records,
-                events = events,
-                eventID = eventId,
-                deviceModel = Text(),
-                gaid = Text(),
-            }
-            : new SyncRequest
-            {
-                apiKey = key,
-                appID = appId,
-                clientVersion = Text(),
-                userData = userData,
-                userDataFormat = format,
-                userDataVersion = Text(),
-                records = records,
-                events = events,
-                eventID = eventId,
-            };
+        var sync = new SyncRequest
+        {
+            apiKey = key,
+            appID = appId,
+            clientVersion = Text(),
+            userData = userData,
+            userDataFormat = format,
+            userDataVersion = Text(),
+            records = records,
+            events = events,
+            eventID = eventId,
+        };
+        if (path != Login)
+        {
+            return sync;
+        }
+
+        var login = Letterloom.Protocol.Wire.LoginRequest.Carrying(sync);
+        login.deviceModel = Text();
+        login.gaid = Text();
+        return login;
     }
 
     private string? Receipt() => random.Next(4) switch

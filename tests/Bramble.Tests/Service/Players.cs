@@ -22,20 +22,13 @@ public static class Players
     };
 
     public static LoginRequest LoginRequest(string? apiKey, UserState user, int eventId = 0,
-        List<ClientEvent>? events = null, List<Record>? records = null) => new()
-        {
-            apiKey = apiKey,
-            appID = 102,
-            clientVersion = "0.1.0g",
-            userData = ProtobufManager.Serialize(user),
-            userDataFormat = 2,
-            userDataVersion = user.UserDataVersion,
-            records = records,
-            events = events,
-            eventID = eventId,
-            gaid = "install-" + Guid.NewGuid().ToString("N"),
-            deviceModel = "desktop",
-        };
+        List<ClientEvent>? events = null, List<Record>? records = null)
+    {
+        var login = Letterloom.Protocol.Wire.LoginRequest.Carrying(SyncRequest(apiKey, user, eventId, events, records));
+        login.gaid = "install-" + Guid.NewGuid().ToString("N");
+        login.deviceModel = "desktop";
+        return login;
+    }
 
     public static SyncRequest SyncRequest(string? apiKey, UserState user, int eventId = 0,
         List<ClientEvent>? events = null, List<Record>? records = null) => new()
