@@ -31,8 +31,8 @@ public sealed class PlayerCalls(UserState user)
 
     public byte[] UserData => ProtobufManager.Serialize(User);
 
-    /// <summary>A login from the device named <paramref name="device"/>, as player <paramref name="number"/> of the run; the save count raised.</summary>
-    public LoginRequest Login(string device, int number)
+    /// <summary>A login from the device model <paramref name="device"/> with the advertising id <paramref name="install"/>; the save count raised.</summary>
+    public LoginRequest Login(string device, string install)
     {
         User.saves++;
         return new LoginRequest
@@ -42,7 +42,7 @@ public sealed class PlayerCalls(UserState user)
             userData = UserData,
             userDataFormat = UserDataFormat,
             userDataVersion = User.UserDataVersion,
-            gaid = device + "-" + number,
+            gaid = install,
             deviceModel = device,
         };
     }

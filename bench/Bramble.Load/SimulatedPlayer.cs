@@ -27,7 +27,7 @@ public sealed class SimulatedPlayer(IReadOnlyList<HttpClient> services, int seed
 
     public async Task LoginAsync()
     {
-        var response = await PostAsync<LoginRequest, SyncResponse>("/api/v3/login", calls.Login("load", seed));
+        var response = await PostAsync<LoginRequest, SyncResponse>("/api/v3/login", calls.Login("load", "load-" + seed));
         calls.Apply(response.remoteConfig!);
     }
 

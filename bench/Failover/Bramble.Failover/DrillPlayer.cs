@@ -53,7 +53,7 @@ public sealed class DrillPlayer(HttpClient front, LoadStore store, CallLog log, 
 
     private async Task LoginAsync()
     {
-        var answer = await CallAsync<LoginRequest, SyncResponse>(CallKind.Login, "/api/v3/login", player.Login("drill", number));
+        var answer = await CallAsync<LoginRequest, SyncResponse>(CallKind.Login, "/api/v3/login", player.Login("drill", "drill-" + number));
         if (answer?.remoteConfig is { } config)
         {
             player.Apply(config);

@@ -28,16 +28,9 @@ if (args is ["login", var clusterFile])
     using var http = new HttpClient { BaseAddress = new Uri(ClusterEnv.Read(clusterFile)["FRONT_URL"]), Timeout = TimeSpan.FromSeconds(20) };
     try
     {
-        var config = (await SealedPost.SendAsync<Letterloom.Protocol.Wire.SyncResponse>(http, "/api/v3/login", SealedPost.Form(new Letterloom.Protocol.Wire.LoginRequest
-        {
-            appID = 102,
-            clientVersion = "0.1.0g",
-            userData = Letterloom.Protocol.Serialization.ProtobufManager.Serialize(SimulatedPlayer.TypicalUser(0)),
-            userDataFormat = 2,
-            // A login sent again unchanged is refused as a replay: each check is a player of its own.
-            gaid = Guid.NewGuid().ToString(),
-            deviceModel = "check",
-        })))?.remoteConfig;
+        // A login sent again unchanged is refused as a replay: each check is a player of its own.
+        var login = new PlayerCalls(SimulatedPlayer.TypicalUser(0)).Login("check", Guid.NewGuid().ToString());
+        var config = (await SealedPost.SendAsync<Letterloom.Protocol.Wire.SyncResponse>(http, "/api/v3/login", SealedPost.Form(login)))?.remoteConfig;
         Console.WriteLine(config is null ? "login refused" : $"login answered: player {config.userID}, support id {config.supportID}");
         return config is null ? 1 : 0;
     }
