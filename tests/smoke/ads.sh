@@ -8,18 +8,17 @@
 # Needs a display (./test starts Xvfb through setup/services.d/xvfb.sh).
 set -euo pipefail
 cd "$(dirname "$0")/../.."
+# shellcheck source=lib/state-tools.sh
+source tests/smoke/lib/state-tools.sh
 
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
-for tool in StateCraft StateDump; do
-  dotnet build "src/Letterloom.$tool" -c Release -nologo -v quiet >"$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }
-done
-dump() { dotnet src/Letterloom.StateDump/bin/Release/net10.0/Letterloom.StateDump.dll "$@"; }
+build_state_tools "$work" StateCraft StateDump
 
 # A new player's saved state at the given level.
 player_at() {
-  dotnet src/Letterloom.StateCraft/bin/Release/net10.0/Letterloom.StateCraft.dll "$1" --level "$2"
+  craft "$1" --level "$2"
 }
 
 figure() { grep "^$1 " <<<"$state" | cut -d' ' -f2; }

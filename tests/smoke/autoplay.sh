@@ -7,6 +7,8 @@
 # Needs a display (./test starts Xvfb through setup/services.d/xvfb.sh).
 set -euo pipefail
 cd "$(dirname "$0")/../.."
+# shellcheck source=lib/state-tools.sh
+source tests/smoke/lib/state-tools.sh
 
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
@@ -17,8 +19,8 @@ for step in "used a hint" "went back to the home screen" "3 levels played"; do
   grep -q "autoplay: $step" "$work/run.log" || { echo "the bot's log lacks '$step':"; grep 'autoplay' "$work/run.log"; exit 1; }
 done
 
-dotnet build src/Letterloom.StateDump -c Release -nologo -v quiet >"$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }
-state=$(dotnet src/Letterloom.StateDump/bin/Release/net10.0/Letterloom.StateDump.dll "$work/data/app102.bytes")
+build_state_tools "$work" StateDump
+state=$(dump "$work/data/app102.bytes")
 grep -qx "level 4" <<<"$state" || { echo "after three levels the saved state holds:"; echo "$state"; exit 1; }
 
 for shot in puzzle levelup home; do

@@ -8,14 +8,14 @@
 # Needs a display (./test starts Xvfb through setup/services.d/xvfb.sh).
 set -euo pipefail
 cd "$(dirname "$0")/../.."
+# shellcheck source=lib/state-tools.sh
+source tests/smoke/lib/state-tools.sh
 
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
-for tool in StateCraft StateDump; do
-  dotnet build "src/Letterloom.$tool" -c Release -nologo -v quiet >"$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }
-done
-dotnet src/Letterloom.StateCraft/bin/Release/net10.0/Letterloom.StateCraft.dll "$work/data" --level 31 --experiment 312=2 --synced
+build_state_tools "$work" StateCraft StateDump
+craft "$work/data" --level 31 --experiment 312=2 --synced
 
 for day in 25 26 27; do
   ./play --data-dir "$work/data" --now "2026-12-${day}T10:00" --autoplay 1 --capture-dir "$work/shots$day" >"$work/run$day.log" 2>&1 || {
@@ -29,7 +29,7 @@ for day in 25 26 27; do
   done
 done
 
-state=$(dotnet src/Letterloom.StateDump/bin/Release/net10.0/Letterloom.StateDump.dll "$work/data/app102.bytes")
+state=$(dump "$work/data/app102.bytes")
 for figure in "dailyEvent 72" "dailyButterflies 6" "dailyDay 361" "dailyCoins 30" "level 34"; do
   grep -qx "$figure" <<<"$state" || { echo "after three days the saved state lacks '$figure':"; echo "$state"; exit 1; }
 done

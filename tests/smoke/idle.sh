@@ -5,6 +5,8 @@
 # Needs a display (./test starts Xvfb).
 set -euo pipefail
 cd "$(dirname "$0")/../.."
+# shellcheck source=lib/state-tools.sh
+source tests/smoke/lib/state-tools.sh
 
 work=$(mktemp -d)
 game=""
@@ -16,8 +18,8 @@ trap cleanup EXIT
 
 ./play --help >/dev/null
 # A returning player: a new one's first level shows the how-to, whose hand moves every frame.
-dotnet build src/Letterloom.StateCraft -c Release -nologo -v quiet >"$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }
-dotnet src/Letterloom.StateCraft/bin/Release/net10.0/Letterloom.StateCraft.dll "$work/data" --level 5 >/dev/null
+build_state_tools "$work" StateCraft
+craft "$work/data" --level 5 >/dev/null
 .out/play/bin/Letterloom.Desktop --data-dir "$work/data" --now 2026-12-25T10:00 --backend off --exit-after 10 \
   --frame-times "$work/frames.txt" >"$work/run.log" 2>&1 &
 game=$!

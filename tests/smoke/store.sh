@@ -6,6 +6,8 @@
 # Needs a display (./test starts Xvfb through setup/services.d/xvfb.sh).
 set -euo pipefail
 cd "$(dirname "$0")/../.."
+# shellcheck source=lib/state-tools.sh
+source tests/smoke/lib/state-tools.sh
 
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
@@ -15,8 +17,8 @@ trap 'rm -rf "$work"' EXIT
 grep -q "autoplay: bought coins.5, 1400 coins credited" "$work/run.log" || {
   echo "the bot did not buy coins.5:"; grep 'autoplay' "$work/run.log"; exit 1; }
 
-dotnet build src/Letterloom.StateDump -c Release -nologo -v quiet >"$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }
-state=$(dotnet src/Letterloom.StateDump/bin/Release/net10.0/Letterloom.StateDump.dll "$work/data/app102.bytes")
+build_state_tools "$work" StateDump
+state=$(dump "$work/data/app102.bytes")
 for line in "transactions 1" "paidCoins 1400" "confirmedPurchases 0"; do
   grep -qx "$line" <<<"$state" || { echo "the saved state lacks '$line':"; echo "$state"; exit 1; }
 done

@@ -7,12 +7,14 @@
 # Needs a display (./test starts Xvfb through setup/services.d/xvfb.sh).
 set -euo pipefail
 cd "$(dirname "$0")/../.."
+# shellcheck source=lib/state-tools.sh
+source tests/smoke/lib/state-tools.sh
 
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
-dotnet build src/Letterloom.StateCraft -c Release -nologo -v quiet >"$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }
-dotnet src/Letterloom.StateCraft/bin/Release/net10.0/Letterloom.StateCraft.dll "$work/data" --level 31 --experiment 312=2 --synced
+build_state_tools "$work" StateCraft
+craft "$work/data" --level 31 --experiment 312=2 --synced
 
 ./play --data-dir "$work/data" --now "2026-12-25T10:00" --exit-after 3 >"$work/run25.log" 2>&1 || {
   echo "day 25: the game did not exit 0:"; grep -v '^INFO' "$work/run25.log" | tail -n 40; exit 1; }
