@@ -35,16 +35,10 @@ public sealed class PlayerCalls(UserState user)
     public LoginRequest Login(string device, string install)
     {
         User.saves++;
-        return new LoginRequest
-        {
-            appID = AppId,
-            clientVersion = ClientVersion,
-            userData = UserData,
-            userDataFormat = UserDataFormat,
-            userDataVersion = User.UserDataVersion,
-            gaid = install,
-            deviceModel = device,
-        };
+        var login = LoginRequest.Carrying(Saved());
+        login.gaid = install;
+        login.deviceModel = device;
+        return login;
     }
 
     /// <summary>A sync holding <paramref name="events"/> behind those not acknowledged yet, with <paramref name="records"/>; the save count raised.</summary>
@@ -52,18 +46,10 @@ public sealed class PlayerCalls(UserState user)
     {
         User.saves++;
         pending.AddRange(events);
-        return new SyncRequest
-        {
-            apiKey = ApiKey,
-            appID = AppId,
-            clientVersion = ClientVersion,
-            userData = UserData,
-            userDataFormat = UserDataFormat,
-            userDataVersion = User.UserDataVersion,
-            records = records,
-            events = [.. pending],
-            eventID = AcknowledgedEvents,
-        };
+        var sync = Saved();
+        sync.records = records;
+        sync.events = [.. pending];
+        return sync;
     }
 
     /// <summary>A purchase of a product of <paramref name="coins"/> coins with <paramref name="receipt"/>.</summary>
@@ -97,4 +83,16 @@ public sealed class PlayerCalls(UserState user)
         Apply(config);
         return acknowledged;
     }
+
+    /// <summary>The saved game, with the key and the acknowledged count as the service last gave them.</summary>
+    private SyncRequest Saved() => new()
+    {
+        apiKey = ApiKey,
+        appID = AppId,
+        clientVersion = ClientVersion,
+        userData = UserData,
+        userDataFormat = UserDataFormat,
+        userDataVersion = User.UserDataVersion,
+        eventID = AcknowledgedEvents,
+    };
 }
