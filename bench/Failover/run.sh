@@ -31,17 +31,10 @@ chmod 711 "$dir"
 ensure_dotnet
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
-out="$root/.out/failover"
-dotnet build "$root/bench/Failover/Bramble.Failover/Bramble.Failover.csproj" -c Release -nologo -v quiet -o "$out" >"$dir/build.log" 2>&1 \
-  || { grep -E 'error' "$dir/build.log" | sort -u | head -n 20 >&2; exit 1; }
-drill=(dotnet "$out/Bramble.Failover.dll")
-"${drill[@]}" keygen "$dir/store-key.pem"
-
-# The players stand in for many real ones behind one address: the limits over time are lifted.
-most=1000000000
-"$root/setup/cluster/up.sh" "$dir" --nodes 3 -- --receipt-key "$dir/store-key.pem.pub" \
-  --rate-per-address $most --rate-per-key $most --rate-new-players $most \
-  --player-bytes-per-hour 4611686018427387903 --address-bytes-per-hour 4611686018427387903
+# shellcheck source=drill.sh
+source "$root/bench/Failover/drill.sh"
+prepare_drill "$dir"
+"$root/setup/cluster/up.sh" "$dir" --nodes 3 -- "${serve_options[@]}"
 $keep || trap '"$root/setup/cluster/down.sh" "$dir" >/dev/null 2>&1 || true' EXIT
 env_file="$dir/cluster.env"
 source "$env_file"

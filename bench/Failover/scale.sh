@@ -22,14 +22,9 @@ source "$root/setup/services.d/postgres.sh"
 work=$(mktemp -d /tmp/bramble-scale-XXXXXX)
 # The servers run as the postgres user when this runs as root: it must reach the clusters' folders.
 chmod 711 "$work"
-out="$root/.out/failover"
-dotnet build "$root/bench/Failover/Bramble.Failover/Bramble.Failover.csproj" -c Release -nologo -v quiet -o "$out" >"$work/build.log" 2>&1 \
-  || { grep -E 'error' "$work/build.log" | sort -u | head -n 20 >&2; exit 1; }
-drill=(dotnet "$out/Bramble.Failover.dll")
-"${drill[@]}" keygen "$work/store-key.pem"
-most=1000000000
-serve_options=(--receipt-key "$work/store-key.pem.pub" --rate-per-address $most --rate-per-key $most --rate-new-players $most
-  --player-bytes-per-hour 4611686018427387903 --address-bytes-per-hour 4611686018427387903)
+# shellcheck source=drill.sh
+source "$root/bench/Failover/drill.sh"
+prepare_drill "$work"
 
 # The players' figures of one run: syncs/s, p50 and p99 of the whole run.
 play() { "${drill[@]}" play "$1" "$work/store-key.pem" "$seconds" /dev/null "$players" 2>/dev/null | grep '^| after start' | awk -F'|' '{print $5 "|" $6 "|" $7}'; }
