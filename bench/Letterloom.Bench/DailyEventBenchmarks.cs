@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Letterloom.Catalogue;
 using Letterloom.Daily;
+using Letterloom.DailyScreen;
 using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
 using Letterloom.Platform;

@@ -4,7 +4,7 @@ using Letterloom.Desktop.SandboxAds;
 using Letterloom.Desktop.Settings;
 using Letterloom.Engine.Scenes;
 using Letterloom.Platform;
-using Letterloom.Shell;
+using Letterloom.Root;
 
 namespace Letterloom.Desktop;
 

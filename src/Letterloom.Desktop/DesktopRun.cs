@@ -4,7 +4,7 @@ using Letterloom.Desktop.Settings;
 using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Raylib;
-using Letterloom.Shell;
+using Letterloom.Root;
 
 namespace Letterloom.Desktop;
 

@@ -1,8 +1,8 @@
-using Letterloom.Ads;
 using Letterloom.Desktop.Autoplay;
 using Letterloom.Desktop.Settings;
 using Letterloom.Engine.Hosting;
-using Letterloom.Shell;
+using Letterloom.PuzzleScreen;
+using Letterloom.Root;
 using Letterloom.State;
 
 namespace Letterloom.Desktop.Tests;

@@ -1,7 +1,7 @@
 using Letterloom.Desktop.Settings;
 using Letterloom.Engine.Hosting;
 using Letterloom.Platform;
-using Letterloom.Shell;
+using Letterloom.Root;
 using Letterloom.State;
 
 namespace Letterloom.Desktop.Tests;

@@ -1,5 +1,5 @@
 using Letterloom.Engine.Tests;
-using Letterloom.Shell;
+using Letterloom.Root;
 
 namespace Letterloom.Tests;
 

@@ -1,8 +1,8 @@
 using System.Collections;
-using Letterloom.Ads;
 using Letterloom.Desktop.SandboxAds;
 using Letterloom.Engine;
-using Letterloom.Shell;
+using Letterloom.PuzzleScreen;
+using Letterloom.Root;
 using Letterloom.State;
 
 namespace Letterloom.Desktop.Autoplay;

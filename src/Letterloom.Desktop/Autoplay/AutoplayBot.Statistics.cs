@@ -3,6 +3,7 @@ using Letterloom.Engine;
 using Letterloom.Engine.Input;
 using Letterloom.Engine.Ui;
 using Letterloom.PuzzleScreen;
+using Letterloom.Root;
 using Letterloom.Shell;
 using Letterloom.Statistics;
 

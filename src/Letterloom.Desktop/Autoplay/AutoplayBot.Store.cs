@@ -1,9 +1,9 @@
 using System.Collections;
 using Letterloom.Desktop.Purchasing;
 using Letterloom.Engine;
-using Letterloom.Shell;
+using Letterloom.Root;
 using Letterloom.State;
-using Letterloom.Store;
+using Letterloom.StoreScreen;
 
 namespace Letterloom.Desktop.Autoplay;
 

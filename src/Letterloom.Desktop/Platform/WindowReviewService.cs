@@ -1,5 +1,6 @@
 using System.Numerics;
 using Letterloom.Platform;
+using Letterloom.Root;
 using Letterloom.Shell;
 
 namespace Letterloom.Desktop.Platform;

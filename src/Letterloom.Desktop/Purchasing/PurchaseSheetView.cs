@@ -2,7 +2,7 @@ using System.Numerics;
 using Letterloom.Engine;
 using Letterloom.Engine.Ui;
 using Letterloom.Platform;
-using Letterloom.PuzzleScreen;
+using Letterloom.Root;
 using Letterloom.Shell;
 using Letterloom.Store;
 

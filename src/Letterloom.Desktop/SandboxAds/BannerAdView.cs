@@ -3,6 +3,7 @@ using Letterloom.Engine.Scenes;
 using Letterloom.Engine;
 using Letterloom.Engine.ColorScience;
 using Letterloom.Engine.Ui;
+using Letterloom.Root;
 using Letterloom.Shell;
 
 namespace Letterloom.Desktop.SandboxAds;

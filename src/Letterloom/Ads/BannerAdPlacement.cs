@@ -2,6 +2,7 @@ using System.Globalization;
 using Letterloom.Backend;
 using Letterloom.Engine;
 using Letterloom.Platform;
+using Letterloom.Root;
 using Letterloom.Shell;
 using Letterloom.State;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Letterloom.Daily;
+using Letterloom.DailyScreen;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Tweening;
 using Letterloom.Screens;

@@ -5,7 +5,7 @@ using Letterloom.Protocol.Puzzles;
 using Letterloom.Puzzles.Hints;
 using Letterloom.Shell;
 using Letterloom.State;
-using Letterloom.Store;
+using Letterloom.StoreScreen;
 
 namespace Letterloom.PuzzleScreen;
 

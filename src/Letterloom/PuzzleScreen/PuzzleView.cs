@@ -11,6 +11,7 @@ using Letterloom.Protocol.Puzzles;
 using Letterloom.Puzzles;
 using Letterloom.Puzzles.Hints;
 using Letterloom.Puzzles.Play;
+using Letterloom.Root;
 using Letterloom.Shell;
 using Letterloom.State;
 using Letterloom.Store;

@@ -1,5 +1,6 @@
 using Letterloom.Ads;
 using Letterloom.Daily;
+using Letterloom.DailyScreen;
 using Letterloom.PuzzleScreen;
 using Letterloom.Shell;
 

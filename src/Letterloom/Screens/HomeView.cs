@@ -11,10 +11,11 @@ using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
 using Letterloom.History;
 using Letterloom.PuzzleScreen;
+using Letterloom.Root;
 using Letterloom.Shell;
 using Letterloom.State;
 using Letterloom.Statistics;
-using Letterloom.Store;
+using Letterloom.StoreScreen;
 
 namespace Letterloom.Screens;
 

@@ -1,3 +1,4 @@
+using Letterloom.Root;
 using Letterloom.State;
 
 namespace Letterloom.Shell;

@@ -1,5 +1,6 @@
 using Letterloom.Desktop.Platform;
 using Letterloom.Engine.Ui;
+using Letterloom.Root;
 using Letterloom.Shell;
 using Letterloom.State;
 

@@ -2,6 +2,7 @@ using Letterloom.Desktop.Purchasing;
 using Letterloom.Engine.Input;
 using Letterloom.Engine.Ui;
 using Letterloom.Platform;
+using Letterloom.Root;
 using Letterloom.Shell;
 
 namespace Letterloom.Desktop.Tests.Purchasing;

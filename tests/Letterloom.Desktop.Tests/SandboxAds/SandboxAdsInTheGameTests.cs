@@ -1,5 +1,6 @@
 using Letterloom.Engine.Input;
 using Letterloom.PuzzleScreen;
+using Letterloom.Root;
 using Letterloom.Screens;
 using Letterloom.Shell;
 using Letterloom.State;

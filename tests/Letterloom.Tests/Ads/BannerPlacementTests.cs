@@ -1,7 +1,7 @@
 using System.Numerics;
 using Letterloom.Ads;
 using Letterloom.Platform;
-using Letterloom.Shell;
+using Letterloom.Root;
 using Letterloom.State;
 
 namespace Letterloom.Tests.Ads;

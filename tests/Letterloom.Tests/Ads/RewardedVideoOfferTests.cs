@@ -1,7 +1,6 @@
-using Letterloom.Ads;
 using Letterloom.Engine.Input;
 using Letterloom.PuzzleScreen;
-using Letterloom.Shell;
+using Letterloom.Root;
 using Letterloom.State;
 
 namespace Letterloom.Tests.Ads;

@@ -1,6 +1,8 @@
 using Letterloom.Daily;
+using Letterloom.DailyScreen;
 using Letterloom.Engine.Ui;
 using Letterloom.PuzzleScreen;
+using Letterloom.Root;
 using Letterloom.Screens;
 using Letterloom.Shell;
 using Letterloom.State;

@@ -1,10 +1,11 @@
 using Letterloom.Daily;
+using Letterloom.DailyScreen;
 using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Ui;
 using Letterloom.Protocol.Puzzles;
 using Letterloom.PuzzleScreen;
-using Letterloom.Shell;
+using Letterloom.Root;
 using Letterloom.Tests.Shell;
 
 namespace Letterloom.Tests.Daily;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Letterloom.Engine.Ui;
-using Letterloom.PuzzleScreen;
+using Letterloom.Shell;
 
 namespace Letterloom.Tests.PuzzleScreen;
 

@@ -3,6 +3,7 @@ using Letterloom.Engine;
 using Letterloom.Engine.ColorScience;
 using Letterloom.Engine.Ui;
 using Letterloom.PuzzleScreen;
+using Letterloom.Shell;
 
 namespace Letterloom.Tests.PuzzleScreen;
 

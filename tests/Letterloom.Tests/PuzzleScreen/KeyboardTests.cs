@@ -1,5 +1,6 @@
 using Letterloom.Engine.Input;
 using Letterloom.PuzzleScreen;
+using Letterloom.Root;
 using Letterloom.Shell;
 
 namespace Letterloom.Tests.PuzzleScreen;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Letterloom.Protocol.Puzzles;
 using Letterloom.PuzzleScreen;
+using Letterloom.Shell;
 
 namespace Letterloom.Tests.PuzzleScreen;
 

@@ -5,7 +5,7 @@ using Letterloom.Protocol.Catalogue;
 using Letterloom.Protocol.Puzzles;
 using Letterloom.Protocol.Serialization;
 using Letterloom.PuzzleScreen;
-using Letterloom.Shell;
+using Letterloom.Root;
 using Letterloom.State;
 using Letterloom.Tests.Shell;
 

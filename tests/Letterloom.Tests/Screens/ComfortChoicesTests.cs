@@ -2,8 +2,8 @@ using Letterloom.Comfort;
 using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
 using Letterloom.Platform;
+using Letterloom.Root;
 using Letterloom.Screens;
-using Letterloom.Shell;
 using Letterloom.Tests.PuzzleScreen;
 
 namespace Letterloom.Tests.Screens;

@@ -3,9 +3,11 @@ using Letterloom.Engine.Input;
 using Letterloom.Engine.Ui;
 using Letterloom.Protocol.Catalogue;
 using Letterloom.PuzzleScreen;
+using Letterloom.Root;
 using Letterloom.Screens;
 using Letterloom.Shell;
 using Letterloom.State;
+using Letterloom.StoreScreen;
 using Letterloom.Tests.Shell;
 
 namespace Letterloom.Tests.Screens;
@@ -103,9 +105,9 @@ public sealed class HomeTests : IDisposable
         shell.Host.Run(1f);
 
         Assert.Equal([SoundManager.TapClip], shell.Host.Audio.Played);
-        Assert.NotNull(AppGlobals.Content.Children[^1].GetComponent<Letterloom.Store.StoreUnavailableNote>());
+        Assert.NotNull(AppGlobals.Content.Children[^1].GetComponent<StoreUnavailableNote>());
         Assert.False(home.Node.IsDestroyed);
-        shell.Host.Run(Letterloom.Store.StoreUnavailableNote.ShowSeconds);
+        shell.Host.Run(StoreUnavailableNote.ShowSeconds);
         Assert.Equal(screens, AppGlobals.Content.ChildCount);
     }
 

@@ -4,6 +4,7 @@ using Letterloom.Engine.Input;
 using Letterloom.Engine.Ui;
 using Letterloom.Puzzles;
 using Letterloom.PuzzleScreen;
+using Letterloom.Root;
 using Letterloom.Screens;
 using Letterloom.Shell;
 using Letterloom.State;

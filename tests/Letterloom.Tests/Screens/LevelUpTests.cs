@@ -2,7 +2,7 @@ using Letterloom.Engine.Input;
 using Letterloom.Engine.Ui;
 using Letterloom.Engine;
 using Letterloom.Protocol.Catalogue;
-using Letterloom.PuzzleScreen;
+using Letterloom.Root;
 using Letterloom.Screens;
 using Letterloom.Shell;
 using Letterloom.State;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Letterloom.Engine.Input;
 using Letterloom.Engine;
 using Letterloom.Platform;
+using Letterloom.Root;
 using Letterloom.Screens;
 using Letterloom.Shell;
 using Letterloom.State;

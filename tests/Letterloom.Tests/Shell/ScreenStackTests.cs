@@ -2,6 +2,7 @@ using System.Numerics;
 using Letterloom.Engine.Tweening;
 using Letterloom.Engine;
 using Letterloom.Engine.Ui;
+using Letterloom.Root;
 using Letterloom.Shell;
 
 namespace Letterloom.Tests.Shell;

@@ -1,4 +1,4 @@
-using Letterloom.Shell;
+using Letterloom.Root;
 
 namespace Letterloom.Tests.Shell;
 

@@ -1,6 +1,6 @@
 using Letterloom.Engine.Hosting;
 using Letterloom.Platform;
-using Letterloom.Shell;
+using Letterloom.Root;
 using Letterloom.State;
 using Letterloom.Tests.Backend;
 using Microsoft.Extensions.Time.Testing;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Letterloom.Engine;
 using Letterloom.Engine.Ui;
+using Letterloom.Root;
 using Letterloom.Shell;
 
 namespace Letterloom.Tests.Shell;

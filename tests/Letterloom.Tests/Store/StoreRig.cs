@@ -1,6 +1,8 @@
+using Letterloom.Root;
 using Letterloom.Shell;
 using Letterloom.State;
 using Letterloom.Store;
+using Letterloom.StoreScreen;
 using Letterloom.Tests.Backend;
 using Letterloom.Tests.Shell;
 
