@@ -8,8 +8,8 @@ namespace Letterloom.Ads;
 /// The rewarded video offered on the puzzle screen. The screen that set it up learns of every
 /// change of its load state; after a failure nothing loads until the next screen setup.
 /// </summary>
-public sealed class RewardedAdPlacement(string name, string adUnitID, IAdNetwork? network)
-    : FullScreenAdPlacement<IRewardedAd>(name, adUnitID, network)
+public sealed class RewardedAdPlacement(App app, string name, string adUnitID, IAdNetwork? network)
+    : FullScreenAdPlacement<IRewardedAd>(app, name, adUnitID, network)
 {
     public const string AdUserEarnedRewardLog = "Ad User Earned Reward";
 

@@ -62,7 +62,7 @@ public sealed class DailyEventView : Component
     public bool ShowingRewards { get; private set; }
 
     /// <summary>The screen as the home screen or a daily puzzle's back action opens it: no puzzle to credit.</summary>
-    public void Setup(DailyEvent shown) => Setup(shown, shown.LevelID, DailyEvent.State?.butterflies ?? 0, null);
+    public void Setup(DailyEvent shown) => Setup(shown, shown.LevelID, shown.State?.butterflies ?? 0, null);
 
     /// <summary>
     /// Fills the screen. After a completed daily puzzle, <paramref name="levelBefore"/> and
@@ -166,7 +166,7 @@ public sealed class DailyEventView : Component
 
         for (var i = 0; i < butterflies; i++)
         {
-            SoundManager.PlayClip(LevelUpView.CollectCoinClip);
+            SoundManager.PlayClip(Node, LevelUpView.CollectCoinClip);
             var target = currentEvent.levels[slot + filled];
             var view = levelViews[slot + filled];
             lastFlight = Flight.Fly(Node, ButterflyValueText.ButterflyPicture, butterflyHolder.WorldPosition, view.Node.WorldPosition, FlightSeconds, () =>
@@ -212,7 +212,7 @@ public sealed class DailyEventView : Component
         }
 
         leaving = true;
-        SoundManager.Tap();
+        SoundManager.Tap(Node);
         var screens = Node.Resolve<ScreenStack>();
         var home = screens.Push<HomeView>(HomeView.TemplatePath);
         home.Setup();
@@ -234,7 +234,7 @@ public sealed class DailyEventView : Component
             return;
         }
 
-        SoundManager.Tap();
+        SoundManager.Tap(Node);
         if (currentEvent.Puzzle is not { } today)
         {
             return;

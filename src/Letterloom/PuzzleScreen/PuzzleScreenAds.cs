@@ -2,7 +2,6 @@ using System.Numerics;
 using Letterloom.Ads;
 using Letterloom.Backend;
 using Letterloom.Shell;
-using Letterloom.State;
 
 namespace Letterloom.PuzzleScreen;
 
@@ -42,7 +41,7 @@ public sealed class PuzzleScreenAds(PuzzleView view)
             return;
         }
 
-        var funnel = AdCounters.Funnel;
+        var funnel = AdCounters.Funnel(view.App.User);
         AdCounters.Grow(ref funnel.inGameOpportunities);
         if (inGameAdAvailable)
         {
@@ -64,7 +63,7 @@ public sealed class PuzzleScreenAds(PuzzleView view)
             return;
         }
 
-        var funnel = AdCounters.Funnel;
+        var funnel = AdCounters.Funnel(view.App.User);
         AdCounters.Grow(ref funnel.preGameOpportunities);
         if (!interstitial.IsLoaded)
         {
@@ -75,8 +74,8 @@ public sealed class PuzzleScreenAds(PuzzleView view)
         var shown = view.Puzzle;
         interstitial.Show(() =>
         {
-            ClientEvents.InterstitialOpened(shown.isDaily, shown.id);
-            if (App.Session is { } session)
+            ClientEvents.InterstitialOpened(view.App, shown.isDaily, shown.id);
+            if (view.App.Session is { } session)
             {
                 AdCounters.Grow(ref session.interstitials);
             }
@@ -89,13 +88,13 @@ public sealed class PuzzleScreenAds(PuzzleView view)
     /// </summary>
     public void ShowVideo()
     {
-        SoundManager.Tap();
+        SoundManager.Tap(view.Node);
         if (!VideoOffered)
         {
             return;
         }
 
-        var funnel = AdCounters.Funnel;
+        var funnel = AdCounters.Funnel(view.App.User);
         if (!introViewShown)
         {
             AdCounters.Grow(ref funnel.inGameUniqueIntroViews);
@@ -110,7 +109,7 @@ public sealed class PuzzleScreenAds(PuzzleView view)
 
     private void OnVideoAccepted()
     {
-        AdCounters.Grow(ref AdCounters.Funnel.inGameImpressions);
+        AdCounters.Grow(ref AdCounters.Funnel(view.App.User).inGameImpressions);
         view.RefreshButtons();
     }
 
@@ -125,7 +124,7 @@ public sealed class PuzzleScreenAds(PuzzleView view)
         if (view.Ads.inGame.IsLoaded && !inGameAdAvailable)
         {
             inGameAdAvailable = true;
-            AdCounters.Grow(ref AdCounters.Funnel.inGameAvailables);
+            AdCounters.Grow(ref AdCounters.Funnel(view.App.User).inGameAvailables);
         }
 
         view.RefreshButtons();

@@ -60,7 +60,7 @@ public sealed class RewardedVideoIntroView : Component
         {
             adShownHandler();
             var reward = new VideoReward(puzzleView, puzzleView.Puzzle);
-            placement.Show(reward.Earned, null, VideoReward.FailedToShow, reward.Closed);
+            placement.Show(reward.Earned, null, reward.FailedToShow, reward.Closed);
         }
 
         Node.Destroy();
@@ -74,7 +74,7 @@ public sealed class RewardedVideoIntroView : Component
         }
 
         answered = true;
-        SoundManager.Tap();
+        SoundManager.Tap(Node);
         Node.Resolve<ScreenStack>().Close(this, CloseMotion);
     }
 

@@ -28,13 +28,13 @@ public sealed class VideoReward(PuzzleView puzzleView, Puzzle puzzle)
     /// </summary>
     public void Earned()
     {
-        ClientEvents.RewardedVideoPaid(puzzle.isDaily, puzzle.id);
-        if (App.Session is { } session)
+        ClientEvents.RewardedVideoPaid(puzzleView.App, puzzle.isDaily, puzzle.id);
+        if (puzzleView.App.Session is { } session)
         {
             AdCounters.Grow(ref session.rewardedVideos);
         }
 
-        CoinWallet.EarnVideoReward(Coins);
+        CoinWallet.EarnVideoReward(puzzleView.App.User, Coins);
         puzzleView.Saves.SaveLocal();
         earned = true;
         FlyOnceSeen();
@@ -59,5 +59,5 @@ public sealed class VideoReward(PuzzleView puzzleView, Puzzle puzzle)
         puzzleView.FlyCoinsToHUD(puzzleView.Node, Coins, FlightSeconds, 0f);
     }
 
-    public static void FailedToShow(string message) => ClientEvents.RewardedVideoShowFailed(message);
+    public void FailedToShow(string message) => ClientEvents.RewardedVideoShowFailed(puzzleView.App, message);
 }

@@ -30,6 +30,9 @@ public sealed partial class HomeView : Component
 
     public static readonly Vector2 SettingsMotion = new(0f, 1f);
 
+    /// <summary>The game data and the player's state.</summary>
+    private App App => Node.Resolve<App>();
+
     [TemplateRef] private CoinValueText coinValueText = null!;
     [TemplateRef] private Image wordsFoundImage = null!;
     [TemplateRef] private Text wordsFoundText = null!;
@@ -50,7 +53,7 @@ public sealed partial class HomeView : Component
     public void Setup()
     {
         var user = App.User;
-        var colors = PuzzleManager.CurrentPuzzle.colors!;
+        var colors = PuzzleManager.CurrentPuzzle(App).colors!;
         ComfortColors.Apply(colors, Node.Resolve<ComfortOptions>().Current.Colours);
         wordsFoundImage.Color = colors.accent.ToColor();
         wordsFoundText.Value = FormatUtil.FormatWordCount(user.wordsFound);
@@ -63,7 +66,7 @@ public sealed partial class HomeView : Component
     /// <summary>The chapter's background behind the screen, the banner, then the "Show" animation.</summary>
     public void OnTransitionIn()
     {
-        if (PuzzleManager.CurrentPuzzle.chapter?.backgroundImage is { Length: > 0 } picture)
+        if (PuzzleManager.CurrentPuzzle(App).chapter?.backgroundImage is { Length: > 0 } picture)
         {
             Node.TryResolve<AppGlobals>()?.UpdateBackground("Content/" + picture);
         }
@@ -89,7 +92,7 @@ public sealed partial class HomeView : Component
     /// </summary>
     public void Play()
     {
-        SoundManager.Tap();
+        SoundManager.Tap(Node);
         if (leaving)
         {
             return;
@@ -100,7 +103,7 @@ public sealed partial class HomeView : Component
         screens.HideThenLeave(this, HideSeconds, () =>
         {
             var puzzleView = screens.Push<PuzzleView>(PuzzleView.Template);
-            puzzleView.Setup(PuzzleManager.CurrentPuzzle);
+            puzzleView.Setup(PuzzleManager.CurrentPuzzle(App));
             puzzleView.OnTransitionIn();
             Node.Resolve<AdPlacement>().preGame.CountFutureOpportunity();
         });
@@ -116,7 +119,7 @@ public sealed partial class HomeView : Component
     /// <summary>Opens the settings dialog over this screen, rising from below.</summary>
     public void ShowSettings()
     {
-        SoundManager.Tap();
+        SoundManager.Tap(Node);
         var settings = Node.Resolve<ScreenStack>().Push<SettingsView>(SettingsView.TemplatePath);
         settings.Setup();
         settings.TransitionIn(SettingsMotion);
@@ -125,7 +128,7 @@ public sealed partial class HomeView : Component
     /// <summary>Opens the player's statistics over this screen.</summary>
     public void ShowStatistics()
     {
-        SoundManager.Tap();
+        SoundManager.Tap(Node);
         StatisticsView.Open(Node.Resolve<ScreenStack>(), Node.Resolve<HistoryKeeper>());
     }
 

@@ -1,4 +1,4 @@
-using Letterloom.Root;
+using Letterloom.Engine;
 using Letterloom.State;
 
 namespace Letterloom.Shell;
@@ -8,16 +8,17 @@ public static class SoundManager
 {
     public const string TapClip = "Sound/tap";
 
-    public static void PlayClip(string clip)
+    /// <summary>Plays <paramref name="clip"/> on the channel provided above <paramref name="node"/>, unless its player has sound off; without a channel, nothing plays.</summary>
+    public static void PlayClip(Node node, string clip)
     {
-        if (App.User.settings?.soundDisabled == true)
+        if (node.TryResolve<SoundPlayer>() is not { } channel || node.TryResolve<App>()?.User.settings?.soundDisabled == true)
         {
             return;
         }
 
-        AppGlobals.Instance?.PlayClip(clip);
+        channel.Play(clip);
     }
 
     /// <summary>The button-press sound.</summary>
-    public static void Tap() => PlayClip(TapClip);
+    public static void Tap(Node node) => PlayClip(node, TapClip);
 }

@@ -4,7 +4,6 @@ using Letterloom.Engine;
 using Letterloom.Platform;
 using Letterloom.Protocol.State;
 using Letterloom.Protocol.Wire;
-using Letterloom.Shell;
 using Letterloom.State;
 
 namespace Letterloom.Store;
@@ -17,12 +16,13 @@ namespace Letterloom.Store;
 /// at every moment; it is recorded at most once, by its transaction id. The root object owns
 /// the one of a run.
 /// </summary>
+/// <param name="app">The player purchases are credited to.</param>
 /// <param name="backend">Where purchases are verified.</param>
 /// <param name="saves">The save chain a recorded purchase is sent with.</param>
 /// <param name="purchasing">The platform's purchasing service; without one there is no store.</param>
 /// <param name="clock">Times the back-off after failed verifications.</param>
 /// <param name="ads">The placements a buyer leaves behind.</param>
-public sealed class StoreManager(BrambleAPI backend, LocalRemoteStateManager saves, IPurchasingService? purchasing, TimeProvider clock, AdPlacement ads) : IPurchaseListener
+public sealed class StoreManager(App app, BrambleAPI backend, LocalRemoteStateManager saves, IPurchasingService? purchasing, TimeProvider clock, AdPlacement ads) : IPurchaseListener
 {
     private readonly List<PlatformProduct> pendingPurchases = [];
 
@@ -143,8 +143,8 @@ public sealed class StoreManager(BrambleAPI backend, LocalRemoteStateManager sav
             return false;
         }
 
-        var user = App.User;
-        request.apiKey = App.RemoteConfig.apiKey;
+        var user = app.User;
+        request.apiKey = app.RemoteConfig.apiKey;
         request.appID = AppConfig.AppID;
         request.clientVersion = App.ClientVersion;
         request.values = [user.level, user.Coins, storeProduct?.coins ?? 0];
@@ -195,7 +195,7 @@ public sealed class StoreManager(BrambleAPI backend, LocalRemoteStateManager sav
         var key = KeyOf(product);
         pendingPurchases.RemoveAll(p => KeyOf(p) == key);
 
-        var user = App.User;
+        var user = app.User;
         var store = user.store ??= new StoreState();
         var credited = store.creditedTransactionIDs ??= [];
         if (!credited.Contains(key))
@@ -210,7 +210,7 @@ public sealed class StoreManager(BrambleAPI backend, LocalRemoteStateManager sav
             user.transactions++;
         }
 
-        if (LocalStateManager.SaveDurably())
+        if (app.LocalState.SaveDurably())
         {
             controller?.ConfirmPendingPurchase(product);
         }

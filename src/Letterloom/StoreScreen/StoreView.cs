@@ -7,7 +7,6 @@ using Letterloom.Engine;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
-using Letterloom.Root;
 using Letterloom.Shell;
 using Letterloom.State;
 using Letterloom.Store;
@@ -35,6 +34,9 @@ public sealed class StoreView : Component, IStoreEventHandler
 
     private static readonly WaitForSeconds Tick = new(0.1f);
     private static readonly WaitForSeconds AfterVerification = new(1f);
+
+    /// <summary>The game data and the player's state.</summary>
+    private App App => Node.Resolve<App>();
 
     [TemplateRef] private CoinValueText coinValueText = null!;
     [TemplateRef] private Node container = null!;
@@ -66,7 +68,7 @@ public sealed class StoreView : Component, IStoreEventHandler
     /// </summary>
     public static StoreView? Open(ScreenStack screens, Action completionHandler)
     {
-        SoundManager.Tap();
+        SoundManager.Tap(screens.Content);
         if (!screens.Content.Resolve<StoreManager>().Available)
         {
             StoreUnavailableNote.Show(screens);
@@ -119,7 +121,7 @@ public sealed class StoreView : Component, IStoreEventHandler
             return;
         }
 
-        SoundManager.Tap();
+        SoundManager.Tap(Node);
         if (!store.IsForSale(product))
         {
             return;
@@ -138,7 +140,7 @@ public sealed class StoreView : Component, IStoreEventHandler
         }
 
         leaving = true;
-        SoundManager.Tap();
+        SoundManager.Tap(Node);
         ReleaseHandler();
         Node.Resolve<ScreenStack>().Close(this, CloseMotion, completionHandler);
     }
@@ -168,8 +170,8 @@ public sealed class StoreView : Component, IStoreEventHandler
             return false;
         }
 
-        ClientEvents.PurchaseCredited(user.Coins, product.coins, purchase.transactionID ?? "", purchase.productID ?? "");
-        product.ApplyToUser();
+        ClientEvents.PurchaseCredited(App, user.Coins, product.coins, purchase.transactionID ?? "", purchase.productID ?? "");
+        product.ApplyToUser(user);
         saves.SaveLocal();
 
         StoreResultView result;
@@ -257,7 +259,7 @@ public sealed class StoreView : Component, IStoreEventHandler
         var shown = 0f;
         while (shown < ProcessingSeconds && processingView == overlay)
         {
-            var covered = overlay.Node.SiblingIndex < AppGlobals.Content.ChildCount - 1;
+            var covered = overlay.Node.SiblingIndex < Node.Resolve<ScreenStack>().Content.ChildCount - 1;
             overlay.Panel.SetActive(!covered);
             yield return null;
             if (!covered)

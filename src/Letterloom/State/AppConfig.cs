@@ -1,4 +1,6 @@
-namespace Letterloom.Shell;
+
+
+namespace Letterloom.State;
 
 public static class AppConfig
 {
