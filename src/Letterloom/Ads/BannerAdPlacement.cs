@@ -2,8 +2,6 @@ using System.Globalization;
 using Letterloom.Backend;
 using Letterloom.Engine;
 using Letterloom.Platform;
-using Letterloom.Root;
-using Letterloom.Shell;
 using Letterloom.State;
 
 namespace Letterloom.Ads;
@@ -27,6 +25,12 @@ public sealed class BannerAdPlacement(string name, string adUnitID, IAdNetwork? 
 
     /// <summary>The banner held has its ad, and shows unless hidden.</summary>
     private bool loaded;
+
+    /// <summary>The height in window pixels the screens keep free for the banner (0: none), each time it is made or goes.</summary>
+    public event Action<int>? SpaceChanged;
+
+    /// <summary>A banner's ad has arrived, with the banner's height in window pixels.</summary>
+    public event Action<int>? AdLoaded;
 
     /// <summary>From level 20, for players who never bought anything.</summary>
     public bool IsEligible => App.User.level >= AdPlacement.MinLevelForBanner && App.User.transactions == 0;
@@ -95,12 +99,12 @@ public sealed class BannerAdPlacement(string name, string adUnitID, IAdNetwork? 
         ReserveSpace();
     }
 
-    /// <summary>The debug panel moves up out of the banner's way, and the load is reported.</summary>
+    /// <summary>Whoever keeps clear of the banner hears of its height, and the load is reported.</summary>
     private void HandleAdLoaded(object? sender, EventArgs e)
     {
-        if (AppGlobals.Instance != null && sender is IBannerAd sent)
+        if (sender is IBannerAd sent)
         {
-            DebugZone.RaiseAbove(sent.HeightInPixels);
+            AdLoaded?.Invoke(sent.HeightInPixels);
         }
 
         if (sender != null && ReferenceEquals(sender, bannerView))
@@ -111,5 +115,5 @@ public sealed class BannerAdPlacement(string name, string adUnitID, IAdNetwork? 
         ClientEvents.BannerLoaded();
     }
 
-    private void ReserveSpace() => BannerSpace.Reserve(bannerView?.HeightInPixels ?? 0);
+    private void ReserveSpace() => SpaceChanged?.Invoke(bannerView?.HeightInPixels ?? 0);
 }

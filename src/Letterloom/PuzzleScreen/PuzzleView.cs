@@ -11,7 +11,6 @@ using Letterloom.Protocol.Puzzles;
 using Letterloom.Puzzles;
 using Letterloom.Puzzles.Hints;
 using Letterloom.Puzzles.Play;
-using Letterloom.Root;
 using Letterloom.Shell;
 using Letterloom.State;
 using Letterloom.Store;
@@ -117,8 +116,11 @@ public sealed partial class PuzzleView : Component, IStackScreen
     /// <summary>The month's daily event.</summary>
     public DailyEventManager Daily { get; private set; } = null!;
 
-    /// <summary>The open screens, where this one opens the screens that follow it.</summary>
+    /// <summary>The open screens.</summary>
     public ScreenStack Screens { get; private set; } = null!;
+
+    /// <summary>The screens that follow this one.</summary>
+    public IScreens Opens => Node.Resolve<IScreens>();
 
     public Button BonusButton => bonusButton;
 
@@ -184,7 +186,7 @@ public sealed partial class PuzzleView : Component, IStackScreen
         animator.SetTrigger("Show");
         if (puzzle.chapter?.backgroundImage is { Length: > 0 } picture)
         {
-            Node.TryResolve<AppGlobals>()?.UpdateBackground("Content/" + picture);
+            Node.TryResolve<IScreenBackground>()?.UpdateBackground("Content/" + picture);
         }
 
         if (puzzle.IsDone)

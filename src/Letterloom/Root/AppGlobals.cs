@@ -29,7 +29,7 @@ namespace Letterloom.Root;
 /// <see cref="Instance"/> stays for what is not handed the root yet: the host and its bot, the
 /// sound entry point and the banner's space.
 /// </summary>
-public sealed class AppGlobals : Component
+public sealed class AppGlobals : Component, IScreenBackground
 {
     public const string TemplatePath = "App/AppGlobals";
 
@@ -101,6 +101,9 @@ public sealed class AppGlobals : Component
     /// <summary>The open screens.</summary>
     public ScreenStack Screens { get; private set; } = null!;
 
+    /// <summary>The game's screens, as the screens open one another.</summary>
+    public GameScreens Opens { get; private set; } = null!;
+
     /// <summary>The month's daily event.</summary>
     public DailyEventManager Daily { get; private set; } = null!;
 
@@ -155,10 +158,13 @@ public sealed class AppGlobals : Component
             OnSyncCompleted = app.OnSyncCompleted,
         };
         app.Ads = new AdPlacement(services.Ads, services.AdUnits);
+        app.Ads.banner.SpaceChanged += app.KeepClearOfBanner;
+        app.Ads.banner.AdLoaded += app.RaiseDebugZoneAbove;
         app.Daily = new DailyEventManager(services.Clock);
         app.History = new HistoryKeeper(services.Clock, app.Daily.OffersDailyPuzzle);
         app.Screens = new ScreenStack(app.content, app.leaving);
         app.Device = new DeviceManager(services.Reviews, app.Node);
+        app.Opens = new GameScreens(app.Screens, app.History);
         app.Store = new StoreManager(app.Backend, app.Saves, services.Purchasing, services.Clock, app.Ads);
         app.Saves.OnAnswerApplied = app.Store.Setup;
         app.Comfort = new ComfortOptions(services.Comfort, services.SaveComfort);
@@ -175,6 +181,8 @@ public sealed class AppGlobals : Component
             .Provide(app.Daily)
             .Provide(app.History)
             .Provide(app.Screens)
+            .Provide<IScreens>(app.Opens)
+            .Provide<IScreenBackground>(app)
             .Provide(app.Device)
             .Provide(app.Comfort)
             .Provide(app.Narrator)
@@ -188,14 +196,12 @@ public sealed class AppGlobals : Component
     /// <summary>Opens the first screen of a run, or of a player the backend has just replaced.</summary>
     public void CreateInitialScreen()
     {
-        if (DailyEventStart.OpensHome(Daily, Screens))
+        if (DailyEventStart.OpensHome(Daily, Opens))
         {
             return;
         }
 
-        var puzzleView = Screens.Push<PuzzleView>(PuzzleView.Template);
-        puzzleView.Setup(PuzzleManager.CurrentPuzzle);
-        puzzleView.OnTransitionIn();
+        Opens.Puzzle(PuzzleManager.CurrentPuzzle);
         Ads.preGame.CountFutureOpportunity();
     }
 
@@ -331,6 +337,24 @@ public sealed class AppGlobals : Component
         // The settings open only over the home screen.
         Screens.Push<HomeView>(HomeView.TemplatePath).Setup();
         Screens.Push<SettingsView>(SettingsView.TemplatePath).Setup(comfortShown);
+    }
+
+    /// <summary>The open screens keep the window above a banner <paramref name="pixels"/> high free, while this root is the scene's.</summary>
+    private void KeepClearOfBanner(int pixels)
+    {
+        if (!Node.IsDestroyed)
+        {
+            BannerSpace.Reserve(content, pixels);
+        }
+    }
+
+    /// <summary>The debug panel moves up out of the way of a banner <paramref name="pixels"/> high.</summary>
+    private void RaiseDebugZoneAbove(int pixels)
+    {
+        if (!Node.IsDestroyed)
+        {
+            debugZone.RequireComponent<DebugZone>().RaiseAbove(pixels);
+        }
     }
 
     /// <summary>Plays a sound on the one channel, cutting off the one playing.</summary>

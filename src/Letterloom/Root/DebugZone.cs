@@ -59,11 +59,10 @@ public sealed class DebugZone : Component
     /// window; the toggle stays at the top, where it can always be reached. The lift is in
     /// canvas units, into which the window's pixels are scaled.
     /// </summary>
-    public static void RaiseAbove(int bannerPixels)
+    public void RaiseAbove(int bannerPixels)
     {
         var scale = Scene.Current.Viewport.Scale;
-        var zone = AppGlobals.DebugZone.RequireComponent<DebugZone>();
-        zone.content.AnchoredPosition = zone.panelRest + new Vector2(0f, scale > 0f ? bannerPixels / scale : 0f);
+        content.AnchoredPosition = panelRest + new Vector2(0f, scale > 0f ? bannerPixels / scale : 0f);
     }
 
     public void Toggle() => content.SetActive(!content.ActiveSelf);

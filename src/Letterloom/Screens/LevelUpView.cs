@@ -10,7 +10,6 @@ using Letterloom.Engine.Tweening;
 using Letterloom.Engine.Ui;
 using Letterloom.Protocol.Catalogue;
 using Letterloom.Protocol.Puzzles;
-using Letterloom.PuzzleScreen;
 using Letterloom.Shell;
 using Letterloom.State;
 
@@ -25,7 +24,6 @@ namespace Letterloom.Screens;
 public sealed class LevelUpView : Component
 {
     public const string TemplatePath = "LevelUpView";
-    public const string CollectCoinClip = "Sound/collect_coin";
 
     private const float ShowSeconds = 0.5f;
     private const float WordStepSeconds = 0.05f;
@@ -103,7 +101,7 @@ public sealed class LevelUpView : Component
         animator.SetTrigger("Show");
         if (puzzle.BonusReward > 0)
         {
-            Node.Resolve<Narrator>().Say(FoundWordFlights.CoinsEarned(puzzle.BonusReward));
+            Node.Resolve<Narrator>().Say(FormatUtil.CoinsEarned(puzzle.BonusReward));
         }
 
         yield return new WaitForSeconds(ShowSeconds);
@@ -160,7 +158,7 @@ public sealed class LevelUpView : Component
             }
         }
 
-        SoundManager.PlayClip(CollectCoinClip);
+        SoundManager.PlayClip(SoundManager.CollectCoinClip);
         yield return coinValueText.CoIncreaseValue(progressBar.Node, Puzzle.BasicReward, CoinSeconds, CoinPieces, 0f);
 
         animator.SetTrigger(ViewExtension.HideTrigger);

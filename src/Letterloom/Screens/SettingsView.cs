@@ -3,11 +3,9 @@ using Letterloom.Comfort;
 using Letterloom.Engine;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
-using Letterloom.History;
 using Letterloom.Protocol.State;
 using Letterloom.Shell;
 using Letterloom.State;
-using Letterloom.Statistics;
 
 namespace Letterloom.Screens;
 
@@ -167,7 +165,7 @@ public sealed class SettingsView : Component
     public void ShowStatistics()
     {
         SoundManager.Tap();
-        StatisticsView.Open(Node.Resolve<ScreenStack>(), Node.Resolve<HistoryKeeper>());
+        Node.Resolve<IScreens>().Statistics();
     }
 
     /// <summary>Slides the dialog away downwards and destroys it; a second close while it leaves does nothing.</summary>

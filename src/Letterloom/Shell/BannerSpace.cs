@@ -1,7 +1,6 @@
 using System.Numerics;
 using Letterloom.Engine.Scenes;
 using Letterloom.Engine;
-using Letterloom.Root;
 
 namespace Letterloom.Shell;
 
@@ -15,15 +14,10 @@ public sealed class BannerSpace : Component
 {
     private int bannerPixels;
 
-    /// <summary>The screens take the window above a banner <paramref name="pixels"/> high; 0 gives them the whole window.</summary>
-    public static void Reserve(int pixels)
+    /// <summary>The screens under <paramref name="screens"/> take the window above a banner <paramref name="pixels"/> high; 0 gives them the whole window.</summary>
+    public static void Reserve(Node screens, int pixels)
     {
-        if (AppGlobals.Instance == null)
-        {
-            return;
-        }
-
-        var space = AppGlobals.Content.GetOrAddComponent<BannerSpace>();
+        var space = screens.GetOrAddComponent<BannerSpace>();
         space.bannerPixels = pixels;
         space.Fit();
     }

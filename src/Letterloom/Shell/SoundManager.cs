@@ -8,6 +8,9 @@ public static class SoundManager
 {
     public const string TapClip = "Sound/tap";
 
+    /// <summary>A coin landing in a counter.</summary>
+    public const string CollectCoinClip = "Sound/collect_coin";
+
     public static void PlayClip(string clip)
     {
         if (App.User.settings?.soundDisabled == true)

@@ -7,7 +7,6 @@ using Letterloom.Engine;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
-using Letterloom.Root;
 using Letterloom.Shell;
 using Letterloom.State;
 using Letterloom.Store;
@@ -257,7 +256,7 @@ public sealed class StoreView : Component, IStoreEventHandler
         var shown = 0f;
         while (shown < ProcessingSeconds && processingView == overlay)
         {
-            var covered = overlay.Node.SiblingIndex < AppGlobals.Content.ChildCount - 1;
+            var covered = overlay.Node.SiblingIndex < Node.Resolve<ScreenStack>().Content.ChildCount - 1;
             overlay.Panel.SetActive(!covered);
             yield return null;
             if (!covered)
