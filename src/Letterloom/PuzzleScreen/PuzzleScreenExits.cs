@@ -33,7 +33,8 @@ public sealed class PuzzleScreenExits(PuzzleView view, Animator animator)
         else if (view.Daily.CurrentEvent is { } daily)
         {
             // The event screen takes this hidden screen's place, with the puzzle and the coins to credit.
-            view.Opens.DailyEventReward(daily, view, view.Completion.PriorDailyEventLevelID, view.Completion.PriorDailyEventButterflies, new DailyReward(puzzle, view.Coins));
+            var credit = view.Completion.DailyCredit;
+            view.Opens.DailyEventReward(daily, view, credit?.LevelBefore ?? 0, credit?.ButterfliesBefore ?? 0, new DailyReward(puzzle, view.Coins));
         }
         else
         {

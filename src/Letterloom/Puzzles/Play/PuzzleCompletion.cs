@@ -15,11 +15,8 @@ public sealed class PuzzleCompletion(Puzzle puzzle)
 {
     public bool IsCompleted { get; private set; }
 
-    /// <summary>The daily event's level in progress just before a daily puzzle was credited, for the event screen.</summary>
-    public int PriorDailyEventLevelID { get; private set; }
-
-    /// <summary>The daily event's butterfly total just before a daily puzzle was credited.</summary>
-    public int PriorDailyEventButterflies { get; private set; }
+    /// <summary>What the daily event paid for a daily puzzle credited to it, for the event screen; null before, and when no event was in memory.</summary>
+    public DailyCompletion? DailyCredit { get; private set; }
 
     /// <summary>
     /// Credits the completion, a daily puzzle's to <paramref name="dailyEvent"/>, the event in
@@ -48,9 +45,7 @@ public sealed class PuzzleCompletion(Puzzle puzzle)
     {
         if (dailyEvent is { } daily)
         {
-            PriorDailyEventLevelID = daily.LevelID;
-            PriorDailyEventButterflies = DailyEvent.State?.butterflies ?? 0;
-            daily.CompletePuzzle(puzzle);
+            DailyCredit = daily.CompletePuzzle(puzzle);
         }
 
         if (App.Session is { } session)
