@@ -1,5 +1,7 @@
+using Letterloom.Backend;
 using Letterloom.Engine;
 using Letterloom.Platform;
+using Letterloom.Protocol.Puzzles;
 using Letterloom.State;
 
 namespace Letterloom.Ads;
@@ -21,6 +23,37 @@ public sealed class InterstitialAdPlacement(App app, string name, string adUnitI
         {
             AdCounters.Grow(ref AdCounters.Funnel(App.User).preGameFutureOpportunities);
         }
+    }
+
+    /// <summary>
+    /// The interstitial before a new puzzle, <paramref name="shown"/>, for a player who qualifies:
+    /// each such attempt counts, and so does each one that finds an interstitial loaded, which is
+    /// shown; its opening is logged and counted in the day's session.
+    /// </summary>
+    public AdChance ShowBeforePuzzle(Puzzle shown)
+    {
+        if (!IsEligible)
+        {
+            return AdChance.NotEligible;
+        }
+
+        var funnel = AdCounters.Funnel(App.User);
+        AdCounters.Grow(ref funnel.preGameOpportunities);
+        if (!IsLoaded)
+        {
+            return AdChance.NoneLoaded;
+        }
+
+        AdCounters.Grow(ref funnel.preGameImpressions);
+        Show(() =>
+        {
+            ClientEvents.InterstitialOpened(App, shown.isDaily, shown.id);
+            if (App.Session is { } session)
+            {
+                AdCounters.Grow(ref session.interstitials);
+            }
+        }, null);
+        return AdChance.Loaded;
     }
 
     /// <summary>Shows the loaded interstitial to an eligible player; false, and nothing shown, otherwise.</summary>

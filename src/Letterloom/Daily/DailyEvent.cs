@@ -154,21 +154,28 @@ public sealed class DailyEvent
 
     /// <summary>
     /// Credits a finished daily puzzle: the day closes, its bonus words pay (even none), its
-    /// butterflies join the total, and every level they fill pays its coins once.
+    /// butterflies join the total, and every level they fill pays its coins once. Says what was paid.
     /// </summary>
-    public void CompletePuzzle(Puzzle puzzle)
+    public DailyCompletion CompletePuzzle(Puzzle puzzle)
     {
         var state = State ?? throw new InvalidOperationException("A daily puzzle is completed only for a running daily event");
-        state.completedDay = true;
-        CoinWallet.EarnDailyEvents(manager.App.User, puzzle.BonusReward);
         var before = LevelID;
+        var butterfliesBefore = state.butterflies;
+        state.completedDay = true;
+        var paid = puzzle.BonusReward;
+        CoinWallet.EarnDailyEvents(manager.App.User, paid);
         state.butterflies += puzzle.state?.collectedButterflies ?? 0;
         var after = LevelID;
+        var filled = new List<DailyEventLevel>();
         for (var levelID = before; levelID < after; levelID++)
         {
             var level = Level(levelID);
             CoinWallet.EarnDailyEvents(manager.App.User, level.coins);
             state.rewardIDs?.Add(level.RewardID);
+            paid += level.coins;
+            filled.Add(level);
         }
+
+        return new DailyCompletion(before, butterfliesBefore, paid, filled);
     }
 }

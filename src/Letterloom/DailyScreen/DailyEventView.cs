@@ -8,9 +8,6 @@ using Letterloom.Engine.Templates;
 using Letterloom.Engine.Tweening;
 using Letterloom.Engine.Ui;
 using Letterloom.Protocol.Puzzles;
-using Letterloom.PuzzleScreen;
-using Letterloom.Root;
-using Letterloom.Screens;
 using Letterloom.Shell;
 
 namespace Letterloom.DailyScreen;
@@ -120,7 +117,7 @@ public sealed class DailyEventView : Component
     /// <summary>The month's background, the entrance, and the reward sequence when a completed puzzle's reward came with the screen.</summary>
     public void OnTransitionIn()
     {
-        Node.TryResolve<AppGlobals>()?.UpdateBackground("Content/" + currentEvent.backgroundImage);
+        Node.TryResolve<IScreenBackground>()?.UpdateBackground("Content/" + currentEvent.backgroundImage);
         animator.SetTrigger("Show");
         if (puzzle != null)
         {
@@ -166,7 +163,7 @@ public sealed class DailyEventView : Component
 
         for (var i = 0; i < butterflies; i++)
         {
-            SoundManager.PlayClip(Node, LevelUpView.CollectCoinClip);
+            SoundManager.PlayClip(Node, SoundManager.CollectCoinClip);
             var target = currentEvent.levels[slot + filled];
             var view = levelViews[slot + filled];
             lastFlight = Flight.Fly(Node, ButterflyValueText.ButterflyPicture, butterflyHolder.WorldPosition, view.Node.WorldPosition, FlightSeconds, () =>
@@ -213,17 +210,9 @@ public sealed class DailyEventView : Component
 
         leaving = true;
         SoundManager.Tap(Node);
-        var screens = Node.Resolve<ScreenStack>();
-        var home = screens.Push<HomeView>(HomeView.TemplatePath);
-        home.Setup();
-
-        // It waits unseen below this screen's exit and appears with its own entrance.
-        home.Node.SetActive(false);
-        screens.HideThenLeave(this, HideSeconds, () =>
-        {
-            home.Node.SetActive(true);
-            home.OnTransitionIn();
-        });
+        // The home screen waits unseen below this screen's exit and appears with its own entrance.
+        var homeEnters = Node.Resolve<IScreens>().HomeUnseen();
+        Node.Resolve<ScreenStack>().HideThenLeave(this, HideSeconds, homeEnters);
     }
 
     /// <summary>The play action: today's puzzle opens, with its saved progress; without one only the tap sounds.</summary>
@@ -241,13 +230,8 @@ public sealed class DailyEventView : Component
         }
 
         leaving = true;
-        var screens = Node.Resolve<ScreenStack>();
-        screens.HideThenLeave(this, HideSeconds, () =>
-        {
-            var view = screens.Push<PuzzleView>(PuzzleView.Template);
-            view.Setup(today);
-            view.OnTransitionIn();
-        });
+        var screens = Node.Resolve<IScreens>();
+        Node.Resolve<ScreenStack>().HideThenLeave(this, HideSeconds, () => screens.Puzzle(today));
         Node.Resolve<AdPlacement>().preGame.CountFutureOpportunity();
     }
 

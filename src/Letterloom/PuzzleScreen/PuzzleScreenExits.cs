@@ -1,9 +1,7 @@
 using System.Collections;
 using Letterloom.Daily;
-using Letterloom.DailyScreen;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Tweening;
-using Letterloom.Screens;
 using Letterloom.Shell;
 
 namespace Letterloom.PuzzleScreen;
@@ -30,16 +28,13 @@ public sealed class PuzzleScreenExits(PuzzleView view, Animator animator)
         if (!puzzle.isDaily)
         {
             // This screen stays below, hidden, and shows the next level when the level-up screen goes back to it.
-            var levelUp = view.Screens.Push<LevelUpView>(LevelUpView.TemplatePath);
-            levelUp.Setup(puzzle, puzzle.level + 1, view.Coins);
-            yield return levelUp.CoTransitionIn();
+            yield return view.Opens.LevelUp(puzzle, puzzle.level + 1, view.Coins);
         }
         else if (view.Daily.CurrentEvent is { } daily)
         {
             // The event screen takes this hidden screen's place, with the puzzle and the coins to credit.
-            var rewards = view.Screens.Replace<DailyEventView>(view, DailyEventView.TemplatePath);
-            rewards.Setup(daily, view.Completion.PriorDailyEventLevelID, view.Completion.PriorDailyEventButterflies, new DailyReward(puzzle, view.Coins));
-            rewards.OnTransitionIn();
+            var credit = view.Completion.DailyCredit;
+            view.Opens.DailyEventReward(daily, view, credit?.LevelBefore ?? 0, credit?.ButterfliesBefore ?? 0, new DailyReward(puzzle, view.Coins));
         }
         else
         {
@@ -80,20 +75,13 @@ public sealed class PuzzleScreenExits(PuzzleView view, Animator animator)
             yield break;
         }
 
-        var eventView = view.Screens.Replace<DailyEventView>(view, DailyEventView.TemplatePath);
-        eventView.Setup(daily);
         view.Ads.banner.Hide();
-        eventView.OnTransitionIn();
+        view.Opens.DailyEvent(daily, view);
     }
 
     /// <summary>
     /// The home screen in this screen's place; also where a daily puzzle goes when no event is in
     /// memory any more (the player was replaced meanwhile).
     /// </summary>
-    private void OpenHome()
-    {
-        var home = view.Screens.Replace<HomeView>(view, HomeView.TemplatePath);
-        home.Setup();
-        home.OnTransitionIn();
-    }
+    private void OpenHome() => view.Opens.Home(view);
 }

@@ -12,7 +12,6 @@ using Letterloom.Protocol.Puzzles;
 using Letterloom.Puzzles;
 using Letterloom.Puzzles.Hints;
 using Letterloom.Puzzles.Play;
-using Letterloom.Root;
 using Letterloom.Shell;
 using Letterloom.State;
 using Letterloom.Store;
@@ -121,8 +120,11 @@ public sealed partial class PuzzleView : Component, IStackScreen
     /// <summary>The game data and the player's state.</summary>
     public App App { get; private set; } = null!;
 
-    /// <summary>The open screens, where this one opens the screens that follow it.</summary>
+    /// <summary>The open screens.</summary>
     public ScreenStack Screens { get; private set; } = null!;
+
+    /// <summary>The screens that follow this one.</summary>
+    public IScreens Opens => Node.Resolve<IScreens>();
 
     public Button BonusButton => bonusButton;
 
@@ -188,7 +190,7 @@ public sealed partial class PuzzleView : Component, IStackScreen
         animator.SetTrigger("Show");
         if (puzzle.chapter?.backgroundImage is { Length: > 0 } picture)
         {
-            Node.TryResolve<AppGlobals>()?.UpdateBackground("Content/" + picture);
+            Node.TryResolve<IScreenBackground>()?.UpdateBackground("Content/" + picture);
         }
 
         if (puzzle.IsDone)

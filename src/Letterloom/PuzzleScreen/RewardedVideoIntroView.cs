@@ -18,6 +18,9 @@ public sealed class RewardedVideoIntroView : Component
 
     public const int Reward = VideoReward.Coins;
 
+    /// <summary>Seconds the paid coins take to fly into the puzzle screen's counter.</summary>
+    public const float CoinFlightSeconds = 0.5f;
+
     public static readonly Vector2 CloseMotion = new(0f, -1f);
 
     [TemplateRef] private Text messageText = null!;
@@ -59,12 +62,21 @@ public sealed class RewardedVideoIntroView : Component
         if (placement.IsReady)
         {
             adShownHandler();
-            var reward = new VideoReward(puzzleView, puzzleView.Puzzle);
+            var reward = new VideoReward(puzzleView.App, puzzleView.Puzzle, puzzleView.Saves, FlyCoinsIn(puzzleView));
             placement.Show(reward.Earned, null, reward.FailedToShow, reward.Closed);
         }
 
         Node.Destroy();
     }
+
+    /// <summary>The paid coins fly into the counter of <paramref name="view"/>, while it exists.</summary>
+    private static Action<int> FlyCoinsIn(PuzzleView view) => coins =>
+    {
+        if (!view.Node.IsDestroyed)
+        {
+            view.FlyCoinsToHUD(view.Node, coins, CoinFlightSeconds, 0f);
+        }
+    };
 
     public void Close()
     {

@@ -28,7 +28,7 @@ namespace Letterloom.Root;
 /// the screen stack) and provides them to the screens below it, which ask their node for them.
 /// The host holds the one it made; nothing in the game reaches it but through the scene.
 /// </summary>
-public sealed class AppGlobals : Component
+public sealed class AppGlobals : Component, IScreenBackground
 {
     public const string TemplatePath = "App/AppGlobals";
 
@@ -104,6 +104,9 @@ public sealed class AppGlobals : Component
     /// <summary>The open screens.</summary>
     public ScreenStack Screens { get; private set; } = null!;
 
+    /// <summary>The game's screens, as the screens open one another.</summary>
+    public GameScreens Opens { get; private set; } = null!;
+
     /// <summary>The month's daily event.</summary>
     public DailyEventManager Daily { get; private set; } = null!;
 
@@ -156,12 +159,13 @@ public sealed class AppGlobals : Component
             OnSyncCompleted = root.OnSyncCompleted,
         };
         root.Ads = new AdPlacement(root.App, services.Ads, services.AdUnits);
-        root.Ads.banner.SpaceChanged = pixels => BannerSpace.Reserve(root.content, pixels);
-        root.Ads.banner.Loaded = pixels => DebugZone.RaiseAbove(root.debugZone, pixels);
+        root.Ads.banner.SpaceChanged += root.KeepClearOfBanner;
+        root.Ads.banner.AdLoaded += root.RaiseDebugZoneAbove;
         root.Daily = new DailyEventManager(root.App, services.Clock);
         root.History = new HistoryKeeper(services.Clock, root.Daily.OffersDailyPuzzle);
         root.Screens = new ScreenStack(root.content, root.leaving);
         root.Device = new DeviceManager(root.App, services.Reviews, root.Node);
+        root.Opens = new GameScreens(root.Screens, root.History);
         root.Store = new StoreManager(root.App, root.Backend, root.Saves, services.Purchasing, services.Clock, root.Ads);
         root.Saves.OnAnswerApplied = root.Store.Setup;
         root.Comfort = new ComfortOptions(services.Comfort, services.SaveComfort);
@@ -181,6 +185,8 @@ public sealed class AppGlobals : Component
             .Provide(root.Daily)
             .Provide(root.History)
             .Provide(root.Screens)
+            .Provide<IScreens>(root.Opens)
+            .Provide<IScreenBackground>(root)
             .Provide(root.Device)
             .Provide(root.Comfort)
             .Provide(root.Narrator)
@@ -193,14 +199,12 @@ public sealed class AppGlobals : Component
     /// <summary>Opens the first screen of a run, or of a player the backend has just replaced.</summary>
     public void CreateInitialScreen()
     {
-        if (DailyEventStart.OpensHome(Daily, Screens))
+        if (DailyEventStart.OpensHome(Daily, Opens))
         {
             return;
         }
 
-        var puzzleView = Screens.Push<PuzzleView>(PuzzleView.Template);
-        puzzleView.Setup(PuzzleManager.CurrentPuzzle(App));
-        puzzleView.OnTransitionIn();
+        Opens.Puzzle(PuzzleManager.CurrentPuzzle(App));
         Ads.preGame.CountFutureOpportunity();
     }
 
@@ -336,6 +340,24 @@ public sealed class AppGlobals : Component
         // The settings open only over the home screen.
         Screens.Push<HomeView>(HomeView.TemplatePath).Setup();
         Screens.Push<SettingsView>(SettingsView.TemplatePath).Setup(comfortShown);
+    }
+
+    /// <summary>The open screens keep the window above a banner <paramref name="pixels"/> high free, while this root is the scene's.</summary>
+    private void KeepClearOfBanner(int pixels)
+    {
+        if (!Node.IsDestroyed)
+        {
+            BannerSpace.Reserve(content, pixels);
+        }
+    }
+
+    /// <summary>The debug panel moves up out of the way of a banner <paramref name="pixels"/> high.</summary>
+    private void RaiseDebugZoneAbove(int pixels)
+    {
+        if (!Node.IsDestroyed)
+        {
+            debugZone.RequireComponent<DebugZone>().RaiseAbove(pixels);
+        }
     }
 
     /// <summary>Plays a sound on the one channel, cutting off the one playing.</summary>

@@ -9,8 +9,8 @@ namespace Letterloom.Root;
 /// <summary>The root object's part in the daily event: the first screen while an event runs, and the refresh once a second.</summary>
 public static class DailyEventStart
 {
-    /// <summary>Refreshes the event and, while one is active, opens the home screen on <paramref name="screens"/> as the first screen.</summary>
-    public static bool OpensHome(DailyEventManager daily, ScreenStack screens)
+    /// <summary>Refreshes the event and, while one is active, opens the home screen from <paramref name="screens"/> as the first screen.</summary>
+    public static bool OpensHome(DailyEventManager daily, IScreens screens)
     {
         daily.Refresh();
         if (daily.CurrentEvent is not { IsActive: true })
@@ -18,9 +18,7 @@ public static class DailyEventStart
             return false;
         }
 
-        var home = screens.Push<HomeView>(HomeView.TemplatePath);
-        home.Setup();
-        home.OnTransitionIn();
+        screens.Home();
         return true;
     }
 

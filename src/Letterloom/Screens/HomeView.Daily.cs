@@ -1,7 +1,5 @@
 using Letterloom.Ads;
 using Letterloom.Daily;
-using Letterloom.DailyScreen;
-using Letterloom.PuzzleScreen;
 using Letterloom.Shell;
 
 namespace Letterloom.Screens;
@@ -33,22 +31,17 @@ public sealed partial class HomeView
         }
 
         leaving = true;
-        var screens = Node.Resolve<ScreenStack>();
-        screens.HideThenLeave(this, HideSeconds, () =>
+        var screens = Node.Resolve<IScreens>();
+        Node.Resolve<ScreenStack>().HideThenLeave(this, HideSeconds, () =>
         {
             if (daily.Puzzle is { } today)
             {
-                var puzzleView = screens.Push<PuzzleView>(PuzzleView.Template);
-                puzzleView.Setup(today);
-                puzzleView.OnTransitionIn();
-                puzzleView.ShowInterstitials();
+                screens.Puzzle(today, withInterstitial: true);
                 return;
             }
 
             Node.Resolve<AdPlacement>().banner.Hide();
-            var view = screens.Push<DailyEventView>(DailyEventView.TemplatePath);
-            view.Setup(daily);
-            view.OnTransitionIn();
+            screens.DailyEvent(daily);
         });
     }
 }

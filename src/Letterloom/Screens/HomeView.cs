@@ -9,13 +9,8 @@ using Letterloom.Engine;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
-using Letterloom.History;
-using Letterloom.PuzzleScreen;
-using Letterloom.Root;
 using Letterloom.Shell;
 using Letterloom.State;
-using Letterloom.Statistics;
-using Letterloom.StoreScreen;
 
 namespace Letterloom.Screens;
 
@@ -68,7 +63,7 @@ public sealed partial class HomeView : Component
     {
         if (PuzzleManager.CurrentPuzzle(App).chapter?.backgroundImage is { Length: > 0 } picture)
         {
-            Node.TryResolve<AppGlobals>()?.UpdateBackground("Content/" + picture);
+            Node.TryResolve<IScreenBackground>()?.UpdateBackground("Content/" + picture);
         }
 
         Node.Resolve<AdPlacement>().banner.Show();
@@ -99,18 +94,16 @@ public sealed partial class HomeView : Component
         }
 
         leaving = true;
-        var screens = Node.Resolve<ScreenStack>();
-        screens.HideThenLeave(this, HideSeconds, () =>
+        var screens = Node.Resolve<IScreens>();
+        Node.Resolve<ScreenStack>().HideThenLeave(this, HideSeconds, () =>
         {
-            var puzzleView = screens.Push<PuzzleView>(PuzzleView.Template);
-            puzzleView.Setup(PuzzleManager.CurrentPuzzle(App));
-            puzzleView.OnTransitionIn();
+            screens.Puzzle(PuzzleManager.CurrentPuzzle(App));
             Node.Resolve<AdPlacement>().preGame.CountFutureOpportunity();
         });
     }
 
     /// <summary>The store button: the store slides in over this screen; once it has left, the coins and the banner are shown again.</summary>
-    public void ShowStore() => StoreView.Open(Node.Resolve<ScreenStack>(), () =>
+    public void ShowStore() => Node.Resolve<IScreens>().Store(() =>
     {
         coinValueText.Value = App.User.Coins;
         Node.Resolve<AdPlacement>().banner.Show();
@@ -129,7 +122,7 @@ public sealed partial class HomeView : Component
     public void ShowStatistics()
     {
         SoundManager.Tap(Node);
-        StatisticsView.Open(Node.Resolve<ScreenStack>(), Node.Resolve<HistoryKeeper>());
+        Node.Resolve<IScreens>().Statistics();
     }
 
     protected override void Awake()

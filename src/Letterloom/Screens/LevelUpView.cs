@@ -11,7 +11,6 @@ using Letterloom.Engine.Tweening;
 using Letterloom.Engine.Ui;
 using Letterloom.Protocol.Catalogue;
 using Letterloom.Protocol.Puzzles;
-using Letterloom.PuzzleScreen;
 using Letterloom.Shell;
 using Letterloom.State;
 
@@ -26,7 +25,6 @@ namespace Letterloom.Screens;
 public sealed class LevelUpView : Component
 {
     public const string TemplatePath = "LevelUpView";
-    public const string CollectCoinClip = "Sound/collect_coin";
 
     private const float ShowSeconds = 0.5f;
     private const float WordStepSeconds = 0.05f;
@@ -107,7 +105,7 @@ public sealed class LevelUpView : Component
         animator.SetTrigger("Show");
         if (puzzle.BonusReward > 0)
         {
-            Node.Resolve<Narrator>().Say(FoundWordFlights.CoinsEarned(puzzle.BonusReward));
+            Node.Resolve<Narrator>().Say(FormatUtil.CoinsEarned(puzzle.BonusReward));
         }
 
         yield return new WaitForSeconds(ShowSeconds);
@@ -164,7 +162,7 @@ public sealed class LevelUpView : Component
             }
         }
 
-        SoundManager.PlayClip(Node, CollectCoinClip);
+        SoundManager.PlayClip(Node, SoundManager.CollectCoinClip);
         yield return coinValueText.CoIncreaseValue(progressBar.Node, Puzzle.BasicReward, CoinSeconds, CoinPieces, 0f);
 
         animator.SetTrigger(ViewExtension.HideTrigger);

@@ -3,12 +3,10 @@ using Letterloom.Comfort;
 using Letterloom.Engine;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
-using Letterloom.History;
 using Letterloom.Platform;
 using Letterloom.Protocol.State;
 using Letterloom.Shell;
 using Letterloom.State;
-using Letterloom.Statistics;
 
 namespace Letterloom.Screens;
 
@@ -172,7 +170,7 @@ public sealed class SettingsView : Component
     public void ShowStatistics()
     {
         SoundManager.Tap(Node);
-        StatisticsView.Open(Node.Resolve<ScreenStack>(), Node.Resolve<HistoryKeeper>());
+        Node.Resolve<IScreens>().Statistics();
     }
 
     /// <summary>Slides the dialog away downwards and destroys it; a second close while it leaves does nothing.</summary>

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Letterloom.Shell;
 
-/// <summary>Number formats of the counters and prices: digits grouped in threes by commas, a point for decimals.</summary>
+/// <summary>Number formats of the counters and prices (digits grouped in threes by commas, a point for decimals), and the counts said aloud.</summary>
 public static class FormatUtil
 {
     // The invariant culture gives the comma and the point whatever the player's locale, so
@@ -14,4 +14,7 @@ public static class FormatUtil
     public static string FormatWordCount(int count) => string.Format(Numbers, "{0:#,##0}", count);
 
     public static string FormatUSD(float usd) => string.Format(Numbers, "{0:#,##0.00}", usd);
+
+    /// <summary>What is said as coins are paid.</summary>
+    public static string CoinsEarned(int coins) => coins == 1 ? "1 coin earned" : coins.ToString(Numbers) + " coins earned";
 }

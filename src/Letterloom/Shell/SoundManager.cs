@@ -8,6 +8,9 @@ public static class SoundManager
 {
     public const string TapClip = "Sound/tap";
 
+    /// <summary>A coin landing in a counter.</summary>
+    public const string CollectCoinClip = "Sound/collect_coin";
+
     /// <summary>Plays <paramref name="clip"/> on the channel provided above <paramref name="node"/>, unless its player has sound off; without a channel, nothing plays.</summary>
     public static void PlayClip(Node node, string clip)
     {

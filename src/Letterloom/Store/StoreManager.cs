@@ -225,6 +225,32 @@ public sealed class StoreManager(App app, BrambleAPI backend, LocalRemoteStateMa
         saves.SaveLocalRemote();
     }
 
+    /// <summary>
+    /// Takes the oldest confirmed purchase off the saved list and pays its product to the player,
+    /// and says what came of it. Saving, and the thank-you screen, are the caller's.
+    /// </summary>
+    public PurchaseCredit CreditOldestConfirmedPurchase()
+    {
+        var user = app.User;
+        if (user.store?.confirmedPurchases is not { Count: > 0 } purchases)
+        {
+            return new PurchaseCredit(PurchaseCreditResult.NoneWaiting, null);
+        }
+
+        var purchase = purchases[0];
+        purchases.RemoveAt(0);
+        var product = purchase.Product;
+        if (product == null)
+        {
+            Log.Write("Purchase.Product cannot be null");
+            return new PurchaseCredit(PurchaseCreditResult.UnknownProduct, null);
+        }
+
+        ClientEvents.PurchaseCredited(app, user.Coins, product.coins, purchase.transactionID ?? "", purchase.productID ?? "");
+        product.ApplyToUser(user);
+        return new PurchaseCredit(PurchaseCreditResult.Credited, product);
+    }
+
     public void OnInitialized(IPurchaseController controller)
     {
         this.controller = controller;

@@ -150,28 +150,16 @@ public sealed class StoreView : Component, IStoreEventHandler
     public void OnFailed() => ClearProcessingView();
 
     /// <summary>
-    /// Takes the oldest confirmed purchase off the saved list, credits it and shows its thank-you
-    /// screen; false when there is none to take or a thank-you screen is still open.
+    /// Has the store credit the oldest confirmed purchase, saves it and shows its thank-you
+    /// screen; false when none was credited or a thank-you screen is still open.
     /// </summary>
     public bool ProcessOneConfirmedPurchase()
     {
-        var user = App.User;
-        if (showingResultView || user.store?.confirmedPurchases is not { Count: > 0 } purchases)
+        if (showingResultView || store.CreditOldestConfirmedPurchase() is not { Result: PurchaseCreditResult.Credited, Product: { } product })
         {
             return false;
         }
 
-        var purchase = purchases[0];
-        purchases.RemoveAt(0);
-        var product = purchase.Product;
-        if (product == null)
-        {
-            Log.Write("Purchase.Product cannot be null");
-            return false;
-        }
-
-        ClientEvents.PurchaseCredited(App, user.Coins, product.coins, purchase.transactionID ?? "", purchase.productID ?? "");
-        product.ApplyToUser(user);
         saves.SaveLocal();
 
         StoreResultView result;

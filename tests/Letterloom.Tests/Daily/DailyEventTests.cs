@@ -177,14 +177,17 @@ public sealed class DailyEventTests : IDisposable
         Progress.rewardIDs = [11];
         var wallet = App.User.coinWallet!.dailyEvents;
         var balance = App.User.Coins;
+        var levelBefore = daily.LevelID;
 
-        daily.CompletePuzzle(Played(daily, butterflies, bonusWords));
+        var outcome = daily.CompletePuzzle(Played(daily, butterflies, bonusWords));
 
         Assert.True(Progress.completedDay);
         Assert.Equal(prior + butterflies, Progress.butterflies);
         Assert.Equal(balance + coins, App.User.Coins);
         Assert.Equal(wallet + coins, App.User.coinWallet.dailyEvents);
         Assert.Equal([11, .. rewards], Progress.rewardIDs);
+        Assert.Equal((levelBefore, prior, coins), (outcome.LevelBefore, outcome.ButterfliesBefore, outcome.CoinsPaid));
+        Assert.Equal(rewards, outcome.LevelsFilled.Select(level => level.RewardID));
     }
 
     [Fact]

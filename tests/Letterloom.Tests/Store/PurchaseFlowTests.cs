@@ -1,3 +1,4 @@
+using Letterloom.Protocol.State;
 using Letterloom.Protocol.Wire;
 using Letterloom.State;
 using Letterloom.Store;
@@ -30,6 +31,23 @@ public sealed class PurchaseFlowTests : IDisposable
         Assert.Empty(Manager.PendingPurchases);
         Assert.Empty(rig.Service.Unconfirmed);
         Assert.Contains("Process Purchase: coins.5", rig.Shell.Game.Logs);
+    }
+
+    [Theory]
+    [InlineData(null, PurchaseCreditResult.NoneWaiting, 0)]
+    [InlineData("coins.3", PurchaseCreditResult.UnknownProduct, 0)]
+    [InlineData("coins.5", PurchaseCreditResult.Credited, 1400)]
+    public void CreditingTheOldestConfirmedPurchaseTakesItOffTheListAndSaysWhatItPaid(string? productID, PurchaseCreditResult result, int coins)
+    {
+        App.User.store = new StoreState { confirmedPurchases = productID == null ? [] : [new() { productID = productID, transactionID = "T1" }] };
+        var before = App.User.Coins;
+
+        var credit = Manager.CreditOldestConfirmedPurchase();
+
+        Assert.Equal(result, credit.Result);
+        Assert.Equal(coins, credit.Product?.coins ?? 0);
+        Assert.Equal(before + coins, App.User.Coins);
+        Assert.Empty(App.User.store.confirmedPurchases);
     }
 
     [Fact]

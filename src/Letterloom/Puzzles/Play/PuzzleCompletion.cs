@@ -16,11 +16,8 @@ public sealed class PuzzleCompletion(UserState user, Puzzle puzzle)
 {
     public bool IsCompleted { get; private set; }
 
-    /// <summary>The daily event's level in progress just before a daily puzzle was credited, for the event screen.</summary>
-    public int PriorDailyEventLevelID { get; private set; }
-
-    /// <summary>The daily event's butterfly total just before a daily puzzle was credited.</summary>
-    public int PriorDailyEventButterflies { get; private set; }
+    /// <summary>What the daily event paid for a daily puzzle credited to it, for the event screen; null before, and when no event was in memory.</summary>
+    public DailyCompletion? DailyCredit { get; private set; }
 
     /// <summary>
     /// Credits the completion, a daily puzzle's to <paramref name="dailyEvent"/>, the event in
@@ -49,9 +46,7 @@ public sealed class PuzzleCompletion(UserState user, Puzzle puzzle)
     {
         if (dailyEvent is { } daily)
         {
-            PriorDailyEventLevelID = daily.LevelID;
-            PriorDailyEventButterflies = daily.State?.butterflies ?? 0;
-            daily.CompletePuzzle(puzzle);
+            DailyCredit = daily.CompletePuzzle(puzzle);
         }
 
         if (user.session is { } session)
