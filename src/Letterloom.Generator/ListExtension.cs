@@ -2,16 +2,32 @@ namespace Letterloom.Generator;
 
 /// <summary>
 /// List shuffles. The one-argument forms draw from one generator shared by the board generator and
-/// the hints, created from the clock at first use; it is meant for the game thread only.
+/// the hints, created from the clock at first use; it is meant for the game thread only. A flow
+/// of work that isolates itself (see <see cref="Isolate"/>) draws from a generator of its own.
 /// </summary>
 public static class ListExtension
 {
-    private static Random? shared;
+    private static readonly Source Process = new();
+    private static readonly AsyncLocal<Source?> Isolated = new();
 
-    private static Random Shared => shared ??= new Random(unchecked((int)DateTime.UtcNow.Ticks));
+    private static Random Shared
+    {
+        get
+        {
+            var source = Isolated.Value ?? Process;
+            return source.Generator ??= new Random(unchecked((int)DateTime.UtcNow.Ticks));
+        }
+    }
 
     /// <summary>Replaces the shared generator by one with a fixed seed, so a run can be repeated.</summary>
-    public static void Seed(int seed) => shared = new Random(seed);
+    public static void Seed(int seed) => (Isolated.Value ?? Process).Generator = new Random(seed);
+
+    /// <summary>
+    /// Gives the calling flow, and the threads and tasks it starts from now on, a shared generator
+    /// of its own, so that runs side by side in one process (tests) never draw from one generator
+    /// at once; the rest of the process keeps the one it has.
+    /// </summary>
+    public static void Isolate() => Isolated.Value = new Source();
 
     public static void Shuffle<T>(this IList<T> list) => list.Shuffle(Shared);
 
@@ -34,5 +50,10 @@ public static class ListExtension
         var copy = new List<T>(list);
         copy.Shuffle();
         return copy;
+    }
+
+    private sealed class Source
+    {
+        public Random? Generator { get; set; }
     }
 }

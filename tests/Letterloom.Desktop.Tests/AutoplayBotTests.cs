@@ -11,7 +11,6 @@ namespace Letterloom.Desktop.Tests;
 /// The bot against the whole game with its shipped data and screens, in a window that draws
 /// nothing: only its pointer events move the game on.
 /// </summary>
-[Collection(GameSingletons.Name)]
 public sealed class AutoplayBotTests : IDisposable
 {
     /// <summary>Ten minutes of play at 60 frames a second: far more than the bot needs.</summary>
@@ -31,6 +30,7 @@ public sealed class AutoplayBotTests : IDisposable
 
     public AutoplayBotTests()
     {
+        RunIsolation.Begin();
         host = new GameHost(new NullRenderer(), new RecordingAudio(), input, new HeadlessWindow(540, 960), clock);
     }
 

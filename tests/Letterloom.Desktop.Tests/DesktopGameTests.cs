@@ -2,7 +2,6 @@ using Letterloom.Desktop.Settings;
 
 namespace Letterloom.Desktop.Tests;
 
-[Collection(GameSingletons.Name)]
 public sealed class DesktopGameTests
 {
     [Fact]

@@ -1,4 +1,5 @@
 using Letterloom.Engine;
+using Letterloom.Generator;
 using Letterloom.Platform;
 using Letterloom.Protocol.Catalogue;
 using Letterloom.Protocol.Serialization;
@@ -19,6 +20,12 @@ public sealed class TestGame : IDisposable
 
     public TestGame()
     {
+        // Tests run side by side: each run has its own log, random draws and assets folder.
+        Log.Isolate();
+        SharedLog.Isolate();
+        GameRandom.Isolate();
+        ListExtension.Isolate();
+        Resources.Isolate();
         root = Directory.CreateTempSubdirectory("letterloom-state-").FullName;
         DataFolder = Path.Combine(root, "data");
         StatePath = Path.Combine(DataFolder, "app102.bytes");
@@ -83,7 +90,6 @@ public sealed class TestGame : IDisposable
     {
         Log.RemoveListener(Capture);
         Log.Enabled = false;
-        SharedLog.Writer = null;
         Directory.Delete(root, recursive: true);
     }
 

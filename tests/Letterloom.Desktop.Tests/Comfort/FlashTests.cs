@@ -12,7 +12,6 @@ namespace Letterloom.Desktop.Tests.Comfort;
 /// frames of the whole game, played by the bot through level-ups with their coin rewards, a trip
 /// home, interstitials and a rewarded video, are painted coarsely and each ninth of the window is counted.
 /// </summary>
-[Collection(GameSingletons.Name)]
 public sealed class FlashTests : IDisposable
 {
     private const int FramesASecond = 60;
@@ -31,6 +30,7 @@ public sealed class FlashTests : IDisposable
 
     public FlashTests()
     {
+        RunIsolation.Begin();
         host = new GameHost(renderer, new RecordingAudio(), input, new HeadlessWindow(540, 960), clock);
     }
 

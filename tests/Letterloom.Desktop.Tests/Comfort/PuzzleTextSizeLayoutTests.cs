@@ -13,7 +13,6 @@ namespace Letterloom.Desktop.Tests.Comfort;
 /// text size: none leaves its box or overlaps another, and at larger sizes the letters and the
 /// word list grow.
 /// </summary>
-[Collection(GameSingletons.Name)]
 public sealed class PuzzleTextSizeLayoutTests(ITestOutputHelper output) : IDisposable
 {
     private readonly FontMeasure measure = new();

@@ -5,7 +5,6 @@ using Microsoft.Extensions.Time.Testing;
 
 namespace Letterloom.Desktop.Tests.Platform;
 
-[Collection(GameSingletons.Name)]
 public sealed class DesktopNotificationsTests : IDisposable
 {
     private static readonly DateTimeOffset Now = new(2026, 12, 23, 9, 0, 0, TimeSpan.Zero);

@@ -4,7 +4,6 @@ using Letterloom.Shell;
 
 namespace Letterloom.Desktop.Tests.Platform;
 
-[Collection(GameSingletons.Name)]
 public sealed class WindowReviewServiceTests : IDisposable
 {
     private readonly DesktopGameRig rig = new();

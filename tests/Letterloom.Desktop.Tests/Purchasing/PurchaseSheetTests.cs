@@ -7,7 +7,6 @@ using Letterloom.Shell;
 namespace Letterloom.Desktop.Tests.Purchasing;
 
 /// <summary>The sandbox store's confirmation sheet in the desktop's game window.</summary>
-[Collection(GameSingletons.Name)]
 public sealed class PurchaseSheetTests : IDisposable
 {
     private static readonly PlatformProduct Product = new()

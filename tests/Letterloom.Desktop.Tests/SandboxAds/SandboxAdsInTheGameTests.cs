@@ -5,7 +5,6 @@ using Letterloom.Shell;
 
 namespace Letterloom.Desktop.Tests.SandboxAds;
 
-[Collection(GameSingletons.Name)]
 public sealed class SandboxAdsInTheGameTests
 {
     /// <summary>While an ad covers the window, the keys of the screen under it do nothing: Esc does not take the puzzle screen home.</summary>

@@ -6,7 +6,6 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.Ads;
 
-[Collection(GameSingletons.Name)]
 public sealed class BannerPlacementTests : IDisposable
 {
     private readonly AdsRig rig = new();

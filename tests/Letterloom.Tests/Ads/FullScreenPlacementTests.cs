@@ -4,7 +4,6 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.Ads;
 
-[Collection(GameSingletons.Name)]
 public sealed class FullScreenPlacementTests : IDisposable
 {
     private readonly AdsRig rig = new();

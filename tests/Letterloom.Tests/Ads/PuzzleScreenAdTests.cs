@@ -6,7 +6,6 @@ using Letterloom.State;
 namespace Letterloom.Tests.Ads;
 
 /// <summary>The puzzle screen's advertising: when it offers the video, what it counts, and the interstitial before a new puzzle.</summary>
-[Collection(GameSingletons.Name)]
 public sealed class PuzzleScreenAdTests : IDisposable
 {
     private readonly AdsRig rig = new();

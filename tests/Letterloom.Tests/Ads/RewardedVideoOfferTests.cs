@@ -6,7 +6,6 @@ using Letterloom.State;
 namespace Letterloom.Tests.Ads;
 
 /// <summary>The offer of 25 coins for a rewarded video, from its opening to the reward.</summary>
-[Collection(GameSingletons.Name)]
 public sealed class RewardedVideoOfferTests : IDisposable
 {
     private readonly AdsRig rig = new();

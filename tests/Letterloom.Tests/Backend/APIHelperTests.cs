@@ -13,7 +13,6 @@ using Microsoft.Extensions.Time.Testing;
 
 namespace Letterloom.Tests.Backend;
 
-[Collection(GameSingletons.Name)]
 public sealed class APIHelperTests : IDisposable
 {
     private const string Endpoint = "https://bramble.test/api/v3/sync";

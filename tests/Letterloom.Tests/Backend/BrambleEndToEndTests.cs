@@ -6,7 +6,6 @@ using Letterloom.State;
 namespace Letterloom.Tests.Backend;
 
 /// <summary>The game's save scheduler against the real service on loopback, both on the test's clock.</summary>
-[Collection(GameSingletons.Name)]
 public sealed class BrambleEndToEndTests : IAsyncLifetime
 {
     private readonly SchedulerRig rig = new();

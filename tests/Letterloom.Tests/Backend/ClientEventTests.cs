@@ -5,7 +5,6 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.Backend;
 
-[Collection(GameSingletons.Name)]
 public sealed class ClientEventTests : IDisposable
 {
     private readonly TestGame game = new();

@@ -3,7 +3,6 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.Backend;
 
-[Collection(GameSingletons.Name)]
 public sealed class DeviceTests : IDisposable
 {
     private readonly TestGame game = new();

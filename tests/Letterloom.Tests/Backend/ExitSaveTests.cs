@@ -2,7 +2,6 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.Backend;
 
-[Collection(GameSingletons.Name)]
 public sealed class ExitSaveTests : IDisposable
 {
     private readonly SchedulerRig rig = new();

@@ -6,7 +6,6 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.Backend;
 
-[Collection(GameSingletons.Name)]
 public sealed class LocalRemoteStateManagerTests : IDisposable
 {
     private readonly SchedulerRig rig = new();

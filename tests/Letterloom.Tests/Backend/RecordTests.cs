@@ -5,7 +5,6 @@ using Record = Letterloom.Protocol.State.Record;
 
 namespace Letterloom.Tests.Backend;
 
-[Collection(GameSingletons.Name)]
 public sealed class RecordTests : IDisposable
 {
     private readonly TestGame game = new();

@@ -4,7 +4,6 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.Backend;
 
-[Collection(GameSingletons.Name)]
 public sealed class SessionTests : IDisposable
 {
     private readonly TestGame game = new();

@@ -6,7 +6,6 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.Backend;
 
-[Collection(GameSingletons.Name)]
 public sealed class SyncAnswerTests : IDisposable
 {
     private const long Now = 1_772_355_600;

@@ -6,7 +6,6 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.Backend;
 
-[Collection(GameSingletons.Name)]
 public sealed class SyncRequestBuilderTests : IDisposable
 {
     private static readonly DeviceInfo Device = new()

@@ -7,7 +7,6 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.Catalogue;
 
-[Collection(GameSingletons.Name)]
 public sealed class CatalogueTests : IDisposable
 {
     private static readonly Vector4 Black = new(0, 0, 0, 1);

@@ -9,7 +9,6 @@ using Letterloom.State;
 namespace Letterloom.Tests.Daily;
 
 /// <summary>The ways into the daily event: the first screen, the home screen's entry and its badge, the refresh under a regular puzzle.</summary>
-[Collection(GameSingletons.Name)]
 public sealed class DailyEntryTests : IDisposable
 {
     private readonly DailyScreenRig rig = new(start: false);

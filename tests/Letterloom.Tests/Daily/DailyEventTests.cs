@@ -8,7 +8,6 @@ using Letterloom.State;
 namespace Letterloom.Tests.Daily;
 
 /// <summary>The monthly event's rules over the saved progress, on a clock the tests move.</summary>
-[Collection(GameSingletons.Name)]
 public sealed class DailyEventTests : IDisposable
 {
     /// <summary>Day 359 of 2026, in event 72.</summary>

@@ -11,7 +11,6 @@ using Letterloom.Tests.Daily;
 namespace Letterloom.Tests.DailyScreen;
 
 /// <summary>The event screen: what it shows for the saved progress, the reward sequence, and its two ways out.</summary>
-[Collection(GameSingletons.Name)]
 public sealed class DailyEventViewTests : IDisposable
 {
     private readonly DailyScreenRig rig = new();

@@ -2,7 +2,6 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.PuzzleScreen;
 
-[Collection(GameSingletons.Name)]
 public sealed class BonusWordTests : IDisposable
 {
     private readonly PuzzleScreenRig rig = new();

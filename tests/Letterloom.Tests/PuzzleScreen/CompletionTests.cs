@@ -4,7 +4,6 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.PuzzleScreen;
 
-[Collection(GameSingletons.Name)]
 public sealed class CompletionTests : IDisposable
 {
     private readonly Letterloom.Tests.Shell.ScriptedReviews reviews = new();
@@ -166,7 +165,6 @@ public sealed class CompletionTests : IDisposable
     }
 }
 
-[Collection(GameSingletons.Name)]
 public sealed class HiddenWordsRewardTests
 {
     [Fact]

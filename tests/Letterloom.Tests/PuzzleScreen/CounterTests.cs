@@ -24,7 +24,6 @@ public sealed class FormatUtilTests
     public void PricesKeepTwoDecimalsAfterAPoint(float usd, string text) => Assert.Equal(text, FormatUtil.FormatUSD(usd));
 }
 
-[Collection(GameSingletons.Name)]
 public sealed class CounterTests : IDisposable
 {
     private readonly PuzzleScreenRig rig = new();

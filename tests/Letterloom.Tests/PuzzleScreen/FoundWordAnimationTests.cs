@@ -7,7 +7,6 @@ using Letterloom.Shell;
 
 namespace Letterloom.Tests.PuzzleScreen;
 
-[Collection(GameSingletons.Name)]
 public sealed class FoundWordAnimationTests : IDisposable
 {
     private readonly PuzzleScreenRig rig = new();
@@ -49,7 +48,6 @@ public sealed class FoundWordAnimationTests : IDisposable
     }
 }
 
-[Collection(GameSingletons.Name)]
 public sealed class DisplayWordTests : IDisposable
 {
     private readonly PuzzleScreenRig rig = new();
@@ -129,7 +127,6 @@ public sealed class DisplayWordTests : IDisposable
     }
 }
 
-[Collection(GameSingletons.Name)]
 public sealed class HiddenWordsListTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Letterloom.State;
 namespace Letterloom.Tests.PuzzleScreen;
 
 /// <summary>The two hint buttons on the puzzle screen, over the 4 × 4 board of CAT, WORD, COW and LIME.</summary>
-[Collection(GameSingletons.Name)]
 public sealed class HintButtonTests : IDisposable
 {
     /// <summary>Where each word of the board runs, first letter to last.</summary>

@@ -3,7 +3,6 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.PuzzleScreen;
 
-[Collection(GameSingletons.Name)]
 public sealed class HowToTests : IDisposable
 {
     private readonly PuzzleScreenRig rig = new();

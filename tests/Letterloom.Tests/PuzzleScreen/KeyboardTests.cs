@@ -5,7 +5,6 @@ using Letterloom.Shell;
 
 namespace Letterloom.Tests.PuzzleScreen;
 
-[Collection(GameSingletons.Name)]
 public sealed class KeyboardTests : IDisposable
 {
     private readonly PuzzleScreenRig rig = new();

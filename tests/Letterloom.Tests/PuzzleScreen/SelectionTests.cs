@@ -5,7 +5,6 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.PuzzleScreen;
 
-[Collection(GameSingletons.Name)]
 public sealed class SelectionTests : IDisposable
 {
     private readonly PuzzleScreenRig rig = new();
@@ -244,7 +243,6 @@ public sealed class SelectionTests : IDisposable
     }
 }
 
-[Collection(GameSingletons.Name)]
 public sealed class ReversedPairTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.Puzzles;
 
-[Collection(GameSingletons.Name)]
 public sealed class LoadStateTests : IDisposable
 {
     private readonly TestGame game = new();

@@ -9,7 +9,6 @@ using Letterloom.Tests.Shell;
 
 namespace Letterloom.Tests.Root;
 
-[Collection(GameSingletons.Name)]
 public sealed class AppGlobalsTests : IDisposable
 {
     private readonly TestShell shell = new();

@@ -9,7 +9,6 @@ using Letterloom.Tests.PuzzleScreen;
 
 namespace Letterloom.Tests.Root;
 
-[Collection(GameSingletons.Name)]
 public sealed class DebugZoneTests : IDisposable
 {
     private readonly PuzzleScreenRig rig;

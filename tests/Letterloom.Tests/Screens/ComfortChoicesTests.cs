@@ -9,7 +9,6 @@ using Letterloom.Tests.PuzzleScreen;
 namespace Letterloom.Tests.Screens;
 
 /// <summary>The Comfort section's choices take effect in the running game at once, and are kept through the host.</summary>
-[Collection(GameSingletons.Name)]
 public sealed class ComfortChoicesTests : IDisposable
 {
     private readonly List<ComfortSettings> saved = [];

@@ -13,7 +13,6 @@ using Letterloom.Tests.Shell;
 namespace Letterloom.Tests.Screens;
 
 /// <summary>The home screen in the running game, over game data of one 60-level chapter.</summary>
-[Collection(GameSingletons.Name)]
 public sealed class HomeTests : IDisposable
 {
     private readonly TestShell shell = new(installData: false);

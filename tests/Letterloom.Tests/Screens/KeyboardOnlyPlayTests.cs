@@ -14,7 +14,6 @@ using Letterloom.Tests.PuzzleScreen;
 namespace Letterloom.Tests.Screens;
 
 /// <summary>The game played with keys only, across the puzzle, level-up, home, settings and statistics screens and the bonus words panel.</summary>
-[Collection(GameSingletons.Name)]
 public sealed class KeyboardOnlyPlayTests : IDisposable
 {
     // On the rig's board (CATS / OXDE / WORD / LIME), from the cursor's start at the top left:

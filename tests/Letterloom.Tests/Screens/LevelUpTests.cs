@@ -10,7 +10,6 @@ using Letterloom.Tests.PuzzleScreen;
 
 namespace Letterloom.Tests.Screens;
 
-[Collection(GameSingletons.Name)]
 public sealed class LevelUpTests : IDisposable
 {
     private const float Entrance = 0.5f;

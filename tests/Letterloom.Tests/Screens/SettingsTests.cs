@@ -10,7 +10,6 @@ using Letterloom.Tests.Shell;
 
 namespace Letterloom.Tests.Screens;
 
-[Collection(GameSingletons.Name)]
 public sealed class SettingsTests : IDisposable
 {
     private readonly TestShell shell = new();

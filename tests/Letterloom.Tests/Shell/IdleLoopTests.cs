@@ -4,7 +4,6 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.Shell;
 
-[Collection(GameSingletons.Name)]
 public sealed class IdleLoopTests : IDisposable
 {
     private readonly TestShell shell = new();

@@ -5,7 +5,6 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.Shell;
 
-[Collection(GameSingletons.Name)]
 public sealed class NotifierTests : IDisposable
 {
     private readonly TestShell shell = new();

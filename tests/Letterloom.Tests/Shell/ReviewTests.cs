@@ -3,7 +3,6 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.Shell;
 
-[Collection(GameSingletons.Name)]
 public sealed class ReviewTests : IDisposable
 {
     private readonly TestShell shell = new();

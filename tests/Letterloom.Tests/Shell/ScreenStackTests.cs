@@ -7,7 +7,6 @@ using Letterloom.Shell;
 
 namespace Letterloom.Tests.Shell;
 
-[Collection(GameSingletons.Name)]
 public sealed class ScreenStackTests : IDisposable
 {
     private readonly TestShell shell = new();

@@ -3,7 +3,6 @@ using Letterloom.Platform;
 
 namespace Letterloom.Tests.Shell;
 
-[Collection(GameSingletons.Name)]
 public sealed class SocialInitTests : IDisposable
 {
     private readonly TestShell shell = new();

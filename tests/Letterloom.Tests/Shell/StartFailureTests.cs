@@ -2,7 +2,6 @@ using Letterloom.Root;
 
 namespace Letterloom.Tests.Shell;
 
-[Collection(GameSingletons.Name)]
 public sealed class StartFailureTests : IDisposable
 {
     private readonly TestShell shell = new(installData: false);

@@ -6,7 +6,6 @@ using Letterloom.Shell;
 
 namespace Letterloom.Tests.Shell;
 
-[Collection(GameSingletons.Name)]
 public sealed class ViewExtensionTests : IDisposable
 {
     private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);

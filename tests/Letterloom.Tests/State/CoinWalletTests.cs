@@ -3,7 +3,6 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.State;
 
-[Collection(GameSingletons.Name)]
 public sealed class CoinWalletTests : IDisposable
 {
     private readonly TestGame game = new();

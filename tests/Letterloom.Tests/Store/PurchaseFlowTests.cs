@@ -6,7 +6,6 @@ using Letterloom.Store;
 namespace Letterloom.Tests.Store;
 
 /// <summary>One purchase from the tap to the saved confirmed purchase, against a backend that verifies it.</summary>
-[Collection(GameSingletons.Name)]
 public sealed class PurchaseFlowTests : IDisposable
 {
     private readonly StoreRig rig = new();

@@ -13,7 +13,6 @@ using Letterloom.Tests.Store;
 namespace Letterloom.Tests.StoreScreen;
 
 /// <summary>The store screen, its rows, the processing overlay and the thank-you screens in the running game.</summary>
-[Collection(GameSingletons.Name)]
 public sealed class StoreScreenTests : IDisposable
 {
     private const float RowHeight = 240f;

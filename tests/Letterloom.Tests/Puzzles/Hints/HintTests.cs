@@ -6,7 +6,6 @@ using Letterloom.Tests.Shell;
 
 namespace Letterloom.Tests.Puzzles.Hints;
 
-[Collection(GameSingletons.Name)]
 public sealed class HintTests : IDisposable
 {
     private readonly TestShell shell = new();

@@ -3,7 +3,6 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.Puzzles.Play;
 
-[Collection(GameSingletons.Name)]
 public sealed class PuzzleCompletionTests : IDisposable
 {
     private readonly TestGame game = new();

@@ -4,7 +4,6 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.Puzzles.Play;
 
-[Collection(GameSingletons.Name)]
 public sealed class WordFindingTests : IDisposable
 {
     private readonly TestGame game = new();
