@@ -88,6 +88,9 @@ internal sealed partial class AutoplayBot
     private bool wentHome;
     private bool dailyChecked;
 
+    /// <summary>The game's root object once found.</summary>
+    private AppGlobals? root;
+
     /// <summary>When the rest under way ends, on the game's clock; none while the bot plays.</summary>
     private double? restUntil;
 
@@ -106,8 +109,8 @@ internal sealed partial class AutoplayBot
         script = new FrameScript(Play());
     }
 
-    /// <summary>The game's root object, or null before it is made.</summary>
-    private AppGlobals? Root => AppGlobals.In(scene);
+    /// <summary>The game's root object, or null before it is made; found once, as the scene is searched for it.</summary>
+    private AppGlobals? Root => root is { Node.IsDestroyed: false } ? root : root = AppGlobals.In(scene);
 
     /// <summary>The game data and the player's state of the running game.</summary>
     private App App => (Root ?? throw new AutoplayException("the game has no root object")).App;

@@ -42,7 +42,7 @@ public sealed class AppGlobals : Component, IScreenBackground
     /// <summary>Full-screen picture behind all screens, kept at the picture's proportions.</summary>
     public Image background = null!;
 
-    /// <summary>The one channel every sound plays on.</summary>
+    /// <summary>The one channel every sound plays on, cutting off the one playing; the screens ask their node for it.</summary>
     public SoundPlayer audioSource = null!;
 
     /// <summary>The screen canvas the root object lives on.</summary>
@@ -359,9 +359,6 @@ public sealed class AppGlobals : Component, IScreenBackground
             debugZone.RequireComponent<DebugZone>().RaiseAbove(pixels);
         }
     }
-
-    /// <summary>Plays a sound on the one channel, cutting off the one playing.</summary>
-    public void PlayClip(string clipPath) => audioSource.Play(clipPath);
 
     /// <summary>Log output and the debug zone follow debug mode.</summary>
     public void UpdateDebugTools()
