@@ -1,7 +1,6 @@
 using Letterloom.Protocol.Serialization;
 using Letterloom.Protocol.State;
 using Letterloom.Protocol.Wire;
-using Letterloom.Shell;
 using Letterloom.State;
 
 namespace Letterloom.Backend;

@@ -1,6 +1,5 @@
 using System.Text;
 using Letterloom.Engine;
-using Letterloom.Shell;
 using Letterloom.State;
 
 namespace Letterloom.Screens;

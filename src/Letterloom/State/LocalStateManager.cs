@@ -1,7 +1,6 @@
 using Letterloom.Engine;
 using Letterloom.Protocol.Serialization;
 using Letterloom.Protocol.State;
-using Letterloom.Shell;
 
 namespace Letterloom.State;
 

@@ -4,7 +4,6 @@ using Letterloom.Engine;
 using Letterloom.Platform;
 using Letterloom.Protocol.State;
 using Letterloom.Protocol.Wire;
-using Letterloom.Shell;
 using Letterloom.State;
 
 namespace Letterloom.Store;

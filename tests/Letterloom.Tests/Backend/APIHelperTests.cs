@@ -4,7 +4,6 @@ using Letterloom.Platform;
 using Letterloom.Protocol.Serialization;
 using Letterloom.Protocol.State;
 using Letterloom.Protocol.Wire;
-using Letterloom.Shell;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
