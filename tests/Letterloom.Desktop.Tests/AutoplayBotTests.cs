@@ -24,17 +24,20 @@ public sealed class AutoplayBotTests : IDisposable
     private readonly StringWriter report = new();
     private readonly GameHost host;
 
+    /// <summary>The running game's root object, once it is made.</summary>
+    private AppGlobals? Root => AppGlobals.In(host.Scene);
+
+    private App App => Root!.App;
+
     public AutoplayBotTests()
     {
         host = new GameHost(new NullRenderer(), new RecordingAudio(), input, new HeadlessWindow(540, 960), clock);
-        LocalStateManager.Unload();
     }
 
     public void Dispose()
     {
         host.Quit();
-        AppGlobals.Instance?.Node.Destroy();
-        LocalStateManager.Unload();
+        Root?.Node.Destroy();
         Directory.Delete(dataDirectory, recursive: true);
     }
 
@@ -65,7 +68,7 @@ public sealed class AutoplayBotTests : IDisposable
             [.. new[] { AutoplayBot.HomeCapture, AutoplayBot.LevelUpCapture, AutoplayBot.PuzzleCapture, AutoplayBot.HowToCapture, AutoplayBot.VideoOfferCapture, AutoplayBot.VideoCapture, AutoplayBot.VideoCloseCapture, AutoplayBot.RatingCapture, AutoplayBot.RatingThanksCapture, AutoplayBot.SupportCapture, AutoplayBot.BonusWordsCapture, AutoplayBot.StatisticsCapture }.Select(name => Path.Combine("shots", name)).Order()],
             screenshots.Order());
         Assert.Equal(RewardedVideoIntroView.Reward, App.User.coinWallet!.videoReward);
-        Assert.NotNull(AppGlobals.ActivePuzzleView);
+        Assert.NotNull(Root!.ActivePuzzleView);
     }
 
     /// <summary>

@@ -8,6 +8,7 @@ using Letterloom.Engine.Templates;
 using Letterloom.History;
 using Letterloom.Platform;
 using Letterloom.Shell;
+using Letterloom.State;
 using Letterloom.Store;
 
 namespace Letterloom.Tests;
@@ -48,17 +49,20 @@ public sealed class ShippedTemplateTests
     /// <summary>What the screens ask their scene for, made as the root object makes it (the history loaded with no player), without a backend, a store or ads.</summary>
     private static void ProvideServices(Node root)
     {
+        var app = new App(new SystemDataManager(), new LocalStateManager(""));
         var backend = new BrambleAPI(new APIHelper(APIHelper.CreateClient(), TimeProvider.System, new GameThreadRunner()), null);
-        var saves = new LocalRemoteStateManager(backend, TimeProvider.System);
-        var ads = new AdPlacement(null, AdConfig.Default);
+        var saves = new LocalRemoteStateManager(app, backend, TimeProvider.System);
+        var ads = new AdPlacement(app, null, AdConfig.Default);
         var comfort = new ComfortOptions(ComfortSettings.Defaults, null);
         root.AddComponent<Dependencies>()
+            .Provide(app)
+            .Provide(PlatformServices.None)
             .Provide(saves)
             .Provide(ads)
-            .Provide(new DailyEventManager(TimeProvider.System))
+            .Provide(new DailyEventManager(app, TimeProvider.System))
             .Provide(new HistoryKeeper(TimeProvider.System, _ => true))
             .Provide(new ScreenStack(root, root))
-            .Provide(new StoreManager(backend, saves, null, TimeProvider.System, ads))
+            .Provide(new StoreManager(app, backend, saves, null, TimeProvider.System, ads))
             .Provide(comfort)
             .Provide(new Narrator(null, comfort));
     }

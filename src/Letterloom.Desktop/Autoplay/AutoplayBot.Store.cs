@@ -1,7 +1,6 @@
 using System.Collections;
 using Letterloom.Desktop.Purchasing;
 using Letterloom.Engine;
-using Letterloom.Root;
 using Letterloom.State;
 using Letterloom.StoreScreen;
 
@@ -34,8 +33,8 @@ internal sealed partial class AutoplayBot
     private IEnumerator BuyInStore(Node home)
     {
         yield return Until(() => IsShown(home), BotPointer.PathOf(home) + " to appear");
-        yield return Until(() => AppGlobals.Instance!.Store.Available || AppGlobals.Instance!.Store.ClosedForTheRun, "the store to open (it opens after the first sync)");
-        if (!AppGlobals.Instance!.Store.Available)
+        yield return Until(() => Root!.Store.Available || Root!.Store.ClosedForTheRun, "the store to open (it opens after the first sync)");
+        if (!Root!.Store.Available)
         {
             yield return PressClosedStore(home);
             yield break;

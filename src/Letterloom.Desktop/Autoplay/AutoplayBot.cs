@@ -106,6 +106,12 @@ internal sealed partial class AutoplayBot
         script = new FrameScript(Play());
     }
 
+    /// <summary>The game's root object, or null before it is made.</summary>
+    private AppGlobals? Root => AppGlobals.In(scene);
+
+    /// <summary>The game data and the player's state of the running game.</summary>
+    private App App => (Root ?? throw new AutoplayException("the game has no root object")).App;
+
     /// <summary>Seconds the bot leaves each kind of screen alone, once; 0 for never.</summary>
     public double RestSeconds { get; init; }
 
@@ -286,7 +292,7 @@ internal sealed partial class AutoplayBot
     private IEnumerator LeaveDailyEvent(Node screen, DailyEventView daily)
     {
         yield return Until(() => IsShown(screen) && !daily.ShowingRewards, "the event screen's rewards to end");
-        Report("autoplay: daily rewards shown, " + DailyEvent.State?.butterflies + " butterflies in the event");
+        Report("autoplay: daily rewards shown, " + App.User.dailyEvent?.butterflies + " butterflies in the event");
         yield return Continue(screen, DailyEventCapture, DailyBackButtonPath, "left the daily event");
     }
 
@@ -297,7 +303,7 @@ internal sealed partial class AutoplayBot
     private bool OffersDailyPuzzle(Node home)
     {
         var offered = home.Find(DailyEntryPath) is { ActiveInHierarchy: true }
-            && AppGlobals.Instance!.Daily.CurrentEvent is { IsActive: true } daily && daily.Puzzle != null;
+            && Root!.Daily.CurrentEvent is { IsActive: true } daily && daily.Puzzle != null;
         if (!offered)
         {
             CheckedNoDailyPuzzle();
@@ -310,7 +316,7 @@ internal sealed partial class AutoplayBot
     /// <summary>Says once that a player who qualifies for the daily event was offered no daily puzzle.</summary>
     private void CheckedNoDailyPuzzle()
     {
-        if (!dailyChecked && Experiment312_DailyEvent.Instance.EventsEnabled && App.User.level >= DailyEventManager.MinLevel)
+        if (!dailyChecked && Experiment312_DailyEvent.Instance.EventsEnabled(App.User) && App.User.level >= DailyEventManager.MinLevel)
         {
             Report("autoplay: no daily puzzle offered today; playing the regular levels");
         }
@@ -480,7 +486,7 @@ internal sealed partial class AutoplayBot
         return true;
     }
 
-    private static BonusWordFinder.Run? FindBonusWord(Puzzle puzzle)
+    private BonusWordFinder.Run? FindBonusWord(Puzzle puzzle)
     {
         if (App.System.words is not { } dictionary)
         {
@@ -504,14 +510,14 @@ internal sealed partial class AutoplayBot
     }
 
     /// <summary>The screen on top of the open ones; a backdrop lifted out of its screen for a transition is not one.</summary>
-    private static Node? TopScreen()
+    private Node? TopScreen()
     {
-        if (AppGlobals.Instance == null)
+        if (Root is not { } root)
         {
             return null;
         }
 
-        var content = AppGlobals.Content;
+        var content = root.content;
         for (var i = content.ChildCount - 1; i >= 0; i--)
         {
             var child = content.GetChild(i);

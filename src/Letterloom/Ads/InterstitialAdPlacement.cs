@@ -7,8 +7,8 @@ using Letterloom.State;
 namespace Letterloom.Ads;
 
 /// <summary>The interstitial shown as the player moves on into a new puzzle; it loads the next one as soon as one closes.</summary>
-public sealed class InterstitialAdPlacement(string name, string adUnitID, IAdNetwork? network)
-    : FullScreenAdPlacement<IInterstitialAd>(name, adUnitID, network)
+public sealed class InterstitialAdPlacement(App app, string name, string adUnitID, IAdNetwork? network)
+    : FullScreenAdPlacement<IInterstitialAd>(app, name, adUnitID, network)
 {
     /// <summary>Given to the last <see cref="Show"/>, as is the opening handler; may be null.</summary>
     public Action? closedHandler;
@@ -21,7 +21,7 @@ public sealed class InterstitialAdPlacement(string name, string adUnitID, IAdNet
     {
         if (IsEligible)
         {
-            AdCounters.Grow(ref AdCounters.Funnel.preGameFutureOpportunities);
+            AdCounters.Grow(ref AdCounters.Funnel(App.User).preGameFutureOpportunities);
         }
     }
 
@@ -37,7 +37,7 @@ public sealed class InterstitialAdPlacement(string name, string adUnitID, IAdNet
             return AdChance.NotEligible;
         }
 
-        var funnel = AdCounters.Funnel;
+        var funnel = AdCounters.Funnel(App.User);
         AdCounters.Grow(ref funnel.preGameOpportunities);
         if (!IsLoaded)
         {
@@ -47,7 +47,7 @@ public sealed class InterstitialAdPlacement(string name, string adUnitID, IAdNet
         AdCounters.Grow(ref funnel.preGameImpressions);
         Show(() =>
         {
-            ClientEvents.InterstitialOpened(shown.isDaily, shown.id);
+            ClientEvents.InterstitialOpened(App, shown.isDaily, shown.id);
             if (App.Session is { } session)
             {
                 AdCounters.Grow(ref session.interstitials);

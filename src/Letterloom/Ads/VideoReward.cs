@@ -5,14 +5,14 @@ using Letterloom.State;
 namespace Letterloom.Ads;
 
 /// <summary>
-/// What one accepted rewarded video of <paramref name="puzzle"/> pays when the service reports on
-/// it. The report comes after the offer screen is gone, and may come after the player has left the
+/// What one accepted rewarded video of <paramref name="puzzle"/> pays the player of <paramref name="app"/>
+/// when the service reports on it. The report comes after the offer screen is gone, and may come after the player has left the
 /// puzzle screen that offered it: the coins are paid and saved through <paramref name="saves"/>
 /// all the same. Once the video has closed, whichever of the reward and the close is reported
 /// last, <paramref name="coinsToShow"/> hears the coins paid, so that the player sees them come in
 /// rather than their flying on behind the video.
 /// </summary>
-public sealed class VideoReward(Puzzle puzzle, LocalRemoteStateManager saves, Action<int> coinsToShow)
+public sealed class VideoReward(App app, Puzzle puzzle, LocalRemoteStateManager saves, Action<int> coinsToShow)
 {
     private bool earned;
     private bool closed;
@@ -26,13 +26,13 @@ public sealed class VideoReward(Puzzle puzzle, LocalRemoteStateManager saves, Ac
     /// </summary>
     public void Earned()
     {
-        ClientEvents.RewardedVideoPaid(puzzle.isDaily, puzzle.id);
-        if (App.Session is { } session)
+        ClientEvents.RewardedVideoPaid(app, puzzle.isDaily, puzzle.id);
+        if (app.Session is { } session)
         {
             AdCounters.Grow(ref session.rewardedVideos);
         }
 
-        CoinWallet.EarnVideoReward(Coins);
+        CoinWallet.EarnVideoReward(app.User, Coins);
         saves.SaveLocal();
         earned = true;
         ShowOnceSeen();
@@ -57,5 +57,5 @@ public sealed class VideoReward(Puzzle puzzle, LocalRemoteStateManager saves, Ac
         coinsToShow(Coins);
     }
 
-    public static void FailedToShow(string message) => ClientEvents.RewardedVideoShowFailed(message);
+    public void FailedToShow(string message) => ClientEvents.RewardedVideoShowFailed(app, message);
 }

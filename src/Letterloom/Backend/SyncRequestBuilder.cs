@@ -14,11 +14,11 @@ public static class SyncRequestBuilder
     private const int UserDataFormat = 2;
 
     /// <summary>A sync request, and every current record, which the answer acknowledges when it keeps the player.</summary>
-    public static (SyncRequest request, List<Record> all) BuildSync()
+    public static (SyncRequest request, List<Record> all) BuildSync(App app)
     {
-        var (all, unsent) = RecordManager.EncodeRecords();
-        var user = App.User;
-        var config = App.RemoteConfig;
+        var (all, unsent) = RecordManager.EncodeRecords(app);
+        var user = app.User;
+        var config = app.RemoteConfig;
         var request = new SyncRequest
         {
             apiKey = config.apiKey,
@@ -28,16 +28,16 @@ public static class SyncRequestBuilder
             userDataFormat = UserDataFormat,
             userDataVersion = user.UserDataVersion,
             records = unsent,
-            events = [.. App.State.events ?? []],
+            events = [.. app.State.events ?? []],
             eventID = config.eventID,
         };
         return (request, all);
     }
 
     /// <summary>A login request: what a sync carries, and the identifiers of <paramref name="device"/>.</summary>
-    public static (LoginRequest request, List<Record> all) BuildLogin(DeviceInfo device)
+    public static (LoginRequest request, List<Record> all) BuildLogin(App app, DeviceInfo device)
     {
-        var (shared, all) = BuildSync();
+        var (shared, all) = BuildSync(app);
         var request = new LoginRequest
         {
             apiKey = shared.apiKey,

@@ -46,10 +46,10 @@ public sealed class DailyEvent
     }
 
     /// <summary>The player's progress in the daily event, whichever event it belongs to.</summary>
-    public static DailyEventState? State
+    public DailyEventState? State
     {
-        get => App.User.dailyEvent;
-        set => App.User.dailyEvent = value;
+        get => manager.App.User.dailyEvent;
+        set => manager.App.User.dailyEvent = value;
     }
 
     public bool IsActive => id == manager.ActiveEventID;
@@ -128,12 +128,12 @@ public sealed class DailyEvent
     {
         get
         {
-            if (State is not { completedDay: false } state || !Experiment312_DailyEvent.Instance.EventsEnabled)
+            if (State is not { completedDay: false } state || !Experiment312_DailyEvent.Instance.EventsEnabled(manager.App.User))
             {
                 return null;
             }
 
-            var list = App.System.experimentSupport?.dailyPuzzles2;
+            var list = manager.App.System.experimentSupport?.dailyPuzzles2;
             if (list is not { Count: >= DaysInList })
             {
                 manager.ReportShortList(list?.Count ?? 0);
@@ -163,14 +163,14 @@ public sealed class DailyEvent
         var butterfliesBefore = state.butterflies;
         state.completedDay = true;
         var paid = puzzle.BonusReward;
-        CoinWallet.EarnDailyEvents(paid);
+        CoinWallet.EarnDailyEvents(manager.App.User, paid);
         state.butterflies += puzzle.state?.collectedButterflies ?? 0;
         var after = LevelID;
         var filled = new List<DailyEventLevel>();
         for (var levelID = before; levelID < after; levelID++)
         {
             var level = Level(levelID);
-            CoinWallet.EarnDailyEvents(level.coins);
+            CoinWallet.EarnDailyEvents(manager.App.User, level.coins);
             state.rewardIDs?.Add(level.RewardID);
             paid += level.coins;
             filled.Add(level);

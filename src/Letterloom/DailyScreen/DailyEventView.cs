@@ -59,7 +59,7 @@ public sealed class DailyEventView : Component
     public bool ShowingRewards { get; private set; }
 
     /// <summary>The screen as the home screen or a daily puzzle's back action opens it: no puzzle to credit.</summary>
-    public void Setup(DailyEvent shown) => Setup(shown, shown.LevelID, DailyEvent.State?.butterflies ?? 0, null);
+    public void Setup(DailyEvent shown) => Setup(shown, shown.LevelID, shown.State?.butterflies ?? 0, null);
 
     /// <summary>
     /// Fills the screen. After a completed daily puzzle, <paramref name="levelBefore"/> and
@@ -163,7 +163,7 @@ public sealed class DailyEventView : Component
 
         for (var i = 0; i < butterflies; i++)
         {
-            SoundManager.PlayClip(SoundManager.CollectCoinClip);
+            SoundManager.PlayClip(Node, SoundManager.CollectCoinClip);
             var target = currentEvent.levels[slot + filled];
             var view = levelViews[slot + filled];
             lastFlight = Flight.Fly(Node, ButterflyValueText.ButterflyPicture, butterflyHolder.WorldPosition, view.Node.WorldPosition, FlightSeconds, () =>
@@ -209,7 +209,8 @@ public sealed class DailyEventView : Component
         }
 
         leaving = true;
-        SoundManager.Tap();
+        SoundManager.Tap(Node);
+
         // The home screen waits unseen below this screen's exit and appears with its own entrance.
         var homeEnters = Node.Resolve<IScreens>().HomeUnseen();
         Node.Resolve<ScreenStack>().HideThenLeave(this, HideSeconds, homeEnters);
@@ -223,7 +224,7 @@ public sealed class DailyEventView : Component
             return;
         }
 
-        SoundManager.Tap();
+        SoundManager.Tap(Node);
         if (currentEvent.Puzzle is not { } today)
         {
             return;

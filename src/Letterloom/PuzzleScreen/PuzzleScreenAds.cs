@@ -52,7 +52,7 @@ public sealed class PuzzleScreenAds(PuzzleView view)
     /// </summary>
     public void ShowVideo()
     {
-        SoundManager.Tap();
+        SoundManager.Tap(view.Node);
         if (!VideoOffered)
         {
             return;

@@ -21,7 +21,7 @@ public sealed class PuzzleScreenExits(PuzzleView view, Animator animator)
     {
         view.Ads.banner.Hide();
         Tweens.CompleteAll();
-        SoundManager.PlayClip("Sound/level_up");
+        SoundManager.PlayClip(view.Node, "Sound/level_up");
         animator.SetTrigger("Hide");
         yield return new WaitForSeconds(HideSeconds);
         var puzzle = view.Puzzle;
@@ -54,7 +54,7 @@ public sealed class PuzzleScreenExits(PuzzleView view, Animator animator)
         }
 
         leaving = true;
-        SoundManager.Tap();
+        SoundManager.Tap(view.Node);
         view.StartSequence(view.Puzzle.isDaily ? CoGoBackToDailyEvent() : CoGoBack());
     }
 

@@ -80,13 +80,13 @@ public sealed partial class PuzzleView
                 return;
         }
 
-        SoundManager.Tap();
+        SoundManager.Tap(Node);
         if (outcome.Result != HintResult.Marked)
         {
             return;
         }
 
-        SoundManager.PlayClip(Hint.WordValidClip);
+        SoundManager.PlayClip(Node, Hint.WordValidClip);
         history.History.HintUsed(history.Now, hint.Kind.HistoryKind);
         if (outcome.CoinsPaid > 0)
         {

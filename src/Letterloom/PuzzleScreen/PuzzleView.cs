@@ -7,6 +7,7 @@ using Letterloom.Engine;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
 using HistoryKeeper = Letterloom.History.HistoryKeeper;
+using Letterloom.Platform;
 using Letterloom.Protocol.Puzzles;
 using Letterloom.Puzzles;
 using Letterloom.Puzzles.Hints;
@@ -116,6 +117,9 @@ public sealed partial class PuzzleView : Component, IStackScreen
     /// <summary>The month's daily event.</summary>
     public DailyEventManager Daily { get; private set; } = null!;
 
+    /// <summary>The game data and the player's state.</summary>
+    public App App { get; private set; } = null!;
+
     /// <summary>The open screens.</summary>
     public ScreenStack Screens { get; private set; } = null!;
 
@@ -144,7 +148,7 @@ public sealed partial class PuzzleView : Component, IStackScreen
     public void Setup(Puzzle shown)
     {
         puzzle = shown;
-        puzzle.LoadState();
+        puzzle.LoadState(App.User);
         ComfortColors.Apply(puzzle.colors!, Colours);
         if (!puzzle.isDaily)
         {
@@ -161,12 +165,12 @@ public sealed partial class PuzzleView : Component, IStackScreen
         currentWordBackground.Node.SetActive(false);
         ShowBonusCount(puzzle.state!.bonusWords!.Count);
 
-        basicHint = new Hint(HintKind.BasicHint, puzzle);
+        basicHint = new Hint(App, HintKind.BasicHint, puzzle);
         hintButton.Setup(basicHint, this);
-        hintPack = new Hint(HintKind.HintPack, puzzle);
+        hintPack = new Hint(App, HintKind.HintPack, puzzle);
         hintPackButton.Setup(hintPack, this);
 
-        completion = new PuzzleCompletion(puzzle);
+        completion = new PuzzleCompletion(App.User, puzzle);
         input.Reset(puzzle);
         ClearDrawing();
         DrawWords();
@@ -222,7 +226,7 @@ public sealed partial class PuzzleView : Component, IStackScreen
     /// <summary>The bonus button: the panel of this puzzle's bonus words found.</summary>
     public void ShowBonusWords()
     {
-        SoundManager.Tap();
+        SoundManager.Tap(Node);
         BonusWordsPanel.Open(Screens, puzzle.state!.bonusWords!);
     }
 
@@ -235,6 +239,7 @@ public sealed partial class PuzzleView : Component, IStackScreen
 
     protected override void Awake()
     {
+        App = Node.Resolve<App>();
         saves = Node.Resolve<LocalRemoteStateManager>();
         comfort = Node.Resolve<ComfortOptions>();
         Narrator = Node.Resolve<Narrator>();

@@ -62,8 +62,8 @@ public sealed class RewardedVideoIntroView : Component
         if (placement.IsReady)
         {
             adShownHandler();
-            var reward = new VideoReward(puzzleView.Puzzle, puzzleView.Saves, FlyCoinsIn(puzzleView));
-            placement.Show(reward.Earned, null, VideoReward.FailedToShow, reward.Closed);
+            var reward = new VideoReward(puzzleView.App, puzzleView.Puzzle, puzzleView.Saves, FlyCoinsIn(puzzleView));
+            placement.Show(reward.Earned, null, reward.FailedToShow, reward.Closed);
         }
 
         Node.Destroy();
@@ -86,7 +86,7 @@ public sealed class RewardedVideoIntroView : Component
         }
 
         answered = true;
-        SoundManager.Tap();
+        SoundManager.Tap(Node);
         Node.Resolve<ScreenStack>().Close(this, CloseMotion);
     }
 

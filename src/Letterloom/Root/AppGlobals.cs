@@ -26,8 +26,7 @@ namespace Letterloom.Root;
 /// picture and the sound channel. It owns the run's services too (the game-thread queue, the
 /// backend calls, the save chain, the store, the ads, the daily event, the player's history, the review prompt and
 /// the screen stack) and provides them to the screens below it, which ask their node for them.
-/// <see cref="Instance"/> stays for what is not handed the root yet: the host and its bot, the
-/// sound entry point and the banner's space.
+/// The host holds the one it made; nothing in the game reaches it but through the scene.
 /// </summary>
 public sealed class AppGlobals : Component, IScreenBackground
 {
@@ -82,7 +81,11 @@ public sealed class AppGlobals : Component, IScreenBackground
     private Node? spokenScreen;
     private Button? spokenFocus;
 
-    public static AppGlobals? Instance { get; private set; }
+    /// <summary>The game data and the player's state.</summary>
+    public App App { get; private set; } = null!;
+
+    /// <summary>The platform's services, as the host handed them.</summary>
+    public PlatformServices Platform { get; private set; } = PlatformServices.None;
 
     /// <summary>Runs, on the game thread, the work other threads hand it.</summary>
     public GameThreadRunner GameThread { get; private set; } = null!;
@@ -119,78 +122,78 @@ public sealed class AppGlobals : Component, IScreenBackground
     /// <summary>Says the screens' texts while the player has speech on.</summary>
     public Narrator Narrator { get; private set; } = null!;
 
-    public static Node Content => Running.content;
-
-    public static Node Leaving => Running.leaving;
-
-    public static Node DebugZone => Running.debugZone;
-
-    public static Node Canvas => Running.canvas;
-
     /// <summary>The topmost screen, or null when none is open.</summary>
-    public static Node? LastDialog => Running.content is { ChildCount: > 0 } open ? open.GetChild(open.ChildCount - 1) : null;
+    public Node? LastDialog => content is { ChildCount: > 0 } open ? open.GetChild(open.ChildCount - 1) : null;
 
     /// <summary>The puzzle screen when it is the topmost screen, else null.</summary>
-    public static PuzzleView? ActivePuzzleView => LastDialog?.GetComponent<PuzzleView>();
+    public PuzzleView? ActivePuzzleView => LastDialog?.GetComponent<PuzzleView>();
 
-    private static AppGlobals Running => Instance ?? throw new InvalidOperationException("The game has no root object yet");
+    /// <summary>
+    /// The root object made in <paramref name="scene"/>, or null before one is: for the host's
+    /// own services and its bot, which live beside the game's nodes rather than under them.
+    /// </summary>
+    public static AppGlobals? In(Scene scene) => scene.Root.GetComponentInChildren<AppGlobals>();
 
     /// <summary>
     /// Makes the root object under <paramref name="canvas"/> from its template, with debug mode
     /// and the platform's <paramref name="services"/> as the host gives them; the game starts
-    /// before the first frame.
+    /// before the first frame. A host that began reading the game data ahead hands over the
+    /// <paramref name="app"/> that holds it; absent, one is made on the services' data directory.
     /// </summary>
-    public static AppGlobals Create(Node canvas, bool isDebug, PlatformServices services)
+    public static AppGlobals Create(Node canvas, bool isDebug, PlatformServices services, App? app = null)
     {
         SharedLog.Writer = Log.Write;
-        App.Platform = services;
 
         // The root's own template takes the colours too, so the theme comes first.
         Scene.Current.Templates.Theme = ThemeOf(services.Comfort.Colours);
-        var app = NodeExtension.LoadFromTemplate<AppGlobals>(canvas, TemplatePath);
-        app.canvas = canvas;
-        app.isDebug = isDebug;
-        app.debugFromHost = isDebug;
-        app.GameThread = services.GameThread ?? new GameThreadRunner();
-        app.Backend = new BrambleAPI(new APIHelper(APIHelper.CreateClient(services.BackendTransport), services.Clock, app.GameThread), services.BackendAddress);
-        app.Saves = new LocalRemoteStateManager(app.Backend, services.Clock)
+        var root = NodeExtension.LoadFromTemplate<AppGlobals>(canvas, TemplatePath);
+        root.canvas = canvas;
+        root.isDebug = isDebug;
+        root.debugFromHost = isDebug;
+        root.Platform = services;
+        root.App = app ?? new App(new SystemDataManager(), new LocalStateManager(services.DataDirectory, services.IsDevelopmentRun));
+        root.GameThread = services.GameThread ?? new GameThreadRunner();
+        root.Backend = new BrambleAPI(new APIHelper(APIHelper.CreateClient(services.BackendTransport), services.Clock, root.GameThread), services.BackendAddress);
+        root.Saves = new LocalRemoteStateManager(root.App, root.Backend, services.Clock, services.DeviceHelper)
         {
-            OnSyncCompleted = app.OnSyncCompleted,
+            OnSyncCompleted = root.OnSyncCompleted,
         };
-        app.Ads = new AdPlacement(services.Ads, services.AdUnits);
-        app.Ads.banner.SpaceChanged += app.KeepClearOfBanner;
-        app.Ads.banner.AdLoaded += app.RaiseDebugZoneAbove;
-        app.Daily = new DailyEventManager(services.Clock);
-        app.History = new HistoryKeeper(services.Clock, app.Daily.OffersDailyPuzzle);
-        app.Screens = new ScreenStack(app.content, app.leaving);
-        app.Device = new DeviceManager(services.Reviews, app.Node);
-        app.Opens = new GameScreens(app.Screens, app.History);
-        app.Store = new StoreManager(app.Backend, app.Saves, services.Purchasing, services.Clock, app.Ads);
-        app.Saves.OnAnswerApplied = app.Store.Setup;
-        app.Comfort = new ComfortOptions(services.Comfort, services.SaveComfort);
-        app.Comfort.Changed += app.OnComfortChanged;
-        app.Narrator = new Narrator(services.Speech, app.Comfort);
-        app.ApplyVolume();
-        app.ApplyTextSizeAndMotion();
-        app.Node.AddComponent<Dependencies>()
-            .Provide(app.GameThread)
-            .Provide(app.Backend)
-            .Provide(app.Saves)
-            .Provide(app.Store)
-            .Provide(app.Ads)
-            .Provide(app.Daily)
-            .Provide(app.History)
-            .Provide(app.Screens)
-            .Provide<IScreens>(app.Opens)
-            .Provide<IScreenBackground>(app)
-            .Provide(app.Device)
-            .Provide(app.Comfort)
-            .Provide(app.Narrator)
-            .Provide(app);
-        Instance = app;
-        SocialInit.Setup();
-        app.UpdateDebugTools();
-        return app;
+        root.Ads = new AdPlacement(root.App, services.Ads, services.AdUnits);
+        root.Ads.banner.SpaceChanged = pixels => BannerSpace.Reserve(root.content, pixels);
+        root.Ads.banner.Loaded = pixels => DebugZone.RaiseAbove(root.debugZone, pixels);
+        root.Daily = new DailyEventManager(root.App, services.Clock);
+        root.History = new HistoryKeeper(services.Clock, root.Daily.OffersDailyPuzzle);
+        root.Screens = new ScreenStack(root.content, root.leaving);
+        root.Opens = new GameScreens(root.Screens, root.History);
+        root.Device = new DeviceManager(root.App, services.Reviews, root.Node);
+        root.Store = new StoreManager(root.App, root.Backend, root.Saves, services.Purchasing, services.Clock, root.Ads);
+        root.Saves.OnAnswerApplied = root.Store.Setup;
+        root.Comfort = new ComfortOptions(services.Comfort, services.SaveComfort);
+        root.Comfort.Changed += root.OnComfortChanged;
+        root.Narrator = new Narrator(services.Speech, root.Comfort);
+        root.ApplyVolume();
+        root.ApplyTextSizeAndMotion();
+        root.Node.AddComponent<Dependencies>()
+            .Provide(root.App)
+            .Provide(root.Platform)
+            .Provide(root.audioSource)
+            .Provide(root.GameThread)
+            .Provide(root.Backend)
+            .Provide(root.Saves)
+            .Provide(root.Store)
+            .Provide(root.Ads)
+            .Provide(root.Daily)
+            .Provide(root.History)
+            .Provide(root.Screens)
+            .Provide<IScreens>(root.Opens)
+            .Provide<IScreenBackground>(root)
+            .Provide(root.Device)
+            .Provide(root.Comfort)
+            .Provide(root.Narrator)
+            .Provide(root);
+        SocialInit.Setup(services.Social);
+        root.UpdateDebugTools();
+        return root;
     }
 
     /// <summary>Opens the first screen of a run, or of a player the backend has just replaced.</summary>
@@ -201,7 +204,7 @@ public sealed class AppGlobals : Component, IScreenBackground
             return;
         }
 
-        Opens.Puzzle(PuzzleManager.CurrentPuzzle);
+        Opens.Puzzle(PuzzleManager.CurrentPuzzle(App));
         Ads.preGame.CountFutureOpportunity();
     }
 
@@ -339,24 +342,6 @@ public sealed class AppGlobals : Component, IScreenBackground
         Screens.Push<SettingsView>(SettingsView.TemplatePath).Setup(comfortShown);
     }
 
-    /// <summary>The open screens keep the window above a banner <paramref name="pixels"/> high free, while this root is the scene's.</summary>
-    private void KeepClearOfBanner(int pixels)
-    {
-        if (!Node.IsDestroyed)
-        {
-            BannerSpace.Reserve(content, pixels);
-        }
-    }
-
-    /// <summary>The debug panel moves up out of the way of a banner <paramref name="pixels"/> high.</summary>
-    private void RaiseDebugZoneAbove(int pixels)
-    {
-        if (!Node.IsDestroyed)
-        {
-            debugZone.RequireComponent<DebugZone>().RaiseAbove(pixels);
-        }
-    }
-
     /// <summary>Plays a sound on the one channel, cutting off the one playing.</summary>
     public void PlayClip(string clipPath) => audioSource.Play(clipPath);
 
@@ -412,13 +397,13 @@ public sealed class AppGlobals : Component, IScreenBackground
     protected override void Start()
     {
         Supporter.Setup();
-        SystemDataManager.Load();
+        App.SystemData.Load();
         _ = App.State;
         Daily.Load();
         History.Load(App.User);
         CreateInitialScreen();
         Saves.SaveLocalRemote();
-        Notifier.Init();
+        Notifier.Init(Platform.Notifications);
         Ads.StartLoading();
         runUpdateLoop = true;
         Supporter.Load(OnUserReplaced);
@@ -488,7 +473,7 @@ public sealed class AppGlobals : Component, IScreenBackground
         {
             History.CatchUpCoins(App.User);
             Saves.SaveLocalRemote();
-            Notifier.Schedule();
+            Notifier.Schedule(App, Platform);
         }
     }
 
@@ -503,9 +488,8 @@ public sealed class AppGlobals : Component, IScreenBackground
 
     protected override void OnDestroy()
     {
-        if (Instance == this)
+        if (Scene.Current.Focus.Screens == content)
         {
-            Instance = null;
             Scene.Current.Focus.Screens = null;
         }
     }

@@ -12,6 +12,7 @@ using Letterloom.Engine;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
+using Letterloom.Platform;
 using Letterloom.PuzzleScreen;
 using Letterloom.Screens;
 using Letterloom.Shell;
@@ -46,6 +47,9 @@ public sealed class DebugZone : Component
     /// <summary>Where the panel sits with no banner below it.</summary>
     private Vector2 panelRest;
 
+    /// <summary>The game data and the player's state the tools change.</summary>
+    private App App => Node.Resolve<App>();
+
     /// <summary>The panel's buttons; hidden until the toggle shows them.</summary>
     public Node Content => content;
 
@@ -59,10 +63,11 @@ public sealed class DebugZone : Component
     /// window; the toggle stays at the top, where it can always be reached. The lift is in
     /// canvas units, into which the window's pixels are scaled.
     /// </summary>
-    public void RaiseAbove(int bannerPixels)
+    public static void RaiseAbove(Node debugZone, int bannerPixels)
     {
         var scale = Scene.Current.Viewport.Scale;
-        content.AnchoredPosition = panelRest + new Vector2(0f, scale > 0f ? bannerPixels / scale : 0f);
+        var zone = debugZone.RequireComponent<DebugZone>();
+        zone.content.AnchoredPosition = zone.panelRest + new Vector2(0f, scale > 0f ? bannerPixels / scale : 0f);
     }
 
     public void Toggle() => content.SetActive(!content.ActiveSelf);
@@ -76,7 +81,8 @@ public sealed class DebugZone : Component
     {
         content.SetActive(false);
         yield return new WaitForRealSeconds(ScreenshotPause);
-        App.Platform.ScreenCapture?.Capture(App.Platform.ScreenshotPrefix + App.User.level.ToString(CultureInfo.InvariantCulture) + ".png");
+        var platform = Node.Resolve<PlatformServices>();
+        platform.ScreenCapture?.Capture(platform.ScreenshotPrefix + App.User.level.ToString(CultureInfo.InvariantCulture) + ".png");
         yield return new WaitForRealSeconds(ScreenshotPause);
         content.SetActive(true);
         ShowNote(ScreenshotNote);
@@ -87,7 +93,7 @@ public sealed class DebugZone : Component
     {
         if (TopScreen?.GetComponent<PuzzleView>() is { } puzzleView)
         {
-            puzzleView.Setup(PuzzleManager.CurrentPuzzle);
+            puzzleView.Setup(PuzzleManager.CurrentPuzzle(App));
             puzzleView.OnTransitionIn();
             puzzleView.RequireComponent<Animator>().ResetTrigger(ViewExtension.ShowTrigger);
         }
@@ -121,13 +127,13 @@ public sealed class DebugZone : Component
 
     public void NextPuzzleSet()
     {
-        Experiment211_PuzzleSet.Instance.DebugNextVariant();
+        Experiment211_PuzzleSet.Instance.DebugNextVariant(App.User);
         Refresh();
     }
 
     public void NextPuzzleBackground()
     {
-        Experiment212_PuzzleBackground.Instance.DebugNextVariant();
+        Experiment212_PuzzleBackground.Instance.DebugNextVariant(App.User);
         Refresh();
     }
 

@@ -17,23 +17,24 @@ public static class Notifier
 
     public static readonly NotificationChannel Channel = new(channelID, "Default Channel", "Generic Notifications", 3);
 
-    public static void Init() => App.Platform.Notifications?.RegisterChannel(Channel);
+    public static void Init(ILocalNotifications? notifications) => notifications?.RegisterChannel(Channel);
 
     /// <summary>
     /// Replaces every pending reminder: the n-th unfound word fires on day n ("Have you tried
     /// WORD?"), an empty entry keeps its day unused, and with no words one generic reminder fires tomorrow.
+    /// The words are <paramref name="app"/>'s player's; the reminders go to <paramref name="services"/>' notifications.
     /// </summary>
-    public static void Schedule()
+    public static void Schedule(App app, PlatformServices services)
     {
-        var platform = App.Platform.Notifications;
+        var platform = services.Notifications;
         if (platform == null)
         {
             return;
         }
 
         platform.CancelAll();
-        var words = Puzzle.FindWordsForNotification();
-        var now = App.Platform.Clock.GetLocalNow();
+        var words = Puzzle.FindWordsForNotification(app);
+        var now = services.Clock.GetLocalNow();
         if (words.Count == 0)
         {
             platform.Schedule(new ScheduledNotification(channelID, GenericTitle, now.AddDays(1)));

@@ -1,14 +1,14 @@
 using Letterloom.Engine;
-using Letterloom.State;
+using Letterloom.Platform;
 
 namespace Letterloom.Root;
 
 /// <summary>Starts the social service and tells it the app was opened.</summary>
 public static class SocialInit
 {
-    public static void Setup()
+    /// <summary>Starts <paramref name="platform"/>, when there is one.</summary>
+    public static void Setup(ISocialPlatform? platform)
     {
-        var platform = App.Platform.Social;
         if (platform == null)
         {
             return;
@@ -20,14 +20,13 @@ public static class SocialInit
         }
         else
         {
-            platform.Initialize(InitCallback, OnVisibilityChanged);
+            platform.Initialize(() => InitCallback(platform), OnVisibilityChanged);
         }
     }
 
-    public static void InitCallback()
+    public static void InitCallback(ISocialPlatform platform)
     {
-        var platform = App.Platform.Social;
-        if (platform?.IsInitialized == true)
+        if (platform.IsInitialized)
         {
             platform.ActivateApp();
         }

@@ -18,13 +18,13 @@ public sealed partial class HomeView
 
         dailyEventContainer.SetActive(true);
         var today = daily.Puzzle;
-        newDailyPuzzleIcon.Node.SetActive(today != null && !daily.IsCompleted && DailyEvent.State?.puzzle?.id != today.id);
+        newDailyPuzzleIcon.Node.SetActive(today != null && !daily.IsCompleted && daily.State?.puzzle?.id != today.id);
     }
 
     /// <summary>Opens today's puzzle when there is one, else the event screen; nothing while no event is active.</summary>
     public void PlayDailyEvent()
     {
-        SoundManager.Tap();
+        SoundManager.Tap(Node);
         if (leaving || Node.Resolve<DailyEventManager>().CurrentEvent is not { IsActive: true } daily)
         {
             return;

@@ -25,6 +25,9 @@ public sealed partial class HomeView : Component
 
     public static readonly Vector2 SettingsMotion = new(0f, 1f);
 
+    /// <summary>The game data and the player's state.</summary>
+    private App App => Node.Resolve<App>();
+
     [TemplateRef] private CoinValueText coinValueText = null!;
     [TemplateRef] private Image wordsFoundImage = null!;
     [TemplateRef] private Text wordsFoundText = null!;
@@ -45,7 +48,7 @@ public sealed partial class HomeView : Component
     public void Setup()
     {
         var user = App.User;
-        var colors = PuzzleManager.CurrentPuzzle.colors!;
+        var colors = PuzzleManager.CurrentPuzzle(App).colors!;
         ComfortColors.Apply(colors, Node.Resolve<ComfortOptions>().Current.Colours);
         wordsFoundImage.Color = colors.accent.ToColor();
         wordsFoundText.Value = FormatUtil.FormatWordCount(user.wordsFound);
@@ -58,7 +61,7 @@ public sealed partial class HomeView : Component
     /// <summary>The chapter's background behind the screen, the banner, then the "Show" animation.</summary>
     public void OnTransitionIn()
     {
-        if (PuzzleManager.CurrentPuzzle.chapter?.backgroundImage is { Length: > 0 } picture)
+        if (PuzzleManager.CurrentPuzzle(App).chapter?.backgroundImage is { Length: > 0 } picture)
         {
             Node.TryResolve<IScreenBackground>()?.UpdateBackground("Content/" + picture);
         }
@@ -84,7 +87,7 @@ public sealed partial class HomeView : Component
     /// </summary>
     public void Play()
     {
-        SoundManager.Tap();
+        SoundManager.Tap(Node);
         if (leaving)
         {
             return;
@@ -94,7 +97,7 @@ public sealed partial class HomeView : Component
         var screens = Node.Resolve<IScreens>();
         Node.Resolve<ScreenStack>().HideThenLeave(this, HideSeconds, () =>
         {
-            screens.Puzzle(PuzzleManager.CurrentPuzzle);
+            screens.Puzzle(PuzzleManager.CurrentPuzzle(App));
             Node.Resolve<AdPlacement>().preGame.CountFutureOpportunity();
         });
     }
@@ -109,7 +112,7 @@ public sealed partial class HomeView : Component
     /// <summary>Opens the settings dialog over this screen, rising from below.</summary>
     public void ShowSettings()
     {
-        SoundManager.Tap();
+        SoundManager.Tap(Node);
         var settings = Node.Resolve<ScreenStack>().Push<SettingsView>(SettingsView.TemplatePath);
         settings.Setup();
         settings.TransitionIn(SettingsMotion);
@@ -118,7 +121,7 @@ public sealed partial class HomeView : Component
     /// <summary>Opens the player's statistics over this screen.</summary>
     public void ShowStatistics()
     {
-        SoundManager.Tap();
+        SoundManager.Tap(Node);
         Node.Resolve<IScreens>().Statistics();
     }
 

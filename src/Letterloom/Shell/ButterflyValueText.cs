@@ -31,7 +31,7 @@ public sealed class ButterflyValueText : Component
             yield return new WaitForSeconds(delay);
         }
 
-        SoundManager.PlayClip("Sound/collect_coin");
+        SoundManager.PlayClip(Node, "Sound/collect_coin");
         Flight.Fly(Node, ButterflyPicture, origin.WorldPosition, Node.WorldPosition, duration, () => Value += 1);
     }
 

@@ -55,7 +55,7 @@ public sealed class CoinValueText : Component
         {
             var last = i == pieces - 1;
             var worth = last ? coins - coins / pieces * i : coins / pieces;
-            SoundManager.PlayClip("Sound/collect_coin");
+            SoundManager.PlayClip(Node, "Sound/collect_coin");
             var arrival = Flight.Fly(Node, null, origin.WorldPosition, Node.WorldPosition, duration, () => Value += worth, endScale: 0.5f);
             yield return last ? arrival : interval;
         }

@@ -1,4 +1,4 @@
-using Letterloom.Root;
+using Letterloom.Engine;
 using Letterloom.State;
 
 namespace Letterloom.Shell;
@@ -11,16 +11,17 @@ public static class SoundManager
     /// <summary>A coin landing in a counter.</summary>
     public const string CollectCoinClip = "Sound/collect_coin";
 
-    public static void PlayClip(string clip)
+    /// <summary>Plays <paramref name="clip"/> on the channel provided above <paramref name="node"/>, unless its player has sound off; without a channel, nothing plays.</summary>
+    public static void PlayClip(Node node, string clip)
     {
-        if (App.User.settings?.soundDisabled == true)
+        if (node.TryResolve<SoundPlayer>() is not { } channel || node.TryResolve<App>()?.User.settings?.soundDisabled == true)
         {
             return;
         }
 
-        AppGlobals.Instance?.PlayClip(clip);
+        channel.Play(clip);
     }
 
     /// <summary>The button-press sound.</summary>
-    public static void Tap() => PlayClip(TapClip);
+    public static void Tap(Node node) => PlayClip(node, TapClip);
 }

@@ -16,12 +16,13 @@ namespace Letterloom.Store;
 /// at every moment; it is recorded at most once, by its transaction id. The root object owns
 /// the one of a run.
 /// </summary>
+/// <param name="app">The player purchases are credited to.</param>
 /// <param name="backend">Where purchases are verified.</param>
 /// <param name="saves">The save chain a recorded purchase is sent with.</param>
 /// <param name="purchasing">The platform's purchasing service; without one there is no store.</param>
 /// <param name="clock">Times the back-off after failed verifications.</param>
 /// <param name="ads">The placements a buyer leaves behind.</param>
-public sealed class StoreManager(BrambleAPI backend, LocalRemoteStateManager saves, IPurchasingService? purchasing, TimeProvider clock, AdPlacement ads) : IPurchaseListener
+public sealed class StoreManager(App app, BrambleAPI backend, LocalRemoteStateManager saves, IPurchasingService? purchasing, TimeProvider clock, AdPlacement ads) : IPurchaseListener
 {
     private readonly List<PlatformProduct> pendingPurchases = [];
 
@@ -142,8 +143,8 @@ public sealed class StoreManager(BrambleAPI backend, LocalRemoteStateManager sav
             return false;
         }
 
-        var user = App.User;
-        request.apiKey = App.RemoteConfig.apiKey;
+        var user = app.User;
+        request.apiKey = app.RemoteConfig.apiKey;
         request.appID = AppConfig.AppID;
         request.clientVersion = App.ClientVersion;
         request.values = [user.level, user.Coins, storeProduct?.coins ?? 0];
@@ -194,7 +195,7 @@ public sealed class StoreManager(BrambleAPI backend, LocalRemoteStateManager sav
         var key = KeyOf(product);
         pendingPurchases.RemoveAll(p => KeyOf(p) == key);
 
-        var user = App.User;
+        var user = app.User;
         var store = user.store ??= new StoreState();
         var credited = store.creditedTransactionIDs ??= [];
         if (!credited.Contains(key))
@@ -209,7 +210,7 @@ public sealed class StoreManager(BrambleAPI backend, LocalRemoteStateManager sav
             user.transactions++;
         }
 
-        if (LocalStateManager.SaveDurably())
+        if (app.LocalState.SaveDurably())
         {
             controller?.ConfirmPendingPurchase(product);
         }
@@ -230,7 +231,7 @@ public sealed class StoreManager(BrambleAPI backend, LocalRemoteStateManager sav
     /// </summary>
     public PurchaseCredit CreditOldestConfirmedPurchase()
     {
-        var user = App.User;
+        var user = app.User;
         if (user.store?.confirmedPurchases is not { Count: > 0 } purchases)
         {
             return new PurchaseCredit(PurchaseCreditResult.NoneWaiting, null);
@@ -245,8 +246,8 @@ public sealed class StoreManager(BrambleAPI backend, LocalRemoteStateManager sav
             return new PurchaseCredit(PurchaseCreditResult.UnknownProduct, null);
         }
 
-        ClientEvents.PurchaseCredited(user.Coins, product.coins, purchase.transactionID ?? "", purchase.productID ?? "");
-        product.ApplyToUser();
+        ClientEvents.PurchaseCredited(app, user.Coins, product.coins, purchase.transactionID ?? "", purchase.productID ?? "");
+        product.ApplyToUser(user);
         return new PurchaseCredit(PurchaseCreditResult.Credited, product);
     }
 

@@ -36,7 +36,7 @@ public abstract class StoreResultView : Component
         }
 
         closing = true;
-        SoundManager.Tap();
+        SoundManager.Tap(Node);
         Node.Resolve<ScreenStack>().Close(this, CloseMotion, completionHandler);
     }
 

@@ -35,6 +35,9 @@ public sealed class StoreView : Component, IStoreEventHandler
     private static readonly WaitForSeconds Tick = new(0.1f);
     private static readonly WaitForSeconds AfterVerification = new(1f);
 
+    /// <summary>The game data and the player's state.</summary>
+    private App App => Node.Resolve<App>();
+
     [TemplateRef] private CoinValueText coinValueText = null!;
     [TemplateRef] private Node container = null!;
     [TemplateRef] private Button backButton = null!;
@@ -65,7 +68,7 @@ public sealed class StoreView : Component, IStoreEventHandler
     /// </summary>
     public static StoreView? Open(ScreenStack screens, Action completionHandler)
     {
-        SoundManager.Tap();
+        SoundManager.Tap(screens.Content);
         if (!screens.Content.Resolve<StoreManager>().Available)
         {
             StoreUnavailableNote.Show(screens);
@@ -118,7 +121,7 @@ public sealed class StoreView : Component, IStoreEventHandler
             return;
         }
 
-        SoundManager.Tap();
+        SoundManager.Tap(Node);
         if (!store.IsForSale(product))
         {
             return;
@@ -137,7 +140,7 @@ public sealed class StoreView : Component, IStoreEventHandler
         }
 
         leaving = true;
-        SoundManager.Tap();
+        SoundManager.Tap(Node);
         ReleaseHandler();
         Node.Resolve<ScreenStack>().Close(this, CloseMotion, completionHandler);
     }

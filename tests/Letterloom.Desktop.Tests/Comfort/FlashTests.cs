@@ -24,17 +24,20 @@ public sealed class FlashTests : IDisposable
     private readonly LuminanceRenderer renderer = new(540, 960);
     private readonly GameHost host;
 
+    /// <summary>The running game's root object, once it is made.</summary>
+    private AppGlobals? Root => AppGlobals.In(host.Scene);
+
+    private App App => Root!.App;
+
     public FlashTests()
     {
         host = new GameHost(renderer, new RecordingAudio(), input, new HeadlessWindow(540, 960), clock);
-        LocalStateManager.Unload();
     }
 
     public void Dispose()
     {
         host.Quit();
-        AppGlobals.Instance?.Node.Destroy();
-        LocalStateManager.Unload();
+        Root?.Node.Destroy();
         Directory.Delete(dataDirectory, recursive: true);
     }
 

@@ -2,7 +2,6 @@ using Letterloom.Desktop.Purchasing;
 using Letterloom.Engine.Input;
 using Letterloom.Engine.Ui;
 using Letterloom.Platform;
-using Letterloom.Root;
 using Letterloom.Shell;
 
 namespace Letterloom.Desktop.Tests.Purchasing;
@@ -47,7 +46,7 @@ public sealed class PurchaseSheetTests : IDisposable
         rig.Host.Run(ViewExtension.TransitionTime + 0.05f);
 
         var second = Open();
-        AppGlobals.Instance!.OnUserReplaced();
+        rig.Root.OnUserReplaced();
 
         Assert.Equal([false, false], answers);
         Assert.True(second.IsDestroyed);
@@ -57,6 +56,6 @@ public sealed class PurchaseSheetTests : IDisposable
     {
         PurchaseSheetView.Ask(Product, answers.Add);
         rig.Host.Run(ViewExtension.TransitionTime + 0.05f);
-        return AppGlobals.LastDialog!;
+        return rig.Root.LastDialog!;
     }
 }

@@ -9,6 +9,8 @@ public sealed class FullScreenPlacementTests : IDisposable
 {
     private readonly AdsRig rig = new();
 
+    private App App => rig.App;
+
     public void Dispose() => rig.Dispose();
 
     [Fact]

@@ -11,6 +11,10 @@ public sealed class PuzzleScreenAdTests : IDisposable
 {
     private readonly AdsRig rig = new();
 
+    private App App => rig.App;
+
+    private AppGlobals Root => rig.Screen.Root;
+
     public void Dispose() => rig.Dispose();
 
     private static bool VideoButtonShown(PuzzleView view) => view.Node.Find("Content/Bottom/VideoButton")!.ActiveSelf;
@@ -80,7 +84,7 @@ public sealed class PuzzleScreenAdTests : IDisposable
         view.ShowVideo();
 
         Assert.Equal(["Sound/tap"], rig.Screen.Played);
-        Assert.Null(AppGlobals.LastDialog!.GetComponent<RewardedVideoIntroView>());
+        Assert.Null(Root.LastDialog!.GetComponent<RewardedVideoIntroView>());
         Assert.Equal(0, rig.Funnel.inGameIntroViews);
     }
 
@@ -137,11 +141,11 @@ public sealed class PuzzleScreenAdTests : IDisposable
     public void TheFirstScreenAndTheHomeScreensPlayCountAFutureChanceForAnEligiblePlayerOnly()
     {
         App.User.level = 20;
-        AppGlobals.Instance!.CreateInitialScreen();
+        Root.CreateInitialScreen();
         Assert.Equal(1, rig.Funnel.preGameFutureOpportunities);
 
         App.User.level = 19;
-        AppGlobals.Instance.CreateInitialScreen();
+        Root.CreateInitialScreen();
         Assert.Equal(1, rig.Funnel.preGameFutureOpportunities);
     }
 }

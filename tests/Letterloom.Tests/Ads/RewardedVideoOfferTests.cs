@@ -10,6 +10,10 @@ namespace Letterloom.Tests.Ads;
 public sealed class RewardedVideoOfferTests : IDisposable
 {
     private readonly AdsRig rig = new();
+
+    private App App => rig.App;
+
+    private AppGlobals Root => rig.Screen.Root;
     private readonly PuzzleView view;
     private readonly ScriptedAd video;
 
@@ -27,7 +31,7 @@ public sealed class RewardedVideoOfferTests : IDisposable
         view.ShowVideo();
         rig.Screen.Host.Run(0.5f);
         rig.Screen.Host.Audio.ClearPlayed();
-        return AppGlobals.LastDialog!.RequireComponent<RewardedVideoIntroView>();
+        return Root.LastDialog!.RequireComponent<RewardedVideoIntroView>();
     }
 
     [Fact]

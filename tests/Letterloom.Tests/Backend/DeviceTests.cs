@@ -8,15 +8,16 @@ public sealed class DeviceTests : IDisposable
 {
     private readonly TestGame game = new();
 
+    private App App => game.App;
+
     public void Dispose() => game.Dispose();
 
     [Fact]
     public void DeviceInfoComesFromTheHelperAndIsAbsentWithoutOne()
     {
-        Assert.Equivalent(new DeviceInfo(), DeviceManager.GetDeviceInfo());
+        Assert.Equivalent(new DeviceInfo(), DeviceManager.GetDeviceInfo(null));
 
-        App.Platform = App.Platform with { DeviceHelper = new FixedDeviceHelper() };
-        var info = DeviceManager.GetDeviceInfo();
+        var info = DeviceManager.GetDeviceInfo(new FixedDeviceHelper());
 
         Assert.Equal(
             (FixedDeviceHelper.InstallID, FixedDeviceHelper.AdvertisingID, "en-GB", "Test OS 1", "Test device"),

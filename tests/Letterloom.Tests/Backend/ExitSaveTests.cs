@@ -7,6 +7,8 @@ public sealed class ExitSaveTests : IDisposable
 {
     private readonly SchedulerRig rig = new();
 
+    private App App => rig.App;
+
     public void Dispose() => rig.Dispose();
 
     [Fact]

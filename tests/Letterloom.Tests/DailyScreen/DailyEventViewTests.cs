@@ -1,4 +1,3 @@
-using Letterloom.Daily;
 using Letterloom.DailyScreen;
 using Letterloom.Engine.Input;
 using Letterloom.Engine.Ui;
@@ -17,6 +16,10 @@ public sealed class DailyEventViewTests : IDisposable
 {
     private readonly DailyScreenRig rig = new();
 
+    private App App => rig.App;
+
+    private AppGlobals Root => rig.Shell.Root;
+
     public void Dispose() => rig.Dispose();
 
     private static string Label(DailyEventView view, string path) => DailyScreenRig.Label(view, path);
@@ -28,7 +31,7 @@ public sealed class DailyEventViewTests : IDisposable
     [Fact]
     public void WithTodaysPuzzleDoneThePlayButtonIsDisabledAndNoRewardsShow()
     {
-        DailyEvent.State!.completedDay = true;
+        App.User.dailyEvent!.completedDay = true;
 
         var view = rig.OpenEvent();
 
@@ -45,7 +48,7 @@ public sealed class DailyEventViewTests : IDisposable
     [Fact]
     public void LevelsShowThePicturesWonTheOneInProgressAndThePrizeOfTheLockedOne()
     {
-        DailyEvent.State!.butterflies = 20;
+        App.User.dailyEvent!.butterflies = 20;
 
         var levels = rig.OpenEvent().LevelViews;
 
@@ -91,7 +94,7 @@ public sealed class DailyEventViewTests : IDisposable
     public void NextWithoutAPuzzleOnlyTaps()
     {
         var view = rig.OpenEvent();
-        DailyEvent.State!.completedDay = true;
+        App.User.dailyEvent!.completedDay = true;
 
         view.Next();
         rig.Host.Run(1f);
@@ -103,7 +106,7 @@ public sealed class DailyEventViewTests : IDisposable
     [Fact]
     public void CompletingTheDailyPuzzleFillsLevelOneAndPaysItsCoinsAsTheButterfliesLand()
     {
-        DailyEvent.State!.butterflies = 4;
+        App.User.dailyEvent!.butterflies = 4;
         var puzzleView = rig.OpenPuzzle();
         var coins = App.User.Coins;
 
@@ -111,11 +114,11 @@ public sealed class DailyEventViewTests : IDisposable
         rig.Host.Run(0.6f);
 
         // Credited at completion, before the screen shows anything.
-        Assert.Equal((6, true), (DailyEvent.State.butterflies, DailyEvent.State.completedDay));
+        Assert.Equal((6, true), (App.User.dailyEvent.butterflies, App.User.dailyEvent.completedDay));
         Assert.Equal(coins + 30, App.User.Coins);
         Assert.Equal(1, App.Session!.dailyPuzzlesCompleted);
         var view = rig.Top<DailyEventView>();
-        Assert.Same(AppGlobals.Leaving, puzzleView.Node.Parent);
+        Assert.Same(Root.leaving, puzzleView.Node.Parent);
         Assert.True(view.ShowingRewards);
         Assert.False(Shown(view, "SafeArea/Header/BackButton"));
         Assert.Equal("2", Label(view, "SafeArea/Header/ButterfliesHolder/Value"));
@@ -164,7 +167,7 @@ public sealed class DailyEventViewTests : IDisposable
     [Fact]
     public void BonusWordsOfTheDailyPuzzleCountInFirst()
     {
-        DailyEvent.State!.butterflies = 0;
+        App.User.dailyEvent!.butterflies = 0;
         var puzzleView = rig.OpenPuzzle();
         puzzleView.Puzzle.state!.bonusWords!.AddRange(["CATS", "MOTH"]);
         var coins = App.User.Coins;
@@ -184,7 +187,7 @@ public sealed class DailyEventViewTests : IDisposable
     [Fact]
     public void AnEventAlreadyCompleteShowsEveryPictureAndFliesNoButterfly()
     {
-        DailyEvent.State!.butterflies = 50;
+        App.User.dailyEvent!.butterflies = 50;
         var puzzleView = rig.OpenPuzzle();
         var coins = App.User.Coins;
 
@@ -195,17 +198,17 @@ public sealed class DailyEventViewTests : IDisposable
         Assert.All(view.LevelViews, level => Assert.True(level.done));
         Assert.Equal(2, puzzleView.Butterflies);
         Assert.Equal(coins, view.Coins);
-        Assert.Equal(52, DailyEvent.State.butterflies);
+        Assert.Equal(52, App.User.dailyEvent.butterflies);
     }
 
     [Fact]
     public void TodayAgainFromTheDebugZoneOffersTodaysPuzzleOnTheOpenEventScreen()
     {
-        DailyEvent.State!.completedDay = true;
+        App.User.dailyEvent!.completedDay = true;
         var view = rig.OpenEvent();
         Assert.False(Shown(view, "SafeArea/PlayButton"));
 
-        AppGlobals.DebugZone.RequireComponent<DebugZone>().ResetTodayPuzzle();
+        Root.debugZone.RequireComponent<DebugZone>().ResetTodayPuzzle();
 
         Assert.True(Shown(view, "SafeArea/PlayButton"));
         Assert.Equal(DailyEventView.PlayMessage, Label(view, "SafeArea/Message"));

@@ -7,6 +7,8 @@ public sealed class BonusWordTests : IDisposable
 {
     private readonly PuzzleScreenRig rig = new();
 
+    private App App => rig.App;
+
     public void Dispose() => rig.Dispose();
 
     [Fact]

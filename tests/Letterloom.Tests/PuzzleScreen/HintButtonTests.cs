@@ -21,6 +21,8 @@ public sealed class HintButtonTests : IDisposable
 
     private readonly PuzzleScreenRig rig = new();
 
+    private App App => rig.App;
+
     public void Dispose() => rig.Dispose();
 
     public enum Shows { Hidden, Stock, Price }
@@ -107,7 +109,7 @@ public sealed class HintButtonTests : IDisposable
         Assert.Single(view.Puzzle.state!.words!, w => w.hintUsed);
     }
 
-    private static void Player(int stock, int coins)
+    private void Player(int stock, int coins)
     {
         var user = App.User;
         user.inventory!.hints = stock;

@@ -8,6 +8,8 @@ public sealed class HowToTests : IDisposable
 {
     private readonly PuzzleScreenRig rig = new();
 
+    private App App => rig.App;
+
     public void Dispose() => rig.Dispose();
 
     [Fact]

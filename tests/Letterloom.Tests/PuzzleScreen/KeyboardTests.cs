@@ -10,6 +10,8 @@ public sealed class KeyboardTests : IDisposable
 {
     private readonly PuzzleScreenRig rig = new();
 
+    private AppGlobals Root => rig.Root;
+
     public void Dispose() => rig.Dispose();
 
     private void Press(params Key[] keys) => rig.Host.Type(keys);
@@ -62,7 +64,7 @@ public sealed class KeyboardTests : IDisposable
     public void KeysAreLeftToAScreenAboveThePuzzleScreen()
     {
         var view = rig.Open();
-        AppGlobals.Content.AddChild("Overlay");
+        Root.content.AddChild("Overlay");
 
         Press(Key.Escape, Key.Right, Key.Space);
 

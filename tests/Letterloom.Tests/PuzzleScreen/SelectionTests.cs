@@ -10,6 +10,8 @@ public sealed class SelectionTests : IDisposable
 {
     private readonly PuzzleScreenRig rig = new();
 
+    private App App => rig.App;
+
     public void Dispose() => rig.Dispose();
 
     [Theory]
@@ -279,7 +281,7 @@ public sealed class ReversedPairTests
         Assert.Equal((view.TileAt(0, 2).Node.LocalPosition + view.TileAt(2, 2).Node.LocalPosition) / 2, line.Node.LocalPosition);
 
         rig.Game.Restart();
-        var saved = App.User.puzzle!.words!.Single();
+        var saved = rig.App.User.puzzle!.words!.Single();
         Assert.Equal((0, 2, (int)WordDirection.East), (saved.x, saved.y, saved.direction));
     }
 }

@@ -14,6 +14,10 @@ public sealed class AppGlobalsTests : IDisposable
 {
     private readonly TestShell shell = new();
 
+    private App App => shell.App;
+
+    private AppGlobals Root => shell.Root;
+
     public void Dispose() => shell.Dispose();
 
     [Fact]
@@ -21,11 +25,11 @@ public sealed class AppGlobalsTests : IDisposable
     {
         var app = shell.Start();
 
-        Assert.Same(app, AppGlobals.Instance);
+        Assert.Same(app, Root);
         Assert.True(app.runUpdateLoop);
-        var screen = Assert.Single(AppGlobals.Content.Children);
+        var screen = Assert.Single(Root.content.Children);
         Assert.Equal("PuzzleView", screen.Name);
-        Assert.Same(screen, AppGlobals.LastDialog);
+        Assert.Same(screen, Root.LastDialog);
         Assert.Equal("Level 1", screen.RequireComponent<global::Letterloom.PuzzleScreen.PuzzleView>().LevelText.Value);
         Assert.True(File.Exists(shell.Game.StatePath));
         Assert.Equal([Notifier.Channel], shell.Notifications.Channels);
@@ -113,7 +117,7 @@ public sealed class AppGlobalsTests : IDisposable
     public void ReplacingThePlayerCompletesTheAnimationsAndRebuildsEveryScreenButTheBackground()
     {
         var app = shell.Start();
-        var content = AppGlobals.Content;
+        var content = Root.content;
         var first = content.GetChild(0);
         content.AddChild("Background");
         content.AddChild("StoreView");
@@ -138,8 +142,8 @@ public sealed class AppGlobalsTests : IDisposable
         App.User.settings = new SettingsState { soundDisabled = soundDisabled };
         shell.Host.Audio.ClearPlayed();
 
-        SoundManager.PlayClip("Sound/word_valid");
-        SoundManager.Tap();
+        SoundManager.PlayClip(shell.Root.Node, "Sound/word_valid");
+        SoundManager.Tap(shell.Root.Node);
 
         Assert.Equal(expected, shell.Host.Audio.Played);
     }
@@ -152,15 +156,15 @@ public sealed class AppGlobalsTests : IDisposable
     {
         var expected = fromHost || fromServer;
         var app = shell.Start(isDebug: fromHost);
-        Assert.Equal(fromHost, AppGlobals.DebugZone.ActiveSelf);
+        Assert.Equal(fromHost, Root.debugZone.ActiveSelf);
         App.RemoteConfig.debug = fromServer;
-        var screen = AppGlobals.LastDialog;
+        var screen = Root.LastDialog;
 
         app.OnSyncCompleted(replaced);
 
         Assert.Equal(expected, app.isDebug);
         Assert.Equal(expected, Log.Enabled);
-        Assert.Equal(expected, AppGlobals.DebugZone.ActiveSelf);
+        Assert.Equal(expected, Root.debugZone.ActiveSelf);
         Assert.Equal(replaced, screen!.IsDestroyed);
         Log.Enabled = true;
     }
@@ -178,7 +182,7 @@ public sealed class AppGlobalsTests : IDisposable
         var app = shell.Start(isDebug: false);
 
         Assert.True(app.isDebug);
-        Assert.True(AppGlobals.DebugZone.ActiveSelf);
+        Assert.True(Root.debugZone.ActiveSelf);
         Assert.Single(shell.Backend.Calls);
     }
 
@@ -218,7 +222,7 @@ public sealed class AppGlobalsTests : IDisposable
         var app = shell.Start();
 
         // The new player's how-to hand moves every frame; without it a still frame is kept.
-        AppGlobals.LastDialog?.GetComponent<Letterloom.PuzzleScreen.PuzzleView>()?.DismissHowTo();
+        Root.LastDialog?.GetComponent<Letterloom.PuzzleScreen.PuzzleView>()?.DismissHowTo();
         app.UpdateBackground("Content/Backgrounds/bg_chapter_01");
         shell.Host.Step();
 
@@ -231,7 +235,7 @@ public sealed class AppGlobalsTests : IDisposable
         Assert.Equal("Content/Backgrounds/bg_chapter_01", old.Sprite);
         Assert.InRange(old.Alpha, 0.2f, 0.8f);
         Assert.True(old.Node.SiblingIndex > app.background.Node.SiblingIndex);
-        Assert.True(old.Node.SiblingIndex < AppGlobals.Content.SiblingIndex);
+        Assert.True(old.Node.SiblingIndex < Root.content.SiblingIndex);
         Assert.Equal("Content/Backgrounds/bg_chapter_02", app.background.Sprite);
 
         // Every frame of the fade is drawn anew, and once it is over the frame is kept again.
@@ -270,6 +274,6 @@ public sealed class AppGlobalsTests : IDisposable
             $"the background covers {topLeft}–{bottomRight} of a 1280 × 720 window");
 
         // The screens keep the canvas's shape in the middle.
-        Assert.Equal(Engine.Scenes.Scene.ReferenceSize, AppGlobals.Content.Size);
+        Assert.Equal(Engine.Scenes.Scene.ReferenceSize, Root.content.Size);
     }
 }

@@ -12,28 +12,34 @@ namespace Letterloom.Tests.Root;
 [Collection(GameSingletons.Name)]
 public sealed class DebugZoneTests : IDisposable
 {
-    private readonly PuzzleScreenRig rig = new();
-    private readonly Shots shots = new();
+    private readonly PuzzleScreenRig rig;
+
+    private readonly Shots shots;
 
     public DebugZoneTests()
     {
-        App.Platform = App.Platform with { ScreenCapture = shots, ScreenshotPrefix = "shots/level-" };
+        shots = new Shots(() => Zone.Content.ActiveSelf);
+        rig = new PuzzleScreenRig(platform => platform with { ScreenCapture = shots, ScreenshotPrefix = "shots/level-" });
     }
+
+    private App App => rig.App;
+
+    private AppGlobals Root => rig.Root;
 
     public void Dispose() => rig.Dispose();
 
-    private static DebugZone Zone => AppGlobals.DebugZone.RequireComponent<DebugZone>();
+    private DebugZone Zone => Root.debugZone.RequireComponent<DebugZone>();
 
     [Fact]
     public void TheZoneShowsExactlyWhileTheRootIsInDebugMode()
     {
-        var root = AppGlobals.Instance!;
-        Assert.True(AppGlobals.DebugZone.ActiveSelf);
+        var root = Root;
+        Assert.True(Root.debugZone.ActiveSelf);
 
         root.isDebug = false;
         root.UpdateDebugTools();
 
-        Assert.False(AppGlobals.DebugZone.ActiveSelf);
+        Assert.False(Root.debugZone.ActiveSelf);
     }
 
     [Fact]
@@ -101,7 +107,7 @@ public sealed class DebugZoneTests : IDisposable
     {
         var view = rig.Open(3);
         App.User.level = 4;
-        var levelUp = AppGlobals.Instance!.Screens.Push<LevelUpView>(LevelUpView.TemplatePath);
+        var levelUp = Root.Screens.Push<LevelUpView>(LevelUpView.TemplatePath);
         levelUp.Setup(view.Puzzle, 4, 0);
 
         Zone.LevelUp();
@@ -131,7 +137,7 @@ public sealed class DebugZoneTests : IDisposable
         Zone.ShowSolution();
         Assert.True(view.Puzzle.IsDone);
 
-        var home = AppGlobals.Instance!.Screens.Push<HomeView>(HomeView.TemplatePath);
+        var home = Root.Screens.Push<HomeView>(HomeView.TemplatePath);
         home.Setup();
         Zone.ShowSolution();
         Zone.CompletePuzzle();
@@ -162,13 +168,13 @@ public sealed class DebugZoneTests : IDisposable
         Assert.Equal(1, App.User.level);
         Assert.Equal(version + 1, App.User.supportVersion);
         Assert.True(old.Node.IsDestroyed);
-        Assert.Equal("Level 1", AppGlobals.ActivePuzzleView!.LevelText.Value);
+        Assert.Equal("Level 1", Root.ActivePuzzleView!.LevelText.Value);
     }
 
-    private sealed class Shots : IScreenCapture
+    private sealed class Shots(Func<bool> panelShown) : IScreenCapture
     {
         public List<(string Path, bool PanelShown)> Taken { get; } = [];
 
-        public void Capture(string pngPath) => Taken.Add((pngPath, Zone.Content.ActiveSelf));
+        public void Capture(string pngPath) => Taken.Add((pngPath, panelShown()));
     }
 }

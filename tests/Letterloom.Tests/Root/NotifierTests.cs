@@ -11,6 +11,8 @@ public sealed class NotifierTests : IDisposable
 {
     private readonly TestShell shell = new();
 
+    private App App => shell.App;
+
     public NotifierTests()
     {
         shell.Start();
@@ -32,7 +34,7 @@ public sealed class NotifierTests : IDisposable
     [MemberData(nameof(Words))]
     public void PausingSchedulesOneReminderADayFromTheUnfoundWords(string[] unfound, (string Title, int Day)[] expected)
     {
-        SaveProgress(PuzzleManager.CurrentPuzzle.id, unfound, found: ["FOX"]);
+        SaveProgress(PuzzleManager.CurrentPuzzle(App).id, unfound, found: ["FOX"]);
 
         Pause();
 
@@ -43,10 +45,10 @@ public sealed class NotifierTests : IDisposable
     [Fact]
     public void PausingAgainReplacesTheRemindersInsteadOfAddingToThem()
     {
-        SaveProgress(PuzzleManager.CurrentPuzzle.id, ["CAT", "DOG", "OWL", "EMU", "YAK"]);
+        SaveProgress(PuzzleManager.CurrentPuzzle(App).id, ["CAT", "DOG", "OWL", "EMU", "YAK"]);
         Pause();
         Resume();
-        SaveProgress(PuzzleManager.CurrentPuzzle.id, ["DOG"]);
+        SaveProgress(PuzzleManager.CurrentPuzzle(App).id, ["DOG"]);
 
         Pause();
 
@@ -56,7 +58,7 @@ public sealed class NotifierTests : IDisposable
     [Fact]
     public void ProgressOfAnotherPuzzleGivesTheGenericReminder()
     {
-        SaveProgress(PuzzleManager.CurrentPuzzle.id + 1, ["CAT", "DOG"]);
+        SaveProgress(PuzzleManager.CurrentPuzzle(App).id + 1, ["CAT", "DOG"]);
 
         Pause();
 
@@ -64,7 +66,7 @@ public sealed class NotifierTests : IDisposable
         Assert.Equal((Notifier.GenericTitle, TestShell.Now.AddHours(24)), (reminder.Title, reminder.FireTime));
     }
 
-    private static void SaveProgress(int puzzleID, string[] unfound, string[]? found = null)
+    private void SaveProgress(int puzzleID, string[] unfound, string[]? found = null)
     {
         var words = unfound.Select(w => new Word { letters = w, foundIndex = 0 })
             .Concat((found ?? []).Select((w, i) => new Word { letters = w, foundIndex = i + 1 }));

@@ -16,6 +16,8 @@ public sealed class ComfortChoicesTests : IDisposable
     private readonly RecordingSpeech speech = new();
     private readonly PuzzleScreenRig rig;
 
+    private AppGlobals Root => rig.Root;
+
     public ComfortChoicesTests()
     {
         rig = new PuzzleScreenRig(services => services with { SaveComfort = saved.Add, Speech = speech });
@@ -30,7 +32,7 @@ public sealed class ComfortChoicesTests : IDisposable
 
     private HeadlessHost Host => rig.Host;
 
-    private static T Top<T>() where T : class => AppGlobals.LastDialog!.RequireComponent<T>();
+    private T Top<T>() where T : class => Root.LastDialog!.RequireComponent<T>();
 
     [Fact]
     public void AColourChoiceRemakesTheScreensInItsThemeUnderTheComfortSectionAndTheStandardOneUndoesIt()
@@ -42,7 +44,7 @@ public sealed class ComfortChoicesTests : IDisposable
         var remade = Top<SettingsView>();
         Assert.NotSame(settings, remade);
         Assert.True(remade.ComfortShown);
-        Assert.NotNull(AppGlobals.Content.GetChild(AppGlobals.Content.ChildCount - 2).GetComponent<HomeView>());
+        Assert.NotNull(Root.content.GetChild(Root.content.ChildCount - 2).GetComponent<HomeView>());
         Assert.Null(Host.Scene.Templates.Theme);
         Press(remade, "ComfortPanel/Colours");
 

@@ -18,6 +18,10 @@ public sealed class HomeTests : IDisposable
 {
     private readonly TestShell shell = new(installData: false);
 
+    private App App => shell.App;
+
+    private AppGlobals Root => shell.Root;
+
     public HomeTests()
     {
         shell.Game.InstallData(new SystemData
@@ -41,7 +45,7 @@ public sealed class HomeTests : IDisposable
         Assert.Equal("12,345", Label(home, "SafeArea/Panel/WordsFound/Value"));
         Assert.Equal("Level 12", Label(home, "SafeArea/PlayButton/Label"));
         Assert.Equal(App.User.Coins, home.Coins);
-        Assert.Equal(PuzzleManager.CurrentPuzzle.colors!.accent.ToColor(),
+        Assert.Equal(PuzzleManager.CurrentPuzzle(App).colors!.accent.ToColor(),
             home.Node.Find("SafeArea/Panel/WordsFound")!.RequireComponent<Image>().Color);
 
         // No daily event runs on this build; the once-a-second refresh keeps its entry hidden.
@@ -66,12 +70,12 @@ public sealed class HomeTests : IDisposable
         Assert.Equal(SoundManager.TapClip, shell.Host.Audio.Played[^1]);
         shell.Host.Run(HomeView.HideSeconds - 0.05f);
         Assert.False(home.Node.IsDestroyed);
-        Assert.Null(AppGlobals.ActivePuzzleView);
+        Assert.Null(Root.ActivePuzzleView);
 
         shell.Host.Run(0.1f);
 
-        Assert.Same(AppGlobals.Leaving, home.Node.Parent);
-        var view = Assert.Single(AppGlobals.Content.Children, c => c.GetComponent<PuzzleView>() != null).RequireComponent<PuzzleView>();
+        Assert.Same(Root.leaving, home.Node.Parent);
+        var view = Assert.Single(Root.content.Children, c => c.GetComponent<PuzzleView>() != null).RequireComponent<PuzzleView>();
         Assert.Equal(level, view.Puzzle.level);
         Assert.Equal(before + missed, funnel.preGameFutureOpportunities);
         Assert.Equal(0, funnel.preGameOpportunities);
@@ -91,7 +95,7 @@ public sealed class HomeTests : IDisposable
         Assert.True(safeArea.RequireComponent<CanvasGroup>().Alpha < 1f);
 
         shell.Host.Run(HomeView.HideSeconds - 0.05f);
-        Assert.Null(AppGlobals.ActivePuzzleView);
+        Assert.Null(Root.ActivePuzzleView);
         Assert.Equal(0f, safeArea.RequireComponent<CanvasGroup>().Alpha);
     }
 
@@ -99,16 +103,16 @@ public sealed class HomeTests : IDisposable
     public void StoreButtonSaysTheStoreIsUnavailableWhileItIs()
     {
         var home = Open();
-        var screens = AppGlobals.Content.ChildCount;
+        var screens = Root.content.ChildCount;
 
         Click(home, "SafeArea/Header/StoreButton");
         shell.Host.Run(1f);
 
         Assert.Equal([SoundManager.TapClip], shell.Host.Audio.Played);
-        Assert.NotNull(AppGlobals.Content.Children[^1].GetComponent<StoreUnavailableNote>());
+        Assert.NotNull(Root.content.Children[^1].GetComponent<StoreUnavailableNote>());
         Assert.False(home.Node.IsDestroyed);
         shell.Host.Run(StoreUnavailableNote.ShowSeconds);
-        Assert.Equal(screens, AppGlobals.Content.ChildCount);
+        Assert.Equal(screens, Root.content.ChildCount);
     }
 
     [Fact]
@@ -117,7 +121,7 @@ public sealed class HomeTests : IDisposable
         var home = Open();
 
         Click(home, "SafeArea/Header/SettingsButton");
-        var settings = AppGlobals.Content.Children[^1].RequireComponent<SettingsView>();
+        var settings = Root.content.Children[^1].RequireComponent<SettingsView>();
         Assert.InRange(settings.Node.AnchorMin.Y, -1f, -0.9f);
         shell.Host.Run(ViewExtension.TransitionTime);
         Assert.Equal(0f, settings.Node.AnchorMin.Y, 3);
@@ -127,7 +131,7 @@ public sealed class HomeTests : IDisposable
 
         Assert.True(settings.Node.IsDestroyed);
         Assert.False(home.Node.IsDestroyed);
-        Assert.Same(home.Node, AppGlobals.Content.Children[^1]);
+        Assert.Same(home.Node, Root.content.Children[^1]);
     }
 
     [Fact]
@@ -139,15 +143,15 @@ public sealed class HomeTests : IDisposable
         view.GoBack();
         shell.Host.Run(0.55f);
 
-        Assert.Same(AppGlobals.Leaving, view.Node.Parent);
-        var home = AppGlobals.Content.Children[^1].RequireComponent<HomeView>();
+        Assert.Same(Root.leaving, view.Node.Parent);
+        var home = Root.content.Children[^1].RequireComponent<HomeView>();
         Assert.Equal("Level 2", Label(home, "SafeArea/PlayButton/Label"));
     }
 
     private HomeView Open()
     {
-        AppGlobals.Content.DestroyChildren();
-        var home = AppGlobals.Instance!.Screens.Push<HomeView>(HomeView.TemplatePath);
+        Root.content.DestroyChildren();
+        var home = Root.Screens.Push<HomeView>(HomeView.TemplatePath);
         home.Setup();
         home.OnTransitionIn();
         shell.Host.Step();

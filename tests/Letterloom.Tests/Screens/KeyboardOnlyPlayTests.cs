@@ -29,13 +29,17 @@ public sealed class KeyboardOnlyPlayTests : IDisposable
 
     private readonly PuzzleScreenRig rig = new();
 
+    private App App => rig.App;
+
+    private AppGlobals Root => rig.Root;
+
     public void Dispose() => rig.Dispose();
 
     private HeadlessHost Host => rig.Host;
 
     private void Press(params Key[] keys) => Host.Type(keys);
 
-    private T Top<T>() where T : class => AppGlobals.LastDialog!.RequireComponent<T>();
+    private T Top<T>() where T : class => Root.LastDialog!.RequireComponent<T>();
 
     [Fact]
     public void AKeyboardOnlyPlayerGoesFromTheFirstLevelToTheThirdAndBackHome()
@@ -187,8 +191,8 @@ public sealed class KeyboardOnlyPlayTests : IDisposable
         Host.Run(1f);
         Assert.Same(view, Top<PuzzleView>());
 
-        view.Puzzle.AddBonusWord("toes");
-        view.Puzzle.AddBonusWord("dime");
+        view.Puzzle.AddBonusWord(App.User, "toes");
+        view.Puzzle.AddBonusWord(App.User, "dime");
         view.ShowBonusWords();
         Host.Run(1f);
         var panel = Top<BonusWordsPanel>();

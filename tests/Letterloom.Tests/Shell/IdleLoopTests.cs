@@ -9,6 +9,10 @@ public sealed class IdleLoopTests : IDisposable
 {
     private readonly TestShell shell = new();
 
+    private App App => shell.App;
+
+    private AppGlobals Root => shell.Root;
+
     public void Dispose() => shell.Dispose();
 
     [Fact]
@@ -16,7 +20,7 @@ public sealed class IdleLoopTests : IDisposable
     {
         shell.Start();
         // A new player's how-to hand moves every frame; a returning player's screen is still.
-        AppGlobals.LastDialog?.GetComponent<PuzzleView>()?.DismissHowTo();
+        Root.LastDialog?.GetComponent<PuzzleView>()?.DismissHowTo();
         shell.Host.RunWaiting(5);
         var seconds = App.Session!.seconds;
 
@@ -32,7 +36,7 @@ public sealed class IdleLoopTests : IDisposable
     {
         shell.Start();
         // A new player's how-to hand moves every frame; a returning player's screen is still.
-        AppGlobals.LastDialog?.GetComponent<PuzzleView>()?.DismissHowTo();
+        Root.LastDialog?.GetComponent<PuzzleView>()?.DismissHowTo();
         shell.Host.RunWaiting(5);
         var ran = false;
         var runner = shell.Root.GameThread;

@@ -13,6 +13,8 @@ public sealed class ViewExtensionTests : IDisposable
 
     private readonly TestShell shell = new();
 
+    private AppGlobals Root => shell.Root;
+
     public ViewExtensionTests()
     {
         shell.Start();
@@ -28,7 +30,7 @@ public sealed class ViewExtensionTests : IDisposable
         var upper = screen.TransitionIn(new Vector2(0f, 1f));
 
         Assert.Equal((new Vector2(0f, -1f), new Vector2(1f, 0f)), (screen.Node.AnchorMin, screen.Node.AnchorMax));
-        Assert.Same(screen.Node, AppGlobals.Content.Children[^1]);
+        Assert.Same(screen.Node, Root.content.Children[^1]);
         shell.Host.Run(ViewExtension.TransitionTime);
         Assert.True(upper.IsComplete);
         Assert.Equal((Vector2.Zero, Vector2.One), (screen.Node.AnchorMin, screen.Node.AnchorMax));
@@ -45,7 +47,7 @@ public sealed class ViewExtensionTests : IDisposable
 
         screen.TransitionIn(new Vector2(-1f, 0f));
 
-        Assert.Same(AppGlobals.Content, backdrop.Parent);
+        Assert.Same(Root.content, backdrop.Parent);
         Assert.Equal(0f, backdrop.RequireComponent<Image>().Alpha);
         shell.Host.Run(ViewExtension.TransitionTime / 2);
         Assert.Equal(onScreen, backdrop.WorldRect);
@@ -92,7 +94,7 @@ public sealed class ViewExtensionTests : IDisposable
         shell.Host.Run(ViewExtension.TransitionTime);
 
         Assert.True(backdrop.IsDestroyed);
-        Assert.DoesNotContain(AppGlobals.Content.Children, c => c.Name == ViewExtension.BackdropName);
+        Assert.DoesNotContain(Root.content.Children, c => c.Name == ViewExtension.BackdropName);
     }
 
     [Fact]
@@ -116,7 +118,7 @@ public sealed class ViewExtensionTests : IDisposable
 
         screen.PopTransitionIn();
         Assert.Equal(Vector2.Zero, screen.Node.LocalScale);
-        Assert.Same(screen.Node, AppGlobals.Content.Children[^1]);
+        Assert.Same(screen.Node, Root.content.Children[^1]);
         shell.Host.Run(ViewExtension.TransitionTime);
         Assert.Equal(Vector2.One, screen.Node.LocalScale);
 
@@ -180,7 +182,7 @@ public sealed class ViewExtensionTests : IDisposable
     /// <summary>A full screen in the content root, with a dimmed backdrop when asked.</summary>
     private Image Screen(string name, bool withBackdrop = false)
     {
-        var node = AppGlobals.Content.AddChild(name);
+        var node = Root.content.AddChild(name);
         node.SetAnchors(Vector2.Zero, Vector2.One);
         node.SizeDelta = Vector2.Zero;
         if (withBackdrop)

@@ -8,6 +8,8 @@ public sealed class NewPlayerTests : IDisposable
 {
     private readonly TestGame game = new();
 
+    private App App => game.App;
+
     public void Dispose() => game.Dispose();
 
     [Fact]
@@ -24,7 +26,7 @@ public sealed class NewPlayerTests : IDisposable
     public void NewPlayerSavedAndLoadedKeepsItsValuesAndEnrolment()
     {
         var variants = App.User.experiments!.Select(e => (e.id, e.variant)).ToList();
-        Assert.True(TestGame.Save());
+        Assert.True(game.Save());
 
         game.Restart();
         var state = App.State;

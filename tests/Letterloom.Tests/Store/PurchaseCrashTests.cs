@@ -13,6 +13,8 @@ public sealed class PurchaseCrashTests : IDisposable
 {
     private readonly StoreRig rig = new();
 
+    private App App => rig.App;
+
     public enum Kill
     {
         Never,

@@ -11,6 +11,8 @@ public sealed class PurchaseFlowTests : IDisposable
 {
     private readonly StoreRig rig = new();
 
+    private App App => rig.App;
+
     public void Dispose() => rig.Dispose();
 
     private StoreManager Manager => rig.Manager;
@@ -52,7 +54,7 @@ public sealed class PurchaseFlowTests : IDisposable
     public void TheRequestCarriesTheKeyTheLevelTheBalanceBeforeTheCreditAndTheProductsCoins()
     {
         App.User.level = 40;
-        CoinWallet.EarnDebugCoins(120 - App.User.Coins);
+        CoinWallet.EarnDebugCoins(App.User, 120 - App.User.Coins);
         App.RemoteConfig.apiKey = "key-9";
 
         Manager.Buy(StoreConfig.Find("coins.5")!);

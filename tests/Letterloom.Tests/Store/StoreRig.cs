@@ -1,4 +1,3 @@
-using Letterloom.Root;
 using Letterloom.Shell;
 using Letterloom.State;
 using Letterloom.Store;
@@ -26,6 +25,8 @@ public sealed class StoreRig : IDisposable
 
     public ScriptedStore Service { get; } = new();
 
+    public App App => Shell.Game.App;
+
     public PurchaseBackend Backend { get; } = new();
 
     public StoreManager Manager => Shell.Root.Store;
@@ -50,14 +51,14 @@ public sealed class StoreRig : IDisposable
     /// </summary>
     public void CreditEverything()
     {
-        var view = StoreView.Open(AppGlobals.Instance!.Screens, () => { })!;
+        var view = StoreView.Open(Shell.Root.Screens, () => { })!;
         var deadline = DateTime.UtcNow.AddSeconds(10);
         while (Manager.PendingPurchases.Count > 0 || App.User.store?.confirmedPurchases is { Count: > 0 } || view.ShowingResultView)
         {
             Assert.True(DateTime.UtcNow < deadline, "The store screen did not finish its work");
             Shell.Host.Run(0.2f);
             PumpFor(TimeSpan.FromMilliseconds(5));
-            if (AppGlobals.Content.Children[^1].GetComponent<StoreResultView>() is { } result)
+            if (Shell.Root.content.Children[^1].GetComponent<StoreResultView>() is { } result)
             {
                 Shell.Host.Run(ViewExtension.TransitionTime);
                 result.Next();

@@ -20,6 +20,10 @@ public sealed class StoreScreenTests : IDisposable
 
     private readonly StoreRig rig = new();
 
+    private App App => rig.App;
+
+    private AppGlobals Root => rig.Shell.Root;
+
     public void Dispose() => rig.Dispose();
 
     [Fact]
@@ -55,18 +59,18 @@ public sealed class StoreScreenTests : IDisposable
     {
         rig.Service.FailInitialization = true;
         rig.Restart();
-        var screens = AppGlobals.Content.ChildCount;
+        var screens = Root.content.ChildCount;
         rig.Shell.Host.Audio.ClearPlayed();
 
-        Assert.Null(StoreView.Open(AppGlobals.Instance!.Screens, () => throw new InvalidOperationException("never closes")));
-        Assert.Null(StoreView.Open(AppGlobals.Instance!.Screens, () => throw new InvalidOperationException("never closes")));
+        Assert.Null(StoreView.Open(Root.Screens, () => throw new InvalidOperationException("never closes")));
+        Assert.Null(StoreView.Open(Root.Screens, () => throw new InvalidOperationException("never closes")));
 
         Assert.Equal([SoundManager.TapClip, SoundManager.TapClip], rig.Shell.Host.Audio.Played);
         rig.Shell.Host.Step();
-        var note = Assert.Single(AppGlobals.Content.Children, c => c.GetComponent<StoreUnavailableNote>() != null);
+        var note = Assert.Single(Root.content.Children, c => c.GetComponent<StoreUnavailableNote>() != null);
         Assert.Equal("The store is not available right now", note.Require<Text>("Pill/Label").Value);
         rig.Shell.Host.Run(StoreUnavailableNote.ShowSeconds + 0.5f);
-        Assert.Equal(screens, AppGlobals.Content.ChildCount);
+        Assert.Equal(screens, Root.content.ChildCount);
     }
 
     [Fact]
@@ -100,7 +104,7 @@ public sealed class StoreScreenTests : IDisposable
         Assert.True(view.Processing);
         rig.Shell.Host.Run(0.4f);
         Assert.False(view.Processing);
-        Assert.DoesNotContain(AppGlobals.Content.Children, c => c.GetComponent<ProcessingView>() != null);
+        Assert.DoesNotContain(Root.content.Children, c => c.GetComponent<ProcessingView>() != null);
     }
 
     [Fact]
@@ -109,9 +113,9 @@ public sealed class StoreScreenTests : IDisposable
         rig.Service.DeliverAtOnce = false;
         var view = Open();
         view.Rows[0].Buy();
-        var overlay = Assert.Single(AppGlobals.Content.Children, c => c.GetComponent<ProcessingView>() != null);
+        var overlay = Assert.Single(Root.content.Children, c => c.GetComponent<ProcessingView>() != null);
         var sheet = new Node("PurchaseSheet");
-        sheet.SetParent(AppGlobals.Content, keepWorldPosition: false);
+        sheet.SetParent(Root.content, keepWorldPosition: false);
 
         rig.Shell.Host.Run(StoreView.ProcessingSeconds + 1f);
         Assert.True(view.Processing);
@@ -180,7 +184,7 @@ public sealed class StoreScreenTests : IDisposable
     public void EscSlidesTheScreenOutThenRunsItsCompletionAndLetsGoOfTheStore()
     {
         var closed = 0;
-        var view = StoreView.Open(AppGlobals.Instance!.Screens, () => closed++)!;
+        var view = StoreView.Open(Root.Screens, () => closed++)!;
         rig.Shell.Host.Run(ViewExtension.TransitionTime);
         Assert.Same(view, rig.Manager.Handler);
 
@@ -206,7 +210,7 @@ public sealed class StoreScreenTests : IDisposable
         Func<int> shownCoins;
         if (from == "home")
         {
-            var home = AppGlobals.Instance!.Screens.Push<HomeView>(HomeView.TemplatePath);
+            var home = Root.Screens.Push<HomeView>(HomeView.TemplatePath);
             home.Setup();
             screen = home.Node;
             shownCoins = () => home.Coins;
@@ -214,13 +218,13 @@ public sealed class StoreScreenTests : IDisposable
         }
         else
         {
-            var puzzle = AppGlobals.ActivePuzzleView!;
+            var puzzle = Root.ActivePuzzleView!;
             screen = puzzle.Node;
             shownCoins = () => puzzle.Coins;
             rig.Shell.Host.Click(screen.Find("Content/Header/CoinHolder")!);
         }
 
-        var view = AppGlobals.Content.Children[^1].RequireComponent<StoreView>();
+        var view = Root.content.Children[^1].RequireComponent<StoreView>();
         Assert.InRange(view.Node.AnchorMin.X, 0.9f, 1f);
         rig.Shell.Host.Run(ViewExtension.TransitionTime + 0.2f);
         Assert.Equal(0f, view.Node.AnchorMin.X, 2);
@@ -241,11 +245,11 @@ public sealed class StoreScreenTests : IDisposable
         var bundle = new StoreProduct { id = "bundle.5", name = "Starter Pack", coins = 1200, hints = 3, targetHints = 2, hintPacks = 1 };
         App.User.inventory = null;
 
-        var row = StoreBundleView.Create(AppGlobals.Content);
+        var row = StoreBundleView.Create(Root.content);
         row.Setup(bundle, Open());
-        var result = AppGlobals.Instance!.Screens.Push<StoreBundleResultView>(StoreBundleResultView.TemplatePath);
+        var result = Root.Screens.Push<StoreBundleResultView>(StoreBundleResultView.TemplatePath);
         result.Setup(bundle, () => { });
-        bundle.ApplyToUser();
+        bundle.ApplyToUser(App.User);
 
         Assert.Equal(StoreProductType.Bundle, bundle.Type);
         Assert.Equal(["Starter Pack", "1,200", "3", "2", "1"],
@@ -271,12 +275,12 @@ public sealed class StoreScreenTests : IDisposable
 
     private StoreView Open()
     {
-        var view = StoreView.Open(AppGlobals.Instance!.Screens, () => { })!;
+        var view = StoreView.Open(Root.Screens, () => { })!;
         rig.Shell.Host.Run(ViewExtension.TransitionTime);
         return view;
     }
 
-    private static StoreResultView? TopResult() => AppGlobals.Content.Children[^1].GetComponent<StoreResultView>();
+    private StoreResultView? TopResult() => Root.content.Children[^1].GetComponent<StoreResultView>();
 
     private static (string Title, string Bonus, string Price) Texts(StoreRowView row) => (
         row.Node.Find("Button/Title")!.RequireComponent<Text>().Value,

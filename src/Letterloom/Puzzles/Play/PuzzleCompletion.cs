@@ -2,6 +2,7 @@ using Letterloom.Backend;
 using Letterloom.Backend.Experiments;
 using Letterloom.Daily;
 using Letterloom.Protocol.Puzzles;
+using Letterloom.Protocol.State;
 using Letterloom.State;
 
 namespace Letterloom.Puzzles.Play;
@@ -11,7 +12,7 @@ namespace Letterloom.Puzzles.Play;
 /// reach it: a regular level moves the player on a level and pays its coins; a daily puzzle is
 /// credited to the day.
 /// </summary>
-public sealed class PuzzleCompletion(Puzzle puzzle)
+public sealed class PuzzleCompletion(UserState user, Puzzle puzzle)
 {
     public bool IsCompleted { get; private set; }
 
@@ -38,7 +39,7 @@ public sealed class PuzzleCompletion(Puzzle puzzle)
         }
 
         CreditLevel();
-        return new CompletionOutcome(Credited: true, ReviewDue: DeviceManager.ShouldRequestReview);
+        return new CompletionOutcome(Credited: true, ReviewDue: DeviceManager.ShouldRequestReview(user));
     }
 
     private void CreditDailyPuzzle(DailyEvent? dailyEvent)
@@ -48,7 +49,7 @@ public sealed class PuzzleCompletion(Puzzle puzzle)
             DailyCredit = daily.CompletePuzzle(puzzle);
         }
 
-        if (App.Session is { } session)
+        if (user.session is { } session)
         {
             session.dailyPuzzlesCompleted += 1;
         }
@@ -56,11 +57,10 @@ public sealed class PuzzleCompletion(Puzzle puzzle)
 
     private void CreditLevel()
     {
-        var user = App.User;
         user.level += 1;
-        CoinWallet.EarnBasicLevel(Puzzle.BasicReward);
-        CoinWallet.EarnBonusWords(puzzle.BonusReward);
+        CoinWallet.EarnBasicLevel(user, Puzzle.BasicReward);
+        CoinWallet.EarnBonusWords(user, puzzle.BonusReward);
         user.wordsFound += puzzle.TotalWordCount;
-        Experiment312_DailyEvent.Instance.Enroll();
+        Experiment312_DailyEvent.Instance.Enroll(user);
     }
 }

@@ -2,28 +2,28 @@ using Letterloom.Engine;
 using Letterloom.Protocol.Catalogue;
 using Letterloom.Protocol.Serialization;
 
-namespace Letterloom.Catalogue;
+namespace Letterloom.State;
 
 /// <summary>Loads the game data once at start; it is read-only afterwards.</summary>
-public static class SystemDataManager
+public sealed class SystemDataManager
 {
-    private static SystemData? data;
+    private SystemData? data;
 
     /// <summary>The data read ahead by <see cref="BeginLoad"/>, until <see cref="Load"/> takes it.</summary>
-    private static Task<SystemData?>? readAhead;
+    private Task<SystemData?>? readAhead;
 
-    public static SystemData Data => data ?? throw new InvalidOperationException("The game data is not loaded");
+    public SystemData Data => data ?? throw new InvalidOperationException("The game data is not loaded");
 
     /// <summary>
     /// Starts reading and unsealing the game data on another thread, for a host that has other
     /// work to do before the game starts (such as opening its window); <see cref="Load"/> then
     /// takes the result.
     /// </summary>
-    public static void BeginLoad() => readAhead ??= Task.Run(Read);
+    public void BeginLoad() => readAhead ??= Task.Run(Read);
 
     /// <summary>Reads the sealed resource "data". The game cannot run without it, so a failure is fatal.</summary>
     /// <exception cref="InvalidDataException">"System Load failed": the asset is missing, damaged or altered.</exception>
-    public static void Load()
+    public void Load()
     {
         SystemData? loaded = null;
         if (Interlocked.Exchange(ref readAhead, null) is { } ahead)

@@ -1,4 +1,4 @@
-namespace Letterloom;
+namespace Letterloom.State;
 
 /// <summary>The app's fixed identity, which every layer may name.</summary>
 public static class AppConfig

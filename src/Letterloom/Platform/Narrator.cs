@@ -1,7 +1,7 @@
 using Letterloom.Engine;
-using Letterloom.Platform;
+using Letterloom.Comfort;
 
-namespace Letterloom.Comfort;
+namespace Letterloom.Platform;
 
 /// <summary>
 /// What the screens say aloud: it passes their texts to the platform's speech while the player
