@@ -27,11 +27,11 @@ public sealed class BannerAdPlacement(App app, string name, string adUnitID, IAd
     /// <summary>The banner held has its ad, and shows unless hidden.</summary>
     private bool loaded;
 
-    /// <summary>Told the banner's height in window pixels whenever the space kept for it changes (0: none).</summary>
-    public Action<int>? SpaceChanged { get; set; }
+    /// <summary>The height in window pixels the screens keep free for the banner (0: none), each time it is made or goes.</summary>
+    public event Action<int>? SpaceChanged;
 
-    /// <summary>Told the height in window pixels of every banner that has loaded.</summary>
-    public Action<int>? Loaded { get; set; }
+    /// <summary>A banner's ad has arrived, with the banner's height in window pixels.</summary>
+    public event Action<int>? AdLoaded;
 
     /// <summary>From level 20, for players who never bought anything.</summary>
     public bool IsEligible => app.User.level >= AdPlacement.MinLevelForBanner && app.User.transactions == 0;
@@ -105,7 +105,7 @@ public sealed class BannerAdPlacement(App app, string name, string adUnitID, IAd
     {
         if (sender is IBannerAd sent)
         {
-            Loaded?.Invoke(sent.HeightInPixels);
+            AdLoaded?.Invoke(sent.HeightInPixels);
         }
 
         if (sender != null && ReferenceEquals(sender, bannerView))

@@ -5,8 +5,8 @@ using Letterloom.State;
 namespace Letterloom.Ads;
 
 /// <summary>
-/// What one accepted rewarded video of <paramref name="puzzle"/> pays the player of <paramref name="app"/>
-/// when the service reports on it. The report comes after the offer screen is gone, and may come after the player has left the
+/// What one accepted rewarded video of <paramref name="puzzle"/> pays <paramref name="app"/>'s player when the service reports on
+/// it. The report comes after the offer screen is gone, and may come after the player has left the
 /// puzzle screen that offered it: the coins are paid and saved through <paramref name="saves"/>
 /// all the same. Once the video has closed, whichever of the reward and the close is reported
 /// last, <paramref name="coinsToShow"/> hears the coins paid, so that the player sees them come in
@@ -57,5 +57,6 @@ public sealed class VideoReward(App app, Puzzle puzzle, LocalRemoteStateManager 
         coinsToShow(Coins);
     }
 
+    /// <summary>The video could not be shown: the failure is logged for the backend.</summary>
     public void FailedToShow(string message) => ClientEvents.RewardedVideoShowFailed(app, message);
 }

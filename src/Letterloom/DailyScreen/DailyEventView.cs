@@ -210,7 +210,6 @@ public sealed class DailyEventView : Component
 
         leaving = true;
         SoundManager.Tap(Node);
-
         // The home screen waits unseen below this screen's exit and appears with its own entrance.
         var homeEnters = Node.Resolve<IScreens>().HomeUnseen();
         Node.Resolve<ScreenStack>().HideThenLeave(this, HideSeconds, homeEnters);

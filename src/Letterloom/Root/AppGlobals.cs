@@ -159,13 +159,13 @@ public sealed class AppGlobals : Component, IScreenBackground
             OnSyncCompleted = root.OnSyncCompleted,
         };
         root.Ads = new AdPlacement(root.App, services.Ads, services.AdUnits);
-        root.Ads.banner.SpaceChanged = pixels => BannerSpace.Reserve(root.content, pixels);
-        root.Ads.banner.Loaded = pixels => DebugZone.RaiseAbove(root.debugZone, pixels);
+        root.Ads.banner.SpaceChanged += root.KeepClearOfBanner;
+        root.Ads.banner.AdLoaded += root.RaiseDebugZoneAbove;
         root.Daily = new DailyEventManager(root.App, services.Clock);
         root.History = new HistoryKeeper(services.Clock, root.Daily.OffersDailyPuzzle);
         root.Screens = new ScreenStack(root.content, root.leaving);
-        root.Opens = new GameScreens(root.Screens, root.History);
         root.Device = new DeviceManager(root.App, services.Reviews, root.Node);
+        root.Opens = new GameScreens(root.Screens, root.History);
         root.Store = new StoreManager(root.App, root.Backend, root.Saves, services.Purchasing, services.Clock, root.Ads);
         root.Saves.OnAnswerApplied = root.Store.Setup;
         root.Comfort = new ComfortOptions(services.Comfort, services.SaveComfort);
@@ -340,6 +340,24 @@ public sealed class AppGlobals : Component, IScreenBackground
         // The settings open only over the home screen.
         Screens.Push<HomeView>(HomeView.TemplatePath).Setup();
         Screens.Push<SettingsView>(SettingsView.TemplatePath).Setup(comfortShown);
+    }
+
+    /// <summary>The open screens keep the window above a banner <paramref name="pixels"/> high free, while this root is the scene's.</summary>
+    private void KeepClearOfBanner(int pixels)
+    {
+        if (!Node.IsDestroyed)
+        {
+            BannerSpace.Reserve(content, pixels);
+        }
+    }
+
+    /// <summary>The debug panel moves up out of the way of a banner <paramref name="pixels"/> high.</summary>
+    private void RaiseDebugZoneAbove(int pixels)
+    {
+        if (!Node.IsDestroyed)
+        {
+            debugZone.RequireComponent<DebugZone>().RaiseAbove(pixels);
+        }
     }
 
     /// <summary>Plays a sound on the one channel, cutting off the one playing.</summary>

@@ -63,11 +63,10 @@ public sealed class DebugZone : Component
     /// window; the toggle stays at the top, where it can always be reached. The lift is in
     /// canvas units, into which the window's pixels are scaled.
     /// </summary>
-    public static void RaiseAbove(Node debugZone, int bannerPixels)
+    public void RaiseAbove(int bannerPixels)
     {
         var scale = Scene.Current.Viewport.Scale;
-        var zone = debugZone.RequireComponent<DebugZone>();
-        zone.content.AnchoredPosition = zone.panelRest + new Vector2(0f, scale > 0f ? bannerPixels / scale : 0f);
+        content.AnchoredPosition = panelRest + new Vector2(0f, scale > 0f ? bannerPixels / scale : 0f);
     }
 
     public void Toggle() => content.SetActive(!content.ActiveSelf);

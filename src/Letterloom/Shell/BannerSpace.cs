@@ -14,10 +14,10 @@ public sealed class BannerSpace : Component
 {
     private int bannerPixels;
 
-    /// <summary>The screens in <paramref name="content"/> take the window above a banner <paramref name="pixels"/> high; 0 gives them the whole window.</summary>
-    public static void Reserve(Node content, int pixels)
+    /// <summary>The screens under <paramref name="screens"/> take the window above a banner <paramref name="pixels"/> high; 0 gives them the whole window.</summary>
+    public static void Reserve(Node screens, int pixels)
     {
-        var space = content.GetOrAddComponent<BannerSpace>();
+        var space = screens.GetOrAddComponent<BannerSpace>();
         space.bannerPixels = pixels;
         space.Fit();
     }
