@@ -1,7 +1,6 @@
-
-
 namespace Letterloom.State;
 
+/// <summary>The app's fixed identity, which every layer may name.</summary>
 public static class AppConfig
 {
     /// <summary>The app's number: it names the state file and is sent to the backend.</summary>

@@ -1,6 +1,6 @@
 using Letterloom.Desktop.Platform;
 using Letterloom.Platform;
-using Letterloom.Shell;
+using Letterloom.Root;
 using Microsoft.Extensions.Time.Testing;
 
 namespace Letterloom.Desktop.Tests.Platform;

@@ -3,7 +3,7 @@ using Letterloom.Protocol.Puzzles;
 using Letterloom.Puzzles;
 using Letterloom.State;
 
-namespace Letterloom.Shell;
+namespace Letterloom.Root;
 
 /// <summary>
 /// Reminders outside the game: one channel, and each time the app goes to the background a

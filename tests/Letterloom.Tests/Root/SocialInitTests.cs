@@ -1,7 +1,8 @@
 using Letterloom.Engine;
 using Letterloom.Platform;
+using Letterloom.Tests.Shell;
 
-namespace Letterloom.Tests.Shell;
+namespace Letterloom.Tests.Root;
 
 public sealed class SocialInitTests : IDisposable
 {

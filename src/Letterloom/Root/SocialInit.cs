@@ -1,7 +1,7 @@
 using Letterloom.Engine;
 using Letterloom.Platform;
 
-namespace Letterloom.Shell;
+namespace Letterloom.Root;
 
 /// <summary>Starts the social service and tells it the app was opened.</summary>
 public static class SocialInit

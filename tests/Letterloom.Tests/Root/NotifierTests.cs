@@ -1,9 +1,10 @@
 using Letterloom.Catalogue;
 using Letterloom.Protocol.Puzzles;
-using Letterloom.Shell;
+using Letterloom.Root;
 using Letterloom.State;
+using Letterloom.Tests.Shell;
 
-namespace Letterloom.Tests.Shell;
+namespace Letterloom.Tests.Root;
 
 public sealed class NotifierTests : IDisposable
 {
