@@ -1,10 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Letterloom.Catalogue;
 using Letterloom.Daily;
+using Letterloom.DailyScreen;
 using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
-using Letterloom.Platform;
 using Letterloom.Protocol.Puzzles;
 using Letterloom.Protocol.State;
 using Letterloom.PuzzleScreen;
@@ -46,22 +45,22 @@ public class DailyEventBenchmarks
     {
         dataFolder = Directory.CreateTempSubdirectory("letterloom-bench-").FullName;
         var clock = new FixedClock(new DateTimeOffset(2026, 12, 25, 10, 0, 0, TimeSpan.Zero));
-        App.Platform = new PlatformServices { DataDirectory = dataFolder, Clock = clock };
+        var app = new App(new SystemDataManager(), new LocalStateManager(dataFolder));
         host = new HeadlessHost();
         host.Scene.Templates.Folder = Path.Combine(Resources.Root, "templates");
-        SystemDataManager.Load();
-        var user = App.User;
+        app.SystemData.Load();
+        var user = app.User;
         user.level = DailyEventManager.MinLevel;
         (user.experiments ??= []).Add(new ExperimentState { id = 312, variant = 2, round = 1 });
-        App.State.clientTime = 1;
+        app.State.clientTime = 1;
         content = host.Root.AddChild("Content");
         content.SetAnchors(Vector2.Zero, Vector2.One);
         content.SizeDelta = Vector2.Zero;
-        services = ScreenServices.Provide(content, content, clock);
-        services.History.Load(App.User);
+        services = ScreenServices.Provide(content, content, clock, app);
+        services.History.Load(app.User);
         services.Daily.Refresh();
         daily = services.Daily.CurrentEvent ?? throw new InvalidOperationException("No daily event started");
-        DailyEvent.State!.butterflies = PriorButterflies;
+        daily.State!.butterflies = PriorButterflies;
 
         puzzleView = services.Screens.Push<PuzzleView>(PuzzleView.Template);
         completed = daily.Puzzle ?? throw new InvalidOperationException("No daily puzzle today");

@@ -1,3 +1,4 @@
+using Letterloom.State;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Letterloom.Catalogue;
@@ -52,7 +53,7 @@ public class PuzzleScreenFrameBenchmarks
     {
         screen = new PuzzleScreenHost();
         host = screen.Host;
-        view = screen.Open(TenByTenLevel());
+        view = screen.Open(TenByTenLevel(screen.App));
         flown = view.Puzzle.state!.words![0];
     }
 
@@ -107,17 +108,17 @@ public class PuzzleScreenFrameBenchmarks
     }
 
     /// <summary>The first level of the player's puzzle list with a 10 × 10 board and at least ten words.</summary>
-    private static int TenByTenLevel()
+    private static int TenByTenLevel(App app)
     {
         for (var level = 1; level < 500; level++)
         {
-            var puzzle = PuzzleManager.GetPuzzleByLevel(level);
+            var puzzle = PuzzleManager.GetPuzzleByLevel(app, level);
             if (puzzle.width != 10 || puzzle.height != 10)
             {
                 continue;
             }
 
-            puzzle.LoadState();
+            puzzle.LoadState(app.User);
             if (puzzle.state!.words!.Count >= 10)
             {
                 return level;

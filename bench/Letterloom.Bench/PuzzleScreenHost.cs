@@ -2,7 +2,6 @@ using System.Numerics;
 using Letterloom.Catalogue;
 using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
-using Letterloom.Platform;
 using Letterloom.PuzzleScreen;
 using Letterloom.State;
 using Letterloom.Testing;
@@ -21,17 +20,20 @@ internal sealed class PuzzleScreenHost : IDisposable
     {
         var assets = FindAssets();
         dataFolder = Directory.CreateTempSubdirectory("letterloom-bench-").FullName;
-        App.Platform = new PlatformServices { DataDirectory = dataFolder };
+        App = new App(new SystemDataManager(), new LocalStateManager(dataFolder));
         Resources.Root = assets;
         Host = new HeadlessHost(windowWidth, windowHeight);
         Host.Scene.Templates.Folder = Path.Combine(assets, "templates");
-        SystemDataManager.Load();
+        App.SystemData.Load();
         Content = Host.Root.AddChild("Content");
         Content.SetAnchors(Vector2.Zero, Vector2.One);
         Content.SizeDelta = Vector2.Zero;
-        Services = ScreenServices.Provide(Content, Content, TimeProvider.System);
+        Services = ScreenServices.Provide(Content, Content, TimeProvider.System, App);
         Services.History.Load(App.User);
     }
+
+    /// <summary>The game data and the player's state the screens show.</summary>
+    public App App { get; }
 
     /// <summary>What the screens under <see cref="Content"/> ask their scene for.</summary>
     public ScreenServices Services { get; }
@@ -45,7 +47,7 @@ internal sealed class PuzzleScreenHost : IDisposable
     {
         App.User.level = level;
         var view = Services.Screens.Push<PuzzleView>(PuzzleView.Template);
-        view.Setup(PuzzleManager.GetPuzzleByLevel(level));
+        view.Setup(PuzzleManager.GetPuzzleByLevel(App, level));
         view.OnTransitionIn();
         Host.Run(1f);
         return view;

@@ -39,7 +39,7 @@ public class StatisticsScreenBenchmarks
     public void SetupStatistics()
     {
         SetupPuzzle();
-        FillHistory(screen.Services.History);
+        FillHistory(screen.Services.History, screen.App);
         StatisticsView.Open(screen.Services.Screens, screen.Services.History);
         host.Run(1f);
     }
@@ -65,10 +65,10 @@ public class StatisticsScreenBenchmarks
     /// Forty days up to the clock's, with words, a level, play time and most days' daily puzzle,
     /// in a history begun on none of them, which the days so can fill from the oldest on.
     /// </summary>
-    private static void FillHistory(HistoryKeeper keeper)
+    private static void FillHistory(HistoryKeeper keeper, App app)
     {
-        App.User.history = new HistoryState();
-        keeper.Load(App.User);
+        app.User.history = new HistoryState();
+        keeper.Load(app.User);
         var history = keeper.History;
         var now = keeper.Now;
         var random = new Random(3);

@@ -4,7 +4,8 @@ using Letterloom.Desktop.SandboxAds;
 using Letterloom.Desktop.Settings;
 using Letterloom.Engine.Scenes;
 using Letterloom.Platform;
-using Letterloom.Shell;
+using Letterloom.Root;
+using Letterloom.State;
 
 namespace Letterloom.Desktop;
 
@@ -34,9 +35,10 @@ internal sealed class DesktopGame : IDisposable
     /// <summary>Makes the root object on <paramref name="scene"/>; the game starts before the first frame.</summary>
     /// <exception cref="IOException">The sandbox store's key cannot be read or made.</exception>
     /// <param name="backendAddress">Where the backend calls go; null for none.</param>
+    /// <param name="gameData">The game data as far as the host has read it ahead; absent, the game reads it as it starts.</param>
     public static DesktopGame Start(
         Scene scene, string dataDirectory, bool debug, SettingValues settings, TimeProvider clock, IScreenCapture screenCapture, IClipboard clipboard,
-        string? backendAddress)
+        string? backendAddress, SystemDataManager? gameData = null)
     {
         var store = SandboxStore.Open(dataDirectory, SandboxStoreSettings.From(settings), clock, Console.Error);
         var notifications = new DesktopNotifications(dataDirectory, clock, DesktopNotificationService.Find());
@@ -69,7 +71,7 @@ internal sealed class DesktopGame : IDisposable
             Comfort = ComfortSettingTexts.From(settings),
             SaveComfort = new ComfortSettingsWriter(Path.Combine(dataDirectory, SettingsFile.Name), ComfortSettingTexts.From(settings)).Save,
             Speech = speech,
-        });
+        }, gameData is null ? null : new App(gameData, new LocalStateManager(dataDirectory)));
         return new DesktopGame(notifications, speech, store, root);
     }
 

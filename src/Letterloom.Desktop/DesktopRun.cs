@@ -4,7 +4,7 @@ using Letterloom.Desktop.Settings;
 using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Raylib;
-using Letterloom.Shell;
+using Letterloom.Root;
 
 namespace Letterloom.Desktop;
 
@@ -30,7 +30,7 @@ internal static class DesktopRun
         }
 
         // As early as it can be: the game needs this work done soon after the window starts opening.
-        WindowWait.UseForStartUp();
+        var gameData = WindowWait.UseForStartUp();
         string dataDirectory;
         try
         {
@@ -81,7 +81,7 @@ internal static class DesktopRun
         // and its first frame are made meanwhile on other threads.
         var audioOpening = Task.Run(() => new RaylibAudio());
         var opening = new OpeningWindow(options.WindowWidth, options.WindowHeight);
-        var starting = StartedGame.Begin(options, settings, dataDirectory, FontFiles.Find(errors), opening, audioOpening, backend, errors);
+        var starting = StartedGame.Begin(options, settings, dataDirectory, FontFiles.Find(errors), opening, audioOpening, backend, gameData, errors);
         RaylibWindow window;
         try
         {

@@ -4,6 +4,7 @@ using Letterloom.Desktop.Settings;
 using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Input;
 using Letterloom.Engine.Raylib;
+using Letterloom.State;
 
 namespace Letterloom.Desktop;
 
@@ -45,14 +46,14 @@ internal sealed class StartedGame : IDisposable
     /// </summary>
     public static Task<StartedGame> Begin(
         DesktopOptions options, SettingValues settings, string dataDirectory, string? fontFile, OpeningWindow window, Task<RaylibAudio> audioOpening,
-        GameBackend backend, TextWriter errors)
+        GameBackend backend, SystemDataManager gameData, TextWriter errors)
     {
         var made = new TaskCompletionSource<StartedGame>(TaskCreationOptions.RunContinuationsAsynchronously);
         var thread = new Thread(() =>
         {
             try
             {
-                made.SetResult(Make(options, settings, dataDirectory, fontFile, window, audioOpening, backend, errors));
+                made.SetResult(Make(options, settings, dataDirectory, fontFile, window, audioOpening, backend, gameData, errors));
             }
             catch (Exception e)
             {
@@ -77,7 +78,7 @@ internal sealed class StartedGame : IDisposable
 
     private static StartedGame Make(
         DesktopOptions options, SettingValues settings, string dataDirectory, string? fontFile, OpeningWindow window, Task<RaylibAudio> audioOpening,
-        GameBackend backend, TextWriter errors)
+        GameBackend backend, SystemDataManager gameData, TextWriter errors)
     {
         // One clock for the game and its embedded service, so both agree on the day.
         var clock = StartedClock.For(options);
@@ -94,7 +95,7 @@ internal sealed class StartedGame : IDisposable
             var botInput = options.AutoplayLevels != null ? new AutoplayInput(window) : null;
             var host = new GameHost(renderer, audio, botInput ?? (IInput)window, window, new SystemClock());
             listening.GetAwaiter().GetResult();
-            game = DesktopGame.Start(host.Scene, dataDirectory, options.Debug, settings, clock, new RendererScreenCapture(renderer), new WindowClipboard(), backend.Address);
+            game = DesktopGame.Start(host.Scene, dataDirectory, options.Debug, settings, clock, new RendererScreenCapture(renderer), new WindowClipboard(), backend.Address, gameData);
             var store = game.Store;
             backend.ReceiptKeys = () => store.PublicKeyPem is { } receiptKey ? [receiptKey] : [];
             // Raylib's built-in typeface exists only in an open window, and laying text out needs it.

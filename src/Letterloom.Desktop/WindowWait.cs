@@ -1,5 +1,5 @@
 using System.Net.Sockets;
-using Letterloom.Catalogue;
+using Letterloom.State;
 using Letterloom.Engine.Templates;
 
 namespace Letterloom.Desktop;
@@ -12,11 +12,14 @@ namespace Letterloom.Desktop;
 /// </summary>
 internal static class WindowWait
 {
-    public static void UseForStartUp()
+    /// <summary>Begins the work; the game data being read is returned, for the game to take when it starts.</summary>
+    public static SystemDataManager UseForStartUp()
     {
-        SystemDataManager.BeginLoad();
+        var gameData = new SystemDataManager();
+        gameData.BeginLoad();
         _ = Task.Run(ReadTemplates);
         _ = Task.Run(PrepareNetwork);
+        return gameData;
     }
 
     /// <summary>Reads every template: the game's first screens need theirs soon after the window starts opening.</summary>

@@ -10,8 +10,8 @@ public static class Resources
 {
     public const string AliasFile = "aliases.txt";
 
-    private static string? root;
-    private static IReadOnlyDictionary<string, string>? aliases;
+    private static readonly Folder Process = new();
+    private static readonly AsyncLocal<Folder?> Isolated = new();
 
     /// <summary>
     /// The assets folder. Unless a host sets it, the nearest "assets" folder at or above the
@@ -19,13 +19,20 @@ public static class Resources
     /// </summary>
     public static string Root
     {
-        get => root ??= FindAssetsFolder();
+        get
+        {
+            var folder = Current;
+            return folder.Root ??= FindAssetsFolder();
+        }
         set
         {
-            root = value;
-            aliases = null;
+            var folder = Current;
+            folder.Root = value;
+            folder.Aliases = null;
         }
     }
+
+    private static Folder Current => Isolated.Value ?? Process;
 
     /// <summary>The file behind a resource path with the given extension (".png", ".wav" …).</summary>
     public static string FilePath(string path, string extension) =>
@@ -35,7 +42,8 @@ public static class Resources
     public static string Resolve(string path)
     {
         // Read once per folder; threads that race here read the same file and keep equal tables.
-        var table = aliases ??= ReadAliases(Root);
+        var folder = Current;
+        var table = folder.Aliases ??= ReadAliases(Root);
         return table.GetValueOrDefault(path, path);
     }
 
@@ -75,6 +83,13 @@ public static class Resources
         return table;
     }
 
+    /// <summary>
+    /// Gives the calling flow, and the threads and tasks it starts from now on, an assets folder
+    /// of its own, found as at start until it is set; the rest of the process keeps the one it has,
+    /// so runs side by side in one process (tests) can each load from a folder of their own.
+    /// </summary>
+    public static void Isolate() => Isolated.Value = new Folder();
+
     private static string FindAssetsFolder()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
@@ -88,5 +103,12 @@ public static class Resources
 
         throw new DirectoryNotFoundException(
             "No assets folder at or above " + AppContext.BaseDirectory + "; set Resources.Root.");
+    }
+
+    private sealed class Folder
+    {
+        public string? Root { get; set; }
+
+        public IReadOnlyDictionary<string, string>? Aliases { get; set; }
     }
 }

@@ -4,7 +4,6 @@
 // --synced marks one successful sync (the state's clientTime). Exit codes: 0 written, 1 failed, 64 usage.
 using System.Globalization;
 using Letterloom.Backend;
-using Letterloom.Platform;
 using Letterloom.Protocol.State;
 using Letterloom.State;
 
@@ -44,8 +43,8 @@ for (var i = 1; i < args.Length; i++)
 try
 {
     Directory.CreateDirectory(args[0]);
-    App.Platform = new PlatformServices { DataDirectory = args[0] };
-    var user = App.User;
+    var localState = new LocalStateManager(args[0]);
+    var user = localState.State.user!;
     if (level > 0)
     {
         user.level = level;
@@ -60,11 +59,11 @@ try
 
     if (synced)
     {
-        App.State.clientTime = unchecked((int)DateTimeExtension.UnixTime(DateTimeOffset.UtcNow));
+        localState.State.clientTime = unchecked((int)DateTimeExtension.UnixTime(DateTimeOffset.UtcNow));
     }
 
     var written = false;
-    LocalStateManager.Save(attempted => written = attempted);
+    localState.Save(attempted => written = attempted);
     return written ? 0 : 1;
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,8 +1,8 @@
-using Letterloom.Ads;
 using Letterloom.Desktop.Autoplay;
 using Letterloom.Desktop.Settings;
 using Letterloom.Engine.Hosting;
-using Letterloom.Shell;
+using Letterloom.PuzzleScreen;
+using Letterloom.Root;
 using Letterloom.State;
 
 namespace Letterloom.Desktop.Tests;
@@ -11,7 +11,6 @@ namespace Letterloom.Desktop.Tests;
 /// The bot against the whole game with its shipped data and screens, in a window that draws
 /// nothing: only its pointer events move the game on.
 /// </summary>
-[Collection(GameSingletons.Name)]
 public sealed class AutoplayBotTests : IDisposable
 {
     /// <summary>Ten minutes of play at 60 frames a second: far more than the bot needs.</summary>
@@ -24,17 +23,21 @@ public sealed class AutoplayBotTests : IDisposable
     private readonly StringWriter report = new();
     private readonly GameHost host;
 
+    /// <summary>The running game's root object, once it is made.</summary>
+    private AppGlobals? Root => AppGlobals.In(host.Scene);
+
+    private App App => Root!.App;
+
     public AutoplayBotTests()
     {
+        RunIsolation.Begin();
         host = new GameHost(new NullRenderer(), new RecordingAudio(), input, new HeadlessWindow(540, 960), clock);
-        LocalStateManager.Unload();
     }
 
     public void Dispose()
     {
         host.Quit();
-        AppGlobals.Instance?.Node.Destroy();
-        LocalStateManager.Unload();
+        Root?.Node.Destroy();
         Directory.Delete(dataDirectory, recursive: true);
     }
 
@@ -65,7 +68,7 @@ public sealed class AutoplayBotTests : IDisposable
             [.. new[] { AutoplayBot.HomeCapture, AutoplayBot.LevelUpCapture, AutoplayBot.PuzzleCapture, AutoplayBot.HowToCapture, AutoplayBot.VideoOfferCapture, AutoplayBot.VideoCapture, AutoplayBot.VideoCloseCapture, AutoplayBot.RatingCapture, AutoplayBot.RatingThanksCapture, AutoplayBot.SupportCapture, AutoplayBot.BonusWordsCapture, AutoplayBot.StatisticsCapture }.Select(name => Path.Combine("shots", name)).Order()],
             screenshots.Order());
         Assert.Equal(RewardedVideoIntroView.Reward, App.User.coinWallet!.videoReward);
-        Assert.NotNull(AppGlobals.ActivePuzzleView);
+        Assert.NotNull(Root!.ActivePuzzleView);
     }
 
     /// <summary>

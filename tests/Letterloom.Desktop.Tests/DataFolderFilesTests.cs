@@ -6,7 +6,6 @@ using Letterloom.Desktop.Settings;
 namespace Letterloom.Desktop.Tests;
 
 /// <summary>Every file the game reads from its data folder, replaced by something that is no file to read.</summary>
-[Collection(GameSingletons.Name)]
 public sealed class DataFolderFilesTests : IDisposable
 {
     private readonly ScratchRun run = new();

@@ -1,7 +1,6 @@
 using Letterloom.Desktop.Settings;
 using Letterloom.Engine.Hosting;
-using Letterloom.Platform;
-using Letterloom.Shell;
+using Letterloom.Root;
 using Letterloom.State;
 
 namespace Letterloom.Desktop.Tests;
@@ -16,7 +15,6 @@ internal sealed class DesktopGameRig : IDisposable
 
     public DesktopGameRig(SettingValues? settings = null)
     {
-        ForgetTheRun();
         game = DesktopGame.Start(Host.Scene, Run.DataFolder, debug: true, settings ?? SettingValues.Defaults, TimeProvider.System, new ListedCapture([]), new ListedClipboard(), backendAddress: null);
         Host.Step();
     }
@@ -25,18 +23,17 @@ internal sealed class DesktopGameRig : IDisposable
 
     public HeadlessHost Host { get; } = new();
 
+    /// <summary>The game's root object.</summary>
+    public AppGlobals Root => game.Root;
+
+    /// <summary>The game data and the player's state of the run.</summary>
+    public App App => game.Root.App;
+
     public void Dispose()
     {
         Host.Quit();
-        AppGlobals.Instance?.Node.Destroy();
+        Root.Node.Destroy();
         game.Dispose();
-        ForgetTheRun();
         Run.Dispose();
-    }
-
-    private static void ForgetTheRun()
-    {
-        LocalStateManager.Unload();
-        App.Platform = PlatformServices.None;
     }
 }

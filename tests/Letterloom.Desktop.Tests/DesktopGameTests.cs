@@ -1,9 +1,7 @@
 using Letterloom.Desktop.Settings;
-using Letterloom.State;
 
 namespace Letterloom.Desktop.Tests;
 
-[Collection(GameSingletons.Name)]
 public sealed class DesktopGameTests
 {
     [Fact]
@@ -11,8 +9,8 @@ public sealed class DesktopGameTests
     {
         using var rig = new DesktopGameRig(SettingValues.Defaults.WithArgument("support-address=help@example.org"));
 
-        Assert.Equal((rig.Run.DataFolder, "help@example.org"), (App.Platform.DataDirectory, App.Platform.SupportAddress));
+        Assert.Equal((rig.Run.DataFolder, "help@example.org"), (rig.Root.Platform.DataDirectory, rig.Root.Platform.SupportAddress));
         Assert.True(File.Exists(Path.Combine(rig.Run.DataFolder, "app102.bytes")));
-        Assert.NotNull(App.Platform.DeviceHelper?.GetInstallID());
+        Assert.NotNull(rig.Root.Platform.DeviceHelper?.GetInstallID());
     }
 }

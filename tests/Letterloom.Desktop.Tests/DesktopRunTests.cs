@@ -2,10 +2,11 @@ using Letterloom.Desktop.Settings;
 
 namespace Letterloom.Desktop.Tests;
 
-[Collection(GameSingletons.Name)]
 public sealed class DesktopRunTests : IDisposable
 {
     private readonly string dataDirectory = Directory.CreateTempSubdirectory("letterloom-run-").FullName;
+
+    public DesktopRunTests() => RunIsolation.Begin();
 
     public void Dispose() => Directory.Delete(dataDirectory, recursive: true);
 

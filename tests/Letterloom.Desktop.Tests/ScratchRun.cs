@@ -7,6 +7,7 @@ public sealed class ScratchRun : IDisposable
 {
     public ScratchRun()
     {
+        RunIsolation.Begin();
         Log.Enabled = true;
         Log.AddListener(Capture);
     }

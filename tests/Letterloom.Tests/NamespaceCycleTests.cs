@@ -1,5 +1,5 @@
 using Letterloom.Engine.Tests;
-using Letterloom.Shell;
+using Letterloom.Root;
 
 namespace Letterloom.Tests;
 
@@ -10,7 +10,7 @@ namespace Letterloom.Tests;
 /// </summary>
 public sealed class NamespaceCycleTests
 {
-    [Fact(Skip = "The game still holds namespace cycles: its model (State, Catalogue, experiments) and its screens and services")]
+    [Fact]
     public void NoNamespaceOfTheGameNeedsOneThatNeedsItBack()
     {
         var graph = NamespaceGraph.Of(typeof(AppGlobals).Assembly);

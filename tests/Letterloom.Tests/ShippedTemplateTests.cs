@@ -1,5 +1,6 @@
 using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Templates;
+using Letterloom.State;
 using Letterloom.Testing;
 
 namespace Letterloom.Tests;
@@ -16,7 +17,7 @@ public sealed class ShippedTemplateTests
         // Loads the game's assembly, whose component types the templates name.
         _ = typeof(global::Letterloom.PuzzleScreen.PuzzleView);
         var host = new HeadlessHost();
-        ScreenServices.Provide(host.Root, host.Root, TimeProvider.System);
+        ScreenServices.Provide(host.Root, host.Root, TimeProvider.System, new App(new SystemDataManager(), new LocalStateManager("")));
         var shipped = new TemplateLibrary { Folder = ShippedFolder() };
         host.Scene.Templates.Folder = shipped.Folder;
         var failures = new List<string>();

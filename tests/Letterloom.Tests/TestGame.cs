@@ -1,4 +1,3 @@
-using Letterloom.Catalogue;
 using Letterloom.Engine;
 using Letterloom.Generator;
 using Letterloom.Platform;
@@ -11,8 +10,9 @@ namespace Letterloom.Tests;
 
 /// <summary>
 /// A run of the game in its own temporary folder: the data directory (not created until the
-/// first save), an assets folder for the game data, and the log captured in order. The game's
-/// platform is this data directory and no service until a test or a rig on top gives more.
+/// first save), an assets folder for the game data, and the log captured in order. Its
+/// <see cref="App"/> holds the game data and the player's state as the root object would; the
+/// game's platform is this data directory and no service until a test or a rig on top gives more.
 /// </summary>
 public sealed class TestGame : IDisposable
 {
@@ -20,20 +20,31 @@ public sealed class TestGame : IDisposable
 
     public TestGame()
     {
+        // Tests run side by side: each run has its own log, random draws and assets folder.
+        Log.Isolate();
+        SharedLog.Isolate();
+        GameRandom.Isolate();
+        Resources.Isolate();
         root = Directory.CreateTempSubdirectory("letterloom-state-").FullName;
         DataFolder = Path.Combine(root, "data");
         StatePath = Path.Combine(DataFolder, "app102.bytes");
-        App.Platform = new PlatformServices { DataDirectory = DataFolder };
+        Platform = new PlatformServices { DataDirectory = DataFolder };
+        App = new App(new SystemDataManager(), new LocalStateManager(DataFolder));
         Resources.Root = Path.Combine(root, "assets");
         Directory.CreateDirectory(Resources.Root);
         Log.Enabled = true;
         Log.AddListener(Capture);
         SharedLog.Writer = Log.Write;
         GameRandom.Seed(1);
-        LocalStateManager.Unload();
     }
 
     public string DataFolder { get; }
+
+    /// <summary>The game data and the player's state of this run.</summary>
+    public App App { get; }
+
+    /// <summary>The platform of this run: its data directory.</summary>
+    public PlatformServices Platform { get; }
 
     public string StatePath { get; }
 
@@ -43,7 +54,7 @@ public sealed class TestGame : IDisposable
     public void InstallData(SystemData data)
     {
         File.WriteAllBytes(Path.Combine(Resources.Root, "data.bytes"), Sealed(data));
-        SystemDataManager.Load();
+        App.SystemData.Load();
     }
 
     public static byte[] Sealed<T>(T record)
@@ -60,10 +71,10 @@ public sealed class TestGame : IDisposable
     }
 
     /// <summary>Saves the state and reports whether a write was attempted.</summary>
-    public static bool Save()
+    public bool Save()
     {
         bool? attempted = null;
-        LocalStateManager.Save(flag => attempted = flag);
+        App.LocalState.Save(flag => attempted = flag);
         return attempted!.Value;
     }
 
@@ -71,16 +82,13 @@ public sealed class TestGame : IDisposable
     public void Restart()
     {
         Logs.Clear();
-        LocalStateManager.Unload();
+        App.LocalState.Unload();
     }
 
     public void Dispose()
     {
         Log.RemoveListener(Capture);
         Log.Enabled = false;
-        SharedLog.Writer = null;
-        LocalStateManager.Unload();
-        App.Platform = PlatformServices.None;
         Directory.Delete(root, recursive: true);
     }
 

@@ -6,6 +6,7 @@ using Letterloom.Engine;
 using Letterloom.History;
 using Letterloom.Platform;
 using Letterloom.Shell;
+using Letterloom.State;
 using Letterloom.Store;
 
 namespace Letterloom.Testing;
@@ -16,9 +17,9 @@ namespace Letterloom.Testing;
 /// </summary>
 internal sealed class ScreenServices
 {
-    private ScreenServices(TimeProvider clock, Node content)
+    private ScreenServices(App app, TimeProvider clock, Node content)
     {
-        Daily = new DailyEventManager(clock);
+        Daily = new DailyEventManager(app, clock);
         History = new HistoryKeeper(clock, Daily.OffersDailyPuzzle);
         Screens = new ScreenStack(content, content);
     }
@@ -31,23 +32,25 @@ internal sealed class ScreenServices
 
     /// <summary>
     /// Provides them on <paramref name="root"/>, whose <paramref name="content"/> holds the screens,
-    /// with the <paramref name="comfort"/> choices (else the defaults).
+    /// for <paramref name="app"/>'s player, with the <paramref name="comfort"/> choices (else the defaults).
     /// </summary>
-    public static ScreenServices Provide(Node root, Node content, TimeProvider clock, ComfortSettings? comfort = null)
+    public static ScreenServices Provide(Node root, Node content, TimeProvider clock, App app, ComfortSettings? comfort = null)
     {
-        var services = new ScreenServices(clock, content);
+        var services = new ScreenServices(app, clock, content);
         var backend = new BrambleAPI(new APIHelper(APIHelper.CreateClient(), clock, new GameThreadRunner()), null);
-        var saves = new LocalRemoteStateManager(backend, clock);
-        var ads = new AdPlacement(null, AdConfig.Default);
+        var saves = new LocalRemoteStateManager(app, backend, clock);
+        var ads = new AdPlacement(app, null, AdConfig.Default);
         var options = new ComfortOptions(comfort ?? ComfortSettings.Defaults, null);
         root.AddComponent<Dependencies>()
+            .Provide(app)
+            .Provide(PlatformServices.None)
             .Provide(saves)
             .Provide(ads)
-            .Provide(new StoreManager(backend, saves, null, clock, ads))
+            .Provide(new StoreManager(app, backend, saves, null, clock, ads))
             .Provide(services.Daily)
             .Provide(services.History)
             .Provide(services.Screens)
-            .Provide(new DeviceManager(null, root))
+            .Provide(new DeviceManager(app, null, root))
             .Provide(options)
             .Provide(new Narrator(null, options));
         return services;

@@ -1,9 +1,8 @@
 using System.Collections;
-using Letterloom.Ads;
 using Letterloom.Desktop.SandboxAds;
 using Letterloom.Engine;
-using Letterloom.Shell;
-using Letterloom.State;
+using Letterloom.PuzzleScreen;
+using Letterloom.Root;
 
 namespace Letterloom.Desktop.Autoplay;
 
@@ -34,12 +33,12 @@ internal sealed partial class AutoplayBot
     /// <summary>Notes the first sighting at the player's level of each kind of ad.</summary>
     private void WatchAds(Node? screen)
     {
-        if (AppGlobals.Instance == null)
+        if (Root is not { } root)
         {
             return;
         }
 
-        var level = App.User.level;
+        var level = root.App.User.level;
         if (screen?.Find(VideoButtonPath) is { ActiveInHierarchy: true })
         {
             Sighted("the video button", level);
@@ -166,7 +165,7 @@ internal sealed partial class AutoplayBot
     private IEnumerator PhotographDebugZone()
     {
         if (!census || debugPhotographed || captureDirectory == null
-            || AppGlobals.DebugZone.GetComponent<DebugZone>() is not { Node.ActiveInHierarchy: true } zone)
+            || Root?.debugZone.GetComponent<DebugZone>() is not { Node.ActiveInHierarchy: true } zone)
         {
             yield break;
         }

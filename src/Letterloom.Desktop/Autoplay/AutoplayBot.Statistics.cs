@@ -43,7 +43,7 @@ internal sealed partial class AutoplayBot
     /// <summary>Once, before stopping: the statistics screen opened over the puzzle, photographed and left by its back button.</summary>
     private IEnumerator LookAtStatistics()
     {
-        var root = AppGlobals.Instance ?? throw new AutoplayException("the game has no root object");
+        var root = Root ?? throw new AutoplayException("the game has no root object");
         var view = StatisticsView.Open(root.Screens, root.History);
         var screen = view.Node;
         yield return Until(() => IsShown(screen), "the statistics screen to appear");

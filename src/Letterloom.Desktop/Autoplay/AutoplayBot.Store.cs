@@ -1,9 +1,8 @@
 using System.Collections;
 using Letterloom.Desktop.Purchasing;
 using Letterloom.Engine;
-using Letterloom.Shell;
 using Letterloom.State;
-using Letterloom.Store;
+using Letterloom.StoreScreen;
 
 namespace Letterloom.Desktop.Autoplay;
 
@@ -34,8 +33,8 @@ internal sealed partial class AutoplayBot
     private IEnumerator BuyInStore(Node home)
     {
         yield return Until(() => IsShown(home), BotPointer.PathOf(home) + " to appear");
-        yield return Until(() => AppGlobals.Instance!.Store.Available || AppGlobals.Instance!.Store.ClosedForTheRun, "the store to open (it opens after the first sync)");
-        if (!AppGlobals.Instance!.Store.Available)
+        yield return Until(() => Root!.Store.Available || Root!.Store.ClosedForTheRun, "the store to open (it opens after the first sync)");
+        if (!Root!.Store.Available)
         {
             yield return PressClosedStore(home);
             yield break;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Letterloom.Backend.Experiments;
 using Letterloom.Daily;
+using Letterloom.DailyScreen;
 using Letterloom.Desktop.Platform;
 using Letterloom.Engine.Scenes;
 using Letterloom.Engine.Tweening;
@@ -10,6 +11,7 @@ using Letterloom.Engine.Input;
 using Letterloom.Protocol.Puzzles;
 using Letterloom.Puzzles.Play;
 using Letterloom.PuzzleScreen;
+using Letterloom.Root;
 using Letterloom.Screens;
 using Letterloom.Shell;
 using Letterloom.State;
@@ -86,6 +88,9 @@ internal sealed partial class AutoplayBot
     private bool wentHome;
     private bool dailyChecked;
 
+    /// <summary>The game's root object once found.</summary>
+    private AppGlobals? root;
+
     /// <summary>When the rest under way ends, on the game's clock; none while the bot plays.</summary>
     private double? restUntil;
 
@@ -103,6 +108,12 @@ internal sealed partial class AutoplayBot
         pointer = new BotPointer(input, scene);
         script = new FrameScript(Play());
     }
+
+    /// <summary>The game's root object, or null before it is made; found once, as the scene is searched for it.</summary>
+    private AppGlobals? Root => root is { Node.IsDestroyed: false } ? root : root = AppGlobals.In(scene);
+
+    /// <summary>The game data and the player's state of the running game.</summary>
+    private App App => (Root ?? throw new AutoplayException("the game has no root object")).App;
 
     /// <summary>Seconds the bot leaves each kind of screen alone, once; 0 for never.</summary>
     public double RestSeconds { get; init; }
@@ -284,7 +295,7 @@ internal sealed partial class AutoplayBot
     private IEnumerator LeaveDailyEvent(Node screen, DailyEventView daily)
     {
         yield return Until(() => IsShown(screen) && !daily.ShowingRewards, "the event screen's rewards to end");
-        Report("autoplay: daily rewards shown, " + DailyEvent.State?.butterflies + " butterflies in the event");
+        Report("autoplay: daily rewards shown, " + App.User.dailyEvent?.butterflies + " butterflies in the event");
         yield return Continue(screen, DailyEventCapture, DailyBackButtonPath, "left the daily event");
     }
 
@@ -295,7 +306,7 @@ internal sealed partial class AutoplayBot
     private bool OffersDailyPuzzle(Node home)
     {
         var offered = home.Find(DailyEntryPath) is { ActiveInHierarchy: true }
-            && AppGlobals.Instance!.Daily.CurrentEvent is { IsActive: true } daily && daily.Puzzle != null;
+            && Root!.Daily.CurrentEvent is { IsActive: true } daily && daily.Puzzle != null;
         if (!offered)
         {
             CheckedNoDailyPuzzle();
@@ -308,7 +319,7 @@ internal sealed partial class AutoplayBot
     /// <summary>Says once that a player who qualifies for the daily event was offered no daily puzzle.</summary>
     private void CheckedNoDailyPuzzle()
     {
-        if (!dailyChecked && Experiment312_DailyEvent.Instance.EventsEnabled && App.User.level >= DailyEventManager.MinLevel)
+        if (!dailyChecked && Experiment312_DailyEvent.Instance.EventsEnabled(App.User) && App.User.level >= DailyEventManager.MinLevel)
         {
             Report("autoplay: no daily puzzle offered today; playing the regular levels");
         }
@@ -478,7 +489,7 @@ internal sealed partial class AutoplayBot
         return true;
     }
 
-    private static BonusWordFinder.Run? FindBonusWord(Puzzle puzzle)
+    private BonusWordFinder.Run? FindBonusWord(Puzzle puzzle)
     {
         if (App.System.words is not { } dictionary)
         {
@@ -502,14 +513,14 @@ internal sealed partial class AutoplayBot
     }
 
     /// <summary>The screen on top of the open ones; a backdrop lifted out of its screen for a transition is not one.</summary>
-    private static Node? TopScreen()
+    private Node? TopScreen()
     {
-        if (AppGlobals.Instance == null)
+        if (Root is not { } root)
         {
             return null;
         }
 
-        var content = AppGlobals.Content;
+        var content = root.content;
         for (var i = content.ChildCount - 1; i >= 0; i--)
         {
             var child = content.GetChild(i);

@@ -47,7 +47,7 @@ internal sealed class RatingPromptView : Component
         Rating = rating;
         Log.Write("Review: " + rating + " of " + Stars + " stars");
         closing = true;
-        SoundManager.Tap();
+        SoundManager.Tap(Node);
         for (var star = 0; star < rating; star++)
         {
             stars[star].ColorTo(FilledStar, StarFillSeconds).SetDelay(star * StarFillSeconds / 2);
@@ -68,7 +68,7 @@ internal sealed class RatingPromptView : Component
 
         Log.Write("Review: not now");
         closing = true;
-        SoundManager.Tap();
+        SoundManager.Tap(Node);
         SlideAway();
     }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Letterloom.Platform;
+using Letterloom.Root;
 using Letterloom.Shell;
+using Letterloom.Engine.Scenes;
 
 namespace Letterloom.Desktop.Platform;
 
@@ -25,7 +27,7 @@ internal sealed class WindowReviewService : IReviewService
         public ReviewOperation LaunchReviewFlow(object reviewInfo)
         {
             var launch = new ReviewOperation();
-            if (reviewInfo is not Flow flow || AppGlobals.Instance == null)
+            if (reviewInfo is not Flow flow || AppGlobals.In(Scene.Current) is not { } root)
             {
                 launch.Fail("InvalidRequest");
                 return launch;
@@ -38,7 +40,7 @@ internal sealed class WindowReviewService : IReviewService
             }
 
             flow.Used = true;
-            var prompt = AppGlobals.Instance.Screens.Push<RatingPromptView>(RatingPromptView.TemplatePath);
+            var prompt = root.Screens.Push<RatingPromptView>(RatingPromptView.TemplatePath);
             prompt.Setup(launch);
             prompt.TransitionIn(new Vector2(0f, 1f));
             return launch;

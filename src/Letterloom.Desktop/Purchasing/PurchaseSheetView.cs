@@ -2,9 +2,10 @@ using System.Numerics;
 using Letterloom.Engine;
 using Letterloom.Engine.Ui;
 using Letterloom.Platform;
-using Letterloom.PuzzleScreen;
+using Letterloom.Root;
 using Letterloom.Shell;
 using Letterloom.Store;
+using Letterloom.Engine.Scenes;
 
 namespace Letterloom.Desktop.Purchasing;
 
@@ -29,7 +30,8 @@ public sealed class PurchaseSheetView : Component
     /// <summary>Opens a sheet for <paramref name="product"/> over the open screens.</summary>
     public static void Ask(PlatformProduct product, Action<bool> answer)
     {
-        var sheet = AppGlobals.Instance!.Screens.Push<PurchaseSheetView>(TemplatePath);
+        var root = AppGlobals.In(Scene.Current) ?? throw new InvalidOperationException("The game has no root object yet");
+        var sheet = root.Screens.Push<PurchaseSheetView>(TemplatePath);
         sheet.Setup(product, answer);
         sheet.TransitionIn(OpenMotion);
     }
@@ -77,7 +79,7 @@ public sealed class PurchaseSheetView : Component
         answer = null;
         if (!Node.IsDestroyed)
         {
-            SoundManager.Tap();
+            SoundManager.Tap(Node);
             Node.Resolve<ScreenStack>().Close(this, CloseMotion);
         }
 

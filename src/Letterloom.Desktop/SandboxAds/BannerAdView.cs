@@ -3,6 +3,7 @@ using Letterloom.Engine.Scenes;
 using Letterloom.Engine;
 using Letterloom.Engine.ColorScience;
 using Letterloom.Engine.Ui;
+using Letterloom.Root;
 using Letterloom.Shell;
 
 namespace Letterloom.Desktop.SandboxAds;
@@ -54,12 +55,16 @@ internal sealed class BannerAdView : Component
         return result;
     }
 
+    /// <summary>The game's root object beside which the banner lives, found once it is made.</summary>
+    private AppGlobals? root;
+
     protected override void Awake() => shade = Node.Require<Image>("Shade");
 
     protected override void Update()
     {
         Fit();
-        var dims = AppGlobals.Instance != null ? DimsOver(AppGlobals.Instance.Screens.Content) : Color.Clear;
+        root ??= AppGlobals.In(Scene.Current);
+        var dims = root != null ? DimsOver(root.Screens.Content) : Color.Clear;
         if (shade.Color != dims)
         {
             shade.Color = dims;

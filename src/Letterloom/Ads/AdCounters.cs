@@ -1,13 +1,12 @@
 using Letterloom.Protocol.State;
-using Letterloom.State;
 
 namespace Letterloom.Ads;
 
 /// <summary>The saved advertising counters, which only ever grow.</summary>
 public static class AdCounters
 {
-    /// <summary>The player's funnel counters, made empty when the save has none.</summary>
-    public static AdFunnelState Funnel => App.User.adFunnel ??= new AdFunnelState();
+    /// <summary>The funnel counters of <paramref name="user"/>, made empty when the save has none.</summary>
+    public static AdFunnelState Funnel(UserState user) => user.adFunnel ??= new AdFunnelState();
 
     /// <summary>
     /// Adds one, stopping at the largest value rather than wrapping round to a negative one. A

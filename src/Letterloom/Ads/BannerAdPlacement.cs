@@ -2,7 +2,6 @@ using System.Globalization;
 using Letterloom.Backend;
 using Letterloom.Engine;
 using Letterloom.Platform;
-using Letterloom.Shell;
 using Letterloom.State;
 
 namespace Letterloom.Ads;
@@ -11,9 +10,10 @@ namespace Letterloom.Ads;
 /// The full-width banner at the bottom of the screen. The screens hide it and show it again;
 /// after the player's first purchase it goes for good. Its space is kept from the moment it is
 /// made, loaded or not, shown or hidden, until it goes: the screens never jump when it arrives
-/// or when a screen hides it for a while.
+/// or when a screen hides it for a while. The root object keeps the screens clear of it and
+/// the debug panel above it.
 /// </summary>
-public sealed class BannerAdPlacement(string name, string adUnitID, IAdNetwork? network)
+public sealed class BannerAdPlacement(App app, string name, string adUnitID, IAdNetwork? network)
 {
     public readonly string name = name;
     public readonly string adUnitID = adUnitID;
@@ -27,8 +27,14 @@ public sealed class BannerAdPlacement(string name, string adUnitID, IAdNetwork? 
     /// <summary>The banner held has its ad, and shows unless hidden.</summary>
     private bool loaded;
 
+    /// <summary>The height in window pixels the screens keep free for the banner (0: none), each time it is made or goes.</summary>
+    public event Action<int>? SpaceChanged;
+
+    /// <summary>A banner's ad has arrived, with the banner's height in window pixels.</summary>
+    public event Action<int>? AdLoaded;
+
     /// <summary>From level 20, for players who never bought anything.</summary>
-    public bool IsEligible => App.User.level >= AdPlacement.MinLevelForBanner && App.User.transactions == 0;
+    public bool IsEligible => app.User.level >= AdPlacement.MinLevelForBanner && app.User.transactions == 0;
 
     /// <summary>Makes the banner for an eligible player who has none; without an advertising service there is none to make.</summary>
     public void Load()
@@ -84,7 +90,7 @@ public sealed class BannerAdPlacement(string name, string adUnitID, IAdNetwork? 
     /// <summary>A player who has bought something sees no banner again.</summary>
     public void Disable()
     {
-        if (App.User.transactions <= 0)
+        if (app.User.transactions <= 0)
         {
             return;
         }
@@ -94,12 +100,12 @@ public sealed class BannerAdPlacement(string name, string adUnitID, IAdNetwork? 
         ReserveSpace();
     }
 
-    /// <summary>The debug panel moves up out of the banner's way, and the load is reported.</summary>
+    /// <summary>Whoever keeps clear of the banner hears of its height, and the load is reported.</summary>
     private void HandleAdLoaded(object? sender, EventArgs e)
     {
-        if (AppGlobals.Instance != null && sender is IBannerAd sent)
+        if (sender is IBannerAd sent)
         {
-            DebugZone.RaiseAbove(sent.HeightInPixels);
+            AdLoaded?.Invoke(sent.HeightInPixels);
         }
 
         if (sender != null && ReferenceEquals(sender, bannerView))
@@ -107,8 +113,8 @@ public sealed class BannerAdPlacement(string name, string adUnitID, IAdNetwork? 
             loaded = true;
         }
 
-        ClientEvents.BannerLoaded();
+        ClientEvents.BannerLoaded(app);
     }
 
-    private void ReserveSpace() => BannerSpace.Reserve(bannerView?.HeightInPixels ?? 0);
+    private void ReserveSpace() => SpaceChanged?.Invoke(bannerView?.HeightInPixels ?? 0);
 }

@@ -1,6 +1,7 @@
 using Letterloom.Backend;
 using Letterloom.Engine;
 using Letterloom.Platform;
+using Letterloom.State;
 
 namespace Letterloom.Ads;
 
@@ -23,6 +24,9 @@ public abstract class FullScreenAdPlacement<TAd> where TAd : class, IFullScreenA
     public readonly string name;
     public readonly string adUnitID;
 
+    /// <summary>The player the placement serves.</summary>
+    protected App App { get; }
+
     /// <summary>The ad loading or loaded; null when there is none.</summary>
     public TAd? ad;
 
@@ -31,8 +35,9 @@ public abstract class FullScreenAdPlacement<TAd> where TAd : class, IFullScreenA
 
     private readonly IAdNetwork? network;
 
-    protected FullScreenAdPlacement(string name, string adUnitID, IAdNetwork? network)
+    protected FullScreenAdPlacement(App app, string name, string adUnitID, IAdNetwork? network)
     {
+        App = app;
         this.name = name;
         this.adUnitID = adUnitID;
         this.network = network;
@@ -100,7 +105,7 @@ public abstract class FullScreenAdPlacement<TAd> where TAd : class, IFullScreenA
     protected virtual void HandleAdFailedToLoad(object? sender, AdErrorEventArgs e)
     {
         Log.Write(AdFailedToLoadLog + e.Message);
-        ClientEvents.AdLoadFailed(name, e.Message);
+        ClientEvents.AdLoadFailed(App, name, e.Message);
         if (IsCurrent(sender))
         {
             ad = null;

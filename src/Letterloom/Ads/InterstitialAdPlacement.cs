@@ -1,12 +1,14 @@
+using Letterloom.Backend;
 using Letterloom.Engine;
 using Letterloom.Platform;
+using Letterloom.Protocol.Puzzles;
 using Letterloom.State;
 
 namespace Letterloom.Ads;
 
 /// <summary>The interstitial shown as the player moves on into a new puzzle; it loads the next one as soon as one closes.</summary>
-public sealed class InterstitialAdPlacement(string name, string adUnitID, IAdNetwork? network)
-    : FullScreenAdPlacement<IInterstitialAd>(name, adUnitID, network)
+public sealed class InterstitialAdPlacement(App app, string name, string adUnitID, IAdNetwork? network)
+    : FullScreenAdPlacement<IInterstitialAd>(app, name, adUnitID, network)
 {
     /// <summary>Given to the last <see cref="Show"/>, as is the opening handler; may be null.</summary>
     public Action? closedHandler;
@@ -19,8 +21,39 @@ public sealed class InterstitialAdPlacement(string name, string adUnitID, IAdNet
     {
         if (IsEligible)
         {
-            AdCounters.Grow(ref AdCounters.Funnel.preGameFutureOpportunities);
+            AdCounters.Grow(ref AdCounters.Funnel(App.User).preGameFutureOpportunities);
         }
+    }
+
+    /// <summary>
+    /// The interstitial before a new puzzle, <paramref name="shown"/>, for a player who qualifies:
+    /// each such attempt counts, and so does each one that finds an interstitial loaded, which is
+    /// shown; its opening is logged and counted in the day's session.
+    /// </summary>
+    public AdChance ShowBeforePuzzle(Puzzle shown)
+    {
+        if (!IsEligible)
+        {
+            return AdChance.NotEligible;
+        }
+
+        var funnel = AdCounters.Funnel(App.User);
+        AdCounters.Grow(ref funnel.preGameOpportunities);
+        if (!IsLoaded)
+        {
+            return AdChance.NoneLoaded;
+        }
+
+        AdCounters.Grow(ref funnel.preGameImpressions);
+        Show(() =>
+        {
+            ClientEvents.InterstitialOpened(App, shown.isDaily, shown.id);
+            if (App.Session is { } session)
+            {
+                AdCounters.Grow(ref session.interstitials);
+            }
+        }, null);
+        return AdChance.Loaded;
     }
 
     /// <summary>Shows the loaded interstitial to an eligible player; false, and nothing shown, otherwise.</summary>

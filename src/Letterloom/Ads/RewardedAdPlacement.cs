@@ -8,8 +8,8 @@ namespace Letterloom.Ads;
 /// The rewarded video offered on the puzzle screen. The screen that set it up learns of every
 /// change of its load state; after a failure nothing loads until the next screen setup.
 /// </summary>
-public sealed class RewardedAdPlacement(string name, string adUnitID, IAdNetwork? network)
-    : FullScreenAdPlacement<IRewardedAd>(name, adUnitID, network)
+public sealed class RewardedAdPlacement(App app, string name, string adUnitID, IAdNetwork? network)
+    : FullScreenAdPlacement<IRewardedAd>(app, name, adUnitID, network)
 {
     public const string AdUserEarnedRewardLog = "Ad User Earned Reward";
 
@@ -23,6 +23,46 @@ public sealed class RewardedAdPlacement(string name, string adUnitID, IAdNetwork
 
     /// <summary>From level 3; purchases do not matter.</summary>
     public override bool IsEligible => App.User.level >= AdPlacement.MinLevelForRewardedVideos;
+
+    /// <summary>
+    /// A puzzle screen's setup is a chance to offer the video to a player who qualifies: counted,
+    /// and counted as available when a video is loaded.
+    /// </summary>
+    public AdChance CountChanceAtSetup()
+    {
+        if (!IsEligible)
+        {
+            return AdChance.NotEligible;
+        }
+
+        var funnel = AdCounters.Funnel(App.User);
+        AdCounters.Grow(ref funnel.inGameOpportunities);
+        if (!IsLoaded)
+        {
+            return AdChance.NoneLoaded;
+        }
+
+        AdCounters.Grow(ref funnel.inGameAvailables);
+        return AdChance.Loaded;
+    }
+
+    /// <summary>A video has loaded for a setup that found none: that chance counts as available after all.</summary>
+    public void CountLoadedLater() => AdCounters.Grow(ref AdCounters.Funnel(App.User).inGameAvailables);
+
+    /// <summary>The offer of the video was opened: counted, and counted as the first of its setup when <paramref name="firstOfSetup"/>.</summary>
+    public void CountOfferOpened(bool firstOfSetup)
+    {
+        var funnel = AdCounters.Funnel(App.User);
+        if (firstOfSetup)
+        {
+            AdCounters.Grow(ref funnel.inGameUniqueIntroViews);
+        }
+
+        AdCounters.Grow(ref funnel.inGameIntroViews);
+    }
+
+    /// <summary>The player accepted the offer and the video is to play.</summary>
+    public void CountImpression() => AdCounters.Grow(ref AdCounters.Funnel(App.User).inGameImpressions);
 
     /// <summary>Shows the loaded video to an eligible player; false, and nothing shown, otherwise.</summary>
     public bool Show(Action? earnedReward, Action? opening, Action<string>? failedToShow, Action? closed)

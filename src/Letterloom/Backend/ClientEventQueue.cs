@@ -1,5 +1,4 @@
 using Letterloom.Protocol.State;
-using Letterloom.State;
 
 namespace Letterloom.Backend;
 
@@ -16,9 +15,9 @@ public static class ClientEventQueue
     {
         /// <summary>
         /// Builds an event from v1 to v20, cut after the last value above 0 (empty when none is),
-        /// and from s1 to s5, cut after the last present non-empty note; queues it and returns it.
+        /// and from s1 to s5, cut after the last present non-empty note; queues it in <paramref name="queue"/> and returns it.
         /// </summary>
-        public static ClientEvent Log(string category, string? clientVersion, ReadOnlySpan<int> values, params ReadOnlySpan<string?> notes)
+        public static ClientEvent Log(LocalState queue, string category, string? clientVersion, ReadOnlySpan<int> values, params ReadOnlySpan<string?> notes)
         {
             if (values.Length > RecordExtension.ValueCount)
             {
@@ -43,7 +42,7 @@ public static class ClientEventQueue
                 values = [.. values[..(RecordExtension.LastPositive(values) + 1)]],
                 notes = [.. notes[..noteCount].ToArray().Select(note => note ?? "")],
             };
-            (App.State.events ??= []).Add(clientEvent);
+            (queue.events ??= []).Add(clientEvent);
             return clientEvent;
         }
     }

@@ -16,38 +16,36 @@ public static class ClientEvents
     public const string Banner = "banner";
 
     /// <summary>An interstitial opened before a puzzle.</summary>
-    public static ClientEvent InterstitialOpened(bool dailyPuzzle, int puzzleID) =>
-        Ad([User.level, User.Coins, dailyPuzzle ? 1 : 0, puzzleID], PreGame, "success");
+    public static ClientEvent InterstitialOpened(App app, bool dailyPuzzle, int puzzleID) =>
+        Ad(app, [app.User.level, app.User.Coins, dailyPuzzle ? 1 : 0, puzzleID], PreGame, "success");
 
     /// <summary>A rewarded video paid out.</summary>
-    public static ClientEvent RewardedVideoPaid(bool dailyPuzzle, int puzzleID) =>
-        Ad([User.level, User.Coins, dailyPuzzle ? 1 : 0, puzzleID], InGame, "success");
+    public static ClientEvent RewardedVideoPaid(App app, bool dailyPuzzle, int puzzleID) =>
+        Ad(app, [app.User.level, app.User.Coins, dailyPuzzle ? 1 : 0, puzzleID], InGame, "success");
 
-    public static ClientEvent BannerLoaded() => Ad([User.level, User.Coins], Banner, "success");
+    public static ClientEvent BannerLoaded(App app) => Ad(app, [app.User.level, app.User.Coins], Banner, "success");
 
     /// <summary>An interstitial (<see cref="PreGame"/>) or a rewarded video (<see cref="InGame"/>) failed to load.</summary>
-    public static ClientEvent AdLoadFailed(string placement, string? message) =>
-        Ad([User.level], placement, "error", "load", message);
+    public static ClientEvent AdLoadFailed(App app, string placement, string? message) =>
+        Ad(app, [app.User.level], placement, "error", "load", message);
 
-    public static ClientEvent RewardedVideoShowFailed(string? message) =>
-        Ad([User.level], InGame, "error", "show", message);
+    public static ClientEvent RewardedVideoShowFailed(App app, string? message) =>
+        Ad(app, [app.User.level], InGame, "error", "show", message);
 
     /// <summary>A basic hint was paid with coins.</summary>
-    public static ClientEvent BasicHintPaid(int puzzleID) => HintUsage(puzzleID, "basicHint");
+    public static ClientEvent BasicHintPaid(App app, int puzzleID) => HintUsage(app, puzzleID, "basicHint");
 
     /// <summary>A hint pack was paid with coins.</summary>
-    public static ClientEvent HintPackPaid(int puzzleID) => HintUsage(puzzleID, "hintPack");
+    public static ClientEvent HintPackPaid(App app, int puzzleID) => HintUsage(app, puzzleID, "hintPack");
 
     /// <summary>A verified purchase is being credited; <paramref name="coinsBefore"/> is the balance before it.</summary>
-    public static ClientEvent PurchaseCredited(int coinsBefore, int productCoins, string transactionID, string productID) =>
-        ClientEvent.Log("iap", App.ClientVersion, [User.level, coinsBefore, productCoins], transactionID, productID);
+    public static ClientEvent PurchaseCredited(App app, int coinsBefore, int productCoins, string transactionID, string productID) =>
+        ClientEvent.Log(app.State, "iap", App.ClientVersion, [app.User.level, coinsBefore, productCoins], transactionID, productID);
 
-    private static UserState User => App.User;
-
-    private static ClientEvent Ad(ReadOnlySpan<int> values, params ReadOnlySpan<string?> notes) =>
-        ClientEvent.Log("ad", App.ClientVersion, values, notes);
+    private static ClientEvent Ad(App app, ReadOnlySpan<int> values, params ReadOnlySpan<string?> notes) =>
+        ClientEvent.Log(app.State, "ad", App.ClientVersion, values, notes);
 
     // The leading 0 stays: the values after it are positive.
-    private static ClientEvent HintUsage(int puzzleID, string kind) =>
-        ClientEvent.Log("hintUsage", null, [0, User.level, puzzleID], kind);
+    private static ClientEvent HintUsage(App app, int puzzleID, string kind) =>
+        ClientEvent.Log(app.State, "hintUsage", null, [0, app.User.level, puzzleID], kind);
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using Letterloom.Engine;
 using Letterloom.Engine.Sequences;
 using Letterloom.Platform;
+using Letterloom.Protocol.State;
 using Letterloom.State;
 
 namespace Letterloom.Backend;
@@ -9,10 +10,10 @@ namespace Letterloom.Backend;
 /// <summary>
 /// The review prompt, asked for once per player between levels 10 and 19: prepared when a level
 /// is completed, launched when the player continues from the level-up screen. The root object
-/// owns the one of a run, made with the platform's review service and the node whose routines
-/// run the requests.
+/// owns the one of a run, made with its player, the platform's review service and the node whose
+/// routines run the requests.
 /// </summary>
-public sealed partial class DeviceManager(IReviewService? reviews, Node routines)
+public sealed partial class DeviceManager(App app, IReviewService? reviews, Node routines)
 {
     public const int MinLevelForReview = 10;
 
@@ -25,19 +26,14 @@ public sealed partial class DeviceManager(IReviewService? reviews, Node routines
     /// <summary>The token the service gave for one launch; absent until prepared and again after use.</summary>
     private object? playReviewInfo;
 
-    public static bool ShouldRequestReview
-    {
-        get
-        {
-            var user = App.User;
-            return user.level >= MinLevelForReview && user.storeReviews == 0 && user.level < MinLevelForInterstitials;
-        }
-    }
+    /// <summary>Whether <paramref name="user"/> is due the review prompt.</summary>
+    public static bool ShouldRequestReview(UserState user) =>
+        user.level >= MinLevelForReview && user.storeReviews == 0 && user.level < MinLevelForInterstitials;
 
     /// <summary>Called when a level is completed: asks the service for a review flow, once per run until one is held.</summary>
     public void PrepareReviewRequest()
     {
-        if (!ShouldRequestReview || reviewManager != null || reviews is not { } service)
+        if (!ShouldRequestReview(app.User) || reviewManager != null || reviews is not { } service)
         {
             return;
         }
@@ -51,12 +47,12 @@ public sealed partial class DeviceManager(IReviewService? reviews, Node routines
     /// </summary>
     public void RequestReview()
     {
-        if (!ShouldRequestReview || reviewManager is not { } client || playReviewInfo is not { } token)
+        if (!ShouldRequestReview(app.User) || reviewManager is not { } client || playReviewInfo is not { } token)
         {
             return;
         }
 
-        App.User.storeReviews++;
+        app.User.storeReviews++;
         routines.StartSequence(CoRequestReview(client, token));
     }
 

@@ -1,13 +1,12 @@
-using Letterloom.State;
+using Letterloom.Platform;
 
 namespace Letterloom.Backend;
 
 /// <summary>Reads the device identifiers from the platform's device helper; without one every identifier stays absent.</summary>
 public sealed partial class DeviceManager
 {
-    public static DeviceInfo GetDeviceInfo()
+    public static DeviceInfo GetDeviceInfo(IDeviceHelper? helper)
     {
-        var helper = App.Platform.DeviceHelper;
         if (helper == null)
         {
             return new DeviceInfo();

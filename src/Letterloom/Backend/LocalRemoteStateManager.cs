@@ -1,5 +1,6 @@
 using Letterloom.Engine;
 using Letterloom.Protocol.State;
+using Letterloom.Platform;
 using Letterloom.Protocol.Wire;
 using Letterloom.State;
 
@@ -17,9 +18,11 @@ namespace Letterloom.Backend;
 /// The game saves through <see cref="SaveLocal"/> (a word found, a puzzle completed) and
 /// <see cref="SaveLocalRemote"/> (a purchase recorded). The root object owns the one of a run.
 /// </summary>
+/// <param name="app">The state saved and sent.</param>
 /// <param name="backend">Where the logins and syncs go.</param>
 /// <param name="clock">The schedule's clock.</param>
-public sealed class LocalRemoteStateManager(BrambleAPI backend, TimeProvider clock)
+/// <param name="deviceHelper">Gives the device's identifiers for a login; absent, they stay absent.</param>
+public sealed class LocalRemoteStateManager(App app, BrambleAPI backend, TimeProvider clock, IDeviceHelper? deviceHelper = null)
 {
     public const int FirstSyncThreshold = SyncSchedule.FirstSyncThreshold;
 
@@ -43,7 +46,7 @@ public sealed class LocalRemoteStateManager(BrambleAPI backend, TimeProvider clo
     /// </summary>
     public Action? OnAnswerApplied { get; set; }
 
-    public static LocalState State => App.State;
+    public LocalState State => app.State;
 
     /// <summary>A save chain is running.</summary>
     public bool Processing => schedule.Processing;
@@ -97,7 +100,7 @@ public sealed class LocalRemoteStateManager(BrambleAPI backend, TimeProvider clo
             return;
         }
 
-        LocalStateManager.Save(_ => { });
+        app.LocalState.Save(_ => { });
         schedule.DeferSync();
     }
 
@@ -127,11 +130,11 @@ public sealed class LocalRemoteStateManager(BrambleAPI backend, TimeProvider clo
             if (remote)
             {
                 // Raised before the write, so the version sent with the call counts this save.
-                App.User.saves++;
+                app.User.saves++;
             }
 
             schedule.OnSaveStarted();
-            LocalStateManager.Save(_ =>
+            app.LocalState.Save(_ =>
             {
                 if (!remote)
                 {
@@ -159,7 +162,7 @@ public sealed class LocalRemoteStateManager(BrambleAPI backend, TimeProvider clo
 
     public void Login(Action<bool, bool> callback)
     {
-        var (request, all) = SyncRequestBuilder.BuildLogin(DeviceManager.GetDeviceInfo());
+        var (request, all) = SyncRequestBuilder.BuildLogin(app, DeviceManager.GetDeviceInfo(deviceHelper));
         backend.Login(request, response => Guarded(() =>
         {
             Log.Write(response.success ? "Login: Succeeded" : "Login: Failed");
@@ -169,7 +172,7 @@ public sealed class LocalRemoteStateManager(BrambleAPI backend, TimeProvider clo
 
     public void Sync(Action<bool, bool> callback)
     {
-        var (request, all) = SyncRequestBuilder.BuildSync();
+        var (request, all) = SyncRequestBuilder.BuildSync(app);
         backend.Sync(request, response => Guarded(() =>
         {
             Log.Write(response.success ? "Sync: Succeeded" : "Sync: Failed");
@@ -184,7 +187,7 @@ public sealed class LocalRemoteStateManager(BrambleAPI backend, TimeProvider clo
     /// </summary>
     public void ProcessSync(SyncResponse response, List<Record> records, Action<bool, bool> callback)
     {
-        var applied = SyncAnswer.TryApply(response, records, schedule.UnixNow, out var replaced);
+        var applied = SyncAnswer.TryApply(app, response, records, schedule.UnixNow, out var replaced);
         if (applied)
         {
             OnAnswerApplied?.Invoke();
@@ -203,7 +206,7 @@ public sealed class LocalRemoteStateManager(BrambleAPI backend, TimeProvider clo
         }
 
         schedule.OnSaveStarted();
-        LocalStateManager.Save(_ => schedule.EndChain());
+        app.LocalState.Save(_ => schedule.EndChain());
         OnSyncCompleted?.Invoke(replaced);
     }
 

@@ -1,3 +1,4 @@
+using Letterloom.Backend.Experiments;
 using Letterloom.Protocol.State;
 using Letterloom.State;
 
@@ -14,19 +15,19 @@ public static class RecordEncoding
 
     extension(SessionState session)
     {
-        /// <summary>The "daily" record of a day session; null for a session of another type.</summary>
-        public Record? EncodeRecord()
+        /// <summary>The "daily" record of a day session of <paramref name="app"/>'s player; null for a session of another type.</summary>
+        public Record? EncodeRecord(App app)
         {
             if (session.type != (int)SessionType.Day)
             {
                 return null;
             }
 
-            var user = App.User;
+            var user = app.User;
             return Record.Create("daily", session.day, session.clientVersion,
             [
                 session.id,
-                App.RemoteConfig.sessionID - session.id + 1,
+                app.RemoteConfig.sessionID - session.id + 1,
                 session.initialLevel,
                 user.level,
                 user.Coins,
@@ -76,5 +77,12 @@ public static class RecordEncoding
             funnel.inGameIntroViews,
             funnel.inGameImpressions,
         ]);
+    }
+
+    extension(Experiment experiment)
+    {
+        /// <summary>The "experiment" record of an enrolled player; null when not enabled or not enrolled.</summary>
+        public Record? EncodeRecord(UserState user) =>
+            experiment.State(user) is { variant: > 0 } state ? Record.Create("experiment", experiment.id, null, [state.variant, state.round]) : null;
     }
 }

@@ -1,5 +1,4 @@
 using Letterloom.Protocol.State;
-using Letterloom.State;
 
 namespace Letterloom.Backend;
 
@@ -47,8 +46,8 @@ public static class RecordExtension
             && record.s1 == other.s1
             && (record.values ?? []).SequenceEqual(other.values ?? []);
 
-        /// <summary>The backend acknowledged a record equal to this one with the last login or sync.</summary>
-        public bool IsAlreadySent => App.State.sentRecords?.Exists(record.SameAs) ?? false;
+        /// <summary>The backend acknowledged a record equal to this one with the last login or sync of <paramref name="state"/>.</summary>
+        public bool IsAlreadySentIn(LocalState state) => state.sentRecords?.Exists(record.SameAs) ?? false;
     }
 
     /// <summary>The index of the last value above 0, or −1 when there is none.</summary>

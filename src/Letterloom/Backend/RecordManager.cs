@@ -11,24 +11,24 @@ namespace Letterloom.Backend;
 public static class RecordManager
 {
     /// <summary>All current records, and among them, in the same order, the ones not yet sent.</summary>
-    public static (List<Record> all, List<Record> unsent) EncodeRecords()
+    public static (List<Record> all, List<Record> unsent) EncodeRecords(App app)
     {
-        var user = App.User;
+        var user = app.User;
         var all = new List<Record>();
         Add(all, user.EncodeRecord());
-        Add(all, user.session?.EncodeRecord());
+        Add(all, user.session?.EncodeRecord(app));
         Add(all, user.coinWallet?.EncodeRecord());
         Add(all, user.adFunnel?.EncodeRecord());
         foreach (var experiment in ExperimentConfig.Actives)
         {
-            Add(all, experiment.EncodeRecord());
+            Add(all, experiment.EncodeRecord(user));
         }
 
-        return (all, all.FindAll(record => !record.IsAlreadySent));
+        return (all, all.FindAll(record => !record.IsAlreadySentIn(app.State)));
     }
 
     /// <summary>The backend acknowledged a call that carried the changes among <paramref name="records"/>.</summary>
-    public static void OnRecordsSent(List<Record> records) => App.State.sentRecords = records;
+    public static void OnRecordsSent(App app, List<Record> records) => app.State.sentRecords = records;
 
     private static void Add(List<Record> records, Record? record)
     {

@@ -1,5 +1,4 @@
 using Letterloom.Protocol.Wire;
-using Letterloom.Shell;
 using Letterloom.State;
 
 namespace Letterloom.Backend;
@@ -8,10 +7,10 @@ namespace Letterloom.Backend;
 public static class RequestHeader
 {
     /// <summary>Gives <paramref name="request"/> the key the backend gave the player, this app's id and this build's version.</summary>
-    public static void Fill<T>(T request)
+    public static void Fill<T>(App app, T request)
         where T : IRequestHeader
     {
-        request.ApiKey = App.RemoteConfig.apiKey;
+        request.ApiKey = app.RemoteConfig.apiKey;
         request.AppID = AppConfig.AppID;
         request.ClientVersion = App.ClientVersion;
     }

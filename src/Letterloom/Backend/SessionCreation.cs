@@ -8,18 +8,18 @@ public static class SessionCreation
     extension(SessionState)
     {
         /// <summary>A day session starting now, for the backend's <paramref name="day"/> and session number.</summary>
-        public static SessionState CreateForDay(int day, int sessionID) => Start(SessionType.Day, day, sessionID);
+        public static SessionState CreateForDay(UserState user, int day, int sessionID) => Start(user, SessionType.Day, day, sessionID);
 
         /// <summary>A session that reports nothing; no flow of the game starts one.</summary>
-        public static SessionState CreateBroken() => Start(SessionType.Broken, day: 0, id: 1);
+        public static SessionState CreateBroken(UserState user) => Start(user, SessionType.Broken, day: 0, id: 1);
     }
 
-    private static SessionState Start(SessionType type, int day, int id) => new()
+    private static SessionState Start(UserState user, SessionType type, int day, int id) => new()
     {
         type = (int)type,
         day = day,
         id = id,
-        initialLevel = App.User.level,
+        initialLevel = user.level,
         clientVersion = App.ClientVersion,
     };
 }

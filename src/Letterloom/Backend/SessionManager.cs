@@ -14,35 +14,35 @@ public static class SessionManager
     /// After every successful login or sync: a new backend day (or a missing or non-day session)
     /// starts a new session; otherwise the counters keep running.
     /// </summary>
-    public static void OnSyncCompleted(int day, int sessionID)
+    public static void OnSyncCompleted(App app, int day, int sessionID)
     {
-        var user = App.User;
+        var user = app.User;
         if (user.session is not { } session || session.type != (int)SessionType.Day || session.day != day)
         {
-            user.session = SessionState.CreateForDay(day, sessionID);
+            user.session = SessionState.CreateForDay(user, day, sessionID);
         }
     }
 
     /// <summary>A one-second tick passed while the app was not paused.</summary>
-    public static void CountSecond() => Count(session => session.seconds++);
+    public static void CountSecond(App app) => Count(app, session => session.seconds++);
 
-    public static void CountWord() => Count(session => session.words++);
+    public static void CountWord(App app) => Count(app, session => session.words++);
 
     /// <summary>A selection of two or more letters was submitted for matching.</summary>
-    public static void CountAttempt() => Count(session => session.attempts++);
+    public static void CountAttempt(App app) => Count(app, session => session.attempts++);
 
-    public static void CountBonusWord() => Count(session => session.bonusWords++);
+    public static void CountBonusWord(App app) => Count(app, session => session.bonusWords++);
 
     /// <summary>A rewarded video paid out.</summary>
-    public static void CountRewardedVideo() => Count(session => session.rewardedVideos++);
+    public static void CountRewardedVideo(App app) => Count(app, session => session.rewardedVideos++);
 
-    public static void CountInterstitial() => Count(session => session.interstitials++);
+    public static void CountInterstitial(App app) => Count(app, session => session.interstitials++);
 
-    public static void CountDailyPuzzleCompleted() => Count(session => session.dailyPuzzlesCompleted++);
+    public static void CountDailyPuzzleCompleted(App app) => Count(app, session => session.dailyPuzzlesCompleted++);
 
-    private static void Count(Action<SessionState> increment)
+    private static void Count(App app, Action<SessionState> increment)
     {
-        if (App.Session is { } session)
+        if (app.Session is { } session)
         {
             increment(session);
         }

@@ -14,11 +14,11 @@ namespace Letterloom.Backend;
 public static class SyncAnswer
 {
     /// <summary>
-    /// Applies <paramref name="response"/>, at Unix time <paramref name="now"/>, to the call that
+    /// Applies <paramref name="response"/> to <paramref name="app"/>'s state, at Unix time <paramref name="now"/>, to the call that
     /// carried the changes among <paramref name="records"/>; false, with nothing changed, for a refusal and for an answer
     /// that cannot be applied whole (no configuration, or a player that does not parse).
     /// </summary>
-    public static bool TryApply(SyncResponse response, List<Record> records, long now, out bool replaced)
+    public static bool TryApply(App app, SyncResponse response, List<Record> records, long now, out bool replaced)
     {
         replaced = false;
         if (!response.success)
@@ -43,8 +43,8 @@ public static class SyncAnswer
             }
         }
 
-        var state = App.State;
-        var sentEventID = App.RemoteConfig.eventID;
+        var state = app.State;
+        var sentEventID = app.RemoteConfig.eventID;
         state.clientTime = unchecked((int)now);
         state.remoteConfig = config;
         if (replacement != null)
@@ -56,11 +56,11 @@ public static class SyncAnswer
         }
         else
         {
-            RecordManager.OnRecordsSent(records);
+            RecordManager.OnRecordsSent(app, records);
             state.AcknowledgeEvents(sentEventID, config.eventID);
         }
 
-        OnSyncApplied(config);
+        OnSyncApplied(app, config);
         return true;
     }
 
@@ -78,9 +78,9 @@ public static class SyncAnswer
     /// What follows every applied answer, whether or not it replaced the player, before the file
     /// is written again: the day session follows the backend's day.
     /// </summary>
-    private static void OnSyncApplied(RemoteConfigState config)
+    private static void OnSyncApplied(App app, RemoteConfigState config)
     {
-        SessionManager.OnSyncCompleted(config.day, config.sessionID);
+        SessionManager.OnSyncCompleted(app, config.day, config.sessionID);
     }
 
     private static UserState? ParseUser(byte[] data)

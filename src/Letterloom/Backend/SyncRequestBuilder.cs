@@ -14,27 +14,28 @@ public static class SyncRequestBuilder
     private const int UserDataFormat = 2;
 
     /// <summary>A sync request, and every current record, which the answer acknowledges when it keeps the player.</summary>
-    public static (SyncRequest request, List<Record> all) BuildSync()
+    public static (SyncRequest request, List<Record> all) BuildSync(App app)
     {
-        var (all, unsent) = RecordManager.EncodeRecords();
-        var user = App.User;
+        var (all, unsent) = RecordManager.EncodeRecords(app);
+        var user = app.User;
+        var config = app.RemoteConfig;
         var request = new SyncRequest
         {
             userData = ProtobufManager.Serialize(user),
             userDataFormat = UserDataFormat,
             userDataVersion = user.UserDataVersion,
             records = unsent,
-            events = [.. App.State.events ?? []],
-            eventID = App.RemoteConfig.eventID,
+            events = [.. app.State.events ?? []],
+            eventID = config.eventID,
         };
-        RequestHeader.Fill(request);
+        RequestHeader.Fill(app, request);
         return (request, all);
     }
 
     /// <summary>A login request: what a sync carries, and the identifiers of <paramref name="device"/>.</summary>
-    public static (LoginRequest request, List<Record> all) BuildLogin(DeviceInfo device)
+    public static (LoginRequest request, List<Record> all) BuildLogin(App app, DeviceInfo device)
     {
-        var (sync, all) = BuildSync();
+        var (sync, all) = BuildSync(app);
         var request = LoginRequest.Carrying(sync);
         request.idfv = device.IDFV;
         request.idfa = device.IDFA;

@@ -26,15 +26,15 @@ public static class PuzzleManager
         foundText = ColorUtil.FromInt(0x000000, 1),
     };
 
-    /// <summary>A new puzzle of the player's level on every read.</summary>
-    public static Puzzle CurrentPuzzle => GetPuzzleByLevel(App.User.level);
+    /// <summary>A new puzzle of <paramref name="app"/>'s player's level on every call.</summary>
+    public static Puzzle CurrentPuzzle(App app) => GetPuzzleByLevel(app, app.User.level);
 
-    /// <summary>A new puzzle for a 1-based level, decoded afresh from the puzzle list.</summary>
-    public static Puzzle GetPuzzleByLevel(int level)
+    /// <summary>A new puzzle for a 1-based level, decoded afresh from <paramref name="app"/>'s puzzle list.</summary>
+    public static Puzzle GetPuzzleByLevel(App app, int level)
     {
-        var puzzle = ProtobufManager.Deserialize<Puzzle>(PuzzleList.Active[PuzzleList.IndexOf(level)]);
+        var puzzle = ProtobufManager.Deserialize<Puzzle>(PuzzleList.Active(app)[PuzzleList.IndexOf(app, level)]);
         puzzle.level = level;
-        puzzle.chapter = ChapterManager.GetChapter(level)
+        puzzle.chapter = ChapterManager.GetChapter(app, level)
             ?? throw new InvalidDataException("No chapter covers level " + level);
         puzzle.colors = puzzle.chapter.Colors;
         ApplyWordListColors(puzzle);

@@ -46,10 +46,10 @@ public sealed class DailyEvent
     }
 
     /// <summary>The player's progress in the daily event, whichever event it belongs to.</summary>
-    public static DailyEventState? State
+    public DailyEventState? State
     {
-        get => App.User.dailyEvent;
-        set => App.User.dailyEvent = value;
+        get => manager.App.User.dailyEvent;
+        set => manager.App.User.dailyEvent = value;
     }
 
     public bool IsActive => id == manager.ActiveEventID;
@@ -128,12 +128,12 @@ public sealed class DailyEvent
     {
         get
         {
-            if (State is not { completedDay: false } state || !Experiment312_DailyEvent.Instance.EventsEnabled)
+            if (State is not { completedDay: false } state || !Experiment312_DailyEvent.Instance.EventsEnabled(manager.App.User))
             {
                 return null;
             }
 
-            var list = App.System.experimentSupport?.dailyPuzzles2;
+            var list = manager.App.System.experimentSupport?.dailyPuzzles2;
             if (list is not { Count: >= DaysInList })
             {
                 manager.ReportShortList(list?.Count ?? 0);
@@ -154,21 +154,28 @@ public sealed class DailyEvent
 
     /// <summary>
     /// Credits a finished daily puzzle: the day closes, its bonus words pay (even none), its
-    /// butterflies join the total, and every level they fill pays its coins once.
+    /// butterflies join the total, and every level they fill pays its coins once. Says what was paid.
     /// </summary>
-    public void CompletePuzzle(Puzzle puzzle)
+    public DailyCompletion CompletePuzzle(Puzzle puzzle)
     {
         var state = State ?? throw new InvalidOperationException("A daily puzzle is completed only for a running daily event");
-        state.completedDay = true;
-        CoinWallet.EarnDailyEvents(puzzle.BonusReward);
         var before = LevelID;
+        var butterfliesBefore = state.butterflies;
+        state.completedDay = true;
+        var paid = puzzle.BonusReward;
+        CoinWallet.EarnDailyEvents(manager.App.User, paid);
         state.butterflies += puzzle.state?.collectedButterflies ?? 0;
         var after = LevelID;
+        var filled = new List<DailyEventLevel>();
         for (var levelID = before; levelID < after; levelID++)
         {
             var level = Level(levelID);
-            CoinWallet.EarnDailyEvents(level.coins);
+            CoinWallet.EarnDailyEvents(manager.App.User, level.coins);
             state.rewardIDs?.Add(level.RewardID);
+            paid += level.coins;
+            filled.Add(level);
         }
+
+        return new DailyCompletion(before, butterfliesBefore, paid, filled);
     }
 }

@@ -9,8 +9,9 @@ namespace Letterloom.Daily;
 /// starts. The event in memory is not saved: <see cref="Load"/> rebuilds it from the progress.
 /// The root object owns the one of a run.
 /// </summary>
+/// <param name="app">The player whose progress the events read and change.</param>
 /// <param name="clock">The device's clock, whose local date decides the month and the day.</param>
-public sealed class DailyEventManager(TimeProvider clock)
+public sealed class DailyEventManager(App app, TimeProvider clock)
 {
     /// <summary>The lowest level at which an event starts.</summary>
     public const int MinLevel = Experiment312_DailyEvent.MinLevel;
@@ -18,6 +19,9 @@ public sealed class DailyEventManager(TimeProvider clock)
     public static readonly IReadOnlyDictionary<int, DailyEventEntry> events = DailyEventCalendar.Events;
 
     private bool shortListReported;
+
+    /// <summary>The player whose progress the events read and change.</summary>
+    public App App { get; } = app;
 
     /// <summary>The event in memory: absent, or possibly one whose month is over.</summary>
     public DailyEvent? CurrentEvent { get; private set; }
@@ -45,7 +49,7 @@ public sealed class DailyEventManager(TimeProvider clock)
     /// </summary>
     public DailyEvent? StartEvent()
     {
-        if (Experiment312_DailyEvent.Instance.State is not { variant: 2 }
+        if (Experiment312_DailyEvent.Instance.State(App.User) is not { variant: 2 }
             || App.State.clientTime == 0
             || App.User.level < MinLevel)
         {
@@ -71,7 +75,7 @@ public sealed class DailyEventManager(TimeProvider clock)
 
     /// <summary>Whether local day <paramref name="day"/> offered a daily puzzle: the calendar holds its month's event and the player is in the event's variant.</summary>
     public bool OffersDailyPuzzle(DateOnly day) =>
-        events.ContainsKey(DailyEventCalendar.EventID(day.Year, day.Month)) && Experiment312_DailyEvent.Instance.EventsEnabled;
+        events.ContainsKey(DailyEventCalendar.EventID(day.Year, day.Month)) && Experiment312_DailyEvent.Instance.EventsEnabled(App.User);
 
     /// <summary>Rebuilds the event in memory from the saved progress; run whenever the player is loaded or replaced.</summary>
     public void Load()

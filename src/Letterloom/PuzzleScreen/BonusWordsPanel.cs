@@ -51,7 +51,7 @@ public sealed class BonusWordsPanel : Component
         }
 
         closing = true;
-        SoundManager.Tap();
+        SoundManager.Tap(Node);
         Node.Resolve<ScreenStack>().Close(this, CloseMotion);
     }
 

@@ -39,7 +39,7 @@ public sealed class FoundWordFlights(PuzzleView view, PuzzleHeader header)
 
             if (WordFinding.PaysHiddenLetters(puzzle, word))
             {
-                view.Narrator.Say(CoinsEarned(word.bonus));
+                view.Narrator.Say(FormatUtil.CoinsEarned(word.bonus));
                 yield return header.Coins.CoIncreaseValue(entry.Node, word.bonus, FlightSeconds, 5, 0f);
             }
 
@@ -78,9 +78,6 @@ public sealed class FoundWordFlights(PuzzleView view, PuzzleHeader header)
     /// <summary>Starts coins flying from <paramref name="origin"/> into the coin counter, in five pieces.</summary>
     public Sequence FlyCoinsToHUD(Node origin, int coins, float duration, float delay) =>
         header.Coins.StartSequence(header.Coins.CoIncreaseValue(origin, coins, duration, 5, delay));
-
-    /// <summary>What is said as coins are paid.</summary>
-    public static string CoinsEarned(int coins) => coins == 1 ? "1 coin earned" : coins.ToString(System.Globalization.CultureInfo.InvariantCulture) + " coins earned";
 
     /// <summary>A tile with <paramref name="text"/> on the screen, where the drag bubble is.</summary>
     private FlyTile TakeOff(string text, Color color)

@@ -2,6 +2,7 @@ using Letterloom.Engine;
 using Letterloom.Engine.Ui;
 using Letterloom.Protocol.Puzzles;
 using Letterloom.Protocol.State;
+using Letterloom.Shell;
 
 namespace Letterloom.PuzzleScreen;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Letterloom.Ads;
-using Letterloom.Backend;
 using Letterloom.Shell;
-using Letterloom.State;
 
 namespace Letterloom.PuzzleScreen;
 
@@ -37,51 +35,16 @@ public sealed class PuzzleScreenAds(PuzzleView view)
         rewarded.Load();
         view.RefreshButtons();
         inGameAdAvailable = rewarded.IsLoaded;
-        if (!rewarded.IsEligible)
+        if (rewarded.CountChanceAtSetup() == AdChance.NotEligible)
         {
             return;
-        }
-
-        var funnel = AdCounters.Funnel;
-        AdCounters.Grow(ref funnel.inGameOpportunities);
-        if (inGameAdAvailable)
-        {
-            AdCounters.Grow(ref funnel.inGameAvailables);
         }
 
         rewarded.loadStatusChanged = OnVideoLoadStatusChanged;
     }
 
-    /// <summary>
-    /// The interstitial before a new puzzle, for a player who qualifies; each such attempt
-    /// counts, and so does each one that finds an interstitial ready.
-    /// </summary>
-    public void ShowInterstitials()
-    {
-        var interstitial = view.Ads.preGame;
-        if (!interstitial.IsEligible)
-        {
-            return;
-        }
-
-        var funnel = AdCounters.Funnel;
-        AdCounters.Grow(ref funnel.preGameOpportunities);
-        if (!interstitial.IsLoaded)
-        {
-            return;
-        }
-
-        AdCounters.Grow(ref funnel.preGameImpressions);
-        var shown = view.Puzzle;
-        interstitial.Show(() =>
-        {
-            ClientEvents.InterstitialOpened(shown.isDaily, shown.id);
-            if (App.Session is { } session)
-            {
-                AdCounters.Grow(ref session.interstitials);
-            }
-        }, null);
-    }
+    /// <summary>The interstitial before this screen's new puzzle, for a player who qualifies and when one is loaded.</summary>
+    public void ShowInterstitials() => view.Ads.preGame.ShowBeforePuzzle(view.Puzzle);
 
     /// <summary>
     /// Opens the offer of a rewarded video over the screen, counting each opening and the first
@@ -89,20 +52,14 @@ public sealed class PuzzleScreenAds(PuzzleView view)
     /// </summary>
     public void ShowVideo()
     {
-        SoundManager.Tap();
+        SoundManager.Tap(view.Node);
         if (!VideoOffered)
         {
             return;
         }
 
-        var funnel = AdCounters.Funnel;
-        if (!introViewShown)
-        {
-            AdCounters.Grow(ref funnel.inGameUniqueIntroViews);
-            introViewShown = true;
-        }
-
-        AdCounters.Grow(ref funnel.inGameIntroViews);
+        view.Ads.inGame.CountOfferOpened(firstOfSetup: !introViewShown);
+        introViewShown = true;
         var offer = view.Screens.Push<RewardedVideoIntroView>(RewardedVideoIntroView.TemplatePath);
         offer.Setup(view, OnVideoAccepted);
         offer.TransitionIn(VideoOfferMotion);
@@ -110,7 +67,7 @@ public sealed class PuzzleScreenAds(PuzzleView view)
 
     private void OnVideoAccepted()
     {
-        AdCounters.Grow(ref AdCounters.Funnel.inGameImpressions);
+        view.Ads.inGame.CountImpression();
         view.RefreshButtons();
     }
 
@@ -125,7 +82,7 @@ public sealed class PuzzleScreenAds(PuzzleView view)
         if (view.Ads.inGame.IsLoaded && !inGameAdAvailable)
         {
             inGameAdAvailable = true;
-            AdCounters.Grow(ref AdCounters.Funnel.inGameAvailables);
+            view.Ads.inGame.CountLoadedLater();
         }
 
         view.RefreshButtons();

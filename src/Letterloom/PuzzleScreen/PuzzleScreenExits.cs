@@ -2,7 +2,6 @@ using System.Collections;
 using Letterloom.Daily;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Tweening;
-using Letterloom.Screens;
 using Letterloom.Shell;
 
 namespace Letterloom.PuzzleScreen;
@@ -22,23 +21,20 @@ public sealed class PuzzleScreenExits(PuzzleView view, Animator animator)
     {
         view.Ads.banner.Hide();
         Tweens.CompleteAll();
-        SoundManager.PlayClip("Sound/level_up");
+        SoundManager.PlayClip(view.Node, "Sound/level_up");
         animator.SetTrigger("Hide");
         yield return new WaitForSeconds(HideSeconds);
         var puzzle = view.Puzzle;
         if (!puzzle.isDaily)
         {
             // This screen stays below, hidden, and shows the next level when the level-up screen goes back to it.
-            var levelUp = view.Screens.Push<LevelUpView>(LevelUpView.TemplatePath);
-            levelUp.Setup(puzzle, puzzle.level + 1, view.Coins);
-            yield return levelUp.CoTransitionIn();
+            yield return view.Opens.LevelUp(puzzle, puzzle.level + 1, view.Coins);
         }
         else if (view.Daily.CurrentEvent is { } daily)
         {
             // The event screen takes this hidden screen's place, with the puzzle and the coins to credit.
-            var rewards = view.Screens.Replace<DailyEventView>(view, DailyEventView.TemplatePath);
-            rewards.Setup(daily, view.Completion.PriorDailyEventLevelID, view.Completion.PriorDailyEventButterflies, new DailyReward(puzzle, view.Coins));
-            rewards.OnTransitionIn();
+            var credit = view.Completion.DailyCredit;
+            view.Opens.DailyEventReward(daily, view, credit?.LevelBefore ?? 0, credit?.ButterfliesBefore ?? 0, new DailyReward(puzzle, view.Coins));
         }
         else
         {
@@ -58,7 +54,7 @@ public sealed class PuzzleScreenExits(PuzzleView view, Animator animator)
         }
 
         leaving = true;
-        SoundManager.Tap();
+        SoundManager.Tap(view.Node);
         view.StartSequence(view.Puzzle.isDaily ? CoGoBackToDailyEvent() : CoGoBack());
     }
 
@@ -79,20 +75,13 @@ public sealed class PuzzleScreenExits(PuzzleView view, Animator animator)
             yield break;
         }
 
-        var eventView = view.Screens.Replace<DailyEventView>(view, DailyEventView.TemplatePath);
-        eventView.Setup(daily);
         view.Ads.banner.Hide();
-        eventView.OnTransitionIn();
+        view.Opens.DailyEvent(daily, view);
     }
 
     /// <summary>
     /// The home screen in this screen's place; also where a daily puzzle goes when no event is in
     /// memory any more (the player was replaced meanwhile).
     /// </summary>
-    private void OpenHome()
-    {
-        var home = view.Screens.Replace<HomeView>(view, HomeView.TemplatePath);
-        home.Setup();
-        home.OnTransitionIn();
-    }
+    private void OpenHome() => view.Opens.Home(view);
 }

@@ -5,7 +5,6 @@ using Letterloom.Protocol.Puzzles;
 using Letterloom.Puzzles.Hints;
 using Letterloom.Shell;
 using Letterloom.State;
-using Letterloom.Store;
 
 namespace Letterloom.PuzzleScreen;
 
@@ -51,7 +50,7 @@ public sealed partial class PuzzleView
     /// Opens the store over the screen. Once it has left: the coins shown again, the buttons
     /// refreshed for them, the rewarded video offered to a player who has never bought, the banner back.
     /// </summary>
-    public void ShowStore() => StoreView.Open(Screens, () =>
+    public void ShowStore() => Opens.Store(() =>
     {
         Coins = App.User.Coins;
         RefreshButtons();
@@ -81,13 +80,13 @@ public sealed partial class PuzzleView
                 return;
         }
 
-        SoundManager.Tap();
+        SoundManager.Tap(Node);
         if (outcome.Result != HintResult.Marked)
         {
             return;
         }
 
-        SoundManager.PlayClip(Hint.WordValidClip);
+        SoundManager.PlayClip(Node, Hint.WordValidClip);
         history.History.HintUsed(history.Now, hint.Kind.HistoryKind);
         if (outcome.CoinsPaid > 0)
         {

@@ -47,11 +47,11 @@ public sealed partial class PuzzleView
 
     public void OnWordMatch(Word w)
     {
-        WordFinding.MarkFound(puzzle, w);
+        WordFinding.MarkFound(App.User, puzzle, w);
         DismissHowTo();
         history.History.WordFound(history.Now);
         Tweens.CompleteAll();
-        SoundManager.PlayClip("Sound/word_valid");
+        SoundManager.PlayClip(Node, "Sound/word_valid");
         AnimateWordFound(w);
         SayFound(w);
         saves.SaveLocal();
@@ -62,8 +62,8 @@ public sealed partial class PuzzleView
     public void OnBonusWord(string word)
     {
         DismissHowTo();
-        SoundManager.PlayClip("Sound/word_extra");
-        puzzle.AddBonusWord(word);
+        SoundManager.PlayClip(Node, "Sound/word_extra");
+        puzzle.AddBonusWord(App.User, word);
         history.History.BonusWordFound(history.Now);
         FlyToBonus(word);
 

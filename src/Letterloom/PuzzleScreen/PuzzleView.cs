@@ -7,6 +7,7 @@ using Letterloom.Engine;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
 using HistoryKeeper = Letterloom.History.HistoryKeeper;
+using Letterloom.Platform;
 using Letterloom.Protocol.Puzzles;
 using Letterloom.Puzzles;
 using Letterloom.Puzzles.Hints;
@@ -116,8 +117,14 @@ public sealed partial class PuzzleView : Component, IStackScreen
     /// <summary>The month's daily event.</summary>
     public DailyEventManager Daily { get; private set; } = null!;
 
-    /// <summary>The open screens, where this one opens the screens that follow it.</summary>
+    /// <summary>The game data and the player's state.</summary>
+    public App App { get; private set; } = null!;
+
+    /// <summary>The open screens.</summary>
     public ScreenStack Screens { get; private set; } = null!;
+
+    /// <summary>The screens that follow this one.</summary>
+    public IScreens Opens => Node.Resolve<IScreens>();
 
     public Button BonusButton => bonusButton;
 
@@ -141,7 +148,7 @@ public sealed partial class PuzzleView : Component, IStackScreen
     public void Setup(Puzzle shown)
     {
         puzzle = shown;
-        puzzle.LoadState();
+        puzzle.LoadState(App.User);
         ComfortColors.Apply(puzzle.colors!, Colours);
         if (!puzzle.isDaily)
         {
@@ -158,12 +165,12 @@ public sealed partial class PuzzleView : Component, IStackScreen
         currentWordBackground.Node.SetActive(false);
         ShowBonusCount(puzzle.state!.bonusWords!.Count);
 
-        basicHint = new Hint(HintKind.BasicHint, puzzle);
+        basicHint = new Hint(App, HintKind.BasicHint, puzzle);
         hintButton.Setup(basicHint, this);
-        hintPack = new Hint(HintKind.HintPack, puzzle);
+        hintPack = new Hint(App, HintKind.HintPack, puzzle);
         hintPackButton.Setup(hintPack, this);
 
-        completion = new PuzzleCompletion(puzzle);
+        completion = new PuzzleCompletion(App.User, puzzle);
         input.Reset(puzzle);
         ClearDrawing();
         DrawWords();
@@ -183,7 +190,7 @@ public sealed partial class PuzzleView : Component, IStackScreen
         animator.SetTrigger("Show");
         if (puzzle.chapter?.backgroundImage is { Length: > 0 } picture)
         {
-            Node.TryResolve<AppGlobals>()?.UpdateBackground("Content/" + picture);
+            Node.TryResolve<IScreenBackground>()?.UpdateBackground("Content/" + picture);
         }
 
         if (puzzle.IsDone)
@@ -219,7 +226,7 @@ public sealed partial class PuzzleView : Component, IStackScreen
     /// <summary>The bonus button: the panel of this puzzle's bonus words found.</summary>
     public void ShowBonusWords()
     {
-        SoundManager.Tap();
+        SoundManager.Tap(Node);
         BonusWordsPanel.Open(Screens, puzzle.state!.bonusWords!);
     }
 
@@ -232,6 +239,7 @@ public sealed partial class PuzzleView : Component, IStackScreen
 
     protected override void Awake()
     {
+        App = Node.Resolve<App>();
         saves = Node.Resolve<LocalRemoteStateManager>();
         comfort = Node.Resolve<ComfortOptions>();
         Narrator = Node.Resolve<Narrator>();

@@ -5,7 +5,6 @@ using Letterloom.Engine.Ui;
 using Letterloom.Protocol.Puzzles;
 using Letterloom.Puzzles.Play;
 using Letterloom.Shell;
-using Letterloom.State;
 
 namespace Letterloom.PuzzleScreen;
 
@@ -46,7 +45,7 @@ public sealed class SelectionInput(PuzzleView view, ComfortOptions comfort, Tile
         }
 
         UpdateCurrentWord();
-        SoundManager.PlayClip("Sound/letter_select_01");
+        SoundManager.PlayClip(view.Node, "Sound/letter_select_01");
         RefreshLine();
     }
 
@@ -70,7 +69,7 @@ public sealed class SelectionInput(PuzzleView view, ComfortOptions comfort, Tile
         }
 
         UpdateCurrentWord();
-        SoundManager.PlayClip(SelectionSound(selection.Letters?.Length ?? 0));
+        SoundManager.PlayClip(view.Node, SelectionSound(selection.Letters?.Length ?? 0));
         RefreshLine();
     }
 
@@ -100,7 +99,7 @@ public sealed class SelectionInput(PuzzleView view, ComfortOptions comfort, Tile
         if (selection.TapEnd(tile.x, tile.y))
         {
             UpdateCurrentWord();
-            SoundManager.PlayClip(SelectionSound(selection.Letters?.Length ?? 0));
+            SoundManager.PlayClip(view.Node, SelectionSound(selection.Letters?.Length ?? 0));
             RefreshLine();
             CheckCurrentWord();
             return true;
@@ -149,8 +148,8 @@ public sealed class SelectionInput(PuzzleView view, ComfortOptions comfort, Tile
             return;
         }
 
-        WordFinding.CountAttempt(letters);
-        var judgement = WordJudge.Judge(view.Puzzle, letters, App.System.words);
+        WordFinding.CountAttempt(view.App.User, letters);
+        var judgement = WordJudge.Judge(view.Puzzle, letters, view.App.System.words);
         switch (judgement.Verdict)
         {
             case SelectionVerdict.NewWord:
@@ -168,14 +167,14 @@ public sealed class SelectionInput(PuzzleView view, ComfortOptions comfort, Tile
                     Shake(entry.Node);
                 }
 
-                SoundManager.PlayClip("Sound/word_already");
+                SoundManager.PlayClip(view.Node, "Sound/word_already");
                 break;
             case SelectionVerdict.NewBonusWord:
                 view.OnBonusWord(letters);
                 break;
             case SelectionVerdict.BonusWordAgain:
                 Shake(bonusButton);
-                SoundManager.PlayClip("Sound/word_already");
+                SoundManager.PlayClip(view.Node, "Sound/word_already");
                 break;
             default:
                 Reject(letters);
@@ -199,7 +198,7 @@ public sealed class SelectionInput(PuzzleView view, ComfortOptions comfort, Tile
             return;
         }
 
-        SoundManager.PlayClip("Sound/word_invalid");
+        SoundManager.PlayClip(view.Node, "Sound/word_invalid");
         Shake(bubble.Node).OnComplete(UpdateCurrentWord);
     }
 

@@ -1,5 +1,5 @@
 using Letterloom.Protocol.Puzzles;
-using Letterloom.State;
+using Letterloom.Protocol.State;
 
 namespace Letterloom.Puzzles;
 
@@ -7,10 +7,10 @@ public static class PuzzleBonusWords
 {
     extension(Puzzle puzzle)
     {
-        /// <summary>Records a dictionary word the caller has already accepted as a bonus word; true.</summary>
-        public bool AddBonusWord(string word)
+        /// <summary>Records a dictionary word the caller has already accepted as a bonus word, in the puzzle and in <paramref name="user"/>'s session; true.</summary>
+        public bool AddBonusWord(UserState user, string word)
         {
-            if (App.Session is { } session)
+            if (user.session is { } session)
             {
                 session.bonusWords += 1;
             }

@@ -1,7 +1,6 @@
 using Letterloom.Engine;
 using Letterloom.Protocol.Puzzles;
 using Letterloom.Protocol.State;
-using Letterloom.State;
 
 namespace Letterloom.Puzzles;
 
@@ -12,12 +11,12 @@ public static class PuzzleLoading
     {
         /// <summary>
         /// Attaches the progress saved for this puzzle, or replaces whatever its slot held with new
-        /// progress on a fresh board. The regular level keeps its progress in the player's puzzle
-        /// slot, the daily puzzle in the daily event's. Nothing is saved here.
+        /// progress on a fresh board. The regular level keeps its progress in <paramref name="user"/>'s
+        /// puzzle slot, the daily puzzle in the daily event's. Nothing is saved here.
         /// </summary>
-        public void LoadState()
+        public void LoadState(UserState user)
         {
-            var isNew = puzzle.isDaily ? Attach(puzzle, ref DailyEvent().puzzle) : Attach(puzzle, ref App.User.puzzle);
+            var isNew = puzzle.isDaily ? Attach(puzzle, ref DailyEvent(user).puzzle) : Attach(puzzle, ref user.puzzle);
             if (isNew)
             {
                 if (puzzle.predefinedBoard is not null)
@@ -42,8 +41,8 @@ public static class PuzzleLoading
         }
     }
 
-    private static DailyEventState DailyEvent() =>
-        App.User.dailyEvent ?? throw new InvalidOperationException("A daily puzzle is opened only for a running daily event");
+    private static DailyEventState DailyEvent(UserState user) =>
+        user.dailyEvent ?? throw new InvalidOperationException("A daily puzzle is opened only for a running daily event");
 
     private static bool Attach(Puzzle puzzle, ref PuzzleState? slot)
     {

@@ -9,13 +9,13 @@ public static class PuzzleNotifications
     extension(Puzzle)
     {
         /// <summary>
-        /// The words still to find in the player's current level, in word-list order, for the
-        /// reminders; empty when the saved progress is not that level's.
+        /// The words still to find in <paramref name="app"/>'s player's current level, in word-list
+        /// order, for the reminders; empty when the saved progress is not that level's.
         /// </summary>
-        public static List<string> FindWordsForNotification()
+        public static List<string> FindWordsForNotification(App app)
         {
-            var saved = App.User.puzzle;
-            if (saved?.words == null || saved.id != PuzzleManager.CurrentPuzzle.id)
+            var saved = app.User.puzzle;
+            if (saved?.words == null || saved.id != PuzzleManager.CurrentPuzzle(app).id)
             {
                 return [];
             }

@@ -1,6 +1,5 @@
 using Letterloom.Ads;
 using Letterloom.Daily;
-using Letterloom.PuzzleScreen;
 using Letterloom.Shell;
 
 namespace Letterloom.Screens;
@@ -19,35 +18,30 @@ public sealed partial class HomeView
 
         dailyEventContainer.SetActive(true);
         var today = daily.Puzzle;
-        newDailyPuzzleIcon.Node.SetActive(today != null && !daily.IsCompleted && DailyEvent.State?.puzzle?.id != today.id);
+        newDailyPuzzleIcon.Node.SetActive(today != null && !daily.IsCompleted && daily.State?.puzzle?.id != today.id);
     }
 
     /// <summary>Opens today's puzzle when there is one, else the event screen; nothing while no event is active.</summary>
     public void PlayDailyEvent()
     {
-        SoundManager.Tap();
+        SoundManager.Tap(Node);
         if (leaving || Node.Resolve<DailyEventManager>().CurrentEvent is not { IsActive: true } daily)
         {
             return;
         }
 
         leaving = true;
-        var screens = Node.Resolve<ScreenStack>();
-        screens.HideThenLeave(this, HideSeconds, () =>
+        var screens = Node.Resolve<IScreens>();
+        Node.Resolve<ScreenStack>().HideThenLeave(this, HideSeconds, () =>
         {
             if (daily.Puzzle is { } today)
             {
-                var puzzleView = screens.Push<PuzzleView>(PuzzleView.Template);
-                puzzleView.Setup(today);
-                puzzleView.OnTransitionIn();
-                puzzleView.ShowInterstitials();
+                screens.Puzzle(today, withInterstitial: true);
                 return;
             }
 
             Node.Resolve<AdPlacement>().banner.Hide();
-            var view = screens.Push<DailyEventView>(DailyEventView.TemplatePath);
-            view.Setup(daily);
-            view.OnTransitionIn();
+            screens.DailyEvent(daily);
         });
     }
 }

@@ -9,12 +9,8 @@ using Letterloom.Engine;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
-using Letterloom.History;
-using Letterloom.PuzzleScreen;
 using Letterloom.Shell;
 using Letterloom.State;
-using Letterloom.Statistics;
-using Letterloom.Store;
 
 namespace Letterloom.Screens;
 
@@ -28,6 +24,9 @@ public sealed partial class HomeView : Component
     public const float HideSeconds = 0.5f;
 
     public static readonly Vector2 SettingsMotion = new(0f, 1f);
+
+    /// <summary>The game data and the player's state.</summary>
+    private App App => Node.Resolve<App>();
 
     [TemplateRef] private CoinValueText coinValueText = null!;
     [TemplateRef] private Image wordsFoundImage = null!;
@@ -49,7 +48,7 @@ public sealed partial class HomeView : Component
     public void Setup()
     {
         var user = App.User;
-        var colors = PuzzleManager.CurrentPuzzle.colors!;
+        var colors = PuzzleManager.CurrentPuzzle(App).colors!;
         ComfortColors.Apply(colors, Node.Resolve<ComfortOptions>().Current.Colours);
         wordsFoundImage.Color = colors.accent.ToColor();
         wordsFoundText.Value = FormatUtil.FormatWordCount(user.wordsFound);
@@ -62,9 +61,9 @@ public sealed partial class HomeView : Component
     /// <summary>The chapter's background behind the screen, the banner, then the "Show" animation.</summary>
     public void OnTransitionIn()
     {
-        if (PuzzleManager.CurrentPuzzle.chapter?.backgroundImage is { Length: > 0 } picture)
+        if (PuzzleManager.CurrentPuzzle(App).chapter?.backgroundImage is { Length: > 0 } picture)
         {
-            Node.TryResolve<AppGlobals>()?.UpdateBackground("Content/" + picture);
+            Node.TryResolve<IScreenBackground>()?.UpdateBackground("Content/" + picture);
         }
 
         Node.Resolve<AdPlacement>().banner.Show();
@@ -88,25 +87,23 @@ public sealed partial class HomeView : Component
     /// </summary>
     public void Play()
     {
-        SoundManager.Tap();
+        SoundManager.Tap(Node);
         if (leaving)
         {
             return;
         }
 
         leaving = true;
-        var screens = Node.Resolve<ScreenStack>();
-        screens.HideThenLeave(this, HideSeconds, () =>
+        var screens = Node.Resolve<IScreens>();
+        Node.Resolve<ScreenStack>().HideThenLeave(this, HideSeconds, () =>
         {
-            var puzzleView = screens.Push<PuzzleView>(PuzzleView.Template);
-            puzzleView.Setup(PuzzleManager.CurrentPuzzle);
-            puzzleView.OnTransitionIn();
+            screens.Puzzle(PuzzleManager.CurrentPuzzle(App));
             Node.Resolve<AdPlacement>().preGame.CountFutureOpportunity();
         });
     }
 
     /// <summary>The store button: the store slides in over this screen; once it has left, the coins and the banner are shown again.</summary>
-    public void ShowStore() => StoreView.Open(Node.Resolve<ScreenStack>(), () =>
+    public void ShowStore() => Node.Resolve<IScreens>().Store(() =>
     {
         coinValueText.Value = App.User.Coins;
         Node.Resolve<AdPlacement>().banner.Show();
@@ -115,7 +112,7 @@ public sealed partial class HomeView : Component
     /// <summary>Opens the settings dialog over this screen, rising from below.</summary>
     public void ShowSettings()
     {
-        SoundManager.Tap();
+        SoundManager.Tap(Node);
         var settings = Node.Resolve<ScreenStack>().Push<SettingsView>(SettingsView.TemplatePath);
         settings.Setup();
         settings.TransitionIn(SettingsMotion);
@@ -124,8 +121,8 @@ public sealed partial class HomeView : Component
     /// <summary>Opens the player's statistics over this screen.</summary>
     public void ShowStatistics()
     {
-        SoundManager.Tap();
-        StatisticsView.Open(Node.Resolve<ScreenStack>(), Node.Resolve<HistoryKeeper>());
+        SoundManager.Tap(Node);
+        Node.Resolve<IScreens>().Statistics();
     }
 
     protected override void Awake()

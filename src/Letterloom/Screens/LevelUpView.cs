@@ -4,13 +4,13 @@ using Letterloom.Backend;
 using Letterloom.Catalogue;
 using Letterloom.Comfort;
 using Letterloom.Engine;
+using Letterloom.Platform;
 using Letterloom.Engine.Sequences;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Tweening;
 using Letterloom.Engine.Ui;
 using Letterloom.Protocol.Catalogue;
 using Letterloom.Protocol.Puzzles;
-using Letterloom.PuzzleScreen;
 using Letterloom.Shell;
 using Letterloom.State;
 
@@ -25,7 +25,6 @@ namespace Letterloom.Screens;
 public sealed class LevelUpView : Component
 {
     public const string TemplatePath = "LevelUpView";
-    public const string CollectCoinClip = "Sound/collect_coin";
 
     private const float ShowSeconds = 0.5f;
     private const float WordStepSeconds = 0.05f;
@@ -60,6 +59,9 @@ public sealed class LevelUpView : Component
 
     /// <summary>The share of <paramref name="chapter"/>'s levels completed when <paramref name="level"/> is reached.</summary>
     public static float ChapterProgress(Chapter chapter, int level) => (float)(level - chapter.minLevel) / chapter.levels;
+
+    /// <summary>The game data and the player's state.</summary>
+    private App App => Node.Resolve<App>();
 
     /// <summary>
     /// Fills the screen for the completed <paramref name="completed"/>; <paramref name="nextLevel"/>
@@ -103,7 +105,7 @@ public sealed class LevelUpView : Component
         animator.SetTrigger("Show");
         if (puzzle.BonusReward > 0)
         {
-            Node.Resolve<Narrator>().Say(FoundWordFlights.CoinsEarned(puzzle.BonusReward));
+            Node.Resolve<Narrator>().Say(FormatUtil.CoinsEarned(puzzle.BonusReward));
         }
 
         yield return new WaitForSeconds(ShowSeconds);
@@ -139,8 +141,8 @@ public sealed class LevelUpView : Component
         }
 
         continuing = true;
-        SoundManager.Tap();
-        StartSequence(CoPlayPuzzle(PuzzleManager.CurrentPuzzle));
+        SoundManager.Tap(Node);
+        StartSequence(CoPlayPuzzle(PuzzleManager.CurrentPuzzle(App)));
     }
 
     /// <summary>The bonus-word coins fly from the bonus button, the basic coins from the bar; then the puzzle screen below shows <paramref name="nextPuzzle"/>.</summary>
@@ -160,7 +162,7 @@ public sealed class LevelUpView : Component
             }
         }
 
-        SoundManager.PlayClip(CollectCoinClip);
+        SoundManager.PlayClip(Node, SoundManager.CollectCoinClip);
         yield return coinValueText.CoIncreaseValue(progressBar.Node, Puzzle.BasicReward, CoinSeconds, CoinPieces, 0f);
 
         animator.SetTrigger(ViewExtension.HideTrigger);

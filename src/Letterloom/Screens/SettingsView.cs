@@ -3,11 +3,10 @@ using Letterloom.Comfort;
 using Letterloom.Engine;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
-using Letterloom.History;
+using Letterloom.Platform;
 using Letterloom.Protocol.State;
 using Letterloom.Shell;
 using Letterloom.State;
-using Letterloom.Statistics;
 
 namespace Letterloom.Screens;
 
@@ -21,6 +20,9 @@ public sealed class SettingsView : Component
     public const string TemplatePath = "SettingsView";
 
     public static readonly Vector2 CloseMotion = new(0f, -1f);
+
+    /// <summary>The game data and the player's state.</summary>
+    private App App => Node.Resolve<App>();
 
     /// <summary>How much taller the panel grows, and how far the sound switch rises, to give the address and the reference room.</summary>
     private const float DetailsRoom = 100f;
@@ -93,7 +95,7 @@ public sealed class SettingsView : Component
     /// <summary>Switches section at the player's press, and says the section now shown.</summary>
     private void SwitchSection(bool showComfort)
     {
-        SoundManager.Tap();
+        SoundManager.Tap(Node);
         ShowSection(showComfort);
         narrator.Say(ScreenSpeech.Of(Node), replacesWaiting: true);
     }
@@ -105,7 +107,7 @@ public sealed class SettingsView : Component
     private void Step(Func<ComfortSettings, ComfortSettings> next, Button pressed)
     {
         comfort.Change(next);
-        SoundManager.Tap();
+        SoundManager.Tap(Node);
         if (!Node.IsDestroyed)
         {
             Refresh();
@@ -136,7 +138,7 @@ public sealed class SettingsView : Component
         var settings = App.User.settings ??= new SettingsState();
         settings.soundDisabled = !settings.soundDisabled;
         Refresh();
-        SoundManager.Tap();
+        SoundManager.Tap(Node);
     }
 
     /// <summary>
@@ -148,26 +150,27 @@ public sealed class SettingsView : Component
     {
         var reference = SupportMail.Reference(App.State.remoteConfig?.supportID);
         Log.Write(reference);
-        var address = App.Platform.SupportAddress;
-        SendEmail(address, SupportMail.Subject, reference + "\n\n", opened =>
+        var platform = Node.Resolve<PlatformServices>();
+        var address = platform.SupportAddress;
+        SendEmail(platform.UrlOpener, address, SupportMail.Subject, reference + "\n\n", opened =>
         {
             if (!opened && !Node.IsDestroyed)
             {
                 // A platform without a clipboard leaves the texts to be copied out by hand.
-                ShowSupportDetails(address, reference, canCopy: App.Platform.Clipboard != null);
+                ShowSupportDetails(address, reference, canCopy: platform.Clipboard != null);
             }
         });
     }
 
-    /// <summary>Opens the mail composer with the mail; <paramref name="opened"/> hears false when none opened.</summary>
-    public static void SendEmail(string toEmail, string subject, string body, Action<bool> opened) =>
-        SupportMail.Open(SupportMail.MailtoUrl(toEmail, subject, body), opened);
+    /// <summary>Opens the mail composer through <paramref name="opener"/> with the mail; <paramref name="opened"/> hears false when none opened.</summary>
+    public static void SendEmail(IUrlOpener? opener, string toEmail, string subject, string body, Action<bool> opened) =>
+        SupportMail.Open(opener, SupportMail.MailtoUrl(toEmail, subject, body), opened);
 
     /// <summary>Opens the player's statistics over the dialog, which is there again when they go back.</summary>
     public void ShowStatistics()
     {
-        SoundManager.Tap();
-        StatisticsView.Open(Node.Resolve<ScreenStack>(), Node.Resolve<HistoryKeeper>());
+        SoundManager.Tap(Node);
+        Node.Resolve<IScreens>().Statistics();
     }
 
     /// <summary>Slides the dialog away downwards and destroys it; a second close while it leaves does nothing.</summary>
@@ -179,7 +182,7 @@ public sealed class SettingsView : Component
         }
 
         closing = true;
-        SoundManager.Tap();
+        SoundManager.Tap(Node);
         Node.Resolve<ScreenStack>().Close(this, CloseMotion);
     }
 
@@ -222,10 +225,10 @@ public sealed class SettingsView : Component
         copyReferenceButton.Node.SetActive(canCopy);
     }
 
-    private static void Copy(string text, Button button)
+    private void Copy(string text, Button button)
     {
-        App.Platform.Clipboard?.SetText(text);
+        Node.Resolve<PlatformServices>().Clipboard?.SetText(text);
         button.Node.Require<Text>("Label").Value = "Copied";
-        SoundManager.Tap();
+        SoundManager.Tap(Node);
     }
 }

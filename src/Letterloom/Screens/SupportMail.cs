@@ -1,6 +1,6 @@
 using System.Text;
 using Letterloom.Engine;
-using Letterloom.Shell;
+using Letterloom.Platform;
 using Letterloom.State;
 
 namespace Letterloom.Screens;
@@ -26,10 +26,10 @@ public static class SupportMail
     public static string MailtoUrl(string toEmail, string subject, string body) =>
         "mailto:" + toEmail + "?subject=" + Escape(subject) + "&body=" + Escape(body);
 
-    /// <summary>Opens the mail composer; <paramref name="opened"/> hears false when there is none on this host or it did not start (the mail is then logged).</summary>
-    public static void Open(string url, Action<bool> opened)
+    /// <summary>Opens the mail composer through <paramref name="urlOpener"/>; <paramref name="opened"/> hears false when there is none on this host or it did not start (the mail is then logged).</summary>
+    public static void Open(IUrlOpener? urlOpener, string url, Action<bool> opened)
     {
-        if (App.Platform.UrlOpener is not { } opener)
+        if (urlOpener is not { } opener)
         {
             Log.Write("SupportMail: no mail composer on this host: " + url);
             opened(false);

@@ -1,3 +1,4 @@
+using Letterloom.Engine;
 using Letterloom.State;
 
 namespace Letterloom.Shell;
@@ -7,16 +8,20 @@ public static class SoundManager
 {
     public const string TapClip = "Sound/tap";
 
-    public static void PlayClip(string clip)
+    /// <summary>A coin landing in a counter.</summary>
+    public const string CollectCoinClip = "Sound/collect_coin";
+
+    /// <summary>Plays <paramref name="clip"/> on the channel provided above <paramref name="node"/>, unless its player has sound off; without a channel, nothing plays.</summary>
+    public static void PlayClip(Node node, string clip)
     {
-        if (App.User.settings?.soundDisabled == true)
+        if (node.TryResolve<SoundPlayer>() is not { } channel || node.TryResolve<App>()?.User.settings?.soundDisabled == true)
         {
             return;
         }
 
-        AppGlobals.Instance?.PlayClip(clip);
+        channel.Play(clip);
     }
 
     /// <summary>The button-press sound.</summary>
-    public static void Tap() => PlayClip(TapClip);
+    public static void Tap(Node node) => PlayClip(node, TapClip);
 }

@@ -9,41 +9,39 @@ namespace Letterloom.State;
 /// </summary>
 public static class CoinWallet
 {
-    public static UserState User => App.User;
+    public static void EarnBasicLevel(UserState user, int coins) => Earn(user, ref Totals(user).basicLevel, coins);
 
-    public static void EarnBasicLevel(int coins) => Earn(ref Totals.basicLevel, coins);
+    public static void EarnPlusTiles(UserState user, int coins) => Earn(user, ref Totals(user).plusTiles, coins);
 
-    public static void EarnPlusTiles(int coins) => Earn(ref Totals.plusTiles, coins);
+    public static void EarnBonusWords(UserState user, int coins) => Earn(user, ref Totals(user).bonusWords, coins);
 
-    public static void EarnBonusWords(int coins) => Earn(ref Totals.bonusWords, coins);
+    public static void EarnVideoReward(UserState user, int coins) => Earn(user, ref Totals(user).videoReward, coins);
 
-    public static void EarnVideoReward(int coins) => Earn(ref Totals.videoReward, coins);
+    public static void EarnDailyEvents(UserState user, int coins) => Earn(user, ref Totals(user).dailyEvents, coins);
 
-    public static void EarnDailyEvents(int coins) => Earn(ref Totals.dailyEvents, coins);
-
-    public static void EarnPaidCoins(int coins) => Earn(ref Totals.paidCoins, coins);
+    public static void EarnPaidCoins(UserState user, int coins) => Earn(user, ref Totals(user).paidCoins, coins);
 
     /// <summary>Debug coins count as part of the starting balance.</summary>
-    public static void EarnDebugCoins(int coins) => Earn(ref Totals.initial, coins);
+    public static void EarnDebugCoins(UserState user, int coins) => Earn(user, ref Totals(user).initial, coins);
 
-    public static void SpendOnBasicHints(int coins) => Spend(ref Totals.spendOnBasicHints, coins);
+    public static void SpendOnBasicHints(UserState user, int coins) => Spend(user, ref Totals(user).spendOnBasicHints, coins);
 
-    public static void SpendOnTargetHints(int coins) => Spend(ref Totals.spendOnTargetHints, coins);
+    public static void SpendOnTargetHints(UserState user, int coins) => Spend(user, ref Totals(user).spendOnTargetHints, coins);
 
-    public static void SpendOnHintPacks(int coins) => Spend(ref Totals.spendOnHintPacks, coins);
+    public static void SpendOnHintPacks(UserState user, int coins) => Spend(user, ref Totals(user).spendOnHintPacks, coins);
 
-    private static CoinWalletState Totals =>
-        User.coinWallet ?? throw new InvalidOperationException("The player has no coin wallet");
+    private static CoinWalletState Totals(UserState user) =>
+        user.coinWallet ?? throw new InvalidOperationException("The player has no coin wallet");
 
-    private static void Earn(ref int total, int coins)
+    private static void Earn(UserState user, ref int total, int coins)
     {
         total += coins;
-        User.IncrementCoinsByCoinWallet(coins);
+        user.IncrementCoinsByCoinWallet(coins);
     }
 
-    private static void Spend(ref int total, int coins)
+    private static void Spend(UserState user, ref int total, int coins)
     {
         total += coins;
-        User.IncrementCoinsByCoinWallet(-coins);
+        user.IncrementCoinsByCoinWallet(-coins);
     }
 }

@@ -3,10 +3,10 @@ using Letterloom.Engine;
 namespace Letterloom.State;
 
 /// <summary>Reads and writes whole files; a write goes through a temporary file.</summary>
-public static class LocalFileManager
+public sealed class LocalFileManager
 {
     /// <summary>Write attempts in this run; each uses its own temporary file.</summary>
-    public static int seq;
+    public int seq;
 
     /// <summary>
     /// Far more than any player's state takes (a few kilobytes, and the backend takes no call
@@ -36,7 +36,7 @@ public static class LocalFileManager
     /// Returns false when it fails: the file is then the old one, or the new one when only the
     /// folder's flush failed.
     /// </summary>
-    public static bool Write(string? path, byte[]? data, int length)
+    public bool Write(string? path, byte[]? data, int length)
     {
         // Writing zero bytes would replace a good file with an empty one.
         if (string.IsNullOrEmpty(path) || data is null || data.Length == 0 || length <= 0)

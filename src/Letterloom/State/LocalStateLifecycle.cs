@@ -12,11 +12,12 @@ public static class LocalStateLifecycle
 {
     extension(LocalState state)
     {
-        /// <summary>Enrols the new current player in the puzzle-set and then the puzzle-background experiment.</summary>
+        /// <summary>Enrols the new player in the puzzle-set and then the puzzle-background experiment.</summary>
         public void OnCreateNewUser()
         {
-            Experiment211_PuzzleSet.Instance.Enroll();
-            Experiment212_PuzzleBackground.Instance.Enroll();
+            var user = state.user ?? throw new InvalidOperationException("The state has no player");
+            Experiment211_PuzzleSet.Instance.Enroll(user);
+            Experiment212_PuzzleBackground.Instance.Enroll(user);
         }
 
         public void OnUserReplaced()

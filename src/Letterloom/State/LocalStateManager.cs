@@ -1,50 +1,53 @@
 using Letterloom.Engine;
 using Letterloom.Protocol.Serialization;
 using Letterloom.Protocol.State;
-using Letterloom.Shell;
 
 namespace Letterloom.State;
 
 /// <summary>
-/// Owns the one <see cref="LocalState"/> of the run: loads it from the state file, or creates a
-/// new player, the first time it is asked for, and writes it back on request.
+/// Owns the one <see cref="LocalState"/> of the run: loads it from the state file in
+/// <paramref name="dataDirectory"/>, or creates a new player, the first time it is asked for,
+/// and writes it back on request. A development run logs where the file is.
 /// </summary>
-public static class LocalStateManager
+public sealed class LocalStateManager(string dataDirectory, bool isDevelopmentRun = false)
 {
     /// <summary>Held while the state file is written, so writes from different threads never interleave.</summary>
-    public static readonly Lock writingLock = new();
+    private readonly Lock writingLock = new();
 
-    private static LocalState? state;
+    private LocalState? state;
 
-    public static string localStatePath { get; private set; } = "";
+    public string localStatePath { get; private set; } = "";
 
-    public static bool Saving { get; private set; }
+    public bool Saving { get; private set; }
 
-    public static LocalState State => state ?? Load();
+    /// <summary>Reads and writes the state file.</summary>
+    public LocalFileManager Files { get; private set; } = new();
+
+    public LocalState State => state ?? Load();
 
     /// <summary>
     /// Writes the state to the file now, on the calling thread, then calls back with true when a
     /// write was attempted and false when there was nothing to save or a save was in progress.
     /// </summary>
-    public static void Save(Action<bool> callback) => callback(WriteState() != null);
+    public void Save(Action<bool> callback) => callback(WriteState() != null);
 
     /// <summary>
     /// Writes the state to the file now, on the calling thread; true only when the file on the
     /// disk holds it. What must not be told to anyone before it is saved waits for this.
     /// </summary>
-    public static bool SaveDurably() => WriteState() == true;
+    public bool SaveDurably() => WriteState() == true;
 
     /// <summary>Forgets the state so that the next read loads it again, as a new run would.</summary>
-    internal static void Unload()
+    internal void Unload()
     {
         state = null;
         localStatePath = "";
         Saving = false;
-        LocalFileManager.seq = 0;
+        Files = new LocalFileManager();
     }
 
     /// <summary>Whether the file was written; null when there was nothing to save or a save was in progress.</summary>
-    private static bool? WriteState()
+    private bool? WriteState()
     {
         if (state == null)
         {
@@ -64,7 +67,7 @@ public static class LocalStateManager
             var (buffer, length) = ProtobufManager.Process(state);
             lock (writingLock)
             {
-                return LocalFileManager.Write(localStatePath, buffer, length);
+                return Files.Write(localStatePath, buffer, length);
             }
         }
         finally
@@ -73,16 +76,15 @@ public static class LocalStateManager
         }
     }
 
-    private static LocalState Load()
+    private LocalState Load()
     {
-        var dataDirectory = App.Platform.DataDirectory;
         if (dataDirectory.Length == 0)
         {
             throw new InvalidOperationException("No data directory: the host hands it to the game with its platform services");
         }
 
         localStatePath = Path.Combine(dataDirectory, "app" + AppConfig.AppID + ".bytes");
-        if (App.IsDevelopmentRun)
+        if (isDevelopmentRun)
         {
             Log.Write("Local State Path: " + localStatePath);
         }
@@ -96,7 +98,6 @@ public static class LocalStateManager
                 StateFileRecovery.SetAside(localStatePath, DateTime.UtcNow);
             }
 
-            // Stored before the enrolment, which reaches the player through App.State.
             state = LocalState.Create();
             state.OnCreateNewUser();
         }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Letterloom.PuzzleScreen;
+using Letterloom.Shell;
 
 namespace Letterloom.Statistics;
 

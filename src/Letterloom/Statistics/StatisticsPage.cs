@@ -1,7 +1,7 @@
 using System.Globalization;
 using Letterloom.History;
 using Letterloom.Protocol.State;
-using Letterloom.PuzzleScreen;
+using Letterloom.Shell;
 
 namespace Letterloom.Statistics;
 

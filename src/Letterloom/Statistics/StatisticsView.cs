@@ -35,9 +35,10 @@ public sealed class StatisticsView : Component
     /// <summary>Opens the screen over the open ones with the loaded player's figures as they are now.</summary>
     public static StatisticsView Open(ScreenStack screens, HistoryKeeper keeper)
     {
-        keeper.CatchUpCoins(App.User);
+        var user = screens.Content.Resolve<App>().User;
+        keeper.CatchUpCoins(user);
         var view = screens.Push<StatisticsView>(TemplatePath);
-        view.Show(StatisticsPage.Of(App.User, keeper.History, keeper.Now));
+        view.Show(StatisticsPage.Of(user, keeper.History, keeper.Now));
         view.animator.SetTrigger("Show");
         return view;
     }
@@ -70,7 +71,7 @@ public sealed class StatisticsView : Component
         }
 
         leaving = true;
-        SoundManager.Tap();
+        SoundManager.Tap(Node);
         Node.Resolve<ScreenStack>().Back(this);
     }
 

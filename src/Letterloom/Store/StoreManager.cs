@@ -16,12 +16,13 @@ namespace Letterloom.Store;
 /// at every moment; it is recorded at most once, by its transaction id. The root object owns
 /// the one of a run.
 /// </summary>
+/// <param name="app">The player purchases are credited to.</param>
 /// <param name="backend">Where purchases are verified.</param>
 /// <param name="saves">The save chain a recorded purchase is sent with.</param>
 /// <param name="purchasing">The platform's purchasing service; without one there is no store.</param>
 /// <param name="clock">Times the back-off after failed verifications.</param>
 /// <param name="ads">The placements a buyer leaves behind.</param>
-public sealed class StoreManager(BrambleAPI backend, LocalRemoteStateManager saves, IPurchasingService? purchasing, TimeProvider clock, AdPlacement ads) : IPurchaseListener
+public sealed class StoreManager(App app, BrambleAPI backend, LocalRemoteStateManager saves, IPurchasingService? purchasing, TimeProvider clock, AdPlacement ads) : IPurchaseListener
 {
     private readonly List<PlatformProduct> pendingPurchases = [];
 
@@ -142,8 +143,8 @@ public sealed class StoreManager(BrambleAPI backend, LocalRemoteStateManager sav
             return false;
         }
 
-        var user = App.User;
-        RequestHeader.Fill(request);
+        var user = app.User;
+        RequestHeader.Fill(app, request);
         request.values = [user.level, user.Coins, storeProduct?.coins ?? 0];
         var key = KeyOf(product);
         verifying.Add(key);
@@ -192,7 +193,7 @@ public sealed class StoreManager(BrambleAPI backend, LocalRemoteStateManager sav
         var key = KeyOf(product);
         pendingPurchases.RemoveAll(p => KeyOf(p) == key);
 
-        var user = App.User;
+        var user = app.User;
         var store = user.store ??= new StoreState();
         var credited = store.creditedTransactionIDs ??= [];
         if (!credited.Contains(key))
@@ -207,7 +208,7 @@ public sealed class StoreManager(BrambleAPI backend, LocalRemoteStateManager sav
             user.transactions++;
         }
 
-        if (LocalStateManager.SaveDurably())
+        if (app.LocalState.SaveDurably())
         {
             controller?.ConfirmPendingPurchase(product);
         }
@@ -220,6 +221,32 @@ public sealed class StoreManager(BrambleAPI backend, LocalRemoteStateManager sav
 
         Handler?.OnNewPurchase();
         saves.SaveLocalRemote();
+    }
+
+    /// <summary>
+    /// Takes the oldest confirmed purchase off the saved list and pays its product to the player,
+    /// and says what came of it. Saving, and the thank-you screen, are the caller's.
+    /// </summary>
+    public PurchaseCredit CreditOldestConfirmedPurchase()
+    {
+        var user = app.User;
+        if (user.store?.confirmedPurchases is not { Count: > 0 } purchases)
+        {
+            return new PurchaseCredit(PurchaseCreditResult.NoneWaiting, null);
+        }
+
+        var purchase = purchases[0];
+        purchases.RemoveAt(0);
+        var product = purchase.Product;
+        if (product == null)
+        {
+            Log.Write("Purchase.Product cannot be null");
+            return new PurchaseCredit(PurchaseCreditResult.UnknownProduct, null);
+        }
+
+        ClientEvents.PurchaseCredited(app, user.Coins, product.coins, purchase.transactionID ?? "", purchase.productID ?? "");
+        product.ApplyToUser(user);
+        return new PurchaseCredit(PurchaseCreditResult.Credited, product);
     }
 
     public void OnInitialized(IPurchaseController controller)

@@ -35,16 +35,16 @@ public sealed class StoreProduct
     /// <summary>The product's id in the platform's store.</summary>
     public string StoreID => StoreConfig.ProductPrefix + "." + id;
 
-    /// <summary>Credits the product to the player: its coins as paid coins, and a bundle's hints to the inventory.</summary>
-    public void ApplyToUser()
+    /// <summary>Credits the product to <paramref name="user"/>: its coins as paid coins, and a bundle's hints to the inventory.</summary>
+    public void ApplyToUser(UserState user)
     {
-        CoinWallet.EarnPaidCoins(coins);
+        CoinWallet.EarnPaidCoins(user, coins);
         if (Type != StoreProductType.Bundle)
         {
             return;
         }
 
-        var inventory = App.User.inventory ??= new InventoryState();
+        var inventory = user.inventory ??= new InventoryState();
         inventory.hints += hints;
         inventory.targetHints += targetHints;
         inventory.hintPacks += hintPacks;

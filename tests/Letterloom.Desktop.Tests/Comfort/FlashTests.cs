@@ -2,7 +2,7 @@ using Letterloom.Desktop.Autoplay;
 using Letterloom.Desktop.Settings;
 using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
-using Letterloom.Shell;
+using Letterloom.Root;
 using Letterloom.State;
 
 namespace Letterloom.Desktop.Tests.Comfort;
@@ -12,7 +12,6 @@ namespace Letterloom.Desktop.Tests.Comfort;
 /// frames of the whole game, played by the bot through level-ups with their coin rewards, a trip
 /// home, interstitials and a rewarded video, are painted coarsely and each ninth of the window is counted.
 /// </summary>
-[Collection(GameSingletons.Name)]
 public sealed class FlashTests : IDisposable
 {
     private const int FramesASecond = 60;
@@ -24,17 +23,21 @@ public sealed class FlashTests : IDisposable
     private readonly LuminanceRenderer renderer = new(540, 960);
     private readonly GameHost host;
 
+    /// <summary>The running game's root object, once it is made.</summary>
+    private AppGlobals? Root => AppGlobals.In(host.Scene);
+
+    private App App => Root!.App;
+
     public FlashTests()
     {
+        RunIsolation.Begin();
         host = new GameHost(renderer, new RecordingAudio(), input, new HeadlessWindow(540, 960), clock);
-        LocalStateManager.Unload();
     }
 
     public void Dispose()
     {
         host.Quit();
-        AppGlobals.Instance?.Node.Destroy();
-        LocalStateManager.Unload();
+        Root?.Node.Destroy();
         Directory.Delete(dataDirectory, recursive: true);
     }
 

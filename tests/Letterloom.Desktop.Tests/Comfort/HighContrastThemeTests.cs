@@ -8,8 +8,8 @@ using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
 using Letterloom.Protocol.Catalogue;
 using Letterloom.Platform;
-using Letterloom.PuzzleScreen;
 using Letterloom.Screens;
+using Letterloom.Shell;
 using Xunit.Abstractions;
 
 namespace Letterloom.Desktop.Tests.Comfort;

@@ -4,6 +4,7 @@ using Letterloom.Engine;
 using Letterloom.Engine.Drawing;
 using Letterloom.Engine.Hosting;
 using Letterloom.PuzzleScreen;
+using Letterloom.State;
 using Letterloom.Testing;
 
 namespace Letterloom.Desktop.Tests.Comfort;
@@ -49,16 +50,17 @@ internal sealed class PlacedTemplate
 
     /// <summary>
     /// The template at <paramref name="path"/> placed in a window of that size; <paramref name="prepare"/>
-    /// sets the scene up first (a theme, a text size); the screens read <paramref name="comfort"/> as the player's choices.
+    /// sets the scene up first (a theme, a text size); the screens read <paramref name="comfort"/> as the player's choices,
+    /// and <paramref name="app"/>'s game data and player (else none: a screen that reads them fails).
     /// </summary>
-    public static PlacedTemplate Place(string path, IRenderer renderer, int width, int height, Action<Scene>? prepare = null, ComfortSettings? comfort = null)
+    public static PlacedTemplate Place(string path, IRenderer renderer, int width, int height, Action<Scene>? prepare = null, ComfortSettings? comfort = null, App? app = null)
     {
         var placed = Blank(renderer, width, height);
         prepare?.Invoke(placed.Scene);
         var templates = placed.Scene.Templates;
         placed.App = templates.Instantiate("App/AppGlobals", placed.Scene.Root);
         var content = placed.App.Find("Content")!;
-        ScreenServices.Provide(placed.App, content, TimeProvider.System, comfort);
+        ScreenServices.Provide(placed.App, content, TimeProvider.System, app ?? new App(new SystemDataManager(), new LocalStateManager("")), comfort);
         if (InPuzzleScreen.TryGetValue(path, out var container))
         {
             placed.Screen = templates.Instantiate("Puzzle/PuzzleView", content);

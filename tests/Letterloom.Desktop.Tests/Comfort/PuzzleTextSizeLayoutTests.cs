@@ -1,7 +1,6 @@
 using Letterloom.Catalogue;
 using Letterloom.Comfort;
 using Letterloom.History;
-using Letterloom.Platform;
 using Letterloom.PuzzleScreen;
 using Letterloom.State;
 using Xunit.Abstractions;
@@ -14,7 +13,6 @@ namespace Letterloom.Desktop.Tests.Comfort;
 /// text size: none leaves its box or overlaps another, and at larger sizes the letters and the
 /// word list grow.
 /// </summary>
-[Collection(GameSingletons.Name)]
 public sealed class PuzzleTextSizeLayoutTests(ITestOutputHelper output) : IDisposable
 {
     private readonly FontMeasure measure = new();
@@ -76,15 +74,15 @@ public sealed class PuzzleTextSizeLayoutTests(ITestOutputHelper output) : IDispo
 
     private (PuzzleView View, PlacedTemplate Placed) Show(int width, int height, int percent, int level)
     {
-        App.Platform = new PlatformServices { DataDirectory = dataFolder };
-        SystemDataManager.Load();
+        var app = new App(new SystemDataManager(), new LocalStateManager(dataFolder));
+        app.SystemData.Load();
         var placed = PlacedTemplate.Place(PuzzleView.Template, measure, width, height,
-            scene => scene.TextScale = percent / 100f, ComfortSettings.Defaults with { TextSize = percent });
+            scene => scene.TextScale = percent / 100f, ComfortSettings.Defaults with { TextSize = percent }, app);
         var view = placed.Screen.RequireComponent<PuzzleView>();
-        App.User.level = level;
-        App.User.howToSeen = true;
-        view.Node.Resolve<HistoryKeeper>().Load(App.User);
-        view.Setup(PuzzleManager.GetPuzzleByLevel(level));
+        app.User.level = level;
+        app.User.howToSeen = true;
+        view.Node.Resolve<HistoryKeeper>().Load(app.User);
+        view.Setup(PuzzleManager.GetPuzzleByLevel(app, level));
         view.OnTransitionIn();
         placed.Step();
         placed.Step(5f);

@@ -1,11 +1,10 @@
 using Letterloom.Desktop.Platform;
 using Letterloom.Platform;
-using Letterloom.Shell;
+using Letterloom.Root;
 using Microsoft.Extensions.Time.Testing;
 
 namespace Letterloom.Desktop.Tests.Platform;
 
-[Collection(GameSingletons.Name)]
 public sealed class DesktopNotificationsTests : IDisposable
 {
     private static readonly DateTimeOffset Now = new(2026, 12, 23, 9, 0, 0, TimeSpan.Zero);

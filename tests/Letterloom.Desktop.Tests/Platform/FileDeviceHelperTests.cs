@@ -2,7 +2,6 @@ using Letterloom.Desktop.Platform;
 
 namespace Letterloom.Desktop.Tests.Platform;
 
-[Collection(GameSingletons.Name)]
 public sealed class FileDeviceHelperTests : IDisposable
 {
     private readonly ScratchRun run = new();

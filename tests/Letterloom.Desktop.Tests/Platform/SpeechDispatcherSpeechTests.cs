@@ -4,10 +4,11 @@ using Letterloom.Engine;
 namespace Letterloom.Desktop.Tests.Platform;
 
 /// <summary>A shell script named spd-say, first on the PATH, stands in for speech-dispatcher and writes down what it was asked.</summary>
-[Collection(GameSingletons.Name)]
 public sealed class SpeechDispatcherSpeechTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("letterloom-speech-").FullName;
+
+    public SpeechDispatcherSpeechTests() => RunIsolation.Begin();
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 

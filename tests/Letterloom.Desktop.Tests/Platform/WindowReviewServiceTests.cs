@@ -1,27 +1,26 @@
 using Letterloom.Desktop.Platform;
 using Letterloom.Engine.Ui;
 using Letterloom.Shell;
-using Letterloom.State;
 
 namespace Letterloom.Desktop.Tests.Platform;
 
-[Collection(GameSingletons.Name)]
 public sealed class WindowReviewServiceTests : IDisposable
 {
     private readonly DesktopGameRig rig = new();
+
 
     public void Dispose() => rig.Dispose();
 
     [Fact]
     public void TheRatingPromptSlidesUpTakesARatingAndLeaves()
     {
-        App.User.level = 15;
-        AppGlobals.Instance!.Device.PrepareReviewRequest();
+        rig.App.User.level = 15;
+        rig.Root.Device.PrepareReviewRequest();
         rig.Host.Step();
 
-        AppGlobals.Instance!.Device.RequestReview();
+        rig.Root.Device.RequestReview();
         rig.Host.Run(ViewExtension.TransitionTime);
-        var prompt = AppGlobals.LastDialog!;
+        var prompt = rig.Root.LastDialog!;
         Assert.Equal("RatingPrompt", prompt.Name);
         var stars = Enumerable.Range(1, RatingPromptView.Stars).Select(n => prompt.Require<Image>("Panel/Stars/Star" + n)).ToList();
         var empty = stars[0].Color;
@@ -39,7 +38,7 @@ public sealed class WindowReviewServiceTests : IDisposable
 
         Assert.True(prompt.IsDestroyed);
         Assert.Contains("Review: 4 of 5 stars", rig.Run.Logs);
-        Assert.Equal("PuzzleView", AppGlobals.LastDialog!.Name);
-        Assert.DoesNotContain(AppGlobals.Content.Children, c => c.Name == ViewExtension.BackdropName);
+        Assert.Equal("PuzzleView", rig.Root.LastDialog!.Name);
+        Assert.DoesNotContain(rig.Root.content.Children, c => c.Name == ViewExtension.BackdropName);
     }
 }

@@ -4,7 +4,6 @@ using Letterloom.Platform;
 
 namespace Letterloom.Desktop.Tests.Platform;
 
-[Collection(GameSingletons.Name)]
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class XdgUrlOpenerTests : IDisposable
 {
@@ -14,6 +13,7 @@ public sealed class XdgUrlOpenerTests : IDisposable
 
     public XdgUrlOpenerTests()
     {
+        RunIsolation.Begin();
         Log.Enabled = true;
         Log.AddListener(Capture);
     }

@@ -7,7 +7,6 @@ using Letterloom.Shell;
 namespace Letterloom.Desktop.Tests.Purchasing;
 
 /// <summary>The sandbox store's confirmation sheet in the desktop's game window.</summary>
-[Collection(GameSingletons.Name)]
 public sealed class PurchaseSheetTests : IDisposable
 {
     private static readonly PlatformProduct Product = new()
@@ -46,7 +45,7 @@ public sealed class PurchaseSheetTests : IDisposable
         rig.Host.Run(ViewExtension.TransitionTime + 0.05f);
 
         var second = Open();
-        AppGlobals.Instance!.OnUserReplaced();
+        rig.Root.OnUserReplaced();
 
         Assert.Equal([false, false], answers);
         Assert.True(second.IsDestroyed);
@@ -56,6 +55,6 @@ public sealed class PurchaseSheetTests : IDisposable
     {
         PurchaseSheetView.Ask(Product, answers.Add);
         rig.Host.Run(ViewExtension.TransitionTime + 0.05f);
-        return AppGlobals.LastDialog!;
+        return rig.Root.LastDialog!;
     }
 }

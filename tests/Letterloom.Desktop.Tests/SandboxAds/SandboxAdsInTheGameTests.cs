@@ -2,11 +2,9 @@ using Letterloom.Engine.Input;
 using Letterloom.PuzzleScreen;
 using Letterloom.Screens;
 using Letterloom.Shell;
-using Letterloom.State;
 
 namespace Letterloom.Desktop.Tests.SandboxAds;
 
-[Collection(GameSingletons.Name)]
 public sealed class SandboxAdsInTheGameTests
 {
     /// <summary>While an ad covers the window, the keys of the screen under it do nothing: Esc does not take the puzzle screen home.</summary>
@@ -14,8 +12,8 @@ public sealed class SandboxAdsInTheGameTests
     public void TheScreenUnderAnAdDoesNotAnswerTheKeyboard()
     {
         using var rig = new DesktopGameRig();
-        var puzzle = AppGlobals.Content.GetComponentInChildren<PuzzleView>()!;
-        var ad = App.Platform.Ads!.CreateInterstitial("unit");
+        var puzzle = rig.Root.content.GetComponentInChildren<PuzzleView>()!;
+        var ad = rig.Root.Platform.Ads!.CreateInterstitial("unit");
         ad.LoadAd();
         rig.Host.Run(1.1f);
         ad.Show();
@@ -26,7 +24,7 @@ public sealed class SandboxAdsInTheGameTests
         rig.Host.Run(1f);
 
         Assert.False(puzzle.Node.IsDestroyed);
-        Assert.Null(AppGlobals.Content.GetComponentInChildren<HomeView>());
+        Assert.Null(rig.Root.content.GetComponentInChildren<HomeView>());
     }
 
     /// <summary>The banner is drawn over the game, so a dialog's dim shades it as well, and leaves it clear once the dialog has gone.</summary>
@@ -34,8 +32,8 @@ public sealed class SandboxAdsInTheGameTests
     public void ADialogsDimCoversTheBannerToo()
     {
         using var rig = new DesktopGameRig();
-        App.User.level = 25;
-        var banner = AppGlobals.Instance!.Ads.banner;
+        rig.App.User.level = 25;
+        var banner = rig.Root.Ads.banner;
         banner.Load();
         banner.Show();
         rig.Host.Run(1.5f);
@@ -44,7 +42,7 @@ public sealed class SandboxAdsInTheGameTests
         Assert.True(view.Node.ActiveInHierarchy);
         Assert.Equal(0f, view.Shade.A);
 
-        var settings = AppGlobals.Instance.Screens.Push<SettingsView>(SettingsView.TemplatePath);
+        var settings = rig.Root.Screens.Push<SettingsView>(SettingsView.TemplatePath);
         settings.Setup();
         settings.TransitionIn(HomeView.SettingsMotion);
         rig.Host.Run(0.5f);

@@ -21,7 +21,9 @@ public sealed class AdsRig : IDisposable
 
     public PuzzleScreenRig Screen { get; }
 
-    public AdFunnelState Funnel => AdCounters.Funnel;
+    public AdFunnelState Funnel => AdCounters.Funnel(App.User);
+
+    public App App => Screen.App;
 
     public List<string> Logs => Screen.Game.Logs;
 

@@ -1,15 +1,18 @@
 using System.Numerics;
 using Letterloom.Ads;
 using Letterloom.Platform;
-using Letterloom.Shell;
+using Letterloom.Root;
 using Letterloom.State;
 
 namespace Letterloom.Tests.Ads;
 
-[Collection(GameSingletons.Name)]
 public sealed class BannerPlacementTests : IDisposable
 {
     private readonly AdsRig rig = new();
+
+    private App App => rig.App;
+
+    private AppGlobals Root => rig.Screen.Root;
 
     public void Dispose() => rig.Dispose();
 
@@ -40,12 +43,12 @@ public sealed class BannerPlacementTests : IDisposable
         rig.Screen.Host.Step();
 
         // The test window is as large as the canvas: a pixel is a canvas unit. The panel rises; its toggle stays on the screen.
-        var zone = AppGlobals.DebugZone.RequireComponent<DebugZone>();
+        var zone = Root.debugZone.RequireComponent<DebugZone>();
         var resting = zone.Content.WorldRect.Y;
         rig.Network.Banners[0].RaiseLoaded();
         rig.Screen.Host.Step();
         Assert.Equal(resting + 168f, zone.Content.WorldRect.Y, 3);
-        var window = AppGlobals.DebugZone.Parent!.WorldRect;
+        var window = Root.debugZone.Parent!.WorldRect;
         var toggle = zone.ToggleButton.Node.WorldRect;
         Assert.True(toggle.Y >= window.Y && toggle.YMax <= window.YMax, toggle + " in " + window);
         var (values, notes) = Assert.Single(rig.AdEvents);
@@ -64,19 +67,19 @@ public sealed class BannerPlacementTests : IDisposable
         var reserved = (1920f - 168f) / 1920f;
         App.User.level = 20;
         Banner.Load();
-        Assert.Equal(reserved, AppGlobals.Content.LocalScale.Y, 4);
+        Assert.Equal(reserved, Root.content.LocalScale.Y, 4);
 
         rig.Network.Banners[0].RaiseLoaded();
-        Assert.Equal(reserved, AppGlobals.Content.LocalScale.Y, 4);
+        Assert.Equal(reserved, Root.content.LocalScale.Y, 4);
 
         Banner.Hide();
-        Assert.Equal(reserved, AppGlobals.Content.LocalScale.Y, 4);
+        Assert.Equal(reserved, Root.content.LocalScale.Y, 4);
         Banner.Show();
-        Assert.Equal(reserved, AppGlobals.Content.LocalScale.Y, 4);
+        Assert.Equal(reserved, Root.content.LocalScale.Y, 4);
 
         App.User.transactions = 1;
         Banner.Disable();
-        Assert.Equal(Vector2.One, AppGlobals.Content.LocalScale);
+        Assert.Equal(Vector2.One, Root.content.LocalScale);
     }
 
     [Fact]

@@ -1,12 +1,14 @@
+using Letterloom.Ads;
 using Letterloom.Platform;
 using Letterloom.State;
 
 namespace Letterloom.Tests.Ads;
 
-[Collection(GameSingletons.Name)]
 public sealed class FullScreenPlacementTests : IDisposable
 {
     private readonly AdsRig rig = new();
+
+    private App App => rig.App;
 
     public void Dispose() => rig.Dispose();
 
@@ -43,6 +45,26 @@ public sealed class FullScreenPlacementTests : IDisposable
         App.User.level = 20;
         Assert.True(rig.Placements.preGame.Show(null, null));
         Assert.Equal(1, rig.Network.LastInterstitial.Shows);
+    }
+
+    [Theory]
+    [InlineData(2, true, AdChance.NotEligible, AdChance.NotEligible)]
+    [InlineData(19, true, AdChance.NotEligible, AdChance.Loaded)]
+    [InlineData(20, false, AdChance.NoneLoaded, AdChance.NoneLoaded)]
+    [InlineData(20, true, AdChance.Loaded, AdChance.Loaded)]
+    public void EachChanceSaysWhetherThePlayerQualifiedAndAnAdWasLoaded(int level, bool loaded, AdChance interstitial, AdChance video)
+    {
+        var view = rig.Open(20);
+        App.User.level = level;
+        if (loaded)
+        {
+            rig.Network.LastInterstitial.RaiseLoaded();
+            rig.Network.LastRewarded.RaiseLoaded();
+        }
+
+        Assert.Equal(interstitial, rig.Placements.preGame.ShowBeforePuzzle(view.Puzzle));
+        Assert.Equal(video, rig.Placements.inGame.CountChanceAtSetup());
+        Assert.Equal(interstitial == AdChance.Loaded ? 1 : 0, rig.Network.LastInterstitial.Shows);
     }
 
     [Theory]

@@ -1,15 +1,18 @@
 using Letterloom.Ads;
 using Letterloom.PuzzleScreen;
-using Letterloom.Shell;
+using Letterloom.Root;
 using Letterloom.State;
 
 namespace Letterloom.Tests.Ads;
 
 /// <summary>The puzzle screen's advertising: when it offers the video, what it counts, and the interstitial before a new puzzle.</summary>
-[Collection(GameSingletons.Name)]
 public sealed class PuzzleScreenAdTests : IDisposable
 {
     private readonly AdsRig rig = new();
+
+    private App App => rig.App;
+
+    private AppGlobals Root => rig.Screen.Root;
 
     public void Dispose() => rig.Dispose();
 
@@ -80,7 +83,7 @@ public sealed class PuzzleScreenAdTests : IDisposable
         view.ShowVideo();
 
         Assert.Equal(["Sound/tap"], rig.Screen.Played);
-        Assert.Null(AppGlobals.LastDialog!.GetComponent<RewardedVideoIntroView>());
+        Assert.Null(Root.LastDialog!.GetComponent<RewardedVideoIntroView>());
         Assert.Equal(0, rig.Funnel.inGameIntroViews);
     }
 
@@ -137,11 +140,11 @@ public sealed class PuzzleScreenAdTests : IDisposable
     public void TheFirstScreenAndTheHomeScreensPlayCountAFutureChanceForAnEligiblePlayerOnly()
     {
         App.User.level = 20;
-        AppGlobals.Instance!.CreateInitialScreen();
+        Root.CreateInitialScreen();
         Assert.Equal(1, rig.Funnel.preGameFutureOpportunities);
 
         App.User.level = 19;
-        AppGlobals.Instance.CreateInitialScreen();
+        Root.CreateInitialScreen();
         Assert.Equal(1, rig.Funnel.preGameFutureOpportunities);
     }
 }

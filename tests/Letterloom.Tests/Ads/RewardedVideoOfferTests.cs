@@ -1,16 +1,18 @@
-using Letterloom.Ads;
 using Letterloom.Engine.Input;
 using Letterloom.PuzzleScreen;
-using Letterloom.Shell;
+using Letterloom.Root;
 using Letterloom.State;
 
 namespace Letterloom.Tests.Ads;
 
 /// <summary>The offer of 25 coins for a rewarded video, from its opening to the reward.</summary>
-[Collection(GameSingletons.Name)]
 public sealed class RewardedVideoOfferTests : IDisposable
 {
     private readonly AdsRig rig = new();
+
+    private App App => rig.App;
+
+    private AppGlobals Root => rig.Screen.Root;
     private readonly PuzzleView view;
     private readonly ScriptedAd video;
 
@@ -28,7 +30,7 @@ public sealed class RewardedVideoOfferTests : IDisposable
         view.ShowVideo();
         rig.Screen.Host.Run(0.5f);
         rig.Screen.Host.Audio.ClearPlayed();
-        return AppGlobals.LastDialog!.RequireComponent<RewardedVideoIntroView>();
+        return Root.LastDialog!.RequireComponent<RewardedVideoIntroView>();
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using Letterloom.Platform;
 using Letterloom.Protocol.Serialization;
 using Letterloom.Protocol.State;
 using Letterloom.Protocol.Wire;
-using Letterloom.Shell;
+using Letterloom.State;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
@@ -13,7 +13,6 @@ using Microsoft.Extensions.Time.Testing;
 
 namespace Letterloom.Tests.Backend;
 
-[Collection(GameSingletons.Name)]
 public sealed class APIHelperTests : IDisposable
 {
     private const string Endpoint = "https://bramble.test/api/v3/sync";

@@ -6,10 +6,12 @@ using Letterloom.State;
 namespace Letterloom.Tests.Backend;
 
 /// <summary>The game's save scheduler against the real service on loopback, both on the test's clock.</summary>
-[Collection(GameSingletons.Name)]
 public sealed class BrambleEndToEndTests : IAsyncLifetime
 {
     private readonly SchedulerRig rig = new();
+
+    private App App => rig.App;
+
     private LoopbackBramble bramble = null!;
 
     private LoopbackBramble.RelayHandler Relay => bramble.Relay;
@@ -41,7 +43,7 @@ public sealed class BrambleEndToEndTests : IAsyncLifetime
         Assert.Equal((config.day, config.sessionID), (App.Session!.day, App.Session.id));
 
         rig.RunUntil(182);
-        CoinWallet.EarnBonusWords(4);
+        CoinWallet.EarnBonusWords(App.User, 4);
         rig.RunUntil(273);
 
         Assert.Equal([0], rig.SecondsOf("login"));
@@ -63,7 +65,7 @@ public sealed class BrambleEndToEndTests : IAsyncLifetime
         rig.StartUp();
         foreach (var name in new[] { "a", "b", "c" })
         {
-            ClientEvent.Log("ad", App.ClientVersion, [App.User.level], name, "success");
+            ClientEvent.Log(App.State, "ad", App.ClientVersion, [App.User.level], name, "success");
         }
 
         Relay.LostAnswers.Add(1);
@@ -72,7 +74,7 @@ public sealed class BrambleEndToEndTests : IAsyncLifetime
         Assert.Equal(3, App.State.events!.Count);
         Assert.False(rig.Saves.LastRunSucceeded);
 
-        ClientEvent.Log("hintUsage", null, [0, App.User.level, 500], "basicHint");
+        ClientEvent.Log(App.State, "hintUsage", null, [0, App.User.level, 500], "basicHint");
         rig.RunUntil(107);
 
         Assert.Equal([91, 107], rig.SecondsOf("sync"));
@@ -92,7 +94,7 @@ public sealed class BrambleEndToEndTests : IAsyncLifetime
     {
         rig.StartUp();
         var first = App.Session!;
-        SessionManager.CountWord();
+        SessionManager.CountWord(App);
         App.User.level = 6;
 
         rig.Clock.Advance(TimeSpan.FromHours(15));
@@ -123,7 +125,7 @@ public sealed class BrambleEndToEndTests : IAsyncLifetime
         App.User.level = 9;
         rig.RunUntil(182);
         Assert.Null(await bramble.Administration.PrepareRestoreAsync(supportID, kept.Revision));
-        ClientEvent.Log("ad", App.ClientVersion, [9], "banner", "success");
+        ClientEvent.Log(App.State, "ad", App.ClientVersion, [9], "banner", "success");
         var keyBefore = App.RemoteConfig.apiKey;
 
         rig.RunUntil(273);

@@ -5,10 +5,11 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.Backend;
 
-[Collection(GameSingletons.Name)]
 public sealed class ClientEventTests : IDisposable
 {
     private readonly TestGame game = new();
+
+    private App App => game.App;
 
     public void Dispose() => game.Dispose();
 
@@ -27,7 +28,7 @@ public sealed class ClientEventTests : IDisposable
     {
         App.State.events!.Add(new ClientEvent { category = "older" });
 
-        var logged = ClientEvent.Log("ad", App.ClientVersion, values, notes);
+        var logged = ClientEvent.Log(App.State, "ad", App.ClientVersion, values, notes);
 
         Assert.Equal(expectedValues, logged.values);
         Assert.Equal(expectedNotes, logged.notes);
@@ -39,7 +40,7 @@ public sealed class ClientEventTests : IDisposable
     [Fact]
     public void EventWithoutPositiveValuesCarriesAnEmptyPackedList()
     {
-        var logged = ClientEvent.Log("hintUsage", null, [0, 0], "basicHint");
+        var logged = ClientEvent.Log(App.State, "hintUsage", null, [0, 0], "basicHint");
 
         // Field 1 "hintUsage", then field 3 with length 0, then the note.
         var bytes = ProtobufManager.Serialize(logged);
@@ -63,27 +64,27 @@ public sealed class ClientEventTests : IDisposable
         Assert.Equal(left, App.State.events.Select(e => e.category));
     }
 
-    public static TheoryData<string, Func<ClientEvent>, string, bool, int[], string[]> KindsOfEvent => new()
+    public static TheoryData<string, Func<App, ClientEvent>, string, bool, int[], string[]> KindsOfEvent => new()
     {
-        { "interstitial", () => ClientEvents.InterstitialOpened(dailyPuzzle: true, 501), "ad", true, [12, 340, 1, 501], ["pre-game", "success"] },
-        { "rewarded video", () => ClientEvents.RewardedVideoPaid(dailyPuzzle: false, 501), "ad", true, [12, 340, 0, 501], ["in-game", "success"] },
+        { "interstitial", app => ClientEvents.InterstitialOpened(app, dailyPuzzle: true, 501), "ad", true, [12, 340, 1, 501], ["pre-game", "success"] },
+        { "rewarded video", app => ClientEvents.RewardedVideoPaid(app, dailyPuzzle: false, 501), "ad", true, [12, 340, 0, 501], ["in-game", "success"] },
         { "banner", ClientEvents.BannerLoaded, "ad", true, [12, 340], ["banner", "success"] },
-        { "load failure", () => ClientEvents.AdLoadFailed(ClientEvents.PreGame, "No fill"), "ad", true, [12], ["pre-game", "error", "load", "No fill"] },
-        { "load failure without message", () => ClientEvents.AdLoadFailed(ClientEvents.InGame, null), "ad", true, [12], ["in-game", "error", "load"] },
-        { "show failure", () => ClientEvents.RewardedVideoShowFailed("closed"), "ad", true, [12], ["in-game", "error", "show", "closed"] },
-        { "basic hint", () => ClientEvents.BasicHintPaid(501), "hintUsage", false, [0, 12, 501], ["basicHint"] },
-        { "hint pack", () => ClientEvents.HintPackPaid(501), "hintUsage", false, [0, 12, 501], ["hintPack"] },
-        { "purchase", () => ClientEvents.PurchaseCredited(340, 500, "T-1", "coins.5"), "iap", true, [12, 340, 500], ["T-1", "coins.5"] },
+        { "load failure", app => ClientEvents.AdLoadFailed(app, ClientEvents.PreGame, "No fill"), "ad", true, [12], ["pre-game", "error", "load", "No fill"] },
+        { "load failure without message", app => ClientEvents.AdLoadFailed(app, ClientEvents.InGame, null), "ad", true, [12], ["in-game", "error", "load"] },
+        { "show failure", app => ClientEvents.RewardedVideoShowFailed(app, "closed"), "ad", true, [12], ["in-game", "error", "show", "closed"] },
+        { "basic hint", app => ClientEvents.BasicHintPaid(app, 501), "hintUsage", false, [0, 12, 501], ["basicHint"] },
+        { "hint pack", app => ClientEvents.HintPackPaid(app, 501), "hintUsage", false, [0, 12, 501], ["hintPack"] },
+        { "purchase", app => ClientEvents.PurchaseCredited(app, 340, 500, "T-1", "coins.5"), "iap", true, [12, 340, 500], ["T-1", "coins.5"] },
     };
 
     [Theory]
     [MemberData(nameof(KindsOfEvent))]
-    public void EachKindOfEventCarriesItsValuesAndNotes(string kind, Func<ClientEvent> log, string category, bool versioned, int[] values, string[] notes)
+    public void EachKindOfEventCarriesItsValuesAndNotes(string kind, Func<App, ClientEvent> log, string category, bool versioned, int[] values, string[] notes)
     {
         App.User.level = 12;
-        CoinWallet.EarnBonusWords(140);
+        CoinWallet.EarnBonusWords(App.User, 140);
 
-        var logged = log();
+        var logged = log(App);
 
         Assert.Equal(category, logged.category);
         Assert.True((versioned ? App.ClientVersion : null) == logged.clientVersion, kind);

@@ -3,20 +3,20 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.Backend;
 
-[Collection(GameSingletons.Name)]
 public sealed class DeviceTests : IDisposable
 {
     private readonly TestGame game = new();
+
+    private App App => game.App;
 
     public void Dispose() => game.Dispose();
 
     [Fact]
     public void DeviceInfoComesFromTheHelperAndIsAbsentWithoutOne()
     {
-        Assert.Equivalent(new DeviceInfo(), DeviceManager.GetDeviceInfo());
+        Assert.Equivalent(new DeviceInfo(), DeviceManager.GetDeviceInfo(null));
 
-        App.Platform = App.Platform with { DeviceHelper = new FixedDeviceHelper() };
-        var info = DeviceManager.GetDeviceInfo();
+        var info = DeviceManager.GetDeviceInfo(new FixedDeviceHelper());
 
         Assert.Equal(
             (FixedDeviceHelper.InstallID, FixedDeviceHelper.AdvertisingID, "en-GB", "Test OS 1", "Test device"),

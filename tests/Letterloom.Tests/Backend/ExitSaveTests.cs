@@ -2,10 +2,11 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.Backend;
 
-[Collection(GameSingletons.Name)]
 public sealed class ExitSaveTests : IDisposable
 {
     private readonly SchedulerRig rig = new();
+
+    private App App => rig.App;
 
     public void Dispose() => rig.Dispose();
 

@@ -5,10 +5,11 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.Backend;
 
-[Collection(GameSingletons.Name)]
 public sealed class ExperimentTests : IDisposable
 {
     private readonly TestGame game = new();
+
+    private App App => game.App;
 
     public ExperimentTests()
     {
@@ -21,7 +22,7 @@ public sealed class ExperimentTests : IDisposable
     /// <summary>An experiment with chosen options; it is enabled only under the id of an active one.</summary>
     private sealed class Probe(int id, int[] options, int round, bool qualified) : Experiment(id, options, round)
     {
-        public override bool IsQualified() => qualified;
+        public override bool IsQualified(UserState user) => qualified;
     }
 
     private static Experiment Active(int id) => ExperimentConfig.Actives.Single(e => e.id == id);
@@ -40,10 +41,10 @@ public sealed class ExperimentTests : IDisposable
         var experiment = Active(id);
         App.User.level = level;
 
-        var state = experiment.Enroll();
+        var state = experiment.Enroll(App.User);
 
         Assert.Equal(enrols, state != null);
-        Assert.Equal(enrols, experiment.State != null);
+        Assert.Equal(enrols, experiment.State(App.User) != null);
         if (state != null)
         {
             Assert.Contains(state.variant, experiment.options);
@@ -56,16 +57,16 @@ public sealed class ExperimentTests : IDisposable
     public void PlayerIsEnrolledOnce()
     {
         var experiment = Experiment211_PuzzleSet.Instance;
-        var state = experiment.Enroll()!;
+        var state = experiment.Enroll(App.User)!;
         var variant = state.variant;
 
         for (var seed = 0; seed < 5; seed++)
         {
             GameRandom.Seed(seed);
-            Assert.Null(experiment.Enroll());
+            Assert.Null(experiment.Enroll(App.User));
         }
 
-        Assert.Equal(variant, experiment.Variant);
+        Assert.Equal(variant, experiment.Variant(App.User));
         Assert.Single(App.User.experiments!);
     }
 
@@ -75,7 +76,7 @@ public sealed class ExperimentTests : IDisposable
         App.User.experiments = [new ExperimentState { id = 212, rand = 4321 }];
         var experiment = new Probe(212, [7], round: 0, qualified: true);
 
-        var state = experiment.Enroll()!;
+        var state = experiment.Enroll(App.User)!;
 
         Assert.Same(App.User.experiments[0], state);
         Assert.Equal((7, 1, 0), (state.variant, state.round, state.rand));
@@ -89,7 +90,7 @@ public sealed class ExperimentTests : IDisposable
         {
             GameRandom.Seed(seed);
             App.User.experiments = null;
-            drawn.Add(new Probe(211, [3, 5, 8], 1, qualified: true).Enroll()!.variant);
+            drawn.Add(new Probe(211, [3, 5, 8], 1, qualified: true).Enroll(App.User)!.variant);
         }
 
         Assert.Equal([3, 5, 8], drawn.Order());
@@ -101,24 +102,24 @@ public sealed class ExperimentTests : IDisposable
         var experiment = new Probe(999, [1, 2], 1, qualified: true);
 
         Assert.False(experiment.IsEnabled);
-        Assert.Null(experiment.Enroll());
-        Assert.Null(experiment.InitState());
-        Assert.False(experiment.SatisfiedSampling(100));
-        experiment.DebugNextVariant();
+        Assert.Null(experiment.Enroll(App.User));
+        Assert.Null(experiment.InitState(App.User));
+        Assert.False(experiment.SatisfiedSampling(App.User, 100));
+        experiment.DebugNextVariant(App.User);
         Assert.Null(App.User.experiments);
 
         App.User.experiments = [new ExperimentState { id = 999, variant = 2 }];
-        Assert.Null(experiment.State);
-        Assert.Equal(0, experiment.Variant);
+        Assert.Null(experiment.State(App.User));
+        Assert.Equal(0, experiment.Variant(App.User));
     }
 
     [Fact]
     public void WithoutAStateTheVariantIsZeroAndTheContentIsTheDefault()
     {
-        Assert.Equal(0, Experiment211_PuzzleSet.Instance.Variant);
-        Assert.Null(Experiment211_PuzzleSet.Instance.Puzzles);
-        Assert.Null(Experiment212_PuzzleBackground.Instance.Chapters);
-        Assert.False(Experiment312_DailyEvent.Instance.EventsEnabled);
+        Assert.Equal(0, Experiment211_PuzzleSet.Instance.Variant(App.User));
+        Assert.Null(Experiment211_PuzzleSet.Instance.Puzzles(App.System, App.User));
+        Assert.Null(Experiment212_PuzzleBackground.Instance.Chapters(App.System, App.User));
+        Assert.False(Experiment312_DailyEvent.Instance.EventsEnabled(App.User));
     }
 
     [Theory]
@@ -128,7 +129,7 @@ public sealed class ExperimentTests : IDisposable
     {
         App.User.experiments = [new ExperimentState { id = 312, variant = variant, round = 1 }];
 
-        Assert.Equal(enabled, Experiment312_DailyEvent.Instance.EventsEnabled);
+        Assert.Equal(enabled, Experiment312_DailyEvent.Instance.EventsEnabled(App.User));
     }
 
     [Fact]
@@ -138,8 +139,9 @@ public sealed class ExperimentTests : IDisposable
         var seen = new List<(int variant, int round)>();
         for (var step = 0; step < 4; step++)
         {
-            experiment.DebugNextVariant();
-            seen.Add((experiment.State!.variant, experiment.State.round));
+            experiment.DebugNextVariant(App.User);
+            var state = experiment.State(App.User)!;
+            seen.Add((state.variant, state.round));
         }
 
         Assert.Equal([(1, 2), (2, 2), (0, 2), (1, 2)], seen);
@@ -152,10 +154,11 @@ public sealed class ExperimentTests : IDisposable
         App.User.experiments = [new ExperimentState { id = 211, variant = 5, rand = 40, round = 3 }];
         var experiment = Experiment211_PuzzleSet.Instance;
 
-        experiment.DebugNextVariant();
+        experiment.DebugNextVariant(App.User);
 
-        Assert.Equal((0, 0, 3), (experiment.State!.variant, experiment.State.rand, experiment.State.round));
-        Assert.NotNull(experiment.Enroll());
+        var state = experiment.State(App.User)!;
+        Assert.Equal((0, 0, 3), (state.variant, state.rand, state.round));
+        Assert.NotNull(experiment.Enroll(App.User));
     }
 
     [Theory]
@@ -168,7 +171,7 @@ public sealed class ExperimentTests : IDisposable
     {
         App.User.experiments = [new ExperimentState { id = 211, rand = rand }];
 
-        Assert.Equal(selected, Experiment211_PuzzleSet.Instance.SatisfiedSampling(samples));
+        Assert.Equal(selected, Experiment211_PuzzleSet.Instance.SatisfiedSampling(App.User, samples));
         Assert.Equal(rand, App.User.experiments[0].rand);
     }
 
@@ -176,17 +179,17 @@ public sealed class ExperimentTests : IDisposable
     public void SampleNumberIsDrawnOnceAndKept()
     {
         var experiment = Experiment211_PuzzleSet.Instance;
-        var first = experiment.SatisfiedSampling(50);
-        var rand = experiment.State!.rand;
+        var first = experiment.SatisfiedSampling(App.User, 50);
+        var rand = experiment.State(App.User)!.rand;
 
         for (var seed = 0; seed < 10; seed++)
         {
             GameRandom.Seed(seed);
-            Assert.Equal(first, experiment.SatisfiedSampling(50));
+            Assert.Equal(first, experiment.SatisfiedSampling(App.User, 50));
         }
 
         Assert.InRange(rand, 1, 10000);
-        Assert.Equal(rand, experiment.State.rand);
-        Assert.Equal(0, experiment.Variant);
+        Assert.Equal(rand, experiment.State(App.User)!.rand);
+        Assert.Equal(0, experiment.Variant(App.User));
     }
 }

@@ -6,10 +6,11 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.Backend;
 
-[Collection(GameSingletons.Name)]
 public sealed class LocalRemoteStateManagerTests : IDisposable
 {
     private readonly SchedulerRig rig = new();
+
+    private App App => rig.App;
 
     public void Dispose() => rig.Dispose();
 
@@ -122,8 +123,7 @@ public sealed class LocalRemoteStateManagerTests : IDisposable
     public void FirstLoginOfANewPlayerCarriesThePlayerItsRecordsAndTheDevice()
     {
         var backend = FakeBackend.Scripted((_, request) => FakeBackend.Accept(request));
-        rig.Use(backend);
-        App.Platform = App.Platform with { DeviceHelper = new FixedDeviceHelper() };
+        rig.Use(backend, deviceHelper: new FixedDeviceHelper());
         rig.StartUp();
 
         var login = backend.Request<LoginRequest>(0);

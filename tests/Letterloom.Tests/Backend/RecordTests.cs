@@ -5,10 +5,11 @@ using Record = Letterloom.Protocol.State.Record;
 
 namespace Letterloom.Tests.Backend;
 
-[Collection(GameSingletons.Name)]
 public sealed class RecordTests : IDisposable
 {
     private readonly TestGame game = new();
+
+    private App App => game.App;
 
     public void Dispose() => game.Dispose();
 
@@ -85,7 +86,7 @@ public sealed class RecordTests : IDisposable
         user.coinWallet!.spendOnHintPacks = 30;
         user.experiments = [new() { id = 212, variant = 2, round = 2 }, new() { id = 211, variant = 1, round = 1 }];
 
-        var (all, unsent) = RecordManager.EncodeRecords();
+        var (all, unsent) = RecordManager.EncodeRecords(App);
 
         Assert.Equal(
             [
@@ -112,7 +113,7 @@ public sealed class RecordTests : IDisposable
             new() { id = 999, variant = 1 },
         ];
 
-        var (all, _) = RecordManager.EncodeRecords();
+        var (all, _) = RecordManager.EncodeRecords(App);
 
         Assert.Equal(["user", "coinWallet", "adFunnel", "experiment"], all.Select(r => r.category));
         Assert.Equal(212, all[^1].k1);
@@ -121,18 +122,18 @@ public sealed class RecordTests : IDisposable
     [Fact]
     public void OnlyRecordsThatChangedSinceTheAcknowledgedSetAreSent()
     {
-        var (all, _) = RecordManager.EncodeRecords();
-        RecordManager.OnRecordsSent(all);
-        Assert.Empty(RecordManager.EncodeRecords().unsent);
+        var (all, _) = RecordManager.EncodeRecords(App);
+        RecordManager.OnRecordsSent(App, all);
+        Assert.Empty(RecordManager.EncodeRecords(App).unsent);
 
         App.Session!.seconds++;
-        Assert.Equal(["daily"], RecordManager.EncodeRecords().unsent.Select(r => r.category));
+        Assert.Equal(["daily"], RecordManager.EncodeRecords(App).unsent.Select(r => r.category));
 
-        CoinWallet.EarnBonusWords(3);
-        Assert.Equal(["user", "daily", "coinWallet"], RecordManager.EncodeRecords().unsent.Select(r => r.category));
+        CoinWallet.EarnBonusWords(App.User, 3);
+        Assert.Equal(["user", "daily", "coinWallet"], RecordManager.EncodeRecords(App).unsent.Select(r => r.category));
 
         // Nothing is marked sent until a call is acknowledged; a reset sends everything again.
         App.State.DebugReset();
-        Assert.Equal(RecordManager.EncodeRecords().all.Count, RecordManager.EncodeRecords().unsent.Count);
+        Assert.Equal(RecordManager.EncodeRecords(App).all.Count, RecordManager.EncodeRecords(App).unsent.Count);
     }
 }

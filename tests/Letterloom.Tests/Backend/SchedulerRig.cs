@@ -17,7 +17,6 @@ public sealed class SchedulerRig : IDisposable
     public SchedulerRig()
     {
         Game = new TestGame();
-        App.Platform = App.Platform with { Clock = Clock };
         Log.AddListener(Note);
         Saves = SaveChain(APIHelper.CreateTransport(), Address);
     }
@@ -25,6 +24,8 @@ public sealed class SchedulerRig : IDisposable
     public const string Address = "https://bramble.test";
 
     public TestGame Game { get; }
+
+    public App App => Game.App;
 
     public FakeTimeProvider Clock { get; } = new(Start);
 
@@ -39,8 +40,8 @@ public sealed class SchedulerRig : IDisposable
     /// <summary>The save chain under test, as the root object makes it.</summary>
     public LocalRemoteStateManager Saves { get; private set; }
 
-    /// <summary>A new save chain whose calls go through <paramref name="backend"/> to the service at <paramref name="address"/>.</summary>
-    public void Use(HttpMessageHandler backend, string address = Address) => Saves = SaveChain(backend, address);
+    /// <summary>A new save chain whose calls go through <paramref name="backend"/> to the service at <paramref name="address"/>, with the device's identifiers from <paramref name="deviceHelper"/>.</summary>
+    public void Use(HttpMessageHandler backend, string address = Address, IDeviceHelper? deviceHelper = null) => Saves = SaveChain(backend, address, deviceHelper);
 
     /// <summary>What the root object does at start-up: the first save, local and remote.</summary>
     public void StartUp()
@@ -76,8 +77,8 @@ public sealed class SchedulerRig : IDisposable
         Game.Dispose();
     }
 
-    private LocalRemoteStateManager SaveChain(HttpMessageHandler backend, string address) =>
-        new(new BrambleAPI(new APIHelper(APIHelper.CreateClient(backend), Clock, GameThread), address), Clock)
+    private LocalRemoteStateManager SaveChain(HttpMessageHandler backend, string address, IDeviceHelper? deviceHelper = null) =>
+        new(App, new BrambleAPI(new APIHelper(APIHelper.CreateClient(backend), Clock, GameThread), address), Clock, deviceHelper)
         {
             OnSyncCompleted = replaced => Timeline.Add((Second, replaced ? "replaced" : "kept")),
         };

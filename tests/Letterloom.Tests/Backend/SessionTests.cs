@@ -4,22 +4,23 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.Backend;
 
-[Collection(GameSingletons.Name)]
 public sealed class SessionTests : IDisposable
 {
     private readonly TestGame game = new();
+
+    private App App => game.App;
 
     public void Dispose() => game.Dispose();
 
     [Fact]
     public void SameDayKeepsTheSessionAndItsCounters()
     {
-        App.User.session = SessionState.CreateForDay(20450, 3);
-        SessionManager.CountSecond();
-        SessionManager.CountWord();
+        App.User.session = SessionState.CreateForDay(App.User, 20450, 3);
+        SessionManager.CountSecond(App);
+        SessionManager.CountWord(App);
         var session = App.Session;
 
-        SessionManager.OnSyncCompleted(20450, 9);
+        SessionManager.OnSyncCompleted(App, 20450, 9);
 
         Assert.Same(session, App.Session);
         Assert.Equal((3, 1, 1), (session!.id, session.seconds, session.words));
@@ -40,7 +41,7 @@ public sealed class SessionTests : IDisposable
         App.User.session = before;
         App.User.level = 17;
 
-        SessionManager.OnSyncCompleted(20450, 9);
+        SessionManager.OnSyncCompleted(App, 20450, 9);
 
         var session = App.Session!;
         Assert.Equal((int)SessionType.Day, session.type);
@@ -51,7 +52,7 @@ public sealed class SessionTests : IDisposable
     [Fact]
     public void CountersGrowOneAtATimeAndOnlyWithASession()
     {
-        Action[] counts =
+        Action<App>[] counts =
         [
             SessionManager.CountSecond, SessionManager.CountWord, SessionManager.CountAttempt,
             SessionManager.CountBonusWord, SessionManager.CountRewardedVideo, SessionManager.CountInterstitial,
@@ -59,7 +60,7 @@ public sealed class SessionTests : IDisposable
         ];
         foreach (var count in counts)
         {
-            count();
+            count(App);
         }
 
         var s = App.Session!;
@@ -68,7 +69,7 @@ public sealed class SessionTests : IDisposable
         App.User.session = null;
         foreach (var count in counts)
         {
-            count();
+            count(App);
         }
 
         Assert.Null(App.Session);
@@ -78,9 +79,9 @@ public sealed class SessionTests : IDisposable
     public void BrokenSessionStartsAtTheCurrentLevelAndReportsNoDailyRecord()
     {
         App.User.level = 8;
-        var broken = SessionState.CreateBroken();
+        var broken = SessionState.CreateBroken(App.User);
 
         Assert.Equal(((int)SessionType.Broken, 1, 0, 8), (broken.type, broken.id, broken.day, broken.initialLevel));
-        Assert.Null(broken.EncodeRecord());
+        Assert.Null(broken.EncodeRecord(App));
     }
 }

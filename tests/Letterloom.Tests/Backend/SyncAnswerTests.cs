@@ -6,12 +6,13 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.Backend;
 
-[Collection(GameSingletons.Name)]
 public sealed class SyncAnswerTests : IDisposable
 {
     private const long Now = 1_772_355_600;
 
     private readonly TestGame game = new();
+
+    private App App => game.App;
 
     public void Dispose() => game.Dispose();
 
@@ -28,11 +29,11 @@ public sealed class SyncAnswerTests : IDisposable
         remoteConfig = new() { apiKey = "key-1", eventID = eventID, day = day, sessionID = sessionID },
     };
 
-    private static void LogEvents(params string[] categories)
+    private void LogEvents(params string[] categories)
     {
         foreach (var category in categories)
         {
-            ClientEvent.Log(category, null, [1]);
+            ClientEvent.Log(App.State, category, null, [1]);
         }
     }
 
@@ -41,9 +42,9 @@ public sealed class SyncAnswerTests : IDisposable
     {
         App.RemoteConfig.eventID = 5;
         LogEvents("a", "b", "c", "logged while the call was under way");
-        var records = RecordManager.EncodeRecords().all;
+        var records = RecordManager.EncodeRecords(App).all;
 
-        Assert.True(SyncAnswer.TryApply(Accepted(eventID: 8), records, Now, out var replaced));
+        Assert.True(SyncAnswer.TryApply(App, Accepted(eventID: 8), records, Now, out var replaced));
 
         var state = App.State;
         Assert.False(replaced);
@@ -60,12 +61,12 @@ public sealed class SyncAnswerTests : IDisposable
         var stored = new UserState { level = 40, _internal_coins = 350, session = new SessionState { type = 1, day = 20400, id = 2 } };
         var answer = Accepted(eventID: 0, sessionID: 9);
         answer.userData = new() { data = ProtobufManager.Serialize(stored), format = 2 };
-        var sent = RecordManager.EncodeRecords().all;
-        RecordManager.OnRecordsSent(sent);
+        var sent = RecordManager.EncodeRecords(App).all;
+        RecordManager.OnRecordsSent(App, sent);
         LogEvents("lost");
         App.User.level = 3;
 
-        Assert.True(SyncAnswer.TryApply(answer, RecordManager.EncodeRecords().all, Now, out var replaced));
+        Assert.True(SyncAnswer.TryApply(App, answer, RecordManager.EncodeRecords(App).all, Now, out var replaced));
 
         var state = App.State;
         Assert.True(replaced);
@@ -86,7 +87,7 @@ public sealed class SyncAnswerTests : IDisposable
         var state = App.State;
         var (config, user, session) = (state.remoteConfig, state.user, state.user!.session);
 
-        Assert.False(SyncAnswer.TryApply(answer, RecordManager.EncodeRecords().all, Now, out var replaced), kind);
+        Assert.False(SyncAnswer.TryApply(App, answer, RecordManager.EncodeRecords(App).all, Now, out var replaced), kind);
 
         Assert.False(replaced);
         Assert.Same(config, state.remoteConfig);

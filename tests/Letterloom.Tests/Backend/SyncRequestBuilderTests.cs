@@ -6,7 +6,6 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.Backend;
 
-[Collection(GameSingletons.Name)]
 public sealed class SyncRequestBuilderTests : IDisposable
 {
     private static readonly DeviceInfo Device = new()
@@ -20,6 +19,8 @@ public sealed class SyncRequestBuilderTests : IDisposable
 
     private readonly TestGame game = new();
 
+    private App App => game.App;
+
     public void Dispose() => game.Dispose();
 
     [Fact]
@@ -28,10 +29,10 @@ public sealed class SyncRequestBuilderTests : IDisposable
         App.RemoteConfig.apiKey = "key-7";
         App.RemoteConfig.eventID = 3;
         App.User.level = 12;
-        ClientEvent.Log("queued", null, [1]);
+        ClientEvent.Log(App.State, "queued", null, [1]);
 
-        var (sync, syncRecords) = SyncRequestBuilder.BuildSync();
-        var (login, loginRecords) = SyncRequestBuilder.BuildLogin(Device);
+        var (sync, syncRecords) = SyncRequestBuilder.BuildSync(App);
+        var (login, loginRecords) = SyncRequestBuilder.BuildLogin(App, Device);
 
         // Read as a sync request, a login loses its device fields and must then be the sync to the byte.
         var loginAsSync = ProtobufManager.Deserialize<SyncRequest>(ProtobufManager.Serialize(login));
@@ -50,15 +51,15 @@ public sealed class SyncRequestBuilderTests : IDisposable
     [Fact]
     public void RequestCarriesTheUnsentRecordsAndAListOfEventsOfItsOwn()
     {
-        RecordManager.OnRecordsSent(RecordManager.EncodeRecords().all);
+        RecordManager.OnRecordsSent(App, RecordManager.EncodeRecords(App).all);
         App.User.level = 5;
-        ClientEvent.Log("sent", null, [1]);
+        ClientEvent.Log(App.State, "sent", null, [1]);
 
-        var (request, all) = SyncRequestBuilder.BuildSync();
-        ClientEvent.Log("logged while the call is under way", null, [1]);
+        var (request, all) = SyncRequestBuilder.BuildSync(App);
+        ClientEvent.Log(App.State, "logged while the call is under way", null, [1]);
 
         Assert.Equal(["user", "daily"], request.records!.Select(r => r.category));
-        Assert.Equal(RecordManager.EncodeRecords().all.Count, all.Count);
+        Assert.Equal(RecordManager.EncodeRecords(App).all.Count, all.Count);
         Assert.Equal(["sent"], request.events!.Select(e => e.category));
         Assert.Equal(2, App.State.events!.Count);
     }

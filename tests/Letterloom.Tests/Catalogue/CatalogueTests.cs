@@ -7,12 +7,13 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.Catalogue;
 
-[Collection(GameSingletons.Name)]
 public sealed class CatalogueTests : IDisposable
 {
     private static readonly Vector4 Black = new(0, 0, 0, 1);
 
     private readonly TestGame game = new();
+
+    private App App => game.App;
 
     public CatalogueTests()
     {
@@ -32,7 +33,7 @@ public sealed class CatalogueTests : IDisposable
     [InlineData(3003, 502)]
     public void LevelOpensItsEntryAndLevelsPastTheEndStartTheListAgain(int level, int id)
     {
-        var puzzle = PuzzleManager.GetPuzzleByLevel(level);
+        var puzzle = PuzzleManager.GetPuzzleByLevel(App, level);
 
         Assert.Equal(id, puzzle.id);
         Assert.Equal(level, puzzle.level);
@@ -52,7 +53,7 @@ public sealed class CatalogueTests : IDisposable
         data.chapters = [TestContent.Chapter(10, 1, 1), TestContent.Chapter(11, 2, 1), TestContent.Chapter(12, 3, 1)];
         game.InstallData(data);
 
-        Assert.Equal(chapter, ChapterManager.GetChapter(level)!.id);
+        Assert.Equal(chapter, ChapterManager.GetChapter(App, level)!.id);
     }
 
     [Fact]
@@ -62,8 +63,8 @@ public sealed class CatalogueTests : IDisposable
         data.chapters = [TestContent.Chapter(10, 2, 2, "pink"), TestContent.Chapter(11, 1, 3, "orange")];
         game.InstallData(data);
 
-        Assert.Equal([11, 10, 10], new[] { 1, 2, 3 }.Select(l => ChapterManager.GetChapter(l)!.id));
-        Assert.Equal(ColorUtil.FromInt(0xFD5286, 1), PuzzleManager.GetPuzzleByLevel(2).colors!.accent);
+        Assert.Equal([11, 10, 10], new[] { 1, 2, 3 }.Select(l => ChapterManager.GetChapter(App, l)!.id));
+        Assert.Equal(ColorUtil.FromInt(0xFD5286, 1), PuzzleManager.GetPuzzleByLevel(App, 2).colors!.accent);
     }
 
     [Fact]
@@ -73,8 +74,8 @@ public sealed class CatalogueTests : IDisposable
         data.chapters = [TestContent.Chapter(10, 1, 2)];
         game.InstallData(data);
 
-        Assert.Null(ChapterManager.GetChapter(3));
-        Assert.ThrowsAny<Exception>(() => PuzzleManager.GetPuzzleByLevel(3));
+        Assert.Null(ChapterManager.GetChapter(App, 3));
+        Assert.ThrowsAny<Exception>(() => PuzzleManager.GetPuzzleByLevel(App, 3));
     }
 
     [Theory]
@@ -86,7 +87,7 @@ public sealed class CatalogueTests : IDisposable
         data.puzzles = [TestContent.Entry(500, style)];
         game.InstallData(data);
 
-        var colors = PuzzleManager.GetPuzzleByLevel(1).colors!;
+        var colors = PuzzleManager.GetPuzzleByLevel(App, 1).colors!;
 
         Assert.Equal(Black, colors.inProgressText);
         Assert.Equal(ColorUtil.FromInt(found, 1), colors.foundText);
@@ -110,8 +111,8 @@ public sealed class CatalogueTests : IDisposable
     public void CurrentPuzzleIsANewObjectOnEveryRead()
     {
         App.User.level = 2;
-        var first = PuzzleManager.CurrentPuzzle;
-        var second = PuzzleManager.CurrentPuzzle;
+        var first = PuzzleManager.CurrentPuzzle(App);
+        var second = PuzzleManager.CurrentPuzzle(App);
 
         Assert.NotSame(first, second);
         Assert.Equal((501, 2), (second.id, second.level));
@@ -120,8 +121,8 @@ public sealed class CatalogueTests : IDisposable
         first.colors!.accent = Vector4.Zero;
         Assert.Equal("Puzzle 501", second.title);
         Assert.Equal(2, second.wordIdeas!.Count);
-        Assert.Equal("Puzzle 501", PuzzleManager.CurrentPuzzle.title);
-        Assert.Equal(ColorUtil.FromInt(0x09B00D, 1), PuzzleManager.CurrentPuzzle.colors!.accent);
+        Assert.Equal("Puzzle 501", PuzzleManager.CurrentPuzzle(App).title);
+        Assert.Equal(ColorUtil.FromInt(0x09B00D, 1), PuzzleManager.CurrentPuzzle(App).colors!.accent);
     }
 
     [Theory]
@@ -136,7 +137,7 @@ public sealed class CatalogueTests : IDisposable
             new ExperimentState { id = 212, variant = background },
         ];
 
-        var puzzle = PuzzleManager.GetPuzzleByLevel(1);
+        var puzzle = PuzzleManager.GetPuzzleByLevel(App, 1);
 
         Assert.Equal((id, chapter), (puzzle.id, puzzle.chapter!.id));
     }
@@ -146,21 +147,21 @@ public sealed class CatalogueTests : IDisposable
     {
         App.User.experiments = [new ExperimentState { id = 211, variant = 2 }];
 
-        Assert.Equal(900, PuzzleManager.GetPuzzleByLevel(3).id);
+        Assert.Equal(900, PuzzleManager.GetPuzzleByLevel(App, 3).id);
     }
 
     [Fact]
     public void NotificationsListTheUnfoundWordsOfTheCurrentLevelOnly()
     {
-        Assert.Empty(Puzzle.FindWordsForNotification());
+        Assert.Empty(Puzzle.FindWordsForNotification(App));
 
-        var current = PuzzleManager.CurrentPuzzle;
-        current.LoadState();
+        var current = PuzzleManager.CurrentPuzzle(App);
+        current.LoadState(App.User);
         current.state!.words![0].foundIndex = 1;
-        Assert.Equal(["DOG"], Puzzle.FindWordsForNotification());
+        Assert.Equal(["DOG"], Puzzle.FindWordsForNotification(App));
 
         App.User.level = 2;
-        Assert.Empty(Puzzle.FindWordsForNotification());
+        Assert.Empty(Puzzle.FindWordsForNotification(App));
     }
 
     [Fact]
@@ -172,32 +173,32 @@ public sealed class CatalogueTests : IDisposable
         var bytes = File.ReadAllBytes(path);
         bytes[40] ^= 1;
         File.WriteAllBytes(path, bytes);
-        Assert.Equal("System Load failed", Assert.ThrowsAny<Exception>(SystemDataManager.Load).Message);
+        Assert.Equal("System Load failed", Assert.ThrowsAny<Exception>(App.SystemData.Load).Message);
 
         File.Delete(path);
-        Assert.Equal("System Load failed", Assert.ThrowsAny<Exception>(SystemDataManager.Load).Message);
+        Assert.Equal("System Load failed", Assert.ThrowsAny<Exception>(App.SystemData.Load).Message);
     }
 
     [Fact]
     public void DataReadAheadIsWhatTheLoadTakesAndAFailedReadAheadFailsTheLoadAsUsual()
     {
-        SystemDataManager.BeginLoad();
-        SystemDataManager.Load();
-        Assert.Equal(3, SystemDataManager.Data.puzzles!.Count);
+        App.SystemData.BeginLoad();
+        App.SystemData.Load();
+        Assert.Equal(3, App.SystemData.Data.puzzles!.Count);
 
         var path = Path.Combine(Engine.Resources.Root, "data.bytes");
         var bytes = File.ReadAllBytes(path);
         bytes[40] ^= 1;
         File.WriteAllBytes(path, bytes);
         game.Logs.Clear();
-        SystemDataManager.BeginLoad();
-        Assert.Equal("System Load failed", Assert.ThrowsAny<Exception>(SystemDataManager.Load).Message);
+        App.SystemData.BeginLoad();
+        Assert.Equal("System Load failed", Assert.ThrowsAny<Exception>(App.SystemData.Load).Message);
         Assert.Contains("Cannot restore content", game.Logs);
 
         // The read ahead was taken: a load after the data is mended reads it again.
         bytes[40] ^= 1;
         File.WriteAllBytes(path, bytes);
-        SystemDataManager.Load();
-        Assert.Equal(3, SystemDataManager.Data.puzzles!.Count);
+        App.SystemData.Load();
+        Assert.Equal(3, App.SystemData.Data.puzzles!.Count);
     }
 }

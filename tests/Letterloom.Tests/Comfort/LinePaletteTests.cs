@@ -1,7 +1,7 @@
 using Letterloom.Comfort;
 using Letterloom.Engine;
 using Letterloom.Engine.ColorScience;
-using Letterloom.PuzzleScreen;
+using Letterloom.Shell;
 using Xunit.Abstractions;
 
 namespace Letterloom.Tests.Comfort;

@@ -39,10 +39,10 @@ public static class DailyContent
         wordIdeas = [.. PuzzleScreenRig.BoardWords],
     });
 
-    /// <summary>The current player: at <paramref name="level"/>, in <paramref name="variant"/> of the daily-event experiment, synced once.</summary>
-    public static void Qualify(int level = 31, int variant = 2, int clientTime = 1)
+    /// <summary><paramref name="app"/>'s player: at <paramref name="level"/>, in <paramref name="variant"/> of the daily-event experiment, synced once.</summary>
+    public static void Qualify(App app, int level = 31, int variant = 2, int clientTime = 1)
     {
-        var user = App.User;
+        var user = app.User;
         user.level = level;
         var experiments = user.experiments ??= [];
         experiments.RemoveAll(e => e.id == Experiment312_DailyEvent.Instance.id);
@@ -51,6 +51,6 @@ public static class DailyContent
             experiments.Add(new ExperimentState { id = Experiment312_DailyEvent.Instance.id, variant = variant, round = 1 });
         }
 
-        App.State.clientTime = clientTime;
+        app.State.clientTime = clientTime;
     }
 }

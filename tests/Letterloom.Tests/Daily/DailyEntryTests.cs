@@ -1,6 +1,7 @@
-using Letterloom.Daily;
+using Letterloom.DailyScreen;
 using Letterloom.Engine.Ui;
 using Letterloom.PuzzleScreen;
+using Letterloom.Root;
 using Letterloom.Screens;
 using Letterloom.Shell;
 using Letterloom.State;
@@ -8,10 +9,13 @@ using Letterloom.State;
 namespace Letterloom.Tests.Daily;
 
 /// <summary>The ways into the daily event: the first screen, the home screen's entry and its badge, the refresh under a regular puzzle.</summary>
-[Collection(GameSingletons.Name)]
 public sealed class DailyEntryTests : IDisposable
 {
     private readonly DailyScreenRig rig = new(start: false);
+
+    private App App => rig.App;
+
+    private AppGlobals Root => rig.Shell.Root;
 
     public void Dispose() => rig.Dispose();
 
@@ -23,16 +27,16 @@ public sealed class DailyEntryTests : IDisposable
     {
         rig.Game.WriteStateFile(Letterloom.Protocol.State.LocalState.Create());
         _ = App.State;
-        DailyContent.Qualify();
-        Assert.True(TestGame.Save());
+        DailyContent.Qualify(App);
+        Assert.True(rig.Game.Save());
         rig.Game.Restart();
         rig.Shell.Start();
     }
 
     private HomeView OpenHome()
     {
-        AppGlobals.Content.DestroyChildren();
-        var home = AppGlobals.Instance!.Screens.Push<HomeView>(HomeView.TemplatePath);
+        Root.content.DestroyChildren();
+        var home = Root.Screens.Push<HomeView>(HomeView.TemplatePath);
         home.Setup();
         home.OnTransitionIn();
         rig.Host.Step();
@@ -57,7 +61,7 @@ public sealed class DailyEntryTests : IDisposable
         Assert.NotNull(rig.Top<PuzzleView>());
         Assert.Null(rig.Shell.Root.Daily.CurrentEvent);
 
-        DailyContent.Qualify();
+        DailyContent.Qualify(App);
         rig.Host.Run(1.1f);
 
         Assert.Equal(72, rig.Shell.Root.Daily.CurrentEvent!.id);
@@ -89,7 +93,7 @@ public sealed class DailyEntryTests : IDisposable
         var puzzleView = rig.Top<PuzzleView>();
         Assert.True(puzzleView.Puzzle.isDaily);
         Assert.Equal("Daily Puzzle", puzzleView.LevelText.Value);
-        Assert.Equal("Content/bg_daily12", AppGlobals.Instance!.background.Sprite);
+        Assert.Equal("Content/bg_daily12", Root.background.Sprite);
 
         home = OpenHome();
         Assert.True(DailyScreenRig.Shown(home, Entry));
@@ -118,7 +122,7 @@ public sealed class DailyEntryTests : IDisposable
     public void WithTodaysPuzzleDoneTheEntryOpensTheEventScreen()
     {
         rig.Start();
-        DailyEvent.State!.completedDay = true;
+        App.User.dailyEvent!.completedDay = true;
         var home = OpenHome();
         Assert.False(DailyScreenRig.Shown(home, Badge));
 
@@ -152,7 +156,7 @@ public sealed class DailyEntryTests : IDisposable
     public void ACompletedEventShowsNoBadge()
     {
         rig.Start();
-        DailyEvent.State!.butterflies = 50;
+        App.User.dailyEvent!.butterflies = 50;
 
         var home = OpenHome();
 

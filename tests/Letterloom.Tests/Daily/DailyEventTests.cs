@@ -8,40 +8,41 @@ using Letterloom.State;
 namespace Letterloom.Tests.Daily;
 
 /// <summary>The monthly event's rules over the saved progress, on a clock the tests move.</summary>
-[Collection(GameSingletons.Name)]
 public sealed class DailyEventTests : IDisposable
 {
     /// <summary>Day 359 of 2026, in event 72.</summary>
     private static readonly DateTimeOffset Christmas = new(2026, 12, 25, 10, 0, 0, TimeSpan.Zero);
 
     private readonly TestGame game = new();
+
+    private App App => game.App;
+
     private readonly DeviceClock clock = new(Christmas);
     private readonly DailyEventManager manager;
 
     public DailyEventTests()
     {
         game.InstallData(DailyContent.Data());
-        App.Platform = App.Platform with { Clock = clock };
-        manager = new DailyEventManager(clock);
+        manager = new DailyEventManager(App, clock);
         manager.Load();
     }
 
     public void Dispose() => game.Dispose();
 
-    private static DailyEventState Progress => App.User.dailyEvent!;
+    private DailyEventState Progress => App.User.dailyEvent!;
 
     private DailyEvent Started()
     {
-        DailyContent.Qualify();
+        DailyContent.Qualify(App);
         manager.Refresh();
         return manager.CurrentEvent!;
     }
 
     /// <summary>Today's puzzle with <paramref name="butterflies"/> collected and <paramref name="bonusWords"/> bonus words found.</summary>
-    private static Puzzle Played(DailyEvent daily, int butterflies, int bonusWords = 0)
+    private Puzzle Played(DailyEvent daily, int butterflies, int bonusWords = 0)
     {
         var puzzle = daily.Puzzle!;
-        puzzle.LoadState();
+        puzzle.LoadState(App.User);
         puzzle.state!.collectedButterflies = butterflies;
         puzzle.state.bonusWords!.AddRange(Enumerable.Repeat("CATS", bonusWords));
         return puzzle;
@@ -88,7 +89,7 @@ public sealed class DailyEventTests : IDisposable
     [InlineData(31, 2, 1, true)]
     public void EventStartsOnlyForASyncedPlayerFromLevel31InVariant2(int level, int variant, int clientTime, bool starts)
     {
-        DailyContent.Qualify(level, variant, clientTime);
+        DailyContent.Qualify(App, level, variant, clientTime);
 
         manager.Refresh();
 
@@ -99,7 +100,7 @@ public sealed class DailyEventTests : IDisposable
     [Fact]
     public void ReachingLevel31StartsTheMonthsEventAtTheNextRefresh()
     {
-        DailyContent.Qualify(level: 30);
+        DailyContent.Qualify(App, level: 30);
         manager.Refresh();
         Assert.Null(manager.CurrentEvent);
 
@@ -116,7 +117,7 @@ public sealed class DailyEventTests : IDisposable
     public void MonthWithoutACalendarEntryHasNoEvent()
     {
         clock.SetUtcNow(new DateTimeOffset(2031, 3, 4, 12, 0, 0, TimeSpan.Zero));
-        DailyContent.Qualify();
+        DailyContent.Qualify(App);
 
         manager.Refresh();
 
@@ -175,14 +176,17 @@ public sealed class DailyEventTests : IDisposable
         Progress.rewardIDs = [11];
         var wallet = App.User.coinWallet!.dailyEvents;
         var balance = App.User.Coins;
+        var levelBefore = daily.LevelID;
 
-        daily.CompletePuzzle(Played(daily, butterflies, bonusWords));
+        var outcome = daily.CompletePuzzle(Played(daily, butterflies, bonusWords));
 
         Assert.True(Progress.completedDay);
         Assert.Equal(prior + butterflies, Progress.butterflies);
         Assert.Equal(balance + coins, App.User.Coins);
         Assert.Equal(wallet + coins, App.User.coinWallet.dailyEvents);
         Assert.Equal([11, .. rewards], Progress.rewardIDs);
+        Assert.Equal((levelBefore, prior, coins), (outcome.LevelBefore, outcome.ButterfliesBefore, outcome.CoinsPaid));
+        Assert.Equal(rewards, outcome.LevelsFilled.Select(level => level.RewardID));
     }
 
     [Fact]
@@ -227,12 +231,12 @@ public sealed class DailyEventTests : IDisposable
     {
         var daily = Started();
         var first = daily.Puzzle!;
-        first.LoadState();
+        first.LoadState(App.User);
         Assert.Equal(2, first.state!.words!.Count(w => w.butterfly));
         first.state.words![0].foundIndex = 1;
 
         var again = daily.Puzzle!;
-        again.LoadState();
+        again.LoadState(App.User);
 
         Assert.Same(Progress.puzzle, again.state);
         Assert.Equal(1, again.state!.words![0].foundIndex);
@@ -333,7 +337,7 @@ public sealed class DailyEventTests : IDisposable
     [InlineData(9, 5, 200)]
     public void DamagedProgressOfAnEarlierMonthIsRepairedByTheStart(int id, int butterflies, int day)
     {
-        DailyContent.Qualify();
+        DailyContent.Qualify(App);
         App.User.dailyEvent = new DailyEventState { id = id, butterflies = butterflies, day = day, rewardIDs = [5] };
         manager.Load();
         Assert.Null(manager.CurrentEvent);
@@ -368,7 +372,7 @@ public sealed class DailyEventTests : IDisposable
     public void ProgressIsReloadedWithTheStateFile()
     {
         Started();
-        Assert.True(TestGame.Save());
+        Assert.True(game.Save());
 
         game.Restart();
         _ = App.State;

@@ -1,5 +1,6 @@
 using Letterloom.Daily;
 using Letterloom.Engine;
+using Letterloom.State;
 
 namespace Letterloom.Tests.Daily;
 
@@ -15,7 +16,7 @@ public sealed class DailyPictureTests
         var missing = new List<string>();
         foreach (var id in DailyEventManager.events.Keys)
         {
-            var daily = new DailyEventManager(TimeProvider.System).CreateEvent(id)!;
+            var daily = new DailyEventManager(new App(new SystemDataManager(), new LocalStateManager("")), TimeProvider.System).CreateEvent(id)!;
             var paths = daily.levels.SelectMany(level => new[] { level.InProgressImage, level.RewardImage }).Append("Content/" + daily.backgroundImage);
             missing.AddRange(paths.Where(path => !File.Exists(Path.Combine(Assets, aliases.GetValueOrDefault(path, path) + ".png"))));
         }

@@ -1,10 +1,11 @@
 using Letterloom.Daily;
+using Letterloom.DailyScreen;
 using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
 using Letterloom.Engine.Ui;
 using Letterloom.Protocol.Puzzles;
 using Letterloom.PuzzleScreen;
-using Letterloom.Shell;
+using Letterloom.State;
 using Letterloom.Tests.Shell;
 
 namespace Letterloom.Tests.Daily;
@@ -33,6 +34,8 @@ public sealed class DailyScreenRig : IDisposable
 
     public TestGame Game => shell.Game;
 
+    public App App => shell.Game.App;
+
     public HeadlessHost Host => shell.Host;
 
     public TestShell Shell => shell;
@@ -43,15 +46,15 @@ public sealed class DailyScreenRig : IDisposable
     public void Start()
     {
         shell.Start();
-        DailyContent.Qualify();
+        DailyContent.Qualify(App);
         shell.Root.Daily.Refresh();
     }
 
     /// <summary>Today's puzzle on a new puzzle screen in place of the open ones, one frame later.</summary>
     public PuzzleView OpenPuzzle()
     {
-        AppGlobals.Content.DestroyChildren();
-        var view = AppGlobals.Instance!.Screens.Push<PuzzleView>(PuzzleView.Template);
+        shell.Root.content.DestroyChildren();
+        var view = shell.Root.Screens.Push<PuzzleView>(PuzzleView.Template);
         view.Setup(Event.Puzzle!);
         view.OnTransitionIn();
         Host.Step();
@@ -62,8 +65,8 @@ public sealed class DailyScreenRig : IDisposable
     /// <summary>The event screen in place of the open ones, as the home screen opens it.</summary>
     public DailyEventView OpenEvent()
     {
-        AppGlobals.Content.DestroyChildren();
-        var view = AppGlobals.Instance!.Screens.Push<DailyEventView>(DailyEventView.TemplatePath);
+        shell.Root.content.DestroyChildren();
+        var view = shell.Root.Screens.Push<DailyEventView>(DailyEventView.TemplatePath);
         view.Setup(Event);
         view.OnTransitionIn();
         Host.Step();
@@ -88,7 +91,7 @@ public sealed class DailyScreenRig : IDisposable
         Host.Run(0.7f);
     }
 
-    public T Top<T>() where T : Component => AppGlobals.Content.Children[^1].RequireComponent<T>();
+    public T Top<T>() where T : Component => shell.Root.content.Children[^1].RequireComponent<T>();
 
     public static string Label(Component screen, string path) => screen.Node.Find(path)!.RequireComponent<Text>().Value;
 

@@ -2,10 +2,11 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.PuzzleScreen;
 
-[Collection(GameSingletons.Name)]
 public sealed class BonusWordTests : IDisposable
 {
     private readonly PuzzleScreenRig rig = new();
+
+    private App App => rig.App;
 
     public void Dispose() => rig.Dispose();
 

@@ -1,14 +1,17 @@
 using Letterloom.PuzzleScreen;
-using Letterloom.Shell;
+using Letterloom.Root;
 using Letterloom.State;
 
 namespace Letterloom.Tests.PuzzleScreen;
 
-[Collection(GameSingletons.Name)]
 public sealed class CompletionTests : IDisposable
 {
     private readonly Letterloom.Tests.Shell.ScriptedReviews reviews = new();
     private readonly PuzzleScreenRig rig;
+
+    private App App => rig.App;
+
+    private AppGlobals Root => rig.Root;
 
     public CompletionTests()
     {
@@ -99,8 +102,8 @@ public sealed class CompletionTests : IDisposable
         rig.Host.Run(1.5f);
 
         Assert.False(view.Node.IsDestroyed);
-        Assert.Equal("LevelUpView", AppGlobals.Content.Children[^1].Name);
-        Assert.DoesNotContain(AppGlobals.Content.Children, c => c.Name == "HomeView");
+        Assert.Equal("LevelUpView", Root.content.Children[^1].Name);
+        Assert.DoesNotContain(Root.content.Children, c => c.Name == "HomeView");
     }
 
     [Fact]
@@ -162,7 +165,6 @@ public sealed class CompletionTests : IDisposable
     }
 }
 
-[Collection(GameSingletons.Name)]
 public sealed class HiddenWordsRewardTests
 {
     [Fact]
@@ -170,11 +172,11 @@ public sealed class HiddenWordsRewardTests
     {
         using var rig = new PuzzleScreenRig(PuzzleScreenRig.Level(1, style: 4));
         var view = rig.Open();
-        var coins = App.User.Coins;
+        var coins = rig.App.User.Coins;
         rig.Drag((0, 2), (3, 2));
         rig.Host.Run(1.5f);
 
-        Assert.Equal(coins, App.User.Coins);
+        Assert.Equal(coins, rig.App.User.Coins);
         Assert.Equal(coins, view.Coins);
         Assert.DoesNotContain("Sound/collect_coin", rig.Played);
     }

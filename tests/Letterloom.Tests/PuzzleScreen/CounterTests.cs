@@ -1,6 +1,6 @@
 using System.Numerics;
 using Letterloom.Engine.Ui;
-using Letterloom.PuzzleScreen;
+using Letterloom.Shell;
 
 namespace Letterloom.Tests.PuzzleScreen;
 
@@ -24,7 +24,6 @@ public sealed class FormatUtilTests
     public void PricesKeepTwoDecimalsAfterAPoint(float usd, string text) => Assert.Equal(text, FormatUtil.FormatUSD(usd));
 }
 
-[Collection(GameSingletons.Name)]
 public sealed class CounterTests : IDisposable
 {
     private readonly PuzzleScreenRig rig = new();

@@ -3,10 +3,10 @@ using Letterloom.Engine;
 using Letterloom.Engine.ColorScience;
 using Letterloom.Engine.Ui;
 using Letterloom.PuzzleScreen;
+using Letterloom.Shell;
 
 namespace Letterloom.Tests.PuzzleScreen;
 
-[Collection(GameSingletons.Name)]
 public sealed class FoundWordAnimationTests : IDisposable
 {
     private readonly PuzzleScreenRig rig = new();
@@ -48,7 +48,6 @@ public sealed class FoundWordAnimationTests : IDisposable
     }
 }
 
-[Collection(GameSingletons.Name)]
 public sealed class DisplayWordTests : IDisposable
 {
     private readonly PuzzleScreenRig rig = new();
@@ -128,7 +127,6 @@ public sealed class DisplayWordTests : IDisposable
     }
 }
 
-[Collection(GameSingletons.Name)]
 public sealed class HiddenWordsListTests
 {
     [Fact]

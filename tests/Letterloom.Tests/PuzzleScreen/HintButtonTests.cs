@@ -7,7 +7,6 @@ using Letterloom.State;
 namespace Letterloom.Tests.PuzzleScreen;
 
 /// <summary>The two hint buttons on the puzzle screen, over the 4 × 4 board of CAT, WORD, COW and LIME.</summary>
-[Collection(GameSingletons.Name)]
 public sealed class HintButtonTests : IDisposable
 {
     /// <summary>Where each word of the board runs, first letter to last.</summary>
@@ -20,6 +19,8 @@ public sealed class HintButtonTests : IDisposable
     };
 
     private readonly PuzzleScreenRig rig = new();
+
+    private App App => rig.App;
 
     public void Dispose() => rig.Dispose();
 
@@ -107,7 +108,7 @@ public sealed class HintButtonTests : IDisposable
         Assert.Single(view.Puzzle.state!.words!, w => w.hintUsed);
     }
 
-    private static void Player(int stock, int coins)
+    private void Player(int stock, int coins)
     {
         var user = App.User;
         user.inventory!.hints = stock;

@@ -3,10 +3,11 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.PuzzleScreen;
 
-[Collection(GameSingletons.Name)]
 public sealed class HowToTests : IDisposable
 {
     private readonly PuzzleScreenRig rig = new();
+
+    private App App => rig.App;
 
     public void Dispose() => rig.Dispose();
 

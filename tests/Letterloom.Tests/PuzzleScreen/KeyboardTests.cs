@@ -1,13 +1,15 @@
 using Letterloom.Engine.Input;
 using Letterloom.PuzzleScreen;
+using Letterloom.Root;
 using Letterloom.Shell;
 
 namespace Letterloom.Tests.PuzzleScreen;
 
-[Collection(GameSingletons.Name)]
 public sealed class KeyboardTests : IDisposable
 {
     private readonly PuzzleScreenRig rig = new();
+
+    private AppGlobals Root => rig.Root;
 
     public void Dispose() => rig.Dispose();
 
@@ -61,7 +63,7 @@ public sealed class KeyboardTests : IDisposable
     public void KeysAreLeftToAScreenAboveThePuzzleScreen()
     {
         var view = rig.Open();
-        AppGlobals.Content.AddChild("Overlay");
+        Root.content.AddChild("Overlay");
 
         Press(Key.Escape, Key.Right, Key.Space);
 

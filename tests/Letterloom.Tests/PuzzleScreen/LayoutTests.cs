@@ -1,6 +1,7 @@
 using System.Numerics;
 using Letterloom.Protocol.Puzzles;
 using Letterloom.PuzzleScreen;
+using Letterloom.Shell;
 
 namespace Letterloom.Tests.PuzzleScreen;
 
@@ -61,7 +62,6 @@ public sealed class LayoutFigureTests
     private static List<Word> Words(IEnumerable<string> letters) => [.. letters.Select(l => new Word { letters = l })];
 }
 
-[Collection(GameSingletons.Name)]
 public sealed class ScreenLayoutTests : IDisposable
 {
     private readonly PuzzleScreenRig rig = new(PuzzleScreenRig.Level(1, rows: ["ABCDE", "FGHIJ", "KLMNO", "PQRST"], words: ["ABCDE", "FGHIJ", "AFKP", "KLMNO", "PQRST", "EJOT", "BGLQ", "CHMR"]));

@@ -5,7 +5,7 @@ using Letterloom.Protocol.Catalogue;
 using Letterloom.Protocol.Puzzles;
 using Letterloom.Protocol.Serialization;
 using Letterloom.PuzzleScreen;
-using Letterloom.Shell;
+using Letterloom.Root;
 using Letterloom.State;
 using Letterloom.Tests.Shell;
 
@@ -44,6 +44,8 @@ public sealed class PuzzleScreenRig : IDisposable
 
     public TestGame Game => shell.Game;
 
+    public App App => shell.Game.App;
+
     public HeadlessHost Host => shell.Host;
 
     /// <summary>The running game's root object.</summary>
@@ -70,9 +72,9 @@ public sealed class PuzzleScreenRig : IDisposable
     public PuzzleView Open(int level = 1)
     {
         App.User.level = level;
-        AppGlobals.Content.DestroyChildren();
-        View = AppGlobals.Instance!.Screens.Push<PuzzleView>(PuzzleView.Template);
-        View.Setup(PuzzleManager.GetPuzzleByLevel(level));
+        Root.content.DestroyChildren();
+        View = Root.Screens.Push<PuzzleView>(PuzzleView.Template);
+        View.Setup(PuzzleManager.GetPuzzleByLevel(App, level));
         View.OnTransitionIn();
         Host.Step();
         Host.Audio.ClearPlayed();

@@ -1,9 +1,9 @@
 using Letterloom.PuzzleScreen;
+using Letterloom.Shell;
 
 namespace Letterloom.Tests.PuzzleScreen;
 
 /// <summary>With less motion asked for, what would fly across the puzzle screen appears where it lands.</summary>
-[Collection(GameSingletons.Name)]
 public sealed class ReducedMotionTests : IDisposable
 {
     private readonly PuzzleScreenRig rig = new();

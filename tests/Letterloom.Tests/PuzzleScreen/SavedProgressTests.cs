@@ -3,10 +3,11 @@ using Letterloom.State;
 namespace Letterloom.Tests.PuzzleScreen;
 
 /// <summary>What a find changes is in the file as soon as the find is made: a kill right after loses nothing.</summary>
-[Collection(GameSingletons.Name)]
 public sealed class SavedProgressTests : IDisposable
 {
     private readonly PuzzleScreenRig rig = new();
+
+    private App App => rig.App;
 
     public void Dispose() => rig.Dispose();
 

@@ -5,10 +5,11 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.PuzzleScreen;
 
-[Collection(GameSingletons.Name)]
 public sealed class SelectionTests : IDisposable
 {
     private readonly PuzzleScreenRig rig = new();
+
+    private App App => rig.App;
 
     public void Dispose() => rig.Dispose();
 
@@ -242,7 +243,6 @@ public sealed class SelectionTests : IDisposable
     }
 }
 
-[Collection(GameSingletons.Name)]
 public sealed class ReversedPairTests
 {
     [Fact]
@@ -279,7 +279,7 @@ public sealed class ReversedPairTests
         Assert.Equal((view.TileAt(0, 2).Node.LocalPosition + view.TileAt(2, 2).Node.LocalPosition) / 2, line.Node.LocalPosition);
 
         rig.Game.Restart();
-        var saved = App.User.puzzle!.words!.Single();
+        var saved = rig.App.User.puzzle!.words!.Single();
         Assert.Equal((0, 2, (int)WordDirection.East), (saved.x, saved.y, saved.direction));
     }
 }

@@ -6,10 +6,11 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.Puzzles;
 
-[Collection(GameSingletons.Name)]
 public sealed class LoadStateTests : IDisposable
 {
     private readonly TestGame game = new();
+
+    private App App => game.App;
 
     public void Dispose() => game.Dispose();
 
@@ -45,7 +46,7 @@ public sealed class LoadStateTests : IDisposable
     {
         var puzzle = Generated(1, level);
 
-        puzzle.LoadState();
+        puzzle.LoadState(App.User);
 
         var words = puzzle.state!.words!;
         var hidden = words.Where(w => w.hidden != 0).ToList();
@@ -64,7 +65,7 @@ public sealed class LoadStateTests : IDisposable
     {
         var puzzle = Generated(1, 1);
 
-        puzzle.LoadState();
+        puzzle.LoadState(App.User);
 
         var state = puzzle.state!;
         Assert.Equal(64, state.board!.Length);
@@ -88,7 +89,7 @@ public sealed class LoadStateTests : IDisposable
         App.User.dailyEvent = new DailyEventState { id = 5 };
         var puzzle = Generated(77, 12, isDaily: true);
 
-        puzzle.LoadState();
+        puzzle.LoadState(App.User);
 
         var words = puzzle.state!.words!;
         Assert.Equal(2, words.Count(w => w.butterfly));
@@ -110,7 +111,7 @@ public sealed class LoadStateTests : IDisposable
             var puzzle = Stored(78, "CATDOG", 3, 2, wordCount == 2 ? ["CAT", "DOG"] : ["CAT"]);
             puzzle.isDaily = true;
 
-            puzzle.LoadState();
+            puzzle.LoadState(App.User);
 
             Assert.Equal(butterflies, puzzle.state!.words!.Count(w => w.butterfly));
         }
@@ -121,7 +122,7 @@ public sealed class LoadStateTests : IDisposable
     {
         var puzzle = Stored(3, "CATXOWLXDOGX", 4, 3, ["DOG", "CAT", "COD"], style: (int)PuzzleStyle.HiddenWords);
 
-        puzzle.LoadState();
+        puzzle.LoadState(App.User);
 
         var words = puzzle.state!.words!;
         Assert.Equal("CATXOWLXDOGX", puzzle.state.board);
@@ -136,7 +137,7 @@ public sealed class LoadStateTests : IDisposable
     {
         var puzzle = Stored(3, "CATDOG", 3, 2, ["CAT", "DOG"]);
 
-        puzzle.LoadState();
+        puzzle.LoadState(App.User);
 
         Assert.All(puzzle.state!.words!, w => Assert.Equal(0, w.hidden));
     }
@@ -146,7 +147,7 @@ public sealed class LoadStateTests : IDisposable
     {
         var puzzle = Stored(3, "CATDOG", 3, 2, ["CAT", "COW"]);
 
-        var error = Assert.ThrowsAny<Exception>(puzzle.LoadState);
+        var error = Assert.ThrowsAny<Exception>(() => puzzle.LoadState(App.User));
         Assert.Equal("Word: COW not found", error.Message);
     }
 
@@ -154,14 +155,14 @@ public sealed class LoadStateTests : IDisposable
     public void ReopeningTheSameLevelKeepsItsProgressAcrossARestart()
     {
         var first = Generated(5, 1);
-        first.LoadState();
+        first.LoadState(App.User);
         first.state!.words![2].foundIndex = 1;
         var board = first.state.board;
-        Assert.True(TestGame.Save());
+        Assert.True(game.Save());
 
         game.Restart();
         var again = Generated(5, 1);
-        again.LoadState();
+        again.LoadState(App.User);
 
         Assert.Equal(board, again.state!.board);
         Assert.Equal(1, again.state.words![2].foundIndex);
@@ -174,17 +175,17 @@ public sealed class LoadStateTests : IDisposable
     public void ReopeningKeepsBonusWordsAndOpeningAnotherLevelStartsAfresh()
     {
         var first = Generated(5, 1);
-        first.LoadState();
-        Assert.True(first.AddBonusWord("PEAL"));
+        first.LoadState(App.User);
+        Assert.True(first.AddBonusWord(App.User, "PEAL"));
 
         var same = Generated(5, 1);
-        same.LoadState();
+        same.LoadState(App.User);
         Assert.Same(first.state, same.state);
         Assert.Equal(["PEAL"], same.state!.bonusWords);
         Assert.Equal(1, App.Session!.bonusWords);
 
         var other = Generated(6, 2);
-        other.LoadState();
+        other.LoadState(App.User);
         Assert.Equal(6, App.User.puzzle!.id);
         Assert.Empty(other.state!.bonusWords!);
         Assert.All(other.state.words!, w => Assert.Equal(0, w.foundIndex));
@@ -207,14 +208,14 @@ public sealed class LoadStateTests : IDisposable
     public void SavedProgressThatDoesNotFitTheGridIsDroppedAndThePuzzleStartsAfresh(string damage)
     {
         var first = Generated(5, 1);
-        first.LoadState();
+        first.LoadState(App.User);
         first.state!.words![3].foundIndex = 1;
         DamageCases[damage](first.state);
-        Assert.True(TestGame.Save());
+        Assert.True(game.Save());
 
         game.Restart();
         var again = Generated(5, 1);
-        again.LoadState();
+        again.LoadState(App.User);
 
         Assert.Equal(64, again.state!.board!.Length);
         Assert.All(again.state.words!, w => Assert.Equal(0, w.foundIndex));

@@ -2,19 +2,20 @@ using Letterloom.Comfort;
 using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
 using Letterloom.Platform;
+using Letterloom.Root;
 using Letterloom.Screens;
-using Letterloom.Shell;
 using Letterloom.Tests.PuzzleScreen;
 
 namespace Letterloom.Tests.Screens;
 
 /// <summary>The Comfort section's choices take effect in the running game at once, and are kept through the host.</summary>
-[Collection(GameSingletons.Name)]
 public sealed class ComfortChoicesTests : IDisposable
 {
     private readonly List<ComfortSettings> saved = [];
     private readonly RecordingSpeech speech = new();
     private readonly PuzzleScreenRig rig;
+
+    private AppGlobals Root => rig.Root;
 
     public ComfortChoicesTests()
     {
@@ -30,7 +31,7 @@ public sealed class ComfortChoicesTests : IDisposable
 
     private HeadlessHost Host => rig.Host;
 
-    private static T Top<T>() where T : class => AppGlobals.LastDialog!.RequireComponent<T>();
+    private T Top<T>() where T : class => Root.LastDialog!.RequireComponent<T>();
 
     [Fact]
     public void AColourChoiceRemakesTheScreensInItsThemeUnderTheComfortSectionAndTheStandardOneUndoesIt()
@@ -42,7 +43,7 @@ public sealed class ComfortChoicesTests : IDisposable
         var remade = Top<SettingsView>();
         Assert.NotSame(settings, remade);
         Assert.True(remade.ComfortShown);
-        Assert.NotNull(AppGlobals.Content.GetChild(AppGlobals.Content.ChildCount - 2).GetComponent<HomeView>());
+        Assert.NotNull(Root.content.GetChild(Root.content.ChildCount - 2).GetComponent<HomeView>());
         Assert.Null(Host.Scene.Templates.Theme);
         Press(remade, "ComfortPanel/Colours");
 

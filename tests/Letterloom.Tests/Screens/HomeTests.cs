@@ -3,18 +3,23 @@ using Letterloom.Engine.Input;
 using Letterloom.Engine.Ui;
 using Letterloom.Protocol.Catalogue;
 using Letterloom.PuzzleScreen;
+using Letterloom.Root;
 using Letterloom.Screens;
 using Letterloom.Shell;
 using Letterloom.State;
+using Letterloom.StoreScreen;
 using Letterloom.Tests.Shell;
 
 namespace Letterloom.Tests.Screens;
 
 /// <summary>The home screen in the running game, over game data of one 60-level chapter.</summary>
-[Collection(GameSingletons.Name)]
 public sealed class HomeTests : IDisposable
 {
     private readonly TestShell shell = new(installData: false);
+
+    private App App => shell.App;
+
+    private AppGlobals Root => shell.Root;
 
     public HomeTests()
     {
@@ -39,7 +44,7 @@ public sealed class HomeTests : IDisposable
         Assert.Equal("12,345", Label(home, "SafeArea/Panel/WordsFound/Value"));
         Assert.Equal("Level 12", Label(home, "SafeArea/PlayButton/Label"));
         Assert.Equal(App.User.Coins, home.Coins);
-        Assert.Equal(PuzzleManager.CurrentPuzzle.colors!.accent.ToColor(),
+        Assert.Equal(PuzzleManager.CurrentPuzzle(App).colors!.accent.ToColor(),
             home.Node.Find("SafeArea/Panel/WordsFound")!.RequireComponent<Image>().Color);
 
         // No daily event runs on this build; the once-a-second refresh keeps its entry hidden.
@@ -64,12 +69,12 @@ public sealed class HomeTests : IDisposable
         Assert.Equal(SoundManager.TapClip, shell.Host.Audio.Played[^1]);
         shell.Host.Run(HomeView.HideSeconds - 0.05f);
         Assert.False(home.Node.IsDestroyed);
-        Assert.Null(AppGlobals.ActivePuzzleView);
+        Assert.Null(Root.ActivePuzzleView);
 
         shell.Host.Run(0.1f);
 
-        Assert.Same(AppGlobals.Leaving, home.Node.Parent);
-        var view = Assert.Single(AppGlobals.Content.Children, c => c.GetComponent<PuzzleView>() != null).RequireComponent<PuzzleView>();
+        Assert.Same(Root.leaving, home.Node.Parent);
+        var view = Assert.Single(Root.content.Children, c => c.GetComponent<PuzzleView>() != null).RequireComponent<PuzzleView>();
         Assert.Equal(level, view.Puzzle.level);
         Assert.Equal(before + missed, funnel.preGameFutureOpportunities);
         Assert.Equal(0, funnel.preGameOpportunities);
@@ -89,7 +94,7 @@ public sealed class HomeTests : IDisposable
         Assert.True(safeArea.RequireComponent<CanvasGroup>().Alpha < 1f);
 
         shell.Host.Run(HomeView.HideSeconds - 0.05f);
-        Assert.Null(AppGlobals.ActivePuzzleView);
+        Assert.Null(Root.ActivePuzzleView);
         Assert.Equal(0f, safeArea.RequireComponent<CanvasGroup>().Alpha);
     }
 
@@ -97,16 +102,16 @@ public sealed class HomeTests : IDisposable
     public void StoreButtonSaysTheStoreIsUnavailableWhileItIs()
     {
         var home = Open();
-        var screens = AppGlobals.Content.ChildCount;
+        var screens = Root.content.ChildCount;
 
         Click(home, "SafeArea/Header/StoreButton");
         shell.Host.Run(1f);
 
         Assert.Equal([SoundManager.TapClip], shell.Host.Audio.Played);
-        Assert.NotNull(AppGlobals.Content.Children[^1].GetComponent<Letterloom.Store.StoreUnavailableNote>());
+        Assert.NotNull(Root.content.Children[^1].GetComponent<StoreUnavailableNote>());
         Assert.False(home.Node.IsDestroyed);
-        shell.Host.Run(Letterloom.Store.StoreUnavailableNote.ShowSeconds);
-        Assert.Equal(screens, AppGlobals.Content.ChildCount);
+        shell.Host.Run(StoreUnavailableNote.ShowSeconds);
+        Assert.Equal(screens, Root.content.ChildCount);
     }
 
     [Fact]
@@ -115,7 +120,7 @@ public sealed class HomeTests : IDisposable
         var home = Open();
 
         Click(home, "SafeArea/Header/SettingsButton");
-        var settings = AppGlobals.Content.Children[^1].RequireComponent<SettingsView>();
+        var settings = Root.content.Children[^1].RequireComponent<SettingsView>();
         Assert.InRange(settings.Node.AnchorMin.Y, -1f, -0.9f);
         shell.Host.Run(ViewExtension.TransitionTime);
         Assert.Equal(0f, settings.Node.AnchorMin.Y, 3);
@@ -125,7 +130,7 @@ public sealed class HomeTests : IDisposable
 
         Assert.True(settings.Node.IsDestroyed);
         Assert.False(home.Node.IsDestroyed);
-        Assert.Same(home.Node, AppGlobals.Content.Children[^1]);
+        Assert.Same(home.Node, Root.content.Children[^1]);
     }
 
     [Fact]
@@ -137,15 +142,15 @@ public sealed class HomeTests : IDisposable
         view.GoBack();
         shell.Host.Run(0.55f);
 
-        Assert.Same(AppGlobals.Leaving, view.Node.Parent);
-        var home = AppGlobals.Content.Children[^1].RequireComponent<HomeView>();
+        Assert.Same(Root.leaving, view.Node.Parent);
+        var home = Root.content.Children[^1].RequireComponent<HomeView>();
         Assert.Equal("Level 2", Label(home, "SafeArea/PlayButton/Label"));
     }
 
     private HomeView Open()
     {
-        AppGlobals.Content.DestroyChildren();
-        var home = AppGlobals.Instance!.Screens.Push<HomeView>(HomeView.TemplatePath);
+        Root.content.DestroyChildren();
+        var home = Root.Screens.Push<HomeView>(HomeView.TemplatePath);
         home.Setup();
         home.OnTransitionIn();
         shell.Host.Step();

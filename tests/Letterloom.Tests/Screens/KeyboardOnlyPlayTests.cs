@@ -4,6 +4,7 @@ using Letterloom.Engine.Input;
 using Letterloom.Engine.Ui;
 using Letterloom.Puzzles;
 using Letterloom.PuzzleScreen;
+using Letterloom.Root;
 using Letterloom.Screens;
 using Letterloom.Shell;
 using Letterloom.State;
@@ -13,7 +14,6 @@ using Letterloom.Tests.PuzzleScreen;
 namespace Letterloom.Tests.Screens;
 
 /// <summary>The game played with keys only, across the puzzle, level-up, home, settings and statistics screens and the bonus words panel.</summary>
-[Collection(GameSingletons.Name)]
 public sealed class KeyboardOnlyPlayTests : IDisposable
 {
     // On the rig's board (CATS / OXDE / WORD / LIME), from the cursor's start at the top left:
@@ -28,13 +28,17 @@ public sealed class KeyboardOnlyPlayTests : IDisposable
 
     private readonly PuzzleScreenRig rig = new();
 
+    private App App => rig.App;
+
+    private AppGlobals Root => rig.Root;
+
     public void Dispose() => rig.Dispose();
 
     private HeadlessHost Host => rig.Host;
 
     private void Press(params Key[] keys) => Host.Type(keys);
 
-    private T Top<T>() where T : class => AppGlobals.LastDialog!.RequireComponent<T>();
+    private T Top<T>() where T : class => Root.LastDialog!.RequireComponent<T>();
 
     [Fact]
     public void AKeyboardOnlyPlayerGoesFromTheFirstLevelToTheThirdAndBackHome()
@@ -186,8 +190,8 @@ public sealed class KeyboardOnlyPlayTests : IDisposable
         Host.Run(1f);
         Assert.Same(view, Top<PuzzleView>());
 
-        view.Puzzle.AddBonusWord("toes");
-        view.Puzzle.AddBonusWord("dime");
+        view.Puzzle.AddBonusWord(App.User, "toes");
+        view.Puzzle.AddBonusWord(App.User, "dime");
         view.ShowBonusWords();
         Host.Run(1f);
         var panel = Top<BonusWordsPanel>();

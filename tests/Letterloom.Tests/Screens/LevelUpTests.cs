@@ -2,7 +2,7 @@ using Letterloom.Engine.Input;
 using Letterloom.Engine.Ui;
 using Letterloom.Engine;
 using Letterloom.Protocol.Catalogue;
-using Letterloom.PuzzleScreen;
+using Letterloom.Root;
 using Letterloom.Screens;
 using Letterloom.Shell;
 using Letterloom.State;
@@ -10,12 +10,15 @@ using Letterloom.Tests.PuzzleScreen;
 
 namespace Letterloom.Tests.Screens;
 
-[Collection(GameSingletons.Name)]
 public sealed class LevelUpTests : IDisposable
 {
     private const float Entrance = 0.5f;
 
     private readonly PuzzleScreenRig rig = new();
+
+    private App App => rig.App;
+
+    private AppGlobals Root => rig.Root;
 
     public void Dispose() => rig.Dispose();
 
@@ -35,7 +38,7 @@ public sealed class LevelUpTests : IDisposable
         var puzzle = view.Puzzle;
         puzzle.level = level;
         puzzle.chapter = new Chapter { name = "Meadow", minLevel = minLevel, levels = levels };
-        var levelUp = AppGlobals.Instance!.Screens.Push<LevelUpView>(LevelUpView.TemplatePath);
+        var levelUp = Root.Screens.Push<LevelUpView>(LevelUpView.TemplatePath);
 
         levelUp.Setup(puzzle, level + 1, view.Coins);
 
@@ -105,8 +108,8 @@ public sealed class LevelUpTests : IDisposable
         rig.Host.Run(0.5f);
 
         // It has left; it fades out beneath the puzzle screen as that one fades in.
-        Assert.Same(AppGlobals.Leaving, levelUp.Node.Parent);
-        Assert.Same(view.Node, AppGlobals.LastDialog);
+        Assert.Same(Root.leaving, levelUp.Node.Parent);
+        Assert.Same(view.Node, Root.LastDialog);
         rig.Host.Run(ViewExtension.HandOverHoldSeconds + ViewExtension.HandOverFadeSeconds);
         Assert.True(levelUp.Node.IsDestroyed);
         Assert.False(view.Node.IsDestroyed);

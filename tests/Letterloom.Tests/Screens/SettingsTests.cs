@@ -2,6 +2,7 @@ using System.Numerics;
 using Letterloom.Engine.Input;
 using Letterloom.Engine;
 using Letterloom.Platform;
+using Letterloom.Root;
 using Letterloom.Screens;
 using Letterloom.Shell;
 using Letterloom.State;
@@ -9,10 +10,13 @@ using Letterloom.Tests.Shell;
 
 namespace Letterloom.Tests.Screens;
 
-[Collection(GameSingletons.Name)]
 public sealed class SettingsTests : IDisposable
 {
     private readonly TestShell shell = new();
+
+    private App App => shell.App;
+
+    private AppGlobals Root => shell.Root;
     private readonly RecordingOpener opener = new();
     private readonly RecordingClipboard clipboard = new();
 
@@ -129,7 +133,7 @@ public sealed class SettingsTests : IDisposable
         shell.Host.Run(ViewExtension.TransitionTime);
 
         Assert.True(settings.Node.IsDestroyed);
-        Assert.DoesNotContain(AppGlobals.Content.Children, c => c.Name == ViewExtension.BackdropName);
+        Assert.DoesNotContain(Root.content.Children, c => c.Name == ViewExtension.BackdropName);
     }
 
     [Fact]
@@ -138,7 +142,7 @@ public sealed class SettingsTests : IDisposable
         var settings = Open();
         shell.Host.Run(ViewExtension.TransitionTime);
         var above = new Node("Above");
-        above.SetParent(AppGlobals.Content, keepWorldPosition: false);
+        above.SetParent(Root.content, keepWorldPosition: false);
 
         shell.Host.KeyDown(Key.Escape);
         shell.Host.Run(1f);
@@ -147,9 +151,9 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(Vector2.One, settings.Node.AnchorMax);
     }
 
-    private static SettingsView Open()
+    private SettingsView Open()
     {
-        var settings = AppGlobals.Instance!.Screens.Push<SettingsView>(SettingsView.TemplatePath);
+        var settings = Root.Screens.Push<SettingsView>(SettingsView.TemplatePath);
         settings.Setup();
         settings.TransitionIn(new Vector2(0f, 1f));
         return settings;

@@ -1,13 +1,16 @@
 using Letterloom.PuzzleScreen;
-using Letterloom.Shell;
+using Letterloom.Root;
 using Letterloom.State;
 
 namespace Letterloom.Tests.Shell;
 
-[Collection(GameSingletons.Name)]
 public sealed class IdleLoopTests : IDisposable
 {
     private readonly TestShell shell = new();
+
+    private App App => shell.App;
+
+    private AppGlobals Root => shell.Root;
 
     public void Dispose() => shell.Dispose();
 
@@ -16,7 +19,7 @@ public sealed class IdleLoopTests : IDisposable
     {
         shell.Start();
         // A new player's how-to hand moves every frame; a returning player's screen is still.
-        AppGlobals.LastDialog?.GetComponent<PuzzleView>()?.DismissHowTo();
+        Root.LastDialog?.GetComponent<PuzzleView>()?.DismissHowTo();
         shell.Host.RunWaiting(5);
         var seconds = App.Session!.seconds;
 
@@ -32,7 +35,7 @@ public sealed class IdleLoopTests : IDisposable
     {
         shell.Start();
         // A new player's how-to hand moves every frame; a returning player's screen is still.
-        AppGlobals.LastDialog?.GetComponent<PuzzleView>()?.DismissHowTo();
+        Root.LastDialog?.GetComponent<PuzzleView>()?.DismissHowTo();
         shell.Host.RunWaiting(5);
         var ran = false;
         var runner = shell.Root.GameThread;

@@ -3,10 +3,12 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.Shell;
 
-[Collection(GameSingletons.Name)]
 public sealed class ReviewTests : IDisposable
 {
     private readonly TestShell shell = new();
+
+    private App App => shell.App;
+
     private readonly ScriptedReviews service = new();
 
     public ReviewTests()
@@ -28,7 +30,7 @@ public sealed class ReviewTests : IDisposable
         App.User.level = level;
         App.User.storeReviews = storeReviews;
 
-        Assert.Equal(asked, DeviceManager.ShouldRequestReview);
+        Assert.Equal(asked, DeviceManager.ShouldRequestReview(App.User));
     }
 
     [Fact]
@@ -84,6 +86,6 @@ public sealed class ReviewTests : IDisposable
 
         Assert.Contains("RequestReview: Cancelled", shell.Game.Logs);
         Assert.Equal(1, App.User.storeReviews);
-        Assert.False(DeviceManager.ShouldRequestReview);
+        Assert.False(DeviceManager.ShouldRequestReview(App.User));
     }
 }

@@ -2,14 +2,16 @@ using System.Numerics;
 using Letterloom.Engine.Tweening;
 using Letterloom.Engine;
 using Letterloom.Engine.Ui;
+using Letterloom.Root;
 using Letterloom.Shell;
 
 namespace Letterloom.Tests.Shell;
 
-[Collection(GameSingletons.Name)]
 public sealed class ScreenStackTests : IDisposable
 {
     private readonly TestShell shell = new();
+
+    private AppGlobals Root => shell.Root;
 
     public ScreenStackTests()
     {
@@ -36,7 +38,7 @@ public sealed class ScreenStackTests : IDisposable
         Assert.True(ran);
 
         // It has left the open screens and takes no input, but is still shown whole beneath them.
-        Assert.Same(AppGlobals.Leaving, screen.Node.Parent);
+        Assert.Same(Root.leaving, screen.Node.Parent);
         var group = screen.Node.RequireComponent<CanvasGroup>();
         Assert.False(group.BlocksRaycasts);
         Assert.Equal(1f, group.Alpha);
@@ -55,7 +57,7 @@ public sealed class ScreenStackTests : IDisposable
         Screens.Back(top, "next level");
 
         Assert.Equal(["next level"], listening.Revealed);
-        Assert.Same(AppGlobals.Leaving, top.Node.Parent);
+        Assert.Same(Root.leaving, top.Node.Parent);
         Assert.Same(between.Node, Screens.Top);
     }
 
@@ -67,7 +69,7 @@ public sealed class ScreenStackTests : IDisposable
         var next = Screens.Replace<Listener>(old, "SettingsView");
 
         Assert.Same(next.Node, Screens.Top);
-        Assert.Same(AppGlobals.Leaving, old.Node.Parent);
+        Assert.Same(Root.leaving, old.Node.Parent);
     }
 
     private T Screen<T>(string name) where T : Component, new()

@@ -1,8 +1,7 @@
-using Letterloom.Shell;
+using Letterloom.Root;
 
 namespace Letterloom.Tests.Shell;
 
-[Collection(GameSingletons.Name)]
 public sealed class StartFailureTests : IDisposable
 {
     private readonly TestShell shell = new(installData: false);

@@ -1,6 +1,6 @@
 using Letterloom.Engine.Hosting;
 using Letterloom.Platform;
-using Letterloom.Shell;
+using Letterloom.Root;
 using Letterloom.State;
 using Letterloom.Tests.Backend;
 using Microsoft.Extensions.Time.Testing;
@@ -26,7 +26,7 @@ public sealed class TestShell : IDisposable
 
         Host = new HeadlessHost(windowWidth, windowHeight);
         Host.Scene.Templates.Folder = ShippedTemplates;
-        Services = App.Platform with { Clock = Clock, Notifications = Notifications, BackendAddress = "https://bramble.test" };
+        Services = Game.Platform with { Clock = Clock, Notifications = Notifications, BackendAddress = "https://bramble.test" };
         UseBackend(FakeBackend.Scripted((_, _) => null));
     }
 
@@ -46,6 +46,9 @@ public sealed class TestShell : IDisposable
 
     public AppGlobals Root { get; private set; } = null!;
 
+    /// <summary>The game data and the player's state, which the root object takes as it starts.</summary>
+    public App App => Game.App;
+
     /// <summary>The backend every call goes to; unless a test plugs in another, one that refuses every connection.</summary>
     public FakeBackend Backend { get; private set; } = null!;
 
@@ -61,7 +64,7 @@ public sealed class TestShell : IDisposable
     /// </summary>
     public AppGlobals Start(bool isDebug = true)
     {
-        Root = AppGlobals.Create(Host.Root, isDebug, Services);
+        Root = AppGlobals.Create(Host.Root, isDebug, Services, Game.App);
         Host.Step();
         Settle();
         return Root;
@@ -72,7 +75,7 @@ public sealed class TestShell : IDisposable
 
     public void Dispose()
     {
-        if (AppGlobals.Instance is { Node.IsDestroyed: false } root)
+        if (AppGlobals.In(Host.Scene) is { Node.IsDestroyed: false } root)
         {
             root.Node.Destroy();
         }

@@ -1,16 +1,18 @@
 using System.Numerics;
 using Letterloom.Engine;
 using Letterloom.Engine.Ui;
+using Letterloom.Root;
 using Letterloom.Shell;
 
 namespace Letterloom.Tests.Shell;
 
-[Collection(GameSingletons.Name)]
 public sealed class ViewExtensionTests : IDisposable
 {
     private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
 
     private readonly TestShell shell = new();
+
+    private AppGlobals Root => shell.Root;
 
     public ViewExtensionTests()
     {
@@ -27,7 +29,7 @@ public sealed class ViewExtensionTests : IDisposable
         var upper = screen.TransitionIn(new Vector2(0f, 1f));
 
         Assert.Equal((new Vector2(0f, -1f), new Vector2(1f, 0f)), (screen.Node.AnchorMin, screen.Node.AnchorMax));
-        Assert.Same(screen.Node, AppGlobals.Content.Children[^1]);
+        Assert.Same(screen.Node, Root.content.Children[^1]);
         shell.Host.Run(ViewExtension.TransitionTime);
         Assert.True(upper.IsComplete);
         Assert.Equal((Vector2.Zero, Vector2.One), (screen.Node.AnchorMin, screen.Node.AnchorMax));
@@ -44,7 +46,7 @@ public sealed class ViewExtensionTests : IDisposable
 
         screen.TransitionIn(new Vector2(-1f, 0f));
 
-        Assert.Same(AppGlobals.Content, backdrop.Parent);
+        Assert.Same(Root.content, backdrop.Parent);
         Assert.Equal(0f, backdrop.RequireComponent<Image>().Alpha);
         shell.Host.Run(ViewExtension.TransitionTime / 2);
         Assert.Equal(onScreen, backdrop.WorldRect);
@@ -91,7 +93,7 @@ public sealed class ViewExtensionTests : IDisposable
         shell.Host.Run(ViewExtension.TransitionTime);
 
         Assert.True(backdrop.IsDestroyed);
-        Assert.DoesNotContain(AppGlobals.Content.Children, c => c.Name == ViewExtension.BackdropName);
+        Assert.DoesNotContain(Root.content.Children, c => c.Name == ViewExtension.BackdropName);
     }
 
     [Fact]
@@ -115,7 +117,7 @@ public sealed class ViewExtensionTests : IDisposable
 
         screen.PopTransitionIn();
         Assert.Equal(Vector2.Zero, screen.Node.LocalScale);
-        Assert.Same(screen.Node, AppGlobals.Content.Children[^1]);
+        Assert.Same(screen.Node, Root.content.Children[^1]);
         shell.Host.Run(ViewExtension.TransitionTime);
         Assert.Equal(Vector2.One, screen.Node.LocalScale);
 
@@ -179,7 +181,7 @@ public sealed class ViewExtensionTests : IDisposable
     /// <summary>A full screen in the content root, with a dimmed backdrop when asked.</summary>
     private Image Screen(string name, bool withBackdrop = false)
     {
-        var node = AppGlobals.Content.AddChild(name);
+        var node = Root.content.AddChild(name);
         node.SetAnchors(Vector2.Zero, Vector2.One);
         node.SizeDelta = Vector2.Zero;
         if (withBackdrop)

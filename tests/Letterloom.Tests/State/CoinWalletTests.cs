@@ -3,14 +3,15 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.State;
 
-[Collection(GameSingletons.Name)]
 public sealed class CoinWalletTests : IDisposable
 {
     private readonly TestGame game = new();
 
+    private App App => game.App;
+
     public void Dispose() => game.Dispose();
 
-    private static readonly Dictionary<string, (Action<int> Run, Func<CoinWalletState, int> Total)> Operations = new()
+    private static readonly Dictionary<string, (Action<UserState, int> Run, Func<CoinWalletState, int> Total)> Operations = new()
     {
         ["EarnBasicLevel"] = (CoinWallet.EarnBasicLevel, w => w.basicLevel),
         ["EarnPlusTiles"] = (CoinWallet.EarnPlusTiles, w => w.plusTiles),
@@ -42,7 +43,7 @@ public sealed class CoinWalletTests : IDisposable
         var before = Totals(wallet);
         var totalBefore = total(wallet);
 
-        run(1000);
+        run(App.User, 1000);
 
         Assert.Equal(200 + sign * 1000, App.User.Coins);
         Assert.Equal(totalBefore + 1000, total(wallet));
@@ -50,7 +51,7 @@ public sealed class CoinWalletTests : IDisposable
         Assert.Equal(App.User.Coins, NewPlayerTests.WalletSum(wallet));
 
         var after = Totals(wallet);
-        run(0);
+        run(App.User, 0);
         Assert.Equal(after, Totals(wallet));
         Assert.Equal(200 + sign * 1000, App.User.Coins);
     }
@@ -58,9 +59,9 @@ public sealed class CoinWalletTests : IDisposable
     [Fact]
     public void LevelWithBonusWordsThenAHintLeaves108()
     {
-        CoinWallet.EarnBasicLevel(5);
-        CoinWallet.EarnBonusWords(3);
-        CoinWallet.SpendOnBasicHints(100);
+        CoinWallet.EarnBasicLevel(App.User, 5);
+        CoinWallet.EarnBonusWords(App.User, 3);
+        CoinWallet.SpendOnBasicHints(App.User, 100);
 
         var wallet = App.User.coinWallet!;
         Assert.Equal((200, 5, 3, 100), (wallet.initial, wallet.basicLevel, wallet.bonusWords, wallet.spendOnBasicHints));

@@ -3,10 +3,11 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.State;
 
-[Collection(GameSingletons.Name)]
 public sealed class NewPlayerTests : IDisposable
 {
     private readonly TestGame game = new();
+
+    private App App => game.App;
 
     public void Dispose() => game.Dispose();
 
@@ -24,7 +25,7 @@ public sealed class NewPlayerTests : IDisposable
     public void NewPlayerSavedAndLoadedKeepsItsValuesAndEnrolment()
     {
         var variants = App.User.experiments!.Select(e => (e.id, e.variant)).ToList();
-        Assert.True(TestGame.Save());
+        Assert.True(game.Save());
 
         game.Restart();
         var state = App.State;

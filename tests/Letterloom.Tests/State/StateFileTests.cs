@@ -3,10 +3,11 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.State;
 
-[Collection(GameSingletons.Name)]
 public sealed class StateFileTests : IDisposable
 {
     private readonly TestGame game = new();
+
+    private App App => game.App;
 
     public void Dispose() => game.Dispose();
 
@@ -47,7 +48,7 @@ public sealed class StateFileTests : IDisposable
         Assert.Contains(game.Logs, m => m.StartsWith("Unreadable LocalState file moved to ") && m.EndsWith(aside));
 
         // The new player's save must not replace what was set aside.
-        Assert.True(TestGame.Save());
+        Assert.True(game.Save());
         Assert.Equal(2, FilesInDataFolder().Count);
     }
 
@@ -55,10 +56,10 @@ public sealed class StateFileTests : IDisposable
     public void TwoSavesWriteThroughTwoTemporaryFilesAndLeaveOnlyTheStateFile()
     {
         _ = App.State;
-        Assert.True(TestGame.Save());
-        Assert.True(TestGame.Save());
+        Assert.True(game.Save());
+        Assert.True(game.Save());
 
-        Assert.Equal(2, LocalFileManager.seq);
+        Assert.Equal(2, App.LocalState.Files.seq);
         Assert.Equal(["app102.bytes"], FilesInDataFolder());
         Assert.Equal(2, game.Logs.Count(m => m == "LocalStateManager.Save"));
     }
@@ -70,7 +71,7 @@ public sealed class StateFileTests : IDisposable
         Directory.CreateDirectory(game.DataFolder);
         File.WriteAllBytes(game.StatePath + "_temp0", new byte[20_000]);
 
-        Assert.True(TestGame.Save());
+        Assert.True(game.Save());
 
         Assert.Equal(ProtobufManager.Process(state).length, new FileInfo(game.StatePath).Length);
         game.Restart();
@@ -102,7 +103,7 @@ public sealed class StateFileTests : IDisposable
         Assert.Contains("LocalFileManager.Read: " + game.StatePath + ": " + refusal + ", not a regular file", game.Logs);
 
         // The first save puts a state file in its place.
-        Assert.True(TestGame.Save());
+        Assert.True(game.Save());
         game.Restart();
         _ = App.State;
         Assert.DoesNotContain("Cannot find LocalState file", game.Logs);
@@ -113,11 +114,11 @@ public sealed class StateFileTests : IDisposable
     {
         SaveAtLevel(7);
         var saved = File.ReadAllBytes(game.StatePath);
-        Directory.CreateDirectory(game.StatePath + "_temp" + LocalFileManager.seq);
+        Directory.CreateDirectory(game.StatePath + "_temp" + App.LocalState.Files.seq);
         App.User.level = 8;
 
         // The caller is not told of the failure; the write was attempted.
-        Assert.True(TestGame.Save());
+        Assert.True(game.Save());
 
         Assert.Equal(saved, File.ReadAllBytes(game.StatePath));
         Assert.Contains(game.Logs, m => m.StartsWith("LocalFileManager.Write: "));
@@ -132,7 +133,7 @@ public sealed class StateFileTests : IDisposable
         }
 
         _ = App.State;
-        Assert.True(TestGame.Save());
+        Assert.True(game.Save());
 
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(game.DataFolder));
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(game.StatePath));
@@ -141,7 +142,7 @@ public sealed class StateFileTests : IDisposable
     [Fact]
     public void SaveIsRefusedWithoutAStateAndWhileSaving()
     {
-        Assert.False(TestGame.Save());
+        Assert.False(game.Save());
 
         _ = App.State;
         bool? nested = null;
@@ -149,14 +150,14 @@ public sealed class StateFileTests : IDisposable
         {
             if (message == "LocalStateManager.Save" && nested == null)
             {
-                LocalStateManager.Save(flag => nested = flag);
+                App.LocalState.Save(flag => nested = flag);
             }
         }
 
         Engine.Log.AddListener(SaveAgain);
         try
         {
-            Assert.True(TestGame.Save());
+            Assert.True(game.Save());
         }
         finally
         {
@@ -165,21 +166,13 @@ public sealed class StateFileTests : IDisposable
 
         Assert.False(nested);
         Assert.Contains("LocalStateManager.Save: already saving", game.Logs);
-        Assert.False(LocalStateManager.Saving);
+        Assert.False(App.LocalState.Saving);
     }
 
     [Fact]
     public void DevelopmentRunLogsTheStatePath()
     {
-        App.IsDevelopmentRun = true;
-        try
-        {
-            _ = App.State;
-        }
-        finally
-        {
-            App.IsDevelopmentRun = false;
-        }
+        _ = new LocalStateManager(game.DataFolder, isDevelopmentRun: true).State;
 
         Assert.Equal("Local State Path: " + game.StatePath, game.Logs[0]);
     }
@@ -194,14 +187,14 @@ public sealed class StateFileTests : IDisposable
         Directory.CreateDirectory(game.DataFolder);
         var path = name == null ? null : name.Length == 0 ? "" : Path.Combine(game.DataFolder, name);
 
-        Assert.False(LocalFileManager.Write(path, new byte[dataLength], length));
+        Assert.False(new LocalFileManager().Write(path, new byte[dataLength], length));
         Assert.Empty(FilesInDataFolder());
     }
 
     private void SaveAtLevel(int level)
     {
         App.User.level = level;
-        Assert.True(TestGame.Save());
+        Assert.True(game.Save());
     }
 
     private List<string> FilesInDataFolder() =>

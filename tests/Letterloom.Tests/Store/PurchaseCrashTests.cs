@@ -8,10 +8,11 @@ namespace Letterloom.Tests.Store;
 /// purchasing service and the backend kept is all there is, and the purchase is still credited
 /// exactly once.
 /// </summary>
-[Collection(GameSingletons.Name)]
 public sealed class PurchaseCrashTests : IDisposable
 {
     private readonly StoreRig rig = new();
+
+    private App App => rig.App;
 
     public enum Kill
     {

@@ -1,3 +1,4 @@
+using Letterloom.Protocol.State;
 using Letterloom.Protocol.Wire;
 using Letterloom.State;
 using Letterloom.Store;
@@ -5,10 +6,11 @@ using Letterloom.Store;
 namespace Letterloom.Tests.Store;
 
 /// <summary>One purchase from the tap to the saved confirmed purchase, against a backend that verifies it.</summary>
-[Collection(GameSingletons.Name)]
 public sealed class PurchaseFlowTests : IDisposable
 {
     private readonly StoreRig rig = new();
+
+    private App App => rig.App;
 
     public void Dispose() => rig.Dispose();
 
@@ -30,11 +32,28 @@ public sealed class PurchaseFlowTests : IDisposable
         Assert.Contains("Process Purchase: coins.5", rig.Shell.Game.Logs);
     }
 
+    [Theory]
+    [InlineData(null, PurchaseCreditResult.NoneWaiting, 0)]
+    [InlineData("coins.3", PurchaseCreditResult.UnknownProduct, 0)]
+    [InlineData("coins.5", PurchaseCreditResult.Credited, 1400)]
+    public void CreditingTheOldestConfirmedPurchaseTakesItOffTheListAndSaysWhatItPaid(string? productID, PurchaseCreditResult result, int coins)
+    {
+        App.User.store = new StoreState { confirmedPurchases = productID == null ? [] : [new() { productID = productID, transactionID = "T1" }] };
+        var before = App.User.Coins;
+
+        var credit = Manager.CreditOldestConfirmedPurchase();
+
+        Assert.Equal(result, credit.Result);
+        Assert.Equal(coins, credit.Product?.coins ?? 0);
+        Assert.Equal(before + coins, App.User.Coins);
+        Assert.Empty(App.User.store.confirmedPurchases);
+    }
+
     [Fact]
     public void TheRequestCarriesTheKeyTheLevelTheBalanceBeforeTheCreditAndTheProductsCoins()
     {
         App.User.level = 40;
-        CoinWallet.EarnDebugCoins(120 - App.User.Coins);
+        CoinWallet.EarnDebugCoins(App.User, 120 - App.User.Coins);
         App.RemoteConfig.apiKey = "key-9";
 
         Manager.Buy(StoreConfig.Find("coins.5")!);

@@ -1,6 +1,7 @@
 using Letterloom.Shell;
 using Letterloom.State;
 using Letterloom.Store;
+using Letterloom.StoreScreen;
 using Letterloom.Tests.Backend;
 using Letterloom.Tests.Shell;
 
@@ -23,6 +24,8 @@ public sealed class StoreRig : IDisposable
     public TestShell Shell { get; } = new();
 
     public ScriptedStore Service { get; } = new();
+
+    public App App => Shell.Game.App;
 
     public PurchaseBackend Backend { get; } = new();
 
@@ -48,14 +51,14 @@ public sealed class StoreRig : IDisposable
     /// </summary>
     public void CreditEverything()
     {
-        var view = StoreView.Open(AppGlobals.Instance!.Screens, () => { })!;
+        var view = StoreView.Open(Shell.Root.Screens, () => { })!;
         var deadline = DateTime.UtcNow.AddSeconds(10);
         while (Manager.PendingPurchases.Count > 0 || App.User.store?.confirmedPurchases is { Count: > 0 } || view.ShowingResultView)
         {
             Assert.True(DateTime.UtcNow < deadline, "The store screen did not finish its work");
             Shell.Host.Run(0.2f);
             PumpFor(TimeSpan.FromMilliseconds(5));
-            if (AppGlobals.Content.Children[^1].GetComponent<StoreResultView>() is { } result)
+            if (Shell.Root.content.Children[^1].GetComponent<StoreResultView>() is { } result)
             {
                 Shell.Host.Run(ViewExtension.TransitionTime);
                 result.Next();

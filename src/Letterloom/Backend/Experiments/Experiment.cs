@@ -2,7 +2,6 @@ using Letterloom.Engine;
 using Letterloom.Generator;
 using Letterloom.Protocol.Catalogue;
 using Letterloom.Protocol.State;
-using Letterloom.State;
 
 namespace Letterloom.Backend.Experiments;
 
@@ -19,31 +18,31 @@ public abstract class Experiment(int id, int[] options, int round)
 
     public readonly int round = round;
 
-    /// <summary>The alternative content the variants play with.</summary>
-    public static ExperimentSupport? Support => App.System.experimentSupport;
-
     public bool IsEnabled => ExperimentConfig.Actives.Any(active => active.id == id);
 
-    /// <summary>The current player's enrolment, or null when the experiment is not enabled or the player has none.</summary>
-    public ExperimentState? State => IsEnabled ? App.User.experiments?.Find(s => s.id == id) : null;
+    /// <summary>The alternative content the variants play with.</summary>
+    public static ExperimentSupport? Support(SystemData system) => system.experimentSupport;
+
+    /// <summary>The player's enrolment, or null when the experiment is not enabled or the player has none.</summary>
+    public ExperimentState? State(UserState user) => IsEnabled ? user.experiments?.Find(s => s.id == id) : null;
 
     /// <summary>The player's variant; 0 when not enrolled.</summary>
-    public int Variant => State?.variant ?? 0;
+    public int Variant(UserState user) => State(user)?.variant ?? 0;
 
     // A stored round is at least 1, so a stored 0 always means "never enrolled".
     private int StoredRound => Math.Max(round, 1);
 
-    public virtual bool IsQualified() => false;
+    public virtual bool IsQualified(UserState user) => false;
 
     /// <summary>The player's state for this experiment, created with variant 0 when missing; null when not enabled.</summary>
-    public ExperimentState? InitState()
+    public ExperimentState? InitState(UserState user)
     {
         if (!IsEnabled)
         {
             return null;
         }
 
-        var experiments = App.User.experiments ??= [];
+        var experiments = user.experiments ??= [];
         var existing = experiments.Find(s => s.id == id);
         if (existing != null)
         {
@@ -56,14 +55,14 @@ public abstract class Experiment(int id, int[] options, int round)
     }
 
     /// <summary>Enrols a qualifying player not yet enrolled; returns the new state, or null when nothing was done.</summary>
-    public ExperimentState? Enroll()
+    public ExperimentState? Enroll(UserState user)
     {
-        if (!IsEnabled || State is { variant: > 0 } || !IsQualified())
+        if (!IsEnabled || State(user) is { variant: > 0 } || !IsQualified(user))
         {
             return null;
         }
 
-        var state = State ?? InitState()!;
+        var state = State(user) ?? InitState(user)!;
         state.rand = 0;
         state.round = StoredRound;
         state.variant = options[GameRandom.Range(0, options.Length)];
@@ -75,9 +74,9 @@ public abstract class Experiment(int id, int[] options, int round)
     /// Whether the player falls within a sample of <paramref name="samples"/> percent. The number
     /// drawn is kept, so the same players stay selected until an enrolment clears it.
     /// </summary>
-    public bool SatisfiedSampling(int samples)
+    public bool SatisfiedSampling(UserState user, int samples)
     {
-        var state = InitState();
+        var state = InitState(user);
         if (state == null)
         {
             return false;
@@ -91,14 +90,10 @@ public abstract class Experiment(int id, int[] options, int round)
         return samples * 100 >= state.rand;
     }
 
-    /// <summary>The "experiment" record of an enrolled player; null when not enabled or not enrolled.</summary>
-    public Record? EncodeRecord() =>
-        State is { variant: > 0 } state ? Record.Create("experiment", id, null, [state.variant, state.round]) : null;
-
     /// <summary>Moves the player to the next option, and from the last option back to not enrolled.</summary>
-    public void DebugNextVariant()
+    public void DebugNextVariant(UserState user)
     {
-        var state = InitState();
+        var state = InitState(user);
         if (state == null)
         {
             return;

@@ -1,4 +1,5 @@
-using Letterloom.State;
+using Letterloom.Protocol.Catalogue;
+using Letterloom.Protocol.State;
 
 namespace Letterloom.Backend.Experiments;
 
@@ -13,12 +14,12 @@ public sealed class Experiment211_PuzzleSet : Experiment
     }
 
     /// <summary>The puzzle list of the player's variant; null when the player is not enrolled.</summary>
-    public List<byte[]>? Puzzles => Variant switch
+    public List<byte[]>? Puzzles(SystemData system, UserState user) => Variant(user) switch
     {
-        2 => Support?.puzzleSet2,
-        1 => App.System.puzzles,
+        2 => Support(system)?.puzzleSet2,
+        1 => system.puzzles,
         _ => null,
     };
 
-    public override bool IsQualified() => App.User.level == 1;
+    public override bool IsQualified(UserState user) => user.level == 1;
 }

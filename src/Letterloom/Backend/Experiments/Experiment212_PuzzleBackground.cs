@@ -1,5 +1,5 @@
 using Letterloom.Protocol.Catalogue;
-using Letterloom.State;
+using Letterloom.Protocol.State;
 
 namespace Letterloom.Backend.Experiments;
 
@@ -14,7 +14,7 @@ public sealed class Experiment212_PuzzleBackground : Experiment
     }
 
     /// <summary>The alternative chapters for variant 2; null otherwise, when the default chapters apply.</summary>
-    public List<Chapter>? Chapters => Variant == 2 ? Support?.chapters2 : null;
+    public List<Chapter>? Chapters(SystemData system, UserState user) => Variant(user) == 2 ? Support(system)?.chapters2 : null;
 
-    public override bool IsQualified() => App.User.level == 1;
+    public override bool IsQualified(UserState user) => user.level == 1;
 }

@@ -1,4 +1,4 @@
-using Letterloom.State;
+using Letterloom.Protocol.State;
 
 namespace Letterloom.Backend.Experiments;
 
@@ -18,7 +18,7 @@ public sealed class Experiment312_DailyEvent : Experiment
     {
     }
 
-    public bool EventsEnabled => Variant == 2;
+    public bool EventsEnabled(UserState user) => Variant(user) == 2;
 
-    public override bool IsQualified() => App.User.level >= MinLevel;
+    public override bool IsQualified(UserState user) => user.level >= MinLevel;
 }

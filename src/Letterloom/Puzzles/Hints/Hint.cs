@@ -10,7 +10,7 @@ namespace Letterloom.Puzzles.Hints;
 /// has not found yet. A use is paid from the player's stock of the kind while it lasts, then with
 /// coins; a player who can pay neither is to be diverted instead, which the outcome says.
 /// </summary>
-public sealed class Hint(HintKind kind, Puzzle puzzle)
+public sealed class Hint(App app, HintKind kind, Puzzle puzzle)
 {
     public const string WordValidClip = "Sound/word_valid";
 
@@ -33,7 +33,7 @@ public sealed class Hint(HintKind kind, Puzzle puzzle)
     /// </summary>
     public bool IsEligible(bool videoReady, bool storeAvailable)
     {
-        var user = App.User;
+        var user = app.User;
         if (user.level < kind.MinLevel || FindCandidates().Count < kind.TileQuantity)
         {
             return false;
@@ -52,7 +52,7 @@ public sealed class Hint(HintKind kind, Puzzle puzzle)
         var luckyWords = PickCandidates(FindCandidates(), kind.TileQuantity);
 
         // A negative stock (a damaged save) cannot pay: only a positive one lets the coins be skipped.
-        if (Inventory <= 0 && App.User.Coins < kind.Cost)
+        if (Inventory <= 0 && app.User.Coins < kind.Cost)
         {
             return new HintOutcome(storeAvailable ? HintResult.StoreNeeded : HintResult.VideoOffered, 0, []);
         }
@@ -65,8 +65,8 @@ public sealed class Hint(HintKind kind, Puzzle puzzle)
         var coinsPaid = 0;
         if (Inventory <= 0)
         {
-            kind.Spend(kind.Cost);
-            kind.Paid(puzzle.id);
+            kind.Spend(app.User, kind.Cost);
+            kind.Paid(app, puzzle.id);
             coinsPaid = kind.Cost;
         }
         else
@@ -98,5 +98,5 @@ public sealed class Hint(HintKind kind, Puzzle puzzle)
         return candidates;
     }
 
-    private static InventoryState Stock => App.User.inventory ??= new InventoryState();
+    private InventoryState Stock => app.User.inventory ??= new InventoryState();
 }

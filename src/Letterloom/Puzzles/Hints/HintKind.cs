@@ -23,7 +23,7 @@ public sealed class HintKind
         stock: new(s => s.hintPacks, (s, n) => s.hintPacks = n),
         spend: CoinWallet.SpendOnHintPacks, paid: ClientEvents.HintPackPaid, counted: Counted.Pack);
 
-    private HintKind(int cost, int minLevel, int tileQuantity, Stock stock, Action<int> spend, Func<int, ClientEvent> paid, Counted counted)
+    private HintKind(int cost, int minLevel, int tileQuantity, Stock stock, Action<UserState, int> spend, Func<App, int, ClientEvent> paid, Counted counted)
     {
         Cost = cost;
         MinLevel = minLevel;
@@ -46,10 +46,10 @@ public sealed class HintKind
     public Stock StockOf { get; }
 
     /// <summary>Spends a use's coins through the wallet total of the kind.</summary>
-    public Action<int> Spend { get; }
+    public Action<UserState, int> Spend { get; }
 
     /// <summary>Logs a use paid with coins, for the puzzle of that id.</summary>
-    public Func<int, ClientEvent> Paid { get; }
+    public Func<App, int, ClientEvent> Paid { get; }
 
     /// <summary>What the player's history counts a use of the kind as.</summary>
     public Counted HistoryKind { get; }

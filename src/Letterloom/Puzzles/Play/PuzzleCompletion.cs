@@ -2,6 +2,7 @@ using Letterloom.Backend;
 using Letterloom.Backend.Experiments;
 using Letterloom.Daily;
 using Letterloom.Protocol.Puzzles;
+using Letterloom.Protocol.State;
 using Letterloom.State;
 
 namespace Letterloom.Puzzles.Play;
@@ -11,15 +12,12 @@ namespace Letterloom.Puzzles.Play;
 /// reach it: a regular level moves the player on a level and pays its coins; a daily puzzle is
 /// credited to the day.
 /// </summary>
-public sealed class PuzzleCompletion(Puzzle puzzle)
+public sealed class PuzzleCompletion(UserState user, Puzzle puzzle)
 {
     public bool IsCompleted { get; private set; }
 
-    /// <summary>The daily event's level in progress just before a daily puzzle was credited, for the event screen.</summary>
-    public int PriorDailyEventLevelID { get; private set; }
-
-    /// <summary>The daily event's butterfly total just before a daily puzzle was credited.</summary>
-    public int PriorDailyEventButterflies { get; private set; }
+    /// <summary>What the daily event paid for a daily puzzle credited to it, for the event screen; null before, and when no event was in memory.</summary>
+    public DailyCompletion? DailyCredit { get; private set; }
 
     /// <summary>
     /// Credits the completion, a daily puzzle's to <paramref name="dailyEvent"/>, the event in
@@ -41,19 +39,17 @@ public sealed class PuzzleCompletion(Puzzle puzzle)
         }
 
         CreditLevel();
-        return new CompletionOutcome(Credited: true, ReviewDue: DeviceManager.ShouldRequestReview);
+        return new CompletionOutcome(Credited: true, ReviewDue: DeviceManager.ShouldRequestReview(user));
     }
 
     private void CreditDailyPuzzle(DailyEvent? dailyEvent)
     {
         if (dailyEvent is { } daily)
         {
-            PriorDailyEventLevelID = daily.LevelID;
-            PriorDailyEventButterflies = DailyEvent.State?.butterflies ?? 0;
-            daily.CompletePuzzle(puzzle);
+            DailyCredit = daily.CompletePuzzle(puzzle);
         }
 
-        if (App.Session is { } session)
+        if (user.session is { } session)
         {
             session.dailyPuzzlesCompleted += 1;
         }
@@ -61,11 +57,10 @@ public sealed class PuzzleCompletion(Puzzle puzzle)
 
     private void CreditLevel()
     {
-        var user = App.User;
         user.level += 1;
-        CoinWallet.EarnBasicLevel(Puzzle.BasicReward);
-        CoinWallet.EarnBonusWords(puzzle.BonusReward);
+        CoinWallet.EarnBasicLevel(user, Puzzle.BasicReward);
+        CoinWallet.EarnBonusWords(user, puzzle.BonusReward);
         user.wordsFound += puzzle.TotalWordCount;
-        Experiment312_DailyEvent.Instance.Enroll();
+        Experiment312_DailyEvent.Instance.Enroll(user);
     }
 }

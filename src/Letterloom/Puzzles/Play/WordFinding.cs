@@ -1,4 +1,5 @@
 using Letterloom.Protocol.Puzzles;
+using Letterloom.Protocol.State;
 using Letterloom.State;
 
 namespace Letterloom.Puzzles.Play;
@@ -22,9 +23,9 @@ public static class WordFinding
     }
 
     /// <summary>The session counts every judged selection long enough to be an attempt, whatever it turned out to be.</summary>
-    public static void CountAttempt(string letters)
+    public static void CountAttempt(UserState user, string letters)
     {
-        if (WordJudge.IsAttempt(letters) && App.Session is { } session)
+        if (WordJudge.IsAttempt(letters) && user.session is { } session)
         {
             session.attempts += 1;
         }
@@ -34,7 +35,7 @@ public static class WordFinding
     /// A word of the puzzle is found: it takes the next number, collects its butterfly and, with
     /// hidden letters on a regular puzzle, pays their coins at once, before the progress is saved.
     /// </summary>
-    public static void MarkFound(Puzzle puzzle, Word word)
+    public static void MarkFound(UserState user, Puzzle puzzle, Word word)
     {
         word.foundIndex = CountFound(puzzle) + 1;
         if (word.butterfly)
@@ -42,14 +43,14 @@ public static class WordFinding
             puzzle.state!.collectedButterflies += 1;
         }
 
-        if (App.Session is { } session)
+        if (user.session is { } session)
         {
             session.words += 1;
         }
 
         if (PaysHiddenLetters(puzzle, word))
         {
-            CoinWallet.EarnPlusTiles(word.bonus);
+            CoinWallet.EarnPlusTiles(user, word.bonus);
         }
     }
 

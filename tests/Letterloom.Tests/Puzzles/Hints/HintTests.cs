@@ -6,10 +6,11 @@ using Letterloom.Tests.Shell;
 
 namespace Letterloom.Tests.Puzzles.Hints;
 
-[Collection(GameSingletons.Name)]
 public sealed class HintTests : IDisposable
 {
     private readonly TestShell shell = new();
+
+    private App App => shell.App;
 
     public HintTests()
     {
@@ -51,7 +52,7 @@ public sealed class HintTests : IDisposable
     {
         var puzzle = Puzzle(words: 5, unmarked: 5);
         Player(level: 3, coins: 0);
-        var hint = new Hint(HintKind.BasicHint, puzzle) { Inventory = 0 };
+        var hint = new Hint(App, HintKind.BasicHint, puzzle) { Inventory = 0 };
 
         Assert.True(hint.IsEligible(videoReady, storeAvailable));
     }
@@ -61,7 +62,7 @@ public sealed class HintTests : IDisposable
     {
         var puzzle = Puzzle(words: 4, unmarked: 4);
         Player(level: 3, coins: 250);
-        var hint = new Hint(HintKind.BasicHint, puzzle);
+        var hint = new Hint(App, HintKind.BasicHint, puzzle);
         hint.Inventory = 2;
         var eventsBefore = App.State.events!.Count;
 
@@ -93,7 +94,7 @@ public sealed class HintTests : IDisposable
     {
         var puzzle = Puzzle(words: 5, unmarked: 3);
         Player(level: 40, coins: 0);
-        var pack = new Hint(HintKind.HintPack, puzzle);
+        var pack = new Hint(App, HintKind.HintPack, puzzle);
         var unmarked = pack.FindCandidates();
 
         var use = pack.Apply(storeAvailable: false);
@@ -108,7 +109,7 @@ public sealed class HintTests : IDisposable
     {
         var puzzle = Puzzle(words: 5, unmarked: 5);
         Player(level: 41, coins: 200);
-        var pack = new Hint(HintKind.HintPack, puzzle) { Inventory = 0 };
+        var pack = new Hint(App, HintKind.HintPack, puzzle) { Inventory = 0 };
 
         Assert.Equal(200, pack.Apply(storeAvailable: false).CoinsPaid);
 
@@ -125,7 +126,7 @@ public sealed class HintTests : IDisposable
     {
         var puzzle = Puzzle(words: 3, unmarked: 3);
         Player(level: 10, coins);
-        var hint = new Hint(HintKind.BasicHint, puzzle) { Inventory = stock };
+        var hint = new Hint(App, HintKind.BasicHint, puzzle) { Inventory = stock };
 
         var use = hint.Apply(storeAvailable);
 
@@ -140,7 +141,7 @@ public sealed class HintTests : IDisposable
     {
         var puzzle = Puzzle(words: 2, unmarked: 0);
         Player(level: 5, coins: 300);
-        var hint = new Hint(HintKind.BasicHint, puzzle) { Inventory = 0 };
+        var hint = new Hint(App, HintKind.BasicHint, puzzle) { Inventory = 0 };
 
         var use = hint.Apply(storeAvailable: false);
 
@@ -161,10 +162,10 @@ public sealed class HintTests : IDisposable
         Assert.Equal(2, all.Count);
     }
 
-    private static Hint Make(Kind kind, Puzzle puzzle) =>
-        new(kind == Kind.Basic ? HintKind.BasicHint : HintKind.HintPack, puzzle);
+    private Hint Make(Kind kind, Puzzle puzzle) =>
+        new(App, kind == Kind.Basic ? HintKind.BasicHint : HintKind.HintPack, puzzle);
 
-    private static void Player(int level, int coins)
+    private void Player(int level, int coins)
     {
         var user = App.User;
         user.level = level;

@@ -3,10 +3,11 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.Puzzles.Play;
 
-[Collection(GameSingletons.Name)]
 public sealed class PuzzleCompletionTests : IDisposable
 {
     private readonly TestGame game = new();
+
+    private App App => game.App;
 
     public void Dispose() => game.Dispose();
 
@@ -18,7 +19,7 @@ public sealed class PuzzleCompletionTests : IDisposable
         var (coins, wordsFound) = (user.Coins, user.wordsFound);
         var puzzle = PlayPuzzles.Open();
         puzzle.state!.bonusWords!.AddRange(["CATS", "MOTH", "ROWS"]);
-        var completion = new PuzzleCompletion(puzzle);
+        var completion = new PuzzleCompletion(App.User, puzzle);
 
         Assert.True(completion.Complete(dailyEvent: null).Credited);
         Assert.False(completion.Complete(dailyEvent: null).Credited);
@@ -41,7 +42,7 @@ public sealed class PuzzleCompletionTests : IDisposable
         App.User.level = level;
         App.User.storeReviews = reviews;
 
-        Assert.Equal(due, new PuzzleCompletion(PlayPuzzles.Open()).Complete(dailyEvent: null).ReviewDue);
+        Assert.Equal(due, new PuzzleCompletion(App.User, PlayPuzzles.Open()).Complete(dailyEvent: null).ReviewDue);
     }
 
     [Fact]
@@ -50,7 +51,7 @@ public sealed class PuzzleCompletionTests : IDisposable
         var user = App.User;
         var (level, coins, completed) = (user.level, user.Coins, App.Session!.dailyPuzzlesCompleted);
 
-        new PuzzleCompletion(PlayPuzzles.Open(isDaily: true)).Complete(dailyEvent: null);
+        new PuzzleCompletion(App.User, PlayPuzzles.Open(isDaily: true)).Complete(dailyEvent: null);
 
         Assert.Equal((level, coins), (user.level, user.Coins));
         Assert.Equal(completed + 1, App.Session.dailyPuzzlesCompleted);

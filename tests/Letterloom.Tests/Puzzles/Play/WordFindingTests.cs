@@ -4,10 +4,11 @@ using Letterloom.State;
 
 namespace Letterloom.Tests.Puzzles.Play;
 
-[Collection(GameSingletons.Name)]
 public sealed class WordFindingTests : IDisposable
 {
     private readonly TestGame game = new();
+
+    private App App => game.App;
 
     public void Dispose() => game.Dispose();
 
@@ -18,8 +19,8 @@ public sealed class WordFindingTests : IDisposable
         puzzle.Word("CAT").butterfly = true;
         var words = App.Session!.words;
 
-        WordFinding.MarkFound(puzzle, puzzle.Word("LIME"));
-        WordFinding.MarkFound(puzzle, puzzle.Word("CAT"));
+        WordFinding.MarkFound(App.User, puzzle, puzzle.Word("LIME"));
+        WordFinding.MarkFound(App.User, puzzle, puzzle.Word("CAT"));
 
         Assert.Equal((1, 2), (puzzle.Word("LIME").foundIndex, puzzle.Word("CAT").foundIndex));
         Assert.Equal(2, WordFinding.CountFound(puzzle));
@@ -39,7 +40,7 @@ public sealed class WordFindingTests : IDisposable
         word.bonus = 3;
         var coins = App.User.Coins;
 
-        WordFinding.MarkFound(puzzle, word);
+        WordFinding.MarkFound(App.User, puzzle, word);
 
         Assert.Equal(coins + paid, App.User.Coins);
         Assert.Equal(paid, App.User.coinWallet!.plusTiles);
@@ -52,7 +53,7 @@ public sealed class WordFindingTests : IDisposable
     {
         var before = App.Session!.attempts;
 
-        WordFinding.CountAttempt(letters);
+        WordFinding.CountAttempt(App.User, letters);
 
         Assert.Equal(before + attempts, App.Session.attempts);
     }

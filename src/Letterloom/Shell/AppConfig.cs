@@ -1,7 +1,0 @@
-namespace Letterloom.Shell;
-
-public static class AppConfig
-{
-    /// <summary>The app's number: it names the state file and is sent to the backend.</summary>
-    public const int AppID = 102;
-}
