@@ -70,9 +70,6 @@ public sealed record PlatformServices
     /// <summary>Says texts aloud for the comfort choice of speech; absent, nothing is spoken.</summary>
     public ISpeech? Speech { get; init; }
 
-    /// <summary>A run from a developer's checkout: it adds developer diagnostics.</summary>
-    public bool IsDevelopmentRun { get; init; }
-
     /// <summary>Where the debug zone's screenshots go: the player's level and ".png" follow it.</summary>
     public string ScreenshotPrefix { get; init; } = "screenshots/level-";
 }

@@ -151,7 +151,7 @@ public sealed class AppGlobals : Component, IScreenBackground
         root.isDebug = isDebug;
         root.debugFromHost = isDebug;
         root.Platform = services;
-        root.App = app ?? new App(new SystemDataManager(), new LocalStateManager(services.DataDirectory, services.IsDevelopmentRun));
+        root.App = app ?? new App(new SystemDataManager(), new LocalStateManager(services.DataDirectory));
         root.GameThread = services.GameThread ?? new GameThreadRunner();
         root.Backend = new BrambleAPI(new APIHelper(APIHelper.CreateClient(services.BackendTransport), services.Clock, root.GameThread), services.BackendAddress);
         root.Saves = new LocalRemoteStateManager(root.App, root.Backend, services.Clock, services.DeviceHelper)
