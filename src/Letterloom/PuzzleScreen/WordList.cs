@@ -19,10 +19,13 @@ public sealed class WordList(IReadOnlyList<Node> rows)
     /// <summary>Every entry, in drawing order.</summary>
     public IReadOnlyList<DisplayWord> Entries => entries;
 
+    /// <summary>The font size of a short list, the largest any list is drawn at before the text size scales it.</summary>
+    private const int LargestFontSize = 35;
+
     /// <summary>The font size for the longest row's letter count and the number of rows.</summary>
     public static int FontSizeFor(int longest, int rows) => (longest, rows) switch
     {
-        ( <= 15, <= 2) => 35,
+        ( <= 15, <= 2) => LargestFontSize,
         ( <= 20, <= 3) => 30,
         ( <= 20, <= 4) => 25,
         _ => 22,
@@ -49,8 +52,9 @@ public sealed class WordList(IReadOnlyList<Node> rows)
         (int)((height - RowGap * (rows - 1)) / (RowPitch * (rows - 1) + EntryHeight));
 
     /// <summary>
-    /// The puzzle's words in balanced rows. With larger text asked for they grow with it, as far
-    /// as the rows' area holds them across and down, and never smaller than at 1.
+    /// The puzzle's words in balanced rows. A long list, made smaller to fit its rows, grows back
+    /// towards a short list's size, and with larger text asked for every list grows with it, as
+    /// far as the rows' area holds them across and down; never smaller than made.
     /// </summary>
     public void Draw(Puzzle puzzle, ColourMode colours, float textScale = 1f)
     {
@@ -58,7 +62,7 @@ public sealed class WordList(IReadOnlyList<Node> rows)
         var count = split!.Count;
         var made = FontSizeFor(longest, count);
         var area = rows[0].Parent!.Size;
-        var fontSize = textScale > 1f ? Math.Max(made, Math.Min((int)(made * textScale), MostFontSizeFor(count, area.Y))) : made;
+        var fontSize = Math.Max(made, Math.Min((int)(LargestFontSize * textScale), MostFontSizeFor(count, area.Y)));
         Place(puzzle, colours, split, fontSize);
         if (fontSize == made)
         {

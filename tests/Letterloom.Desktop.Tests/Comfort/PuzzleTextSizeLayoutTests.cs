@@ -74,6 +74,28 @@ public sealed class PuzzleTextSizeLayoutTests(ITestOutputHelper output) : IDispo
         Assert.True(grown.Words[0].text.ResolvedFontSize > madeWords * 1.3f, $"{madeWords} to {grown.Words[0].text.ResolvedFontSize}");
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(800, 1280)]
+    [InlineData(1280, 720)]
+    public void AtTheDefaultSizeALongWordListFillsItsPanel(int width, int height)
+    {
+        var (view, _) = Show(width, height, 100, 500);
+
+        var panel = view.Node.Find("Content/Words/Rows")!.WorldRect;
+        var list = view.Words.Select(w => w.Node.WorldRect).Aggregate(Union);
+        var filled = MathF.Max(list.Height / panel.Height, list.Width / panel.Width);
+        Assert.True(filled >= 0.85f, $"the list {list} fills {filled:P0} of its panel {panel}");
+        var inside = panel.Intersect(list);
+        Assert.True(list.Width - inside.Width <= 1f && list.Height - inside.Height <= 1f, $"the list {list} leaves its panel {panel}");
+    }
+
+    private static Engine.Rect Union(Engine.Rect a, Engine.Rect b)
+    {
+        var (x, y) = (MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y));
+        return new Engine.Rect(x, y, MathF.Max(a.XMax, b.XMax) - x, MathF.Max(a.YMax, b.YMax) - y);
+    }
+
     private (PuzzleView View, PlacedTemplate Placed) Show(int width, int height, int percent, int level)
     {
         App.Platform = new PlatformServices { DataDirectory = dataFolder };
