@@ -64,23 +64,25 @@ public sealed class WordList(IReadOnlyList<Node> rows)
         var area = rows[0].Parent!.Size;
         var fontSize = Math.Max(made, Math.Min((int)(LargestFontSize * textScale), MostFontSizeFor(count, area.Y)));
         Place(puzzle, colours, split, fontSize);
-        if (fontSize == made)
-        {
-            return;
-        }
 
         // The rows' widths are known once laid out: too wide, they are drawn again narrower.
-        Scene.Current.ForceLayout();
-        var widest = 0f;
-        for (var i = 0; i < count; i++)
+        while (fontSize > made)
         {
-            widest = MathF.Max(widest, RowWidth(rows[i]));
-        }
+            Scene.Current.ForceLayout();
+            var widest = 0f;
+            for (var i = 0; i < count; i++)
+            {
+                widest = MathF.Max(widest, RowWidth(rows[i]));
+            }
 
-        if (widest > area.X)
-        {
+            if (widest <= area.X)
+            {
+                return;
+            }
+
+            fontSize = Math.Max(made, Math.Min(fontSize - 1, (int)(fontSize * area.X / widest)));
             Clear();
-            Place(puzzle, colours, split, Math.Max(made, (int)(fontSize * area.X / widest)));
+            Place(puzzle, colours, split, fontSize);
         }
     }
 
@@ -92,12 +94,28 @@ public sealed class WordList(IReadOnlyList<Node> rows)
         {
             if (entry.ActiveSelf && !entry.IsDestroyed)
             {
-                width += entry.Size.X;
+                width += entry.Size.X + NumberRoom(entry);
                 shown++;
             }
         }
 
         return width + (row.GetComponent<HorizontalLayout>()?.Spacing ?? 0f) * Math.Max(0, shown - 1);
+    }
+
+    /// <summary>
+    /// The room an entry's number takes once its word is found, where the colours number the
+    /// lines: its characters taken as wide as the word's letters, which digits and a space are not.
+    /// </summary>
+    private static float NumberRoom(Node entry)
+    {
+        var shown = entry.GetComponent<DisplayWord>();
+        if (shown is not { number: { } number } || shown.Word.Found || shown.Word.letters is not { Length: > 0 } letters)
+        {
+            return 0f;
+        }
+
+        var characters = number.ToString(System.Globalization.CultureInfo.InvariantCulture).Length + 1;
+        return entry.Size.X * characters / letters.Length;
     }
 
     private void Place(Puzzle puzzle, ColourMode colours, List<List<Word>> split, int fontSize)
