@@ -71,6 +71,15 @@ public sealed class HighContrastThemeTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>The statistics calendar greys the days without a puzzle in code, where the theme does not reach.</summary>
+    [Fact]
+    public void Quiet_calendar_days_keep_their_contrast_on_the_white_panel()
+    {
+        var quiet = Statistics.StatisticsView.QuietDayTextIn(ColourMode.HighContrast);
+
+        Assert.True(Contrast.Ratio(quiet, Color.White) >= ComfortColors.HighContrastText, quiet + " on white");
+    }
+
     /// <summary>A rule for a node a template no longer has would leave that node's new look unthemed without a word.</summary>
     [Fact]
     public void Every_node_rule_names_a_node_of_its_template()
