@@ -23,7 +23,8 @@ public sealed class StatisticsView : Component
     /// <summary>Every fifth bar, and the last, names its day; more would crowd the axis.</summary>
     private const int ChartLabelEvery = 5;
 
-    private static readonly Color QuietDayText = new(0.69f, 0.66f, 0.8f);
+    /// <summary>A quiet day: the captions' muted purple, lighter than the other days and still 4.5:1 on the panel.</summary>
+    private static readonly Color QuietDayText = new(0x6B / 255f, 0x5F / 255f, 0x94 / 255f);
 
     /// <summary>High contrast's quiet days: grey, apart from the black of the others, and 7:1 and more on the white panel.</summary>
     private static readonly Color HighContrastQuietDayText = new(0x54 / 255f, 0x54 / 255f, 0x54 / 255f);
