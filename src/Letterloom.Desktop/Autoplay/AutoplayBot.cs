@@ -21,8 +21,9 @@ namespace Letterloom.Desktop.Autoplay;
 /// words and where their tiles are) and plays as a person would: it drags each word from its
 /// first tile to its last, uses one hint and finds one bonus word when it can, continues through
 /// the level-up screen, goes back to the home screen once and plays on from there, and stops
-/// once the given number of levels are played, after a look at the statistics screen; a new
-/// player's it also looks at before its first word; after its bonus word it opens the bonus words panel once. When the home screen offers a daily puzzle, it
+/// once the given number of levels are played, after a look at the statistics screen (for a new
+/// player also one before the first word, at its empty state); after its bonus word it opens the
+/// bonus words panel once. When the home screen offers a daily puzzle, it
 /// plays that first, watches the event screen's rewards and leaves it by its back button. With a
 /// capture folder it photographs the puzzle, level-up, home, daily puzzle and event screens and
 /// the rating prompt the first time it meets each, and the statistics screen and the bonus
