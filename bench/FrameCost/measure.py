@@ -1,8 +1,11 @@
 """Frame cost: the game against a bare Raylib window, side by side under one display.
 
-Usage: measure.py BARE_WINDOW ROUNDS GAME [GAME...]
-Each round runs the bare window, then each game, one after the other, so that all see the same
-machine. A game runs a new player with the bot, which rests on the puzzle, level-up and home
+Usage: measure.py BARE_WINDOW ROUNDS [--returning] GAME [GAME...]
+A GAME is the game's program, with options of its own after it in the same argument if any
+("PROGRAM --setting access.motion=reduced"). Each round runs the bare window, then each game, one
+after the other, so that all see the same machine. A game runs a new player, or with --returning
+a copy of one who has played a level (the how-to gone; made once, by the first game, before the
+rounds), with the bot, which rests on the puzzle, level-up and home
 screens once each (--autoplay-rest) and plays between; CPU seconds (user + system, every thread)
 are read from /proc at the start and end of each rest and of the first level's play, and frame
 times from the game's own frame clock (--frame-times), the first two seconds from the first frame shown too (or up to the first rest, if sooner). A still screen sleeps between
@@ -13,6 +16,8 @@ Prints, per phase, the medians over the rounds with their range, and the game / 
 """
 import os
 import re
+import shlex
+import shutil
 import statistics
 import subprocess
 import sys
@@ -20,6 +25,7 @@ import tempfile
 import time
 
 REST = 5.0
+NOW = "2026-12-25T10:00"
 TICK = os.sysconf("SC_CLK_TCK")
 PHASE_LINE = re.compile(r"autoplay: (resting|rested) on (\w+) at ([0-9.]+) s")
 PHASES = ["puzzle", "levelup", "home", "playing"]
@@ -44,9 +50,21 @@ def bare_round(bare):
     return cpu
 
 
-def game_round(game, folder):
+def returning_player(game, folder):
+    """A data folder of a player who has played one level, made by the bot."""
+    data = os.path.join(folder, "data")
+    command = [*shlex.split(game), "--data-dir", data, "--now", NOW, "--autoplay", "1"]
+    if subprocess.run(command, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL, timeout=120).returncode != 0:
+        sys.exit(f"{game} failed to make a returning player")
+    return data
+
+
+def game_round(game, folder, player):
     times_file = os.path.join(folder, "frames.txt")
-    command = [game, "--data-dir", os.path.join(folder, "data"), "--now", "2026-12-25T10:00",
+    data = os.path.join(folder, "data")
+    if player:
+        shutil.copytree(player, data)
+    command = [*shlex.split(game), "--data-dir", data, "--now", NOW,
                "--autoplay", "2", "--autoplay-rest", str(REST), "--frame-times", times_file]
     process = subprocess.Popen(command, stdout=subprocess.PIPE, stderr=subprocess.DEVNULL, text=True)
     marks = {}
@@ -90,15 +108,20 @@ def spread(values, scale=1.0, unit=""):
 
 def main():
     bare, rounds, games = sys.argv[1], int(sys.argv[2]), sys.argv[3:]
+    returning = games[:1] == ["--returning"]
+    games = games[1:] if returning else games
+    if not games:
+        sys.exit("no game to measure")
     bare_cpu = []
     results = {game: [] for game in games}
     with tempfile.TemporaryDirectory() as scratch:
+        player = returning_player(games[0], os.path.join(scratch, "returning")) if returning else None
         for round_number in range(rounds):
             bare_cpu.append(bare_round(bare))
             for index, game in enumerate(games):
                 folder = os.path.join(scratch, f"{round_number}-{index}")
                 os.makedirs(folder)
-                results[game].append(game_round(game, folder))
+                results[game].append(game_round(game, folder, player))
     print(f"bare window: {spread(bare_cpu)} CPU-s/s   ({rounds} rounds; median [min-max])")
     for game in games:
         print(f"\n{game}")

@@ -60,12 +60,13 @@ public sealed class AutoplayBotTests : IDisposable
         Assert.Contains("autoplay census: level 12 ", lines);
         Assert.Contains("autoplay: watched a rewarded video", lines);
         Assert.Matches(@"autoplay: found the bonus word (\w+)\n(.*\n)?autoplay: the bonus words panel listed \1\n", lines.ReplaceLineEndings("\n"));
+        Assert.Contains("autoplay: looked at the statistics: nothing played yet", lines);
         Assert.Contains("autoplay: looked at the statistics: streak 0 days, best 0 days, levels completed 12, words found " + App.User.wordsFound.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", ", lines);
         Assert.DoesNotContain("autoplay: saw the video button at level 2", lines);
         Assert.DoesNotContain("autoplay: saw the banner", lines);
         Assert.DoesNotContain("autoplay: saw an interstitial", lines);
         Assert.Equal(
-            [.. new[] { AutoplayBot.HomeCapture, AutoplayBot.LevelUpCapture, AutoplayBot.PuzzleCapture, AutoplayBot.HowToCapture, AutoplayBot.VideoOfferCapture, AutoplayBot.VideoCapture, AutoplayBot.VideoCloseCapture, AutoplayBot.RatingCapture, AutoplayBot.RatingThanksCapture, AutoplayBot.SupportCapture, AutoplayBot.BonusWordsCapture, AutoplayBot.StatisticsCapture }.Select(name => Path.Combine("shots", name)).Order()],
+            [.. new[] { AutoplayBot.HomeCapture, AutoplayBot.LevelUpCapture, AutoplayBot.PuzzleCapture, AutoplayBot.HowToCapture, AutoplayBot.VideoOfferCapture, AutoplayBot.VideoCapture, AutoplayBot.VideoCloseCapture, AutoplayBot.RatingCapture, AutoplayBot.RatingThanksCapture, AutoplayBot.SupportCapture, AutoplayBot.BonusWordsCapture, AutoplayBot.EmptyStatisticsCapture, AutoplayBot.StatisticsCapture }.Select(name => Path.Combine("shots", name)).Order()],
             screenshots.Order());
         Assert.Equal(RewardedVideoIntroView.Reward, App.User.coinWallet!.videoReward);
         Assert.NotNull(Root!.ActivePuzzleView);

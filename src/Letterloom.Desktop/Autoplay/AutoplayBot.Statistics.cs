@@ -4,14 +4,19 @@ using Letterloom.Engine.Input;
 using Letterloom.Engine.Ui;
 using Letterloom.PuzzleScreen;
 using Letterloom.Shell;
+using Letterloom.State;
 using Letterloom.Statistics;
 
 namespace Letterloom.Desktop.Autoplay;
 
-/// <summary>The bot's looks at what the player's play adds up to: the bonus words panel after its bonus word, and the statistics screen before it stops.</summary>
+/// <summary>
+/// The bot's looks at what the player's play adds up to: a new player's statistics screen before
+/// anything is played, the bonus words panel after its bonus word, and the statistics screen before it stops.
+/// </summary>
 internal sealed partial class AutoplayBot
 {
     public const string StatisticsCapture = "stats.png";
+    public const string EmptyStatisticsCapture = "stats-empty.png";
     public const string BonusWordsCapture = "bonus.png";
 
     private const string StatisticsBackPath = "SafeArea/Header/BackButton";
@@ -40,15 +45,31 @@ internal sealed partial class AutoplayBot
         Report("autoplay: the bonus words panel listed " + panel!.RequireComponent<BonusWordsPanel>().Words);
     }
 
-    /// <summary>Once, before stopping: the statistics screen opened over the puzzle, photographed and left by its back button.</summary>
-    private IEnumerator LookAtStatistics()
+    /// <summary>Once, for a player with nothing played yet: the statistics screen's empty state, as <see cref="LookAtStatistics"/> looks.</summary>
+    private IEnumerator LookAtEmptyStatistics()
+    {
+        if (emptyStatisticsSeen)
+        {
+            yield break;
+        }
+
+        emptyStatisticsSeen = true;
+        var keeper = (Root ?? throw new AutoplayException("the game has no root object")).History;
+        if (StatisticsPage.Of(App.User, keeper.History, keeper.Now).IsEmpty)
+        {
+            yield return LookAtStatistics(EmptyStatisticsCapture);
+        }
+    }
+
+    /// <summary>The statistics screen opened over the puzzle, photographed as <paramref name="capture"/> and left by its back button.</summary>
+    private IEnumerator LookAtStatistics(string capture)
     {
         var root = Root ?? throw new AutoplayException("the game has no root object");
         var view = StatisticsView.Open(root.Screens, root.History);
         var screen = view.Node;
         yield return Until(() => IsShown(screen), "the statistics screen to appear");
         yield return ComeToRest(screen);
-        if (Capture(StatisticsCapture))
+        if (Capture(capture))
         {
             yield return null;
         }

@@ -23,8 +23,9 @@ namespace Letterloom.Desktop.Autoplay;
 /// words and where their tiles are) and plays as a person would: it drags each word from its
 /// first tile to its last, uses one hint and finds one bonus word when it can, continues through
 /// the level-up screen, goes back to the home screen once and plays on from there, and stops
-/// once the given number of levels are played, after a look at the statistics screen; after its
-/// bonus word it opens the bonus words panel once. When the home screen offers a daily puzzle, it
+/// once the given number of levels are played, after a look at the statistics screen (for a new
+/// player also one before the first word, at its empty state); after its bonus word it opens the
+/// bonus words panel once. When the home screen offers a daily puzzle, it
 /// plays that first, watches the event screen's rewards and leaves it by its back button. With a
 /// capture folder it photographs the puzzle, level-up, home, daily puzzle and event screens and
 /// the rating prompt the first time it meets each, and the statistics screen and the bonus
@@ -85,6 +86,7 @@ internal sealed partial class AutoplayBot
     private bool hintUsed;
     private bool bonusFound;
     private bool bonusPanelSeen;
+    private bool emptyStatisticsSeen;
     private bool wentHome;
     private bool dailyChecked;
 
@@ -149,7 +151,7 @@ internal sealed partial class AutoplayBot
                 if (levelsPlayed >= levels && !StillToBuy)
                 {
                     Report($"autoplay: {levelsPlayed} levels played");
-                    yield return LookAtStatistics();
+                    yield return LookAtStatistics(StatisticsCapture);
                     yield break;
                 }
 
@@ -203,6 +205,7 @@ internal sealed partial class AutoplayBot
 
         // The how-to goes first, so that the rest on the puzzle is on a still screen, as for a returning player.
         yield return DismissHowTo(view);
+        yield return LookAtEmptyStatistics();
 
         // As every screen the bot rests on: settled, its first frames drawn and the start-up's answers in.
         if (WillRest(PuzzleCapture))

@@ -19,10 +19,13 @@ public sealed class WordList(IReadOnlyList<Node> rows)
     /// <summary>Every entry, in drawing order.</summary>
     public IReadOnlyList<DisplayWord> Entries => entries;
 
+    /// <summary>The font size of a short list, the largest any list is drawn at before the text size scales it.</summary>
+    private const int LargestFontSize = 35;
+
     /// <summary>The font size for the longest row's letter count and the number of rows.</summary>
     public static int FontSizeFor(int longest, int rows) => (longest, rows) switch
     {
-        ( <= 15, <= 2) => 35,
+        ( <= 15, <= 2) => LargestFontSize,
         ( <= 20, <= 3) => 30,
         ( <= 20, <= 4) => 25,
         _ => 22,
@@ -49,8 +52,9 @@ public sealed class WordList(IReadOnlyList<Node> rows)
         (int)((height - RowGap * (rows - 1)) / (RowPitch * (rows - 1) + EntryHeight));
 
     /// <summary>
-    /// The puzzle's words in balanced rows. With larger text asked for they grow with it, as far
-    /// as the rows' area holds them across and down, and never smaller than at 1.
+    /// The puzzle's words in balanced rows. A long list, made smaller to fit its rows, grows back
+    /// towards a short list's size, and with larger text asked for every list grows with it, as
+    /// far as the rows' area holds them across and down; never smaller than made.
     /// </summary>
     public void Draw(Puzzle puzzle, ColourMode colours, float textScale = 1f)
     {
@@ -58,25 +62,27 @@ public sealed class WordList(IReadOnlyList<Node> rows)
         var count = split!.Count;
         var made = FontSizeFor(longest, count);
         var area = rows[0].Parent!.Size;
-        var fontSize = textScale > 1f ? Math.Max(made, Math.Min((int)(made * textScale), MostFontSizeFor(count, area.Y))) : made;
+        var fontSize = Math.Max(made, Math.Min((int)(LargestFontSize * textScale), MostFontSizeFor(count, area.Y)));
         Place(puzzle, colours, split, fontSize);
-        if (fontSize == made)
-        {
-            return;
-        }
 
         // The rows' widths are known once laid out: too wide, they are drawn again narrower.
-        Scene.Current.ForceLayout();
-        var widest = 0f;
-        for (var i = 0; i < count; i++)
+        while (fontSize > made)
         {
-            widest = MathF.Max(widest, RowWidth(rows[i]));
-        }
+            Scene.Current.ForceLayout();
+            var widest = 0f;
+            for (var i = 0; i < count; i++)
+            {
+                widest = MathF.Max(widest, RowWidth(rows[i]));
+            }
 
-        if (widest > area.X)
-        {
+            if (widest <= area.X)
+            {
+                return;
+            }
+
+            fontSize = Math.Max(made, Math.Min(fontSize - 1, (int)(fontSize * area.X / widest)));
             Clear();
-            Place(puzzle, colours, split, Math.Max(made, (int)(fontSize * area.X / widest)));
+            Place(puzzle, colours, split, fontSize);
         }
     }
 
@@ -88,12 +94,28 @@ public sealed class WordList(IReadOnlyList<Node> rows)
         {
             if (entry.ActiveSelf && !entry.IsDestroyed)
             {
-                width += entry.Size.X;
+                width += entry.Size.X + NumberRoom(entry);
                 shown++;
             }
         }
 
         return width + (row.GetComponent<HorizontalLayout>()?.Spacing ?? 0f) * Math.Max(0, shown - 1);
+    }
+
+    /// <summary>
+    /// The room an entry's number takes once its word is found, where the colours number the
+    /// lines: its characters taken as wide as the word's letters, which digits and a space are not.
+    /// </summary>
+    private static float NumberRoom(Node entry)
+    {
+        var shown = entry.GetComponent<DisplayWord>();
+        if (shown is not { number: { } number } || shown.Word.Found || shown.Word.letters is not { Length: > 0 } letters)
+        {
+            return 0f;
+        }
+
+        var characters = number.ToString(System.Globalization.CultureInfo.InvariantCulture).Length + 1;
+        return entry.Size.X * characters / letters.Length;
     }
 
     private void Place(Puzzle puzzle, ColourMode colours, List<List<Word>> split, int fontSize)

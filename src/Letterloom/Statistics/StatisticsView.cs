@@ -1,3 +1,4 @@
+using Letterloom.Comfort;
 using Letterloom.Engine.Tweening;
 using Letterloom.Engine;
 using Letterloom.Engine.Templates;
@@ -22,7 +23,11 @@ public sealed class StatisticsView : Component
     /// <summary>Every fifth bar, and the last, names its day; more would crowd the axis.</summary>
     private const int ChartLabelEvery = 5;
 
-    private static readonly Color QuietDayText = new(0.69f, 0.66f, 0.8f);
+    /// <summary>A quiet day: the captions' muted purple, lighter than the other days and still 4.5:1 on the panel.</summary>
+    private static readonly Color QuietDayText = new(0x6B / 255f, 0x5F / 255f, 0x94 / 255f);
+
+    /// <summary>High contrast's quiet days: grey, apart from the black of the others, and 7:1 and more on the white panel.</summary>
+    private static readonly Color HighContrastQuietDayText = new(0x54 / 255f, 0x54 / 255f, 0x54 / 255f);
 
     [TemplateRef] private Button backButton = null!;
     [TemplateRef] private Node content = null!;
@@ -30,6 +35,7 @@ public sealed class StatisticsView : Component
 
     private Animator animator = null!;
     private Color dayText;
+    private Color quietDayText;
     private bool leaving;
 
     /// <summary>Opens the screen over the open ones with the loaded player's figures as they are now.</summary>
@@ -62,6 +68,9 @@ public sealed class StatisticsView : Component
         ShowCalendar(page.Calendar);
     }
 
+    /// <summary>The colour of a day that offered no daily puzzle, or is still to come, in <paramref name="mode"/>.</summary>
+    internal static Color QuietDayTextIn(ColourMode mode) => mode == ColourMode.HighContrast ? HighContrastQuietDayText : QuietDayText;
+
     /// <summary>Back to the screen below; a second press while it leaves does nothing.</summary>
     public void Back()
     {
@@ -80,6 +89,7 @@ public sealed class StatisticsView : Component
         animator = RequireComponent<Animator>();
         Node.RequireNode("SafeArea").AddComponent<SafeZone>();
         dayText = Node.Require<Text>(ContentPath + "/Calendar/Grid/Cell0/Day").Color;
+        quietDayText = QuietDayTextIn(Node.Resolve<ComfortOptions>().Current.Colours);
         backButton.Clicked += Back;
     }
 
@@ -128,7 +138,7 @@ public sealed class StatisticsView : Component
             var day = node.Require<Text>("Day");
             day.Node.SetActive(!done);
             day.Value = cell.DayOfMonth;
-            day.Color = cell.Mark is DayMark.NoPuzzle or DayMark.Unknown ? QuietDayText : dayText;
+            day.Color = cell.Mark is DayMark.NoPuzzle or DayMark.Unknown ? quietDayText : dayText;
             var disc = node.RequireNode("Disc");
             disc.SetActive(done);
             disc.Require<Text>("Day").Value = cell.DayOfMonth;

@@ -4,7 +4,7 @@ using Letterloom.Engine.Ui;
 
 namespace Letterloom.Desktop.Tests.Comfort;
 
-/// <summary>Where a screen's texts are drawn, and which of them leave their boxes or overlap another.</summary>
+/// <summary>Where a screen's texts are drawn, and which of them leave their boxes, overlap another or the picture beside them.</summary>
 internal static class DrawnTexts
 {
     /// <summary>How far, in canvas units, a text may reach past its box or into another: rounding.</summary>
@@ -23,6 +23,18 @@ internal static class DrawnTexts
             if (drawn.X < box.X - Slack || drawn.XMax > box.XMax + Slack || drawn.Y < box.Y - Slack || drawn.YMax > box.YMax + Slack)
             {
                 yield return where + ": '" + text.Value + "' leaves its box (" + text.Node + ")";
+            }
+
+            foreach (var icon in Icons(text.Node))
+            {
+                // A backdrop holds its text whole; an icon beside it is only touched.
+                var picture = icon.Node.WorldRect;
+                var overlap = drawn.Intersect(picture);
+                var held = drawn.X >= picture.X - Slack && drawn.XMax <= picture.XMax + Slack && drawn.Y >= picture.Y - Slack && drawn.YMax <= picture.YMax + Slack;
+                if (overlap.Width > Slack && overlap.Height > Slack && !held)
+                {
+                    yield return where + ": '" + text.Value + "' overlaps the picture beside it (" + icon.Node + ", " + drawn + " over " + picture + ")";
+                }
             }
 
             foreach (var (other, otherDrawn) in texts.Where(t => t.Text != text))
@@ -50,6 +62,12 @@ internal static class DrawnTexts
             yield return (text, Drawn(text));
         }
     }
+
+    /// <summary>The shown pictures beside <paramref name="label"/> in its parent, as a button's icon stands beside its label.</summary>
+    private static IEnumerable<Image> Icons(Node label) =>
+        label.Parent is { } parent
+            ? parent.Children.Where(n => n != label && n.ActiveInHierarchy).Select(n => n.Graphic).OfType<Image>().Where(i => i.Color.A >= 0.5f)
+            : [];
 
     /// <summary>Where the text's lines go on the canvas, as the label aligns them in its rectangle.</summary>
     private static Rect Drawn(Text text)

@@ -1,7 +1,10 @@
+using Letterloom.Backend.Experiments;
+using Letterloom.Daily;
 using Letterloom.Desktop.Autoplay;
 using Letterloom.Desktop.Settings;
 using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
+using Letterloom.Protocol.State;
 using Letterloom.Root;
 using Letterloom.State;
 
@@ -10,7 +13,8 @@ namespace Letterloom.Desktop.Tests.Comfort;
 /// <summary>
 /// Nothing on screen flashes more than three times in any second, in either motion mode: the
 /// frames of the whole game, played by the bot through level-ups with their coin rewards, a trip
-/// home, interstitials and a rewarded video, are painted coarsely and each ninth of the window is counted.
+/// home, interstitials and a rewarded video, and through a daily puzzle whose butterflies fill a
+/// reward level, are painted coarsely and each ninth of the window is counted.
 /// </summary>
 public sealed class FlashTests : IDisposable
 {
@@ -46,12 +50,41 @@ public sealed class FlashTests : IDisposable
     [InlineData("reduced")]
     public void LevelUpsRewardsAndAdsFlashAtMostThreeTimesASecond(string motion)
     {
+        var report = Play(motion, TimeProvider.System, () => App.User.level = 20, levels: 3);
+
+        Assert.Contains("autoplay: closed an interstitial", report);
+        Assert.Contains("autoplay: watched a rewarded video", report);
+        AssertNoRegionFlashes();
+    }
+
+    [Theory]
+    [InlineData("full")]
+    [InlineData("reduced")]
+    public void ADailyPuzzlesRewardsFlashAtMostThreeTimesASecond(string motion)
+    {
+        // Three butterflies in: the puzzle's two fill the first reward level, which pays its coins and unveils its picture.
+        var report = Play(motion, new StartedClock(new DateTimeOffset(2026, 5, 3, 10, 0, 0, TimeSpan.Zero), TimeProvider.System), () =>
+        {
+            App.User.level = DailyEventManager.MinLevel;
+            (App.User.experiments ??= []).Add(new ExperimentState { id = Experiment312_DailyEvent.Instance.id, variant = 2, round = 1 });
+            App.State.clientTime = 1;
+            Root!.Daily.Refresh();
+            Root.Daily.CurrentEvent!.State!.butterflies = 3;
+        }, levels: 1);
+
+        Assert.Contains("autoplay: daily rewards shown, 5 butterflies in the event", report);
+        AssertNoRegionFlashes();
+    }
+
+    /// <summary>The bot's play of <paramref name="levels"/> levels from the player <paramref name="player"/> makes, every frame painted; what it reported.</summary>
+    private string Play(string motion, TimeProvider time, Action player, int levels)
+    {
         var settings = SettingValues.Defaults.WithArgument("access.motion=" + motion);
         var report = new StringWriter();
-        using var game = DesktopGame.Start(host.Scene, dataDirectory, debug: false, settings, TimeProvider.System, new ListedCapture([]), new ListedClipboard(), backendAddress: null);
-        App.User.level = 20;
+        using var game = DesktopGame.Start(host.Scene, dataDirectory, debug: false, settings, time, new ListedCapture([]), new ListedClipboard(), backendAddress: null);
+        player();
 
-        var bot = new AutoplayBot(host.Scene, input, 3, null, _ => { }, report, census: false);
+        var bot = new AutoplayBot(host.Scene, input, levels, null, _ => { }, report, census: false);
 
         for (var frame = 0; frame < FrameLimit && !bot.Finished; frame++)
         {
@@ -61,9 +94,11 @@ public sealed class FlashTests : IDisposable
         }
 
         Assert.True(bot.Finished, report.ToString());
-        var lines = report.ToString();
-        Assert.Contains("autoplay: closed an interstitial", lines);
-        Assert.Contains("autoplay: watched a rewarded video", lines);
+        return report.ToString();
+    }
+
+    private void AssertNoRegionFlashes()
+    {
         for (var region = 0; region < LuminanceRenderer.RegionsAcross * LuminanceRenderer.RegionsAcross; region++)
         {
             var series = renderer.Frames.Select(f => f[region]).ToList();

@@ -71,6 +71,20 @@ public sealed class HighContrastThemeTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>
+    /// The statistics calendar quietens the days without a puzzle in code, where the theme does not
+    /// reach: readable on the panel's white laid over black, the darkest backdrop, and 7:1 on white in high contrast.
+    /// </summary>
+    [Theory]
+    [InlineData(ColourMode.Standard, ComfortColors.ReadableText, 0.9f)]
+    [InlineData(ColourMode.HighContrast, ComfortColors.HighContrastText, 1f)]
+    public void Quiet_calendar_days_keep_their_contrast_on_the_panel(ColourMode mode, double least, float panel)
+    {
+        var quiet = Statistics.StatisticsView.QuietDayTextIn(mode);
+
+        Assert.True(Contrast.Ratio(quiet, new Color(panel, panel, panel)) >= least, quiet + " on the panel");
+    }
+
     /// <summary>A rule for a node a template no longer has would leave that node's new look unthemed without a word.</summary>
     [Fact]
     public void Every_node_rule_names_a_node_of_its_template()

@@ -58,9 +58,9 @@ public sealed class PuzzleTextSizeLayoutTests(ITestOutputHelper output) : IDispo
     }
 
     [Theory]
-    [InlineData(1, true)] // a small grid: its tiles have room to grow
-    [InlineData(500, false)] // ten by ten: the tiles already fill the board
-    public void AtTwiceTheSizeTheLettersAndTheWordListGrowWithinTheirSpace(int level, bool tilesGrow)
+    [InlineData(1, true, 1.3f)] // a small grid: its tiles have room to grow
+    [InlineData(500, false, 1f)] // ten by ten: the tiles already fill the board, and the long list nearly its panel
+    public void AtTwiceTheSizeTheLettersAndTheWordListGrowWithinTheirSpace(int level, bool tilesGrow, float wordsGrowth)
     {
         var (made, _) = Show(540, 960, 100, level);
         var (madeTile, madeLetters, madeWords) = (made.TileSize, made.TileAt(0, 0).Label.ResolvedFontSize, made.Words[0].text.ResolvedFontSize);
@@ -69,15 +69,60 @@ public sealed class PuzzleTextSizeLayoutTests(ITestOutputHelper output) : IDispo
 
         Assert.Equal(tilesGrow, grown.TileSize > madeTile);
         Assert.Equal(tilesGrow, grown.TileAt(0, 0).Label.ResolvedFontSize > madeLetters);
-        Assert.True(grown.Words[0].text.ResolvedFontSize > madeWords * 1.3f, $"{madeWords} to {grown.Words[0].text.ResolvedFontSize}");
+        var grownWords = grown.Words[0].text.ResolvedFontSize;
+        Assert.True(grownWords > madeWords * wordsGrowth, $"{madeWords} to {grownWords}");
     }
 
-    private (PuzzleView View, PlacedTemplate Placed) Show(int width, int height, int percent, int level)
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(800, 1280)]
+    [InlineData(1280, 720)]
+    public void AtTheDefaultSizeALongWordListFillsItsPanel(int width, int height)
+    {
+        var (view, _) = Show(width, height, 100, 500);
+
+        var panel = view.Node.Find("Content/Words/Rows")!.WorldRect;
+        var list = view.Words.Select(w => w.Node.WorldRect).Aggregate(Union);
+        var filled = MathF.Max(list.Height / panel.Height, list.Width / panel.Width);
+        Assert.True(filled >= 0.85f, $"the list {list} fills {filled:P0} of its panel {panel}");
+        var inside = panel.Intersect(list);
+        Assert.True(list.Width - inside.Width <= 1f && list.Height - inside.Height <= 1f, $"the list {list} leaves its panel {panel}");
+    }
+
+    [Theory]
+    [InlineData(540, 960, 31)]
+    [InlineData(800, 1280, 31)]
+    [InlineData(1280, 720, 31)]
+    [InlineData(540, 960, 500)]
+    public void AtTwiceTheSizeTheNumberedListStaysInItsPanelOnceEveryWordIsFound(int width, int height, int level)
+    {
+        var (view, placed) = Show(width, height, 200, level, ColourMode.HighContrast);
+
+        foreach (var entry in view.Words)
+        {
+            entry.Word.foundIndex = 1 + view.Words.Count(w => w.Word.Found);
+            entry.Refresh();
+        }
+
+        placed.Step();
+        var panel = view.Node.Find("Content/Words/Rows")!.WorldRect;
+        var list = view.Words.Select(w => w.Node.WorldRect).Aggregate(Union);
+        var inside = panel.Intersect(list);
+        Assert.True(list.Width - inside.Width <= 1f && list.Height - inside.Height <= 1f, $"the list {list} leaves its panel {panel}");
+    }
+
+    private static Engine.Rect Union(Engine.Rect a, Engine.Rect b)
+    {
+        var (x, y) = (MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y));
+        return new Engine.Rect(x, y, MathF.Max(a.XMax, b.XMax) - x, MathF.Max(a.YMax, b.YMax) - y);
+    }
+
+    private (PuzzleView View, PlacedTemplate Placed) Show(int width, int height, int percent, int level, ColourMode colours = ColourMode.Standard)
     {
         var app = new App(new SystemDataManager(), new LocalStateManager(dataFolder));
         app.SystemData.Load();
         var placed = PlacedTemplate.Place(PuzzleView.Template, measure, width, height,
-            scene => scene.TextScale = percent / 100f, ComfortSettings.Defaults with { TextSize = percent }, app);
+            scene => scene.TextScale = percent / 100f, ComfortSettings.Defaults with { TextSize = percent, Colours = colours }, app);
         var view = placed.Screen.RequireComponent<PuzzleView>();
         app.User.level = level;
         app.User.howToSeen = true;

@@ -70,6 +70,19 @@ public class HistoryClockTests
     }
 
     [Fact]
+    public void ALevelLeftOpenAcrossMidnightCountsOnTheDayItWasCompleted()
+    {
+        var history = new PlayerHistory(new HistoryState(), _ => true);
+        history.LevelOpened(At("2027-01-03T23:50+00:00"), 7);
+        history.WordFound(At("2027-01-03T23:55+00:00"));
+
+        history.LevelCompleted(At("2027-01-04T00:10+00:00"), 7, hintsUsed: 0);
+
+        Assert.Equal([(20270103, 0), (20270104, 1)], history.State.days!.Select(d => (d.date, d.counts!.levels)));
+        Assert.Equal(1200, Assert.Single(history.State.levels!).seconds);
+    }
+
+    [Fact]
     public void ALevelWhoseOpeningWasNotSeenHasNoTime()
     {
         var history = new PlayerHistory(new HistoryState(), _ => true);

@@ -88,15 +88,16 @@ public sealed class ScreenLayoutTests : IDisposable
     }
 
     [Fact]
-    public void TheWordListIsLaidOutInRowsAtTheFontSizeOfItsSplit()
+    public void TheWordListIsLaidOutInRowsGrownToAShortListsSizeWhereItsPanelHoldsThem()
     {
-        // Eight words of 32 letters: two rows of 16 at font size 30.
+        // Eight words of 32 letters: two rows of 16, made at font size 30, have room at a short list's 35.
         var view = rig.Open();
 
+        Assert.Equal(30, WordList.FontSizeFor(16, 2));
         Assert.Equal([4, 4, 0, 0], view.WordRows.Select(r => r.ChildCount));
-        Assert.All(view.Words, w => Assert.Equal(30, w.fontSize));
-        Assert.Equal(WordList.RowY(30, 2, 0), view.WordRows[0].AnchoredPosition.Y);
-        Assert.Equal(WordList.RowY(30, 2, 1), view.WordRows[1].AnchoredPosition.Y);
+        Assert.All(view.Words, w => Assert.Equal(35, w.fontSize));
+        Assert.Equal(WordList.RowY(35, 2, 0), view.WordRows[0].AnchoredPosition.Y);
+        Assert.Equal(WordList.RowY(35, 2, 1), view.WordRows[1].AnchoredPosition.Y);
         Assert.Equal("ABCDE", view.Words[0].text.Value);
     }
 
