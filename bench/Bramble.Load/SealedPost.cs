@@ -1,4 +1,5 @@
 using System.Buffers.Text;
+using System.Net;
 using System.Net.Http.Headers;
 using Letterloom.Protocol.Serialization;
 
@@ -9,6 +10,11 @@ public static class SealedPost
 {
     /// <summary>The answer, or null when the service refused the request.</summary>
     public static async Task<TResponse?> SendAsync<TResponse>(HttpClient http, string path, byte[] form)
+        where TResponse : class =>
+        (await SendForStatusAsync<TResponse>(http, path, form)).Answer;
+
+    /// <summary>The answer with its status: null when the service refused the request; a server's error throws.</summary>
+    public static async Task<(HttpStatusCode Status, TResponse? Answer)> SendForStatusAsync<TResponse>(HttpClient http, string path, byte[] form)
         where TResponse : class
     {
         using var content = new ByteArrayContent(form);
@@ -16,16 +22,17 @@ public static class SealedPost
         using var answer = await http.PostAsync(path, content);
         if ((int)answer.StatusCode >= 500)
         {
-            throw new HttpRequestException($"{path} answered {(int)answer.StatusCode}: {await answer.Content.ReadAsStringAsync()}");
+            throw new HttpRequestException(
+                $"{path} answered {(int)answer.StatusCode}: {await answer.Content.ReadAsStringAsync()}", null, answer.StatusCode);
         }
 
         if (!answer.IsSuccessStatusCode)
         {
-            return null;
+            return (answer.StatusCode, null);
         }
 
-        return ProtobufManager.Unprocess<TResponse>(await answer.Content.ReadAsByteArrayAsync())
-            ?? throw new InvalidDataException("The answer is not a sealed " + typeof(TResponse).Name);
+        return (answer.StatusCode, ProtobufManager.Unprocess<TResponse>(await answer.Content.ReadAsByteArrayAsync())
+            ?? throw new InvalidDataException("The answer is not a sealed " + typeof(TResponse).Name));
     }
 
     /// <summary>Sends a request no limit should refuse; its refusal fails the run.</summary>

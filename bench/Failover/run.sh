@@ -42,7 +42,9 @@ IFS=, read -r -a patroni_urls <<<"$PATRONI_URLS"
 timeline="$dir/timeline"
 : >"$timeline"
 now_ms() { date +%s%3N; }
-mark() { echo "$(now_ms) $*" >>"$timeline"; echo "[$(date +%T)] $*" >&2; }
+mark() { mark_at "$(now_ms)" "$@"; }
+# A kill is marked at the time taken before it: calls it fails count in its own window, not in the one before.
+mark_at() { echo "$1 ${*:2}" >>"$timeline"; echo "[$(date +%T)] ${*:2}" >&2; }
 # Sets NAME=VALUE in cluster.env, so that down.sh stops what runs now.
 set_env() { sed -i "s|^$1=.*|$1=$2|" "$env_file"; }
 list_get() { IFS=, read -r -a items <<<"$1"; echo "${items[$2]}"; }
@@ -99,7 +101,7 @@ at() { local wait_ms=$(( start + $1 * 1000 - $(now_ms) )); [ $wait_ms -gt 0 ] &&
 
 at 20
 first=$(leader)
-killed_at=$(now_ms); kill_machine "$first"; mark "kill leader $first: its Patroni and postmaster together"
+killed_at=$(now_ms); kill_machine "$first"; mark_at "$killed_at" "kill leader $first: its Patroni and postmaster together"
 await_new_leader "$killed_at" "$first"
 at 40
 start_patroni "$first"; mark "$first started again"
@@ -109,7 +111,7 @@ at 60
 second=$(leader)
 data=$(list_get "$PATRONI_DATA" "$(index_of "$second")") port=$(list_get "$PG_PORTS" "$(index_of "$second")")
 old_postmaster=$(head -n 1 "$data/postmaster.pid")
-killed_at=$(now_ms); kill_postmaster "$second"; mark "kill the postmaster alone on leader $second"
+killed_at=$(now_ms); kill_postmaster "$second"; mark_at "$killed_at" "kill the postmaster alone on leader $second"
 for _ in $(seq 1 600); do
   [ "$(head -n 1 "$data/postmaster.pid" 2>/dev/null)" != "$old_postmaster" ] && pg_isready -q -h 127.0.0.1 -p "$port" && break
   sleep 0.1
@@ -118,7 +120,7 @@ mark "$second's Patroni started its postmaster again, $(( $(now_ms) - killed_at 
 
 at 80
 node_pid=$(list_get "$BRAMBLE_PIDS" 1)
-kill -KILL "$node_pid"; mark "kill Bramble node2"
+killed_at=$(now_ms); kill -KILL "$node_pid"; mark_at "$killed_at" "kill Bramble node2"
 at 90
 "$dir/node2/run.sh" &
 BRAMBLE_PIDS=$(list_set "$BRAMBLE_PIDS" 1 $!); set_env BRAMBLE_PIDS "$BRAMBLE_PIDS"
@@ -126,7 +128,7 @@ mark "node2 started again"
 
 at 105
 third=$(leader)
-killed_at=$(now_ms); kill_machine "$third"; mark "kill leader $third: its Patroni and postmaster together"
+killed_at=$(now_ms); kill_machine "$third"; mark_at "$killed_at" "kill leader $third: its Patroni and postmaster together"
 await_new_leader "$killed_at" "$third"
 at 125
 start_patroni "$third"; mark "$third started again"

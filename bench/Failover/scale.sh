@@ -2,7 +2,8 @@
 # Scale figures: the drill's players (64) for SECONDS (20) through the cluster's front with 1, 2
 # and 3 Bramble nodes (setup/cluster/up.sh: Patroni leader with its synchronous standby), and
 # against one node on a single PostgreSQL server (./test's, source setup/services.d/postgres.sh),
-# ROUNDS times (2) in turn, so that the runs of each kind are paired with the others'.
+# ROUNDS times (2) in turn, so that the runs of each kind are paired with the others'; with the
+# cores the nodes and the players used, since they share this machine's processors.
 # Usage: bench/Failover/scale.sh [--seconds N] [--rounds N] [--players N]
 set -euo pipefail
 root=$(cd "$(dirname "$0")/../.." && pwd)
@@ -26,16 +27,32 @@ chmod 711 "$work"
 source "$root/bench/Failover/drill.sh"
 prepare_drill "$work"
 
-# The players' figures of one run: syncs/s, p50 and p99 of the whole run.
-play() { "${drill[@]}" play "$1" "$work/store-key.pem" "$seconds" /dev/null "$players" 2>/dev/null | grep '^| after start' | awk -F'|' '{print $5 "|" $6 "|" $7}'; }
+# Processor time of processes (utime + stime, in clock ticks).
+ticks() { local total=0 pid; for pid in "$@"; do total=$((total + $(awk '{print $14 + $15}' "/proc/$pid/stat"))); done; echo "$total"; }
+cores() { awk -v t="$1" -v s="$2" 'BEGIN { printf "%.1f", t / s }'; }
 
-echo "| run | round | syncs/s | p50 ms | p99 ms |"
-echo "|---|---|---|---|---|"
+# The players' figures of one run: syncs/s, p50 and p99 of the whole run; the cores the nodes and
+# the players' process used meanwhile, and the machine's load average as it began.
+play() {
+  local load nodes_before report="$work/play.out" TIMEFORMAT='%U %S'
+  load=$(cut -d' ' -f1 /proc/loadavg)
+  nodes_before=$(ticks "${@:2}")
+  { time "${drill[@]}" play "$1" "$work/store-key.pem" "$seconds" /dev/null "$players" >"$report" 2>/dev/null; } 2>"$work/play.time"
+  local nodes_cores players_cores
+  nodes_cores=$(cores "$(( $(ticks "${@:2}") - nodes_before ))" "$(( seconds * $(getconf CLK_TCK) ))")
+  # Counted to the end of the players' process, which reads what the database kept after the run.
+  players_cores=$(awk -v s="$seconds" '{ printf "%.1f", ($1 + $2) / s }' "$work/play.time")
+  echo "$(grep '^| after start' "$report" | awk -F'|' '{print $5 "|" $6 "|" $7}')| $nodes_cores | $players_cores | $load"
+}
+
+echo "| run | round | syncs/s | p50 ms | p99 ms | nodes' cores | players' cores | load average |"
+echo "|---|---|---|---|---|---|---|---|"
 for round in $(seq 1 "$rounds"); do
   for nodes in 1 2 3; do
     dir="$work/cluster-$nodes-$round"
     "$root/setup/cluster/up.sh" "$dir" --nodes "$nodes" -- "${serve_options[@]}" >"$work/up-$nodes-$round.log" 2>&1
-    echo "| cluster, $nodes node(s) | $round |$(play "$dir/cluster.env")|"
+    pids=$(grep '^BRAMBLE_PIDS=' "$dir/cluster.env" | cut -d= -f2 | tr , ' ')
+    echo "| cluster, $nodes node(s) | $round |$(play "$dir/cluster.env" $pids) |"
     "$root/setup/cluster/down.sh" "$dir" >/dev/null
   done
   # One node straight on a single server, in a schema of its own.
@@ -50,8 +67,9 @@ for round in $(seq 1 "$rounds"); do
     dotnet "$root/.out/bramble/Bramble.dll" serve --urls "http://127.0.0.1:$port" "${serve_options[@]}" >"$work/single-$round.log" 2>&1 &
   node=$!
   for _ in $(seq 1 300); do curl -fsS "http://127.0.0.1:$port/healthz/ready" >/dev/null 2>&1 && break; sleep 0.1; done
-  echo "| single PostgreSQL, 1 node | $round |$(play "$single")|"
+  echo "| single PostgreSQL, 1 node | $round |$(play "$single" "$node") |"
   kill "$node"; wait "$node" 2>/dev/null || true
-  psql -X -q -h 127.0.0.1 -p "${BRAMBLE_TEST_POSTGRES_PORT:-55432}" -U bramble -d bramble_test -c "DROP SCHEMA $schema CASCADE"
+  # The schema's tables go with it without a notice each.
+  PGOPTIONS="-c client_min_messages=warning" psql -X -q -h 127.0.0.1 -p "${BRAMBLE_TEST_POSTGRES_PORT:-55432}" -U bramble -d bramble_test -c "DROP SCHEMA $schema CASCADE"
 done
 rm -rf "$work"

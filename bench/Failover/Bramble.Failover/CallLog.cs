@@ -9,9 +9,14 @@ public enum CallKind
     Purchase,
 }
 
-/// <summary>One call as a player saw it: when it was sent and answered (Unix milliseconds), and whether it was answered.</summary>
-public readonly record struct Call(CallKind Kind, long SentAt, long EndedAt, bool Answered)
+/// <summary>
+/// One call as a player saw it: when it was sent and answered (Unix milliseconds), whether it
+/// was answered, and if not, why (an error status, the connection's failure, the wait running out).
+/// </summary>
+public readonly record struct Call(CallKind Kind, long SentAt, long EndedAt, string? Failure)
 {
+    public bool Answered => Failure is null;
+
     public double Milliseconds => EndedAt - SentAt;
 }
 

@@ -117,15 +117,25 @@ public sealed class DrillPlayer(HttpClient front, LoadStore store, CallLog log, 
     {
         var sentAt = CallLog.Now;
         TResponse? answer = null;
+        string? failure;
         try
         {
-            answer = await SealedPost.SendAsync<TResponse>(front, path, SealedPost.Form(request));
+            (var status, answer) = await SealedPost.SendForStatusAsync<TResponse>(front, path, SealedPost.Form(request));
+            failure = answer is null ? ((int)status).ToString(System.Globalization.CultureInfo.InvariantCulture) : null;
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
+        catch (HttpRequestException e)
         {
-            answer = null;
+            failure = e.StatusCode is { } status ? ((int)status).ToString(System.Globalization.CultureInfo.InvariantCulture) : e.HttpRequestError.ToString();
         }
-        log.Add(new Call(kind, sentAt, CallLog.Now, answer is not null));
+        catch (TaskCanceledException)
+        {
+            failure = "no answer in 20 s";
+        }
+        catch (IOException e)
+        {
+            failure = e.GetType().Name;
+        }
+        log.Add(new Call(kind, sentAt, CallLog.Now, failure));
         return answer;
     }
 }

@@ -43,14 +43,14 @@ public sealed class DrillReport
         }
 
         report.Add("");
-        report.Add("| at s | what | time without an answered call, s | calls not answered (next 30 s) | last not answered, s after |");
-        report.Add("|---|---|---|---|---|");
+        report.Add("| at s | what | time without an answered call, s | calls not answered (next 30 s) | last not answered, s after | why not answered |");
+        report.Add("|---|---|---|---|---|---|");
         var answers = calls.Where(call => call.Answered).Select(call => call.EndedAt).Order().ToArray();
         foreach (var mark in marks)
         {
             if (!mark.IsKill)
             {
-                report.Add($"| {Seconds(mark.At - startedAt)} | {mark.What} | | | |");
+                report.Add($"| {Seconds(mark.At - startedAt)} | {mark.What} | | | | |");
                 continue;
             }
 
@@ -59,12 +59,12 @@ public sealed class DrillReport
             var failed = calls.Where(call => !call.Answered && call.EndedAt >= mark.At && call.EndedAt < end).ToList();
             var failingUntil = failed.Count == 0 ? "-" : Seconds(failed.Max(call => call.EndedAt) - mark.At);
             var withinASecond = failed.Count(call => call.EndedAt < mark.At + 1000);
-            report.Add($"| {Seconds(mark.At - startedAt)} | {mark.What} | {Seconds(LongestGap(answers, mark.At, end))} | {failed.Count} ({withinASecond} within 1 s) | {failingUntil} |");
+            report.Add($"| {Seconds(mark.At - startedAt)} | {mark.What} | {Seconds(LongestGap(answers, mark.At, end))} | {failed.Count} ({withinASecond} within 1 s) | {failingUntil} | {Reasons(failed)} |");
         }
 
         report.Add("");
-        report.Add("| phase | from s | to s | syncs/s | p50 ms | p99 ms | calls not answered |");
-        report.Add("|---|---|---|---|---|---|---|");
+        report.Add("| phase | from s | to s | syncs/s | p50 ms | p99 ms | calls not answered | why not answered |");
+        report.Add("|---|---|---|---|---|---|---|---|");
         var bounds = new List<(string Name, long From)> { ("start", startedAt) };
         bounds.AddRange(marks.Select(mark => (mark.What, mark.At)));
         var lastEnd = calls.Count == 0 ? startedAt : calls.Max(call => call.EndedAt);
@@ -79,8 +79,8 @@ public sealed class DrillReport
 
             var syncs = calls.Where(call => call.Kind == CallKind.Sync && call.Answered && call.EndedAt >= from && call.EndedAt < to)
                 .Select(call => call.Milliseconds).Order().ToArray();
-            var notAnswered = calls.Count(call => !call.Answered && call.EndedAt >= from && call.EndedAt < to);
-            report.Add($"| after {name} | {Seconds(from - startedAt)} | {Seconds(to - startedAt)} | {syncs.Length / ((to - from) / 1000.0):0} | {Percentile(syncs, 0.5):0.0} | {Percentile(syncs, 0.99):0.0} | {notAnswered} |");
+            var notAnswered = calls.Where(call => !call.Answered && call.EndedAt >= from && call.EndedAt < to).ToList();
+            report.Add($"| after {name} | {Seconds(from - startedAt)} | {Seconds(to - startedAt)} | {syncs.Length / ((to - from) / 1000.0):0} | {Percentile(syncs, 0.5):0.0} | {Percentile(syncs, 0.99):0.0} | {notAnswered.Count} | {Reasons(notAnswered)} |");
         }
 
         return report;
@@ -110,6 +110,10 @@ public sealed class DrillReport
         }
         return longest;
     }
+
+    /// <summary>Why the calls were not answered, the most frequent reason first.</summary>
+    private static string Reasons(IEnumerable<Call> failed) => string.Join(", ", failed.GroupBy(call => call.Failure)
+        .OrderByDescending(reason => reason.Count()).Select(reason => $"{reason.Key} × {reason.Count()}"));
 
     private static string Seconds(long milliseconds) => (milliseconds / 1000.0).ToString("0.00", CultureInfo.InvariantCulture);
 

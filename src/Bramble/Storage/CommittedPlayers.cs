@@ -7,7 +7,9 @@ namespace Bramble.Storage;
 /// count of writes their row had then. A request may start from one of them instead of reading
 /// the row, provided it locks the row with that count at its commit, so that a write by anyone
 /// else in between turns the commit into a <see cref="StoreConflictException"/>.
-/// Players not seen for a while are let go, and the number kept is bounded.
+/// A player another writer changes (another node behind a balancer that deals a player's requests
+/// to any node) is read again for its next requests instead, until they find the row as this
+/// process left it. Players not seen for a while are let go, and the number kept is bounded.
 /// </summary>
 public sealed class CommittedPlayers : IDisposable
 {
@@ -33,5 +35,9 @@ public sealed class CommittedPlayers : IDisposable
     private static string Key(byte[] keyHash) => Convert.ToBase64String(keyHash);
 }
 
-/// <summary>A player's row as committed: its columns, the store's own columns, and how many writes it had seen.</summary>
-public sealed record CommittedPlayer(PlayerRow Row, byte[]? RecentRequests, LatestCopy? Latest, long RowVersion);
+/// <summary>
+/// A player's row as committed: its columns, the store's own columns, and how many writes it had
+/// seen; and how many more of its requests read the row before starting from this copy, which is
+/// more than none while others have been writing the row.
+/// </summary>
+public sealed record CommittedPlayer(PlayerRow Row, byte[]? RecentRequests, LatestCopy? Latest, long RowVersion, int ReadsBeforeTrusted = 0);

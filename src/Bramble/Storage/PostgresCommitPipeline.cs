@@ -9,12 +9,15 @@ namespace Bramble.Storage;
 /// <paramref name="concurrency"/> batches are on their way at once, each on a connection of its
 /// own; what arrives meanwhile waits for the next free one and goes with everything else waiting.
 ///
-/// The rows the units of a batch guard (players taken without a lock) are locked first, by one statement
-/// for the whole batch, in the order of their ids, so that two batches meeting the same players
-/// wait for each other instead of deadlocking; a unit whose player has been written since it was
-/// taken, or is guarded by a unit before it in the batch, is told of the conflict at once (it
-/// runs again on its own, reading the player), and the batch goes on without it. The writes then
-/// go in one round trip with the commit. Should a statement fail, the transaction undoes every
+/// A batch goes first as one list of statements, which the server runs as one transaction: the
+/// guards of its units (the players they took without a lock), in the order of the players' ids
+/// so that two batches meeting the same players wait for each other instead of deadlocking, then
+/// every unit's writes. That is one round trip, and it is what a batch costs unless a player it
+/// guards was written since it was taken: then that guard fails the whole transaction, and the
+/// batch goes again, its guarded rows locked first by one statement, in the order of their ids;
+/// a unit whose player has moved, or is guarded by a unit before it in the batch, is told of the
+/// conflict at once (it runs again on its own, reading the player), and the others' writes go in
+/// one more round trip with the commit. Should a statement fail, the transaction undoes every
 /// unit's writes, and the batch is committed again in halves until the unit it belongs to fails
 /// alone. A failure of the connection fails the whole batch: none of it is known to be committed.
 /// </summary>
@@ -79,34 +82,13 @@ public sealed class PostgresCommitPipeline(NpgsqlDataSource connections, int con
         try
         {
             await using var connection = await connections.OpenConnectionAsync();
-            // A unit alone sends its guards as they are, with its writes: they fail its transaction
-            // should its player have moved, and it costs one round trip as it would on its own.
-            // Otherwise the transaction is begun to hold the locks of guarded rows; it goes in
-            // front of the first statement.
-            var together = batch.Count > 1 && batch.Any(waiting => waiting.Guards.Count > 0);
-            await using var transaction = together ? await connection.BeginTransactionAsync() : null;
-            var going = transaction is null ? batch : await LockGuardedAsync(connection, transaction, batch);
-            if (going.Count > 0)
-            {
-                await using var statements = connection.CreateBatch();
-                statements.Transaction = transaction;
-                foreach (var waiting in going)
-                {
-                    foreach (var write in waiting.Commit.Writes.Where(write => !together || !write.IsGuard))
-                    {
-                        SqlSession.Add(statements, write, positional: true);
-                    }
-                }
-
-                // Without a transaction begun, the statements run as one of their own.
-                if (transaction is not null)
-                {
-                    statements.BatchCommands.Add(new NpgsqlBatchCommand("COMMIT"));
-                }
-
-                await statements.ExecuteNonQueryAsync();
-            }
-
+            // Most batches meet no player written since it was taken: their guards, in the order
+            // of the players' ids, and their writes go in one round trip as one transaction, a
+            // moved player's guard failing all of it. Only then are the rows locked first, to tell
+            // the units that conflict from the others.
+            var going = SharesNoPlayer(batch) && await TryCommitTogetherAsync(connection, batch)
+                ? batch
+                : await CommitLockingFirstAsync(connection, batch);
             foreach (var waiting in going)
             {
                 waiting.Done.TrySetResult();
@@ -125,6 +107,68 @@ public sealed class PostgresCommitPipeline(NpgsqlDataSource connections, int con
                 waiting.Done.TrySetException(error);
             }
         }
+    }
+
+    /// <summary>
+    /// Sends the batch as one statement list, which the server runs as one transaction; false
+    /// when a guard found its player written since it was taken, and nothing was stored. A unit
+    /// alone is told of that conflict by the error itself.
+    /// </summary>
+    private static async Task<bool> TryCommitTogetherAsync(NpgsqlConnection connection, List<Waiting> batch)
+    {
+        await using var statements = connection.CreateBatch();
+        foreach (var guard in batch.SelectMany(waiting => waiting.Commit.Writes.Where(write => write.IsGuard))
+                     .OrderBy(write => Guard.Of(write).PlayerId))
+        {
+            SqlSession.Add(statements, guard, positional: true);
+        }
+
+        foreach (var write in batch.SelectMany(waiting => waiting.Commit.Writes.Where(write => !write.IsGuard)))
+        {
+            SqlSession.Add(statements, write, positional: true);
+        }
+
+        try
+        {
+            await statements.ExecuteNonQueryAsync();
+            return true;
+        }
+        catch (PostgresException error) when (error.SqlState == PostgresErrorCodes.SerializationFailure && batch.Count > 1)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Locks the batch's guarded rows in one statement, tells the units whose player moved, and
+    /// commits the others' writes in one more round trip; returns the units committed.
+    /// </summary>
+    private static async Task<List<Waiting>> CommitLockingFirstAsync(NpgsqlConnection connection, List<Waiting> batch)
+    {
+        await using var transaction = await connection.BeginTransactionAsync();
+        var going = await LockGuardedAsync(connection, transaction, batch);
+        if (going.Count == 0)
+        {
+            return going;
+        }
+
+        await using var statements = connection.CreateBatch();
+        statements.Transaction = transaction;
+        foreach (var write in going.SelectMany(waiting => waiting.Commit.Writes.Where(write => !write.IsGuard)))
+        {
+            SqlSession.Add(statements, write, positional: true);
+        }
+
+        statements.BatchCommands.Add(new NpgsqlBatchCommand("COMMIT"));
+        await statements.ExecuteNonQueryAsync();
+        return going;
+    }
+
+    /// <summary>Whether no two units of the batch guard the same player, which one transaction could not tell apart.</summary>
+    private static bool SharesNoPlayer(List<Waiting> batch)
+    {
+        var players = new HashSet<int>();
+        return batch.All(waiting => waiting.Guards.All(guard => players.Add(guard.PlayerId)));
     }
 
     /// <summary>
@@ -163,17 +207,20 @@ public sealed class PostgresCommitPipeline(NpgsqlDataSource connections, int con
         return going;
     }
 
-    private readonly record struct Guard(int PlayerId, long RowVersion);
+    private readonly record struct Guard(int PlayerId, long RowVersion)
+    {
+        public static Guard Of(PendingWrite write) =>
+            new(Convert.ToInt32(Value(write, "@id")), Convert.ToInt64(Value(write, "@rv")));
+
+        private static object? Value(PendingWrite write, string name) => Array.Find(write.Parameters, parameter => parameter.Name == name).Value;
+    }
 
     private sealed class Waiting(PendingCommit commit)
     {
         public PendingCommit Commit { get; } = commit;
 
-        public List<Guard> Guards { get; } = [.. commit.Writes.Where(write => write.IsGuard).Select(write =>
-            new Guard(Convert.ToInt32(Value(write, "@id")), Convert.ToInt64(Value(write, "@rv"))))];
+        public List<Guard> Guards { get; } = [.. commit.Writes.Where(write => write.IsGuard).Select(Guard.Of)];
 
         public TaskCompletionSource Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
-
-        private static object? Value(PendingWrite write, string name) => Array.Find(write.Parameters, parameter => parameter.Name == name).Value;
     }
 }

@@ -13,8 +13,12 @@ public sealed class PostgresDialect : ISqlDialect
     // Any fixed number serves, as long as nothing else in the database takes the same advisory lock.
     private const long MigrationLockId = 0x4272616d626c65;
 
-    /// <summary>Batches of writes on their way to the server at once, each on a connection of the pool.</summary>
-    private const int CommitConcurrency = 8;
+    /// <summary>
+    /// Batches of writes on their way to the server at once, each on a connection of the pool. A
+    /// commit waits about a millisecond for the server's flush, which the server shares among the
+    /// transactions flushing together: more batches at once keep it busy where 8 left it waiting.
+    /// </summary>
+    private const int CommitConcurrency = 16;
 
     /// <summary>Units committed together at most: enough to share a flush widely, few enough to keep one round trip short.</summary>
     private const int MaxCommitBatch = 64;

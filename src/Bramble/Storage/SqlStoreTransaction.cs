@@ -13,6 +13,13 @@ internal sealed partial class SqlStoreTransaction(SqlSession session, ISqlDialec
     /// <summary>What this transaction knows of each player it read or created, and holds locked.</summary>
     private readonly Dictionary<int, KnownPlayer> known = [];
 
+    /// <summary>
+    /// Requests of a player that read its row, each finding it as this process left it, before
+    /// its copy is trusted again after another writer changed the row: a copy that is likely
+    /// stale costs a conflict and a second try, where a read costs one round trip.
+    /// </summary>
+    private const int QuietReadsBeforeTrusting = 3;
+
     private readonly string lockForUpdate = dialect.LockForUpdate;
     private readonly bool writesRowsTogether = dialect.WritesRowsTogether;
     private bool done;
@@ -286,7 +293,7 @@ internal sealed partial class SqlStoreTransaction(SqlSession session, ISqlDialec
                 committed.Forget(state.KeyHashAsFound);
             }
 
-            committed.Keep(new CommittedPlayer(state.Row, state.RecentRequests, state.Latest, state.RowVersion));
+            committed.Keep(new CommittedPlayer(state.Row, state.RecentRequests, state.Latest, state.RowVersion, state.ReadsBeforeTrusted));
         }
     }
 
@@ -314,7 +321,7 @@ internal sealed partial class SqlStoreTransaction(SqlSession session, ISqlDialec
     /// </summary>
     private async Task<PlayerRow?> TakeCommittedAsync(byte[] keyHash)
     {
-        if (!fromLastCommit || committed?.Find(keyHash) is not { } last || known.ContainsKey(last.Row.Id))
+        if (!fromLastCommit || committed?.Find(keyHash) is not { ReadsBeforeTrusted: 0 } last || known.ContainsKey(last.Row.Id))
         {
             return null;
         }
@@ -370,10 +377,33 @@ internal sealed partial class SqlStoreTransaction(SqlSession session, ISqlDialec
 
         var player = ReadPlayer(reader);
         var latestRevision = reader.GetInt32(11);
+        var rowVersion = reader.GetInt64(15);
         Remember(player, reader.IsDBNull(10) ? null : (byte[])reader[10], latestRevision == 0
             ? null
-            : new LatestCopy(latestRevision, reader.GetInt32(12), reader.GetInt32(13), reader.GetInt32(14)), reader.GetInt64(15));
+            : new LatestCopy(latestRevision, reader.GetInt32(12), reader.GetInt32(13), reader.GetInt32(14)), rowVersion)
+            .ReadsBeforeTrusted = ReadsBeforeTrusting(player, rowVersion);
         return player;
+    }
+
+    /// <summary>
+    /// How many more requests of a player just read are to read its row before its copy is
+    /// trusted: none for a player no other writer is known to change; for a request that read
+    /// it afresh (after a conflict, or an operator's), or a row found written by another since
+    /// this process committed it, <see cref="QuietReadsBeforeTrusting"/>.
+    /// </summary>
+    private int ReadsBeforeTrusting(PlayerRow player, long rowVersion)
+    {
+        if (!fromLastCommit)
+        {
+            return QuietReadsBeforeTrusting;
+        }
+
+        if (committed?.Find(player.ApiKeyHash) is not { ReadsBeforeTrusted: > 0 } last)
+        {
+            return 0;
+        }
+
+        return last.RowVersion == rowVersion ? last.ReadsBeforeTrusted - 1 : QuietReadsBeforeTrusting;
     }
 
     /// <summary>The player as this transaction knows it, read and locked first if need be; null when there is no such player.</summary>
@@ -456,6 +486,9 @@ internal sealed partial class SqlStoreTransaction(SqlSession session, ISqlDialec
 
         /// <summary>Whether the row was taken unlocked (as this process last committed it, or read outside the transaction) and is checked at the commit.</summary>
         public bool FromLastCommit { get; set; }
+
+        /// <summary>What the player's copy kept at the commit holds as <see cref="CommittedPlayer.ReadsBeforeTrusted"/>.</summary>
+        public int ReadsBeforeTrusted { get; set; }
 
         /// <summary>Whether the store's own columns changed since the row was last written.</summary>
         public bool Unwritten { get; set; }

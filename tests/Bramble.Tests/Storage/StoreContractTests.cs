@@ -335,6 +335,43 @@ public abstract class StoreContractTests : IAsyncLifetime
     }
 
     [StoreFact]
+    public async Task ARowTwoStoresTakeTurnsWritingMeetsEachStoreInConflictOnceThenIsReadAgain()
+    {
+        // Two services on one database, the player's requests dealt to them in turn.
+        var player = await CreatePlayerAsync("TURN2345", [71]);
+        await using var other = await database.OpenStoreAsync();
+        var conflicts = new List<int>();
+        for (var request = 0; request < 10; request++)
+        {
+            var store = request % 2 == 0 ? Store : other;
+            try
+            {
+                await SyncAsync(store, request, fromLastCommit: true);
+            }
+            catch (StoreConflictException)
+            {
+                conflicts.Add(request);
+                await SyncAsync(store, request, fromLastCommit: false);
+            }
+        }
+
+        Assert.Equal([2, 3], conflicts);
+        await using var check = await Store.BeginAsync();
+        Assert.Equal(10, (await check.FindPlayerBySupportIdAsync("TURN2345"))!.Sessions);
+        Assert.Equal(Enumerable.Range(1, 10).Reverse(), (await check.UserDataHistoryAsync(player.Id)).Select(copy => copy.Saves));
+
+        static async Task SyncAsync(IBrambleStore store, int request, bool fromLastCommit)
+        {
+            await using var transaction = await store.BeginAsync(fromLastCommit: fromLastCommit);
+            var start = await transaction.StartRequestAsync(Digest(400 + request), [71], 1000);
+            start.Player!.Sessions++;
+            await transaction.AddUserDataAsync(start.Player.Id, Copy(request + 1), keep: 100);
+            await transaction.UpdatePlayerAsync(start.Player);
+            await transaction.CommitAsync();
+        }
+    }
+
+    [StoreFact]
     public async Task ATransactionReadsItsOwnWrites()
     {
         var player = await CreatePlayerAsync("READ2345", [1]);
