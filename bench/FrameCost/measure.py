@@ -12,6 +12,8 @@ times from the game's own frame clock (--frame-times), the first two seconds fro
 frames until input or the game's next due work (its one-second tick), so a rest's frame
 intervals are about a second and its "drawn" share is of the frames that ran. The bare window
 clears and presents every frame; its CPU is read over the same length of time after its first second.
+The game limits a software rasteriser to two threads unless LP_NUM_THREADS says otherwise; every
+program here is given that count, so that the bare window splits its frames as the game does.
 Prints, per phase, the medians over the rounds with their range, and the game / bare ratio.
 """
 import os
@@ -107,6 +109,7 @@ def spread(values, scale=1.0, unit=""):
 
 
 def main():
+    os.environ.setdefault("LP_NUM_THREADS", "2")
     bare, rounds, games = sys.argv[1], int(sys.argv[2]), sys.argv[3:]
     returning = games[:1] == ["--returning"]
     games = games[1:] if returning else games

@@ -10,6 +10,8 @@ are read. The game runs twice a round, with the embedded backend (as ./play runs
 take turns so that all see the same machine (several games, such as two builds, all take theirs).
 Prints each program's median with its quartiles and range, and the game's medians as multiples
 of the bare window's.
+The game limits a software rasteriser to two threads unless LP_NUM_THREADS says otherwise; every
+program here is given that count, so that the bare window splits its frames as the game does.
 """
 import os
 import statistics
@@ -62,6 +64,7 @@ def describe(values, scale, unit, digits):
 
 
 def main():
+    os.environ.setdefault("LP_NUM_THREADS", "2")
     bare, runs, games = sys.argv[1], int(sys.argv[2]), sys.argv[3:]
     with tempfile.TemporaryDirectory() as data:
         commands = {"bare window": [bare]}

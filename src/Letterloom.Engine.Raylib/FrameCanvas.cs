@@ -58,6 +58,11 @@ internal sealed partial class FrameCanvas(bool partialFrames) : IDisposable
         }
     }
 
+    /// <summary>The size in pixels of the framebuffer the frame draws into: the kept picture, or the window's.</summary>
+    public (int Width, int Height) Size => mode == Mode.Picture
+        ? (target.Texture.Width, target.Texture.Height)
+        : (Rl.GetRenderWidth(), Rl.GetRenderHeight());
+
     /// <summary>
     /// Starts a frame that changes <paramref name="changed"/> (window pixels) and clears that area;
     /// the calls then draw into the kept frame.

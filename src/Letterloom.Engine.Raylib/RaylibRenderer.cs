@@ -24,6 +24,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly Utf8Text utf8 = new();
     private readonly ScaledCopies scaledCopies;
     private readonly FrameCanvas canvas;
+    private readonly UnderlayCopy underlay = new();
     private (int Left, int Top, int Right, int Bottom)? clip;
     private string? screenshotPath;
     private long frame;
@@ -116,6 +117,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         released = false;
         TakeInRasterisedSizes(frameDrawn: true);
     }
+
+    public bool KeepUnderlay() => underlay.Keep(canvas.Size);
+
+    public bool PutBackUnderlay() => underlay.PutBack(canvas.Size);
 
     public void KeepFrame(double idleSeconds)
     {
@@ -275,6 +280,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         decoding.Clear();
         scaledCopies.Dispose();
+        underlay.Dispose();
         canvas.Dispose();
         foreach (var texture in textures)
         {

@@ -87,17 +87,86 @@ internal sealed class DrawList
     }
 
     /// <summary>
+    /// How many of this frame's draws, from the first, are alike in <paramref name="shown"/> and
+    /// would put down the same pixels now (no text among them stale): 0 when the window's size or
+    /// clear colour changed.
+    /// </summary>
+    public int LeadingDrawsAlike(DrawList shown, IRenderer renderer)
+    {
+        if (Width != shown.Width || Height != shown.Height || ClearColor != shown.ClearColor)
+        {
+            return 0;
+        }
+
+        var count = 0;
+        while (count < draws.Count && count < shown.draws.Count)
+        {
+            ref readonly var command = ref CollectionsMarshal.AsSpan(commands)[draws[count]];
+            if (!DrawCommand.Same(command, shown.commands[shown.draws[count]])
+                || (command.Kind == DrawCommandKind.Text && renderer.TextStale(command.Text)))
+            {
+                break;
+            }
+
+            count++;
+        }
+
+        return count;
+    }
+
+    /// <summary>
+    /// The pixels of <paramref name="region"/> that draws <paramref name="from"/> to
+    /// <paramref name="to"/> (exclusive) can touch, counted once per draw: what drawing them costs a
+    /// renderer that pays by the pixel.
+    /// </summary>
+    public float PixelsDrawn(int from, int to, in Rect region, IRenderer renderer)
+    {
+        var pixels = 0f;
+        for (var k = from; k < to; k++)
+        {
+            var touched = new DrawArea();
+            touched.Add(commands[draws[k]], renderer);
+            var within = touched.Within(region);
+            pixels += within.Width * within.Height;
+        }
+
+        return pixels;
+    }
+
+    /// <summary>
     /// Makes the calls, in order, between the renderer's begin and end of a frame that changes
     /// <paramref name="changed"/>; a quad or text that cannot reach into it is left out, as the
     /// renderer would draw none of its pixels. A software renderer pays for every call, however
-    /// few pixels it draws.
+    /// few pixels it draws. With <paramref name="underlay"/>, the first draws are put back from the
+    /// renderer's kept copy of them instead of made, and a new copy is kept after a number of them.
     /// </summary>
-    public void Replay(IRenderer renderer, in Rect changed)
+    public Underlay.Outcome Replay(IRenderer renderer, in Rect changed, Underlay.Plan underlay = default)
     {
         renderer.BeginFrame(ClearColor, changed);
         var whole = changed.X <= 0f && changed.Y <= 0f && changed.XMax >= Width && changed.YMax >= Height;
-        foreach (ref readonly var command in CollectionsMarshal.AsSpan(commands))
+        var span = CollectionsMarshal.AsSpan(commands);
+        var first = 0;
+        var putBack = underlay.PutBack > 0 && renderer.PutBackUnderlay();
+        if (putBack)
         {
+            // The calls go on after the last draw put back, within the clip it was drawn in.
+            first = draws[underlay.PutBack - 1] + 1;
+            if (span[first - 1].Clip != Unclipped)
+            {
+                renderer.SetClip(span[first - 1].Clip);
+            }
+        }
+
+        var keepAfter = underlay.Keep > 0 ? draws[underlay.Keep - 1] : -1;
+        var kept = false;
+        for (var index = first; index < span.Length; index++)
+        {
+            ref readonly var command = ref span[index];
+            if (index == keepAfter + 1 && keepAfter >= 0)
+            {
+                kept = renderer.KeepUnderlay();
+            }
+
             if (!whole && command.Draws && !DrawArea.Touches(command, renderer, changed))
             {
                 continue;
@@ -120,7 +189,13 @@ internal sealed class DrawList
             }
         }
 
+        if (keepAfter == span.Length - 1)
+        {
+            kept = renderer.KeepUnderlay();
+        }
+
         renderer.EndFrame();
+        return new Underlay.Outcome(putBack, kept);
     }
 
     /// <summary>

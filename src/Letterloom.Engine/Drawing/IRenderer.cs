@@ -26,6 +26,20 @@ public interface IRenderer
     void EndFrame();
 
     /// <summary>
+    /// Keeps a copy of every pixel of the frame as drawn so far (the area outside the changed one
+    /// too), to be put back by <see cref="PutBackUnderlay"/> on a later frame in place of the same
+    /// calls; it replaces any copy kept before. False when the renderer keeps none; the one here does not.
+    /// </summary>
+    bool KeepUnderlay() => false;
+
+    /// <summary>
+    /// Just after <see cref="BeginFrame"/>, puts the copy <see cref="KeepUnderlay"/> kept down over
+    /// the changed area, as the calls it was made of would draw it. False when there is no copy of
+    /// the window's present size; the frame then makes those calls itself.
+    /// </summary>
+    bool PutBackUnderlay() => false;
+
+    /// <summary>
     /// Takes the place of a whole frame that would draw exactly what the window shows: draws and
     /// presents nothing, and lets the frame's time pass and its input be read as a drawn frame does.
     /// When <paramref name="idleSeconds"/> is longer than the frame, nothing is due sooner: a

@@ -21,6 +21,7 @@ public sealed class GameHost
     private readonly IWindow window;
     private readonly IClock clock;
     private readonly List<InputEvent> events = [];
+    private readonly Underlay underlay = new();
     private DrawList recorded = new();
     private DrawList shown = new();
     private bool windowChanged = true;
@@ -133,7 +134,8 @@ public sealed class GameHost
 
         LastFrameIdleSeconds = 0;
 
-        recorded.Replay(renderer, changed);
+        var plan = underlay.Next(recorded, shown, changed, whole, renderer);
+        underlay.Drawn(plan, recorded.Replay(renderer, changed, plan));
         windowChanged = false;
         (shown, recorded) = (recorded, shown);
     }

@@ -44,8 +44,9 @@ public class PartialRedrawTests
             }
         }
 
-        // Some frames were kept and some drawn, most of them in part.
+        // Some frames were kept and some drawn, most of them in part, some over a kept underlay.
         Assert.InRange(drawn, 50, 350);
+        Assert.True(kept.UnderlaysPutBack > 0, "no frame began with its first draws put back");
     }
 
     private static int FirstDifference(uint[] a, uint[] b)
@@ -70,6 +71,8 @@ public class PartialRedrawTests
         private readonly Random random;
         private readonly List<Node> nodes;
         private readonly ManualClock clock = new();
+        private readonly Image veil;
+        private int fadeFrames;
 
         public World(int seed, PixelRenderer renderer)
         {
@@ -78,10 +81,17 @@ public class PartialRedrawTests
             Window = new HeadlessWindow(WindowWidth, WindowHeight);
             Host = new GameHost(renderer, new RecordingAudio(), new ScriptedInput(), Window, clock);
             nodes = [Host.Scene.Root];
+            // Backdrops and a veil over the whole window, as a screen under a fading panel has:
+            // a change to the veil changes every pixel over the same first draws. They are left
+            // out of the random changes; the veil fades now and then.
+            AddCover("Backdrop");
+            AddCover("Shade");
             for (var i = 0; i < 12; i++)
             {
                 AddNode();
             }
+
+            veil = AddCover("Veil");
         }
 
         public PixelRenderer Renderer { get; }
@@ -90,9 +100,15 @@ public class PartialRedrawTests
 
         public GameHost Host { get; }
 
-        /// <summary>None to three changes, as a frame of a game makes.</summary>
+        /// <summary>None to three changes, as a frame of a game makes; now and then the veil fades for a few frames.</summary>
         public void Change()
         {
+            if (fadeFrames > 0 || random.Next(40) == 0)
+            {
+                fadeFrames = fadeFrames > 0 ? fadeFrames - 1 : 8;
+                veil.Color = veil.Color with { A = fadeFrames / 10f };
+            }
+
             var changes = random.Next(4);
             for (var c = 0; c < changes; c++)
             {
@@ -128,6 +144,15 @@ public class PartialRedrawTests
             }
 
             nodes.Add(node);
+        }
+
+        private Image AddCover(string name)
+        {
+            var node = Host.Scene.Root.AddChild(name);
+            (node.AnchorMin, node.AnchorMax, node.SizeDelta) = (Vector2.Zero, Vector2.One, Vector2.Zero);
+            var image = node.AddComponent<Image>();
+            image.Color = PartialRedrawTests.RandomColor(random);
+            return image;
         }
 
         private void ChangeOne()

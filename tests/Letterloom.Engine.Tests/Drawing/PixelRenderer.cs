@@ -11,6 +11,8 @@ namespace Letterloom.Engine.Tests.Drawing;
 /// mark into theirs, so a pixel's value depends on every call that touched it and on their order.
 /// Text is drawn as the box it measures; its look at a size changes once, after the size has
 /// been drawn on <see cref="SettleFrames"/> frames, as real text changes when its size is rasterised.
+/// One that keeps its picture also keeps the copies of a frame's first draws the host asks for,
+/// and puts them back within the changed area, as the window's renderer does.
 /// </summary>
 internal sealed class PixelRenderer : IRenderer
 {
@@ -20,6 +22,7 @@ internal sealed class PixelRenderer : IRenderer
     private readonly HashSet<float> drawnThisFrame = [];
     private (int Left, int Top, int Right, int Bottom) area;
     private (int Left, int Top, int Right, int Bottom) clip;
+    private (int Width, int Height, uint[] Pixels)? underlay;
 
     /// <param name="keeps">False: every frame is drawn whole, whatever it is told changed.</param>
     /// <param name="sharedLooks">The text looks of another renderer to draw with, read only; null for its own.</param>
@@ -40,6 +43,9 @@ internal sealed class PixelRenderer : IRenderer
     public uint[] Pixels { get; private set; } = [];
 
     public bool Outdated { get; set; }
+
+    /// <summary>Frames begun with a kept copy put back.</summary>
+    public int UnderlaysPutBack { get; private set; }
 
     public bool KeepsFrame => Keeps;
 
@@ -76,6 +82,29 @@ internal sealed class PixelRenderer : IRenderer
         {
             framesAtSize[size] = framesAtSize.GetValueOrDefault(size) + 1;
         }
+    }
+
+    public bool KeepUnderlay()
+    {
+        underlay = Keeps ? (Width, Height, (uint[])Pixels.Clone()) : null;
+        return Keeps;
+    }
+
+    public bool PutBackUnderlay()
+    {
+        if (underlay is not { } kept || (kept.Width, kept.Height) != (Width, Height))
+        {
+            return false;
+        }
+
+        var (left, top, right, bottom) = Bounded(area);
+        for (var y = top; y < bottom; y++)
+        {
+            Array.Copy(kept.Pixels, y * Width + left, Pixels, y * Width + left, right - left);
+        }
+
+        UnderlaysPutBack++;
+        return true;
     }
 
     public void KeepFrame(double idleSeconds)
