@@ -15,6 +15,8 @@ namespace Letterloom.Desktop.Tests.Comfort;
 /// </summary>
 public sealed class PuzzleTextSizeLayoutTests(ITestOutputHelper output) : IDisposable
 {
+    private const float ShortListLetters = 35f;
+
     private readonly FontMeasure measure = new();
     private readonly string dataFolder = Directory.CreateTempSubdirectory("letterloom-layout-").FullName;
 
@@ -84,7 +86,11 @@ public sealed class PuzzleTextSizeLayoutTests(ITestOutputHelper output) : IDispo
         var panel = view.Node.Find("Content/Words/Rows")!.WorldRect;
         var list = view.Words.Select(w => w.Node.WorldRect).Aggregate(Union);
         var filled = MathF.Max(list.Height / panel.Height, list.Width / panel.Width);
-        Assert.True(filled >= 0.85f, $"the list {list} fills {filled:P0} of its panel {panel}");
+        var letters = view.Words[0].text.ResolvedFontSize;
+
+        // The board's words are drawn afresh each run: a list of short rows reaches a short list's
+        // letters (35) before it fills its panel, and that is as large as any list is drawn.
+        Assert.True(filled >= 0.85f || letters >= ShortListLetters, $"the list {list} at {letters} px fills {filled:P0} of its panel {panel}");
         var inside = panel.Intersect(list);
         Assert.True(list.Width - inside.Width <= 1f && list.Height - inside.Height <= 1f, $"the list {list} leaves its panel {panel}");
     }
