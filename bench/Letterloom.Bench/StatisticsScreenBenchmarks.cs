@@ -3,7 +3,6 @@ using Letterloom.Engine.Hosting;
 using Letterloom.History;
 using Letterloom.Protocol.State;
 using Letterloom.State;
-using Letterloom.Statistics;
 
 namespace Letterloom.Bench;
 
@@ -40,7 +39,7 @@ public class StatisticsScreenBenchmarks
     {
         SetupPuzzle();
         FillHistory(screen.Services.History, screen.App);
-        StatisticsView.Open(screen.Services.Screens, screen.Services.History);
+        screen.Services.Opens.Statistics();
         host.Run(1f);
     }
 
@@ -56,9 +55,9 @@ public class StatisticsScreenBenchmarks
     [Benchmark]
     public void OpenStatisticsScreen()
     {
-        var view = StatisticsView.Open(screen.Services.Screens, screen.Services.History);
+        screen.Services.Opens.Statistics();
         host.Step();
-        view.Node.Destroy();
+        screen.Services.Screens.Top!.Destroy();
     }
 
     /// <summary>

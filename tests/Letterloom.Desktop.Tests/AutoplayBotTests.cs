@@ -13,42 +13,24 @@ namespace Letterloom.Desktop.Tests;
 /// </summary>
 public sealed class AutoplayBotTests : IDisposable
 {
-    /// <summary>Ten minutes of play at 60 frames a second: far more than the bot needs.</summary>
-    private const int FrameLimit = 36000;
-
-    private readonly string dataDirectory = Directory.CreateTempSubdirectory("letterloom-autoplay-").FullName;
-    private readonly ManualClock clock = new();
-    private readonly AutoplayInput input = new(new ScriptedInput());
+    private readonly BotGameRig rig = new("autoplay", new NullRenderer());
     private readonly List<string> screenshots = [];
     private readonly StringWriter report = new();
-    private readonly GameHost host;
 
-    /// <summary>The running game's root object, once it is made.</summary>
-    private AppGlobals? Root => AppGlobals.In(host.Scene);
+    private AppGlobals? Root => rig.Root;
 
-    private App App => Root!.App;
+    private App App => rig.App;
 
-    public AutoplayBotTests()
-    {
-        RunIsolation.Begin();
-        host = new GameHost(new NullRenderer(), new RecordingAudio(), input, new HeadlessWindow(540, 960), clock);
-    }
-
-    public void Dispose()
-    {
-        host.Quit();
-        Root?.Node.Destroy();
-        Directory.Delete(dataDirectory, recursive: true);
-    }
+    public void Dispose() => rig.Dispose();
 
     /// <summary>Twelve levels: the rating prompt comes after the tenth.</summary>
     [Fact]
     public void TheBotPlaysItsLevelsWithAHintAndATripHomePastTheRatingPromptAndPhotographsEachScreen()
     {
-        using var game = DesktopGame.Start(host.Scene, dataDirectory, debug: false, SettingValues.Defaults, TimeProvider.System, new ListedCapture(screenshots), new ListedClipboard(), backendAddress: null);
-        var bot = new AutoplayBot(host.Scene, input, 12, "shots", screenshots.Add, report, census: true);
+        using var game = rig.Start(debug: false, SettingValues.Defaults, new ListedCapture(screenshots));
+        var bot = new AutoplayBot(rig.Host.Scene, rig.Input, 12, "shots", screenshots.Add, report, census: true);
 
-        RunUntilFinished(bot);
+        rig.RunUntilFinished(bot, report);
 
         Assert.Equal(13, App.User.level);
         var lines = report.ToString();
@@ -81,11 +63,11 @@ public sealed class AutoplayBotTests : IDisposable
     public void AtLevelTwentyTheBotMeetsEveryKindOfAdAndThePlayerIsPaidForTheVideo()
     {
         var zoneShots = new List<string>();
-        using var game = DesktopGame.Start(host.Scene, dataDirectory, debug: true, SettingValues.Defaults, TimeProvider.System, new ListedCapture(zoneShots), new ListedClipboard(), backendAddress: null);
+        using var game = rig.Start(debug: true, SettingValues.Defaults, new ListedCapture(zoneShots));
         App.User.level = 20;
-        var bot = new AutoplayBot(host.Scene, input, 2, "shots", screenshots.Add, report, census: true);
+        var bot = new AutoplayBot(rig.Host.Scene, rig.Input, 2, "shots", screenshots.Add, report, census: true);
 
-        RunUntilFinished(bot);
+        rig.RunUntilFinished(bot, report);
 
         var lines = report.ToString();
         Assert.True(lines.Contains("autoplay: saw the banner at level 20"), lines);
@@ -107,22 +89,10 @@ public sealed class AutoplayBotTests : IDisposable
     [Fact]
     public void ABotWithNoScreenToPlayOnGivesUpSayingWhatIsOnTop()
     {
-        var bot = new AutoplayBot(host.Scene, input, 1, null, screenshots.Add, report, census: false);
+        var bot = new AutoplayBot(rig.Host.Scene, rig.Input, 1, null, screenshots.Add, report, census: false);
 
-        var error = Assert.Throws<AutoplayException>(() => RunUntilFinished(bot));
+        var error = Assert.Throws<AutoplayException>(() => rig.RunUntilFinished(bot, report));
 
         Assert.Equal($"nothing to play for {AutoplayBot.Patience} s; on top: nothing", error.Message);
-    }
-
-    private void RunUntilFinished(AutoplayBot bot)
-    {
-        for (var frame = 0; frame < FrameLimit && !bot.Finished; frame++)
-        {
-            bot.Advance();
-            clock.Advance(HeadlessHost.FrameSeconds);
-            host.Frame();
-        }
-
-        Assert.True(bot.Finished, "the bot did not finish; it reported:\n" + report);
     }
 }

@@ -5,6 +5,7 @@ using Letterloom.Daily;
 using Letterloom.Engine;
 using Letterloom.History;
 using Letterloom.Platform;
+using Letterloom.Root;
 using Letterloom.Shell;
 using Letterloom.State;
 using Letterloom.Store;
@@ -22,6 +23,7 @@ internal sealed class ScreenServices
         Daily = new DailyEventManager(app, clock);
         History = new HistoryKeeper(clock, Daily.OffersDailyPuzzle);
         Screens = new ScreenStack(content, content);
+        Opens = new GameScreens(Screens, History);
     }
 
     public DailyEventManager Daily { get; }
@@ -29,6 +31,9 @@ internal sealed class ScreenServices
     public ScreenStack Screens { get; }
 
     public HistoryKeeper History { get; }
+
+    /// <summary>The game's screens, as the screens open one another.</summary>
+    public GameScreens Opens { get; }
 
     /// <summary>
     /// Provides them on <paramref name="root"/>, whose <paramref name="content"/> holds the screens,
@@ -50,6 +55,7 @@ internal sealed class ScreenServices
             .Provide(services.Daily)
             .Provide(services.History)
             .Provide(services.Screens)
+            .Provide<IScreens>(services.Opens)
             .Provide(new DeviceManager(app, null, root))
             .Provide(options)
             .Provide(new Narrator(null, options));

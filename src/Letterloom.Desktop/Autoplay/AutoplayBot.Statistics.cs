@@ -4,7 +4,6 @@ using Letterloom.Engine.Input;
 using Letterloom.Engine.Ui;
 using Letterloom.PuzzleScreen;
 using Letterloom.Shell;
-using Letterloom.State;
 using Letterloom.Statistics;
 
 namespace Letterloom.Desktop.Autoplay;
@@ -65,8 +64,8 @@ internal sealed partial class AutoplayBot
     private IEnumerator LookAtStatistics(string capture)
     {
         var root = Root ?? throw new AutoplayException("the game has no root object");
-        var view = StatisticsView.Open(root.Screens, root.History);
-        var screen = view.Node;
+        root.Opens.Statistics();
+        var screen = root.Screens.Top!;
         yield return Until(() => IsShown(screen), "the statistics screen to appear");
         yield return ComeToRest(screen);
         if (Capture(capture))

@@ -43,17 +43,8 @@ public sealed class BonusWordsPanel : Component
     }
 
     /// <summary>Drops the panel away; a second close while it leaves does nothing.</summary>
-    public void Close()
-    {
-        if (closing)
-        {
-            return;
-        }
-
-        closing = true;
-        SoundManager.Tap(Node);
-        Node.Resolve<ScreenStack>().Close(this, CloseMotion);
-    }
+    public void Close() =>
+        Node.Resolve<ScreenStack>().CloseOnce(this, CloseMotion, ref closing);
 
     protected override void Awake() => closeButton.Clicked += Close;
 }

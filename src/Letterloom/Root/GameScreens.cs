@@ -1,4 +1,5 @@
 using System.Collections;
+using Letterloom.Ads;
 using Letterloom.Daily;
 using Letterloom.DailyScreen;
 using Letterloom.Engine;
@@ -7,7 +8,9 @@ using Letterloom.Protocol.Puzzles;
 using Letterloom.PuzzleScreen;
 using Letterloom.Screens;
 using Letterloom.Shell;
+using Letterloom.State;
 using Letterloom.Statistics;
+using Letterloom.Store;
 using Letterloom.StoreScreen;
 
 namespace Letterloom.Root;
@@ -68,9 +71,34 @@ public sealed class GameScreens(ScreenStack stack, HistoryKeeper history) : IScr
         view.OnTransitionIn();
     }
 
-    public void Store(Action closed) => StoreView.Open(stack, closed);
+    /// <summary>
+    /// Both ways into the store: the tap sound, and unless the store is unavailable, the banner
+    /// hidden and the screen slid in from the right; when it is, a short note says so.
+    /// </summary>
+    public void Store(Action closed)
+    {
+        SoundManager.Tap(stack.Content);
+        if (!stack.Content.Resolve<StoreManager>().Available)
+        {
+            StoreUnavailableNote.Show(stack);
+            return;
+        }
 
-    public void Statistics() => StatisticsView.Open(stack, history);
+        stack.Content.Resolve<AdPlacement>().banner.Hide();
+        var view = stack.Push<StoreView>(StoreView.TemplatePath);
+        view.Setup(closed);
+        view.TransitionIn(StoreView.OpenMotion);
+    }
+
+    /// <summary>The statistics with the loaded player's figures as they are now, its coins caught up first.</summary>
+    public void Statistics()
+    {
+        var user = stack.Content.Resolve<App>().User;
+        history.CatchUpCoins(user);
+        var view = stack.Push<StatisticsView>(StatisticsView.TemplatePath);
+        view.Show(StatisticsPage.Of(user, history.History, history.Now));
+        view.OnTransitionIn();
+    }
 
     private T Open<T>(string template, Component? replacing) where T : Component, new() =>
         replacing == null ? stack.Push<T>(template) : stack.Replace<T>(replacing, template);

@@ -174,17 +174,8 @@ public sealed class SettingsView : Component
     }
 
     /// <summary>Slides the dialog away downwards and destroys it; a second close while it leaves does nothing.</summary>
-    public void Close()
-    {
-        if (closing)
-        {
-            return;
-        }
-
-        closing = true;
-        SoundManager.Tap(Node);
-        Node.Resolve<ScreenStack>().Close(this, CloseMotion);
-    }
+    public void Close() =>
+        Node.Resolve<ScreenStack>().CloseOnce(this, CloseMotion, ref closing);
 
     protected override void Awake()
     {

@@ -1,27 +1,15 @@
 using System.Collections;
 using Letterloom.Engine;
 using Letterloom.Engine.Sequences;
-using Letterloom.Engine.Ui;
 
 namespace Letterloom.Shell;
 
 /// <summary>A butterfly counter on a text label, in plain decimal; it climbs as a flying butterfly lands.</summary>
-public sealed class ButterflyValueText : Component
+public sealed class ButterflyValueText : ValueText
 {
     public const string ButterflyPicture = "Puzzle/butterfly_tile";
 
-    private Text text = null!;
-    private int v;
-
-    public int Value
-    {
-        get => v;
-        set
-        {
-            v = value;
-            text.Value = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-    }
+    protected override string Format(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Sends one butterfly from <paramref name="origin"/> to the label; it ends as the butterfly takes off.</summary>
     public IEnumerator CoIncreaseValue(Node origin, float duration, float delay)
@@ -33,11 +21,5 @@ public sealed class ButterflyValueText : Component
 
         SoundManager.PlayClip(Node, "Sound/collect_coin");
         Flight.Fly(Node, ButterflyPicture, origin.WorldPosition, Node.WorldPosition, duration, () => Value += 1);
-    }
-
-    protected override void Awake()
-    {
-        text = RequireComponent<Text>();
-        Value = 0;
     }
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using Letterloom.Comfort;
 using Letterloom.Engine;
 using Letterloom.Engine.Sequences;
-using Letterloom.Engine.Ui;
 
 namespace Letterloom.Shell;
 
@@ -10,22 +9,11 @@ namespace Letterloom.Shell;
 /// A coin counter on a text label. It only displays: the coins are credited before they fly,
 /// and the counter climbs as each flying piece lands.
 /// </summary>
-public sealed class CoinValueText : Component
+public sealed class CoinValueText : ValueText
 {
     private const float PieceInterval = 0.1f;
 
-    private Text text = null!;
-    private int v;
-
-    public int Value
-    {
-        get => v;
-        set
-        {
-            v = value;
-            text.Value = FormatUtil.FormatCoins(value);
-        }
-    }
+    protected override string Format(int value) => FormatUtil.FormatCoins(value);
 
     /// <summary>
     /// Flies <paramref name="coins"/> in up to <paramref name="pieces"/> pieces from
@@ -59,11 +47,5 @@ public sealed class CoinValueText : Component
             var arrival = Flight.Fly(Node, null, origin.WorldPosition, Node.WorldPosition, duration, () => Value += worth, endScale: 0.5f);
             yield return last ? arrival : interval;
         }
-    }
-
-    protected override void Awake()
-    {
-        text = RequireComponent<Text>();
-        Value = 0;
     }
 }

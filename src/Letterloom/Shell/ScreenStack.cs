@@ -66,6 +66,23 @@ public sealed class ScreenStack(Node content, Node leaving)
             current.Node.Destroy();
         });
 
+    /// <summary>
+    /// The player closes the overlay <paramref name="current"/> (its button, Esc): the tap sound
+    /// and <see cref="Close"/>. <paramref name="closing"/> is the overlay's own mark that it is
+    /// going, so that a second press while it slides out does nothing.
+    /// </summary>
+    public void CloseOnce(Component current, Vector2 motion, ref bool closing, Action? closed = null)
+    {
+        if (closing)
+        {
+            return;
+        }
+
+        closing = true;
+        SoundManager.Tap(current.Node);
+        Close(current, motion, closed);
+    }
+
     /// <summary>Removes <paramref name="current"/> at once, without a transition (an overlay whose moment has passed).</summary>
     public static void Remove(Component current) => current.Node.Destroy();
 

@@ -3,9 +3,7 @@ using Letterloom.Engine.Tweening;
 using Letterloom.Engine;
 using Letterloom.Engine.Templates;
 using Letterloom.Engine.Ui;
-using Letterloom.History;
 using Letterloom.Shell;
-using Letterloom.State;
 
 namespace Letterloom.Statistics;
 
@@ -38,16 +36,8 @@ public sealed class StatisticsView : Component
     private Color quietDayText;
     private bool leaving;
 
-    /// <summary>Opens the screen over the open ones with the loaded player's figures as they are now.</summary>
-    public static StatisticsView Open(ScreenStack screens, HistoryKeeper keeper)
-    {
-        var user = screens.Content.Resolve<App>().User;
-        keeper.CatchUpCoins(user);
-        var view = screens.Push<StatisticsView>(TemplatePath);
-        view.Show(StatisticsPage.Of(user, keeper.History, keeper.Now));
-        view.animator.SetTrigger("Show");
-        return view;
-    }
+    /// <summary>The screen's "Show" animation, once it is filled.</summary>
+    public void OnTransitionIn() => animator.SetTrigger(ViewExtension.ShowTrigger);
 
     /// <summary>Fills every part of the screen from <paramref name="page"/>.</summary>
     public void Show(StatisticsPage page)

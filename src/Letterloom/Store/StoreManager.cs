@@ -10,11 +10,11 @@ namespace Letterloom.Store;
 
 /// <summary>
 /// Sets up the purchasing service, starts purchases, keeps the purchases the service delivers
-/// until the backend has verified them, and records each verified purchase in the saved state,
-/// from where the store screen credits it. A purchase passes from the service's pending list to
-/// the verification queue here to the saved confirmed purchases, and is in at least one of them
-/// at every moment; it is recorded at most once, by its transaction id. The root object owns
-/// the one of a run.
+/// until the backend has verified them, records each verified purchase in the saved state, and
+/// pays the recorded ones to the player one at a time when the store screen asks. A purchase
+/// passes from the service's pending list to the verification queue here to the saved confirmed
+/// purchases, and is in at least one of them at every moment; it is recorded at most once, by
+/// its transaction id. The root object owns the one of a run.
 /// </summary>
 /// <param name="app">The player purchases are credited to.</param>
 /// <param name="backend">Where purchases are verified.</param>

@@ -28,17 +28,8 @@ public abstract class StoreResultView : Component
     public void Next() => Close();
 
     /// <summary>Slides the screen away; when it is gone, runs the completion and destroys the screen. A second close does nothing.</summary>
-    public void Close()
-    {
-        if (closing)
-        {
-            return;
-        }
-
-        closing = true;
-        SoundManager.Tap(Node);
-        Node.Resolve<ScreenStack>().Close(this, CloseMotion, completionHandler);
-    }
+    public void Close() =>
+        Node.Resolve<ScreenStack>().CloseOnce(this, CloseMotion, ref closing, completionHandler);
 
     /// <summary>Shows what <paramref name="product"/> credited.</summary>
     protected abstract void Fill(StoreProduct product);

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Letterloom.Ads;
 using Letterloom.Backend;
 using Letterloom.Engine.Scenes;
 using Letterloom.Engine;
@@ -59,28 +58,6 @@ public sealed class StoreView : Component, IStoreEventHandler
     public bool Processing => processingView != null;
 
     public bool ShowingResultView => showingResultView;
-
-    /// <summary>
-    /// Both ways into the store: the tap sound, and unless the store is unavailable, the banner
-    /// hidden and the screen slid in from the right over the open <paramref name="screens"/>; null
-    /// when it is not, and a short note says so.
-    /// <paramref name="completionHandler"/> runs once the screen has left.
-    /// </summary>
-    public static StoreView? Open(ScreenStack screens, Action completionHandler)
-    {
-        SoundManager.Tap(screens.Content);
-        if (!screens.Content.Resolve<StoreManager>().Available)
-        {
-            StoreUnavailableNote.Show(screens);
-            return null;
-        }
-
-        screens.Content.Resolve<AdPlacement>().banner.Hide();
-        var view = screens.Push<StoreView>(TemplatePath);
-        view.Setup(completionHandler);
-        view.TransitionIn(OpenMotion);
-        return view;
-    }
 
     public void Setup(Action completionHandler)
     {

@@ -3,7 +3,6 @@ using Letterloom.Daily;
 using Letterloom.Desktop.Autoplay;
 using Letterloom.Desktop.Settings;
 using Letterloom.Engine;
-using Letterloom.Engine.Hosting;
 using Letterloom.Protocol.State;
 using Letterloom.Root;
 using Letterloom.State;
@@ -19,31 +18,16 @@ namespace Letterloom.Desktop.Tests.Comfort;
 public sealed class FlashTests : IDisposable
 {
     private const int FramesASecond = 60;
-    private const int FrameLimit = 36000;
-
-    private readonly string dataDirectory = Directory.CreateTempSubdirectory("letterloom-flash-").FullName;
-    private readonly ManualClock clock = new();
-    private readonly AutoplayInput input = new(new ScriptedInput());
     private readonly LuminanceRenderer renderer = new(540, 960);
-    private readonly GameHost host;
+    private readonly BotGameRig rig;
 
-    /// <summary>The running game's root object, once it is made.</summary>
-    private AppGlobals? Root => AppGlobals.In(host.Scene);
+    public FlashTests() => rig = new BotGameRig("flash", renderer);
 
-    private App App => Root!.App;
+    private AppGlobals? Root => rig.Root;
 
-    public FlashTests()
-    {
-        RunIsolation.Begin();
-        host = new GameHost(renderer, new RecordingAudio(), input, new HeadlessWindow(540, 960), clock);
-    }
+    private App App => rig.App;
 
-    public void Dispose()
-    {
-        host.Quit();
-        Root?.Node.Destroy();
-        Directory.Delete(dataDirectory, recursive: true);
-    }
+    public void Dispose() => rig.Dispose();
 
     [Theory]
     [InlineData("full")]
@@ -81,19 +65,12 @@ public sealed class FlashTests : IDisposable
     {
         var settings = SettingValues.Defaults.WithArgument("access.motion=" + motion);
         var report = new StringWriter();
-        using var game = DesktopGame.Start(host.Scene, dataDirectory, debug: false, settings, time, new ListedCapture([]), new ListedClipboard(), backendAddress: null);
+        using var game = rig.Start(debug: false, settings, new ListedCapture([]), time);
         player();
 
-        var bot = new AutoplayBot(host.Scene, input, levels, null, _ => { }, report, census: false);
+        var bot = new AutoplayBot(rig.Host.Scene, rig.Input, levels, null, _ => { }, report, census: false);
 
-        for (var frame = 0; frame < FrameLimit && !bot.Finished; frame++)
-        {
-            bot.Advance();
-            clock.Advance(HeadlessHost.FrameSeconds);
-            host.Frame();
-        }
-
-        Assert.True(bot.Finished, report.ToString());
+        rig.RunUntilFinished(bot, report);
         return report.ToString();
     }
 
@@ -120,14 +97,13 @@ public sealed class FlashTests : IDisposable
     [Fact]
     public void TheRendererSeesAWholeWindowBlinking()
     {
-        var node = host.Scene.Root.AddChild("Blink");
+        var node = rig.Host.Scene.Root.AddChild("Blink");
         node.SetAnchors(System.Numerics.Vector2.Zero, System.Numerics.Vector2.One);
         var image = node.AddComponent<Engine.Ui.Image>();
         for (var frame = 0; frame < 60; frame++)
         {
             image.Color = frame / 4 % 2 == 0 ? Color.Black : Color.White;
-            clock.Advance(HeadlessHost.FrameSeconds);
-            host.Frame();
+            rig.Frame();
         }
 
         Assert.True(FlashCount.MostIn([.. renderer.Frames.Select(f => f[4])], FramesASecond) > 3);

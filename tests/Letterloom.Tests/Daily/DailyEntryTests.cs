@@ -33,15 +33,7 @@ public sealed class DailyEntryTests : IDisposable
         rig.Shell.Start();
     }
 
-    private HomeView OpenHome()
-    {
-        Root.content.DestroyChildren();
-        var home = Root.Screens.Push<HomeView>(HomeView.TemplatePath);
-        home.Setup();
-        home.OnTransitionIn();
-        rig.Host.Step();
-        return home;
-    }
+    private HomeView OpenHome() => rig.Shell.OpenAlone<HomeView>(screens => screens.Home());
 
     [Fact]
     public void WithAnEventActiveTheFirstScreenIsHomeWithTheBadge()

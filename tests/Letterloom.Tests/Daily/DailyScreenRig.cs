@@ -51,28 +51,12 @@ public sealed class DailyScreenRig : IDisposable
     }
 
     /// <summary>Today's puzzle on a new puzzle screen in place of the open ones, one frame later.</summary>
-    public PuzzleView OpenPuzzle()
-    {
-        shell.Root.content.DestroyChildren();
-        var view = shell.Root.Screens.Push<PuzzleView>(PuzzleView.Template);
-        view.Setup(Event.Puzzle!);
-        view.OnTransitionIn();
-        Host.Step();
-        Host.Audio.ClearPlayed();
-        return view;
-    }
+    public PuzzleView OpenPuzzle() =>
+        shell.OpenAlone<PuzzleView>(screens => screens.Puzzle(Event.Puzzle!));
 
     /// <summary>The event screen in place of the open ones, as the home screen opens it.</summary>
-    public DailyEventView OpenEvent()
-    {
-        shell.Root.content.DestroyChildren();
-        var view = shell.Root.Screens.Push<DailyEventView>(DailyEventView.TemplatePath);
-        view.Setup(Event);
-        view.OnTransitionIn();
-        Host.Step();
-        Host.Audio.ClearPlayed();
-        return view;
-    }
+    public DailyEventView OpenEvent() =>
+        shell.OpenAlone<DailyEventView>(screens => screens.DailyEvent(Event));
 
     /// <summary>Finds every word of the daily puzzle on <paramref name="view"/> by dragging across it.</summary>
     public void FindAll(PuzzleView view)

@@ -72,12 +72,7 @@ public sealed class PuzzleScreenRig : IDisposable
     public PuzzleView Open(int level = 1)
     {
         App.User.level = level;
-        Root.content.DestroyChildren();
-        View = Root.Screens.Push<PuzzleView>(PuzzleView.Template);
-        View.Setup(PuzzleManager.GetPuzzleByLevel(App, level));
-        View.OnTransitionIn();
-        Host.Step();
-        Host.Audio.ClearPlayed();
+        View = shell.OpenAlone<PuzzleView>(screens => screens.Puzzle(PuzzleManager.GetPuzzleByLevel(App, level)));
         return View;
     }
 

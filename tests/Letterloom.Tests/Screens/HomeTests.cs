@@ -147,16 +147,7 @@ public sealed class HomeTests : IDisposable
         Assert.Equal("Level 2", Label(home, "SafeArea/PlayButton/Label"));
     }
 
-    private HomeView Open()
-    {
-        Root.content.DestroyChildren();
-        var home = Root.Screens.Push<HomeView>(HomeView.TemplatePath);
-        home.Setup();
-        home.OnTransitionIn();
-        shell.Host.Step();
-        shell.Host.Audio.ClearPlayed();
-        return home;
-    }
+    private HomeView Open() => shell.OpenAlone<HomeView>(screens => screens.Home());
 
     private void Click(HomeView home, string path) => shell.Host.Click(home.Node.Find(path)!);
 

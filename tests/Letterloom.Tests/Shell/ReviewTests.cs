@@ -38,10 +38,7 @@ public sealed class ReviewTests : IDisposable
     {
         App.User.level = 12;
 
-        shell.Root.Device.PrepareReviewRequest();
-        shell.Host.Step();
-        shell.Root.Device.RequestReview();
-        shell.Host.Step();
+        PrepareThenRequest();
         shell.Root.Device.PrepareReviewRequest();
         shell.Root.Device.RequestReview();
         shell.Host.Step();
@@ -64,10 +61,7 @@ public sealed class ReviewTests : IDisposable
         Assert.Equal(0, service.Launched);
 
         service.PrepareError = null;
-        shell.Root.Device.PrepareReviewRequest();
-        shell.Host.Step();
-        shell.Root.Device.RequestReview();
-        shell.Host.Step();
+        PrepareThenRequest();
 
         Assert.Equal(2, service.Prepared);
         Assert.Equal(1, service.Launched);
@@ -79,13 +73,19 @@ public sealed class ReviewTests : IDisposable
         App.User.level = 12;
         service.LaunchError = "Cancelled";
 
-        shell.Root.Device.PrepareReviewRequest();
-        shell.Host.Step();
-        shell.Root.Device.RequestReview();
-        shell.Host.Step();
+        PrepareThenRequest();
 
         Assert.Contains("RequestReview: Cancelled", shell.Game.Logs);
         Assert.Equal(1, App.User.storeReviews);
         Assert.False(DeviceManager.ShouldRequestReview(App.User));
+    }
+
+    /// <summary>The review prepared, then asked for, with a frame after each.</summary>
+    private void PrepareThenRequest()
+    {
+        shell.Root.Device.PrepareReviewRequest();
+        shell.Host.Step();
+        shell.Root.Device.RequestReview();
+        shell.Host.Step();
     }
 }

@@ -1,6 +1,8 @@
+using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
 using Letterloom.Platform;
 using Letterloom.Root;
+using Letterloom.Shell;
 using Letterloom.State;
 using Letterloom.Tests.Backend;
 using Microsoft.Extensions.Time.Testing;
@@ -68,6 +70,20 @@ public sealed class TestShell : IDisposable
         Host.Step();
         Settle();
         return Root;
+    }
+
+    /// <summary>
+    /// The screen that <paramref name="open"/> opens through the game's navigation in place of
+    /// every open one, one frame later and with nothing heard yet.
+    /// </summary>
+    public T OpenAlone<T>(Action<IScreens> open) where T : Component
+    {
+        Root.content.DestroyChildren();
+        open(Root.Opens);
+        var screen = Root.Screens.Top!.RequireComponent<T>();
+        Host.Step();
+        Host.Audio.ClearPlayed();
+        return screen;
     }
 
     /// <summary>Runs game-thread work until the running save chain, if any, has ended.</summary>

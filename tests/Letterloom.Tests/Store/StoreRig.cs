@@ -39,6 +39,13 @@ public sealed class StoreRig : IDisposable
         Begin();
     }
 
+    /// <summary>Opens the store screen through the navigation, as its buttons do; <paramref name="closed"/> runs once it has left.</summary>
+    public StoreView OpenStore(Action closed)
+    {
+        Shell.Root.Opens.Store(closed);
+        return Shell.Root.Screens.Top!.RequireComponent<StoreView>();
+    }
+
     /// <summary>Runs game-thread work until <paramref name="done"/> holds.</summary>
     public void PumpUntil(Func<bool> done) => GameThread.PumpUntil(Shell.Root.GameThread, done);
 
@@ -51,7 +58,7 @@ public sealed class StoreRig : IDisposable
     /// </summary>
     public void CreditEverything()
     {
-        var view = StoreView.Open(Shell.Root.Screens, () => { })!;
+        var view = OpenStore(() => { });
         var deadline = DateTime.UtcNow.AddSeconds(10);
         while (Manager.PendingPurchases.Count > 0 || App.User.store?.confirmedPurchases is { Count: > 0 } || view.ShowingResultView)
         {

@@ -61,10 +61,11 @@ public sealed class StoreScreenTests : IDisposable
         var screens = Root.content.ChildCount;
         rig.Shell.Host.Audio.ClearPlayed();
 
-        Assert.Null(StoreView.Open(Root.Screens, () => throw new InvalidOperationException("never closes")));
-        Assert.Null(StoreView.Open(Root.Screens, () => throw new InvalidOperationException("never closes")));
+        Root.Opens.Store(() => throw new InvalidOperationException("never closes"));
+        Root.Opens.Store(() => throw new InvalidOperationException("never closes"));
 
         Assert.Equal([SoundManager.TapClip, SoundManager.TapClip], rig.Shell.Host.Audio.Played);
+        Assert.DoesNotContain(Root.content.Children, c => c.GetComponent<StoreView>() != null);
         rig.Shell.Host.Step();
         var note = Assert.Single(Root.content.Children, c => c.GetComponent<StoreUnavailableNote>() != null);
         Assert.Equal("The store is not available right now", note.Require<Text>("Pill/Label").Value);
@@ -183,7 +184,7 @@ public sealed class StoreScreenTests : IDisposable
     public void EscSlidesTheScreenOutThenRunsItsCompletionAndLetsGoOfTheStore()
     {
         var closed = 0;
-        var view = StoreView.Open(Root.Screens, () => closed++)!;
+        var view = rig.OpenStore(() => closed++);
         rig.Shell.Host.Run(ViewExtension.TransitionTime);
         Assert.Same(view, rig.Manager.Handler);
 
@@ -274,7 +275,7 @@ public sealed class StoreScreenTests : IDisposable
 
     private StoreView Open()
     {
-        var view = StoreView.Open(Root.Screens, () => { })!;
+        var view = rig.OpenStore(() => { });
         rig.Shell.Host.Run(ViewExtension.TransitionTime);
         return view;
     }
