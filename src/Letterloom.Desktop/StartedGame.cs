@@ -41,8 +41,8 @@ internal sealed class StartedGame : IDisposable
     public bool FirstFrameUpdated { get; }
 
     /// <summary>
-    /// Starts making the game on a thread of its own, which ends when it is made: a pool thread
-    /// would keep the scene current for whatever it runs next.
+    /// Starts making the game on a thread of its own, which ends when it is made: the making
+    /// waits for the sound device and the backend's port, which would hold a pool thread meanwhile.
     /// </summary>
     public static Task<StartedGame> Begin(
         DesktopOptions options, SettingValues settings, string dataDirectory, string? fontFile, OpeningWindow window, Task<RaylibAudio> audioOpening,

@@ -26,6 +26,7 @@ internal sealed class FontFace : IDisposable
     private static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly string? file;
+    private readonly Func<Func<RasterisedFont>, Task<RasterisedFont>> worker;
     private readonly Dictionary<int, RasterisedFont> sizes = new();
     private readonly Dictionary<int, (long LastFrame, int Streak)> asked = new();
     private readonly Dictionary<int, Task<RasterisedFont>> rasterising = new();
@@ -36,9 +37,11 @@ internal sealed class FontFace : IDisposable
     private byte[]? fileData;
     private RasterisedFont? motion;
 
-    public FontFace(string? file)
+    /// <param name="worker">Where a settled size is rasterised; a pool thread unless given.</param>
+    public FontFace(string? file, Func<Func<RasterisedFont>, Task<RasterisedFont>>? worker = null)
     {
         this.file = file;
+        this.worker = worker ?? Task.Run;
     }
 
     /// <summary>A size is being rasterised on a worker; the frame after it is done takes it in.</summary>
@@ -63,7 +66,7 @@ internal sealed class FontFace : IDisposable
         {
             asked.Remove(bucket);
             var data = FileData();
-            rasterising.Add(bucket, Task.Run(() => RasterisedFont.Rasterise(data, bucket, Codepoints)));
+            rasterising.Add(bucket, worker(() => RasterisedFont.Rasterise(data, bucket, Codepoints)));
         }
 
         return motion ??= Rasterise(MotionSize);

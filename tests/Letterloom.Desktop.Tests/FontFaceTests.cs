@@ -7,19 +7,37 @@ public class FontFaceTests
     [Fact]
     public void ASettlingSizeIsStaleUntilItsOwnCopyIsTakenInBetweenFramesAndDrawnOnce()
     {
-        using var face = new FontFace(FontFiles.Quicksand);
+        // The size's rasterisation waits for the gate: however the machine schedules the
+        // worker, it is still under way until the test lets it end.
+        using var gate = new ManualResetEventSlim();
+        using var face = new FontFace(FontFiles.Quicksand, work => Task.Run(() =>
+        {
+            gate.Wait();
+            return work();
+        }));
         var motion = face.At(40f, 1);
         long frame = 1;
-        for (; frame <= FontFace.SettleFrames; frame++)
+        try
         {
-            Assert.True(face.Stale(40f), $"frame {frame}: still to be asked for");
+            for (; frame <= FontFace.SettleFrames; frame++)
+            {
+                Assert.True(face.Stale(40f), $"frame {frame}: still to be asked for");
+                Assert.Same(motion, face.At(40f, frame));
+                face.TakeInRasterised(frameDrawn: true);
+            }
+
+            // Being rasterised, text is drawn from the motion copy until taken in between frames
+            // (kept ones, as nothing needs drawing meanwhile), and then needs drawing.
+            Assert.False(face.Stale(40f));
             Assert.Same(motion, face.At(40f, frame));
-            face.TakeInRasterised(frameDrawn: true);
+            face.TakeInRasterised(frameDrawn: false);
+            Assert.False(face.Stale(40f));
+        }
+        finally
+        {
+            gate.Set();
         }
 
-        // Being rasterised, text is drawn from the motion copy until taken in between frames
-        // (kept ones, as nothing needs drawing meanwhile), and then needs drawing.
-        Assert.False(face.Stale(40f));
         TakeInBetweenKeptFrames(face, motion, frame);
         Assert.True(face.Stale(40f));
         var own = face.At(40f, frame);

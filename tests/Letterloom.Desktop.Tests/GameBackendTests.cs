@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using Bramble.Storage;
 using Letterloom.Backend;
 using Microsoft.Data.Sqlite;
@@ -109,7 +110,13 @@ public sealed class GameBackendTests : IDisposable
         {
             backend.Listen(scratch, errors, TimeProvider.System);
             backend.Serve();
-            await Assert.ThrowsAsync<HttpRequestException>(() => http.GetStringAsync(BrambleAPI.RootOf(backend.Address!)[..^"/api".Length] + "/healthz"));
+
+            // Made while the service starts, the call waits in the port's queue until the start
+            // gives up and resets it; the reset reaches the client before its handler holds the
+            // connection (a SocketException) or after (an HttpRequestException). Either way the
+            // call fails as without a network, rather than waiting for its time limit.
+            var failure = await Record.ExceptionAsync(() => http.GetStringAsync(BrambleAPI.RootOf(backend.Address!)[..^"/api".Length] + "/healthz"));
+            Assert.True(failure is HttpRequestException or SocketException, "the call ended with " + (failure?.ToString() ?? "an answer"));
         }
 
         var told = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));

@@ -72,7 +72,7 @@ public sealed class GameHost
         Draw();
     }
 
-    /// <summary>The first half of a frame: everything but drawing. Makes the scene current on the calling thread.</summary>
+    /// <summary>The first half of a frame: everything but drawing. Makes the scene current in the calling flow of work.</summary>
     public void Update()
     {
         Scene.MakeCurrent();

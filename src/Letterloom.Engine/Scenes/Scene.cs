@@ -12,8 +12,8 @@ namespace Letterloom.Engine.Scenes;
 /// One running game: the node tree under <see cref="Root"/>, its time, tweens, timed sequences,
 /// pointer and keyboard state, templates and loaded resources. A host creates it and steps it
 /// each frame. The static facades (<see cref="Time"/>, <see cref="Tweens"/>, <see cref="Audio"/>
-/// …) and the node tree reach the scene current on the calling thread, the one whose host created
-/// or last stepped it, so tests on different threads each drive their own scene.
+/// …) and the node tree reach the scene current in the calling flow of work, the one whose host
+/// created or last stepped it there, so tests side by side each drive their own scene.
 /// </summary>
 public sealed class Scene : ISceneHook, ITweenHost, IImageHost
 {
@@ -39,7 +39,7 @@ public sealed class Scene : ISceneHook, ITweenHost, IImageHost
         MakeCurrent();
     }
 
-    /// <summary>The scene current on this thread; throws when no host has made one.</summary>
+    /// <summary>The scene current in this flow of work; throws when no host has made one.</summary>
     public static Scene Current => SceneHook.Require<Scene>();
 
     /// <summary>The canvas: every node of the game lives below it.</summary>
@@ -96,7 +96,7 @@ public sealed class Scene : ISceneHook, ITweenHost, IImageHost
     /// <summary>The largest <see cref="TextScale"/>.</summary>
     public const float MostTextScale = 2f;
 
-    /// <summary>Makes this the scene the static facades reach on the calling thread.</summary>
+    /// <summary>Makes this the scene the static facades reach in the calling flow of work.</summary>
     public void MakeCurrent() => SceneHook.Current = this;
 
     /// <summary>

@@ -116,9 +116,8 @@ public sealed class DesktopNotificationsTests : IDisposable
         var folder = Path.Combine(run.DataFolder, "bin");
         Directory.CreateDirectory(folder);
         var received = Path.Combine(folder, "received");
-        var program = Path.Combine(folder, DesktopNotificationService.Program);
-        File.WriteAllText(program, "#!/bin/sh\nfor a in \"$@\"; do printf '%s\\n' \"$a\"; done > \"" + received + ".tmp\"\nmv \"" + received + ".tmp\" \"" + received + "\"\n");
-        File.SetUnixFileMode(program, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        StandInProgram.Write(Path.Combine(folder, DesktopNotificationService.Program),
+            "for a in \"$@\"; do printf '%s\\n' \"$a\"; done > \"" + received + ".tmp\"\nmv \"" + received + ".tmp\" \"" + received + "\"");
         const string Title = "Have you tried $(touch pwned); `id` > x?";
 
         DesktopNotificationService.Find(folder)(Title);

@@ -118,25 +118,20 @@ public sealed class SpeechDispatcherSpeechTests : IDisposable
 
     /// <summary>
     /// A stand-in that writes its arguments joined by '|', appends its last one (the text) to
-    /// the "said" file, and, when asked, first marks that it speaks and waits for the gate file.
+    /// the "said" file, and, when asked, first marks that it speaks and waits for the gate file
+    /// (or for the test's folder to be gone, so that a failed test leaves no stand-in behind).
     /// </summary>
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     private string StandIn(int exitCode, bool waitForGate = false)
     {
-        var script = Path.Combine(folder, SpeechDispatcherSpeech.Program);
         var wait = waitForGate
-            ? "touch \"" + folder + "/speaking\"\nwhile [ ! -f \"" + Gate + "\" ]; do sleep 0.02; done\n"
+            ? "touch \"" + folder + "/speaking\"\nwhile [ -d \"" + folder + "\" ] && [ ! -f \"" + Gate + "\" ]; do sleep 0.02; done\n"
             : "";
-        File.WriteAllText(script, "#!/bin/sh\n" + wait
+        return StandInProgram.Write(Path.Combine(folder, SpeechDispatcherSpeech.Program), wait
             + "(IFS='|'; printf '%s\\n' \"$*\") >> \"" + folder + "/argv\"\n"
             + "for last; do :; done\nprintf '%s\\n' \"$last\" >> \"" + Said + "\"\n"
             + (exitCode != 0 ? "printf 'Failed to connect to Speech Dispatcher:\\nError: Autospawn failed.\\n' >&2\n" : "")
-            + "exit " + exitCode + "\n");
-        if (!OperatingSystem.IsWindows())
-        {
-            File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        }
-
-        return script;
+            + "exit " + exitCode);
     }
 
     private string[] WaitForSaid(int lines)

@@ -7,6 +7,12 @@ namespace Letterloom.Desktop.Tests.Platform;
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class XdgUrlOpenerTests : IDisposable
 {
+    /// <summary>
+    /// A verdict time no stand-in that ends by itself outlasts, even on a machine busy with other
+    /// work: its verdict is then its exit code.
+    /// </summary>
+    private static readonly TimeSpan ExitTime = TimeSpan.FromSeconds(30);
+
     private readonly string folder = Directory.CreateTempSubdirectory("letterloom-opener-").FullName;
     private readonly List<string> logged = [];
     private readonly GameThreadRunner gameThread = new();
@@ -33,7 +39,7 @@ public sealed class XdgUrlOpenerTests : IDisposable
         var received = Path.Combine(folder, "argv");
         var opener = Script("printf '%s\\n' \"$#\" \"$@\" > \"" + received + ".part\" && mv \"" + received + ".part\" \"" + received + "\"");
 
-        Assert.True(Verdict(new XdgUrlOpener(gameThread, opener), url));
+        Assert.True(Verdict(new XdgUrlOpener(gameThread, opener, ExitTime), url));
 
         Assert.Equal(["1", url, ""], File.ReadAllText(received).Split('\n'));
     }
@@ -41,18 +47,34 @@ public sealed class XdgUrlOpenerTests : IDisposable
     [Theory]
     [InlineData("exit 0", true)]
     [InlineData("echo 'no method available for opening it' >&2; echo more; exit 3", false)]
-    [InlineData("sleep 30", true)] // still running when the verdict is due: it handed the URL over
     public void TheVerdictIsTheOpenersExitCodeAndWhatItPrintsGoesToTheLog(string body, bool opened)
     {
         var opener = Script(body);
 
-        Assert.Equal(opened, Verdict(new XdgUrlOpener(gameThread, opener, TimeSpan.FromSeconds(2)), "mailto:a@b.test"));
+        Assert.Equal(opened, Verdict(new XdgUrlOpener(gameThread, opener, ExitTime), "mailto:a@b.test"));
 
         if (!opened)
         {
             Assert.Contains("opener: no method available for opening it", logged);
             Assert.Contains("opener: more", logged);
             Assert.Contains(logged, l => l.StartsWith("XdgUrlOpener: ", StringComparison.Ordinal) && l.EndsWith("(exit code 3)", StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void AnOpenerStillRunningWhenTheVerdictIsDueHandedTheUrlOverWhateverItsExitCodeLater()
+    {
+        // It runs until the verdict has been heard, however slowly the machine runs it; it goes
+        // when the gate opens or this test's folder is gone.
+        var gate = Path.Combine(folder, "gate");
+        var opener = Script("while [ -d \"" + folder + "\" ] && [ ! -e \"" + gate + "\" ]; do sleep 0.02; done\nexit 3");
+        try
+        {
+            Assert.True(Verdict(new XdgUrlOpener(gameThread, opener, TimeSpan.FromMilliseconds(100)), "mailto:a@b.test"));
+        }
+        finally
+        {
+            File.WriteAllText(gate, "");
         }
     }
 
@@ -68,20 +90,14 @@ public sealed class XdgUrlOpenerTests : IDisposable
     }
 
     /// <summary>A shell script that stands in for the desktop's opener.</summary>
-    private string Script(string body)
-    {
-        var path = Path.Combine(folder, "opener");
-        File.WriteAllText(path, "#!/bin/sh\n" + body + "\n");
-        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        return path;
-    }
+    private string Script(string body) => StandInProgram.Write(Path.Combine(folder, "opener"), body);
 
     /// <summary>What the opener says of <paramref name="url"/>, heard on this thread as the game thread.</summary>
     private bool Verdict(XdgUrlOpener opener, string url)
     {
         bool? opened = null;
         opener.Open(url, answer => opened = answer);
-        var deadline = DateTime.UtcNow.AddSeconds(20);
+        var deadline = DateTime.UtcNow + ExitTime + ExitTime;
         while (opened == null && DateTime.UtcNow < deadline)
         {
             Thread.Sleep(20);

@@ -87,6 +87,16 @@ public class HostTests
         Assert.Same(host.Scene, Scene.Current);
     }
 
+    [Fact]
+    public async Task TheSceneFollowsItsFlowOfWorkOntoOtherThreadsAndAHostMadeInAnotherFlowLeavesItBe()
+    {
+        // Made in a flow of its own, as by a test beside this one on a thread both use in turn.
+        await Task.Run(() => new HeadlessHost());
+
+        Assert.Same(host.Scene, await Task.Run(() => Scene.Current));
+        Assert.Same(host.Scene, Scene.Current);
+    }
+
     private sealed class LifecycleProbe : Component
     {
         public List<string> Log { get; } = [];
