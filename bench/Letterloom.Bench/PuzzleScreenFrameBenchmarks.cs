@@ -2,6 +2,7 @@ using Letterloom.State;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Letterloom.Catalogue;
+using Letterloom.Comfort;
 using Letterloom.Engine.Hosting;
 using Letterloom.Protocol.Puzzles;
 using Letterloom.Puzzles;
@@ -22,6 +23,7 @@ namespace Letterloom.Bench;
 /// entry, well before it lands; each iteration finds the word afresh outside the measurement.
 /// The landing itself allocates (the entry is redrawn found, the flying tile destroyed).</item>
 /// </list>
+/// Each at the default text size and at the largest the comfort settings offer.
 /// </summary>
 [MemoryDiagnoser]
 public class PuzzleScreenFrameBenchmarks
@@ -35,6 +37,10 @@ public class PuzzleScreenFrameBenchmarks
     private Vector2 end;
     private Vector2 nearEnd;
     private bool odd;
+
+    /// <summary>The comfort text size, in percent.</summary>
+    [Params(ComfortSettings.LeastTextSize, ComfortSettings.MostTextSize)]
+    public int TextSize { get; set; }
 
     [GlobalSetup(Targets = [nameof(Dragging), nameof(Sweeping)])]
     public void SetupDrag()
@@ -51,7 +57,7 @@ public class PuzzleScreenFrameBenchmarks
     [GlobalSetup(Target = nameof(WordFlight))]
     public void Setup()
     {
-        screen = new PuzzleScreenHost();
+        screen = new PuzzleScreenHost(comfort: ComfortSettings.Defaults with { TextSize = TextSize });
         host = screen.Host;
         view = screen.Open(TenByTenLevel(screen.App));
         flown = view.Puzzle.state!.words![0];

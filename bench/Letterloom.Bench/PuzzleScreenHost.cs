@@ -1,5 +1,6 @@
 using System.Numerics;
 using Letterloom.Catalogue;
+using Letterloom.Comfort;
 using Letterloom.Engine;
 using Letterloom.Engine.Hosting;
 using Letterloom.PuzzleScreen;
@@ -10,25 +11,28 @@ namespace Letterloom.Bench;
 
 /// <summary>
 /// The shipped templates and game data on the headless host, whose renderer draws nothing, with
-/// a container for screens and a data folder of its own that goes with it.
+/// a container for screens and a data folder of its own that goes with it, and the player's
+/// comfort choices (the defaults unless given), their text size applied to the scene as the game
+/// applies it.
 /// </summary>
 internal sealed class PuzzleScreenHost : IDisposable
 {
     private readonly string dataFolder;
 
-    public PuzzleScreenHost(int windowWidth = 1080, int windowHeight = 1920)
+    public PuzzleScreenHost(int windowWidth = 1080, int windowHeight = 1920, ComfortSettings? comfort = null)
     {
         var assets = FindAssets();
         dataFolder = Directory.CreateTempSubdirectory("letterloom-bench-").FullName;
         App = new App(new SystemDataManager(), new LocalStateManager(dataFolder));
         Resources.Root = assets;
         Host = new HeadlessHost(windowWidth, windowHeight);
+        Host.Scene.TextScale = (comfort ?? ComfortSettings.Defaults).TextScale;
         Host.Scene.Templates.Folder = Path.Combine(assets, "templates");
         App.SystemData.Load();
         Content = Host.Root.AddChild("Content");
         Content.SetAnchors(Vector2.Zero, Vector2.One);
         Content.SizeDelta = Vector2.Zero;
-        Services = ScreenServices.Provide(Content, Content, TimeProvider.System, App);
+        Services = ScreenServices.Provide(Content, Content, TimeProvider.System, App, comfort);
         Services.History.Load(App.User);
     }
 
