@@ -1,4 +1,3 @@
-using System.Threading.RateLimiting;
 using Bramble.Service.Calls;
 using Bramble.Service.WebConsole;
 using Bramble.Service.Limits;
@@ -103,21 +102,6 @@ public static class BrambleHost
             form.ValueLengthLimit = (int)Math.Min(int.MaxValue, options.MaxRequestBytes);
             form.MultipartBodyLengthLimit = options.MaxRequestBytes;
         });
-        builder.Services.AddRateLimiter(limits =>
-        {
-            limits.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
-            limits.OnRejected = (rejected, _) =>
-            {
-                rejected.HttpContext.RequestServices.GetRequiredService<IBrambleMetrics>().Refused(RefusalReason.Rate);
-                return ValueTask.CompletedTask;
-            };
-            limits.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
-                context.Request.Path.StartsWithSegments("/api")
-                    ? RateLimitPartition.GetTokenBucketLimiter(
-                        RemoteAddresses.Of(context),
-                        _ => Buckets.PerMinute(options.RateLimit.PerAddressBurst, options.RateLimit.PerAddressPerMinute))
-                    : RateLimitPartition.GetNoLimiter(""));
-        });
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(time ?? TimeProvider.System);
         builder.Services.AddSingleton(_ => new ApiKeyRateLimiter(options.RateLimit));
@@ -181,7 +165,7 @@ public static class BrambleHost
             app.UseMiddleware<RequestMetrics>();
         }
 
-        app.UseRateLimiter();
+        app.UseMiddleware<AddressRateLimit>();
         app.MapHealth();
         var api = app.MapGroup("/api").AddEndpointFilter(app.Services.GetRequiredService<SealedCallFilter>());
         api.MapPost("/v3/login", (HttpContext context, SealedCallHandler handler) => handler.LoginAsync(context))

@@ -8,7 +8,7 @@ namespace Bramble.Service.Limits;
 /// is stored, by what it may store at most: its sealed body, and <see cref="RowBytes"/> for every
 /// row it may add (a row costs its indexes and headers beside its data). Counted in KiB.
 /// </summary>
-public sealed class StoredBytesBudget(RateLimitOptions options) : IDisposable
+public sealed class StoredBytesBudget(RateLimitOptions options)
 {
     public const int RowBytes = 64;
 
@@ -33,11 +33,5 @@ public sealed class StoredBytesBudget(RateLimitOptions options) : IDisposable
     {
         var kibibytes = (int)Math.Clamp(bytes / 1024, 1, int.MaxValue);
         return new KeyedTokenBuckets(kibibytes, Math.Max(1, kibibytes / 60));
-    }
-
-    public void Dispose()
-    {
-        perPlayer.Dispose();
-        perAddress.Dispose();
     }
 }
