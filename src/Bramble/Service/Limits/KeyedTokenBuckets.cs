@@ -4,8 +4,8 @@ namespace Bramble.Service.Limits;
 /// One token bucket per key (an address, a key's hash), made when the key is first seen. A bucket
 /// is refilled when it is next asked, by the whole periods gone since its last refill, so that no
 /// timer wakes the process while no call comes (the partitioned limiters of the runtime tick ten
-/// times a second each, for as long as the service runs). A bucket found full is dropped, as a
-/// full bucket is the same as one not made yet.
+/// times a second each, for as long as the service runs). Once there are many, the buckets found
+/// full are dropped, as a full bucket is the same as one not made yet.
 /// </summary>
 public sealed class KeyedTokenBuckets
 {
