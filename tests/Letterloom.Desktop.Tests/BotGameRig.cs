@@ -5,6 +5,7 @@ using Letterloom.Engine.Hosting;
 using Letterloom.Platform;
 using Letterloom.Root;
 using Letterloom.State;
+using Letterloom.Testing;
 
 namespace Letterloom.Desktop.Tests;
 

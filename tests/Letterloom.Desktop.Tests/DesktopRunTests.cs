@@ -1,4 +1,5 @@
 using Letterloom.Desktop.Settings;
+using Letterloom.Testing;
 
 namespace Letterloom.Desktop.Tests;
 

@@ -1,4 +1,5 @@
 using Letterloom.Engine;
+using Letterloom.Testing;
 
 namespace Letterloom.Desktop.Tests;
 

@@ -5,6 +5,7 @@ using Letterloom.Protocol.Catalogue;
 using Letterloom.Protocol.Serialization;
 using Letterloom.Protocol.State;
 using Letterloom.State;
+using Letterloom.Testing;
 
 namespace Letterloom.Tests;
 
@@ -20,11 +21,7 @@ public sealed class TestGame : IDisposable
 
     public TestGame()
     {
-        // Tests run side by side: each run has its own log, random draws and assets folder.
-        Log.Isolate();
-        SharedLog.Isolate();
-        GameRandom.Isolate();
-        Resources.Isolate();
+        RunIsolation.Begin();
         root = Directory.CreateTempSubdirectory("letterloom-state-").FullName;
         DataFolder = Path.Combine(root, "data");
         StatePath = Path.Combine(DataFolder, "app102.bytes");

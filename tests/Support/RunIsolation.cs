@@ -2,7 +2,7 @@ using Letterloom.Engine;
 using Letterloom.Generator;
 using Letterloom.Protocol.Serialization;
 
-namespace Letterloom.Desktop.Tests;
+namespace Letterloom.Testing;
 
 /// <summary>
 /// Tests run side by side in one process: a test that runs the game or its log first gives its

@@ -1,5 +1,6 @@
 using Letterloom.Desktop.Platform;
 using Letterloom.Engine;
+using Letterloom.Testing;
 
 namespace Letterloom.Desktop.Tests.Platform;
 

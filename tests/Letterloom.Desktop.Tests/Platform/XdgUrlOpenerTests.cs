@@ -1,6 +1,7 @@
 using Letterloom.Desktop.Platform;
 using Letterloom.Engine;
 using Letterloom.Platform;
+using Letterloom.Testing;
 
 namespace Letterloom.Desktop.Tests.Platform;
 
